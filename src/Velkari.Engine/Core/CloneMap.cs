@@ -1,0 +1,76 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// Originals to copies for one Instantiate call, and the rules for copying a field's value:
+/// <list type="bullet">
+/// <item>game objects and components inside the copied tree map to their copies; others stay;</item>
+/// <item>strings, numbers, enums and structs are copied as values;</item>
+/// <item>arrays and <see cref="List{T}"/> get new containers whose elements follow these rules;</item>
+/// <item>classes marked [Serializable] are copied member by member (to a depth of 10), other
+/// class instances are shared;</item>
+/// <item>delegates and events are not copied: wiring belongs to Awake/Start, not to data.</item>
+/// </list>
+/// </summary>
+public sealed class CloneMap
+{
+    private const int MaxDepth = 10;
+    private static readonly MethodInfo MemberwiseCloneMethod =
+        typeof(object).GetMethod("MemberwiseClone", BindingFlags.Instance | BindingFlags.NonPublic)!;
+
+    private readonly Dictionary<EngineObject, EngineObject> _map = new(ReferenceEqualityComparer.Instance);
+
+    internal void Add(EngineObject original, EngineObject copy) => _map[original] = copy;
+
+    /// <summary>The copy of an object inside the copied tree, or the object itself.</summary>
+    public T? Map<T>(T? original) where T : EngineObject =>
+        original is not null && _map.TryGetValue(original, out var copy) ? (T)copy : original;
+
+    internal object? CopyValue(object? value, int depth = 0)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case EngineObject eo:
+                return _map.TryGetValue(eo, out var copy) ? copy : eo;
+            case string:
+                return value;
+            case Delegate:
+                return null;
+        }
+        var type = value.GetType();
+        if (type.IsValueType)
+            return value;
+        if (depth >= MaxDepth)
+            return value;
+        if (value is Array array)
+        {
+            var elementType = type.GetElementType()!;
+            if (elementType.IsPrimitive || elementType.IsEnum)
+                return array.Clone();
+            var copyArray = Array.CreateInstance(elementType, array.Length);
+            for (var i = 0; i < array.Length; i++)
+                copyArray.SetValue(CopyValue(array.GetValue(i), depth + 1), i);
+            return copyArray;
+        }
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        {
+            var source = (IList)value;
+            var list = (IList)Activator.CreateInstance(type, source.Count)!;
+            foreach (var item in source)
+                list.Add(CopyValue(item, depth + 1));
+            return list;
+        }
+        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        {
+            var clone = MemberwiseCloneMethod.Invoke(value, null)!;
+            foreach (var f in CopiedFields.Of(type))
+                f.SetValue(clone, CopyValue(f.GetValue(value), depth + 1));
+            return clone;
+        }
+        return value;
+    }
+}

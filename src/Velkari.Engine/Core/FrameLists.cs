@@ -1,0 +1,165 @@
+namespace Velkari.Engine;
+
+/// <summary>
+/// The behaviours that take part in each per-frame phase, ordered by execution order and then by
+/// the order in which they started, plus the queue of behaviours waiting for their Start.
+/// </summary>
+/// <remarks>
+/// A behaviour joins the fixed, update and late lists (only those whose methods it overrides)
+/// when its Start runs, so an object made during a frame gets its first calls in the next frame.
+/// Destroyed behaviours are skipped and swept out after the phase; disabled or inactive ones stay
+/// listed and are skipped. Nothing here allocates once the lists have grown.
+/// </remarks>
+internal sealed class FrameLists
+{
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _starting = new();
+    public readonly PhaseList Fixed = new();
+    public readonly PhaseList Update = new();
+    public readonly PhaseList Late = new();
+    private int _sequence;
+
+    public void QueueStart(Behaviour b)
+    {
+        b._startPending = true;
+        _startQueue.Add(b);
+    }
+
+    /// <summary>Runs every queued Start, in execution order then queue order.</summary>
+    public void RunStarts()
+    {
+        if (_startQueue.Count == 0)
+            return;
+        _starting.AddRange(_startQueue);
+        _startQueue.Clear();
+        if (_starting.Count > 1)
+            SortByOrder(_starting);
+        foreach (var b in _starting)
+        {
+            b._startPending = false;
+            if (b._started || !b.IsLive)
+                continue;
+            b._sequence = ++_sequence;
+            var traits = b.Traits;
+            if (traits.HasFixedUpdate)
+                Fixed.Add(b);
+            if (traits.HasUpdate)
+                Update.Add(b);
+            if (traits.HasLateUpdate)
+                Late.Add(b);
+            b.RunStart();
+        }
+        _starting.Clear();
+    }
+
+    private static void SortByOrder(List<Behaviour> list)
+    {
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var order = item.ExecutionOrder;
+            var j = i - 1;
+            while (j >= 0 && list[j].ExecutionOrder > order)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    public void Clear()
+    {
+        _startQueue.Clear();
+        Fixed.Clear();
+        Update.Clear();
+        Late.Clear();
+    }
+}
+
+/// <summary>One phase's behaviours, bucketed by execution order.</summary>
+internal sealed class PhaseList
+{
+    private readonly List<int> _orders = new();
+    private readonly List<List<Behaviour>> _buckets = new();
+    private bool _needsSweep;
+
+    public int Count
+    {
+        get
+        {
+            var n = 0;
+            foreach (var b in _buckets)
+                n += b.Count;
+            return n;
+        }
+    }
+
+    public void Add(Behaviour b)
+    {
+        var order = b.ExecutionOrder;
+        var i = _orders.BinarySearch(order);
+        if (i < 0)
+        {
+            i = ~i;
+            _orders.Insert(i, order);
+            _buckets.Insert(i, new List<Behaviour>());
+        }
+        _buckets[i].Add(b);
+    }
+
+    public void Clear()
+    {
+        _orders.Clear();
+        _buckets.Clear();
+    }
+
+    /// <summary>Calls <paramref name="phase"/> on every live behaviour; behaviours added meanwhile wait for the next run.</summary>
+    public void Run(Phase phase)
+    {
+        for (var k = 0; k < _buckets.Count; k++)
+        {
+            var bucket = _buckets[k];
+            var count = bucket.Count;
+            for (var i = 0; i < count; i++)
+            {
+                var b = bucket[i];
+                if (b._destroyed)
+                {
+                    _needsSweep = true;
+                    continue;
+                }
+                if (!b._enableCalled || b._destroyRequested)
+                    continue;
+                switch (phase)
+                {
+                    case Phase.Fixed:
+                        b.RunFixedUpdate();
+                        break;
+                    case Phase.Update:
+                        b.RunUpdate();
+                        break;
+                    default:
+                        b.RunLateUpdate();
+                        break;
+                }
+            }
+        }
+        if (_needsSweep)
+            Sweep();
+    }
+
+    private void Sweep()
+    {
+        _needsSweep = false;
+        foreach (var bucket in _buckets)
+            bucket.RemoveAll(static b => b._destroyed);
+    }
+}
+
+internal enum Phase
+{
+    Fixed,
+    Update,
+    Late,
+}

@@ -1,0 +1,25 @@
+using System.Diagnostics;
+using System.Globalization;
+using Velkari.Engine;
+using Velkari.Sim;
+
+var options = SimOptions.Parse(args);
+if (options.Error is not null)
+{
+    Console.Error.WriteLine(options.Error);
+    Console.Error.WriteLine(SimOptions.Usage);
+    return 2;
+}
+
+var world = new World(seed: options.Seed) { RethrowExceptions = false };
+world.time.fixedDeltaTime = 0.02f;
+DemoScene.Build(world);
+
+var report = FrameRunner.Run(world, options.Frames, 1f / options.FrameRate);
+Console.WriteLine(report.ToText());
+foreach (var entry in world.Log.Recent())
+{
+    if (entry.Level != LogLevel.Info)
+        Console.WriteLine($"[{entry.Level}] frame {entry.Frame}: {entry.Message}");
+}
+return world.Log.ProblemCount > 0 && options.StrictLog ? 1 : 0;
