@@ -26,7 +26,7 @@ public sealed partial class World
         t._frameDelta = scaled;
         t.frameCount++;
 
-        BeginFrameSubsystems();
+        BeginFrameInput();
         Frame.RunStarts();
 
         // Fixed steps catch up with the scaled time of this frame. The time a step sees is the
@@ -42,7 +42,7 @@ public sealed partial class World
             try
             {
                 Frame.Fixed.Run(Phase.Fixed);
-                StepPhysicsSubsystems(dt);
+                StepPhysics(dt);
                 t.fixedTimeAsDouble += dt;
                 Routines.RunFixedPass();
             }
@@ -62,7 +62,7 @@ public sealed partial class World
         Destruction.CollectDue(t.timeAsDouble);
         Destruction.Flush();
         Scenes.RunPendingLoad();
-        EndFrameSubsystems();
+        EndFramePresentation();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames of <paramref name="realDeltaSeconds"/> each.</summary>
@@ -74,6 +74,7 @@ public sealed partial class World
 
     internal void ClearSceneState()
     {
-        UnloadSceneSubsystems();
+        ClearPhysicsScene();
+        ClearPresentationScene();
     }
 }

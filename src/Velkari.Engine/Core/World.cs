@@ -115,10 +115,20 @@ public sealed partial class World
         }
     }
 
-    // Hooks the other engine layers fill in (physics, rendering, input, audio). Each is optional.
-    partial void InitSubsystems();
-    partial void BeginFrameSubsystems();
-    partial void StepPhysicsSubsystems(float dt);
-    partial void EndFrameSubsystems();
-    partial void UnloadSceneSubsystems();
+    private void InitSubsystems()
+    {
+        InitPhysics();
+        InitPresentation();
+    }
+
+    // Hooks the other engine layers fill in, each in its own partial file of World: physics
+    // (World.Physics.cs) and presentation: rendering, UI, input, audio (World.Presentation.cs).
+    // A hook without a body compiles to nothing.
+    partial void InitPhysics();
+    partial void StepPhysics(float dt);
+    partial void ClearPhysicsScene();
+    partial void InitPresentation();
+    partial void BeginFrameInput();
+    partial void EndFramePresentation();
+    partial void ClearPresentationScene();
 }
