@@ -156,7 +156,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes overlapping shapes apart on positions (a few passes over the points with their current
+    /// Joints' anchors are brought together and overlapping shapes pushed apart on positions (a few passes over the points with their current
     /// anchors): a share of the overlap beyond a small slop each pass, bounded per pass, so that
     /// resting bodies settle without the solver adding speed.
     /// </summary>
@@ -164,6 +164,13 @@ public sealed partial class PhysicsWorld
     {
         for (var it = 0; it < PositionIterations; it++)
         {
+            for (var i = 0; i < _joints.Count; i++)
+            {
+                if (!_joints[i]._active)
+                    continue;
+                _joints[i].CorrectAngular(_sb);
+                _joints[i].CorrectPoint(_sb);
+            }
             for (var i = 0; i < _pairCount; i++)
             {
                 ref var p = ref _pairs[i];
