@@ -10,14 +10,15 @@ public sealed partial class PhysicsWorld
     private const int PositionIterations = 3;
 
     private SolverBody[] _sb = new SolverBody[64];
-    private ContactPair[] _pairs = new ContactPair[64];
-    private ContactPair[] _prevPairs = new ContactPair[64];
-    private ManifoldPoint[] _points = new ManifoldPoint[256];
-    private ManifoldPoint[] _prevPoints = new ManifoldPoint[256];
+    // Sized for a busy level from the start, so steady play never grows them.
+    private ContactPair[] _pairs = new ContactPair[512];
+    private ContactPair[] _prevPairs = new ContactPair[512];
+    private ManifoldPoint[] _points = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
+    private ManifoldPoint[] _prevPoints = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
     private int _pairCount;
     private int _prevPairCount;
-    private Dictionary<long, int> _pairLookup = new();
-    private Dictionary<long, int> _prevLookup = new();
+    private Dictionary<long, int> _pairLookup = new(512);
+    private Dictionary<long, int> _prevLookup = new(512);
     private readonly NarrowPhase _narrow = new();
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
     private float _dt;
