@@ -224,3 +224,32 @@ public class LifecycleTests
         Assert.False(go.IsAlive);
     }
 }
+
+public class FaultIsolationTests
+{
+    private sealed class Faulty : Behaviour
+    {
+        protected override void Update() => throw new InvalidOperationException("broken");
+    }
+
+    private sealed class Counter : Behaviour
+    {
+        public int Updates;
+        protected override void Update() => Updates++;
+    }
+
+    [Fact]
+    public void A_host_world_logs_a_faulty_behaviour_and_runs_the_rest_while_a_test_world_throws()
+    {
+        var host = new World { RethrowExceptions = false };
+        new GameObject("F").AddComponent<Faulty>();
+        var c = new GameObject("C").AddComponent<Counter>();
+        host.Step(3, 0.02f);
+        Assert.Equal(3, c.Updates);
+        Assert.Equal(3, host.Log.ProblemCount);
+
+        var test = new World();
+        new GameObject("F").AddComponent<Faulty>();
+        Assert.Throws<InvalidOperationException>(() => test.Step(0.02f));
+    }
+}
