@@ -1,0 +1,33 @@
+using System.Globalization;
+using Velkari.Engine;
+
+namespace Velkari.Web.Boot;
+
+/// <summary>Counts the button's clicks into the label, and shows what the input layer heard.</summary>
+internal sealed class ClickCounter : Behaviour
+{
+    internal StandInUi? ui;
+    internal Host.WebInput? input;
+    internal int label;
+    internal int inputLabel;
+    public int clicks;
+
+    private string? _shownKey;
+    private int _shownTouches = -1;
+
+    internal void Clicked()
+    {
+        clicks++;
+        StandInUi.SetText(label, "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture));
+        Bridge.WebImports.AudioOneShot("event:/ui/click");
+    }
+
+    protected override void Update()
+    {
+        if (input is null || (input.LastKey == _shownKey && input.TouchesBegun == _shownTouches))
+            return;
+        _shownKey = input.LastKey;
+        _shownTouches = input.TouchesBegun;
+        StandInUi.SetText(inputLabel, "Key: " + (_shownKey ?? "none") + " · Touches: " + _shownTouches.ToString(CultureInfo.InvariantCulture));
+    }
+}
