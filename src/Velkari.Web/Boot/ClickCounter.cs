@@ -3,7 +3,10 @@ using Velkari.Engine;
 
 namespace Velkari.Web.Boot;
 
-/// <summary>Counts the button's clicks into the label, and shows what the input layer heard.</summary>
+/// <summary>
+/// Counts the button's clicks into the label (kept in the prefs, so a reload goes on counting),
+/// and shows what the input layer heard.
+/// </summary>
 internal sealed class ClickCounter : Behaviour
 {
     internal StandInUi? ui;
@@ -12,15 +15,27 @@ internal sealed class ClickCounter : Behaviour
     internal int inputLabel;
     public int clicks;
 
+    public const string ClicksKey = "boot.clicks";
+
     private string? _shownKey;
     private int _shownTouches = -1;
+
+    protected override void Start()
+    {
+        clicks = Prefs.GetInt(ClicksKey);
+        ShowClicks();
+    }
 
     internal void Clicked()
     {
         clicks++;
-        StandInUi.SetText(label, "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture));
+        Prefs.SetInt(ClicksKey, clicks);
+        Prefs.Save();
+        ShowClicks();
         Bridge.WebImports.AudioOneShot("event:/ui/click");
     }
+
+    private void ShowClicks() => StandInUi.SetText(label, "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture));
 
     protected override void Update()
     {
