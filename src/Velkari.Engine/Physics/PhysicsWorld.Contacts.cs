@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private void PrepareContacts(float dt)
     {
         var bounce = bounceThreshold;
+        if (_active.Length < _pairCount)
+            _active = new int[Math.Max(_pairCount, _active.Length * 2)];
+        _activeCount = 0;
         for (var i = 0; i < _pairCount; i++)
         {
             ref var p = ref _pairs[i];
@@ -22,6 +25,10 @@ public sealed partial class PhysicsWorld
                 continue;
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
+            // Pairs of sleeping and static bodies keep their points and impulses for when they wake.
+            if (!a.Dynamic && !b.Dynamic)
+                continue;
+            _active[_activeCount++] = i;
             var invQa = Quaternion.Inverse(a.Q);
             var invQb = Quaternion.Inverse(b.Q);
             for (var k = 0; k < p.PointCount; k++)
@@ -88,11 +95,9 @@ public sealed partial class PhysicsWorld
     private void WarmStart()
     {
         WarmStartJoints();
-        for (var i = 0; i < _pairCount; i++)
+        for (var n = 0; n < _activeCount; n++)
         {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
+            ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
             for (var k = 0; k < p.PointCount; k++)
@@ -113,15 +118,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SolveContacts()
     {
-        for (var i = 0; i < _pairCount; i++)
+        for (var n = 0; n < _activeCount; n++)
         {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
+            ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
-            if (!a.Dynamic && !b.Dynamic)
-                continue;
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref _points[p.PointStart + k];
@@ -171,15 +172,11 @@ public sealed partial class PhysicsWorld
                 _joints[i].CorrectAngular(_sb);
                 _joints[i].CorrectPoint(_sb);
             }
-            for (var i = 0; i < _pairCount; i++)
+            for (var m = 0; m < _activeCount; m++)
             {
-                ref var p = ref _pairs[i];
-                if (p.Trigger)
-                    continue;
+                ref var p = ref _pairs[_active[m]];
                 ref var a = ref _sb[p.BodyA];
                 ref var b = ref _sb[p.BodyB];
-                if (!a.Dynamic && !b.Dynamic)
-                    continue;
                 for (var k = 0; k < p.PointCount; k++)
                 {
                     ref var mp = ref _points[p.PointStart + k];

@@ -12,7 +12,9 @@ public sealed partial class PhysicsWorld
     /// Broad phase: sort and sweep along x (the flight line, where the world is long), the sorted
     /// order kept from step to step so the insertion sort has little to do. Pairs whose boxes
     /// overlap and that may interact go to the narrow phase; the pair order follows the sweep,
-    /// which depends only on positions and creation order.
+    /// which depends only on positions and creation order. A pair whose two shapes did not move
+    /// since the last step keeps last step's result without a narrow-phase test, which is what
+    /// makes resting bodies, sleeping bodies and static zones nearly free.
     /// </summary>
     private void FindPairs()
     {
@@ -111,22 +113,22 @@ public sealed partial class PhysicsWorld
                 prev = pi;
         }
         var raw = _raw.AsSpan();
+        if (a._changedStep < _stepIndex && b._changedStep < _stepIndex)
+        {
+            // Neither shape moved since the last step: the pair stands as it was (or stays apart).
+            if (prev >= 0)
+            {
+                ref var pp = ref _prevPairs[prev];
+                var idx = AddPair(key, a, b, trigger, prev, pp.PointCount);
+                Array.Copy(_prevPoints, pp.PointStart, _points, _pairs[idx].PointStart, pp.PointCount);
+            }
+            return;
+        }
         if (trigger)
         {
             if (_narrow.Collide(a, b, 0f, raw) == 0)
                 return;
             AddPair(key, a, b, true, prev, 0);
-            return;
-        }
-        if (!IsMoving(a._body) && !IsMoving(b._body))
-        {
-            // Both at rest: the contact stands as it was.
-            if (prev >= 0)
-            {
-                ref var pp = ref _prevPairs[prev];
-                var idx = AddPair(key, a, b, false, prev, pp.PointCount);
-                Array.Copy(_prevPoints, pp.PointStart, _points, _pairs[idx].PointStart, pp.PointCount);
-            }
             return;
         }
         var count = _narrow.Collide(a, b, contactOffset, raw);
@@ -143,9 +145,6 @@ public sealed partial class PhysicsWorld
             mp.Depth = raw[k].Depth;
         }
     }
-
-    private static bool IsMoving(Rigidbody? rb) =>
-        rb is not null && !rb._sleeping && (!rb._isKinematic || rb._velocity != Vector3.Zero || rb._angularVelocity != Vector3.Zero);
 
     private int AddPair(long key, Collider a, Collider b, bool trigger, int prev, int pointCount)
     {
@@ -168,6 +167,8 @@ public sealed partial class PhysicsWorld
         p.BodyB = b._body is { } rb ? rb._solverIndex : 0;
         p.Trigger = trigger;
         p.Prev = prev;
+        if (prev >= 0)
+            _prevPairs[prev].Continued = true;
         p.PointStart = index * NarrowPhase.MaxManifold;
         p.PointCount = pointCount;
         if (!trigger)

@@ -22,6 +22,11 @@ public sealed partial class PhysicsWorld
     private readonly NarrowPhase _narrow = new();
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
     private float _dt;
+    private int[] _active = new int[512];
+    private int _activeCount;
+    /// <summary>Number of the current (or last) step; shapes note the step they changed in.</summary>
+    internal int _stepIndex;
+    internal bool _inStep;
 
     /// <summary>
     /// One step of <paramref name="dt"/> seconds, in named stages: bodies take their poses, shapes
@@ -34,6 +39,22 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f))
             return;
         _dt = dt;
+        _stepIndex++;
+        _inStep = true;
+        try
+        {
+            StepStages(dt);
+        }
+        finally
+        {
+            _inStep = false;
+        }
+        DispatchEvents();
+        SwapPairs();
+    }
+
+    private void StepStages(float dt)
+    {
         RefreshBindings();
         PrepareBodies(dt);
         for (var i = 0; i < _colliders.Count; i++)
@@ -55,8 +76,6 @@ public sealed partial class PhysicsWorld
         CorrectPositions();
         FinishBodies(dt);
         SumImpulses();
-        DispatchEvents();
-        SwapPairs();
     }
 
     // ---- Bodies -------------------------------------------------------------------------------
