@@ -21,8 +21,6 @@ internal struct ContactPair
     public float Friction, StaticFriction, Restitution;
     /// <summary>Velocity of B relative to A at the first point before solving (m/s).</summary>
     public Vector3 RelativeVelocity;
-    /// <summary>Total impulse on B over the step (N·s); A receives the opposite.</summary>
-    public Vector3 Impulse;
 }
 
 /// <summary>One persistent contact point: geometry, solver terms and the impulses kept for warm starting.</summary>

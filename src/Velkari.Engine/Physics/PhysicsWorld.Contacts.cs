@@ -205,22 +205,4 @@ public sealed partial class PhysicsWorld
             }
         }
     }
-
-    /// <summary>Totals the impulses of each pair for the collision calls.</summary>
-    private void SumImpulses()
-    {
-        for (var i = 0; i < _pairCount; i++)
-        {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
-            var sum = Vector3.Zero;
-            for (var k = 0; k < p.PointCount; k++)
-            {
-                ref var mp = ref _points[p.PointStart + k];
-                sum += mp.Normal * mp.NormalImpulse + mp.T1 * mp.TangentImpulse1 + mp.T2 * mp.TangentImpulse2;
-            }
-            p.Impulse = sum;
-        }
-    }
 }

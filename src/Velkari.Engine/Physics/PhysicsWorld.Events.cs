@@ -63,10 +63,17 @@ public sealed partial class PhysicsWorld
     private void CallCollision(in ContactPair p, ContactCall call, ManifoldPoint[] points)
     {
         var bit = 1 << (int)call;
-        if (Listens(p.A, bit))
+        var listenA = Listens(p.A, bit);
+        var listenB = Listens(p.B, bit);
+        if (!listenA && !listenB)
+            return;
+        var total = Vector3.Zero;
+        for (var k = 0; k < p.PointCount; k++)
+            total += PointImpulse(points[p.PointStart + k]);
+        if (listenA)
         {
             var c = TakeCollision();
-            c.Set(p.B, p.RelativeVelocity, -p.Impulse);
+            c.Set(p.B, p.RelativeVelocity, -total);
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref points[p.PointStart + k];
@@ -74,10 +81,10 @@ public sealed partial class PhysicsWorld
             }
             CallSide(p.A, call, c, null);
         }
-        if (Listens(p.B, bit))
+        if (listenB)
         {
             var c = TakeCollision();
-            c.Set(p.A, -p.RelativeVelocity, p.Impulse);
+            c.Set(p.A, -p.RelativeVelocity, total);
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref points[p.PointStart + k];

@@ -44,18 +44,24 @@ public sealed partial class PhysicsWorld
         }
         _pairCount = 0;
         _pairLookup.Clear();
+        CarryUnmovedPairs();
+        var step = _stepIndex;
         for (var i = 0; i < n; i++)
         {
             var a = arr[i];
             ref var sa = ref a._shape;
             var maxX = sa.Max.X;
             var aStatic = a._body is null;
+            var aMoved = a._changedStep >= step;
             for (var j = i + 1; j < n; j++)
             {
                 var b = arr[j];
                 ref var sb = ref b._shape;
                 if (sb.Min.X > maxX)
                     break;
+                // Two shapes that did not move were carried over already, or are still apart.
+                if (!aMoved && b._changedStep < step)
+                    continue;
                 if (aStatic && b._body is null)
                     continue;
                 if (sb.Min.Y > sa.Max.Y || sa.Min.Y > sb.Max.Y || sb.Min.Z > sa.Max.Z || sa.Min.Z > sb.Max.Z)
@@ -113,17 +119,6 @@ public sealed partial class PhysicsWorld
                 prev = pi;
         }
         var raw = _raw.AsSpan();
-        if (a._changedStep < _stepIndex && b._changedStep < _stepIndex)
-        {
-            // Neither shape moved since the last step: the pair stands as it was (or stays apart).
-            if (prev >= 0)
-            {
-                ref var pp = ref _prevPairs[prev];
-                var idx = AddPair(key, a, b, trigger, prev, pp.PointCount);
-                Array.Copy(_prevPoints, pp.PointStart, _points, _pairs[idx].PointStart, pp.PointCount);
-            }
-            return;
-        }
         if (trigger)
         {
             if (_narrow.Collide(a, b, 0f, raw) == 0)
@@ -146,15 +141,46 @@ public sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// Pairs of last step whose two shapes have not moved stand as they were: same points, same
+    /// impulses. This is what makes resting and sleeping bodies and static zones nearly free; the
+    /// sweep then skips such pairs.
+    /// </summary>
+    private void CarryUnmovedPairs()
+    {
+        var step = _stepIndex;
+        for (var i = 0; i < _prevPairCount; i++)
+        {
+            ref var q = ref _prevPairs[i];
+            var a = q.A;
+            var b = q.B;
+            if (a._changedStep >= step || b._changedStep >= step)
+                continue;
+            if (a._index < 0 || b._index < 0 || a._generation != q.GenA || b._generation != q.GenB)
+                continue;
+            var kind = Classify(a, b);
+            if (kind == PairKind.None || (kind == PairKind.Trigger) != q.Trigger)
+                continue;
+            if (_pairCount == _pairs.Length)
+                GrowPairs();
+            var index = _pairCount++;
+            ref var p = ref _pairs[index];
+            p = _prevPairs[i];
+            p.Prev = i;
+            p.Continued = false;
+            p.PointStart = index * NarrowPhase.MaxManifold;
+            p.BodyA = a._body is { } ra ? ra._solverIndex : 0;
+            p.BodyB = b._body is { } rb ? rb._solverIndex : 0;
+            _prevPairs[i].Continued = true;
+            _pairLookup.Set(p.Key, index);
+            Array.Copy(_prevPoints, _prevPairs[i].PointStart, _points, p.PointStart, p.PointCount);
+        }
+    }
+
     private int AddPair(long key, Collider a, Collider b, bool trigger, int prev, int pointCount)
     {
         if (_pairCount == _pairs.Length)
-        {
-            Array.Resize(ref _pairs, _pairs.Length * 2);
-            Array.Resize(ref _prevPairs, _pairs.Length);
-            Array.Resize(ref _points, _pairs.Length * NarrowPhase.MaxManifold);
-            Array.Resize(ref _prevPoints, _points.Length);
-        }
+            GrowPairs();
         var index = _pairCount++;
         ref var p = ref _pairs[index];
         p = default;
@@ -179,8 +205,16 @@ public sealed partial class PhysicsWorld
             p.StaticFriction = PhysicMaterial.Combine(ma.staticFriction, mb.staticFriction, ma.frictionCombine, mb.frictionCombine);
             p.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
         }
-        _pairLookup[key] = index;
+        _pairLookup.Set(key, index);
         return index;
+    }
+
+    private void GrowPairs()
+    {
+        Array.Resize(ref _pairs, _pairs.Length * 2);
+        Array.Resize(ref _prevPairs, _pairs.Length);
+        Array.Resize(ref _points, _pairs.Length * NarrowPhase.MaxManifold);
+        Array.Resize(ref _prevPoints, _points.Length);
     }
 
     private void SwapPairs()

@@ -17,8 +17,8 @@ public sealed partial class PhysicsWorld
     private ManifoldPoint[] _prevPoints = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
     private int _pairCount;
     private int _prevPairCount;
-    private Dictionary<long, int> _pairLookup = new(512);
-    private Dictionary<long, int> _prevLookup = new(512);
+    private PairTable _pairLookup = new(512);
+    private PairTable _prevLookup = new(512);
     private readonly NarrowPhase _narrow = new();
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
     private float _dt;
@@ -75,7 +75,6 @@ public sealed partial class PhysicsWorld
         IntegratePositions(dt);
         CorrectPositions();
         FinishBodies(dt);
-        SumImpulses();
     }
 
     // ---- Bodies -------------------------------------------------------------------------------

@@ -117,6 +117,7 @@ public sealed class Rigidbody : Component
                 return;
             _isKinematic = value;
             _hasKinematicTarget = false;
+            MarkCollidersChanged();
             WakeUp();
         }
     }
@@ -128,6 +129,7 @@ public sealed class Rigidbody : Component
         set
         {
             _detectCollisions = value;
+            MarkCollidersChanged();
             WakeUp();
         }
     }
@@ -384,6 +386,13 @@ public sealed class Rigidbody : Component
             return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(worldPosition - worldCenterOfMass, force), mode);
+    }
+
+    /// <summary>What the body's colliders meet may have changed: have their pairs looked at again.</summary>
+    private void MarkCollidersChanged()
+    {
+        foreach (var c in _colliders)
+            c._shapeDirty = true;
     }
 
     internal void ClearForces()
