@@ -4,7 +4,15 @@ namespace Velkari.Engine;
 
 public sealed partial class PhysicsWorld
 {
-    private Collider[] _broad = new Collider[64];
+    /// <summary>A collider in the sweep with its box's x extent copied in, so the sort reads no objects.</summary>
+    private struct BroadEntry
+    {
+        public float MinX, MaxX;
+        public int Id;
+        public Collider Collider;
+    }
+
+    private BroadEntry[] _broad = new BroadEntry[64];
     private int _broadCount;
     private bool _broadDirty = true;
 
@@ -22,20 +30,27 @@ public sealed partial class PhysicsWorld
         {
             _broadDirty = false;
             if (_broad.Length < _colliders.Count)
-                _broad = new Collider[Math.Max(_colliders.Count, _broad.Length * 2)];
+                _broad = new BroadEntry[Math.Max(_colliders.Count, _broad.Length * 2)];
             Array.Clear(_broad);
-            _colliders.CopyTo(_broad);
+            for (var i = 0; i < _colliders.Count; i++)
+                _broad[i].Collider = _colliders[i];
             _broadCount = _colliders.Count;
         }
         var arr = _broad;
         var n = _broadCount;
+        for (var i = 0; i < n; i++)
+        {
+            ref var e = ref arr[i];
+            var c = e.Collider;
+            e.MinX = c._shape.Min.X;
+            e.MaxX = c._shape.Max.X;
+            e.Id = c._id;
+        }
         for (var i = 1; i < n; i++)
         {
             var item = arr[i];
-            var x = item._shape.Min.X;
-            var id = item._id;
             var j = i - 1;
-            while (j >= 0 && (arr[j]._shape.Min.X > x || (arr[j]._shape.Min.X == x && arr[j]._id > id)))
+            while (j >= 0 && (arr[j].MinX > item.MinX || (arr[j].MinX == item.MinX && arr[j].Id > item.Id)))
             {
                 arr[j + 1] = arr[j];
                 j--;
@@ -48,20 +63,20 @@ public sealed partial class PhysicsWorld
         var step = _stepIndex;
         for (var i = 0; i < n; i++)
         {
-            var a = arr[i];
+            var a = arr[i].Collider;
             ref var sa = ref a._shape;
-            var maxX = sa.Max.X;
+            var maxX = arr[i].MaxX;
             var aStatic = a._body is null;
             var aMoved = a._changedStep >= step;
             for (var j = i + 1; j < n; j++)
             {
-                var b = arr[j];
-                ref var sb = ref b._shape;
-                if (sb.Min.X > maxX)
+                if (arr[j].MinX > maxX)
                     break;
+                var b = arr[j].Collider;
                 // Two shapes that did not move were carried over already, or are still apart.
                 if (!aMoved && b._changedStep < step)
                     continue;
+                ref var sb = ref b._shape;
                 if (aStatic && b._body is null)
                     continue;
                 if (sb.Min.Y > sa.Max.Y || sa.Min.Y > sb.Max.Y || sb.Min.Z > sa.Max.Z || sa.Min.Z > sb.Max.Z)
