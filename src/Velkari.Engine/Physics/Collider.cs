@@ -28,6 +28,8 @@ public abstract class Collider : Component
     [NotCopied] internal bool _shapeDirty = true;
     /// <summary>The physics step in which the shape last changed (see <see cref="PhysicsWorld"/>'s pair reuse).</summary>
     [NotCopied] internal int _changedStep;
+    /// <summary>This step, the path the shape travelled in the last one (see <see cref="PhysicsWorld"/>'s trigger sweep), or zero.</summary>
+    [NotCopied] internal Vector3 _sweep;
     [NotCopied] internal int _listenMask;
     [NotCopied] internal int _listenVersion = -1;
     [NotCopied] internal int _listenOwnerVersion = -1;

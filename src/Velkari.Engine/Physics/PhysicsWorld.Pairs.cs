@@ -42,8 +42,10 @@ public sealed partial class PhysicsWorld
         {
             ref var e = ref arr[i];
             var c = e.Collider;
-            e.MinX = c._shape.Min.X;
-            e.MaxX = c._shape.Max.X;
+            SetSweep(c);
+            var sweepX = c._sweep.X;
+            e.MinX = c._shape.Min.X - MathF.Max(sweepX, 0f);
+            e.MaxX = c._shape.Max.X - MathF.Min(sweepX, 0f);
             e.Id = c._id;
         }
         for (var i = 1; i < n; i++)
@@ -136,7 +138,7 @@ public sealed partial class PhysicsWorld
         var raw = _raw.AsSpan();
         if (trigger)
         {
-            if (_narrow.Collide(a, b, 0f, raw) == 0)
+            if (!TriggerOverlap(a, b, raw))
                 return;
             AddPair(key, a, b, true, prev, 0);
             return;
@@ -190,6 +192,76 @@ public sealed partial class PhysicsWorld
             _pairLookup.Set(p.Key, index);
             Array.Copy(_prevPoints, _prevPairs[i].PointStart, _points, p.PointStart, p.PointCount);
         }
+    }
+
+    /// <summary>
+    /// A fast body (one that moved further than about half its size in the last step) sweeps
+    /// its path through triggers: for trigger tests its shape is stretched back over the way it
+    /// came, so a shell at 150 m/s cannot hop over a soldier between two steps. Solid contacts do
+    /// not sweep.
+    /// </summary>
+    private static void SetSweep(Collider c)
+    {
+        var rb = c._body;
+        c._sweep = Vector3.Zero;
+        if (rb is null || rb._lastMove == Vector3.Zero)
+            return;
+        ref var s = ref c._shape;
+        var size = s.Kind == ShapeKind.Box ? MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z)) : s.Radius;
+        if (rb._lastMove.LengthSquared() > size * size)
+            c._sweep = rb._lastMove;
+    }
+
+    private static bool SweptBoxesOverlap(Collider a, Collider b)
+    {
+        SweptBox(a, out var amin, out var amax);
+        SweptBox(b, out var bmin, out var bmax);
+        return amin.X <= bmax.X && bmin.X <= amax.X && amin.Y <= bmax.Y && bmin.Y <= amax.Y && amin.Z <= bmax.Z && bmin.Z <= amax.Z;
+    }
+
+    private static void SweptBox(Collider c, out Vector3 min, out Vector3 max)
+    {
+        min = Vector3.Min(c._shape.Min, c._shape.Min - c._sweep);
+        max = Vector3.Max(c._shape.Max, c._shape.Max - c._sweep);
+    }
+
+    /// <summary>Whether a trigger pair overlaps, testing a swept side as a capsule along its path.</summary>
+    private bool TriggerOverlap(Collider a, Collider b, Span<RawContact> raw)
+    {
+        if (a._sweep == Vector3.Zero && b._sweep == Vector3.Zero)
+            return _narrow.Collide(a, b, 0f, raw) > 0;
+        var keepA = a._shape;
+        var keepB = b._shape;
+        StretchOverSweep(a);
+        StretchOverSweep(b);
+        // Stretched shapes are capsules: order the pair by the shapes' kinds for the test.
+        var hit = a._shape.Kind <= b._shape.Kind ? _narrow.Collide(a, b, 0f, raw) > 0 : _narrow.Collide(b, a, 0f, raw) > 0;
+        a._shape = keepA;
+        b._shape = keepB;
+        return hit;
+    }
+
+    private static void StretchOverSweep(Collider c)
+    {
+        if (c._sweep == Vector3.Zero)
+            return;
+        ref var s = ref c._shape;
+        if (s.Kind == ShapeKind.Box)
+        {
+            var r = MathF.Min(s.HalfExtents.X, MathF.Min(s.HalfExtents.Y, s.HalfExtents.Z));
+            s.SetSegment(ShapeKind.Capsule, s.Center - c._sweep, s.Center, r, s.Rotation);
+            return;
+        }
+        // A segment moving along itself sweeps the segment from its old back end to its new front.
+        var d = c._sweep;
+        var p0 = s.P0 - d;
+        var p1 = s.P1;
+        if (Vector3.Dot(s.P1 - s.P0, d) < 0f)
+        {
+            p0 = s.P1 - d;
+            p1 = s.P0;
+        }
+        s.SetSegment(ShapeKind.Capsule, p0, p1, s.Radius, s.Rotation);
     }
 
     private int AddPair(long key, Collider a, Collider b, bool trigger, int prev, int pointCount)

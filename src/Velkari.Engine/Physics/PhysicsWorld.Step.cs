@@ -120,6 +120,7 @@ public sealed partial class PhysicsWorld
             else if (moved)
             {
                 rb.WakeUp();
+                rb._lastMove = Vector3.Zero;
             }
         }
     }
@@ -208,11 +209,15 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             ref var s = ref _sb[i + 1];
+            if (!s.Dynamic)
+                rb._lastMove = Vector3.Zero;
             if (s.Dynamic)
             {
                 rb._velocity = s.V;
                 rb._angularVelocity = s.W;
-                rb.WritePose(s.Com - Vector3.Transform(s.LocalCom, s.Q), s.Q);
+                var newPos = s.Com - Vector3.Transform(s.LocalCom, s.Q);
+                rb._lastMove = newPos - rb._position;
+                rb.WritePose(newPos, s.Q);
                 UpdateSleep(rb, s, dt);
             }
             rb.ClearForces();

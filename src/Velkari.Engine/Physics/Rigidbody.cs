@@ -53,6 +53,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 _position;
     [NotCopied] internal Quaternion _rotation = Quaternion.Identity;
     [NotCopied] internal bool _massDirty = true;
+    /// <summary>How far the body moved by its velocity in the last step (metres; zero after a teleport).</summary>
+    [NotCopied] internal Vector3 _lastMove;
     [NotCopied] internal readonly List<Collider> _colliders = new(2);
     [NotCopied] internal bool _hasKinematicTarget;
     [NotCopied] internal Vector3 _kinematicTargetPosition;
