@@ -42,16 +42,26 @@ internal sealed class NarrowPhase
         var oneSided = b is TerrainCollider;
         _triangles.Clear();
         var m = new Vector3(margin);
-        mesh.Query(sa.Min - m, sa.Max + m, _triangles);
+        var qmin = sa.Min - m;
+        var qmax = sa.Max + m;
+        mesh.Query(qmin, qmax, _triangles);
         Span<RawContact> tmp = stackalloc RawContact[8];
         var count = 0;
         var faces = 0;
         for (var i = 0; i < _triangles.Count; i++)
         {
             var t = _triangles[i];
+            var ta = mesh.A[t];
+            var tb = mesh.B[t];
+            var tc2 = mesh.C[t];
+            // Leaves hold a few triangles: skip those whose own box misses the shape's.
+            var tmin = Vector3.Min(ta, Vector3.Min(tb, tc2));
+            var tmax = Vector3.Max(ta, Vector3.Max(tb, tc2));
+            if (tmin.X > qmax.X || tmax.X < qmin.X || tmin.Y > qmax.Y || tmax.Y < qmin.Y || tmin.Z > qmax.Z || tmax.Z < qmin.Z)
+                continue;
             var n = sa.Kind == ShapeKind.Box
-                ? TriangleContacts.Box(sa, mesh.A[t], mesh.B[t], mesh.C[t], oneSided, margin, tmp)
-                : TriangleContacts.Segment(sa.P0, sa.P1, sa.Radius, mesh.A[t], mesh.B[t], mesh.C[t], oneSided, margin, tmp);
+                ? TriangleContacts.Box(sa, ta, tb, tc2, oneSided, margin, tmp)
+                : TriangleContacts.Segment(sa.P0, sa.P1, sa.Radius, ta, tb, tc2, oneSided, margin, tmp);
             for (var k = 0; k < n; k++)
             {
                 if (count == o.Length)

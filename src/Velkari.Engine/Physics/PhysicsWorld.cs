@@ -28,8 +28,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Acceleration of gravity in m/s² (default (0, −9.81, 0)).</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Velocity iterations of the contact and joint solver per step (default 8).</summary>
-    public int solverIterations { get; set; } = 8;
+    /// <summary>Velocity iterations of the contact and joint solver per step (default 6).</summary>
+    public int solverIterations { get; set; } = 6;
 
     /// <summary>Approach speed in m/s below which contacts do not bounce (default 2).</summary>
     public float bounceThreshold { get; set; } = 2f;

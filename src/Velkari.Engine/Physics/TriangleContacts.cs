@@ -24,6 +24,13 @@ internal static class TriangleContacts
             Point(a0, r, t0, t1, t2, nt, oneSided, margin, o, ref count);
             return count;
         }
+        if (oneSided)
+        {
+            // Terrain keeps face contacts only, and the height over a plane is least at an end.
+            Point(a0, r, t0, t1, t2, nt, true, margin, o, ref count);
+            Point(a1, r, t0, t1, t2, nt, true, margin, o, ref count);
+            return count;
+        }
         // Nearest point of the core segment: an end, a point nearest an edge, or where it pierces the triangle.
         var best = a0;
         var bestD = float.MaxValue;
@@ -131,10 +138,22 @@ internal static class TriangleContacts
         }
         if (triSep > margin)
             return 0;
+        // On terrain, clipping by the triangle's sides below does the rest of the work.
+        if (!oneSided && SeparatedByOtherAxes(box, t0, t1, t2, margin))
+            return 0;
+        Span<Vector3> tri = stackalloc Vector3[3] { t0, t1, t2 };
+        Span<Vector3> face = stackalloc Vector3[4];
+        ConvexContacts.IncidentFace(box, -n, face);
+        var center = (t0 + t1 + t2) / 3f;
+        return ConvexContacts.ClipFace(face, 4, tri, 3, center, -n, n, true, margin, o);
+    }
+
+    private static bool SeparatedByOtherAxes(in ShapeData box, Vector3 t0, Vector3 t1, Vector3 t2, float margin)
+    {
         for (var i = 0; i < 3; i++)
         {
             if (Separation(box, t0, t1, t2, box.Axis(i), out _) > margin)
-                return 0;
+                return true;
         }
         for (var i = 0; i < 3; i++)
         {
@@ -146,14 +165,10 @@ internal static class TriangleContacts
                 if (len < 1e-4f * e.Length())
                     continue;
                 if (Separation(box, t0, t1, t2, l / len, out _) > margin)
-                    return 0;
+                    return true;
             }
         }
-        Span<Vector3> tri = stackalloc Vector3[3] { t0, t1, t2 };
-        Span<Vector3> face = stackalloc Vector3[4];
-        ConvexContacts.IncidentFace(box, -n, face);
-        var center = (t0 + t1 + t2) / 3f;
-        return ConvexContacts.ClipFace(face, 4, tri, 3, center, -n, n, true, margin, o);
+        return false;
     }
 
     /// <summary>Gap between a box and a triangle along l (negative: overlap) and the direction from box to triangle.</summary>
