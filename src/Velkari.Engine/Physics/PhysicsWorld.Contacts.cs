@@ -191,16 +191,8 @@ public sealed partial class PhysicsWorld
                     if (kk <= 0f)
                         continue;
                     var impulse = n * (-c / kk);
-                    if (a.Dynamic)
-                    {
-                        a.Com -= a.InvMass * impulse;
-                        a.Q = Geometry.Integrate(a.Q, -a.InvI.Mul(Vector3.Cross(ra, impulse)));
-                    }
-                    if (b.Dynamic)
-                    {
-                        b.Com += b.InvMass * impulse;
-                        b.Q = Geometry.Integrate(b.Q, b.InvI.Mul(Vector3.Cross(rb, impulse)));
-                    }
+                    a.Displace(-impulse, ra);
+                    b.Displace(impulse, rb);
                 }
             }
         }

@@ -11,13 +11,8 @@ internal static class TriangleContacts
 {
     public static int Segment(Vector3 a0, Vector3 a1, float r, Vector3 t0, Vector3 t1, Vector3 t2, bool oneSided, float margin, Span<RawContact> o)
     {
-        var nt = Vector3.Cross(t1 - t0, t2 - t0);
-        var nl = nt.Length();
-        if (nl < 1e-12f)
+        if (!FaceNormal(t0, t1, t2, oneSided, out var nt))
             return 0;
-        nt /= nl;
-        if (oneSided && nt.Y < 0f)
-            nt = -nt;
         var count = 0;
         if ((a1 - a0).LengthSquared() < 1e-10f)
         {
@@ -117,13 +112,8 @@ internal static class TriangleContacts
     /// </summary>
     public static int Box(in ShapeData box, Vector3 t0, Vector3 t1, Vector3 t2, bool oneSided, float margin, Span<RawContact> o)
     {
-        var nt = Vector3.Cross(t1 - t0, t2 - t0);
-        var nl = nt.Length();
-        if (nl < 1e-12f)
+        if (!FaceNormal(t0, t1, t2, oneSided, out var nt))
             return 0;
-        nt /= nl;
-        if (oneSided && nt.Y < 0f)
-            nt = -nt;
         float triSep;
         Vector3 n;
         if (oneSided)
@@ -169,6 +159,19 @@ internal static class TriangleContacts
             }
         }
         return false;
+    }
+
+    /// <summary>The unit normal of a triangle (upward for terrain); false for a degenerate one.</summary>
+    private static bool FaceNormal(Vector3 t0, Vector3 t1, Vector3 t2, bool upward, out Vector3 n)
+    {
+        n = Vector3.Cross(t1 - t0, t2 - t0);
+        var len = n.Length();
+        if (len < 1e-12f)
+            return false;
+        n /= len;
+        if (upward && n.Y < 0f)
+            n = -n;
+        return true;
     }
 
     /// <summary>Gap between a box and a triangle along l (negative: overlap) and the direction from box to triangle.</summary>
