@@ -78,6 +78,25 @@ public class ContactTests
     }
 
     [Fact]
+    public void Friction_written_on_a_resting_body_applies_at_once()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var go = PhysicsScene.Box("Jeep", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var rb = PhysicsScene.Body(go, mass: 800f);
+        s.Seconds(2f);
+        Assert.True(rb.IsSleeping());
+        // A stuck vehicle loses its grip: no friction, minimum combine.
+        var m = go.GetComponent<BoxCollider>()!.material;
+        m.dynamicFriction = 0f;
+        m.staticFriction = 0f;
+        m.frictionCombine = PhysicMaterialCombine.Minimum;
+        rb.velocity = new Vector3(2f, 0f, 0f);
+        s.Seconds(1f);
+        Assert.Equal(2f, rb.velocity.X, 2);
+    }
+
+    [Fact]
     public void A_sliding_ball_starts_rolling_at_five_sevenths_of_its_speed()
     {
         var s = new PhysicsScene();
