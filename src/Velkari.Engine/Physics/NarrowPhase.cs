@@ -44,7 +44,8 @@ internal sealed class NarrowPhase
         var m = new Vector3(margin);
         var qmin = sa.Min - m;
         var qmax = sa.Max + m;
-        mesh.Query(qmin, qmax, _triangles);
+        if (b is not TerrainCollider terrain || !terrain.QueryCells(qmin, qmax, _triangles))
+            mesh.Query(qmin, qmax, _triangles);
         Span<RawContact> tmp = stackalloc RawContact[8];
         var count = 0;
         var faces = 0;
