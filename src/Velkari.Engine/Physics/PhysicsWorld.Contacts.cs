@@ -206,12 +206,20 @@ public sealed partial class PhysicsWorld
                     var c = GameMath.Clamp(PositionBeta * (sep + Slop), -MaxCorrection, 0f);
                     if (c >= 0f)
                         continue;
-                    var kk = a.InverseMassAlong(ra, n) + b.InverseMassAlong(rb, n);
-                    if (kk <= 0f)
-                        continue;
-                    var impulse = n * (-c / kk);
-                    a.Displace(-impulse, ra);
-                    b.Displace(impulse, rb);
+                    // The effective mass and turn per unit impulse of the velocity solve stand in
+                    // for the current ones: the bodies moved by one step at most.
+                    var lambda = -c * mp.NormalMass;
+                    var impulse = n * lambda;
+                    if (a.Dynamic)
+                    {
+                        a.Com -= a.InvMass * impulse;
+                        a.Q = Geometry.Integrate(a.Q, mp.AaN * -lambda);
+                    }
+                    if (b.Dynamic)
+                    {
+                        b.Com += b.InvMass * impulse;
+                        b.Q = Geometry.Integrate(b.Q, mp.AbN * lambda);
+                    }
                 }
             }
         }

@@ -38,11 +38,4 @@ internal struct SolverBody
         Com += InvMass * p;
         Q = Geometry.Integrate(Q, InvI.Mul(Vector3.Cross(r, p)));
     }
-
-    /// <summary>n·(M⁻¹ + (r×n)ᵀ·I⁻¹·(r×n))·n: this body's share of the inverse effective mass along n.</summary>
-    public readonly float InverseMassAlong(Vector3 r, Vector3 n)
-    {
-        var rn = Vector3.Cross(r, n);
-        return Vector3.Dot(n, InvMass * n) + Vector3.Dot(rn, InvI.Mul(rn));
-    }
 }
