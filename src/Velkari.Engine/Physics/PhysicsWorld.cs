@@ -127,9 +127,25 @@ public sealed partial class PhysicsWorld
             rb._massDirty = true;
             rb.WakeUp();
         }
+        WakeTouching(c);
         c._body = null;
         _bindingsDirty = true;
         _broadDirty = true;
+    }
+
+    /// <summary>What rested on a collider that goes away must fall: wake the bodies it touched in the latest step.</summary>
+    private void WakeTouching(Collider c)
+    {
+        var pairs = _dispatching ? _pairs : _prevPairs;
+        var count = _dispatching ? _pairCount : _prevPairCount;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref pairs[i];
+            if (p.A == c)
+                p.B._body?.WakeUp();
+            else if (p.B == c)
+                p.A._body?.WakeUp();
+        }
     }
 
     internal void AddJoint(Joint j)

@@ -49,6 +49,20 @@ public class ContactTests
         }
     }
 
+    [Fact]
+    public void A_sleeping_box_falls_when_what_it_rests_on_goes_away()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var bottom = PhysicsScene.Body(PhysicsScene.Box("Bottom", new Vector3(0f, 0.5f, 0f), Vector3.One));
+        var top = PhysicsScene.Body(PhysicsScene.Box("Top", new Vector3(0f, 1.5f, 0f), Vector3.One));
+        s.Seconds(2f);
+        Assert.True(top.IsSleeping() && bottom.IsSleeping());
+        bottom.gameObject.SetActive(false);
+        s.Seconds(1f);
+        Assert.InRange(top.position.Y, 0.48f, 0.51f);
+    }
+
     [Theory]
     [InlineData(0.2f, PhysicMaterialCombine.Minimum, 0.2f)]
     [InlineData(0.2f, PhysicMaterialCombine.Average, 0.4f)]
