@@ -156,7 +156,7 @@ public sealed partial class UiSystem
             Sibling = sibling,
             Box = new Vector4(parentPivotOffset.X + lp.X - pivot.X * size.X, parentPivotOffset.Y + lp.Y - pivot.Y * size.Y, size.X, size.Y),
             Pivot = pivot,
-            Rotation = NormalizeDegrees(t.localEulerAngles.Z),
+            Rotation = TurnAboutZ(t.localRotation),
             Scale = new Vector2(t.localScale.X, t.localScale.Y),
             Alpha = 1f,
             Color = Color.white,
@@ -237,7 +237,14 @@ public sealed partial class UiSystem
             s.Flags |= UiDiff.FlagRaycastTarget;
     }
 
-    private static float NormalizeDegrees(float d) => d > 180f ? d - 360f : d;
+    /// <summary>The turn about the screen normal in degrees, −180..180 (UI nodes turn about z only).</summary>
+    internal static float TurnAboutZ(Quaternion q)
+    {
+        if (q.Z == 0f)
+            return 0f;
+        var d = q.X == 0f && q.Y == 0f ? 2f * MathF.Atan2(q.Z, q.W) * GameMath.Rad2Deg : Rotation.ToEuler(q).Z;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
 
     private void Compare(RectTransform rt, ref UiNodeState s)
     {
