@@ -135,9 +135,22 @@ public class RenderListTests
             mr.sharedMaterial = new Material();
         }
         new GameObject("Cam") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        new GameObject("Smoke").AddComponent<ParticleSystem>().main.startLifetime = 0.5f;
+        new GameObject("Laser").AddComponent<LineRenderer>();
+        var anim = new GameObject("Flag").AddComponent<Animation>();
+        anim.AddClip(new AnimationClip("wave", WrapMode.Loop).SetCurve("", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, 0f, 1f, 30f)));
+        anim.Play("wave");
+        var ctrl = new AnimatorController().AddParameter("n", AnimatorParameterType.Int);
+        ctrl.AddState("a", new AnimationClip("a", WrapMode.Loop).SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        var animator = new GameObject("Coin").AddComponent<Animator>();
+        animator.runtimeAnimatorController = ctrl;
         world.Step(30, 1f / 60f);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(100, 1f / 60f);
+        for (var i = 0; i < 100; i++)
+        {
+            animator.SetInteger("n", i);
+            world.Step(1f / 60f);
+        }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
