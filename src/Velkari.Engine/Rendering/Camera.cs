@@ -105,10 +105,7 @@ public sealed class Camera : RenderNode
         floats[17] = nearClipPlane;
         floats[18] = farClipPlane;
         floats[19] = depth;
-        floats[20] = backgroundColor.r;
-        floats[21] = backgroundColor.g;
-        floats[22] = backgroundColor.b;
-        floats[23] = backgroundColor.a;
+        backgroundColor.CopyTo(floats[20..]);
         floats[24] = aspect;
     }
 }

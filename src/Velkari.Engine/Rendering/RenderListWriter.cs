@@ -121,8 +121,8 @@ internal sealed class RenderListWriter
             ints[intPos + 1] = mat.transparent ? 1 : 0;
             ints[intPos + 2] = mat.renderQueue;
             ints[intPos + 3] = mat._shaderNameIndex;
-            WriteColor(mat.color, floats, floatPos);
-            WriteColor(mat.emission, floats, floatPos + 4);
+            mat.color.CopyTo(floats.AsSpan(floatPos, 4));
+            mat.emission.CopyTo(floats.AsSpan(floatPos + 4, 4));
             intPos += RenderList.MaterialInts;
             floatPos += RenderList.MaterialFloats;
         }
@@ -169,9 +169,9 @@ internal sealed class RenderListWriter
         ints[18] = RenderNames.Count;
         ints[19] = screen.width;
         ints[20] = screen.height;
-        WriteColor(settings.ambientLight, floats, 0);
+        settings.ambientLight.CopyTo(floats.AsSpan(0, 4));
         floats[4] = settings.ambientIntensity;
-        WriteColor(settings.fogColor, floats, 5);
+        settings.fogColor.CopyTo(floats.AsSpan(5, 4));
         floats[9] = settings.fogStartDistance;
         floats[10] = settings.fogEndDistance;
         floats[11] = settings.fogDensity;
@@ -191,14 +191,6 @@ internal sealed class RenderListWriter
         floats[floatPos + 3] = value.W;
         intPos += RenderList.PropertyInts;
         floatPos += RenderList.PropertyFloats;
-    }
-
-    private static void WriteColor(Color c, float[] floats, int at)
-    {
-        floats[at] = c.r;
-        floats[at + 1] = c.g;
-        floats[at + 2] = c.b;
-        floats[at + 3] = c.a;
     }
 
     // Matrix4x4 lays its sixteen floats out as M11, M12 … M44, the order of the record: one copy.

@@ -322,10 +322,7 @@ public sealed partial class UiSystem
         floats[7] = s.Scale.X;
         floats[8] = s.Scale.Y;
         floats[9] = s.Alpha;
-        floats[10] = s.Color.r;
-        floats[11] = s.Color.g;
-        floats[12] = s.Color.b;
-        floats[13] = s.Color.a;
+        s.Color.CopyTo(floats[10..]);
         floats[14] = s.Fill;
         floats[15] = s.CanvasScale;
         floats[16] = s.LineSpacing;
