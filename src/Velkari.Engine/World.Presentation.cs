@@ -36,6 +36,7 @@ public sealed partial class World
     {
         Input.BeginFrame();
         Platform.deviceServices.DeliverAnswers();
+        Ui.PlaceCanvases();
         Ui.Pointers.Process(Input, time.unscaledTime);
     }
 

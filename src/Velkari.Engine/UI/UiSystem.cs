@@ -75,9 +75,17 @@ public sealed partial class UiSystem
         return root?.EffectiveScale() ?? 1f;
     }
 
+    /// <summary>Keeps every root canvas over the screen (its size or scale may have changed).</summary>
+    internal void PlaceCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+            _canvases[i].Place();
+    }
+
     /// <summary>Writes this frame's diff (the world calls it at the end of every frame).</summary>
     internal void WriteDiff()
     {
+        PlaceCanvases();
         var diff = Diff;
         diff.RecordCount = 0;
         diff.RunCount = 0;
