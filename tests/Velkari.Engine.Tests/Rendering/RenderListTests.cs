@@ -77,6 +77,23 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Copies_share_a_shared_material_and_get_their_own_of_an_own_one()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Tank");
+        var body = template.AddComponent<MeshRenderer>();
+        body.sharedMaterial = new Material("Camo");
+        var turret = new GameObject("Turret", template.transform).AddComponent<MeshRenderer>();
+        turret.material.color = Color.green;
+        var copy = EngineObject.Instantiate(template);
+        Assert.Same(body.sharedMaterial, copy.GetComponent<MeshRenderer>()!.sharedMaterial);
+        var copyTurret = copy.transform.Find("Turret")!.GetComponent<MeshRenderer>()!;
+        Assert.NotSame(turret.sharedMaterial, copyTurret.sharedMaterial);
+        Assert.Equal(Color.green, copyTurret.sharedMaterial!.color);
+        _ = world;
+    }
+
+    [Fact]
     public void Inactive_renderers_stay_listed_but_not_shown()
     {
         var (world, mr) = OneBox(Vector3.Zero);
