@@ -86,6 +86,9 @@ public sealed class UiPointers
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.IsLive && !group.blocksRaycasts)
             return null;
+        var nested = go.GetComponent<Canvas>();
+        if (nested is not null && !nested.IsLive)
+            return null;
         var children = node.transform._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {

@@ -310,7 +310,7 @@ public sealed partial class UiSystem
         }
         if ((mask & (UiDiff.ChangeStyle | UiDiff.ChangeCreated)) != 0 && s.Font is not null)
             ints[7] = AddString(s.Font);
-        if ((mask & UiDiff.ChangeSprite) != 0)
+        if ((mask & UiDiff.ChangeSprite) != 0 && (s.Kind & UiDiff.KindImage) != 0)
             ints[8] = AddString(s.Sprite);
         ints[9] = s.FontSize;
         ints[10] = s.Alignment;
