@@ -42,8 +42,20 @@ public abstract class EngineObject
             world.Destruction.Schedule(obj, world.time.time + delay);
             return;
         }
-        obj._destroyRequested = true;
+        MarkRequested(obj);
         world.Destruction.Enqueue(obj);
+    }
+
+    // Existence answers "gone" at once for the object, its components and its whole subtree.
+    private static void MarkRequested(EngineObject obj)
+    {
+        obj._destroyRequested = true;
+        if (obj is not GameObject go)
+            return;
+        foreach (var c in go._components)
+            c._destroyRequested = true;
+        foreach (var child in go.transform._children)
+            MarkRequested(child.gameObject);
     }
 
     /// <summary>Destroys at once: disable and destroy calls run inside this call.</summary>

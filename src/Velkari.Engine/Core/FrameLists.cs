@@ -12,12 +12,21 @@ namespace Velkari.Engine;
 /// </remarks>
 internal sealed class FrameLists
 {
+    private readonly World _world;
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _starting = new();
-    public readonly PhaseList Fixed = new();
-    public readonly PhaseList Update = new();
-    public readonly PhaseList Late = new();
+    public readonly PhaseList Fixed;
+    public readonly PhaseList Update;
+    public readonly PhaseList Late;
     private int _sequence;
+
+    public FrameLists(World world)
+    {
+        _world = world;
+        Fixed = new PhaseList(world);
+        Update = new PhaseList(world);
+        Late = new PhaseList(world);
+    }
 
     public void QueueStart(Behaviour b)
     {
@@ -33,7 +42,7 @@ internal sealed class FrameLists
         _starting.AddRange(_startQueue);
         _startQueue.Clear();
         if (_starting.Count > 1)
-            SortByOrder(_starting);
+            ExecutionOrderSort.Sort(_starting);
         foreach (var b in _starting)
         {
             b._startPending = false;
@@ -47,25 +56,16 @@ internal sealed class FrameLists
                 Update.Add(b);
             if (traits.HasLateUpdate)
                 Late.Add(b);
-            b.RunStart();
+            try
+            {
+                b.RunStart();
+            }
+            catch (Exception e) when (!_world.RethrowExceptions)
+            {
+                _world.Log.Exception(e, $"Start of {b.GetType().Name} on '{b.name}' failed.");
+            }
         }
         _starting.Clear();
-    }
-
-    private static void SortByOrder(List<Behaviour> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var order = item.ExecutionOrder;
-            var j = i - 1;
-            while (j >= 0 && list[j].ExecutionOrder > order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 
     public void Clear()
@@ -80,9 +80,12 @@ internal sealed class FrameLists
 /// <summary>One phase's behaviours, bucketed by execution order.</summary>
 internal sealed class PhaseList
 {
+    private readonly World _world;
     private readonly List<int> _orders = new();
     private readonly List<List<Behaviour>> _buckets = new();
     private bool _needsSweep;
+
+    public PhaseList(World world) => _world = world;
 
     public int Count
     {
@@ -131,17 +134,25 @@ internal sealed class PhaseList
                 }
                 if (!b._enableCalled || b._destroyRequested)
                     continue;
-                switch (phase)
+                try
                 {
-                    case Phase.Fixed:
-                        b.RunFixedUpdate();
-                        break;
-                    case Phase.Update:
-                        b.RunUpdate();
-                        break;
-                    default:
-                        b.RunLateUpdate();
-                        break;
+                    switch (phase)
+                    {
+                        case Phase.Fixed:
+                            b.RunFixedUpdate();
+                            break;
+                        case Phase.Update:
+                            b.RunUpdate();
+                            break;
+                        default:
+                            b.RunLateUpdate();
+                            break;
+                    }
+                }
+                catch (Exception e) when (!_world.RethrowExceptions)
+                {
+                    // One faulty behaviour must not stop the frame for everything else.
+                    _world.Log.Exception(e, $"{phase} of {b.GetType().Name} on '{b.name}' failed.");
                 }
             }
         }

@@ -52,6 +52,12 @@ internal sealed class RoutineScheduler
             var r = _active[i];
             if (r.IsDone)
                 continue;
+            if (!r.Owner.IsAlive)
+            {
+                // Destroyed this frame: its object goes at the end of the frame, its routines now.
+                r.Stop();
+                continue;
+            }
             bool ready;
             switch (r.Wait)
             {

@@ -76,6 +76,12 @@ public sealed class SceneRegistry
             return;
         var index = _pending;
         _pending = -1;
+        Load(index);
+    }
+
+    // Kept apart from RunPendingLoad so that the closures below are only made when a load runs.
+    private void Load(int index)
+    {
         var entry = _scenes.Find(s => s.Index == index);
         UnloadCurrent();
         ActiveScene = new Scene(index, entry.Name);

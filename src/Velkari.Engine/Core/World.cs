@@ -37,7 +37,7 @@ public sealed partial class World
 
     internal Hierarchy Hierarchy { get; } = new();
     internal Activation Activation { get; }
-    internal FrameLists Frame { get; } = new();
+    internal FrameLists Frame { get; }
     internal RoutineScheduler Routines { get; }
     internal InvokeScheduler Invokes { get; }
     internal DestructionQueue Destruction { get; } = new();
@@ -48,6 +48,7 @@ public sealed partial class World
     public World(IPrefsBackend? prefs = null, int seed = 12345)
     {
         Activation = new Activation(this);
+        Frame = new FrameLists(this);
         Routines = new RoutineScheduler(this);
         Invokes = new InvokeScheduler(this);
         Queries = new Queries(this);
