@@ -132,6 +132,17 @@ export class SceneView {
     return { width, height };
   }
 
+  // The WebGL renderer's name, for SystemInfo.graphicsDeviceName.
+  deviceName() {
+    try {
+      const ctx = this.gl.getContext();
+      const info = ctx.getExtension('WEBGL_debug_renderer_info');
+      return String(ctx.getParameter(info ? info.UNMASKED_RENDERER_WEBGL : ctx.RENDERER));
+    } catch {
+      return 'WebGL';
+    }
+  }
+
   addName(index, name) {
     this.names[index] = name;
   }
@@ -481,7 +492,7 @@ export class SceneView {
 }
 
 // The ground from its profile: [point count, depth, x0, y0, x1, y1, ...] in the node's local
-// space, extruded from z = 0 (the front edge) back to z = depth, with a face down the front to
+// space, extruded from z = -depth/2 (the front edge) to +depth/2, with a face down the front to
 // below the lowest point so the side view shows solid ground. Built already mirrored; the top
 // and the front have their own vertices so each keeps its own normals.
 export function terrainGeometry(floats, at) {
@@ -495,7 +506,8 @@ export function terrainGeometry(floats, at) {
   for (let i = 0; i < n; i++) {
     const x = floats[at + 2 + i * 2];
     const y = floats[at + 3 + i * 2];
-    positions.set([x, y, 0, x, y, -depth, x, y, 0, x, bottom, 0], i * 12);
+    const front = depth / 2; // engine z = -depth/2, mirrored
+    positions.set([x, y, front, x, y, -front, x, y, front, x, bottom, front], i * 12);
   }
   for (let i = 0; i < n - 1; i++) {
     const a = i * 4, b = (i + 1) * 4;
