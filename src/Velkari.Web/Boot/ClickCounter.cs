@@ -22,6 +22,22 @@ public sealed class ClickCounter : Behaviour
     /// <summary>Touches that began since the scene loaded.</summary>
     public int touchesBegun { get; private set; }
 
+    public const string LeaveCaption = "Leave";
+
+    protected override void Awake()
+    {
+        DemoScene.BuildCounterUi(this);
+        gameObject.world.Platform.deviceServices.AlertButtonPressed += OnAlertButton;
+    }
+
+    protected override void OnDestroy() => gameObject.world.Platform.deviceServices.AlertButtonPressed -= OnAlertButton;
+
+    private static void OnAlertButton(string caption)
+    {
+        if (caption == LeaveCaption)
+            Application.Quit();
+    }
+
     protected override void Start()
     {
         clicks = Prefs.GetInt(ClicksKey);
@@ -39,6 +55,11 @@ public sealed class ClickCounter : Behaviour
 
     protected override void Update()
     {
+        // Escape asks, through the device's alert, whether to leave; leaving quits the game.
+        var services = gameObject.world.Platform.deviceServices;
+        if (Input.GetKeyDown(KeyCode.Escape) && services.CurrentAlert is null)
+            services.ShowAlert("Leave the demo?", "The page stops the game when you leave.", LeaveCaption, "Stay");
+
         var changed = false;
         if (Input.anyKeyDown)
         {

@@ -17,6 +17,9 @@ public static class DemoScene
     private const int GroundSamples = 121;
     private const float GroundDepth = 30f;
 
+    /// <summary>Posts in the demo's fence, all drawn as one instanced mesh.</summary>
+    public const int FencePosts = 29;
+
     /// <summary>Height of the demo's ground at world x, metres.</summary>
     public static float GroundHeight(float x) => 1.2f * MathF.Sin(x * 0.21f) + 0.5f * MathF.Sin(x * 0.67f + 1f);
 
@@ -54,6 +57,7 @@ public static class DemoScene
         sun.transform.eulerAngles = new Vector3(50f, 30f, 0f);
 
         BuildGround();
+        BuildFence();
         BuildBox(new Vector3(0f, 9f, 0f), new Vector3(20f, 30f, 10f), new Color(0.85f, 0.45f, 0.15f));
         BuildUi();
     }
@@ -77,6 +81,24 @@ public static class DemoScene
         mesh.material.color = new Color(0.37f, 0.56f, 0.24f);
     }
 
+    // A row of posts behind the flight line: many renderers of one shape and one material, which
+    // the page draws as a single instanced mesh.
+    private static void BuildFence()
+    {
+        var wood = new Material("Post") { color = new Color(0.45f, 0.32f, 0.2f) };
+        var fence = new GameObject("Fence");
+        for (var i = 0; i < FencePosts; i++)
+        {
+            var x = GroundStart + 4f + i * 4f;
+            var post = new GameObject("Post", fence.transform);
+            post.transform.position = new Vector3(x, GroundHeight(x) + 0.75f, 8f);
+            var mesh = post.AddComponent<MeshRenderer>();
+            mesh.meshKind = MeshKind.Cylinder;
+            mesh.size = new Vector3(0.25f, 1.5f, 0.25f);
+            mesh.sharedMaterial = wood;
+        }
+    }
+
     private static void BuildBox(Vector3 position, Vector3 euler, Color colour)
     {
         var box = new GameObject("Box");
@@ -98,9 +120,17 @@ public static class DemoScene
         scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = new Vector2(1280f, 720f);
         scaler.matchWidthOrHeight = 0.5f;
-        var canvas = canvasObject.transform;
+        canvasObject.AddComponent<ClickCounter>();
+    }
 
-        var counter = canvasObject.AddComponent<ClickCounter>();
+    /// <summary>
+    /// Lays out the counter's label, read-out and button. It runs from the counter's Awake: a node
+    /// is placed against its canvas's size, which the canvas knows only once it has woken, and a
+    /// scene build wakes its objects after the whole scene exists.
+    /// </summary>
+    internal static void BuildCounterUi(ClickCounter counter)
+    {
+        var canvas = counter.transform;
         counter.label = Label(canvas, "Clicks", new Vector2(40f, -40f), new Vector2(400f, 48f), "Clicks: 0");
         counter.inputLabel = Label(canvas, "Input", new Vector2(40f, -180f), new Vector2(700f, 40f), "Key: none · Touches: 0");
 

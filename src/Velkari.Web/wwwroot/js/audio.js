@@ -65,9 +65,18 @@ export class WebAudio {
     return this.noise;
   }
 
+  // A fault in one sound must not stop the frame that sent it: it is reported and skipped.
   command(kind, id, path, name, value, x, y, z, fx, fy, fz) {
+    try {
+      this.apply(kind, id, path, name, value, x, y, z, fx, fy, fz);
+    } catch (e) {
+      console.error(`Sound command ${kind} for ${path || 'instance ' + id} failed:`, e);
+    }
+  }
+
+  apply(kind, id, path, name, value, x, y, z, fx, fy, fz) {
     switch (kind) {
-      case START: return this.start(id, path);
+      case START: return this.start(id, path, name);
       case STOP: return this.stop(id, 0);
       case STOP_FADE: return this.stop(id, value);
       case PAUSE: return this.pause(id, true);
@@ -81,7 +90,7 @@ export class WebAudio {
     }
   }
 
-  start(id, path) {
+  start(id, path, bus) {
     const recipe = this.recipes[path];
     if (!recipe) {
       if (!this.missing.has(path)) {
@@ -91,7 +100,7 @@ export class WebAudio {
       return;
     }
     this.finish(id);
-    const instance = { id, path, recipe, looped: !(recipe.length > 0), params: new Map(), voices: null, position: null, paused: false };
+    const instance = { id, path, recipe, bus: bus || recipe.bus || 'bus:/', looped: !(recipe.length > 0), params: new Map(), voices: null, position: null, paused: false };
     this.instances.set(id, instance);
     if (this.context && this.context.state === 'running') this.sound(instance);
   }
@@ -112,7 +121,7 @@ export class WebAudio {
     const out = ctx.createGain();
     instance.out = out;
     instance.spatial = null;
-    out.connect(this.bus(recipe.bus || 'bus:/'));
+    out.connect(this.bus(instance.bus));
     if (instance.position) this.place(instance);
     instance.voices = [];
     for (const layer of recipe.layers || []) {
@@ -142,16 +151,16 @@ export class WebAudio {
       const envelope = ctx.createGain();
       const peak = this.value(layer.gain === undefined ? 0.2 : layer.gain, instance);
       const attack = layer.attack || 0.005;
+      const release = layer.release || recipe.length || 0.1;
       envelope.gain.setValueAtTime(0, now);
       envelope.gain.linearRampToValueAtTime(peak, now + attack);
       if (!instance.looped) {
-        const release = layer.release || recipe.length;
         envelope.gain.exponentialRampToValueAtTime(0.0001, now + attack + release);
-        source.stop(now + Math.max(recipe.length, attack + release) + 0.05);
       }
       node.connect(envelope);
       envelope.connect(out);
       source.start(now);
+      if (!instance.looped) source.stop(now + Math.max(recipe.length, attack + release) + 0.05);
       instance.voices.push({ layer, source, filter, envelope });
     }
     this.started++;
@@ -216,7 +225,7 @@ export class WebAudio {
       panner.refDistance = 5;
       instance.out.disconnect();
       instance.out.connect(panner);
-      panner.connect(this.bus(instance.recipe.bus || 'bus:/'));
+      panner.connect(this.bus(instance.bus));
       instance.spatial = panner;
     }
     const [x, y, z] = instance.position;

@@ -46,6 +46,8 @@ export class InputBridge {
   }
 
   pointer(e) {
+    // The alert dialog is modal: what happens on it stays with it.
+    if (e.target instanceof Element && e.target.closest('#dialog')) return;
     const [x, y] = this.toScreen(e);
     if (e.pointerType === 'touch' || e.pointerType === 'pen') {
       const phase = e.type === 'pointerdown' ? 0 : e.type === 'pointermove' ? 1 : e.type === 'pointerup' ? 2 : 3;

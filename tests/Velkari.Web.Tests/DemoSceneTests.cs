@@ -3,11 +3,12 @@ using Microsoft.Playwright;
 namespace Velkari.Web.Tests;
 
 /// <summary>
-/// The whole path through the browser host, on the boot scene: page events in, a world frame,
-/// the 3D view and the DOM user interface out.
+/// The whole path through the browser host, on its built-in demo scene: page events into the
+/// engine's input layer, a world frame, the render list into the 3D view and the UI diff into
+/// the page.
 /// </summary>
 [Collection(BrowserCollection.Name)]
-public sealed class BootSceneTests(BrowserFixture browser)
+public sealed class DemoSceneTests(BrowserFixture browser)
 {
     [BrowserFact]
     public async Task The_view_draws_more_than_the_clear_colour()
@@ -15,7 +16,7 @@ public sealed class BootSceneTests(BrowserFixture browser)
         await using var game = await browser.OpenAsync();
         // Let the box fall for a moment so the picture shows it in flight or landed.
         await game.WaitForFramesAsync(30);
-        var shot = await game.ScreenshotAsync("boot-scene");
+        var shot = await game.ScreenshotAsync("demo-scene");
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
         var drawn = pixels.GetProperty("drawn").GetInt32();
         var total = pixels.GetProperty("total").GetInt32();
@@ -51,7 +52,7 @@ public sealed class BootSceneTests(BrowserFixture browser)
         await game.Page.ReloadAsync();
         await game.WaitForFramesAsync(5);
 
-        Assert.Contains("boot.clicks", stored ?? "", StringComparison.Ordinal);
+        Assert.Contains("demo.clicks", stored ?? "", StringComparison.Ordinal);
         await Assertions.Expect(game.Page.GetByText("Clicks:")).ToHaveTextAsync("Clicks: 1");
     }
 
@@ -69,8 +70,9 @@ public sealed class BootSceneTests(BrowserFixture browser)
 
     [BrowserTheory]
     [InlineData("Space", "Space")]
-    [InlineData("ArrowLeft", "ArrowLeft")]
-    [InlineData("a", "KeyA")]
+    [InlineData("ArrowLeft", "LeftArrow")]
+    [InlineData("a", "A")]
+    [InlineData("Digit7", "Alpha7")]
     public async Task A_key_press_reaches_the_input_layer(string key, string code)
     {
         await using var game = await browser.OpenAsync();
@@ -107,15 +109,59 @@ public sealed class BootSceneTests(BrowserFixture browser)
     }
 
     [BrowserFact]
+    public async Task Repeated_meshes_are_drawn_with_instancing()
+    {
+        await using var game = await browser.OpenAsync();
+
+        var probe = await game.ProbeAsync();
+        var calls = await game.Page.EvaluateAsync<int>("() => { window.velkari.drawnPixels(); return window.velkari.drawCalls(); }");
+
+        // Ground, box, the fence's posts and their shadows: a handful of calls, not one per post.
+        Assert.True(probe.GetProperty("renderNodes").GetInt32() > 30, probe.ToString());
+        Assert.InRange(calls, 1, 12);
+    }
+
+    [BrowserFact]
+    public async Task Sound_starts_after_the_first_gesture()
+    {
+        await using var game = await browser.OpenAsync();
+        Assert.Equal("locked", await game.Page.EvaluateAsync<string>("() => window.velkari.audio().state"));
+
+        await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Click me" }).ClickAsync();
+
+        await game.Page.WaitForFunctionAsync("() => window.velkari.audio().started >= 1", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+    }
+
+    [BrowserFact]
+    public async Task The_device_alert_is_a_modal_whose_buttons_reach_the_game()
+    {
+        await using var game = await browser.OpenAsync();
+        var dialog = game.Page.GetByRole(AriaRole.Alertdialog);
+
+        await game.Page.Keyboard.PressAsync("Escape");
+        await Assertions.Expect(dialog).ToBeVisibleAsync();
+        await Assertions.Expect(dialog).ToContainTextAsync("Leave the demo?");
+        await dialog.GetByRole(AriaRole.Button, new LocatorGetByRoleOptions { Name = "Stay" }).ClickAsync();
+        await Assertions.Expect(dialog).ToBeHiddenAsync();
+
+        await game.Page.Keyboard.PressAsync("Escape");
+        await dialog.GetByRole(AriaRole.Button, new LocatorGetByRoleOptions { Name = "Leave" }).ClickAsync();
+
+        await game.Page.WaitForFunctionAsync("() => document.body.dataset.state === 'ended'", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    [BrowserFact]
     public async Task A_played_session_leaves_the_console_free_of_errors()
     {
         await using var game = await browser.OpenAsync();
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Click me" }).ClickAsync();
         await game.Page.Keyboard.PressAsync("ArrowRight");
+        await game.Page.Mouse.MoveAsync(900, 300);
         await game.Page.Touchscreen.TapAsync(640, 360);
         await game.WaitForFramesAsync(60);
 
-        Assert.Empty(game.Problems);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
         Assert.Equal(0, (await game.ProbeAsync()).GetProperty("problems").GetInt32());
     }
 }
