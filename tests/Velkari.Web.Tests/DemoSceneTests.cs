@@ -90,10 +90,37 @@ public sealed class DemoSceneTests(BrowserFixture browser)
 
         await game.Page.Touchscreen.TapAsync(900, 500);
         await game.WaitForProbeAsync("p.touchesBegun === 1");
-        await game.Page.Touchscreen.TapAsync(300, 600);
+        // Two fingers down at once: the page has no multi-finger tap, so it gets the events a
+        // touch screen would send.
+        await game.Page.EvaluateAsync(@"() => {
+            const finger = (id, type, x) => window.dispatchEvent(new PointerEvent(type,
+                { pointerId: id, pointerType: 'touch', isPrimary: id === 11, clientX: x, clientY: 400, bubbles: true }));
+            finger(11, 'pointerdown', 300);
+            finger(12, 'pointerdown', 1000);
+            window.setTimeout(() => { finger(11, 'pointerup', 300); finger(12, 'pointerup', 1000); }, 200);
+        }");
 
-        await game.WaitForProbeAsync("p.touchesBegun === 2");
-        await Assertions.Expect(game.Page.GetByText("Touches: 2")).ToBeVisibleAsync();
+        await game.WaitForProbeAsync("p.touchesBegun === 3");
+        await Assertions.Expect(game.Page.GetByText("Touches: 3")).ToBeVisibleAsync();
+    }
+
+    [BrowserFact]
+    public async Task A_game_pad_reaches_the_input_layer_by_its_name()
+    {
+        // The machine has no pad: the page's Gamepad API is given one that holds its left stick
+        // right and up and its first button down.
+        const string pad = @"Object.defineProperty(navigator, 'getGamepads', { value: () => [{
+            id: 'Test Pad (STANDARD GAMEPAD)', index: 0, connected: true, mapping: 'standard',
+            axes: [0.75, -0.5, 0, 0],
+            buttons: Array.from({ length: 17 }, (_, i) => ({ pressed: i === 0, value: i === 0 ? 1 : 0 })) }, null, null, null] });";
+        await using var game = await browser.OpenAsync(pad);
+
+        await game.WaitForProbeAsync("p.pads.length === 1 && p.padButton0");
+        var probe = await game.ProbeAsync();
+
+        Assert.Equal("Test Pad (STANDARD GAMEPAD)", probe.GetProperty("pads")[0].GetString());
+        Assert.Equal(0.75, probe.GetProperty("h1").GetDouble(), 3);
+        Assert.Equal(0.5, probe.GetProperty("v1").GetDouble(), 3);
     }
 
     [BrowserFact]

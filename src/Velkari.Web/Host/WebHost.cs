@@ -106,8 +106,10 @@ internal sealed class WebHost
     public string Probe()
     {
         var counter = FindCounter();
+        var input = World.Input;
+        var pads = System.Text.Json.JsonSerializer.Serialize(input.GetJoystickNames(), ProbeJson.Default.StringArray);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"problems\":{World.Log.ProblemCount}}}");
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"problems\":{World.Log.ProblemCount}}}");
     }
 
     private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();
