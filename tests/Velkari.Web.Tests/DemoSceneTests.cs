@@ -136,6 +136,18 @@ public sealed class DemoSceneTests(BrowserFixture browser)
     }
 
     [BrowserFact]
+    public async Task Texts_are_shown_as_text_with_only_colour_tags_as_markup()
+    {
+        await using var game = await browser.OpenAsync();
+        var note = game.Page.Locator("#ui .text", new PageLocatorOptions { HasTextString = "Rich text:" });
+
+        await Assertions.Expect(note).ToHaveTextAsync("Rich text: gold and <b>not bold</b>");
+        Assert.Equal(0, await note.Locator("b").CountAsync());
+        var gold = note.Locator("span", new LocatorLocatorOptions { HasTextString = "gold" });
+        Assert.Equal("rgb(255, 215, 0)", await gold.EvaluateAsync<string>("e => getComputedStyle(e).color"));
+    }
+
+    [BrowserFact]
     public async Task Repeated_meshes_are_drawn_with_instancing()
     {
         await using var game = await browser.OpenAsync();

@@ -133,6 +133,10 @@ public static class DemoScene
         var canvas = counter.transform;
         counter.label = Label(canvas, "Clicks", new Vector2(40f, -40f), new Vector2(400f, 48f), "Clicks: 0");
         counter.inputLabel = Label(canvas, "Input", new Vector2(40f, -180f), new Vector2(700f, 40f), "Key: none · Touches: 0");
+        // Colour tags are the only markup; anything else in a text is shown as typed.
+        var note = Label(canvas, "Note", new Vector2(40f, -230f), new Vector2(900f, 36f),
+            "Rich text: <color=#FFD700FF>gold</color> and <b>not bold</b>");
+        note.fontSize = 24;
 
         var buttonObject = new GameObject("Button", canvas);
         TopLeft(buttonObject.AddComponent<RectTransform>(), new Vector2(40f, -100f), new Vector2(220f, 64f));
