@@ -19,7 +19,6 @@ internal sealed class Activation
     private readonly Stack<List<Component>> _scratch = new();
     private readonly List<GameObject> _changed = new();
     private int _suspended;
-    private static readonly Comparison<Component> ByOrder = (a, b) => a.ExecutionOrder.CompareTo(b.ExecutionOrder);
 
     public Activation(World world) => _world = world;
 
@@ -140,7 +139,7 @@ internal sealed class Activation
     private void RunPass(List<Component> list)
     {
         if (list.Count > 1)
-            StableSort(list);
+            ExecutionOrderSort.Sort(list);
         foreach (var c in list)
         {
             var go = c._gameObject;
@@ -158,23 +157,6 @@ internal sealed class Activation
                 c._enableCalled = true;
                 c.HandleEnable();
             }
-        }
-    }
-
-    private static void StableSort(List<Component> list)
-    {
-        // Insertion sort: lists are short and mostly in order already, and it keeps scene order.
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var order = item.ExecutionOrder;
-            var j = i - 1;
-            while (j >= 0 && list[j].ExecutionOrder > order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
         }
     }
 

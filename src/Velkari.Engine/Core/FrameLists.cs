@@ -42,7 +42,7 @@ internal sealed class FrameLists
         _starting.AddRange(_startQueue);
         _startQueue.Clear();
         if (_starting.Count > 1)
-            SortByOrder(_starting);
+            ExecutionOrderSort.Sort(_starting);
         foreach (var b in _starting)
         {
             b._startPending = false;
@@ -66,22 +66,6 @@ internal sealed class FrameLists
             }
         }
         _starting.Clear();
-    }
-
-    private static void SortByOrder(List<Behaviour> list)
-    {
-        for (var i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            var order = item.ExecutionOrder;
-            var j = i - 1;
-            while (j >= 0 && list[j].ExecutionOrder > order)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 
     public void Clear()
