@@ -20,7 +20,6 @@ public abstract class StaticStateScope : IDisposable
     private static void ResetAll()
     {
         ControlManager.ResetState();
-        DeviceInfo.Reset();
         PlatformChecker.Forget();
     }
 }

@@ -52,7 +52,7 @@ public static class ControlManager
     public static event Action<bool>? OnControllerConnected;
 
     /// <summary>What the layer reads of the platform.</summary>
-    public static IControlInput Input { get; set; } = NoControlInput.Instance;
+    public static IControlInput Input { get; set; } = EngineControlInput.Instance;
 
     static ControlManager() => ResetState();
 
@@ -262,6 +262,6 @@ public static class ControlManager
         _detectCountdown = 0f;
         OnButtonPressed = null;
         OnControllerConnected = null;
-        Input = NoControlInput.Instance;
+        Input = EngineControlInput.Instance;
     }
 }
