@@ -41,6 +41,7 @@ internal static class SceneKit
     {
         LocalNotification.Ensure();
         GameSettings.Create(null, HasShippedCatalogue ? null : GameCatalogue.BuiltIn());
+        Localization.Create();
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         ModelTemplates.Of(world).Fill(storage);
