@@ -67,6 +67,7 @@ public sealed class TerrainCollider : Collider
 
     private float _profileOffset;
     [NotCopied] private bool _gridAligned;
+    [NotCopied] private bool _cellsArePlanar;
     [NotCopied] private Vector3 _origin;
 
     /// <summary>Ground height in world y under a world position (the nearest edge value outside the field).</summary>
@@ -126,7 +127,14 @@ public sealed class TerrainCollider : Collider
         var t = transform;
         _origin = t.position;
         _gridAligned = _countX >= 2 && Rotation.Angle(Quaternion.Identity, t.rotation) < 1e-3f && Vector3.Distance(t.lossyScale, Vector3.One) < 1e-5f;
+        _cellsArePlanar = _countZ == 2 && _heights.AsSpan(0, _countX).SequenceEqual(_heights.AsSpan(_countX, _countX));
     }
+
+    /// <summary>
+    /// A ground profile (the same heights through the depth), neither turned nor scaled: each cell's
+    /// two triangles lie in one plane, and contacts take the cell as one four-sided face.
+    /// </summary>
+    internal bool CellsArePlanar => _gridAligned && _cellsArePlanar;
 
     /// <summary>
     /// The triangles of the cells under a box, found by indexing the grid (no tree walk), when the
