@@ -102,6 +102,7 @@ public sealed partial class PhysicsWorld
             {
                 rb._hasKinematicTarget = false;
                 rb.SyncPose();
+                known = true;
                 oldPos = rb._position;
                 oldRot = rb._rotation;
                 rb.WritePose(rb._kinematicTargetPosition, rb._kinematicTargetRotation);
