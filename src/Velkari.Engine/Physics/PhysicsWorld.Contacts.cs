@@ -118,8 +118,10 @@ public sealed partial class PhysicsWorld
                 var impulse = mp.Normal * mp.NormalImpulse + mp.T1 * mp.TangentImpulse1 + mp.T2 * mp.TangentImpulse2;
                 if (impulse == Vector3.Zero)
                     continue;
-                a.Apply(-impulse, mp.RA);
-                b.Apply(impulse, mp.RB);
+                if (a.Dynamic)
+                    a.Apply(-impulse, mp.RA);
+                if (b.Dynamic)
+                    b.Apply(impulse, mp.RB);
             }
         }
     }
@@ -127,6 +129,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Sequential impulses: per point, friction first (clamped to μ times the normal impulse, in a
     /// disc of the two tangents), then the normal impulse (accumulated, never pulling).
+    /// The two bodies' velocities stay in locals over a pair's points, and a side that does not move
+    /// in the solve (the ground, a sleeping or kinematic body: no inverse mass, no inverse inertia)
+    /// is read but never written; adding its zero response would leave it as it is anyway.
     /// </summary>
     private void SolveContacts()
     {
@@ -135,12 +140,21 @@ public sealed partial class PhysicsWorld
             ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
-            for (var k = 0; k < p.PointCount; k++)
+            var moveA = a.Dynamic;
+            var moveB = b.Dynamic;
+            var va = a.V;
+            var wa = a.W;
+            var vb = b.V;
+            var wb = b.W;
+            var ima = a.InvMass;
+            var imb = b.InvMass;
+            var points = _points.AsSpan(p.PointStart, p.PointCount);
+            for (var k = 0; k < points.Length; k++)
             {
-                ref var mp = ref _points[p.PointStart + k];
-                var dvl = b.V - a.V;
-                var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(b.W, mp.RbT1) - Vector3.Dot(a.W, mp.RaT1);
-                var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(b.W, mp.RbT2) - Vector3.Dot(a.W, mp.RaT2);
+                ref var mp = ref points[k];
+                var dvl = vb - va;
+                var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(wb, mp.RbT1) - Vector3.Dot(wa, mp.RaT1);
+                var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(wb, mp.RbT2) - Vector3.Dot(wa, mp.RaT2);
                 var maxF = mp.FrictionLimit * mp.NormalImpulse;
                 var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
                 var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
@@ -156,21 +170,43 @@ public sealed partial class PhysicsWorld
                 mp.TangentImpulse1 = l1;
                 mp.TangentImpulse2 = l2;
                 var f = mp.T1 * d1 + mp.T2 * d2;
-                a.V -= a.InvMass * f;
-                a.W -= mp.AaT1 * d1 + mp.AaT2 * d2;
-                b.V += b.InvMass * f;
-                b.W += mp.AbT1 * d1 + mp.AbT2 * d2;
+                if (moveA)
+                {
+                    va -= ima * f;
+                    wa -= mp.AaT1 * d1 + mp.AaT2 * d2;
+                }
+                if (moveB)
+                {
+                    vb += imb * f;
+                    wb += mp.AbT1 * d1 + mp.AbT2 * d2;
+                }
 
-                var vn = Vector3.Dot(b.V - a.V, mp.Normal) + Vector3.Dot(b.W, mp.RbN) - Vector3.Dot(a.W, mp.RaN);
+                var vn = Vector3.Dot(vb - va, mp.Normal) + Vector3.Dot(wb, mp.RbN) - Vector3.Dot(wa, mp.RaN);
                 var lambda = mp.NormalMass * (mp.Bias - vn);
                 var total = MathF.Max(mp.NormalImpulse + lambda, 0f);
                 lambda = total - mp.NormalImpulse;
                 mp.NormalImpulse = total;
                 var imp = mp.Normal * lambda;
-                a.V -= a.InvMass * imp;
-                a.W -= mp.AaN * lambda;
-                b.V += b.InvMass * imp;
-                b.W += mp.AbN * lambda;
+                if (moveA)
+                {
+                    va -= ima * imp;
+                    wa -= mp.AaN * lambda;
+                }
+                if (moveB)
+                {
+                    vb += imb * imp;
+                    wb += mp.AbN * lambda;
+                }
+            }
+            if (moveA)
+            {
+                a.V = va;
+                a.W = wa;
+            }
+            if (moveB)
+            {
+                b.V = vb;
+                b.W = wb;
             }
         }
     }
@@ -199,8 +235,9 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < p.PointCount; k++)
                 {
                     ref var mp = ref _points[p.PointStart + k];
-                    var ra = Vector3.Transform(mp.LocalA, a.Q);
-                    var rb = Vector3.Transform(mp.LocalB, b.Q);
+                    // Slot 0 is the world, which never turns.
+                    var ra = p.BodyA == 0 ? mp.LocalA : Vector3.Transform(mp.LocalA, a.Q);
+                    var rb = p.BodyB == 0 ? mp.LocalB : Vector3.Transform(mp.LocalB, b.Q);
                     var n = mp.Normal;
                     var sep = Vector3.Dot(b.Com + rb - (a.Com + ra), n);
                     var c = GameMath.Clamp(PositionBeta * (sep + Slop), -MaxCorrection, 0f);
