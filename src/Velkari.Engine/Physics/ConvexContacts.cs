@@ -177,6 +177,31 @@ internal static class ConvexContacts
         return 1;
     }
 
+    /// <summary>
+    /// Whether two boxes overlap or touch: no gap along any of the fifteen axes BoxBox tests (the
+    /// same axes, skipped the same way). Triggers need only this; clipping faces would add nothing.
+    /// </summary>
+    public static bool BoxesTouch(in ShapeData a, in ShapeData b)
+    {
+        var d = b.Center - a.Center;
+        for (var i = 0; i < 6; i++)
+        {
+            if (Separation(a, b, d, i < 3 ? a.Axis(i) : b.Axis(i - 3), out _) > 0f)
+                return false;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var l = Vector3.Cross(a.Axis(i), b.Axis(j));
+                var len = l.Length();
+                if (len >= 1e-3f && Separation(a, b, d, l / len, out _) > 0f)
+                    return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Gap of two boxes along axis l (negative: overlap), and the axis turned to point from A to B.</summary>
     private static float Separation(in ShapeData a, in ShapeData b, Vector3 d, Vector3 l, out Vector3 n)
     {

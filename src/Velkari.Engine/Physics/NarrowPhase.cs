@@ -10,7 +10,23 @@ internal sealed class NarrowPhase
     private readonly List<int> _triangles = new(64);
 
     /// <summary>Contacts between a and b (a.Kind ≤ b.Kind); normals point from a to b.</summary>
-    public int Collide(Collider a, Collider b, float margin, Span<RawContact> o)
+    public int Collide(Collider a, Collider b, float margin, Span<RawContact> o) => Reduce(o, Contacts(a, b, margin, o));
+
+    /// <summary>
+    /// Whether a and b (a.Kind ≤ b.Kind) overlap or touch, for triggers: two boxes by their
+    /// separating axes alone, the rest by whether any contact is found (no manifold is kept).
+    /// </summary>
+    public bool Touch(Collider a, Collider b, Span<RawContact> o)
+    {
+        ref var sa = ref a._shape;
+        ref var sb = ref b._shape;
+        if (sa.Kind == ShapeKind.Box && sb.Kind == ShapeKind.Box)
+            return ConvexContacts.BoxesTouch(sa, sb);
+        return Contacts(a, b, 0f, o) > 0;
+    }
+
+    /// <summary>The contacts before trimming to a manifold (at most the length of <paramref name="o"/>).</summary>
+    private int Contacts(Collider a, Collider b, float margin, Span<RawContact> o)
     {
         ref var sa = ref a._shape;
         ref var sb = ref b._shape;
@@ -32,7 +48,7 @@ internal sealed class NarrowPhase
                 count = AgainstMesh(a, b, margin, o);
                 break;
         }
-        return Reduce(o, count);
+        return count;
     }
 
     private int AgainstMesh(Collider a, Collider b, float margin, Span<RawContact> o)
