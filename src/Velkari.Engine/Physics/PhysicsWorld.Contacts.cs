@@ -38,8 +38,9 @@ public sealed partial class PhysicsWorld
                 var pointA = mp.Point + n * mp.Depth;
                 mp.RA = pointA - a.Com;
                 mp.RB = mp.Point - b.Com;
-                mp.LocalA = Vector3.Transform(mp.RA, invQa);
-                mp.LocalB = Vector3.Transform(mp.RB, invQb);
+                // Slot 0 is the world, which never turns: its body axes are the world's.
+                mp.LocalA = p.BodyA == 0 ? mp.RA : Vector3.Transform(mp.RA, invQa);
+                mp.LocalB = p.BodyB == 0 ? mp.RB : Vector3.Transform(mp.RB, invQb);
                 var dv = b.PointVelocity(mp.RB) - a.PointVelocity(mp.RA);
                 var vn = Vector3.Dot(dv, n);
                 var vt = dv - n * vn;
@@ -75,8 +76,9 @@ public sealed partial class PhysicsWorld
     {
         raXd = Vector3.Cross(ra, d);
         rbXd = Vector3.Cross(rb, d);
-        turnA = a.InvI.Mul(raXd);
-        turnB = b.InvI.Mul(rbXd);
+        // A side that does not move in the solve has no inverse inertia: it does not turn.
+        turnA = a.Dynamic ? a.InvI.Mul(raXd) : Vector3.Zero;
+        turnB = b.Dynamic ? b.InvI.Mul(rbXd) : Vector3.Zero;
         var k = Vector3.Dot(d, (a.InvMass + b.InvMass) * d) + Vector3.Dot(raXd, turnA) + Vector3.Dot(rbXd, turnB);
         return k > 0f ? 1f / k : 0f;
     }
