@@ -141,6 +141,11 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
+            if (p.BodyB == 0)
+            {
+                SolveOnWorld(ref a, _points.AsSpan(p.PointStart, p.PointCount));
+                continue;
+            }
             ref var b = ref _sb[p.BodyB];
             var moveA = a.Dynamic;
             var moveB = b.Dynamic;
@@ -211,6 +216,51 @@ public sealed partial class PhysicsWorld
                 b.W = wb;
             }
         }
+    }
+
+    /// <summary>
+    /// The solve of a pair whose B side is the world (slot 0: no velocity, no mass), which is what
+    /// most pairs are, bodies on the ground. It is <see cref="SolveContacts"/>'s loop with B's
+    /// velocity terms dropped: B's velocities are zero, so their dot products add nothing, and
+    /// A is then dynamic (an active pair has a dynamic side).
+    /// </summary>
+    private static void SolveOnWorld(ref SolverBody a, Span<ManifoldPoint> points)
+    {
+        var va = a.V;
+        var wa = a.W;
+        var ima = a.InvMass;
+        for (var k = 0; k < points.Length; k++)
+        {
+            ref var mp = ref points[k];
+            var vt1 = -Vector3.Dot(va, mp.T1) - Vector3.Dot(wa, mp.RaT1);
+            var vt2 = -Vector3.Dot(va, mp.T2) - Vector3.Dot(wa, mp.RaT2);
+            var maxF = mp.FrictionLimit * mp.NormalImpulse;
+            var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
+            var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
+            var lsq = l1 * l1 + l2 * l2;
+            if (lsq > maxF * maxF)
+            {
+                var scale = maxF / MathF.Sqrt(lsq);
+                l1 *= scale;
+                l2 *= scale;
+            }
+            var d1 = l1 - mp.TangentImpulse1;
+            var d2 = l2 - mp.TangentImpulse2;
+            mp.TangentImpulse1 = l1;
+            mp.TangentImpulse2 = l2;
+            va -= ima * (mp.T1 * d1 + mp.T2 * d2);
+            wa -= mp.AaT1 * d1 + mp.AaT2 * d2;
+
+            var vn = -Vector3.Dot(va, mp.Normal) - Vector3.Dot(wa, mp.RaN);
+            var lambda = mp.NormalMass * (mp.Bias - vn);
+            var total = MathF.Max(mp.NormalImpulse + lambda, 0f);
+            lambda = total - mp.NormalImpulse;
+            mp.NormalImpulse = total;
+            va -= ima * (mp.Normal * lambda);
+            wa -= mp.AaN * lambda;
+        }
+        a.V = va;
+        a.W = wa;
     }
 
     /// <summary>
