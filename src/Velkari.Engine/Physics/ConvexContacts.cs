@@ -283,7 +283,9 @@ internal static class ConvexContacts
             if (!SidePlane(refPoly[k], refPoly[(k + 1) % refCount], refNormal, refCenter, out var pn, out var off))
                 continue;
             count = ClipByPlane(bufA, count, pn, off, bufB);
-            bufB[..count].CopyTo(bufA);
+            var t = bufA;
+            bufA = bufB;
+            bufB = t;
         }
         return KeepBelow(bufA, count, refCenter, refNormal, n, referenceIsB, margin, o);
     }
@@ -324,7 +326,9 @@ internal static class ConvexContacts
             if ((cell.SkipSides & (1 << k)) != 0)
                 continue;
             count = ClipByPlane(bufA, count, cell.Side(k), cell.SideOffset[k], bufB);
-            bufB[..count].CopyTo(bufA);
+            var t = bufA;
+            bufA = bufB;
+            bufB = t;
         }
         return KeepBelow(bufA, count, cell.Center, cell.Normal, n, true, margin, o);
     }
