@@ -6,6 +6,9 @@ internal sealed class Hierarchy
     public readonly List<GameObject> SceneRoots = new();
     public readonly List<GameObject> KeptRoots = new();
 
+    /// <summary>Counts re-parentings, so layers that cache "which ancestor owns this" know when to look again.</summary>
+    public uint Version;
+
     public void AddRoot(GameObject go)
     {
         switch (go._placement)

@@ -236,6 +236,7 @@ public sealed partial class Transform : Component
         if (newParent is not null && newParent.IsChildOf(this))
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
         var world = gameObject.world;
+        world.Hierarchy.Version++;
         Vector3 p = default;
         Quaternion r = default;
         Vector3 s = default;

@@ -1,0 +1,40 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// Two colliders touching (or overlapping, for triggers) during a step, with their manifold points
+/// in the pair buffer at [<see cref="PointStart"/>, +<see cref="PointCount"/>).
+/// </summary>
+internal struct ContactPair
+{
+    public long Key;
+    public Collider A, B;
+    public int GenA, GenB;
+    public int BodyA, BodyB;
+    public bool Trigger;
+    public int PointStart, PointCount;
+    /// <summary>Index of the same pair in the previous step's buffer, or −1 for a new pair.</summary>
+    public int Prev;
+    public float Friction, StaticFriction, Restitution;
+    /// <summary>Velocity of B relative to A at the first point before solving (m/s).</summary>
+    public Vector3 RelativeVelocity;
+    /// <summary>Total impulse on B over the step (N·s); A receives the opposite.</summary>
+    public Vector3 Impulse;
+}
+
+/// <summary>One persistent contact point: geometry, solver terms and the impulses kept for warm starting.</summary>
+internal struct ManifoldPoint
+{
+    /// <summary>Point on B's surface, normal from A to B, depth (positive: overlap).</summary>
+    public Vector3 Point, Normal;
+    public float Depth;
+    /// <summary>Anchors in each body's axes relative to its centre of mass (for position correction and matching).</summary>
+    public Vector3 LocalA, LocalB;
+    public Vector3 RA, RB;
+    public Vector3 T1, T2;
+    public float NormalMass, TangentMass1, TangentMass2;
+    public float Bias;
+    public float NormalImpulse, TangentImpulse1, TangentImpulse2;
+    public float FrictionLimit;
+}

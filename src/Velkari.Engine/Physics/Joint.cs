@@ -1,0 +1,196 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// Links the <see cref="Rigidbody"/> on this object to <see cref="connectedBody"/>, or to a fixed
+/// point of the world when that is null. The bodies meet at <see cref="anchor"/> (in this object's
+/// local space) and <see cref="connectedAnchor"/> (in the connected body's local space, or world
+/// space without one). The connected body can be changed or cleared at run time; destroying the
+/// joint component removes the link.
+/// </summary>
+/// <remarks>
+/// Joints are solved before contacts in every velocity iteration: a point constraint
+/// (the anchors meet) with a positional feedback of a fifth of the error per step, plus what each
+/// joint kind adds about rotation. Bodies linked by a joint do not collide unless <see cref="enableCollision"/>.
+/// </remarks>
+public abstract class Joint : Component
+{
+    private const float Beta = 0.2f;
+
+    private Rigidbody? _connectedBody;
+    private Vector3 _anchor;
+    private Vector3 _connectedAnchor;
+    private bool _autoConfigureConnectedAnchor = true;
+
+    [NotCopied] internal int _index = -1;
+    [NotCopied] internal Rigidbody? _ownBody;
+    [NotCopied] internal bool _needsConfigure = true;
+    [NotCopied] internal bool _active;
+    [NotCopied] internal int _a, _b;
+    [NotCopied] internal Vector3 _rA, _rB;
+    [NotCopied] private Mat3 _pointMass;
+    [NotCopied] private Vector3 _pointError;
+    [NotCopied] internal Vector3 _pointImpulse;
+    [NotCopied] internal Quaternion _relativeRotation = Quaternion.Identity;
+    [NotCopied] private bool _warnedNoBody;
+
+    internal override int ExecutionOrder => -99999;
+
+    /// <summary>Whether the joint holds.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set => SetEnabled(value);
+    }
+
+    /// <summary>The other body, or null to hold this one to the world.</summary>
+    public Rigidbody? connectedBody
+    {
+        get => _connectedBody;
+        set
+        {
+            if (_connectedBody == value)
+                return;
+            _connectedBody = value;
+            _needsConfigure = true;
+            _pointImpulse = Vector3.Zero;
+            _ownBody?.WakeUp();
+            value?.WakeUp();
+        }
+    }
+
+    /// <summary>Where the joint sits, in this object's local space (metres before scale).</summary>
+    public Vector3 anchor
+    {
+        get => _anchor;
+        set
+        {
+            _anchor = value;
+            if (_autoConfigureConnectedAnchor)
+                _needsConfigure = true;
+        }
+    }
+
+    /// <summary>The matching point on the connected body (its local space) or in the world (no body).</summary>
+    public Vector3 connectedAnchor
+    {
+        get => _connectedAnchor;
+        set
+        {
+            _connectedAnchor = value;
+            _autoConfigureConnectedAnchor = false;
+        }
+    }
+
+    /// <summary>When true (default) the connected anchor is placed where the anchor is when the link is made.</summary>
+    public bool autoConfigureConnectedAnchor
+    {
+        get => _autoConfigureConnectedAnchor;
+        set
+        {
+            _autoConfigureConnectedAnchor = value;
+            if (value)
+                _needsConfigure = true;
+        }
+    }
+
+    /// <summary>Whether the two linked bodies still collide with each other.</summary>
+    public bool enableCollision { get; set; }
+
+    /// <summary>Force in newtons the joint applied at its anchor in the last step.</summary>
+    public Vector3 currentForce { get; private set; }
+
+    internal override void HandleEnable()
+    {
+        _ownBody = GetComponent<Rigidbody>();
+        _needsConfigure = true;
+        _pointImpulse = Vector3.Zero;
+        gameObject.world.Physics.AddJoint(this);
+    }
+
+    internal override void HandleDisable()
+    {
+        gameObject.world.Physics.RemoveJoint(this);
+        _ownBody?.WakeUp();
+        if (_connectedBody is not null)
+            _connectedBody.WakeUp();
+    }
+
+    /// <summary>The own body, warning once when there is none.</summary>
+    internal Rigidbody? OwnBody()
+    {
+        if (_ownBody is null || !_ownBody.IsAlive || _ownBody._index < 0)
+        {
+            _ownBody = GetComponent<Rigidbody>();
+            if (_ownBody is null && !_warnedNoBody)
+            {
+                _warnedNoBody = true;
+                Log.Warning($"{GetType().Name} on \"{name}\" has no Rigidbody on its object; it holds nothing.");
+            }
+        }
+        return _ownBody is { _index: >= 0 } ? _ownBody : null;
+    }
+
+    /// <summary>Records the link as the bodies stand now: connected anchor (when automatic) and relative rotation.</summary>
+    internal virtual void Configure(Rigidbody own)
+    {
+        _needsConfigure = false;
+        var world = own.transform.TransformPoint(_anchor);
+        var other = _connectedBody;
+        if (_autoConfigureConnectedAnchor)
+            _connectedAnchor = other is null ? world : other.transform.InverseTransformPoint(world);
+        var qb = other is null ? Quaternion.Identity : other.transform.rotation;
+        _relativeRotation = Quaternion.Inverse(own.transform.rotation) * qb;
+    }
+
+    /// <summary>Sets up the point constraint for this step (anchors, 3×3 mass, error).</summary>
+    internal void PreparePoint(SolverBody[] sb, Rigidbody own, float dt)
+    {
+        ref var a = ref sb[_a];
+        ref var b = ref sb[_b];
+        var pa = own.transform.TransformPoint(_anchor);
+        var other = _connectedBody;
+        var pb = other is null ? _connectedAnchor : other.transform.TransformPoint(_connectedAnchor);
+        _rA = pa - a.Com;
+        _rB = pb - b.Com;
+        // K = (M_a⁻¹ + M_b⁻¹) − [rA]×·I_a⁻¹·[rA]× − [rB]×·I_b⁻¹·[rB]×
+        var sa = Mat3.Skew(_rA);
+        var sbk = Mat3.Skew(_rB);
+        var k = Mat3.Diagonal(a.InvMass + b.InvMass) - sa * a.InvI * sa - sbk * b.InvI * sbk;
+        _pointMass = k.Inverse();
+        _pointError = (pb - pa) * (Beta / dt);
+    }
+
+    internal void WarmStartPoint(SolverBody[] sb)
+    {
+        if (_pointImpulse == Vector3.Zero)
+            return;
+        sb[_a].Apply(-_pointImpulse, _rA);
+        sb[_b].Apply(_pointImpulse, _rB);
+    }
+
+    internal void SolvePoint(SolverBody[] sb)
+    {
+        ref var a = ref sb[_a];
+        ref var b = ref sb[_b];
+        var cdot = b.PointVelocity(_rB) - a.PointVelocity(_rA);
+        var lambda = _pointMass.Mul(-cdot - _pointError);
+        _pointImpulse += lambda;
+        a.Apply(-lambda, _rA);
+        b.Apply(lambda, _rB);
+    }
+
+    internal void FinishStep(float dt) => currentForce = _pointImpulse / dt;
+
+    internal abstract void PrepareAngular(SolverBody[] sb, Rigidbody own, float dt);
+    internal abstract void WarmStartAngular(SolverBody[] sb);
+    internal abstract void SolveAngular(SolverBody[] sb);
+
+    /// <summary>Applies an angular impulse pair: −L on A, +L on B.</summary>
+    internal static void ApplyAngular(ref SolverBody a, ref SolverBody b, Vector3 l)
+    {
+        a.W -= a.InvI.Mul(l);
+        b.W += b.InvI.Mul(l);
+    }
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+public sealed partial class PhysicsWorld
+{
+    private readonly List<Collision> _collisionPool = new();
+    private int _collisionsUsed;
+
+    /// <summary>
+    /// The contact and trigger calls of the step, after every pose is written, in pair order:
+    /// enter (new pair) or stay (every step after) for each touching pair, then exit for pairs that
+    /// stopped touching. Each side of a pair calls the behaviours of its collider's object and then
+    /// of its body's object, when that is another object. A trigger call gets the other collider; a
+    /// collision call's object is the other body's owner. Disabled behaviours are called too; objects
+    /// inactive by the time of the call are not. A pair whose collider was disabled, deactivated or
+    /// re-enabled since the last step ends without an exit.
+    /// </summary>
+    private void DispatchEvents()
+    {
+        _collisionsUsed = 0;
+        for (var i = 0; i < _pairCount; i++)
+        {
+            var p = _pairs[i];
+            if (p.Trigger)
+            {
+                var call = p.Prev >= 0 ? ContactCall.TriggerStay : ContactCall.TriggerEnter;
+                CallSide(p.A, call, null, p.B);
+                CallSide(p.B, call, null, p.A);
+            }
+            else
+            {
+                var call = p.Prev >= 0 ? ContactCall.CollisionStay : ContactCall.CollisionEnter;
+                CallCollision(p, call, _points);
+            }
+        }
+        for (var i = 0; i < _prevPairCount; i++)
+        {
+            var q = _prevPairs[i];
+            if (_pairLookup.TryGetValue(q.Key, out var ci) && _pairs[ci].Prev == i)
+                continue;
+            if (q.A._index < 0 || q.B._index < 0 || q.A._generation != q.GenA || q.B._generation != q.GenB)
+                continue;
+            if (q.Trigger)
+            {
+                CallSide(q.A, ContactCall.TriggerExit, null, q.B);
+                CallSide(q.B, ContactCall.TriggerExit, null, q.A);
+            }
+            else
+            {
+                q.PointCount = 0;
+                CallCollision(q, ContactCall.CollisionExit, _prevPoints);
+            }
+        }
+    }
+
+    private void CallCollision(in ContactPair p, ContactCall call, ManifoldPoint[] points)
+    {
+        var bit = 1 << (int)call;
+        if (Listens(p.A, bit))
+        {
+            var c = TakeCollision();
+            c.Set(p.B, p.RelativeVelocity, -p.Impulse);
+            for (var k = 0; k < p.PointCount; k++)
+            {
+                ref var mp = ref points[p.PointStart + k];
+                c.AddContact(new ContactPoint(mp.Point, -mp.Normal, -mp.Depth, -PointImpulse(mp), p.A, p.B));
+            }
+            CallSide(p.A, call, c, null);
+        }
+        if (Listens(p.B, bit))
+        {
+            var c = TakeCollision();
+            c.Set(p.A, -p.RelativeVelocity, p.Impulse);
+            for (var k = 0; k < p.PointCount; k++)
+            {
+                ref var mp = ref points[p.PointStart + k];
+                c.AddContact(new ContactPoint(mp.Point, mp.Normal, -mp.Depth, PointImpulse(mp), p.B, p.A));
+            }
+            CallSide(p.B, call, c, null);
+        }
+    }
+
+    private static Vector3 PointImpulse(in ManifoldPoint mp) =>
+        mp.Normal * mp.NormalImpulse + mp.T1 * mp.TangentImpulse1 + mp.T2 * mp.TangentImpulse2;
+
+    private Collision TakeCollision()
+    {
+        if (_collisionsUsed == _collisionPool.Count)
+            _collisionPool.Add(new Collision());
+        return _collisionPool[_collisionsUsed++];
+    }
+
+    private static bool Listens(Collider self, int bit)
+    {
+        var go = self.gameObject;
+        if (ObjectListens(go, bit))
+            return true;
+        var owner = self._body?.gameObject;
+        return owner is not null && owner != go && ObjectListens(owner, bit);
+    }
+
+    private static bool ObjectListens(GameObject go, int bit)
+    {
+        if (!go._activeInHierarchy)
+            return false;
+        var comps = go._components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && (b.ContactMask & bit) != 0)
+                return true;
+        }
+        return false;
+    }
+
+    private static void CallSide(Collider self, ContactCall call, Collision? collision, Collider? other)
+    {
+        var go = self.gameObject;
+        CallObject(go, call, collision, other);
+        var owner = self._body?.gameObject;
+        if (owner is not null && owner != go)
+            CallObject(owner, call, collision, other);
+    }
+
+    private static void CallObject(GameObject go, ContactCall call, Collision? collision, Collider? other)
+    {
+        var bit = 1 << (int)call;
+        var comps = go._components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (!go._activeInHierarchy || !go.IsAlive)
+                return;
+            if (comps[i] is not Behaviour b || !b.IsAlive || !b._awoken || (b.ContactMask & bit) == 0)
+                continue;
+            b.RunContactCall(call, collision, other);
+        }
+    }
+}

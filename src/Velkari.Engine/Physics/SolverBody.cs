@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// A body as the solver sees it during one step. Slot 0 is the static world (no mass, no motion);
+/// sleeping and kinematic bodies have zero inverse mass, kinematic ones keep the velocity of their move.
+/// </summary>
+internal struct SolverBody
+{
+    /// <summary>Linear (m/s) and angular (rad/s) velocity.</summary>
+    public Vector3 V, W;
+    /// <summary>Inverse mass per world axis (1/kg; 0 on frozen axes).</summary>
+    public Vector3 InvMass;
+    /// <summary>Inverse inertia in world axes.</summary>
+    public Mat3 InvI;
+    /// <summary>World centre of mass and rotation.</summary>
+    public Vector3 Com;
+    public Quaternion Q;
+    /// <summary>Centre of mass in body axes, to turn the centre back into the transform's position.</summary>
+    public Vector3 LocalCom;
+    public bool Dynamic;
+
+    public readonly Vector3 PointVelocity(Vector3 r) => V + Vector3.Cross(W, r);
+
+    /// <summary>Applies impulse p at offset r (from the centre of mass).</summary>
+    public void Apply(Vector3 p, Vector3 r)
+    {
+        V += InvMass * p;
+        W += InvI.Mul(Vector3.Cross(r, p));
+    }
+
+    /// <summary>n·(M⁻¹ + (r×n)ᵀ·I⁻¹·(r×n))·n: this body's share of the inverse effective mass along n.</summary>
+    public readonly float InverseMassAlong(Vector3 r, Vector3 n)
+    {
+        var rn = Vector3.Cross(r, n);
+        return Vector3.Dot(n, InvMass * n) + Vector3.Dot(rn, InvI.Mul(rn));
+    }
+}

@@ -1,0 +1,132 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// The ground: a static height field over a regular grid in the object's local x–z plane, starting at
+/// the object's origin. The side-view landscape is usually a ground profile along x, extruded through
+/// the depth (see <see cref="SetProfile"/>). Heights and sizes are metres.
+/// </summary>
+public sealed class TerrainCollider : Collider
+{
+    [NotCopied] internal TriangleMesh _mesh = new();
+    private float[] _heights = [];
+    private int _countX;
+    private int _countZ;
+    private Vector3 _size;
+
+    /// <summary>Number of samples along x and z.</summary>
+    public int samplesX => _countX;
+    public int samplesZ => _countZ;
+
+    /// <summary>Length along x, greatest height scale (unused: heights are metres) and depth along z.</summary>
+    public Vector3 size => _size;
+
+    /// <summary>
+    /// Sets the height field: <paramref name="heights"/>[z·countX + x] is the height at local
+    /// (x·size.X/(countX−1), h, z·size.Z/(countZ−1)).
+    /// </summary>
+    public void SetHeights(float[] heights, int countX, int countZ, float sizeX, float sizeZ)
+    {
+        ArgumentNullException.ThrowIfNull(heights);
+        SetField(heights, countX, countZ, sizeX, sizeZ, 0f);
+    }
+
+    private void SetField(float[] heights, int countX, int countZ, float sizeX, float sizeZ, float zOffset)
+    {
+        if (countX < 2 || countZ < 2 || heights.Length != countX * countZ || !(sizeX > 0f) || !(sizeZ > 0f))
+        {
+            Log.Error($"TerrainCollider on \"{name}\": a height field needs at least 2×2 samples, countX·countZ heights and positive sizes; kept the old one.");
+            return;
+        }
+        _heights = (float[])heights.Clone();
+        _countX = countX;
+        _countZ = countZ;
+        _size = new Vector3(sizeX, 0f, sizeZ);
+        _profileOffset = zOffset;
+        MarkShapeChanged();
+    }
+
+    /// <summary>
+    /// Sets a ground profile: heights at evenly spaced x from 0 to <paramref name="length"/>, the same
+    /// through the depth, which runs from −depth/2 to +depth/2 along local z.
+    /// </summary>
+    public void SetProfile(float[] heights, float length, float depth)
+    {
+        ArgumentNullException.ThrowIfNull(heights);
+        if (heights.Length < 2)
+        {
+            Log.Error($"TerrainCollider on \"{name}\": a profile needs at least 2 heights; kept the old one.");
+            return;
+        }
+        var field = new float[heights.Length * 2];
+        heights.CopyTo(field, 0);
+        heights.CopyTo(field, heights.Length);
+        SetField(field, heights.Length, 2, length, depth, depth * 0.5f);
+    }
+
+    private float _profileOffset;
+
+    /// <summary>Ground height in world y under a world position (the nearest edge value outside the field).</summary>
+    public float SampleHeight(Vector3 worldPosition)
+    {
+        if (_countX < 2)
+            return transform.position.Y;
+        var local = transform.InverseTransformPoint(worldPosition);
+        var fx = GameMath.Clamp(local.X / _size.X * (_countX - 1), 0f, _countX - 1);
+        var fz = GameMath.Clamp((local.Z + _profileOffset) / _size.Z * (_countZ - 1), 0f, _countZ - 1);
+        var ix = Math.Min((int)fx, _countX - 2);
+        var iz = Math.Min((int)fz, _countZ - 2);
+        var tx = fx - ix;
+        var tz = fz - iz;
+        var h00 = _heights[iz * _countX + ix];
+        var h10 = _heights[iz * _countX + ix + 1];
+        var h01 = _heights[(iz + 1) * _countX + ix];
+        var h11 = _heights[(iz + 1) * _countX + ix + 1];
+        // The same split as the collision triangles: along the diagonal from (0,0) to (1,1).
+        var h = tx >= tz ? h00 + (h10 - h00) * tx + (h11 - h10) * tz : h00 + (h11 - h01) * tx + (h01 - h00) * tz;
+        return transform.TransformPoint(new Vector3(local.X, h, local.Z)).Y;
+    }
+
+    internal override ShapeKind Kind => ShapeKind.Mesh;
+
+    internal override void BuildShape(ref ShapeData shape)
+    {
+        if (_countX >= 2)
+        {
+            var verts = new Vector3[_countX * _countZ];
+            for (var z = 0; z < _countZ; z++)
+            {
+                for (var x = 0; x < _countX; x++)
+                    verts[z * _countX + x] = new Vector3(x * _size.X / (_countX - 1), _heights[z * _countX + x], z * _size.Z / (_countZ - 1) - _profileOffset);
+            }
+            var tris = new int[(_countX - 1) * (_countZ - 1) * 6];
+            var k = 0;
+            for (var z = 0; z < _countZ - 1; z++)
+            {
+                for (var x = 0; x < _countX - 1; x++)
+                {
+                    var i00 = z * _countX + x;
+                    var i10 = i00 + 1;
+                    var i01 = i00 + _countX;
+                    var i11 = i01 + 1;
+                    tris[k++] = i00;
+                    tris[k++] = i11;
+                    tris[k++] = i10;
+                    tris[k++] = i00;
+                    tris[k++] = i01;
+                    tris[k++] = i11;
+                }
+            }
+            _mesh.SetLocal(verts, tris);
+        }
+        MeshCollider.BuildMesh(ref shape, _mesh, transform);
+    }
+
+    internal override void HandleCloned(Component original, CloneMap map)
+    {
+        base.HandleCloned(original, map);
+        _mesh = new TriangleMesh();
+        _shapeDirty = true;
+    }
+}
