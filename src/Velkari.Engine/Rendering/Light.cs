@@ -1,0 +1,47 @@
+namespace Velkari.Engine;
+
+public enum LightType
+{
+    /// <summary>Parallel light along the object's forward (+z) axis, like the sun.</summary>
+    Directional = 1,
+    /// <summary>Light from the object's position in every direction, fading to nothing at <see cref="Light.range"/>.</summary>
+    Point = 2,
+    /// <summary>Light from everywhere at once, without direction.</summary>
+    Ambient = 3,
+}
+
+public enum LightShadows
+{
+    None = 0,
+    Hard = 1,
+    Soft = 2,
+}
+
+/// <summary>A light the host places in the scene.</summary>
+public sealed class Light : RenderNode
+{
+    public LightType type = LightType.Directional;
+    public Color color = Color.white;
+    /// <summary>Brightness multiplier (1 = nominal).</summary>
+    public float intensity = 1f;
+    /// <summary>Reach of a point light, metres.</summary>
+    public float range = 10f;
+    public LightShadows shadows = LightShadows.None;
+    /// <summary>How dark shadows are, 0..1.</summary>
+    public float shadowStrength = 1f;
+
+    internal override RenderNodeKind NodeKind => RenderNodeKind.Light;
+
+    internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
+    {
+        ints[2] = (int)type;
+        ints[6] = (int)shadows;
+        floats[16] = color.r;
+        floats[17] = color.g;
+        floats[18] = color.b;
+        floats[19] = color.a;
+        floats[20] = intensity;
+        floats[21] = range;
+        floats[22] = shadowStrength;
+    }
+}

@@ -1,0 +1,208 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// How a surface looks: a colour, an emission, a transparency switch and named properties
+/// (floats such as "_Blend", colours, texture offsets such as "_MainTex" or "_BumpMap").
+/// </summary>
+/// <remarks>
+/// A material is shared by every renderer that holds it as <see cref="MeshRenderer.sharedMaterial"/>;
+/// reading <see cref="MeshRenderer.material"/> gives that renderer its own copy first, so a write
+/// through it changes one renderer only. Every change bumps <see cref="version"/>, which is how the
+/// render list knows to send the material to the host again.
+/// </remarks>
+public sealed class Material
+{
+    private static int _nextId;
+    private Color _color = Color.white;
+    private Color _emission = Color.black;
+    private bool _transparent;
+    private int _renderQueue = 2000;
+    private string _shaderName = "Standard";
+    internal readonly List<MaterialProperty> _properties = new();
+    internal int _shaderNameIndex = RenderNames.Intern("Standard");
+    // Which world's host last got this material, and at which version.
+    internal World? _sentTo;
+    internal int _sentVersion;
+
+    public Material(string name = "Material")
+    {
+        this.name = name;
+        id = Interlocked.Increment(ref _nextId);
+    }
+
+    /// <summary>A copy with a new id and the same values.</summary>
+    public Material(Material source) : this((source ?? throw new ArgumentNullException(nameof(source))).name)
+    {
+        _color = source._color;
+        _emission = source._emission;
+        _transparent = source._transparent;
+        _renderQueue = source._renderQueue;
+        _properties.AddRange(source._properties);
+        _shaderName = source._shaderName;
+        _shaderNameIndex = source._shaderNameIndex;
+    }
+
+    /// <summary>Process-unique id the host keys its material on.</summary>
+    public int id { get; }
+
+    public string name { get; set; }
+
+    /// <summary>Names the look the host gives the surface ("Standard", "Unlit", "Sky"...); free text.</summary>
+    public string shaderName
+    {
+        get => _shaderName;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (_shaderName == value)
+                return;
+            _shaderName = value;
+            _shaderNameIndex = RenderNames.Intern(value);
+            version++;
+        }
+    }
+
+    /// <summary>Counts changes; the render list resends a material whose version moved.</summary>
+    public int version { get; private set; } = 1;
+
+    /// <summary>The main colour; alpha below 1 only shows when <see cref="transparent"/> is set.</summary>
+    public Color color
+    {
+        get => _color;
+        set => Set(ref _color, value);
+    }
+
+    /// <summary>Light the surface gives off by itself (RGB, may exceed 1).</summary>
+    public Color emission
+    {
+        get => _emission;
+        set => Set(ref _emission, value);
+    }
+
+    /// <summary>Whether the host blends the surface with what is behind it.</summary>
+    public bool transparent
+    {
+        get => _transparent;
+        set
+        {
+            if (_transparent == value)
+                return;
+            _transparent = value;
+            version++;
+        }
+    }
+
+    /// <summary>Draw order bucket: 2000 solid, 3000 transparent; higher is drawn later.</summary>
+    public int renderQueue
+    {
+        get => _renderQueue;
+        set
+        {
+            if (_renderQueue == value)
+                return;
+            _renderQueue = value;
+            version++;
+        }
+    }
+
+    /// <summary>The offset of the main texture ("_MainTex"), in texture units.</summary>
+    public Vector2 mainTextureOffset
+    {
+        get => GetTextureOffset("_MainTex");
+        set => SetTextureOffset("_MainTex", value);
+    }
+
+    public void SetFloat(string propertyName, float value) => SetProperty(propertyName, MaterialPropertyKind.Float, new Vector4(value, 0f, 0f, 0f));
+    public void SetFloat(int propertyId, float value) => SetFloat(ShaderProperty.NameOf(propertyId), value);
+    public float GetFloat(string propertyName) => Find(propertyName, MaterialPropertyKind.Float)?.Value.X ?? 0f;
+    public float GetFloat(int propertyId) => GetFloat(ShaderProperty.NameOf(propertyId));
+
+    /// <summary>Sets a named colour; "_Color" is the main colour.</summary>
+    public void SetColor(string propertyName, Color value)
+    {
+        if (propertyName == "_Color")
+            color = value;
+        else if (propertyName == "_EmissionColor")
+            emission = value;
+        else
+            SetProperty(propertyName, MaterialPropertyKind.Color, value.ToVector4());
+    }
+
+    public Color GetColor(string propertyName)
+    {
+        if (propertyName == "_Color")
+            return color;
+        if (propertyName == "_EmissionColor")
+            return emission;
+        var v = Find(propertyName, MaterialPropertyKind.Color)?.Value ?? Vector4.One;
+        return new Color(v.X, v.Y, v.Z, v.W);
+    }
+
+    public void SetTextureOffset(string propertyName, Vector2 offset) => SetProperty(propertyName, MaterialPropertyKind.TextureOffset, new Vector4(offset, 0f, 0f));
+
+    public Vector2 GetTextureOffset(string propertyName)
+    {
+        var v = Find(propertyName, MaterialPropertyKind.TextureOffset)?.Value ?? Vector4.Zero;
+        return new Vector2(v.X, v.Y);
+    }
+
+    public bool HasProperty(string propertyName) =>
+        propertyName is "_Color" or "_EmissionColor" || IndexOf(propertyName) >= 0;
+
+    /// <summary>The named properties set so far, in the order they were first set.</summary>
+    public IReadOnlyList<MaterialProperty> properties => _properties;
+
+    private void SetProperty(string propertyName, MaterialPropertyKind kind, Vector4 value)
+    {
+        ArgumentNullException.ThrowIfNull(propertyName);
+        var i = IndexOf(propertyName);
+        if (i >= 0)
+        {
+            var p = _properties[i];
+            if (p.Kind == kind && p.Value == value)
+                return;
+            _properties[i] = new MaterialProperty(propertyName, RenderNames.Intern(propertyName), kind, value);
+        }
+        else
+        {
+            _properties.Add(new MaterialProperty(propertyName, RenderNames.Intern(propertyName), kind, value));
+        }
+        version++;
+    }
+
+    private MaterialProperty? Find(string propertyName, MaterialPropertyKind kind)
+    {
+        var i = IndexOf(propertyName);
+        return i >= 0 && _properties[i].Kind == kind ? _properties[i] : null;
+    }
+
+    private int IndexOf(string propertyName)
+    {
+        for (var i = 0; i < _properties.Count; i++)
+        {
+            if (string.Equals(_properties[i].Name, propertyName, StringComparison.Ordinal))
+                return i;
+        }
+        return -1;
+    }
+
+    private void Set(ref Color field, Color value)
+    {
+        if (field == value)
+            return;
+        field = value;
+        version++;
+    }
+}
+
+public enum MaterialPropertyKind
+{
+    Float = 0,
+    Color = 1,
+    TextureOffset = 2,
+}
+
+/// <summary>One named value of a material; <see cref="NameIndex"/> indexes <see cref="RenderNames"/>.</summary>
+public readonly record struct MaterialProperty(string Name, int NameIndex, MaterialPropertyKind Kind, Vector4 Value);

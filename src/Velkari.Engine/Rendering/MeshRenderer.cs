@@ -1,0 +1,95 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>Draws one of the host's shapes (<see cref="MeshKind"/>) with a material at its object's pose.</summary>
+public sealed class MeshRenderer : Renderer
+{
+    /// <summary>Which shape is drawn; may change at run time (the host swaps the geometry).</summary>
+    public MeshKind meshKind = MeshKind.Box;
+
+    /// <summary>The shape's extent in local units before scale (metres at scale 1); see <see cref="MeshKind"/>.</summary>
+    public Vector3 size = Vector3.One;
+
+    private float[] _profile = Array.Empty<float>();
+    private float _profileDepth = 1f;
+    private int _profileVersion;
+    private Vector4 _profileBounds;
+
+    internal override RenderNodeKind NodeKind => RenderNodeKind.Mesh;
+
+    internal override int DataVersion => _profileVersion;
+
+    /// <summary>Number of (x, y) points in the terrain profile.</summary>
+    public int terrainPointCount => _profile.Length / 2;
+
+    /// <summary>Depth of the terrain strip along z, in local units.</summary>
+    public float terrainDepth => _profileDepth;
+
+    /// <summary>
+    /// Gives a <see cref="MeshKind.TerrainStrip"/> its ground line: points in local (x, y), in order
+    /// of increasing x, extruded along z from −depth/2 to +depth/2. The points are copied; the
+    /// terrain collider's own profile is the usual source.
+    /// </summary>
+    public void SetTerrainProfile(ReadOnlySpan<Vector2> points, float depth)
+    {
+        if (_profile.Length != points.Length * 2)
+            _profile = new float[points.Length * 2];
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        for (var i = 0; i < points.Length; i++)
+        {
+            var p = points[i];
+            _profile[2 * i] = p.X;
+            _profile[2 * i + 1] = p.Y;
+            minX = MathF.Min(minX, p.X);
+            maxX = MathF.Max(maxX, p.X);
+            minY = MathF.Min(minY, p.Y);
+            maxY = MathF.Max(maxY, p.Y);
+        }
+        _profileBounds = points.Length == 0 ? Vector4.Zero : new Vector4(minX, minY, maxX, maxY);
+        _profileDepth = MathF.Max(0f, depth);
+        _profileVersion++;
+    }
+
+    /// <summary>The terrain point at <paramref name="index"/>.</summary>
+    public Vector2 GetTerrainPoint(int index) => new(_profile[2 * index], _profile[2 * index + 1]);
+
+    internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
+    {
+        ints[2] = (int)meshKind;
+        ints[4] = MaterialId(writer);
+        ints[6] = -1;
+        ints[7] = 0;
+        floats[16] = size.X;
+        floats[17] = size.Y;
+        floats[18] = size.Z;
+        if (meshKind == MeshKind.TerrainStrip && writer.WantsData(this))
+        {
+            // Data: [point count, depth, x0, y0, x1, y1, ...]
+            var data = writer.ReserveData(2 + _profile.Length, out var offset);
+            data[0] = _profile.Length / 2;
+            data[1] = _profileDepth;
+            _profile.AsSpan().CopyTo(data[2..]);
+            ints[3] |= RenderList.FlagData;
+            ints[6] = offset;
+            ints[7] = data.Length;
+        }
+    }
+
+    internal override bool TryGetWorldBounds(out Vector3 center, out float radius)
+    {
+        var t = transform;
+        var m = t.localToWorldMatrix;
+        if (meshKind == MeshKind.TerrainStrip)
+        {
+            var b = _profileBounds;
+            var localCenter = new Vector3((b.X + b.Z) * 0.5f, (b.Y + b.W) * 0.5f, 0f);
+            center = Vector3.Transform(localCenter, m);
+            radius = RadiusOf(new Vector3(b.Z - b.X, b.W - b.Y, _profileDepth), t.lossyScale);
+            return true;
+        }
+        center = m.Translation;
+        radius = RadiusOf(size, t.lossyScale);
+        return true;
+    }
+}

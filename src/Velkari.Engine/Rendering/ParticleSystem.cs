@@ -1,0 +1,296 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// A particle emitter. The engine keeps its play, stop and emission state and counts the live
+/// particles (each lives <see cref="ParticleMain.startLifetime"/>); the host draws them, spawning
+/// the number the render list says were emitted in the frame.
+/// </summary>
+/// <remarks>
+/// States: playing (emitting unless emission is off or a one-cycle system ran out), stopped with
+/// live particles left (<see cref="isPlaying"/> false, <see cref="isStopped"/> false), and stopped
+/// (<see cref="isStopped"/>: not playing and no live particle). Time runs on scaled seconds unless
+/// <see cref="ParticleMain.useUnscaledTime"/>.
+/// </remarks>
+public sealed class ParticleSystem : Renderer
+{
+    public ParticleMain main = new();
+    public ParticleEmission emission = new();
+    public ParticleShape shape = new();
+
+    [NotCopied] private bool _playing;
+    [NotCopied] private bool _emitting;
+    [NotCopied] private float _time;
+    [NotCopied] private float _rateCarry;
+    [NotCopied] private int _emitThisFrame;
+    [NotCopied] private bool _clearThisFrame;
+    [NotCopied] private int _live;
+    [NotCopied] private double _clock;
+    // Batches of live particles: when they die and how many; oldest first, as a ring.
+    [NotCopied] private double[] _batchEnds = new double[16];
+    [NotCopied] private int[] _batchCounts = new int[16];
+    [NotCopied] private int _batchStart;
+    [NotCopied] private int _batchCount;
+
+    internal override RenderNodeKind NodeKind => RenderNodeKind.Particles;
+
+    public bool isPlaying => _playing;
+    public bool isEmitting => _playing && _emitting;
+    /// <summary>Not playing and no live particle left.</summary>
+    public bool isStopped => !_playing && _live == 0;
+    /// <summary>Live particles now.</summary>
+    public int particleCount => _live;
+    /// <summary>Seconds into the current cycle.</summary>
+    public float time => _time;
+
+    internal override void HandleCloned(Component original, CloneMap map)
+    {
+        base.HandleCloned(original, map);
+        _batchEnds = new double[16];
+        _batchCounts = new int[16];
+    }
+
+    internal override void HandleAwake()
+    {
+        base.HandleAwake();
+        _clock = Clock();
+    }
+
+    internal override void HandleEnable()
+    {
+        if (main.playOnAwake && !_playing)
+            PlaySelf();
+    }
+
+    /// <summary>Starts (or restarts after a stop) this system and, by default, those below it.</summary>
+    public void Play(bool withChildren = true)
+    {
+        PlaySelf();
+        if (withChildren)
+            ForChildren(transform, static ps => ps.PlaySelf());
+    }
+
+    /// <summary>Stops emitting; with <see cref="ParticleSystemStopBehavior.StopEmittingAndClear"/> the live particles vanish too.</summary>
+    public void Stop(bool withChildren = true, ParticleSystemStopBehavior stopBehavior = ParticleSystemStopBehavior.StopEmitting)
+    {
+        StopSelf(stopBehavior);
+        if (withChildren)
+        {
+            if (stopBehavior == ParticleSystemStopBehavior.StopEmitting)
+                ForChildren(transform, static ps => ps.StopSelf(ParticleSystemStopBehavior.StopEmitting));
+            else
+                ForChildren(transform, static ps => ps.StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear));
+        }
+    }
+
+    /// <summary>Removes every live particle (the system keeps playing if it was).</summary>
+    public void Clear(bool withChildren = true)
+    {
+        ClearSelf();
+        if (withChildren)
+            ForChildren(transform, static ps => ps.ClearSelf());
+    }
+
+    /// <summary>Emits <paramref name="count"/> particles now, whether playing or not.</summary>
+    public void Emit(int count)
+    {
+        if (count <= 0)
+            return;
+        AddParticles(count, Clock());
+    }
+
+    private void PlaySelf()
+    {
+        if (_playing)
+            return;
+        _playing = true;
+        _emitting = true;
+        _time = 0f;
+        _rateCarry = 0f;
+        _clock = Clock();
+        // Bursts at time 0 come with the start.
+        EmitBursts(-1f, 0f);
+    }
+
+    private void StopSelf(ParticleSystemStopBehavior behavior)
+    {
+        _playing = false;
+        _emitting = false;
+        if (behavior == ParticleSystemStopBehavior.StopEmittingAndClear)
+            ClearSelf();
+    }
+
+    private void ClearSelf()
+    {
+        _live = 0;
+        _batchCount = 0;
+        _batchStart = 0;
+        _emitThisFrame = 0;
+        _clearThisFrame = true;
+    }
+
+    /// <summary>Advances the cycle and emission by this frame's time; called once per frame.</summary>
+    internal void Advance(float scaledDelta, float unscaledDelta)
+    {
+        var dt = main.useUnscaledTime ? unscaledDelta : scaledDelta;
+        _clock += dt;
+        ExpireBatches();
+        if (!_playing || dt <= 0f || !IsLive)
+            return;
+        var before = _time;
+        _time += dt;
+        if (_emitting && emission.enabled)
+        {
+            _rateCarry += MathF.Max(0f, emission.rateOverTime) * dt;
+            var n = (int)_rateCarry;
+            _rateCarry -= n;
+            AddParticles(n, _clock);
+        }
+        var duration = MathF.Max(0.0001f, main.duration);
+        if (_time >= duration)
+        {
+            if (main.loop)
+            {
+                EmitBursts(before, duration);
+                _time -= duration * MathF.Floor(_time / duration);
+                EmitBursts(-1f, _time);
+            }
+            else
+            {
+                EmitBursts(before, duration);
+                _emitting = false;
+                if (_live == 0)
+                    _playing = false;
+            }
+        }
+        else
+        {
+            EmitBursts(before, _time);
+        }
+        if (!_emitting && _live == 0)
+            _playing = false;
+    }
+
+    private void EmitBursts(float after, float upTo)
+    {
+        if (!_emitting || !emission.enabled)
+            return;
+        var bursts = emission.bursts;
+        for (var i = 0; i < bursts.Count; i++)
+        {
+            var b = bursts[i];
+            if (b.time > after && b.time <= upTo)
+                AddParticles(b.count, _clock);
+        }
+    }
+
+    private void AddParticles(int count, double now)
+    {
+        count = Math.Min(count, Math.Max(0, main.maxParticles - _live));
+        if (count <= 0)
+            return;
+        _emitThisFrame += count;
+        _live += count;
+        var end = now + MathF.Max(0f, main.startLifetime);
+        if (_batchCount > 0)
+        {
+            var last = (_batchStart + _batchCount - 1) % _batchEnds.Length;
+            if (_batchEnds[last] == end)
+            {
+                _batchCounts[last] += count;
+                return;
+            }
+        }
+        if (_batchCount == _batchEnds.Length)
+            GrowBatches();
+        var slot = (_batchStart + _batchCount) % _batchEnds.Length;
+        _batchEnds[slot] = end;
+        _batchCounts[slot] = count;
+        _batchCount++;
+    }
+
+    private void ExpireBatches()
+    {
+        while (_batchCount > 0 && _batchEnds[_batchStart] <= _clock)
+        {
+            _live -= _batchCounts[_batchStart];
+            _batchStart = (_batchStart + 1) % _batchEnds.Length;
+            _batchCount--;
+        }
+        if (_live < 0)
+            _live = 0;
+    }
+
+    private void GrowBatches()
+    {
+        var ends = new double[_batchEnds.Length * 2];
+        var counts = new int[ends.Length];
+        for (var i = 0; i < _batchCount; i++)
+        {
+            var from = (_batchStart + i) % _batchEnds.Length;
+            ends[i] = _batchEnds[from];
+            counts[i] = _batchCounts[from];
+        }
+        _batchEnds = ends;
+        _batchCounts = counts;
+        _batchStart = 0;
+    }
+
+    private double Clock() => _clock;
+
+    private static void ForChildren(Transform t, Action<ParticleSystem> action)
+    {
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var go = children[i].gameObject;
+            var components = go._components;
+            for (var k = 0; k < components.Count; k++)
+            {
+                if (components[k] is ParticleSystem ps && ps.IsAlive)
+                    action(ps);
+            }
+            ForChildren(children[i], action);
+        }
+    }
+
+    internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
+    {
+        ints[2] = (int)shape.shapeType;
+        ints[4] = MaterialId(writer);
+        ints[6] = _emitThisFrame;
+        ints[7] = _live;
+        if (_clearThisFrame)
+            ints[3] |= RenderList.FlagParticlesClear;
+        if (isEmitting)
+            ints[3] |= RenderList.FlagParticlesEmitting;
+        if (_playing)
+            ints[3] |= RenderList.FlagParticlesPlaying;
+        _emitThisFrame = 0;
+        _clearThisFrame = false;
+        floats[16] = emission.enabled ? emission.rateOverTime : 0f;
+        floats[17] = main.startSpeed;
+        floats[18] = main.startSize;
+        floats[19] = main.startLifetime;
+        floats[20] = main.startColor.r;
+        floats[21] = main.startColor.g;
+        floats[22] = main.startColor.b;
+        floats[23] = main.startColor.a;
+        floats[24] = shape.angle;
+        floats[25] = shape.radius;
+        floats[26] = main.gravityModifier;
+        floats[27] = (int)main.simulationSpace;
+        floats[28] = shape.boxSize.X;
+        floats[29] = shape.boxSize.Y;
+        floats[30] = shape.boxSize.Z;
+        floats[31] = main.maxParticles;
+    }
+
+    internal override bool TryGetWorldBounds(out Vector3 center, out float radius)
+    {
+        center = transform.position;
+        radius = MathF.Abs(main.startSpeed) * main.startLifetime + main.startSize + shape.radius;
+        return true;
+    }
+}

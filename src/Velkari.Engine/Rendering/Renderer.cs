@@ -1,0 +1,97 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// A node that draws something with a material and reports when the main camera starts or stops
+/// seeing it (<c>OnBecameVisible</c>/<c>OnBecameInvisible</c> on the behaviours of its object).
+/// </summary>
+public abstract class Renderer : RenderNode
+{
+    [NotCopied] internal bool _visible;
+    [NotCopied] private bool _ownsMaterial;
+    private Material? _material;
+
+    /// <summary>True while the main camera saw this renderer at the last visibility pass.</summary>
+    public bool isVisible => _visible;
+
+    /// <summary>Whether the host casts shadows from it.</summary>
+    public bool castShadows = true;
+
+    /// <summary>The material shared with every renderer that holds the same one; writes affect them all.</summary>
+    public Material? sharedMaterial
+    {
+        get => _material;
+        set
+        {
+            ReleaseOwnMaterial();
+            _material = value;
+        }
+    }
+
+    /// <summary>
+    /// This renderer's own material: the first read copies the shared one (or makes a default), so
+    /// writes through it change this renderer only.
+    /// </summary>
+    public Material material
+    {
+        get
+        {
+            if (!_ownsMaterial)
+            {
+                _material = _material is null ? new Material() : new Material(_material);
+                _ownsMaterial = true;
+            }
+            return _material!;
+        }
+        set => sharedMaterial = value;
+    }
+
+    internal override void HandleCloned(Component original, CloneMap map)
+    {
+        // A copy of a renderer with its own material gets its own again, so that destroying one
+        // never releases the other's; a shared material stays shared.
+        _ownsMaterial = false;
+        if (((Renderer)original)._ownsMaterial && _material is not null)
+        {
+            _material = new Material(_material);
+            _ownsMaterial = true;
+        }
+    }
+
+    internal override void HandleDestroy()
+    {
+        ReleaseOwnMaterial();
+        base.HandleDestroy();
+    }
+
+    private void ReleaseOwnMaterial()
+    {
+        if (_ownsMaterial && _material is not null)
+            _world?.Rendering.NoticeMaterialReleased(_material);
+        _ownsMaterial = false;
+    }
+
+    internal int MaterialId(RenderListWriter writer)
+    {
+        if (_material is null)
+            return 0;
+        writer.IncludeMaterial(_material);
+        return _material.id;
+    }
+
+    /// <summary>Calls the visibility hooks of every behaviour on this object.</summary>
+    internal void DispatchVisibility(bool visible)
+    {
+        var components = gameObject._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Behaviour b && b.IsAlive && b._awoken)
+                b.RunVisibilityChange(visible);
+            if (!IsAlive)
+                return;
+        }
+    }
+
+    internal static float RadiusOf(Vector3 size, Vector3 scale) => 0.5f * (size * Vector3.Abs(scale)).Length();
+}

@@ -1,0 +1,60 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// The root of a UI tree drawn over the 3D view, filling the screen. Canvases are drawn in
+/// <see cref="sortingOrder"/> (higher on top; equal orders in creation order). A disabled canvas
+/// hides its tree and takes no pointer input.
+/// </summary>
+public sealed class Canvas : UiComponent
+{
+    /// <summary>Higher is drawn above and tested first for the pointer.</summary>
+    public int sortingOrder;
+
+    /// <summary>Canvas units per screen pixel divisor when no <see cref="CanvasScaler"/> sets it.</summary>
+    public float scaleFactor = 1f;
+
+    [NotCopied] private World? _world;
+
+    /// <summary>No canvas above it: it fills the screen.</summary>
+    public bool isRootCanvas
+    {
+        get
+        {
+            for (var t = transform.parent; t is not null; t = t.parent)
+            {
+                if (t.gameObject.GetComponent<Canvas>() is not null)
+                    return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>Screen pixels per canvas unit: the scaler's answer, or <see cref="scaleFactor"/>.</summary>
+    public float EffectiveScale()
+    {
+        var scaler = gameObject.GetComponent<CanvasScaler>();
+        var s = scaler is not null && scaler.IsAlive ? scaler.ScaleFor(Screen()) : scaleFactor;
+        return s > 0f && float.IsFinite(s) ? s : 1f;
+    }
+
+    /// <summary>The canvas's size in canvas units: the screen divided by the scale.</summary>
+    public Vector2 CanvasSize() => Screen() / EffectiveScale();
+
+    private Vector2 Screen()
+    {
+        var s = (_world ?? World.Current).Platform.screen;
+        return new Vector2(s.width, s.height);
+    }
+
+    internal override void HandleAwake()
+    {
+        base.HandleAwake();
+        _world = gameObject.world;
+        rectTransform._canvas = this;
+        _world.Ui.AddCanvas(this);
+    }
+
+    internal override void HandleDestroy() => _world?.Ui.RemoveCanvas(this);
+}

@@ -1,0 +1,36 @@
+namespace Velkari.Engine;
+
+public enum NavigationMode
+{
+    None = 0,
+    Horizontal = 1,
+    Vertical = 2,
+    Automatic = 3,
+    Explicit = 4,
+}
+
+/// <summary>How keys and pads move the selection between controls (only the mode is kept).</summary>
+public readonly record struct Navigation(NavigationMode mode);
+
+/// <summary>A control the player can operate: it reacts only while <see cref="interactable"/> and every canvas group above allows it.</summary>
+public abstract class Selectable : UiComponent
+{
+    public bool interactable = true;
+    public Navigation navigation = new(NavigationMode.Automatic);
+    /// <summary>The graphic that shows the control's state (optional).</summary>
+    public Graphic? targetGraphic;
+
+    /// <summary>Interactable, live, and no canvas group above turns interaction off.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !IsLive)
+            return false;
+        for (var t = transform; t is not null; t = t.parent)
+        {
+            var g = t.gameObject.GetComponent<CanvasGroup>();
+            if (g is not null && g.IsLive && !g.interactable)
+                return false;
+        }
+        return true;
+    }
+}

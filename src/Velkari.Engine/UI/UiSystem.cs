@@ -1,0 +1,367 @@
+using System.Numerics;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// A world's UI: the nodes (objects with a <see cref="RectTransform"/>), the canvases, pointer
+/// routing (<see cref="Pointers"/>) and the per-frame <see cref="Diff"/> for the host.
+/// </summary>
+/// <remarks>
+/// Pointer input is routed at the start of each frame, from the input snapshot, against the
+/// layout the player saw; the diff is written at the end of the frame, after the render list.
+/// </remarks>
+public sealed partial class UiSystem
+{
+    private readonly World _world;
+    private readonly List<RectTransform> _nodes = new();
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<int> _removed = new();
+    private readonly List<TextRun> _runScratch = new();
+    private readonly RichText _richText = new();
+    private int _nextId;
+    private int _stamp;
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+        Pointers = new UiPointers(world, this);
+    }
+
+    public UiDiff Diff { get; } = new();
+
+    public UiPointers Pointers { get; }
+
+    /// <summary>Live UI nodes.</summary>
+    public int NodeCount => _nodes.Count;
+
+    internal List<Canvas> Canvases => _canvases;
+
+    internal void Register(RectTransform rt)
+    {
+        rt._uiId = ++_nextId;
+        rt._uiIndex = _nodes.Count;
+        _nodes.Add(rt);
+    }
+
+    internal void Unregister(RectTransform rt)
+    {
+        var i = rt._uiIndex;
+        if (i < 0 || i >= _nodes.Count || _nodes[i] != rt)
+            return;
+        var last = _nodes.Count - 1;
+        _nodes[i] = _nodes[last];
+        _nodes[i]._uiIndex = i;
+        _nodes.RemoveAt(last);
+        rt._uiIndex = -1;
+        if (rt._sentExists)
+            _removed.Add(rt._uiId);
+    }
+
+    internal void AddCanvas(Canvas c) => _canvases.Add(c);
+
+    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+
+    /// <summary>Screen pixels per canvas unit for a node: its root canvas's scale (1 outside a canvas).</summary>
+    public float ScaleAt(RectTransform rt)
+    {
+        ArgumentNullException.ThrowIfNull(rt);
+        Canvas? root = null;
+        for (var t = rt.transform; t is not null; t = t.parent)
+        {
+            var c = t.gameObject.GetComponent<Canvas>();
+            if (c is not null)
+                root = c;
+        }
+        return root?.EffectiveScale() ?? 1f;
+    }
+
+    /// <summary>Writes this frame's diff (the world calls it at the end of every frame).</summary>
+    internal void WriteDiff()
+    {
+        var diff = Diff;
+        diff.RecordCount = 0;
+        diff.RunCount = 0;
+        diff._strings.Clear();
+        _stamp++;
+        for (var i = 0; i < _canvases.Count; i++)
+        {
+            var c = _canvases[i];
+            if (!c.isRootCanvas)
+                continue;
+            var rt = c.rectTransform;
+            if (rt._uiId == 0)
+                continue;
+            VisitCanvas(rt, c);
+        }
+        // Nodes the host knows that left every canvas tree: hide them.
+        for (var i = 0; i < _nodes.Count; i++)
+        {
+            var rt = _nodes[i];
+            if (!rt._sentExists || rt._seenStamp == _stamp || (rt._sent.Flags & UiDiff.FlagShown) == 0)
+                continue;
+            var s = rt._sent;
+            s.Flags &= ~UiDiff.FlagShown;
+            Emit(rt, ref s, UiDiff.ChangeFlags);
+        }
+        diff.RemovedCount = _removed.Count;
+        if (diff._removed.Length < _removed.Count)
+        {
+            diff._removed = new int[_removed.Count * 2];
+            diff.Generation++;
+        }
+        _removed.CopyTo(diff._removed);
+        _removed.Clear();
+    }
+
+    private void VisitCanvas(RectTransform rt, Canvas c)
+    {
+        var scale = c.EffectiveScale();
+        var size = c.CanvasSize();
+        var s = Describe(rt, 0, c.sortingOrder, size, Vector2.Zero);
+        s.Box = new Vector4(0f, 0f, size.X, size.Y);
+        s.Pivot = new Vector2(0.5f, 0.5f);
+        s.Rotation = 0f;
+        s.Scale = Vector2.One;
+        s.CanvasScale = scale;
+        Compare(rt, ref s);
+        VisitChildren(rt, size, s.Pivot);
+    }
+
+    private void VisitChildren(RectTransform parent, Vector2 parentSize, Vector2 parentPivot)
+    {
+        var children = parent.transform._children;
+        var sibling = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var go = children[i].gameObject;
+            var rt = go.GetComponent<RectTransform>();
+            if (rt is null || rt._uiId == 0 || !go.IsAlive)
+                continue;
+            var size = parentSize * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
+            var s = Describe(rt, parent._uiId, sibling++, size, parentSize * parentPivot);
+            Compare(rt, ref s);
+            VisitChildren(rt, size, rt.pivot);
+        }
+    }
+
+    private UiNodeState Describe(RectTransform rt, int parentId, int sibling, Vector2 size, Vector2 parentPivotOffset)
+    {
+        var go = rt.gameObject;
+        var t = go.transform;
+        var lp = t.localPosition;
+        var pivot = rt.pivot;
+        var s = new UiNodeState
+        {
+            ParentId = parentId,
+            Sibling = sibling,
+            Box = new Vector4(parentPivotOffset.X + lp.X - pivot.X * size.X, parentPivotOffset.Y + lp.Y - pivot.Y * size.Y, size.X, size.Y),
+            Pivot = pivot,
+            Rotation = NormalizeDegrees(t.localEulerAngles.Z),
+            Scale = new Vector2(t.localScale.X, t.localScale.Y),
+            Alpha = 1f,
+            Color = Color.white,
+            Fill = 1f,
+            CanvasScale = 1f,
+            LineSpacing = 1f,
+        };
+        var shown = go.activeInHierarchy;
+        var components = go._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case Canvas canvas when canvas.IsAlive:
+                    s.Kind |= UiDiff.KindCanvas;
+                    shown &= canvas._enabled;
+                    break;
+                case Text text when text.IsAlive:
+                    s.Kind |= UiDiff.KindText;
+                    DescribeGraphic(text, ref s);
+                    s.Text = text.text;
+                    s.Font = text.font;
+                    s.FontSize = text.fontSize;
+                    s.Alignment = (int)text.alignment;
+                    s.HOverflow = (int)text.horizontalOverflow;
+                    s.VOverflow = (int)text.verticalOverflow;
+                    s.FontStyle = (int)text.fontStyle;
+                    s.LineSpacing = text.lineSpacing;
+                    if (text.supportRichText)
+                        s.Flags |= UiDiff.FlagRichText;
+                    break;
+                case Image image when image.IsAlive:
+                    s.Kind |= UiDiff.KindImage;
+                    DescribeGraphic(image, ref s);
+                    s.Sprite = image.sprite;
+                    s.ImageType = (int)image.type;
+                    s.FillMethod = (int)image.fillMethod;
+                    s.FillOrigin = image.fillOrigin;
+                    s.Fill = image.fillAmount;
+                    if (image.preserveAspect)
+                        s.Flags |= UiDiff.FlagPreserveAspect;
+                    if (image.fillClockwise)
+                        s.Flags |= UiDiff.FlagFillClockwise;
+                    break;
+                case Button button when button.IsAlive:
+                    s.Kind |= UiDiff.KindButton;
+                    if (button.interactable && button._enabled)
+                        s.Flags |= UiDiff.FlagInteractable;
+                    break;
+                case Toggle toggle when toggle.IsAlive:
+                    s.Kind |= UiDiff.KindToggle;
+                    if (toggle.interactable && toggle._enabled)
+                        s.Flags |= UiDiff.FlagInteractable;
+                    if (toggle.isOn)
+                        s.Flags |= UiDiff.FlagToggleOn;
+                    break;
+                case ScrollRect scroll when scroll.IsAlive:
+                    s.Kind |= UiDiff.KindScroll;
+                    break;
+                case CanvasGroup group when group.IsAlive:
+                    s.Kind |= UiDiff.KindGroup;
+                    if (group._enabled)
+                        s.Alpha = group.alpha;
+                    break;
+            }
+        }
+        if (shown)
+            s.Flags |= UiDiff.FlagShown;
+        return s;
+    }
+
+    private static void DescribeGraphic(Graphic g, ref UiNodeState s)
+    {
+        s.Color = g.color;
+        if (g._enabled)
+            s.Flags |= UiDiff.FlagGraphicEnabled;
+        if (g.raycastTarget)
+            s.Flags |= UiDiff.FlagRaycastTarget;
+    }
+
+    private static float NormalizeDegrees(float d) => d > 180f ? d - 360f : d;
+
+    private void Compare(RectTransform rt, ref UiNodeState s)
+    {
+        rt._seenStamp = _stamp;
+        var mask = 0;
+        if (!rt._sentExists)
+        {
+            mask = UiDiff.ChangeCreated | UiDiff.ChangeLayout | UiDiff.ChangeFlags | UiDiff.ChangeStyle | UiDiff.ChangeText | UiDiff.ChangeSprite;
+        }
+        else
+        {
+            ref var old = ref rt._sent;
+            if (!s.SameLayout(old))
+                mask |= UiDiff.ChangeLayout;
+            if (s.Flags != old.Flags)
+                mask |= UiDiff.ChangeFlags;
+            if (!s.SameStyle(old))
+                mask |= UiDiff.ChangeStyle;
+            if (!string.Equals(s.Text, old.Text, StringComparison.Ordinal))
+                mask |= UiDiff.ChangeText;
+            if (!string.Equals(s.Sprite, old.Sprite, StringComparison.Ordinal))
+                mask |= UiDiff.ChangeSprite;
+        }
+        if (mask != 0)
+            Emit(rt, ref s, mask);
+    }
+
+    private void Emit(RectTransform rt, ref UiNodeState s, int mask)
+    {
+        var diff = Diff;
+        var r = diff.RecordCount;
+        if ((r + 1) * UiDiff.IntStride > diff._ints.Length)
+        {
+            Array.Resize(ref diff._ints, diff._ints.Length * 2);
+            Array.Resize(ref diff._floats, diff._floats.Length * 2);
+            diff.Generation++;
+        }
+        var ints = diff._ints.AsSpan(r * UiDiff.IntStride, UiDiff.IntStride);
+        var floats = diff._floats.AsSpan(r * UiDiff.FloatStride, UiDiff.FloatStride);
+        ints.Clear();
+        ints[0] = rt._uiId;
+        ints[1] = mask;
+        ints[2] = s.ParentId;
+        ints[3] = s.Sibling;
+        ints[4] = s.Kind;
+        ints[5] = s.Flags;
+        ints[6] = -1;
+        ints[7] = -1;
+        ints[8] = -1;
+        ints[18] = -1;
+        if ((mask & UiDiff.ChangeText) != 0 && s.Text is not null)
+        {
+            ints[6] = AddString(s.Text);
+            WriteRuns(s.Text, (s.Flags & UiDiff.FlagRichText) != 0, out ints[17], out ints[18]);
+        }
+        if ((mask & (UiDiff.ChangeStyle | UiDiff.ChangeCreated)) != 0 && s.Font is not null)
+            ints[7] = AddString(s.Font);
+        if ((mask & UiDiff.ChangeSprite) != 0)
+            ints[8] = AddString(s.Sprite);
+        ints[9] = s.FontSize;
+        ints[10] = s.Alignment;
+        ints[11] = s.HOverflow;
+        ints[12] = s.VOverflow;
+        ints[13] = s.FontStyle;
+        ints[14] = s.ImageType;
+        ints[15] = s.FillMethod;
+        ints[16] = s.FillOrigin;
+        floats[0] = s.Box.X;
+        floats[1] = s.Box.Y;
+        floats[2] = s.Box.Z;
+        floats[3] = s.Box.W;
+        floats[4] = s.Pivot.X;
+        floats[5] = s.Pivot.Y;
+        floats[6] = s.Rotation;
+        floats[7] = s.Scale.X;
+        floats[8] = s.Scale.Y;
+        floats[9] = s.Alpha;
+        floats[10] = s.Color.r;
+        floats[11] = s.Color.g;
+        floats[12] = s.Color.b;
+        floats[13] = s.Color.a;
+        floats[14] = s.Fill;
+        floats[15] = s.CanvasScale;
+        floats[16] = s.LineSpacing;
+        diff.RecordCount = r + 1;
+        rt._sent = s;
+        rt._sentExists = true;
+    }
+
+    private int AddString(string? value)
+    {
+        Diff._strings.Add(value);
+        return Diff._strings.Count - 1;
+    }
+
+    private void WriteRuns(string text, bool rich, out int first, out int count)
+    {
+        var diff = Diff;
+        _runScratch.Clear();
+        if (rich)
+            _richText.Parse(text, _runScratch);
+        else if (text.Length > 0)
+            _runScratch.Add(new TextRun(0, text.Length, false, Color.white));
+        first = diff.RunCount;
+        count = _runScratch.Count;
+        var need = first + count;
+        if (need * 3 > diff._runInts.Length)
+        {
+            Array.Resize(ref diff._runInts, need * 6);
+            Array.Resize(ref diff._runFloats, need * 8);
+            diff.Generation++;
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var run = _runScratch[i];
+            var k = first + i;
+            diff._runInts[3 * k] = run.start;
+            diff._runInts[3 * k + 1] = run.length;
+            diff._runInts[3 * k + 2] = run.hasColor ? 1 : 0;
+            diff._runFloats[4 * k] = run.color.r;
+            diff._runFloats[4 * k + 1] = run.color.g;
+            diff._runFloats[4 * k + 2] = run.color.b;
+            diff._runFloats[4 * k + 3] = run.color.a;
+        }
+        diff.RunCount = need;
+    }
+}

@@ -1,0 +1,275 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Security.Cryptography;
+using System.Text;
+using Velkari.Engine;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Profile;
+
+/// <summary>Small shared routines: a delayed call in real time, angle wrapping and a few helpers.</summary>
+public static class Util
+{
+    /// <summary>Real time of the last <see cref="LogTime"/> call, seconds.</summary>
+    public static float lastTime;
+
+    /// <summary>
+    /// The cipher's secrets from the host's configuration; when null, they are read from the
+    /// environment at the first use. Without them the cipher is unavailable.
+    /// </summary>
+    public static CipherSettings? cipherSettings;
+
+    /// <summary>
+    /// Calls <paramref name="action"/> after <paramref name="delay"/> real seconds, counted on the
+    /// scene bootstrap, so it also runs out while the game is paused and dies with the scene.
+    /// A delay of 0 or less calls it before this returns.
+    /// </summary>
+    public static void CallWithDelay(Action action, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        var host = CGame.Instance;
+        if (!host)
+        {
+            Log.Warning("A delayed call was asked for with no scene bootstrap to count it; it will not run.");
+            return;
+        }
+        host!.StartCoroutine(IE_CallWithDelay(action, delay));
+    }
+
+    public static IEnumerator IE_CallWithDelay(Action action, float delay)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return DelayedCall(action, delay);
+    }
+
+    private static IEnumerator DelayedCall(Action action, float delay)
+    {
+        // The first check runs inside the start call, so a delay of 0 or less acts at once.
+        var elapsed = 0f;
+        while (elapsed < delay)
+        {
+            elapsed += Time.unscaledDeltaTime;
+            yield return null;
+        }
+        action();
+    }
+
+    /// <summary>An angle of 0..360 degrees as -180..180: above 180 it becomes angle - 360.</summary>
+    public static float AngleDiffFromZero(float angle) => angle > 180f ? angle - 360f : angle;
+
+    /// <summary>y1 - y0 in degrees, wrapped into (-180, 180].</summary>
+    public static float AngleDiff(float y0, float y1)
+    {
+        var d = y1 - y0;
+        if (d >= 180f)
+            d -= 360f;
+        if (d <= -180f)
+            d += 360f;
+        return d;
+    }
+
+    /// <summary>"mm:ss" of the whole seconds; minutes grow past two digits; "00:00" for no time.</summary>
+    public static string TimeToStr(float seconds)
+    {
+        if (!(seconds > 0f))
+            return "00:00";
+        var t = (long)MathF.Truncate(seconds);
+        var minutes = t / 60;
+        var secs = t % 60;
+        var m = (t < 600 ? "0" : string.Empty) + minutes.ToString(CultureInfo.InvariantCulture);
+        var s = (secs < 10 ? "0" : string.Empty) + secs.ToString(CultureInfo.InvariantCulture);
+        return m + ":" + s;
+    }
+
+    /// <summary>Linear interpolation by the factor sin(value × π/2).</summary>
+    public static float Sinerp(float start, float end, float value) =>
+        start + (end - start) * MathF.Sin(value * 3.1415927f * 0.5f);
+
+    public static Vector3 Hermite(Vector3 v1, Vector3 t1, Vector3 v2, Vector3 t2, float t)
+    {
+        var t2p = t * t;
+        var t3 = t2p * t;
+        return (2f * t3 - 3f * t2p + 1f) * v1 + (t3 - 2f * t2p + t) * t1 + (3f * t2p - 2f * t3) * v2 + (t3 - t2p) * t2;
+    }
+
+    public static Vector3 CatmulRom(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, float t) =>
+        0.5f * ((2f + (3f * t - 5f) * t * t) * p1 + ((2f - t) * t - 1f) * t * p0
+            + (1f + (4f - 3f * t) * t) * t * p2 + (t - 1f) * t * t * p3);
+
+    /// <summary>The four-point form on points i..i+3 with i = floor(t), at t - i.</summary>
+    public static Vector3 CatmulRom(IReadOnlyList<Vector3> points, float t)
+    {
+        ArgumentNullException.ThrowIfNull(points);
+        var i = (int)MathF.Floor(t);
+        return CatmulRom(points[i], points[i + 1], points[i + 2], points[i + 3], t - i);
+    }
+
+    /// <summary>Thousands grouped with points: 1234567 gives "1.234.567".</summary>
+    public static string FormatCash(int cash) =>
+        cash.ToString("#,##0", CultureInfo.InvariantCulture).Replace(',', '.');
+
+    /// <summary>
+    /// The counts a result screen steps through on its way to <paramref name="n"/>: about
+    /// 4·n^¾ even steps from 0, then n itself once more; for n below 0 only n.
+    /// </summary>
+    public static List<int> CreateIntListForResults(int n)
+    {
+        var list = new List<int>();
+        if (n < 0)
+        {
+            list.Add(n);
+            return list;
+        }
+        if (n == 0)
+        {
+            list.Add(0);
+            list.Add(0);
+            return list;
+        }
+        var step = n / (4.0 * Math.Pow(n, 0.25));
+        for (var k = 0; k * step <= n; k++)
+            list.Add((int)Math.Min(k * step, n));
+        list.Add(n);
+        return list;
+    }
+
+    /// <summary>Sets the layer of the object and of everything below it.</summary>
+    public static void SetLayerRecursively(Transform t, int layer)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        t.gameObject.layer = layer;
+        for (var i = 0; i < t.childCount; i++)
+            SetLayerRecursively(t.GetChild(i), layer);
+    }
+
+    public static void LogTime()
+    {
+        var now = Time.realtimeSinceStartup;
+        Log.Info(lastTime == 0f ? "-------start-------------" : "time = " + (now - lastTime).ToString(CultureInfo.InvariantCulture));
+        lastTime = now;
+    }
+
+    public static void LogByteArray(byte[] bytes)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        var line = new StringBuilder();
+        foreach (var b in bytes)
+            line.Append(b.ToString(CultureInfo.InvariantCulture)).Append(' ');
+        Log.Info("Byte array log: ");
+        Log.Info(line.ToString());
+    }
+
+    /// <summary>
+    /// Shuffles the list in place from a cryptographically strong source, without modulo bias.
+    /// Lists of up to 255 items draw single bytes; longer lists draw 32-bit numbers.
+    /// </summary>
+    public static void Shuffle<T>(IList<T> list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        var n = list.Count;
+        if (n > 255)
+        {
+            // One random byte can only pick among 255 items; larger lists use a wider draw.
+            while (n > 1)
+            {
+                var j = RandomNumberGenerator.GetInt32(n);
+                n--;
+                (list[j], list[n]) = (list[n], list[j]);
+            }
+            return;
+        }
+        Span<byte> box = stackalloc byte[1];
+        while (n > 1)
+        {
+            var limit = n * (byte.MaxValue / n);
+            do
+            {
+                RandomNumberGenerator.Fill(box);
+            }
+            while (box[0] >= limit);
+            var k = box[0] % n;
+            n--;
+            (list[k], list[n]) = (list[n], list[k]);
+        }
+    }
+
+    // ---- Text cipher ----------------------------------------------------------------------
+
+    /// <summary>Whether configuration supplied usable cipher settings and the platform has the cipher.</summary>
+    public static bool CipherAvailable => Settings() is not null;
+
+    /// <summary>
+    /// AES-CBC of the UTF-8 text under a PBKDF2 (HMAC-SHA1, 1000 rounds) key, zero fill, as Base64.
+    /// Null when the cipher is unavailable.
+    /// </summary>
+    public static string? Encrypt(string plainText)
+    {
+        ArgumentNullException.ThrowIfNull(plainText);
+        var settings = Settings();
+        if (settings is null)
+            return null;
+        try
+        {
+            using var aes = CreateAes(settings);
+            var bytes = Encoding.UTF8.GetBytes(plainText);
+            return Convert.ToBase64String(aes.EncryptCbc(bytes, settings.VectorBytes, PaddingMode.Zeros));
+        }
+        catch (PlatformNotSupportedException)
+        {
+            Log.Warning("The text cipher is not supported on this platform.");
+            return null;
+        }
+    }
+
+    /// <summary>The reverse of <see cref="Encrypt"/>; null when unavailable or when the text is not a cipher text.</summary>
+    public static string? Decrypt(string encryptedText)
+    {
+        ArgumentNullException.ThrowIfNull(encryptedText);
+        var settings = Settings();
+        if (settings is null)
+            return null;
+        try
+        {
+            var bytes = Convert.FromBase64String(encryptedText);
+            if (bytes.Length % 16 != 0)
+                return null;
+            using var aes = CreateAes(settings);
+            var plain = aes.DecryptCbc(bytes, settings.VectorBytes, PaddingMode.None);
+            return Encoding.UTF8.GetString(plain).TrimEnd('\0');
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+        catch (PlatformNotSupportedException)
+        {
+            Log.Warning("The text cipher is not supported on this platform.");
+            return null;
+        }
+    }
+
+    private static CipherSettings? Settings()
+    {
+        var settings = cipherSettings ?? CipherSettings.FromEnvironment();
+        if (settings is null)
+            return null;
+        var problem = settings.Problem();
+        if (problem is null)
+            return settings;
+        Log.Warning("The text cipher is unavailable: " + problem + ".");
+        return null;
+    }
+
+    private static Aes CreateAes(CipherSettings settings)
+    {
+        var key = Rfc2898DeriveBytes.Pbkdf2(settings.PasswordHash, settings.SaltBytes, 1000, HashAlgorithmName.SHA1, 32);
+        var aes = Aes.Create();
+        aes.Key = key;
+        return aes;
+    }
+}

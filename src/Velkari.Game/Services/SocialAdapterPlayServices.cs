@@ -1,0 +1,15 @@
+namespace Velkari.Game.Services;
+
+/// <summary>The game-services adapter. Only the star chain the profile credits is here yet.</summary>
+public partial class SocialAdapterPlayServices
+{
+    /// <summary>Stars handed to the star achievements so far, in calls (kept until the adapter arrives).</summary>
+    internal static readonly List<int> _postedStars = new();
+
+    /// <summary>Credits <paramref name="stars"/> new stars to the chain of star achievements.</summary>
+    public static void PostAndRevealAchi(int stars)
+    {
+        if (stars > 0)
+            _postedStars.Add(stars);
+    }
+}
