@@ -1,0 +1,67 @@
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// One build, one server and one Chromium for the whole run of browser tests; each test opens
+/// its own page in a fresh context (so local storage starts empty).
+/// </summary>
+public sealed class BrowserFixture : IAsyncLifetime
+{
+    private WebHostServer? _server;
+    private IPlaywright? _playwright;
+    private IBrowser? _browser;
+    private string? _problem;
+
+    public async Task InitializeAsync()
+    {
+        if (BrowserEnvironment.SkipRequested)
+            return;
+        var chromium = BrowserEnvironment.FindChromium();
+        if (chromium is null)
+        {
+            _problem = BrowserEnvironment.MissingChromiumMessage;
+            return;
+        }
+        _server = WebHostServer.Start();
+        _playwright = await Playwright.CreateAsync();
+        _browser = await _playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+        {
+            ExecutablePath = chromium,
+            Headless = true,
+            // WebGL on a machine without a GPU: Chromium's software rasteriser.
+            Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist"],
+        });
+    }
+
+    /// <summary>Opens the host in a new page and waits until the world has run a few frames.</summary>
+    public async Task<GamePage> OpenAsync()
+    {
+        if (_problem is not null)
+            Assert.Fail(_problem);
+        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
+            HasTouch = true,
+        });
+        var page = await context.NewPageAsync();
+        var game = new GamePage(context, page);
+        await page.GotoAsync(_server!.Url);
+        await game.WaitForFramesAsync(10);
+        return game;
+    }
+
+    public async Task DisposeAsync()
+    {
+        if (_browser is not null)
+            await _browser.DisposeAsync();
+        _playwright?.Dispose();
+        _server?.Dispose();
+    }
+}
+
+[CollectionDefinition(Name)]
+public sealed class BrowserCollection : ICollectionFixture<BrowserFixture>
+{
+    public const string Name = "Browser";
+}
