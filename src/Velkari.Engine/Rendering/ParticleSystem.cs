@@ -273,10 +273,7 @@ public sealed class ParticleSystem : Renderer
         floats[17] = main.startSpeed;
         floats[18] = main.startSize;
         floats[19] = main.startLifetime;
-        floats[20] = main.startColor.r;
-        floats[21] = main.startColor.g;
-        floats[22] = main.startColor.b;
-        floats[23] = main.startColor.a;
+        main.startColor.CopyTo(floats[20..]);
         floats[24] = shape.angle;
         floats[25] = shape.radius;
         floats[26] = main.gravityModifier;

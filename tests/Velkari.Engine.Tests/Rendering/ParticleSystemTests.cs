@@ -94,4 +94,21 @@ public class ParticleSystemTests
         world.Step(1f);
         Assert.True(ps.isStopped);
     }
+
+    [Fact]
+    public void A_copy_has_its_own_settings_and_state()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Smoke");
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.emission.SetBursts(new ParticleBurst(0f, 4));
+        var copy = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        copy.main.startSpeed = 42f;
+        copy.emission.bursts.Clear();
+        Assert.Equal(5f, ps.main.startSpeed);
+        Assert.Single(ps.emission.bursts);
+        Assert.True(copy.isPlaying);
+        Assert.False(ps.isPlaying);
+        _ = world;
+    }
 }
