@@ -63,6 +63,10 @@ public sealed class ParticleSystem : Renderer
             PlaySelf();
     }
 
+    // A system that is switched off or deactivated stops and loses its live particles; it plays
+    // again on enable when it plays on awake.
+    internal override void HandleDisable() => StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
+
     /// <summary>Starts (or restarts after a stop) this system and, by default, those below it.</summary>
     public void Play(bool withChildren = true)
     {

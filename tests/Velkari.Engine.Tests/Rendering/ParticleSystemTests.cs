@@ -51,6 +51,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Deactivating_clears_and_reactivating_plays_again()
+    {
+        var (world, rain, _) = Rain();
+        world.Step(5, 0.1f);
+        rain.gameObject.SetActive(false);
+        Assert.True(rain.isStopped);
+        rain.gameObject.SetActive(true);
+        Assert.True(rain.isPlaying);
+        _ = world;
+    }
+
+    [Fact]
     public void Stop_without_children_leaves_them_playing()
     {
         var (world, rain, splash) = Rain();
