@@ -1,4 +1,6 @@
 using Velkari.Game.Helicopters;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.Tests.Fakes;
@@ -21,5 +23,8 @@ public abstract class StaticStateScope : IDisposable
     {
         ControlManager.ResetState();
         PlatformChecker.Forget();
+        User.ResetProcessState();
+        LocalNotification.wantNotification = false;
+        UserAnalytics._reports.Clear();
     }
 }
