@@ -8,9 +8,12 @@ public partial class GameManager
 {
     private const float Deg2Rad = 0.017453292f;
 
-    protected override void FixedUpdate()
+    protected override void FixedUpdate() => PhysicsStep(Time.fixedDeltaTime);
+
+    /// <summary>One physics step of the flight model, <paramref name="dt"/> seconds long.</summary>
+    internal void PhysicsStep(float dt)
     {
-        DT = Time.fixedDeltaTime;
+        DT = dt;
         var body = hBody;
         if (body is null)
             return;
