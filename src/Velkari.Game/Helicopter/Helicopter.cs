@@ -14,7 +14,7 @@ namespace Velkari.Game.Helicopters;
 public partial class Helicopter : Behaviour
 {
     /// <summary>The scene layer of the ground that altitude rays hit.</summary>
-    public const int GroundLayer = 9;
+    public const int GroundLayer = Shell.GameTags.GroundLayer;
 
     // Set in the template.
     public HelicopterInfo.eType Type;
