@@ -9,42 +9,8 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.Shell;
 
 /// <summary>The mission set-up from a small fixture scene, per mission mode.</summary>
-public class MissionSetupTests : StaticStateScope
+public class MissionSetupTests : SceneFixture
 {
-    private const int Level = 6;
-    private readonly World _world;
-
-    public MissionSetupTests()
-    {
-        GameDataFixture.ResetStatics();
-        CGame.gameManager = null;
-        SaveableObject.Init();
-        _world = new World(new MemoryPrefsBackend());
-        _world.MakeCurrent();
-        User.Load();
-    }
-
-    /// <summary>Builds the fixture scene with <paramref name="content"/> and runs the set-up in <paramref name="mode"/>.</summary>
-    private GameManager SetUp(Mission.eMissionMode mode, Action<GameManager>? content = null)
-    {
-        GameManager? gm = null;
-        _world.Scenes.Register(Level, "Fixture", w =>
-        {
-            GameTags.DefineAll();
-            GameSettings.Create().missions.Find(m => m.Level == Level)!.Mode = mode;
-            var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
-            HelicopterTemplates.Of(w).Fill(storage);
-            storage.p_dogtag = GameObject.CreateTemplate("Dogtag").AddComponent<Dogtag>();
-            gm = new GameObject("GameManager").AddComponent<GameManager>();
-            gm.p_HUD = MissionTemplates.Of(w).Hud;
-            content?.Invoke(gm);
-        });
-        _world.Scenes.LoadSceneNow(Level);
-        CGame.gameManager = gm;
-        gm!.Init();
-        return gm;
-    }
-
     private static void Places(GameManager gm, int count)
     {
         for (var i = 0; i < count; i++)
