@@ -55,4 +55,12 @@ internal static class MenuTemplates
         Button(bar, "btn_start", "PLAY", V(1f, 0.5f), V(-150f, 0f), V(240f, 76f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 34, key: "START");
         return hangar;
     }
+
+    public static MissionHudStandIn MissionHud()
+    {
+        var root = CanvasRoot("HUD", 5);
+        var hud = root.AddComponent<MissionHudStandIn>();
+        Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
+        return hud;
+    }
 }
