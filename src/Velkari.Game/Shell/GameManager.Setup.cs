@@ -46,8 +46,7 @@ public partial class GameManager
         CollectModeObjects();
 
         InitHUD();
-        if (hudCanvas)
-            hudCanvas!.enabled = false;
+        ShowHud(false);
         radar = hud ? hud!.GetComponentInChildren<Radar>(true) : null;
         SetObjectiveTarget();
         if (hud)
