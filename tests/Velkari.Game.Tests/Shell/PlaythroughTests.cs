@@ -10,10 +10,7 @@ public class PlaythroughTests : StaticStateScope
 {
     private static World NewWorld()
     {
-        GameDataFixture.ResetStatics();
-        CGame.gameManager = null;
-        SaveableObject.Init();
-        var world = new World(new MemoryPrefsBackend(), seed: 12345);
+        var world = GameDataFixture.NewMissionWorld();
         world.time.fixedDeltaTime = 0.02f;
         return world;
     }
