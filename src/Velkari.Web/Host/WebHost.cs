@@ -1,13 +1,14 @@
 using System.Globalization;
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Shell;
 using Velkari.Web.Boot;
 
 namespace Velkari.Web.Host;
 
 /// <summary>
-/// The one running game of the page: the world, the page's input fed into it, and what each
-/// frame hands back to the page. The page calls <see cref="Frame"/> once per animation frame it
+/// The one running game of the page: the world (the game from its menu, or the built-in demo),
+/// the page's input fed into it, and what each frame hands back to the page. The page calls <see cref="Frame"/> once per animation frame it
 /// lets through.
 /// </summary>
 internal sealed class WebHost
@@ -16,7 +17,10 @@ internal sealed class WebHost
     private readonly PagePresenter _presenter = new();
     private bool _quitShown;
 
-    public WebHost(int width, int height, PageFacts facts)
+    /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
+    public const string DemoSceneName = "demo";
+
+    public WebHost(int width, int height, PageFacts facts, string? scene)
     {
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
         foreach (var entry in World.Log.Recent())
@@ -26,8 +30,15 @@ internal sealed class WebHost
         Resize(width, height);
         facts.ApplyTo(World.Platform);
 
-        DemoScene.Register(World);
-        World.Scenes.LoadSceneNow(0);
+        if (string.Equals(scene, DemoSceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            DemoScene.Register(World);
+            World.Scenes.LoadSceneNow(0);
+        }
+        else
+        {
+            GameBoot.Boot(World);
+        }
     }
 
     public World World { get; }

@@ -1,0 +1,25 @@
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>The page's plain address boots the game itself, at its menu.</summary>
+[Collection(BrowserCollection.Name)]
+public sealed class GameBootTests(BrowserFixture browser)
+{
+    [BrowserFact]
+    public async Task The_game_boots_to_its_menu_with_pictures_and_no_errors()
+    {
+        await using var game = await browser.OpenAsync(path: "");
+        await game.WaitForFramesAsync(30);
+        var shot = await game.ScreenshotAsync("menu");
+        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+
+        Assert.True(File.Exists(shot));
+        Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 2, pixels.ToString());
+        await Assertions.Expect(game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start" })).ToBeVisibleAsync();
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+        // Every picture the menu names is one the game ships.
+        Assert.True(await game.Page.Locator("#ui .graphic[style*='lib/game/sprites/']").CountAsync() > 0);
+        Assert.DoesNotContain(game.Warnings, w => w.Contains("No picture named", StringComparison.Ordinal));
+    }
+}
