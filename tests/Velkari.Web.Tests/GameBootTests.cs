@@ -22,4 +22,18 @@ public sealed class GameBootTests(BrowserFixture browser)
         Assert.True(await game.Page.Locator("#ui .graphic[style*='lib/game/sprites/']").CountAsync() > 0);
         Assert.DoesNotContain(game.Warnings, w => w.Contains("No picture named", StringComparison.Ordinal));
     }
+
+    [BrowserFact]
+    public async Task The_menu_music_starts_with_the_first_gesture()
+    {
+        await using var game = await browser.OpenAsync(path: "");
+        Assert.Equal("locked", await game.Page.EvaluateAsync<string>("() => window.velkari.audio().state"));
+
+        // A press on the landscape, away from every button.
+        await game.Page.Mouse.ClickAsync(600, 690);
+
+        await game.Page.WaitForFunctionAsync("() => { const a = window.velkari.audio(); return a.state === 'running' && a.started >= 1 && a.instances >= 1; }",
+            null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
 }
