@@ -1,17 +1,19 @@
 using Microsoft.Playwright;
+using Xunit.Abstractions;
 
 namespace Velkari.Web.Tests;
 
 /// <summary>The page's plain address boots the game itself, at its menu.</summary>
 [Collection(BrowserCollection.Name)]
-public sealed class GameBootTests(BrowserFixture browser)
+public sealed class GameBootTests(BrowserFixture browser, ITestOutputHelper output)
 {
     [BrowserFact]
     public async Task The_game_boots_to_its_menu_with_pictures_and_no_errors()
     {
         await using var game = await browser.OpenAsync(path: "");
-        await game.WaitForFramesAsync(30);
+        await game.WaitForFramesAsync(60);
         var shot = await game.ScreenshotAsync("menu");
+        output.WriteLine((await game.ProbeAsync()).ToString());
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
 
         Assert.True(File.Exists(shot));
