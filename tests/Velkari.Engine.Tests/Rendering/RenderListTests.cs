@@ -161,13 +161,19 @@ public class RenderListTests
         ctrl.AddState("a", new AnimationClip("a", WrapMode.Loop).SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
         var animator = new GameObject("Coin").AddComponent<Animator>();
         animator.runtimeAnimatorController = ctrl;
-        world.Step(30, 1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        void Frames(int count)
         {
-            animator.SetInteger("n", i);
-            world.Step(1f / 60f);
+            for (var i = 0; i < count; i++)
+            {
+                animator.SetInteger("n", i);
+                world.Step(1f / 60f);
+            }
         }
+
+        // The same frames first, so that the runtime's first-call work is done before measuring.
+        Frames(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
