@@ -38,6 +38,7 @@ public class PlaythroughTests : StaticStateScope
         Assert.Equal(GameManager.eDeathType.crash, run.DeathType);
         Assert.Equal(0f, run.Health);
         Assert.True(run.FailedScreenShown);
+        Assert.InRange(run.FailedScreenDelay, 3.95f, 4.05f);
         var gm = CGame.gameManager!;
         Assert.False(gm.isHeliAlive);
         Assert.Equal(GameManager.eDeathType.crash, gm.lastResult!.deathType);
