@@ -19,7 +19,6 @@ const PROPERTY_FLOATS = 4;
 const FLAG_SHOWN = 1;
 const FLAG_DATA = 8;
 const FLAG_PARTICLES_CLEAR = 16;
-const FLAG_PARTICLES_EMITTING = 32;
 
 const KIND_MESH = 1, KIND_LIGHT = 2, KIND_CAMERA = 3, KIND_PARTICLES = 4, KIND_LINE = 5;
 const MESH_BOX = 1, MESH_CYLINDER = 2, MESH_SPHERE = 3, MESH_CAPSULE = 4, MESH_CONE = 5, MESH_PLANE = 6, MESH_TERRAIN = 7, MESH_ROTOR = 8;
@@ -55,8 +54,9 @@ function unitGeometry(kind) {
 }
 
 class InstanceBucket {
-  constructor(scene, geometry, material) {
+  constructor(scene, geometry, material, layer) {
     this.scene = scene;
+    this.layer = layer;
     this.geometry = geometry;
     this.material = material;
     this.capacity = 0;
@@ -73,6 +73,7 @@ class InstanceBucket {
     this.mesh.frustumCulled = false;
     this.mesh.castShadow = true;
     this.mesh.receiveShadow = true;
+    this.mesh.layers.set(this.layer);
     if (old) {
       this.mesh.instanceMatrix.array.set(old.instanceMatrix.array.subarray(0, this.count * 16));
       this.scene.remove(old);
@@ -104,9 +105,11 @@ export class SceneView {
     this.scene = new THREE.Scene();
     this.scene.background = DEFAULT_SKY.clone();
     this.ambient = new THREE.AmbientLight(0xffffff, 0.3);
+    this.ambient.layers.enableAll();
     this.scene.add(this.ambient);
     this.fallbackCamera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
     this.fallbackCamera.position.set(0, 5, 20);
+    this.fallbackCamera.layers.enableAll();
     this.camera = this.fallbackCamera;
     this.aspect = 16 / 9;
 
@@ -292,7 +295,7 @@ export class SceneView {
       switch (kind) {
         case KIND_MESH:
           if (sub === MESH_TERRAIN) this.terrainNode(id, ints, ip, floats, fp, flags, dataStart);
-          else if (shown) this.instancedMesh(sub, ints[ip + 4], floats, fp);
+          else if (shown) this.instancedMesh(sub, ints[ip + 4], ints[ip + 5], floats, fp);
           break;
         case KIND_LIGHT:
           this.lightNode(id, sub, shown, ints, ip, floats, fp);
@@ -314,12 +317,13 @@ export class SceneView {
     this.camera = camera || this.fallbackCamera;
   }
 
-  instancedMesh(meshKind, materialId, floats, fp) {
+  // Buckets are per shape, material and layer: the layer decides which cameras see a mesh.
+  instancedMesh(meshKind, materialId, layer, floats, fp) {
     const sx = floats[fp + 16], sy = floats[fp + 17], sz = floats[fp + 18];
-    const key = meshKind + '|' + materialId;
+    const key = meshKind + '|' + materialId + '|' + layer;
     let bucket = this.buckets.get(key);
     if (!bucket) {
-      bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId));
+      bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId), layer);
       this.buckets.set(key, bucket);
     }
     readMirrored(floats, fp, this.scratch);
@@ -346,6 +350,7 @@ export class SceneView {
       return { kind: KIND_MESH, object: mesh, ownsGeometry: true };
     });
     const mesh = node.object;
+    mesh.layers.set(ints[ip + 5]);
     mesh.material = this.material(ints[ip + 4]);
     mesh.visible = (flags & FLAG_SHOWN) !== 0;
     readMirrored(floats, fp, mesh.matrix);
@@ -366,8 +371,10 @@ export class SceneView {
         light.shadow.mapSize.set(1024, 1024);
         const s = light.shadow.camera;
         s.left = -40; s.right = 40; s.top = 30; s.bottom = -30; s.near = 0.5; s.far = 200;
+        s.layers.enableAll(); // everything casts, whatever its layer
         this.scene.add(light.target);
       }
+      light.layers.enableAll(); // a light lights every layer; cameras choose what they draw
       return { kind: KIND_LIGHT, object: light };
     });
     const light = node.object;
@@ -407,6 +414,8 @@ export class SceneView {
       cam.aspect = this.aspect;
       cam.updateProjectionMatrix();
     }
+    // The culling mask is a layer bit mask, as three.js's layers are.
+    cam.layers.mask = ints[ip + 6] | 0;
     const clear = ints[ip + 7];
     if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
       if (!(this.scene.background instanceof THREE.Color)) this.scene.background = new THREE.Color();
@@ -421,12 +430,13 @@ export class SceneView {
       return { kind: KIND_PARTICLES, object: particles.points, particles };
     });
     const p = node.particles;
+    node.object.layers.set(ints[ip + 5]);
     if ((flags & FLAG_PARTICLES_CLEAR) !== 0) p.clear();
     readMirrored(floats, fp, this.scratch);
     p.configure(shape, floats, fp);
     const spawn = ints[ip + 6];
     if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, this.scratch);
-    p.step(this.frameDelta, (flags & FLAG_PARTICLES_EMITTING) !== 0);
+    p.step(this.frameDelta);
     node.object.visible = (flags & FLAG_SHOWN) !== 0;
   }
 
@@ -439,6 +449,7 @@ export class SceneView {
       return { kind: KIND_LINE, object: line, ownsGeometry: true };
     });
     const line = node.object;
+    line.layers.set(ints[ip + 5]);
     line.visible = shown;
     const world = floats[fp + 26] !== 0;
     if (world) line.matrix.identity();

@@ -7,11 +7,12 @@
 
 const INT_STRIDE = 20;
 const FLOAT_STRIDE = 20;
-const CHANGE_CREATED = 1, CHANGE_LAYOUT = 2, CHANGE_FLAGS = 4, CHANGE_STYLE = 8, CHANGE_TEXT = 16, CHANGE_SPRITE = 32;
+// Every record carries all its fields, so of the change mask only "created" matters here.
+const CHANGE_CREATED = 1;
 const KIND_CANVAS = 1, KIND_TEXT = 2, KIND_IMAGE = 4, KIND_BUTTON = 8, KIND_TOGGLE = 16, KIND_SCROLL = 32;
 const FLAG_SHOWN = 1, FLAG_GRAPHIC = 2, FLAG_INTERACTABLE = 4, FLAG_RAYCAST = 8, FLAG_TOGGLE_ON = 32, FLAG_PRESERVE_ASPECT = 64, FLAG_FILL_CLOCKWISE = 128;
 const IMAGE_SLICED = 1, IMAGE_FILLED = 3;
-const FILL_HORIZONTAL = 0, FILL_VERTICAL = 1, FILL_RADIAL90 = 2, FILL_RADIAL180 = 3, FILL_RADIAL360 = 4;
+const FILL_HORIZONTAL = 0, FILL_VERTICAL = 1, FILL_RADIAL180 = 3, FILL_RADIAL360 = 4; // 2: radial 90, the default branch
 
 const JUSTIFY = ['flex-start', 'center', 'flex-end'];
 const ALIGN = ['left', 'center', 'right'];
