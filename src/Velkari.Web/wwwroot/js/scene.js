@@ -23,7 +23,7 @@ const FLAG_PARTICLES_CLEAR = 16;
 const KIND_MESH = 1, KIND_LIGHT = 2, KIND_CAMERA = 3, KIND_PARTICLES = 4, KIND_LINE = 5;
 const MESH_BOX = 1, MESH_CYLINDER = 2, MESH_SPHERE = 3, MESH_CAPSULE = 4, MESH_CONE = 5, MESH_PLANE = 6, MESH_TERRAIN = 7, MESH_ROTOR = 8;
 const LIGHT_DIRECTIONAL = 1, LIGHT_POINT = 2, LIGHT_AMBIENT = 3;
-const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2;
+const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2, CLEAR_DEPTH = 3;
 
 const NOTICE_REMOVED = 2;
 const NOTICE_MATERIAL_RELEASED = 3;
@@ -111,6 +111,7 @@ export class SceneView {
     this.fallbackCamera.position.set(0, 5, 20);
     this.fallbackCamera.layers.enableAll();
     this.camera = this.fallbackCamera;
+    this.cameras = [];
     this.aspect = 16 / 9;
 
     this.names = [];
@@ -132,6 +133,8 @@ export class SceneView {
     const width = Math.max(1, Math.floor(window.innerWidth * dpr));
     const height = Math.max(1, Math.floor(window.innerHeight * dpr));
     this.aspect = width / height;
+    this.fallbackCamera.aspect = this.aspect;
+    this.fallbackCamera.updateProjectionMatrix();
     return { width, height };
   }
 
@@ -286,6 +289,7 @@ export class SceneView {
     let fp = ints[3];
     const dataStart = ints[13];
     let camera = null;
+    this.cameras.length = 0;
     for (let i = 0; i < count; i++, ip += NODE_INTS, fp += NODE_FLOATS) {
       const id = ints[ip];
       const kind = ints[ip + 1];
@@ -301,7 +305,11 @@ export class SceneView {
           this.lightNode(id, sub, shown, ints, ip, floats, fp);
           break;
         case KIND_CAMERA:
-          if (shown && id === this.mainCameraId) camera = this.cameraNode(id, ints, ip, floats, fp);
+          if (shown) {
+            const cam = this.cameraNode(id, ints, ip, floats, fp);
+            this.cameras.push(cam);
+            if (id === this.mainCameraId) camera = cam;
+          }
           break;
         case KIND_PARTICLES:
           this.particleNode(id, sub, flags, ints, ip, floats, fp);
@@ -315,6 +323,8 @@ export class SceneView {
     }
     for (const bucket of this.buckets.values()) bucket.finish();
     this.camera = camera || this.fallbackCamera;
+    // Cameras draw in depth order, lowest first (a sort that keeps equal depths in list order).
+    this.cameras.sort((a, b) => a.userData.depth - b.userData.depth);
   }
 
   // Buckets are per shape, material and layer: the layer decides which cameras see a mesh.
@@ -400,6 +410,7 @@ export class SceneView {
     const node = this.entry(id, () => {
       const cam = new THREE.PerspectiveCamera(60, this.aspect, 0.3, 1000);
       cam.matrixAutoUpdate = false;
+      cam.userData.background = new THREE.Color();
       return { kind: KIND_CAMERA, object: null, camera: cam };
     });
     const cam = node.camera;
@@ -416,11 +427,9 @@ export class SceneView {
     }
     // The culling mask is a layer bit mask, as three.js's layers are.
     cam.layers.mask = ints[ip + 6] | 0;
-    const clear = ints[ip + 7];
-    if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
-      if (!(this.scene.background instanceof THREE.Color)) this.scene.background = new THREE.Color();
-      this.scene.background.setRGB(floats[fp + 20], floats[fp + 21], floats[fp + 22], THREE.SRGBColorSpace);
-    }
+    cam.userData.clear = ints[ip + 7];
+    cam.userData.depth = floats[fp + 19];
+    cam.userData.background.setRGB(floats[fp + 20], floats[fp + 21], floats[fp + 22], THREE.SRGBColorSpace);
     return cam;
   }
 
@@ -478,8 +487,28 @@ export class SceneView {
     }
   }
 
+  // Each shown camera draws over the ones before it: sky and solid colour clear everything,
+  // depth-only clears depth, nothing clears nothing.
   render() {
-    this.gl.render(this.scene, this.camera);
+    const gl = this.gl;
+    if (this.cameras.length === 0) {
+      this.scene.background = DEFAULT_SKY;
+      gl.render(this.scene, this.fallbackCamera);
+      return;
+    }
+    for (const cam of this.cameras) {
+      const clear = cam.userData.clear;
+      if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
+        this.scene.background = cam.userData.background;
+        gl.autoClear = true;
+      } else {
+        this.scene.background = null;
+        gl.autoClear = false;
+        if (clear === CLEAR_DEPTH) gl.clearDepth();
+      }
+      gl.render(this.scene, cam);
+    }
+    gl.autoClear = true;
   }
 
   // Renders now and counts the pixels that differ from the background (read in the same task as
@@ -491,7 +520,8 @@ export class SceneView {
     const h = ctx.drawingBufferHeight;
     const pixels = new Uint8Array(w * h * 4);
     ctx.readPixels(0, 0, w, h, ctx.RGBA, ctx.UNSIGNED_BYTE, pixels);
-    const bg = this.scene.background instanceof THREE.Color ? this.scene.background : DEFAULT_SKY;
+    const main = this.camera.userData.background;
+    const bg = main instanceof THREE.Color ? main : DEFAULT_SKY;
     const hex = bg.getHex(THREE.SRGBColorSpace);
     const cr = (hex >> 16) & 255, cg = (hex >> 8) & 255, cb = hex & 255;
     let drawn = 0;

@@ -164,8 +164,12 @@ export class UiTree {
     if ((kinds & KIND_SCROLL) !== 0) el.classList.add('scroll');
     const node = { el, parentId: -1, text: null, textValue: '', kinds };
     if ((kinds & KIND_TEXT) !== 0) {
+      // The text box aligns its content vertically; the runs flow inside it as one paragraph.
       node.text = document.createElement('div');
       node.text.className = 'text';
+      node.runs = document.createElement('div');
+      node.runs.className = 'runs';
+      node.text.appendChild(node.runs);
       el.appendChild(node.text);
     }
     if ((kinds & KIND_IMAGE) !== 0) {
@@ -197,7 +201,7 @@ export class UiTree {
     if (ints[ip + 6] >= 0 && runCount >= 0) {
       const text = this.strings[ints[ip + 6]] || '';
       node.textValue = text;
-      t.replaceChildren();
+      node.runs.replaceChildren();
       const first = ints[ip + 17];
       for (let r = 0; r < runCount; r++) {
         const k = first + r;
@@ -206,7 +210,7 @@ export class UiTree {
         if (runInts[k * 3 + 2]) {
           span.style.color = css(runFloats[k * 4], runFloats[k * 4 + 1], runFloats[k * 4 + 2], runFloats[k * 4 + 3]);
         }
-        t.appendChild(span);
+        node.runs.appendChild(span);
       }
     }
   }
