@@ -117,7 +117,7 @@ export class SceneView {
     this.names = [];
     this.geometries = new Map();   // mesh kind -> unit geometry
     this.materials = new Map();    // material id -> THREE.Material
-    this.buckets = new Map();      // "kind|material|sx|sy|sz" -> InstanceBucket
+    this.buckets = new Map();      // (material, layer, mesh kind) -> InstanceBucket
     this.nodes = new Map();        // render id -> { kind, object }
     this.defaultMaterial = new THREE.MeshStandardMaterial({ color: 0xff00ff });
     this.globals = new Map();      // global shader values by name
@@ -330,7 +330,8 @@ export class SceneView {
   // Buckets are per shape, material and layer: the layer decides which cameras see a mesh.
   instancedMesh(meshKind, materialId, layer, floats, fp) {
     const sx = floats[fp + 16], sy = floats[fp + 17], sz = floats[fp + 18];
-    const key = meshKind + '|' + materialId + '|' + layer;
+    // A number, not a string: no garbage per mesh per frame (kind < 16, layer < 32).
+    const key = (materialId * 32 + layer) * 16 + meshKind;
     let bucket = this.buckets.get(key);
     if (!bucket) {
       bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId), layer);
