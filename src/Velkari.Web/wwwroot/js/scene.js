@@ -89,6 +89,8 @@ class InstanceBucket {
   }
 
   finish() {
+    // The engine's render queue orders drawing, as three.js's render order does.
+    this.mesh.renderOrder = this.material.userData.renderQueue || 0;
     this.mesh.count = this.count;
     this.mesh.visible = this.count > 0;
     this.mesh.instanceMatrix.needsUpdate = true;
@@ -260,7 +262,6 @@ export class SceneView {
         m.needsUpdate = true;
       }
       m.emissive.setRGB(floats[fp + 4], floats[fp + 5], floats[fp + 6], THREE.SRGBColorSpace);
-      m.emissiveIntensity = floats[fp + 7] > 0 ? floats[fp + 7] : 1;
       m.userData.renderQueue = ints[ip + 2];
       m.userData.shader = this.names[ints[ip + 3]] || '';
     }
