@@ -38,7 +38,7 @@ internal static class MenuTemplates
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
-        return menu;
+        return Laid(menu);
     }
 
     public static StartGameGUI Hangar()
@@ -53,7 +53,7 @@ internal static class MenuTemplates
         Label(bar, "lbl_description", "Check your helicopter, then take off.", V(0.5f, 0.5f), V(0f, -24f), V(700f, 36f), 20);
         Button(bar, "Back", "BACK", V(0f, 0.5f), V(130f, 0f), V(200f, 64f), hangar, nameof(StartGameGUI.OnBack), color: BackColor, key: "back");
         Button(bar, "btn_start", "PLAY", V(1f, 0.5f), V(-150f, 0f), V(240f, 76f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 34, key: "START");
-        return hangar;
+        return Laid(hangar);
     }
 
     public static MissionHudStandIn MissionHud()
@@ -61,6 +61,6 @@ internal static class MenuTemplates
         var root = CanvasRoot("HUD", 5);
         var hud = root.AddComponent<MissionHudStandIn>();
         Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
-        return hud;
+        return Laid(hud);
     }
 }
