@@ -17,6 +17,7 @@ public sealed class ScreenTemplates
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
     public StartGameGUI Hangar { get; } = MenuTemplates.Hangar();
+    public MissionHudStandIn MissionHud { get; } = MenuTemplates.MissionHud();
     public PopupLayer PopupLayer { get; }
     public MenuLayer MenuLayer { get; }
 
