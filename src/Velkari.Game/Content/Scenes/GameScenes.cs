@@ -1,0 +1,70 @@
+using System.Globalization;
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Content;
+
+/// <summary>
+/// The scene list: the menu (0, "Menu"), the tutorial (1) and the missions (2 to 41). Mission
+/// scenes are bare until their level content lands: terrain, camera, light, the mission controller.
+/// </summary>
+public static class GameScenes
+{
+    public const string TutorialName = "Tutorial";
+    public const int LastMission = 41;
+
+    private static readonly Color DuskSky = new(0.62f, 0.66f, 0.70f);
+    private static readonly Color DaySky = new(0.52f, 0.68f, 0.86f);
+
+    public static void RegisterAll(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        world.Scenes.Register((int)CGame.eApplicationLevel.menu, CGame.MenuSceneName, BuildMenu);
+        world.Scenes.Register((int)CGame.eApplicationLevel.tutorial, TutorialName, w => BuildMission(w, 1));
+        for (var level = 2; level <= LastMission; level++)
+        {
+            var index = level;
+            world.Scenes.Register(index, NameOf(index), w => BuildMission(w, index));
+        }
+    }
+
+    /// <summary>"Mission1" for scene 2 … "Mission40" for scene 41.</summary>
+    public static string NameOf(int buildIndex) => buildIndex switch
+    {
+        0 => CGame.MenuSceneName,
+        1 => TutorialName,
+        _ => "Mission" + (buildIndex - 1).ToString(CultureInfo.InvariantCulture),
+    };
+
+    private static void BuildMenu(World world)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = DuskSky;
+        RenderSettings.fogStartDistance = 30f;
+        RenderSettings.fogEndDistance = 170f;
+        RenderSettings.ambientLight = new Color(0.45f, 0.45f, 0.50f);
+        SceneKit.Camera(new Vector3(0.6f, 2.7f, -17f), new Vector3(3f, 0f, 0f), DuskSky);
+        SceneKit.Sun(new Vector3(35f, -40f, 0f), new Color(1f, 0.88f, 0.72f), 1.1f);
+        Landscape.Ground(-120f, 120f, 70f, 12f, 3);
+        Landscape.Mountains(3);
+        Landscape.Trees(-60f, 60f, 34, 3);
+        Landscape.Base(CGame.DisplayHelicopterPosition);
+        SceneKit.Common(world, eLayerType.Menu);
+    }
+
+    private static void BuildMission(World world, int level)
+    {
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = DaySky;
+        RenderSettings.fogStartDistance = 40f;
+        RenderSettings.fogEndDistance = 220f;
+        SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), DaySky, 50f);
+        SceneKit.Sun(new Vector3(50f, -30f, 0f), Color.white, 1f);
+        Landscape.Ground(-200f, 400f, 60f, 10f, level);
+        Landscape.Mountains(level);
+        Landscape.Trees(-150f, 350f, 60, level);
+        new GameObject("GameManager").AddComponent<GameManager>();
+        SceneKit.Common(world, eLayerType.Game);
+    }
+}

@@ -1,0 +1,38 @@
+using Velkari.Engine;
+using Velkari.Game.Ui;
+
+namespace Velkari.Game.Content;
+
+/// <summary>Every screen template of one world, built once and kept outside the scenes.</summary>
+public sealed class ScreenTemplates
+{
+    public const string ResourceName = "ScreenTemplates";
+
+    public DialogGUI Dialog { get; } = DialogTemplate.Build();
+    public LoadingGUI Loading { get; } = SmallPopupTemplates.Loading();
+    public WaitGUI Wait { get; } = SmallPopupTemplates.Wait();
+    public CongratPopupGUI Congrat { get; } = SmallPopupTemplates.Congrat();
+    public PauseGUI Pause { get; } = SmallPopupTemplates.Pause();
+    public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
+    public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
+    public SelectMissionGUI Map { get; } = MapTemplate.Build();
+    public StartGameGUI Hangar { get; } = MenuTemplates.Hangar();
+    public PopupLayer PopupLayer { get; }
+    public MenuLayer MenuLayer { get; }
+
+    public ScreenTemplates()
+    {
+        PopupLayer = LayerTemplates.Popups(this);
+        MenuLayer = LayerTemplates.Menus(this);
+    }
+
+    /// <summary>The world's screen templates, built on first use.</summary>
+    public static ScreenTemplates Of(World world)
+    {
+        if (world.Resources.Load<ScreenTemplates>(ResourceName) is { } built)
+            return built;
+        var templates = new ScreenTemplates();
+        world.Resources.Register(ResourceName, templates);
+        return templates;
+    }
+}

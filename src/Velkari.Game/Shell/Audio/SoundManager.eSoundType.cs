@@ -1,0 +1,53 @@
+namespace Velkari.Game.Shell;
+
+public sealed partial class SoundManager
+{
+    /// <summary>The game's sounds by kind; each is one audio event (see <see cref="SoundTypes"/>).</summary>
+    public enum eSoundType
+    {
+        None = 0,
+        Chopper_01 = 1,
+        Chopper_02 = 2,
+        Chopper_03 = 3,
+        Chopper_04 = 4,
+        Chopper_05 = 5,
+        Explosions = 6,
+        M60_Shoot = 7,
+        Minigun_Shoot = 8,
+        Rocket_Shoot = 9,
+        AMB_JungleDay = 10,
+        AMB_JungleSunset = 11,
+        AMB_JungleRain = 12,
+        AMB_Warfare = 13,
+        BulletHit = 14,
+        Vehicle_Movement_01 = 15,
+        Vehicle_Movement_02 = 16,
+        Vehicle_Movement_03 = 17,
+        MilitaryRadio = 18,
+        MilitaryRadioBG = 19,
+        Alarm = 20,
+        GUI = 21,
+        Music_Ingame = 22,
+        Music_Ingame_2 = 23,
+        Music_Ingame_Desert = 24,
+        Music_Ingame_Skandinav = 25,
+        Music_Ingame_Tajga = 26,
+        Music_Menu = 27,
+        Music_Menu_2 = 28,
+        Music_End = 29,
+        Enemy_Shot = 30,
+        Enemy_Rocket = 31,
+        HUD_low_health = 32,
+        HUD_no_ammo = 33,
+        Incoming = 34,
+        SoldierOnTheGround = 35,
+        SoldierCollision = 36,
+        SoldierSafe = 37,
+        SoldierOnTheRope = 38,
+        SoldierSuccess = 39,
+        GrenadeLaunch = 40,
+        MissileLaunch = 41,
+        Chopper_06 = 42,
+        Chopper_07 = 43,
+    }
+}

@@ -1,0 +1,61 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.Profile;
+
+namespace Velkari.Game.Shell;
+
+public partial class CGame
+{
+    public const string PlaceholderHelicopterName = "Helicopter_MLT_01_Hind";
+    public static readonly Vector3 DisplayHelicopterPosition = new(-2.11f, 1.94f, -8.36f);
+    public static readonly Quaternion DisplayHelicopterRotation = Quaternion.Normalize(new Quaternion(0f, -0.2f, 0.2f, 1f));
+
+    /// <summary>Starts the menu music (none while music is switched off).</summary>
+    public void InitMenuMusic()
+    {
+        audio_menumusic = SoundManager.Instance?.GetEvent(SoundManager.eSoundType.Music_Menu_2);
+        audio_menumusic?.start();
+    }
+
+    /// <summary>Stops the menu music at once and lets it go.</summary>
+    public void DestroyMenuMusic()
+    {
+        if (audio_menumusic is null)
+            return;
+        audio_menumusic.stop(StopMode.Immediate);
+        audio_menumusic.release();
+        audio_menumusic = null;
+    }
+
+    /// <summary>Places a display helicopter of a random type the player owns (Hind and Moonpod always qualify).</summary>
+    public void RandomHeli()
+    {
+        var placeholder = GameObject.Find(PlaceholderHelicopterName);
+        if (placeholder is not null)
+            Destroy(placeholder);
+
+        var storage = Storage.Instance;
+        if (storage is null)
+            return;
+        HelicopterInfo.eType type;
+        // Bounded, so that a profile owning nothing drawable cannot hang the menu: Hind is always there.
+        var tries = 0;
+        do
+        {
+            type = (HelicopterInfo.eType)GameRandom.Range(1, 16);
+            tries++;
+        }
+        while (!User.isHelicopterOwned(type) && type is not (HelicopterInfo.eType.Hind or HelicopterInfo.eType.Moonpod) && tries < 1000);
+        if (tries >= 1000)
+            type = HelicopterInfo.eType.Hind;
+
+        var template = storage.GetHelicopterMenuPrefab(type);
+        if (template is null)
+        {
+            Logger.LogWarning("No display helicopter for " + type);
+            return;
+        }
+        helicopter = Instantiate(template, DisplayHelicopterPosition, DisplayHelicopterRotation);
+    }
+}

@@ -1,0 +1,45 @@
+using System.Collections;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+
+namespace Velkari.Game.Shell;
+
+public partial class CGame
+{
+    /// <summary>
+    /// Switches to the scene of <paramref name="level"/> behind the loading popup. A call made
+    /// while a switch is under way is ignored, so a double tap cannot load twice.
+    /// </summary>
+    public void ChangeApplicationLevel(eApplicationLevel level)
+    {
+        if (_switching)
+            return;
+        _switching = true;
+        Screen.sleepTimeout = level == eApplicationLevel.menu ? SleepTimeout.SystemSetting : SleepTimeout.NeverSleep;
+        popupLayer?.ShowLoadingGUI();
+        StartCoroutine(DelayMapLoad(level));
+    }
+
+    public IEnumerator DelayMapLoad(eApplicationLevel level)
+    {
+        if (gameManager)
+            gameManager!.DestroyMusic();
+        ControlManager.sleep = 1f;
+        // Counted in real time, so the switch also happens while the game is paused, and at
+        // least one frame passes first.
+        var t = IsTutorial ? 0.0001f : 0.1f;
+        do
+        {
+            yield return null;
+            t -= Time.unscaledDeltaTime;
+        }
+        while (t > 0f);
+
+        SceneManager.LoadScene((int)level);
+        if (level == eApplicationLevel.menu)
+        {
+            ControlManager.ResetButtons();
+            ControlManager.sleep = 1f;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Velkari.Game.Ui;
+
+/// <summary>The base of full-screen menus.</summary>
+public abstract class GUIMenu : GUILayer
+{
+    public override bool IsTopLayer() => !PopupLayer.HasOpenedPopup();
+}

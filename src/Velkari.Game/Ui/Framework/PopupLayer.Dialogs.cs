@@ -1,0 +1,59 @@
+namespace Velkari.Game.Ui;
+
+public sealed partial class PopupLayer
+{
+    /// <summary>
+    /// The generic dialog: a title and message (already localized), yes and no actions (a button
+    /// shows only when its action is given), optional captions and an icon. Dropped while one is open.
+    /// </summary>
+    public void ShowDialogGUI(string title, string description, GUILayer.dClick? yescallback, GUILayer.dClick? nocallback,
+        string? yesButtonString = null, string? noButtonString = null, DialogGUI.eDialogType dialogType = DialogGUI.eDialogType.none)
+    {
+        if (IsDialogOpen || p_dialogGUI is null)
+            return;
+        dialogGUI = Create(p_dialogGUI);
+        dialogGUI.Role = DialogGUI.eRole.Dialog;
+        dialogGUI.Init(title, description, yescallback, nocallback, yesButtonString, noButtonString, dialogType);
+    }
+
+    public void CloseDialogGUI()
+    {
+        DestroyPopup(dialogGUI);
+        dialogGUI = null;
+    }
+
+    /// <summary>The reminder opt-in question, unless it is open.</summary>
+    public void ShowNotificationGUI()
+    {
+        if (IsNotificationOpen || p_dialogGUI is null)
+            return;
+        NotificationGUI = Create(p_dialogGUI);
+        NotificationGUI.Role = DialogGUI.eRole.Notification;
+        NotificationGUI.InitNotificationAsk();
+    }
+
+    public void CloseNotificationGUI()
+    {
+        DestroyPopup(NotificationGUI);
+        NotificationGUI = null;
+    }
+
+    /// <summary>
+    /// The rate question, unless it is open. <paramref name="button"/> names the results screen's
+    /// follow-up ("menu", "restart"); the empty text adds none.
+    /// </summary>
+    public void ShowRateGUI(string button)
+    {
+        if (IsRateOpen || p_dialogGUI is null)
+            return;
+        RateGUI = Create(p_dialogGUI);
+        RateGUI.Role = DialogGUI.eRole.Rate;
+        RateGUI.InitRateAsk(button ?? string.Empty);
+    }
+
+    public void CloseRateGUI()
+    {
+        DestroyPopup(RateGUI);
+        RateGUI = null;
+    }
+}

@@ -1,0 +1,143 @@
+using System.Collections;
+using Velkari.Engine;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Ui;
+
+public sealed partial class PopupLayer
+{
+    /// <summary>The loading popup, replacing an open one; it stops all button input until the next scene.</summary>
+    public void ShowLoadingGUI()
+    {
+        DestroyPopup(loadingGUI);
+        loadingGUI = null;
+        if (p_LoadingGUI is null)
+            return;
+        loadingGUI = Create(p_LoadingGUI);
+        loadingGUI.Init();
+    }
+
+    public void CloseLoadingGUI()
+    {
+        DestroyPopup(loadingGUI);
+        loadingGUI = null;
+    }
+
+    /// <summary>The briefing of a level; refused while the checkpoint popup or a briefing is open.</summary>
+    public void ShowMissionDetailsGUI(int level)
+    {
+        if (IsCheckpointOpen || IsMissionDetailsOpen || p_MissionDetailsGUI is null)
+            return;
+        HideMenuGUIs();
+        mssionDetailsGUI = Create(p_MissionDetailsGUI);
+        mssionDetailsGUI.Init(level);
+    }
+
+    public void CloseMissionDetailsGUI()
+    {
+        DestroyPopup(mssionDetailsGUI);
+        mssionDetailsGUI = null;
+        // Before the tutorial is played the briefing came from the main menu, which closed itself.
+        if (Prefs.GetInt(TutorialPlayedKey, 0) != 1 && CGame.menuLayer is { } menus && menus)
+            menus.ShowMainMenuGUI();
+        ShowMenuGUIs();
+    }
+
+    /// <summary>The wait spinner, replacing an open one; a pending timed close is cancelled so it cannot take the new spinner.</summary>
+    public void ShowWaitGUI(string type)
+    {
+        DestroyPopup(waitGUI);
+        waitGUI = null;
+        CancelWaitClose();
+        if (p_WaitGUI is null)
+            return;
+        waitGUI = Create(p_WaitGUI);
+        waitGUI.Init(type);
+    }
+
+    /// <summary>Closes the spinner 1 s of unscaled time after the last call.</summary>
+    public void CloseWaitGUI()
+    {
+        CancelWaitClose();
+        if (isActiveAndEnabled)
+            _waitClose = StartCoroutine(WaitClose());
+    }
+
+    private void CancelWaitClose()
+    {
+        if (_waitClose is not null)
+            StopCoroutine(_waitClose);
+        _waitClose = null;
+    }
+
+    private IEnumerator WaitClose()
+    {
+        var t = WaitCloseDelay;
+        while (t > 0f)
+        {
+            yield return null;
+            t -= Time.unscaledDeltaTime;
+        }
+        DestroyPopup(waitGUI);
+        waitGUI = null;
+        _waitClose = null;
+    }
+
+    /// <summary>The popup after the last mission, replacing an open one.</summary>
+    public void ShowCongratPopupGUI(GUILayer.dClick? onOk)
+    {
+        DestroyPopup(congratPopupGUI);
+        congratPopupGUI = null;
+        if (p_CongratPopupGUI is null)
+            return;
+        congratPopupGUI = Create(p_CongratPopupGUI);
+        congratPopupGUI.Init(onOk);
+    }
+
+    public void CloseCongratPopupGUI()
+    {
+        DestroyPopup(congratPopupGUI);
+        congratPopupGUI = null;
+    }
+
+    /// <summary>The pause popup, replacing an open one.</summary>
+    public void ShowPauseGUI() => pauseGUI = Replace(pauseGUI, p_PauseGUI);
+
+    public void ClosePauseGUI() => pauseGUI = Close(pauseGUI);
+
+    public void ShowOptionsGUI() => optionsGUI = Replace(optionsGUI, p_OptionsGUI);
+
+    public void CloseOptionsGUI() => optionsGUI = Close(optionsGUI);
+
+    public void ShowCreditsGUI(bool end) => creditsGUI = Replace(creditsGUI, p_CreditsGUI);
+
+    public void CloseCreditsGUI() => creditsGUI = Close(creditsGUI);
+
+    /// <summary>The shop, unless it is open; the menus hide under it.</summary>
+    public void ShowShopPopupGUI()
+    {
+        if (Exists(shopPopupGUI) || p_ShopPopupGUI is null)
+            return;
+        HideMenuGUIs();
+        shopPopupGUI = Create(p_ShopPopupGUI);
+    }
+
+    public void CloseShopPopupGUI()
+    {
+        shopPopupGUI = Close(shopPopupGUI);
+        ShowMenuGUIs();
+        CloseWaitGUI();
+    }
+
+    private GUIPopup? Replace(GUIPopup? open, GUIPopup? template)
+    {
+        DestroyPopup(open);
+        return template is null ? null : Create(template);
+    }
+
+    private static GUIPopup? Close(GUIPopup? open)
+    {
+        DestroyPopup(open);
+        return null;
+    }
+}

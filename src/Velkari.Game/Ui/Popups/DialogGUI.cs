@@ -1,0 +1,222 @@
+using Velkari.Engine;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Ui;
+
+/// <summary>
+/// The one dialog popup, in three roles: the generic dialog that screens confirm, warn and report
+/// through; the reminder opt-in question; and the rate question. It has no back action of its own:
+/// the screens below it close it on the back button.
+/// </summary>
+public sealed class DialogGUI : GUIPopup
+{
+    public enum eDialogType
+    {
+        none = 0,
+        coins = 1,
+        badhelicopter = 2,
+        wronghelicopter = 3,
+        noweaponsequipped = 4,
+        Locked = 5,
+        fuel = 6,
+    }
+
+    /// <summary>Which slot of the popup layer the dialog fills.</summary>
+    public enum eRole
+    {
+        Dialog = 0,
+        Notification = 1,
+        Rate = 2,
+    }
+
+    /// <summary>This game's page in the store, opened by the rate question's yes.</summary>
+    public const string DefaultGameUrl = "https://velkari.example/store/velkari-2";
+
+    [NotCopied] public dClick? yesCallback;
+    [NotCopied] public dClick? noCallback;
+    [NotCopied] public dClick? laterCallback;
+    public Text? titleLabel;
+    public Text? descriptionLabel;
+    public Button? yesButton;
+    public Text? yesLabel;
+    public Button? noButton;
+    public Text? noLabel;
+    public Button? laterButton;
+    public Text? laterLabel;
+    public GameObject? coinsImage;
+    public GameObject? badHelicopterImage;
+    public GameObject? wrongHelicopterImage;
+    public GameObject? noWeaponsImage;
+    public GameObject? questionImage;
+    public GameObject? LockedImage;
+    public GameObject? FuelImage;
+    public GameObject? rateImage;
+    public GameObject? notificationImage;
+    public string gameURL = DefaultGameUrl;
+    internal eRole Role;
+
+    public void Init(string title, string description, dClick? yescallback, dClick? nocallback,
+        string? yesButtonString, string? noButtonString, eDialogType dialogType)
+    {
+        yesCallback = yescallback;
+        noCallback = nocallback;
+        Show(yesButton, yescallback is not null);
+        Show(noButton, nocallback is not null);
+        Show(laterButton, false);
+        SetCaption(yesLabel, yesButtonString);
+        SetCaption(noLabel, noButtonString);
+        ShowOnlyIcon(IconOf(dialogType));
+        SetText(titleLabel, title);
+        SetText(descriptionLabel, description);
+        TextLocalizerSupport.ApplyFont(gameObject);
+    }
+
+    public void InitNotificationAsk()
+    {
+        yesCallback = () =>
+        {
+            User.askedForNotification = false;
+            LocalNotification.userwantsnotif = true;
+            LocalNotification.Instance?.InitNotification();
+            // The answer is kept with the profile at once, so the question is not asked again.
+            User.Save(true);
+            CGame.popupLayer?.CloseNotificationGUI();
+        };
+        noCallback = () =>
+        {
+            User.askedForNotification = false;
+            LocalNotification.userwantsnotif = false;
+            User.Save(true);
+            CGame.popupLayer?.CloseNotificationGUI();
+        };
+        Show(yesButton, true);
+        Show(noButton, true);
+        Show(laterButton, false);
+        SetCaption(yesLabel, Localization.Localize("YES"));
+        SetCaption(noLabel, Localization.Localize("NO"));
+        ShowOnlyIcon(notificationImage);
+        SetText(titleLabel, Localization.Localize("ASKNOTIF_TITLE"));
+        SetText(descriptionLabel, Localization.Localize("ASKNOTIF_MESSAGE"));
+        TextLocalizerSupport.ApplyFont(gameObject);
+    }
+
+    public void InitRateAsk(string button)
+    {
+        yesCallback = () =>
+        {
+            AnswerRate(false, button);
+            Application.OpenURL(gameURL);
+        };
+        noCallback = () => AnswerRate(false, button);
+        laterCallback = () => AnswerRate(true, button);
+        Show(yesButton, true);
+        Show(noButton, true);
+        Show(laterButton, true);
+        SetCaption(yesLabel, Localization.Localize("YES"));
+        SetCaption(noLabel, Localization.Localize("NO"));
+        SetCaption(laterLabel, Localization.Localize("later"));
+        ShowOnlyIcon(rateImage);
+        SetText(titleLabel, Localization.Localize("rate_title"));
+        SetText(descriptionLabel, Localization.Localize("rate_desc"));
+        TextLocalizerSupport.ApplyFont(gameObject);
+    }
+
+    private static void AnswerRate(bool askAgain, string button)
+    {
+        User.askForRate = askAgain;
+        User.nextRateAsk = -1;
+        User.Save(true);
+        CGame.popupLayer?.CloseRateGUI();
+        RateFollowUp.Run(button);
+    }
+
+    // The buttons close the slot of the dialog that was pressed, whichever role it has; the
+    // action is taken first, as closing destroys the dialog that holds it.
+    public void OnYes()
+    {
+        SoundManager.Instance?.PlayGUITap();
+        var action = yesCallback;
+        CloseOwnSlot();
+        action?.Invoke();
+    }
+
+    public void OnNo()
+    {
+        SoundManager.Instance?.PlayGUIBack();
+        var action = noCallback;
+        CloseOwnSlot();
+        action?.Invoke();
+    }
+
+    public void OnLater()
+    {
+        SoundManager.Instance?.PlayGUIBack();
+        var action = laterCallback;
+        action?.Invoke();
+        CloseOwnSlot();
+    }
+
+    private void CloseOwnSlot()
+    {
+        var layer = CGame.popupLayer;
+        if (layer is null)
+            return;
+        switch (Role)
+        {
+            case eRole.Notification:
+                if (ReferenceEquals(layer.NotificationGUI, this))
+                    layer.CloseNotificationGUI();
+                break;
+            case eRole.Rate:
+                if (ReferenceEquals(layer.RateGUI, this))
+                    layer.CloseRateGUI();
+                break;
+            default:
+                if (ReferenceEquals(layer.dialogGUI, this))
+                    layer.CloseDialogGUI();
+                break;
+        }
+    }
+
+    private GameObject? IconOf(eDialogType type) => type switch
+    {
+        eDialogType.coins => coinsImage,
+        eDialogType.badhelicopter => badHelicopterImage,
+        eDialogType.wronghelicopter => wrongHelicopterImage,
+        eDialogType.noweaponsequipped => noWeaponsImage,
+        eDialogType.Locked => LockedImage,
+        eDialogType.fuel => FuelImage,
+        _ => questionImage,
+    };
+
+    private void ShowOnlyIcon(GameObject? icon)
+    {
+        GameObject?[] all = [coinsImage, badHelicopterImage, wrongHelicopterImage, noWeaponsImage, questionImage,
+            LockedImage, FuelImage, rateImage, notificationImage];
+        foreach (var i in all)
+        {
+            if (i is not null)
+                i.SetActive(ReferenceEquals(i, icon));
+        }
+    }
+
+    private static void Show(Button? button, bool shown)
+    {
+        if (button is not null)
+            button.gameObject.SetActive(shown);
+    }
+
+    private static void SetCaption(Text? label, string? caption)
+    {
+        if (label is not null && !string.IsNullOrEmpty(caption))
+            label.text = caption;
+    }
+
+    private static void SetText(Text? label, string text)
+    {
+        if (label is not null)
+            label.text = text ?? string.Empty;
+    }
+}

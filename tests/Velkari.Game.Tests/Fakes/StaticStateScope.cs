@@ -1,0 +1,30 @@
+using Velkari.Game.Helicopters;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Tests.Fakes;
+
+/// <summary>
+/// Puts the process-wide state of the game (input layer, device answers) back to a fresh start
+/// before and after each test, so cases never see each other's statics.
+/// </summary>
+public abstract class StaticStateScope : IDisposable
+{
+    protected StaticStateScope() => ResetAll();
+
+    public void Dispose()
+    {
+        ResetAll();
+        GC.SuppressFinalize(this);
+    }
+
+    private static void ResetAll()
+    {
+        ControlManager.ResetState();
+        PlatformChecker.Forget();
+        User.ResetProcessState();
+        LocalNotification.wantNotification = false;
+        UserAnalytics._reports.Clear();
+    }
+}
