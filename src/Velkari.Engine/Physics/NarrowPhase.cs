@@ -45,6 +45,7 @@ internal sealed class NarrowPhase
         mesh.Query(sa.Min - m, sa.Max + m, _triangles);
         Span<RawContact> tmp = stackalloc RawContact[8];
         var count = 0;
+        var faces = 0;
         for (var i = 0; i < _triangles.Count; i++)
         {
             var t = _triangles[i];
@@ -56,9 +57,20 @@ internal sealed class NarrowPhase
                 if (count == o.Length)
                     count = Reduce(o, count);
                 o[count++] = tmp[k];
+                if (!tmp[k].OnEdge)
+                    faces++;
             }
         }
-        return count;
+        if (faces == 0 || faces == count)
+            return count;
+        // A face carries the shape: edge contacts of neighbouring triangles are seams, not walls.
+        var kept = 0;
+        for (var i = 0; i < count; i++)
+        {
+            if (!o[i].OnEdge)
+                o[kept++] = o[i];
+        }
+        return kept;
     }
 
     /// <summary>

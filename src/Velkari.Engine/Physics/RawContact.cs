@@ -12,11 +12,14 @@ internal struct RawContact
     public Vector3 Point;
     public Vector3 Normal;
     public float Depth;
+    /// <summary>Against a triangle: the nearest feature is an edge or corner rather than the face.</summary>
+    public bool OnEdge;
 
-    public RawContact(Vector3 point, Vector3 normal, float depth)
+    public RawContact(Vector3 point, Vector3 normal, float depth, bool onEdge = false)
     {
         Point = point;
         Normal = normal;
         Depth = depth;
+        OnEdge = onEdge;
     }
 }

@@ -60,37 +60,53 @@ internal static class TriangleContacts
         }
     }
 
+    /// <summary>
+    /// Over the face the normal is the face's; past its edges the contact runs from the nearest edge
+    /// point. Terrain keeps only face contacts: the neighbouring cell's face carries the body, and
+    /// edge contacts there would be bumps that are not in the ground.
+    /// </summary>
     private static void Point(Vector3 p, float r, Vector3 t0, Vector3 t1, Vector3 t2, Vector3 nt, bool oneSided, float margin, Span<RawContact> o, ref int count)
     {
         if (count >= o.Length)
             return;
-        var q = Geometry.ClosestOnTriangle(p, t0, t1, t2);
-        var d = q - p;
-        var dist = d.Length();
         var height = Vector3.Dot(p - t0, nt);
-        if (oneSided && height < 0f)
+        var onPlane = p - nt * height;
+        var q = Geometry.ClosestOnTriangle(onPlane, t0, t1, t2);
+        var overFace = (q - onPlane).LengthSquared() < 1e-8f;
+        if (overFace)
         {
-            // Below the ground: out along the upward normal, if the point lies over the triangle.
-            var onPlane = p - nt * height;
-            if ((Geometry.ClosestOnTriangle(onPlane, t0, t1, t2) - onPlane).LengthSquared() > 1e-8f)
-                return;
-            o[count++] = new RawContact(onPlane, -nt, r - height);
+            if (oneSided || height >= 0f)
+            {
+                // Above (or, for terrain, sunk below) the face: push out of its top.
+                if (height - r > margin)
+                    return;
+                o[count++] = new RawContact(onPlane, -nt, r - height);
+            }
+            else
+            {
+                if (-height - r > margin)
+                    return;
+                o[count++] = new RawContact(onPlane, nt, r + height);
+            }
             return;
         }
+        if (oneSided)
+            return;
+        q = Geometry.ClosestOnTriangle(p, t0, t1, t2);
+        var d = q - p;
+        var dist = d.Length();
         if (dist > r + margin)
             return;
-        Vector3 n;
-        if (dist > 1e-6f)
-            n = d / dist;
-        else
-            n = height >= 0f ? -nt : nt;
-        o[count++] = new RawContact(q, n, r - dist);
+        var n = dist > 1e-6f ? d / dist : height >= 0f ? -nt : nt;
+        o[count++] = new RawContact(q, n, r - dist, true);
     }
 
     /// <summary>
-    /// Box against triangle by separating axes: the triangle normal, the box's three axes, and the
-    /// nine crosses of box axes with triangle edges. The triangle normal is preferred when it is about
-    /// as good as the best, so a box slides over the shared edges of flat ground without snagging.
+    /// Box against triangle. Separating axes (the triangle normal, the box's three axes and the nine
+    /// crosses of box axes with triangle edges) only decide whether they touch; the contacts always
+    /// take the triangle's normal, clipping the box face that meets the triangle by the triangle's
+    /// sides. A face or edge axis at the seam between two triangles of flat ground would be a wall
+    /// that is not there, and would stop a sliding box.
     /// </summary>
     public static int Box(in ShapeData box, Vector3 t0, Vector3 t1, Vector3 t2, bool oneSided, float margin, Span<RawContact> o)
     {
@@ -101,95 +117,43 @@ internal static class TriangleContacts
         nt /= nl;
         if (oneSided && nt.Y < 0f)
             nt = -nt;
-
-        // Triangle normal: one-sided triangles only push the box out of their top side.
         float triSep;
-        Vector3 triN;
+        Vector3 n;
         if (oneSided)
         {
-            triN = -nt;
-            var rb = ConvexContacts.Radius(box, nt);
-            triSep = Vector3.Dot(box.Center - t0, nt) - rb;
+            // Terrain pushes out of its top side only.
+            n = -nt;
+            triSep = Vector3.Dot(box.Center - t0, nt) - ConvexContacts.Radius(box, nt);
         }
         else
         {
-            triSep = Separation(box, t0, t1, t2, nt, out triN);
+            triSep = Separation(box, t0, t1, t2, nt, out n);
         }
         if (triSep > margin)
             return 0;
-        var bestSep = triSep;
-        var bestAxis = -1;
-        var bestN = triN;
-        var boxBest = float.MinValue;
         for (var i = 0; i < 3; i++)
         {
-            var sep = Separation(box, t0, t1, t2, box.Axis(i), out var n);
-            if (sep > margin)
+            if (Separation(box, t0, t1, t2, box.Axis(i), out _) > margin)
                 return 0;
-            if (sep > boxBest)
-                boxBest = sep;
-            if (sep > bestSep + 1e-3f)
-            {
-                bestSep = sep;
-                bestAxis = i;
-                bestN = n;
-            }
         }
-        var faceSep = bestSep;
-        var e0 = t1 - t0;
-        var e1 = t2 - t1;
-        var e2 = t0 - t2;
         for (var i = 0; i < 3; i++)
         {
             for (var k = 0; k < 3; k++)
             {
-                var e = k == 0 ? e0 : k == 1 ? e1 : e2;
+                var e = k == 0 ? t1 - t0 : k == 1 ? t2 - t1 : t0 - t2;
                 var l = Vector3.Cross(box.Axis(i), e);
                 var len = l.Length();
                 if (len < 1e-4f * e.Length())
                     continue;
-                l /= len;
-                var sep = Separation(box, t0, t1, t2, l, out var n);
-                if (sep > margin)
+                if (Separation(box, t0, t1, t2, l / len, out _) > margin)
                     return 0;
-                if (sep > bestSep && sep > faceSep + 0.01f + 0.05f * MathF.Abs(faceSep))
-                {
-                    bestSep = sep;
-                    bestAxis = 3 + i * 3 + k;
-                    bestN = n;
-                }
             }
         }
-        if (oneSided && Vector3.Dot(bestN, nt) > 0f)
-        {
-            // An axis that would pull the box under the ground: use the ground's normal instead.
-            bestAxis = -1;
-            bestN = triN;
-            bestSep = triSep;
-        }
-
         Span<Vector3> tri = stackalloc Vector3[3] { t0, t1, t2 };
         Span<Vector3> face = stackalloc Vector3[4];
-        if (bestAxis == -1)
-        {
-            // Reference: the triangle, whose outward side faces the box (−n).
-            ConvexContacts.IncidentFace(box, -bestN, face);
-            var center = (t0 + t1 + t2) / 3f;
-            return ConvexContacts.ClipFace(face, 4, tri, 3, center, -bestN, bestN, true, margin, o);
-        }
-        if (bestAxis < 3)
-        {
-            var center = ConvexContacts.FacePolygon(box, bestAxis, bestN, face);
-            return ConvexContacts.ClipFace(tri, 3, face, 4, center, bestN, bestN, false, margin, o);
-        }
-        var bi = (bestAxis - 3) / 3;
-        var tk = (bestAxis - 3) % 3;
-        ConvexContacts.SupportEdge(box, bi, bestN, out var ba, out var bb);
-        var ta = tk == 0 ? t0 : tk == 1 ? t1 : t2;
-        var tb = tk == 0 ? t1 : tk == 1 ? t2 : t0;
-        Geometry.ClosestSegmentSegment(ba, bb, ta, tb, out _, out var cb);
-        o[0] = new RawContact(cb, bestN, -bestSep);
-        return 1;
+        ConvexContacts.IncidentFace(box, -n, face);
+        var center = (t0 + t1 + t2) / 3f;
+        return ConvexContacts.ClipFace(face, 4, tri, 3, center, -n, n, true, margin, o);
     }
 
     /// <summary>Gap between a box and a triangle along l (negative: overlap) and the direction from box to triangle.</summary>

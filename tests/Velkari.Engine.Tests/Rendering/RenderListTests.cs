@@ -1,0 +1,151 @@
+using System.Numerics;
+using Velkari.Engine;
+
+namespace Velkari.Engine.Tests.Rendering;
+
+public class RenderListTests
+{
+    private static (World World, MeshRenderer Renderer) OneBox(Vector3 at)
+    {
+        var world = new World();
+        var go = new GameObject("Box");
+        go.transform.position = at;
+        var mr = go.AddComponent<MeshRenderer>();
+        mr.meshKind = MeshKind.Cylinder;
+        mr.size = new Vector3(2f, 3f, 2f);
+        mr.sharedMaterial = new Material { color = Color.red };
+        return (world, mr);
+    }
+
+    [Fact]
+    public void A_renderer_is_listed_with_its_pose_kind_and_material_and_announced_once()
+    {
+        var (world, mr) = OneBox(new Vector3(4f, 5f, 6f));
+        world.Step(1f / 60f);
+        var list = world.Rendering.List;
+        Assert.Equal(1, list.NodeCount);
+        var ints = list.NodeIntsAt(0);
+        var floats = list.NodeFloatsAt(0);
+        Assert.Equal(mr.renderId, ints[0]);
+        Assert.Equal((int)RenderNodeKind.Mesh, ints[1]);
+        Assert.Equal((int)MeshKind.Cylinder, ints[2]);
+        Assert.Equal(RenderList.FlagShown | RenderList.FlagCastShadows, ints[3]);
+        Assert.Equal(mr.sharedMaterial!.id, ints[4]);
+        Assert.Equal(new Vector3(4f, 5f, 6f), new Vector3(floats[12], floats[13], floats[14]));
+        Assert.Equal(new Vector3(2f, 3f, 2f), new Vector3(floats[16], floats[17], floats[18]));
+        Assert.Equal(1, list.MaterialCount);
+        Assert.Equal(1f, list.MaterialFloatsAt(0)[0]);
+        Assert.Equal((RenderList.NoticeNodeCreated, mr.renderId), list.NoticeAt(0));
+
+        // Nothing changed: the record stays, the material and notice are not sent again.
+        world.Step(1f / 60f);
+        Assert.Equal(1, list.NodeCount);
+        Assert.Equal(0, list.MaterialCount);
+        Assert.Equal(0, list.NoticeCount);
+    }
+
+    [Fact]
+    public void Own_materials_are_per_renderer_and_resent_when_changed()
+    {
+        var (world, a) = OneBox(Vector3.Zero);
+        var b = new GameObject("B").AddComponent<MeshRenderer>();
+        b.sharedMaterial = a.sharedMaterial;
+        world.Step(1f / 60f);
+
+        a.material.color = Color.green;
+        world.Step(1f / 60f);
+        var list = world.Rendering.List;
+        Assert.NotEqual(a.sharedMaterial!.id, b.sharedMaterial!.id);
+        Assert.Equal(Color.red, b.sharedMaterial.color);
+        Assert.Equal(1, list.MaterialCount);
+        Assert.Equal(a.sharedMaterial.id, list.MaterialIntsAt(0)[0]);
+
+        a.material.SetFloat("_Blend", 0.25f);
+        world.Step(1f / 60f);
+        Assert.Equal(1, list.PropertyCount);
+        var p = list.PropertyIntsAt(0);
+        Assert.Equal(a.sharedMaterial.id, p[0]);
+        Assert.Equal("_Blend", RenderNames.NameAt(p[1]));
+        Assert.Equal(0.25f, list.PropertyFloatsAt(0)[0]);
+
+        // Destroying the renderer releases its own material with it.
+        EngineObject.Destroy(a.gameObject);
+        world.Step(1f / 60f);
+        Assert.Contains((RenderList.NoticeNodeRemoved, a.renderId), Notices(list));
+        Assert.Contains((RenderList.NoticeMaterialReleased, a.sharedMaterial.id), Notices(list));
+        Assert.Equal(1, list.NodeCount);
+    }
+
+    [Fact]
+    public void Inactive_renderers_stay_listed_but_not_shown()
+    {
+        var (world, mr) = OneBox(Vector3.Zero);
+        world.Step(1f / 60f);
+        mr.gameObject.SetActive(false);
+        world.Step(1f / 60f);
+        Assert.Equal(0, world.Rendering.List.NodeIntsAt(0)[3] & RenderList.FlagShown);
+    }
+
+    [Fact]
+    public void Terrain_and_line_data_travel_once_until_changed()
+    {
+        var world = new World();
+        var terrain = new GameObject("Ground").AddComponent<MeshRenderer>();
+        terrain.meshKind = MeshKind.TerrainStrip;
+        terrain.SetTerrainProfile(new[] { new Vector2(0f, 0f), new Vector2(10f, 2f), new Vector2(20f, 1f) }, 8f);
+        var line = new GameObject("Laser").AddComponent<LineRenderer>();
+        line.SetPositions(new[] { Vector3.Zero, new Vector3(0f, 5f, 0f) });
+        world.Step(1f / 60f);
+        var list = world.Rendering.List;
+        var ti = list.NodeIntsAt(list.IndexOfNode(terrain.renderId));
+        Assert.NotEqual(0, ti[3] & RenderList.FlagData);
+        Assert.Equal(new[] { 3f, 8f, 0f, 0f, 10f, 2f, 20f, 1f }, list.Data.Slice(ti[6], ti[7]).ToArray());
+        var li = list.NodeIntsAt(list.IndexOfNode(line.renderId));
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 5f, 0f }, list.Data.Slice(li[6], 6).ToArray());
+
+        world.Step(1f / 60f);
+        Assert.Equal(0, list.Data.Length);
+        line.SetPosition(1, new Vector3(1f, 5f, 0f));
+        world.Step(1f / 60f);
+        Assert.Equal(6, list.Data.Length);
+    }
+
+    [Fact]
+    public void Global_shader_values_are_sent_when_they_change()
+    {
+        var world = new World();
+        Shader.SetGlobalFloat("_LightmapInt", 0.5f);
+        world.Step(1f / 60f);
+        var list = world.Rendering.List;
+        Assert.Equal(1, list.PropertyCount);
+        Assert.Equal(0, list.PropertyIntsAt(0)[0]);
+        Assert.Equal(0.5f, Shader.GetGlobalFloat(Shader.PropertyToID("_LightmapInt")));
+        Shader.SetGlobalFloat("_LightmapInt", 0.5f);
+        world.Step(1f / 60f);
+        Assert.Equal(0, list.PropertyCount);
+    }
+
+    [Fact]
+    public void Steady_frames_allocate_nothing()
+    {
+        var world = new World();
+        for (var i = 0; i < 200; i++)
+        {
+            var mr = new GameObject("R" + i).AddComponent<MeshRenderer>();
+            mr.sharedMaterial = new Material();
+        }
+        new GameObject("Cam") { tag = Tags.MainCamera }.AddComponent<Camera>();
+        world.Step(30, 1f / 60f);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(100, 1f / 60f);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    private static List<(int, int)> Notices(RenderList list)
+    {
+        var all = new List<(int, int)>();
+        for (var i = 0; i < list.NoticeCount; i++)
+            all.Add(list.NoticeAt(i));
+        return all;
+    }
+}
