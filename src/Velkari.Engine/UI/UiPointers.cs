@@ -5,7 +5,7 @@ namespace Velkari.Engine;
 /// <summary>
 /// Routes pointers to the UI at the start of every frame: each finger of the input snapshot is a
 /// pointer (or, with no finger down, the mouse as pointer −1). For each it finds the object under
-/// it, then sends enter/exit, down, begin-drag / drag (after it moved <see cref="dragThreshold"/>
+/// it, then sends (to every handler on the nearest object that has one) enter/exit, down, begin-drag / drag (after it moved <see cref="dragThreshold"/>
 /// pixels from the press), up, end-drag and click (released over the object that took the press,
 /// unless it became a drag) to the nearest handlers.
 /// </summary>
@@ -144,8 +144,8 @@ public sealed class UiPointers
         {
             var old = data.pointerEnter;
             data.pointerEnter = hit;
-            Find<IPointerExitHandler>(old, out _)?.OnPointerExit(Fresh(data));
-            Find<IPointerEnterHandler>(hit, out _)?.OnPointerEnter(Fresh(data));
+            Send(PointerCall.Exit, OwnerOf(PointerCall.Exit, old), data);
+            Send(PointerCall.Enter, OwnerOf(PointerCall.Enter, hit), data);
         }
         if (pressed)
         {
@@ -155,12 +155,10 @@ public sealed class UiPointers
             data.eligibleForClick = true;
             data.dragging = false;
             data.pointerPressRaycast = hit;
-            var down = Find<IPointerDownHandler>(hit, out var downOwner);
-            Find<IPointerClickHandler>(hit, out var clickOwner);
-            data.pointerPress = downOwner ?? clickOwner;
-            Find<IDragHandler>(hit, out var dragOwner);
-            data.pointerDrag = dragOwner;
-            down?.OnPointerDown(Fresh(data));
+            var downOwner = OwnerOf(PointerCall.Down, hit);
+            data.pointerPress = downOwner ?? OwnerOf(PointerCall.Click, hit);
+            data.pointerDrag = OwnerOf(PointerCall.Drag, hit);
+            Send(PointerCall.Down, downOwner, data);
         }
         else if (data.isPressed && data.pointerDrag is not null)
         {
@@ -168,23 +166,23 @@ public sealed class UiPointers
             {
                 data.dragging = true;
                 data.eligibleForClick = false;
-                Find<IBeginDragHandler>(data.pointerDrag, out _)?.OnBeginDrag(Fresh(data));
+                Send(PointerCall.BeginDrag, data.pointerDrag, data);
             }
             if (data.dragging && data.delta != Vector2.Zero)
-                Find<IDragHandler>(data.pointerDrag, out _)?.OnDrag(Fresh(data));
+                Send(PointerCall.Drag, data.pointerDrag, data);
         }
         if (released && data.isPressed)
         {
             var press = data.pointerPress;
-            Find<IPointerUpHandler>(press, out _)?.OnPointerUp(Fresh(data));
-            var click = Find<IPointerClickHandler>(hit, out var clickOwner);
-            if (click is not null && clickOwner == press && data.eligibleForClick)
+            Send(PointerCall.Up, OwnerOf(PointerCall.Up, press), data);
+            var clickOwner = OwnerOf(PointerCall.Click, hit);
+            if (clickOwner is not null && clickOwner == press && data.eligibleForClick)
             {
                 data.clickCount++;
-                click.OnPointerClick(Fresh(data));
+                Send(PointerCall.Click, clickOwner, data);
             }
             if (data.dragging)
-                Find<IEndDragHandler>(data.pointerDrag, out _)?.OnEndDrag(Fresh(data));
+                Send(PointerCall.EndDrag, data.pointerDrag, data);
             data.isPressed = false;
             data.dragging = false;
             data.pointerPress = null;
@@ -192,14 +190,32 @@ public sealed class UiPointers
         }
     }
 
-    private static PointerEventData Fresh(PointerEventData d)
+    private enum PointerCall
     {
-        d.Reset();
-        return d;
+        Enter,
+        Exit,
+        Down,
+        Up,
+        Click,
+        BeginDrag,
+        Drag,
+        EndDrag,
     }
 
-    /// <summary>The nearest live handler of <typeparamref name="T"/> on the object or its ancestors.</summary>
-    private static T? Find<T>(GameObject? from, out GameObject? owner) where T : class
+    private static bool Handles(PointerCall call, Component c) => call switch
+    {
+        PointerCall.Enter => c is IPointerEnterHandler,
+        PointerCall.Exit => c is IPointerExitHandler,
+        PointerCall.Down => c is IPointerDownHandler,
+        PointerCall.Up => c is IPointerUpHandler,
+        PointerCall.Click => c is IPointerClickHandler,
+        PointerCall.BeginDrag => c is IBeginDragHandler,
+        PointerCall.Drag => c is IDragHandler,
+        _ => c is IEndDragHandler,
+    };
+
+    /// <summary>The nearest object, from <paramref name="from"/> up its ancestors, with a live handler of the call.</summary>
+    private static GameObject? OwnerOf(PointerCall call, GameObject? from)
     {
         for (var t = from?.transform; t is not null; t = t.parent)
         {
@@ -209,14 +225,52 @@ public sealed class UiPointers
             var components = go._components;
             for (var i = 0; i < components.Count; i++)
             {
-                if (components[i] is T handler && components[i].IsLive)
-                {
-                    owner = go;
-                    return handler;
-                }
+                if (components[i].IsLive && Handles(call, components[i]))
+                    return go;
             }
         }
-        owner = null;
         return null;
+    }
+
+    /// <summary>Calls every live handler of the call on <paramref name="owner"/>, in component order.</summary>
+    private static void Send(PointerCall call, GameObject? owner, PointerEventData data)
+    {
+        if (owner is null)
+            return;
+        var components = owner._components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (!c.IsLive || !owner.IsAlive)
+                continue;
+            data.Reset();
+            switch (call)
+            {
+                case PointerCall.Enter when c is IPointerEnterHandler h:
+                    h.OnPointerEnter(data);
+                    break;
+                case PointerCall.Exit when c is IPointerExitHandler h:
+                    h.OnPointerExit(data);
+                    break;
+                case PointerCall.Down when c is IPointerDownHandler h:
+                    h.OnPointerDown(data);
+                    break;
+                case PointerCall.Up when c is IPointerUpHandler h:
+                    h.OnPointerUp(data);
+                    break;
+                case PointerCall.Click when c is IPointerClickHandler h:
+                    h.OnPointerClick(data);
+                    break;
+                case PointerCall.BeginDrag when c is IBeginDragHandler h:
+                    h.OnBeginDrag(data);
+                    break;
+                case PointerCall.Drag when c is IDragHandler h:
+                    h.OnDrag(data);
+                    break;
+                case PointerCall.EndDrag when c is IEndDragHandler h:
+                    h.OnEndDrag(data);
+                    break;
+            }
+        }
     }
 }
