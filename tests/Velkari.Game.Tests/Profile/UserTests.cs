@@ -92,7 +92,7 @@ public class UserTests
         var (_, popups) = GameDataFixture.WithServices();
         User.askForRate = askForRate;
         User.BuyHelicopter(type);
-        Assert.Equal(rateQuestions, popups._rateQuestions.Count);
+        Assert.Equal(rateQuestions, popups.IsRateOpen ? 1 : 0);
         Assert.Equal(report is null ? Array.Empty<string>() : new[] { report }, UserAnalytics._reports);
     }
 
