@@ -106,6 +106,7 @@ public sealed class Kvelson_Old
     private sealed class Parser(char[] json)
     {
         private readonly char[] _json = json;
+        private readonly StringBuilder _text = new();
         public int Index;
 
         /// <summary>Set when the text cannot be decoded at all; every level unwinds at once.</summary>
@@ -212,11 +213,20 @@ public sealed class Kvelson_Old
 
         private string? ParseString()
         {
-            var s = new StringBuilder();
             EatWhitespace();
             if (Index >= _json.Length)
                 return null;
             Index++; // the opening quote
+            // Most texts hold no escape: take them in one piece.
+            var start = Index;
+            while (Index < _json.Length && _json[Index] != '"' && _json[Index] != '\\')
+                Index++;
+            if (Index >= _json.Length)
+                return null;
+            if (_json[Index] == '"')
+                return new string(_json, start, Index++ - start);
+            var s = _text.Clear();
+            s.Append(_json, start, Index - start);
             while (Index < _json.Length)
             {
                 var c = _json[Index++];
@@ -285,7 +295,7 @@ public sealed class Kvelson_Old
         {
             EatWhitespace();
             var start = Index;
-            while (Index < _json.Length && "0123456789+-.eE".IndexOf(_json[Index], StringComparison.Ordinal) >= 0)
+            while (Index < _json.Length && IsNumberChar(_json[Index]))
                 Index++;
             var span = new ReadOnlySpan<char>(_json, start, Index - start);
             if (!float.TryParse(span, NumberStyles.Float, CultureInfo.InvariantCulture, out var value) || !float.IsFinite(value))
@@ -296,6 +306,8 @@ public sealed class Kvelson_Old
             }
             return value;
         }
+
+        private static bool IsNumberChar(char c) => c is (>= '0' and <= '9') or '+' or '-' or '.' or 'e' or 'E';
 
         private void EatWhitespace()
         {

@@ -72,6 +72,8 @@ public sealed class Localization : Behaviour
         if (!owner || owner!.gameObject.world != World.CurrentOrNull)
         {
             // The published object went with its scene; the new scene's object takes over.
+            if (World.CurrentOrNull is null)
+                return Missing;
             owner = FindObjectOfType<Localization>();
             if (owner is null)
                 return Missing;

@@ -70,6 +70,28 @@ public sealed partial class User
         }
     }
 
+    /// <summary>
+    /// Takes a downloaded cloud copy of the record: only a text that decodes to a record replaces
+    /// the stored one (then loads it, marks the tutorial played and saves). Anything else leaves
+    /// the local profile untouched, is logged, and answers false so the screen can tell the player.
+    /// "nodata" (an empty snapshot) keeps the current profile, as a load of it does.
+    /// </summary>
+    public static bool LoadCloudRecord(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || text == PrefKeys.NoData)
+            text = PrefKeys.NoData;
+        else if (Kvelson_Old.JsonDecode(text) is not Dictionary<string, object?>)
+        {
+            Log.Error("The downloaded profile could not be read; the profile on this device was kept.");
+            return false;
+        }
+        Prefs.SetString(PrefKeys.SaveData, text);
+        Load(true);
+        Prefs.SetInt(PrefKeys.TutorialPlayed, 1);
+        Save();
+        return true;
+    }
+
     // The text is kept under a key of its own (a new one if an earlier, different text is there)
     // and flushed before anything can overwrite "saveData".
     private static void SetAsideUnreadable(string text)

@@ -27,7 +27,8 @@ public static class WordLists
         _ => throw new ArgumentOutOfRangeException(nameof(language), language, "No such language."),
     };
 
-    private static readonly Dictionary<Language.eLanguage, string> Texts = new();
+    // Each file is read and parsed once per process; every scene gets fresh records built from it.
+    private static readonly Dictionary<Language.eLanguage, Language?> Parsed = new();
 
     /// <summary>Every shipped language, English first. A list that cannot be read is logged and left out.</summary>
     public static List<Language> LoadShipped()
@@ -35,26 +36,42 @@ public static class WordLists
         var result = new List<Language>();
         for (var id = Language.eLanguage.English; id < Language.eLanguage.MAX; id++)
         {
-            if (!Texts.TryGetValue(id, out var text))
+            if (!Parsed.TryGetValue(id, out var parsed))
             {
-                try
-                {
-                    text = GameCatalogue.ReadResource(ResourcePrefix + FileName(id) + ".json");
-                }
-                catch (InvalidOperationException e)
-                {
-                    Engine.Log.Error(e.Message);
-                    continue;
-                }
-                Texts[id] = text;
+                parsed = ReadShipped(id);
+                Parsed[id] = parsed;
             }
-            var language = Parse(text, id, out var problems);
-            foreach (var p in problems)
-                Engine.Log.Error("Word list " + FileName(id) + ": " + p);
-            if (language is not null)
-                result.Add(language);
+            if (parsed is not null)
+                result.Add(Copy(parsed));
         }
         return result;
+    }
+
+    private static Language? ReadShipped(Language.eLanguage id)
+    {
+        string text;
+        try
+        {
+            text = GameCatalogue.ReadResource(ResourcePrefix + FileName(id) + ".json");
+        }
+        catch (InvalidOperationException e)
+        {
+            Engine.Log.Error(e.Message);
+            return null;
+        }
+        var language = Parse(text, id, out var problems);
+        foreach (var p in problems)
+            Engine.Log.Error("Word list " + FileName(id) + ": " + p);
+        return language;
+    }
+
+    private static Language Copy(Language source)
+    {
+        var copy = new Language { language = source.language, Enabled = source.Enabled, PreloadTextures = source.PreloadTextures };
+        copy.dictionary.Capacity = source.dictionary.Count;
+        foreach (var w in source.dictionary)
+            copy.dictionary.Add(new Language.Word(w.key, w.val, w.isPic, w.fontName));
+        return copy;
     }
 
     /// <summary>One language's list from its text, or null when the text is no word list.</summary>
