@@ -128,6 +128,8 @@ public partial class CGame : Behaviour
         }
 
         ControlManager.ControlManagerUpdateInput = false;
+        // The first scene of the process finds the attached pads before any screen asks for them.
+        ControlManager.DetectionTick(0f);
         Resources.UnloadUnusedAssets();
         StartCoroutine(AfterEveryFrame());
     }

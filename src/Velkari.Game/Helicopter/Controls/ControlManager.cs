@@ -68,6 +68,9 @@ public static class ControlManager
     /// <summary>Drops every button listener (the loading popup and the display's leave actions).</summary>
     public static void ClearButtonListeners() => OnButtonPressed = null;
 
+    /// <summary>Hands a button to every listener as the input step does (without the dispatch flag).</summary>
+    internal static void RaiseButtonPressed(eControlButton button) => OnButtonPressed?.Invoke(button);
+
     public static void ResetButtons() => lastKey = (int)eControlButton.UP;
 
     /// <summary>The input step, once per frame after every per-frame step.</summary>
