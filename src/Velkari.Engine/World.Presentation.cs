@@ -34,7 +34,6 @@ public sealed partial class World
 
     partial void BeginFrameInput()
     {
-        Audio.BeginFrame();
         Input.BeginFrame();
         Platform.deviceServices.DeliverAnswers();
         Ui.Pointers.Process(Input, time.unscaledTime);

@@ -8,9 +8,9 @@ namespace Velkari.Engine;
 /// host's sound engine. Headless, nothing sounds but every state is kept the same way.
 /// </summary>
 /// <remarks>
-/// The command list is cleared at the start of each frame and filled during it; the audio update
-/// at the end of the frame advances instances by the unscaled frame time (so a paused game's
-/// one-shots still end), adds the position changes and the listener. The host reads the list after
+/// The audio update at the end of the frame advances instances by the unscaled frame time (so a
+/// paused game's one-shots still end), adds the position changes and the listener, then publishes
+/// the commands made since the last update as <see cref="Commands"/>. The host reads them after
 /// each frame.
 /// </remarks>
 public sealed class AudioSystem
@@ -18,7 +18,9 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly Dictionary<string, EventDescription> _events = new(StringComparer.Ordinal);
     private readonly List<EventInstance> _active = new();
-    private readonly List<AudioCommand> _commands = new();
+    // Commands are made into _commands and published at the end of each frame.
+    private List<AudioCommand> _commands = new();
+    private List<AudioCommand> _published = new();
     private readonly Dictionary<string, float> _busVolumes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _nextId;
@@ -28,8 +30,11 @@ public sealed class AudioSystem
 
     internal AudioSystem(World world) => _world = world;
 
-    /// <summary>This frame's commands, in the order they were made.</summary>
-    public IReadOnlyList<AudioCommand> Commands => _commands;
+    /// <summary>
+    /// The commands made since the previous frame's end up to this frame's end (calls made between
+    /// frames included), in the order they were made. Replaced at the end of every frame.
+    /// </summary>
+    public IReadOnlyList<AudioCommand> Commands => _published;
 
     /// <summary>Where the listener is (the main camera at the last audio update), metres.</summary>
     public Vector3 listenerPosition => _listenerPosition;
@@ -146,8 +151,6 @@ public sealed class AudioSystem
         Command(AudioCommandKind.Finished, i, 0f);
     }
 
-    internal void BeginFrame() => _commands.Clear();
-
     /// <summary>The end-of-frame audio update; see the remarks of this class.</summary>
     internal void EndFrame(float unscaledDelta, Camera? listener)
     {
@@ -177,5 +180,7 @@ public sealed class AudioSystem
                 _commands.Add(new AudioCommand(AudioCommandKind.Listener, 0, null, null, 0f, p, f));
             }
         }
+        (_published, _commands) = (_commands, _published);
+        _commands.Clear();
     }
 }
