@@ -16,7 +16,7 @@ public sealed class ScreenTemplates
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
-    public StartGameGUI Hangar { get; } = MenuTemplates.Hangar();
+    public StartGameGUI Hangar { get; } = HangarTemplate.Build();
     public PopupLayer PopupLayer { get; }
     public MenuLayer MenuLayer { get; }
 
@@ -33,6 +33,7 @@ public sealed class ScreenTemplates
             return built;
         var templates = new ScreenTemplates();
         world.Resources.Register(ResourceName, templates);
+        WeaponRowPictures.Register(world);
         return templates;
     }
 }
