@@ -2,9 +2,9 @@ namespace Velkari.Engine;
 
 /// <summary>
 /// The presentation layers of a world: render state, UI, input, audio and the platform. They
-/// join the frame at two points: the input snapshot at its start (then device answers and UI
-/// pointer routing), and the end of it (particles, animation, visibility, the render list, the
-/// audio update, the UI diff).
+/// join the frame at two points: the input snapshot at its start (then device answers, canvas
+/// placement and UI pointer routing), and the end of it (particles, animation, the render list with
+/// the visibility calls after it, the audio update, the UI diff).
 /// </summary>
 public sealed partial class World
 {
@@ -36,6 +36,7 @@ public sealed partial class World
     {
         Input.BeginFrame();
         Platform.deviceServices.DeliverAnswers();
+        Ui.PlaceCanvases();
         Ui.Pointers.Process(Input, time.unscaledTime);
     }
 

@@ -34,8 +34,12 @@ public sealed class BrowserFixture : IAsyncLifetime
         });
     }
 
-    /// <summary>Opens the host in a new page and waits until the world has run a few frames.</summary>
-    public async Task<GamePage> OpenAsync()
+    /// <summary>
+    /// Opens the host in a new page and waits until the world has run a few frames.
+    /// <paramref name="initScript"/> runs in the page before its own scripts (to stand in for a
+    /// device the machine lacks, such as a game pad).
+    /// </summary>
+    public async Task<GamePage> OpenAsync(string? initScript = null)
     {
         if (_problem is not null)
             Assert.Fail(_problem);
@@ -44,6 +48,8 @@ public sealed class BrowserFixture : IAsyncLifetime
             ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
             HasTouch = true,
         });
+        if (initScript is not null)
+            await context.AddInitScriptAsync(initScript);
         var page = await context.NewPageAsync();
         var game = new GamePage(context, page);
         await page.GotoAsync(_server!.Url);

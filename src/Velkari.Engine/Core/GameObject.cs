@@ -130,13 +130,21 @@ public sealed partial class GameObject : EngineObject
 
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 
+    /// <summary>Counts component additions and removals, so layers can cache what an object's components do.</summary>
+    internal int _componentVersion;
+
     internal void AttachComponent(Component c)
     {
+        _componentVersion++;
         c._gameObject = this;
         _components.Add(c);
     }
 
-    internal void RemoveComponentInternal(Component c) => _components.Remove(c);
+    internal void RemoveComponentInternal(Component c)
+    {
+        _componentVersion++;
+        _components.Remove(c);
+    }
 
     // ---- Components ----------------------------------------------------------------------
 

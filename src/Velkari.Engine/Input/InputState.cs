@@ -140,6 +140,44 @@ public sealed class InputState
             KeyUp(KeyCode.Mouse0 + button);
     }
 
+    /// <summary>
+    /// A pointer went down at a pixel position (origin bottom-left): <paramref name="pointerId"/> −1
+    /// is the mouse's left button, any other id a finger. The UI routes pointers from these.
+    /// </summary>
+    public void PointerDown(int pointerId, Vector2 position)
+    {
+        if (pointerId < 0)
+        {
+            MouseMove(position);
+            MouseButton(0, true);
+        }
+        else
+        {
+            TouchDown(pointerId, position);
+        }
+    }
+
+    public void PointerMove(int pointerId, Vector2 position)
+    {
+        if (pointerId < 0)
+            MouseMove(position);
+        else
+            TouchMove(pointerId, position);
+    }
+
+    public void PointerUp(int pointerId, Vector2 position)
+    {
+        if (pointerId < 0)
+        {
+            MouseMove(position);
+            MouseButton(0, false);
+        }
+        else
+        {
+            TouchUp(pointerId, position);
+        }
+    }
+
     /// <summary>The attached pads, in order (an empty name for an unplugged slot).</summary>
     public void SetJoystickNames(string[] names) => _joysticks = (string[])(names ?? throw new ArgumentNullException(nameof(names))).Clone();
 

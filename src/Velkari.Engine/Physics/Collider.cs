@@ -26,7 +26,14 @@ public abstract class Collider : Component
     [NotCopied] internal ShapeData _shape;
     [NotCopied] internal uint _shapeVersion = uint.MaxValue;
     [NotCopied] internal bool _shapeDirty = true;
-    [NotCopied] internal int _broadIndex = -1;
+    /// <summary>The physics step in which the shape last changed (see <see cref="PhysicsWorld"/>'s pair reuse).</summary>
+    [NotCopied] internal int _changedStep;
+    /// <summary>This step, the path the shape travelled in the last one (see <see cref="PhysicsWorld"/>'s trigger sweep), or zero.</summary>
+    [NotCopied] internal Vector3 _sweep;
+    [NotCopied] internal int _listenMask;
+    [NotCopied] internal int _listenVersion = -1;
+    [NotCopied] internal int _listenOwnerVersion = -1;
+    [NotCopied] internal GameObject? _listenOwner;
 
     internal override int ExecutionOrder => -100000;
 
@@ -41,7 +48,14 @@ public abstract class Collider : Component
     public bool isTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger == value)
+                return;
+            _isTrigger = value;
+            // Counts as a change of shape: the pairs it is in must be looked at again.
+            _shapeDirty = true;
+        }
     }
 
     /// <summary>The body this collider moves with, or null for static scenery.</summary>
@@ -147,6 +161,8 @@ public abstract class Collider : Component
         _shapeVersion = v;
         _shapeDirty = false;
         BuildShape(ref _shape);
+        var physics = gameObject.world.Physics;
+        _changedStep = physics._inStep ? physics._stepIndex : physics._stepIndex + 1;
     }
 
     /// <summary>Called by size setters: the shape and its body's mass distribution must be rebuilt.</summary>

@@ -16,11 +16,11 @@ internal struct ContactPair
     public int PointStart, PointCount;
     /// <summary>Index of the same pair in the previous step's buffer, or −1 for a new pair.</summary>
     public int Prev;
+    /// <summary>Set on a previous step's pair when this step has it too (no exit call).</summary>
+    public bool Continued;
     public float Friction, StaticFriction, Restitution;
     /// <summary>Velocity of B relative to A at the first point before solving (m/s).</summary>
     public Vector3 RelativeVelocity;
-    /// <summary>Total impulse on B over the step (N·s); A receives the opposite.</summary>
-    public Vector3 Impulse;
 }
 
 /// <summary>One persistent contact point: geometry, solver terms and the impulses kept for warm starting.</summary>

@@ -5,10 +5,7 @@ namespace Velkari.Engine;
 /// <summary>Holds two bodies (or a body and the world) together as if welded, at the pose they had when linked.</summary>
 public sealed class FixedJoint : Joint
 {
-    private const float Beta = 0.2f;
-
     [NotCopied] private Mat3 _angularMass;
-    [NotCopied] private Vector3 _angularError;
     [NotCopied] private Vector3 _angularImpulse;
 
     internal override void Configure(Rigidbody own)
@@ -22,12 +19,36 @@ public sealed class FixedJoint : Joint
         ref var a = ref sb[_a];
         ref var b = ref sb[_b];
         _angularMass = (a.InvI + b.InvI).Inverse();
-        // Error: the turn that would bring B from where it is to where the weld wants it.
+        _ = own;
+        _ = dt;
+    }
+
+    /// <summary>The turn (rotation vector, radians) from where the weld wants B to where B is.</summary>
+    private Vector3 AngularError(in SolverBody a, in SolverBody b)
+    {
         var target = a.Q * _relativeRotation;
         var e = b.Q * Quaternion.Inverse(target);
         if (e.W < 0f)
             e = new Quaternion(-e.X, -e.Y, -e.Z, -e.W);
-        _angularError = new Vector3(e.X, e.Y, e.Z) * (2f * Beta / dt);
+        return new Vector3(e.X, e.Y, e.Z) * 2f;
+    }
+
+    /// <summary>Turns both bodies to take out most of the rotation error, after integration.</summary>
+    internal override void CorrectAngular(SolverBody[] sb)
+    {
+        ref var a = ref sb[_a];
+        ref var b = ref sb[_b];
+        var theta = AngularError(a, b);
+        var t2 = theta.LengthSquared();
+        if (t2 < 1e-10f)
+            return;
+        if (t2 > 0.04f)
+            theta *= 0.2f / MathF.Sqrt(t2);
+        var l = (a.InvI + b.InvI).Inverse().Mul(-theta * 0.8f);
+        if (a.Dynamic)
+            a.Q = Geometry.Integrate(a.Q, -a.InvI.Mul(l));
+        if (b.Dynamic)
+            b.Q = Geometry.Integrate(b.Q, b.InvI.Mul(l));
     }
 
     internal override void WarmStartAngular(SolverBody[] sb)
@@ -40,7 +61,7 @@ public sealed class FixedJoint : Joint
     {
         ref var a = ref sb[_a];
         ref var b = ref sb[_b];
-        var l = _angularMass.Mul(-(b.W - a.W) - _angularError);
+        var l = _angularMass.Mul(-(b.W - a.W));
         _angularImpulse += l;
         ApplyAngular(ref a, ref b, l);
     }

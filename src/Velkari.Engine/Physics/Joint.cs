@@ -10,13 +10,14 @@ namespace Velkari.Engine;
 /// joint component removes the link.
 /// </summary>
 /// <remarks>
-/// Joints are solved before contacts in every velocity iteration: a point constraint
-/// (the anchors meet) with a positional feedback of a fifth of the error per step, plus what each
-/// joint kind adds about rotation. Bodies linked by a joint do not collide unless <see cref="enableCollision"/>.
+/// Joints are solved before contacts in every velocity iteration: a point constraint (the anchors
+/// move together) plus what each joint kind adds about rotation, with warm-started impulses. What
+/// is left of the gap after integration is closed on positions, a few passes per step. Bodies linked by a joint do not collide unless <see cref="enableCollision"/>.
 /// </remarks>
 public abstract class Joint : Component
 {
-    private const float Beta = 0.2f;
+    private const float PositionFactor = 0.8f;
+    private const float MaxCorrection = 0.1f;
 
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
@@ -29,8 +30,8 @@ public abstract class Joint : Component
     [NotCopied] internal bool _active;
     [NotCopied] internal int _a, _b;
     [NotCopied] internal Vector3 _rA, _rB;
+    [NotCopied] private Vector3 _localA, _localB;
     [NotCopied] private Mat3 _pointMass;
-    [NotCopied] private Vector3 _pointError;
     [NotCopied] internal Vector3 _pointImpulse;
     [NotCopied] internal Quaternion _relativeRotation = Quaternion.Identity;
     [NotCopied] private bool _warnedNoBody;
@@ -154,12 +155,16 @@ public abstract class Joint : Component
         var pb = other is null ? _connectedAnchor : other.transform.TransformPoint(_connectedAnchor);
         _rA = pa - a.Com;
         _rB = pb - b.Com;
+        _localA = Vector3.Transform(_rA, Quaternion.Inverse(a.Q));
+        _localB = Vector3.Transform(_rB, Quaternion.Inverse(b.Q));
         // K = (M_a⁻¹ + M_b⁻¹) − [rA]×·I_a⁻¹·[rA]× − [rB]×·I_b⁻¹·[rB]×
         var sa = Mat3.Skew(_rA);
         var sbk = Mat3.Skew(_rB);
         var k = Mat3.Diagonal(a.InvMass + b.InvMass) - sa * a.InvI * sa - sbk * b.InvI * sbk;
+        // The gap itself is closed on positions after integration (CorrectPoint): a velocity bias here
+        // would be stored in the warm-start impulse and fed back next step, which rings in long chains.
         _pointMass = k.Inverse();
-        _pointError = (pb - pa) * (Beta / dt);
+        _ = dt;
     }
 
     internal void WarmStartPoint(SolverBody[] sb)
@@ -175,10 +180,45 @@ public abstract class Joint : Component
         ref var a = ref sb[_a];
         ref var b = ref sb[_b];
         var cdot = b.PointVelocity(_rB) - a.PointVelocity(_rA);
-        var lambda = _pointMass.Mul(-cdot - _pointError);
+        var lambda = _pointMass.Mul(-cdot);
         _pointImpulse += lambda;
         a.Apply(-lambda, _rA);
         b.Apply(lambda, _rB);
+    }
+
+    /// <summary>
+    /// Moves the bodies so the anchors meet (one pass of the position correction after integration):
+    /// P = −K⁻¹·C for the current gap C, applied to positions and rotations. Without it a long chain
+    /// solved by a few velocity iterations would stretch under a heavy load.
+    /// </summary>
+    internal void CorrectPoint(SolverBody[] sb)
+    {
+        ref var a = ref sb[_a];
+        ref var b = ref sb[_b];
+        var ra = Vector3.Transform(_localA, a.Q);
+        var rb = Vector3.Transform(_localB, b.Q);
+        var c = b.Com + rb - (a.Com + ra);
+        var len2 = c.LengthSquared();
+        if (len2 < 1e-8f)
+            return;
+        // Bounded per pass, so a violent jerk is taken out over a few steps instead of flinging the
+        // bodies with a rotation far beyond what the linearised correction holds for.
+        if (len2 > MaxCorrection * MaxCorrection)
+            c *= MaxCorrection / MathF.Sqrt(len2);
+        var sa = Mat3.Skew(ra);
+        var sbk = Mat3.Skew(rb);
+        var k = Mat3.Diagonal(a.InvMass + b.InvMass) - sa * a.InvI * sa - sbk * b.InvI * sbk;
+        var p = k.Inverse().Mul(-c * PositionFactor);
+        if (a.Dynamic)
+        {
+            a.Com -= a.InvMass * p;
+            a.Q = Geometry.Integrate(a.Q, -a.InvI.Mul(Vector3.Cross(ra, p)));
+        }
+        if (b.Dynamic)
+        {
+            b.Com += b.InvMass * p;
+            b.Q = Geometry.Integrate(b.Q, b.InvI.Mul(Vector3.Cross(rb, p)));
+        }
     }
 
     internal void FinishStep(float dt) => currentForce = _pointImpulse / dt;
@@ -186,6 +226,9 @@ public abstract class Joint : Component
     internal abstract void PrepareAngular(SolverBody[] sb, Rigidbody own, float dt);
     internal abstract void WarmStartAngular(SolverBody[] sb);
     internal abstract void SolveAngular(SolverBody[] sb);
+
+    /// <summary>Position pass for the rotational part, after integration (nothing by default).</summary>
+    internal virtual void CorrectAngular(SolverBody[] sb) { }
 
     /// <summary>Applies an angular impulse pair: −L on A, +L on B.</summary>
     internal static void ApplyAngular(ref SolverBody a, ref SolverBody b, Vector3 l)

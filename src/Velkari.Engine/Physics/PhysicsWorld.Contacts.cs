@@ -15,6 +15,9 @@ public sealed partial class PhysicsWorld
     private void PrepareContacts(float dt)
     {
         var bounce = bounceThreshold;
+        if (_active.Length < _pairCount)
+            _active = new int[Math.Max(_pairCount, _active.Length * 2)];
+        _activeCount = 0;
         for (var i = 0; i < _pairCount; i++)
         {
             ref var p = ref _pairs[i];
@@ -22,6 +25,10 @@ public sealed partial class PhysicsWorld
                 continue;
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
+            // Pairs of sleeping and static bodies keep their points and impulses for when they wake.
+            if (!a.Dynamic && !b.Dynamic)
+                continue;
+            _active[_activeCount++] = i;
             var invQa = Quaternion.Inverse(a.Q);
             var invQb = Quaternion.Inverse(b.Q);
             for (var k = 0; k < p.PointCount; k++)
@@ -88,11 +95,9 @@ public sealed partial class PhysicsWorld
     private void WarmStart()
     {
         WarmStartJoints();
-        for (var i = 0; i < _pairCount; i++)
+        for (var n = 0; n < _activeCount; n++)
         {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
+            ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
             for (var k = 0; k < p.PointCount; k++)
@@ -113,15 +118,11 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void SolveContacts()
     {
-        for (var i = 0; i < _pairCount; i++)
+        for (var n = 0; n < _activeCount; n++)
         {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
+            ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
             ref var b = ref _sb[p.BodyB];
-            if (!a.Dynamic && !b.Dynamic)
-                continue;
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref _points[p.PointStart + k];
@@ -156,7 +157,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
-    /// Pushes overlapping shapes apart on positions (a few passes over the points with their current
+    /// Joints' anchors are brought together and overlapping shapes pushed apart on positions (a few passes over the points with their current
     /// anchors): a share of the overlap beyond a small slop each pass, bounded per pass, so that
     /// resting bodies settle without the solver adding speed.
     /// </summary>
@@ -164,15 +165,18 @@ public sealed partial class PhysicsWorld
     {
         for (var it = 0; it < PositionIterations; it++)
         {
-            for (var i = 0; i < _pairCount; i++)
+            for (var i = 0; i < _joints.Count; i++)
             {
-                ref var p = ref _pairs[i];
-                if (p.Trigger)
+                if (!_joints[i]._active)
                     continue;
+                _joints[i].CorrectAngular(_sb);
+                _joints[i].CorrectPoint(_sb);
+            }
+            for (var m = 0; m < _activeCount; m++)
+            {
+                ref var p = ref _pairs[_active[m]];
                 ref var a = ref _sb[p.BodyA];
                 ref var b = ref _sb[p.BodyB];
-                if (!a.Dynamic && !b.Dynamic)
-                    continue;
                 for (var k = 0; k < p.PointCount; k++)
                 {
                     ref var mp = ref _points[p.PointStart + k];
@@ -199,24 +203,6 @@ public sealed partial class PhysicsWorld
                     }
                 }
             }
-        }
-    }
-
-    /// <summary>Totals the impulses of each pair for the collision calls.</summary>
-    private void SumImpulses()
-    {
-        for (var i = 0; i < _pairCount; i++)
-        {
-            ref var p = ref _pairs[i];
-            if (p.Trigger)
-                continue;
-            var sum = Vector3.Zero;
-            for (var k = 0; k < p.PointCount; k++)
-            {
-                ref var mp = ref _points[p.PointStart + k];
-                sum += mp.Normal * mp.NormalImpulse + mp.T1 * mp.TangentImpulse1 + mp.T2 * mp.TangentImpulse2;
-            }
-            p.Impulse = sum;
         }
     }
 }

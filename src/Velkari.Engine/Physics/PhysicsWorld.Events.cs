@@ -25,8 +25,11 @@ public sealed partial class PhysicsWorld
             if (p.Trigger)
             {
                 var call = p.Prev >= 0 ? ContactCall.TriggerStay : ContactCall.TriggerEnter;
-                CallSide(p.A, call, null, p.B);
-                CallSide(p.B, call, null, p.A);
+                var bit = 1 << (int)call;
+                if (Listens(p.A, bit))
+                    CallSide(p.A, call, null, p.B);
+                if (Listens(p.B, bit))
+                    CallSide(p.B, call, null, p.A);
             }
             else
             {
@@ -37,14 +40,17 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _prevPairCount; i++)
         {
             var q = _prevPairs[i];
-            if (_pairLookup.TryGetValue(q.Key, out var ci) && _pairs[ci].Prev == i)
+            if (q.Continued)
                 continue;
             if (q.A._index < 0 || q.B._index < 0 || q.A._generation != q.GenA || q.B._generation != q.GenB)
                 continue;
             if (q.Trigger)
             {
-                CallSide(q.A, ContactCall.TriggerExit, null, q.B);
-                CallSide(q.B, ContactCall.TriggerExit, null, q.A);
+                const int Bit = 1 << (int)ContactCall.TriggerExit;
+                if (Listens(q.A, Bit))
+                    CallSide(q.A, ContactCall.TriggerExit, null, q.B);
+                if (Listens(q.B, Bit))
+                    CallSide(q.B, ContactCall.TriggerExit, null, q.A);
             }
             else
             {
@@ -57,10 +63,17 @@ public sealed partial class PhysicsWorld
     private void CallCollision(in ContactPair p, ContactCall call, ManifoldPoint[] points)
     {
         var bit = 1 << (int)call;
-        if (Listens(p.A, bit))
+        var listenA = Listens(p.A, bit);
+        var listenB = Listens(p.B, bit);
+        if (!listenA && !listenB)
+            return;
+        var total = Vector3.Zero;
+        for (var k = 0; k < p.PointCount; k++)
+            total += PointImpulse(points[p.PointStart + k]);
+        if (listenA)
         {
             var c = TakeCollision();
-            c.Set(p.B, p.RelativeVelocity, -p.Impulse);
+            c.Set(p.B, p.RelativeVelocity, -total);
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref points[p.PointStart + k];
@@ -68,10 +81,10 @@ public sealed partial class PhysicsWorld
             }
             CallSide(p.A, call, c, null);
         }
-        if (Listens(p.B, bit))
+        if (listenB)
         {
             var c = TakeCollision();
-            c.Set(p.A, -p.RelativeVelocity, p.Impulse);
+            c.Set(p.A, -p.RelativeVelocity, total);
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref points[p.PointStart + k];
@@ -91,26 +104,32 @@ public sealed partial class PhysicsWorld
         return _collisionPool[_collisionsUsed++];
     }
 
+    /// <summary>Whether a behaviour on the collider's object or its body's object takes this call (cached per collider).</summary>
     private static bool Listens(Collider self, int bit)
     {
         var go = self.gameObject;
-        if (ObjectListens(go, bit))
-            return true;
         var owner = self._body?.gameObject;
-        return owner is not null && owner != go && ObjectListens(owner, bit);
+        var ownerVersion = owner is null ? 0 : owner._componentVersion;
+        if (go._componentVersion != self._listenVersion || ownerVersion != self._listenOwnerVersion || owner != self._listenOwner)
+        {
+            self._listenVersion = go._componentVersion;
+            self._listenOwnerVersion = ownerVersion;
+            self._listenOwner = owner;
+            self._listenMask = ObjectMask(go) | (owner is null || owner == go ? 0 : ObjectMask(owner));
+        }
+        return (self._listenMask & bit) != 0;
     }
 
-    private static bool ObjectListens(GameObject go, int bit)
+    private static int ObjectMask(GameObject go)
     {
-        if (!go._activeInHierarchy)
-            return false;
+        var mask = 0;
         var comps = go._components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour b && (b.ContactMask & bit) != 0)
-                return true;
+            if (comps[i] is Behaviour b)
+                mask |= b.ContactMask;
         }
-        return false;
+        return mask;
     }
 
     private static void CallSide(Collider self, ContactCall call, Collision? collision, Collider? other)

@@ -10,17 +10,23 @@ public sealed partial class PhysicsWorld
     private const int PositionIterations = 3;
 
     private SolverBody[] _sb = new SolverBody[64];
-    private ContactPair[] _pairs = new ContactPair[64];
-    private ContactPair[] _prevPairs = new ContactPair[64];
-    private ManifoldPoint[] _points = new ManifoldPoint[256];
-    private ManifoldPoint[] _prevPoints = new ManifoldPoint[256];
+    // Sized for a busy level from the start, so steady play never grows them.
+    private ContactPair[] _pairs = new ContactPair[512];
+    private ContactPair[] _prevPairs = new ContactPair[512];
+    private ManifoldPoint[] _points = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
+    private ManifoldPoint[] _prevPoints = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
     private int _pairCount;
     private int _prevPairCount;
-    private Dictionary<long, int> _pairLookup = new();
-    private Dictionary<long, int> _prevLookup = new();
+    private PairTable _pairLookup = new(512);
+    private PairTable _prevLookup = new(512);
     private readonly NarrowPhase _narrow = new();
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
     private float _dt;
+    private int[] _active = new int[512];
+    private int _activeCount;
+    /// <summary>Number of the current (or last) step; shapes note the step they changed in.</summary>
+    internal int _stepIndex;
+    internal bool _inStep;
 
     /// <summary>
     /// One step of <paramref name="dt"/> seconds, in named stages: bodies take their poses, shapes
@@ -33,6 +39,22 @@ public sealed partial class PhysicsWorld
         if (!(dt > 0f))
             return;
         _dt = dt;
+        _stepIndex++;
+        _inStep = true;
+        try
+        {
+            StepStages(dt);
+        }
+        finally
+        {
+            _inStep = false;
+        }
+        DispatchEvents();
+        SwapPairs();
+    }
+
+    private void StepStages(float dt)
+    {
         RefreshBindings();
         PrepareBodies(dt);
         for (var i = 0; i < _colliders.Count; i++)
@@ -53,9 +75,6 @@ public sealed partial class PhysicsWorld
         IntegratePositions(dt);
         CorrectPositions();
         FinishBodies(dt);
-        SumImpulses();
-        DispatchEvents();
-        SwapPairs();
     }
 
     // ---- Bodies -------------------------------------------------------------------------------
@@ -101,6 +120,7 @@ public sealed partial class PhysicsWorld
             else if (moved)
             {
                 rb.WakeUp();
+                rb._lastMove = Vector3.Zero;
             }
         }
     }
@@ -189,11 +209,15 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             ref var s = ref _sb[i + 1];
+            if (!s.Dynamic)
+                rb._lastMove = Vector3.Zero;
             if (s.Dynamic)
             {
                 rb._velocity = s.V;
                 rb._angularVelocity = s.W;
-                rb.WritePose(s.Com - Vector3.Transform(s.LocalCom, s.Q), s.Q);
+                var newPos = s.Com - Vector3.Transform(s.LocalCom, s.Q);
+                rb._lastMove = newPos - rb._position;
+                rb.WritePose(newPos, s.Q);
                 UpdateSleep(rb, s, dt);
             }
             rb.ClearForces();

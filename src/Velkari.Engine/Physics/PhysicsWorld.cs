@@ -51,6 +51,9 @@ public sealed partial class PhysicsWorld
             Log.Error($"IgnoreLayerCollision: layers are 0..31, not {layer1} and {layer2}.");
             return;
         }
+        // Pairs of shapes that do not move are otherwise never looked at again.
+        foreach (var c in _colliders)
+            c._shapeDirty = true;
         if (ignore)
         {
             _layerCollides[layer1] &= ~(1u << layer2);

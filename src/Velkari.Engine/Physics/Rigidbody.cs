@@ -53,6 +53,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 _position;
     [NotCopied] internal Quaternion _rotation = Quaternion.Identity;
     [NotCopied] internal bool _massDirty = true;
+    /// <summary>How far the body moved by its velocity in the last step (metres; zero after a teleport).</summary>
+    [NotCopied] internal Vector3 _lastMove;
     [NotCopied] internal readonly List<Collider> _colliders = new(2);
     [NotCopied] internal bool _hasKinematicTarget;
     [NotCopied] internal Vector3 _kinematicTargetPosition;
@@ -117,6 +119,7 @@ public sealed class Rigidbody : Component
                 return;
             _isKinematic = value;
             _hasKinematicTarget = false;
+            MarkCollidersChanged();
             WakeUp();
         }
     }
@@ -128,6 +131,7 @@ public sealed class Rigidbody : Component
         set
         {
             _detectCollisions = value;
+            MarkCollidersChanged();
             WakeUp();
         }
     }
@@ -384,6 +388,13 @@ public sealed class Rigidbody : Component
             return;
         AddForce(force, mode);
         AddTorque(Vector3.Cross(worldPosition - worldCenterOfMass, force), mode);
+    }
+
+    /// <summary>What the body's colliders meet may have changed: have their pairs looked at again.</summary>
+    private void MarkCollidersChanged()
+    {
+        foreach (var c in _colliders)
+            c._shapeDirty = true;
     }
 
     internal void ClearForces()

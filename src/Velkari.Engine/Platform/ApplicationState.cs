@@ -55,6 +55,8 @@ public static class Application
     public static SystemLanguage systemLanguage => A.systemLanguage;
     public static NetworkReachability internetReachability => A.internetReachability;
     public static string version => A.version;
+    public static string graphicsDeviceName => A.graphicsDeviceName;
+    public static bool quitRequested => A.quitRequested;
 
     /// <summary>Frames per second the host aims for; −1 for the display's rate.</summary>
     public static int targetFrameRate

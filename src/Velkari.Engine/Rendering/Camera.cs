@@ -87,17 +87,14 @@ public sealed class Camera : RenderNode
         ViewportToWorldPoint(new Vector3(pixelWidth > 0 ? screen.X / pixelWidth : 0f, pixelHeight > 0 ? screen.Y / pixelHeight : 0f, screen.Z));
 
     /// <summary>Whether a world sphere lies at least partly inside the view volume.</summary>
-    public bool SphereInView(Vector3 center, float radius)
+    public bool SphereInView(Vector3 center, float radius) => ViewVolume().Touches(center, radius);
+
+    /// <summary>The view volume as it is now, for testing many spheres against it.</summary>
+    internal CameraVolume ViewVolume()
     {
-        var p = WorldToCameraLocal(center);
-        if (p.Z + radius < nearClipPlane || p.Z - radius > farClipPlane)
-            return false;
+        var t = transform;
         var tanV = MathF.Tan(fieldOfView * 0.5f * GameMath.Deg2Rad);
-        var tanH = tanV * aspect;
-        // Side planes pass through the eye; the signed distance to x = z·tanH is (x − z·tanH)/√(1 + tanH²).
-        var nh = MathF.Sqrt(1f + tanH * tanH);
-        var nv = MathF.Sqrt(1f + tanV * tanV);
-        return MathF.Abs(p.X) - p.Z * tanH <= radius * nh && MathF.Abs(p.Y) - p.Z * tanV <= radius * nv;
+        return new CameraVolume(t.position, Quaternion.Inverse(t.rotation), nearClipPlane, farClipPlane, tanV * aspect, tanV);
     }
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
@@ -108,10 +105,7 @@ public sealed class Camera : RenderNode
         floats[17] = nearClipPlane;
         floats[18] = farClipPlane;
         floats[19] = depth;
-        floats[20] = backgroundColor.r;
-        floats[21] = backgroundColor.g;
-        floats[22] = backgroundColor.b;
-        floats[23] = backgroundColor.a;
+        backgroundColor.CopyTo(floats[20..]);
         floats[24] = aspect;
     }
 }

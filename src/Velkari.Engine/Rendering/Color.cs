@@ -30,6 +30,15 @@ public readonly record struct Color(float r, float g, float b, float a = 1f)
 
     public Vector4 ToVector4() => new(r, g, b, a);
 
+    /// <summary>Writes r, g, b, a into the first four floats of <paramref name="to"/>.</summary>
+    public void CopyTo(Span<float> to)
+    {
+        to[3] = a;
+        to[0] = r;
+        to[1] = g;
+        to[2] = b;
+    }
+
     /// <summary>From 0..255 channels.</summary>
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
 

@@ -36,10 +36,7 @@ public sealed class Light : RenderNode
     {
         ints[2] = (int)type;
         ints[6] = (int)shadows;
-        floats[16] = color.r;
-        floats[17] = color.g;
-        floats[18] = color.b;
-        floats[19] = color.a;
+        color.CopyTo(floats[16..]);
         floats[20] = intensity;
         floats[21] = range;
         floats[22] = shadowStrength;

@@ -93,14 +93,8 @@ public sealed class LineRenderer : Renderer
         }
         floats[16] = startWidth;
         floats[17] = endWidth;
-        floats[18] = startColor.r;
-        floats[19] = startColor.g;
-        floats[20] = startColor.b;
-        floats[21] = startColor.a;
-        floats[22] = endColor.r;
-        floats[23] = endColor.g;
-        floats[24] = endColor.b;
-        floats[25] = endColor.a;
+        startColor.CopyTo(floats[18..]);
+        endColor.CopyTo(floats[22..]);
         floats[26] = useWorldSpace ? 1f : 0f;
         floats[27] = loop ? 1f : 0f;
     }

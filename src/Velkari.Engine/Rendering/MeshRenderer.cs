@@ -85,11 +85,11 @@ public sealed class MeshRenderer : Renderer
             var b = _profileBounds;
             var localCenter = new Vector3((b.X + b.Z) * 0.5f, (b.Y + b.W) * 0.5f, 0f);
             center = Vector3.Transform(localCenter, m);
-            radius = RadiusOf(new Vector3(b.Z - b.X, b.W - b.Y, _profileDepth), t.lossyScale);
+            radius = RadiusOf(new Vector3(b.Z - b.X, b.W - b.Y, _profileDepth), m);
             return true;
         }
         center = m.Translation;
-        radius = RadiusOf(size, t.lossyScale);
+        radius = RadiusOf(size, m);
         return true;
     }
 }

@@ -35,6 +35,7 @@ public enum ParticleSystemStopBehavior
 public readonly record struct ParticleBurst(float time, int count);
 
 /// <summary>Start values of every particle and the system's cycle.</summary>
+[Serializable]
 public sealed class ParticleMain
 {
     /// <summary>Length of one cycle, seconds.</summary>
@@ -60,6 +61,7 @@ public sealed class ParticleMain
 }
 
 /// <summary>How many particles are made over time.</summary>
+[Serializable]
 public sealed class ParticleEmission
 {
     public bool enabled = true;
@@ -76,6 +78,7 @@ public sealed class ParticleEmission
 }
 
 /// <summary>The volume particles start in.</summary>
+[Serializable]
 public sealed class ParticleShape
 {
     public bool enabled = true;

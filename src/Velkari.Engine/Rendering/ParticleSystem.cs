@@ -63,6 +63,10 @@ public sealed class ParticleSystem : Renderer
             PlaySelf();
     }
 
+    // A system that is switched off or deactivated stops and loses its live particles; it plays
+    // again on enable when it plays on awake.
+    internal override void HandleDisable() => StopSelf(ParticleSystemStopBehavior.StopEmittingAndClear);
+
     /// <summary>Starts (or restarts after a stop) this system and, by default, those below it.</summary>
     public void Play(bool withChildren = true)
     {
@@ -273,10 +277,7 @@ public sealed class ParticleSystem : Renderer
         floats[17] = main.startSpeed;
         floats[18] = main.startSize;
         floats[19] = main.startLifetime;
-        floats[20] = main.startColor.r;
-        floats[21] = main.startColor.g;
-        floats[22] = main.startColor.b;
-        floats[23] = main.startColor.a;
+        main.startColor.CopyTo(floats[20..]);
         floats[24] = shape.angle;
         floats[25] = shape.radius;
         floats[26] = main.gravityModifier;

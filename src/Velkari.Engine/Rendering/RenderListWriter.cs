@@ -41,8 +41,15 @@ internal sealed class RenderListWriter
         return _data.AsSpan(offset, count);
     }
 
-    public void Write(RenderList list, RenderSystem rs)
+    /// <summary>
+    /// Writes the frame. Visibility is decided here, in the same pass over the nodes: a renderer is
+    /// visible when shown, on a layer of the camera's mask and touching its view volume; those
+    /// whose visibility changed are added to <paramref name="visibilityChanges"/>.
+    /// </summary>
+    public void Write(RenderList list, RenderSystem rs, Camera? camera, List<Renderer> visibilityChanges)
     {
+        var volume = camera?.ViewVolume() ?? default;
+        var mask = camera?.cullingMask ?? 0;
         _materials.Clear();
         _dataLength = 0;
         var nodes = rs.Nodes;
@@ -64,17 +71,27 @@ internal sealed class RenderListWriter
             ri[0] = node._nodeId;
             ri[1] = (int)node.NodeKind;
             var flags = 0;
-            if (node.IsLive)
+            var shown = node.IsLive;
+            var go = node.gameObject;
+            if (shown)
                 flags |= RenderList.FlagShown;
             if (node is Renderer r)
             {
-                if (r._visible)
+                var visible = shown && camera is not null
+                    && (mask & (1 << go.layer)) != 0
+                    && r.TryGetWorldBounds(out var center, out var radius)
+                    && volume.Touches(center, radius);
+                if (visible != r._visible)
+                {
+                    r._visible = visible;
+                    visibilityChanges.Add(r);
+                }
+                if (visible)
                     flags |= RenderList.FlagVisible;
                 if (r.castShadows)
                     flags |= RenderList.FlagCastShadows;
             }
             ri[3] = flags;
-            var go = node.gameObject;
             ri[5] = go.layer;
             WriteMatrix(go.transform.localToWorldMatrix, rf);
             node.WriteRecord(ri, rf, this);
@@ -104,8 +121,8 @@ internal sealed class RenderListWriter
             ints[intPos + 1] = mat.transparent ? 1 : 0;
             ints[intPos + 2] = mat.renderQueue;
             ints[intPos + 3] = mat._shaderNameIndex;
-            WriteColor(mat.color, floats, floatPos);
-            WriteColor(mat.emission, floats, floatPos + 4);
+            mat.color.CopyTo(floats.AsSpan(floatPos, 4));
+            mat.emission.CopyTo(floats.AsSpan(floatPos + 4, 4));
             intPos += RenderList.MaterialInts;
             floatPos += RenderList.MaterialFloats;
         }
@@ -152,9 +169,9 @@ internal sealed class RenderListWriter
         ints[18] = RenderNames.Count;
         ints[19] = screen.width;
         ints[20] = screen.height;
-        WriteColor(settings.ambientLight, floats, 0);
+        settings.ambientLight.CopyTo(floats.AsSpan(0, 4));
         floats[4] = settings.ambientIntensity;
-        WriteColor(settings.fogColor, floats, 5);
+        settings.fogColor.CopyTo(floats.AsSpan(5, 4));
         floats[9] = settings.fogStartDistance;
         floats[10] = settings.fogEndDistance;
         floats[11] = settings.fogDensity;
@@ -176,21 +193,9 @@ internal sealed class RenderListWriter
         floatPos += RenderList.PropertyFloats;
     }
 
-    private static void WriteColor(Color c, float[] floats, int at)
-    {
-        floats[at] = c.r;
-        floats[at + 1] = c.g;
-        floats[at + 2] = c.b;
-        floats[at + 3] = c.a;
-    }
-
-    private static void WriteMatrix(in System.Numerics.Matrix4x4 m, Span<float> f)
-    {
-        f[0] = m.M11; f[1] = m.M12; f[2] = m.M13; f[3] = m.M14;
-        f[4] = m.M21; f[5] = m.M22; f[6] = m.M23; f[7] = m.M24;
-        f[8] = m.M31; f[9] = m.M32; f[10] = m.M33; f[11] = m.M34;
-        f[12] = m.M41; f[13] = m.M42; f[14] = m.M43; f[15] = m.M44;
-    }
+    // Matrix4x4 lays its sixteen floats out as M11, M12 … M44, the order of the record: one copy.
+    private static void WriteMatrix(in System.Numerics.Matrix4x4 m, Span<float> f) =>
+        System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Matrix4x4>(f[..16])[0] = m;
 
     private static void Ensure(RenderList list, int ints, int floats)
     {

@@ -10,16 +10,12 @@ public static class RenderNames
     private static readonly Dictionary<string, int> Index = new(StringComparer.Ordinal);
     private static readonly List<string> Names = new();
     private static readonly object Gate = new();
+    // Read every frame by the render list; kept outside the lock so that a frame never waits on
+    // (or, under contention, allocates for) it.
+    private static int _count;
 
     /// <summary>Number of names known so far.</summary>
-    public static int Count
-    {
-        get
-        {
-            lock (Gate)
-                return Names.Count;
-        }
-    }
+    public static int Count => Volatile.Read(ref _count);
 
     /// <summary>The index of a name, adding it when new.</summary>
     public static int Intern(string name)
@@ -32,6 +28,7 @@ public static class RenderNames
             i = Names.Count;
             Names.Add(name);
             Index[name] = i;
+            Volatile.Write(ref _count, Names.Count);
             return i;
         }
     }

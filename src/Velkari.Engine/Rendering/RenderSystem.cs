@@ -8,9 +8,10 @@ namespace Velkari.Engine;
 /// </summary>
 /// <remarks>
 /// At the end of each frame (after LateUpdate and the frame's destruction): particle systems
-/// advance, animation players sample their clips onto transforms, the visibility pass compares
-/// every renderer against the main camera's view and calls OnBecameVisible / OnBecameInvisible on
-/// changes, then the render list is written.
+/// advance, animation players sample their clips onto transforms, the render list is written
+/// (testing every renderer against the main camera's view on the way), then OnBecameVisible /
+/// OnBecameInvisible are called for the renderers whose visibility changed. What those calls
+/// change shows in the next frame's list.
 /// </remarks>
 public sealed class RenderSystem
 {
@@ -160,30 +161,16 @@ public sealed class RenderSystem
         }
         for (var i = 0; i < _players.Count; i++)
             _players[i].Advance(t._frameDelta);
-        UpdateVisibility();
         foreach (var nameIndex in ChangedGlobals)
             _globals[nameIndex].Pending = false;
-        _writer.Write(List, this);
+        var cam = MainCamera;
+        _writer.Write(List, this, cam, _visibilityChanges);
+        DispatchVisibility();
     }
 
-    private void UpdateVisibility()
+    /// <summary>Calls the visibility hooks of the renderers whose visibility the list writer found changed.</summary>
+    private void DispatchVisibility()
     {
-        var cam = MainCamera;
-        _visibilityChanges.Clear();
-        for (var i = 0; i < Nodes.Count; i++)
-        {
-            if (Nodes[i] is not Renderer r)
-                continue;
-            var visible = r.IsLive && cam is not null
-                && (cam.cullingMask & (1 << r.gameObject.layer)) != 0
-                && r.TryGetWorldBounds(out var center, out var radius)
-                && cam.SphereInView(center, radius);
-            if (visible != r._visible)
-            {
-                r._visible = visible;
-                _visibilityChanges.Add(r);
-            }
-        }
         // Calls come after the pass, so a handler that destroys or makes renderers cannot upset it.
         for (var i = 0; i < _visibilityChanges.Count; i++)
         {

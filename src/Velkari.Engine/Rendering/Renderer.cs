@@ -94,4 +94,13 @@ public abstract class Renderer : RenderNode
     }
 
     internal static float RadiusOf(Vector3 size, Vector3 scale) => 0.5f * (size * Vector3.Abs(scale)).Length();
+
+    /// <summary>Half the diagonal of a local box of <paramref name="size"/> under a world matrix (its rows carry the scale).</summary>
+    internal static float RadiusOf(Vector3 size, in Matrix4x4 m)
+    {
+        var sx = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var sy = m.M21 * m.M21 + m.M22 * m.M22 + m.M23 * m.M23;
+        var sz = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return 0.5f * MathF.Sqrt(size.X * size.X * sx + size.Y * size.Y * sy + size.Z * size.Z * sz);
+    }
 }

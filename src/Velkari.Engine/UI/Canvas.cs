@@ -48,12 +48,36 @@ public sealed class Canvas : UiComponent
         return new Vector2(s.width, s.height);
     }
 
+    /// <summary>
+    /// Puts a root canvas where the screen is: its pivot at the pivot's place on the screen and its
+    /// scale the canvas scale, so that world positions below it are screen pixels (origin
+    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches.
+    /// </summary>
+    internal void Place()
+    {
+        if (!isRootCanvas)
+            return;
+        var s = Screen();
+        var t = transform;
+        var p = s * rectTransform.pivot;
+        var position = new Vector3(p.X, p.Y, 0f);
+        var k = EffectiveScale();
+        var scale = new Vector3(k, k, k);
+        if (t.localPosition != position)
+            t.localPosition = position;
+        if (t.localScale != scale)
+            t.localScale = scale;
+        if (t.localRotation != Quaternion.Identity)
+            t.localRotation = Quaternion.Identity;
+    }
+
     internal override void HandleAwake()
     {
         base.HandleAwake();
         _world = gameObject.world;
         rectTransform._canvas = this;
         _world.Ui.AddCanvas(this);
+        Place();
     }
 
     internal override void HandleDestroy() => _world?.Ui.RemoveCanvas(this);

@@ -36,6 +36,9 @@ public sealed class PointerEventData
     /// <summary>The object under the pointer at this frame's test (the topmost pointer target).</summary>
     public GameObject? pointerEnter { get; internal set; }
 
+    /// <summary>What this frame's pointer test hit: the object under the pointer and where.</summary>
+    public RaycastResult pointerCurrentRaycast => new(pointerEnter, position);
+
     /// <summary>The object that took the current press (with a down or click handler).</summary>
     public GameObject? pointerPress { get; internal set; }
 
@@ -57,3 +60,6 @@ public sealed class PointerEventData
 
     internal void Reset() => used = false;
 }
+
+/// <summary>A UI pointer test's answer: the object hit (null for none) at a screen position in pixels.</summary>
+public readonly record struct RaycastResult(GameObject? gameObject, Vector2 screenPosition);

@@ -31,6 +31,7 @@ public class UiEvent
     private readonly List<int> _arguments = new();
     [NonSerialized] private Delegate?[] _snapshot = new Delegate?[4];
     [NonSerialized] private int[] _snapshotArgs = new int[4];
+    [NonSerialized] private bool _invoking;
 
     public void AddListener(Action call)
     {
@@ -93,25 +94,39 @@ public class UiEvent
         foreach (var p in _persistent)
             CallPersistent(p);
         var n = _listeners.Count;
-        if (_snapshot.Length < n)
+        if (n == 0)
+            return;
+        // A listener may invoke this same event again; only the outer call uses the kept arrays.
+        var nested = _invoking;
+        var snapshot = nested ? new Delegate?[n] : _snapshot;
+        var args = nested ? new int[n] : _snapshotArgs;
+        if (snapshot.Length < n)
         {
-            _snapshot = new Delegate?[n * 2];
-            _snapshotArgs = new int[n * 2];
+            snapshot = _snapshot = new Delegate?[n * 2];
+            args = _snapshotArgs = new int[n * 2];
         }
-        _listeners.CopyTo(_snapshot);
-        _arguments.CopyTo(_snapshotArgs);
-        for (var i = 0; i < n; i++)
+        _listeners.CopyTo(snapshot);
+        _arguments.CopyTo(args);
+        _invoking = true;
+        try
         {
-            switch (_snapshot[i])
+            for (var i = 0; i < n; i++)
             {
-                case Action a:
-                    a();
-                    break;
-                case Action<int> ai:
-                    ai(_snapshotArgs[i]);
-                    break;
+                switch (snapshot[i])
+                {
+                    case Action a:
+                        a();
+                        break;
+                    case Action<int> ai:
+                        ai(args[i]);
+                        break;
+                }
+                snapshot[i] = null;
             }
-            _snapshot[i] = null;
+        }
+        finally
+        {
+            _invoking = nested;
         }
     }
 

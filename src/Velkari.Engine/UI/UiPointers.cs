@@ -86,6 +86,9 @@ public sealed class UiPointers
         var group = go.GetComponent<CanvasGroup>();
         if (group is not null && group.IsLive && !group.blocksRaycasts)
             return null;
+        var nested = go.GetComponent<Canvas>();
+        if (nested is not null && !nested.IsLive)
+            return null;
         var children = node.transform._children;
         for (var i = children.Count - 1; i >= 0; i--)
         {
@@ -97,7 +100,7 @@ public sealed class UiPointers
                 continue;
             var t = cgo.transform;
             var lp = t.localPosition;
-            var childAffine = affine.Child(new Vector2(lp.X, lp.Y), t.localEulerAngles.Z, new Vector2(t.localScale.X, t.localScale.Y));
+            var childAffine = affine.Child(new Vector2(lp.X, lp.Y), UiSystem.TurnAboutZ(t.localRotation), new Vector2(t.localScale.X, t.localScale.Y));
             var childSize = size * (crt.anchorMax - crt.anchorMin) + crt.sizeDelta;
             var hit = HitSubtree(crt, childAffine, childSize, screen);
             if (hit is not null)

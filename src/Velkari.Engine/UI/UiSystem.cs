@@ -75,9 +75,17 @@ public sealed partial class UiSystem
         return root?.EffectiveScale() ?? 1f;
     }
 
+    /// <summary>Keeps every root canvas over the screen (its size or scale may have changed).</summary>
+    internal void PlaceCanvases()
+    {
+        for (var i = 0; i < _canvases.Count; i++)
+            _canvases[i].Place();
+    }
+
     /// <summary>Writes this frame's diff (the world calls it at the end of every frame).</summary>
     internal void WriteDiff()
     {
+        PlaceCanvases();
         var diff = Diff;
         diff.RecordCount = 0;
         diff.RunCount = 0;
@@ -156,7 +164,7 @@ public sealed partial class UiSystem
             Sibling = sibling,
             Box = new Vector4(parentPivotOffset.X + lp.X - pivot.X * size.X, parentPivotOffset.Y + lp.Y - pivot.Y * size.Y, size.X, size.Y),
             Pivot = pivot,
-            Rotation = NormalizeDegrees(t.localEulerAngles.Z),
+            Rotation = TurnAboutZ(t.localRotation),
             Scale = new Vector2(t.localScale.X, t.localScale.Y),
             Alpha = 1f,
             Color = Color.white,
@@ -237,7 +245,14 @@ public sealed partial class UiSystem
             s.Flags |= UiDiff.FlagRaycastTarget;
     }
 
-    private static float NormalizeDegrees(float d) => d > 180f ? d - 360f : d;
+    /// <summary>The turn about the screen normal in degrees, −180..180 (UI nodes turn about z only).</summary>
+    internal static float TurnAboutZ(Quaternion q)
+    {
+        if (q.Z == 0f)
+            return 0f;
+        var d = q.X == 0f && q.Y == 0f ? 2f * MathF.Atan2(q.Z, q.W) * GameMath.Rad2Deg : Rotation.ToEuler(q).Z;
+        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
+    }
 
     private void Compare(RectTransform rt, ref UiNodeState s)
     {
@@ -295,7 +310,7 @@ public sealed partial class UiSystem
         }
         if ((mask & (UiDiff.ChangeStyle | UiDiff.ChangeCreated)) != 0 && s.Font is not null)
             ints[7] = AddString(s.Font);
-        if ((mask & UiDiff.ChangeSprite) != 0)
+        if ((mask & UiDiff.ChangeSprite) != 0 && (s.Kind & UiDiff.KindImage) != 0)
             ints[8] = AddString(s.Sprite);
         ints[9] = s.FontSize;
         ints[10] = s.Alignment;
@@ -315,10 +330,7 @@ public sealed partial class UiSystem
         floats[7] = s.Scale.X;
         floats[8] = s.Scale.Y;
         floats[9] = s.Alpha;
-        floats[10] = s.Color.r;
-        floats[11] = s.Color.g;
-        floats[12] = s.Color.b;
-        floats[13] = s.Color.a;
+        s.Color.CopyTo(floats[10..]);
         floats[14] = s.Fill;
         floats[15] = s.CanvasScale;
         floats[16] = s.LineSpacing;

@@ -4,21 +4,39 @@ using Velkari.Engine;
 namespace Velkari.Web.Boot;
 
 /// <summary>
-/// Counts the button's clicks into the label (kept in the prefs, so a reload goes on counting),
-/// and shows what the input layer heard.
+/// The demo's counter: each click of its button adds one to the label (kept in the prefs, so a
+/// reload goes on counting) and plays a click; a second label shows the last key and how many
+/// touches the input layer saw begin.
 /// </summary>
-internal sealed class ClickCounter : Behaviour
+public sealed class ClickCounter : Behaviour
 {
-    internal StandInUi? ui;
-    internal Host.WebInput? input;
-    internal int label;
-    internal int inputLabel;
+    public const string ClicksKey = "demo.clicks";
+
+    public Text? label;
+    public Text? inputLabel;
     public int clicks;
 
-    public const string ClicksKey = "boot.clicks";
+    /// <summary>The last key that went down, for the read-out.</summary>
+    public KeyCode lastKey { get; private set; }
 
-    private string? _shownKey;
-    private int _shownTouches = -1;
+    /// <summary>Touches that began since the scene loaded.</summary>
+    public int touchesBegun { get; private set; }
+
+    public const string LeaveCaption = "Leave";
+
+    protected override void Awake()
+    {
+        DemoScene.BuildCounterUi(this);
+        gameObject.world.Platform.deviceServices.AlertButtonPressed += OnAlertButton;
+    }
+
+    protected override void OnDestroy() => gameObject.world.Platform.deviceServices.AlertButtonPressed -= OnAlertButton;
+
+    private static void OnAlertButton(string caption)
+    {
+        if (caption == LeaveCaption)
+            Application.Quit();
+    }
 
     protected override void Start()
     {
@@ -26,23 +44,53 @@ internal sealed class ClickCounter : Behaviour
         ShowClicks();
     }
 
-    internal void Clicked()
+    public void Clicked()
     {
         clicks++;
         Prefs.SetInt(ClicksKey, clicks);
         Prefs.Save();
         ShowClicks();
-        Bridge.WebImports.AudioOneShot("event:/ui/click");
+        Audio.PlayOneShot(DemoScene.ClickEvent, transform.position);
     }
-
-    private void ShowClicks() => StandInUi.SetText(label, "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture));
 
     protected override void Update()
     {
-        if (input is null || (input.LastKey == _shownKey && input.TouchesBegun == _shownTouches))
-            return;
-        _shownKey = input.LastKey;
-        _shownTouches = input.TouchesBegun;
-        StandInUi.SetText(inputLabel, "Key: " + (_shownKey ?? "none") + " · Touches: " + _shownTouches.ToString(CultureInfo.InvariantCulture));
+        // Escape asks, through the device's alert, whether to leave; leaving quits the game.
+        var services = gameObject.world.Platform.deviceServices;
+        if (Input.GetKeyDown(KeyCode.Escape) && services.CurrentAlert is null)
+            services.ShowAlert("Leave the demo?", "The page stops the game when you leave.", LeaveCaption, "Stay");
+
+        var changed = false;
+        if (Input.anyKeyDown)
+        {
+            for (var k = 1; k < (int)KeyCode.Mouse0; k++)
+            {
+                if (Input.GetKeyDown((KeyCode)k))
+                {
+                    lastKey = (KeyCode)k;
+                    changed = true;
+                }
+            }
+        }
+        var touches = Input.touches;
+        for (var i = 0; i < touches.Count; i++)
+        {
+            if (touches[i].phase == TouchPhase.Began)
+            {
+                touchesBegun++;
+                changed = true;
+            }
+        }
+        if (changed && inputLabel is not null)
+        {
+            var key = lastKey == KeyCode.None ? "none" : lastKey.ToString();
+            inputLabel.text = "Key: " + key + " · Touches: " + touchesBegun.ToString(CultureInfo.InvariantCulture);
+        }
+    }
+
+    private void ShowClicks()
+    {
+        if (label is not null)
+            label.text = "Clicks: " + clicks.ToString(CultureInfo.InvariantCulture);
     }
 }

@@ -6,7 +6,7 @@ namespace Velkari.Web.Bridge;
 
 /// <summary>
 /// What the page calls. Screen positions arrive in canvas pixels with the origin bottom-left,
-/// already flipped by the page; key codes are DOM codes ("Space", "ArrowLeft").
+/// already flipped by the page; key codes are DOM codes ("Space", "ArrowLeft", "KeyA").
 /// </summary>
 public static partial class WebExports
 {
@@ -14,44 +14,53 @@ public static partial class WebExports
 
     private static WebHost Host => _host ?? throw new InvalidOperationException("Boot has not run yet.");
 
-    /// <summary>Makes the world and loads the first scene; the canvas is <paramref name="width"/> x <paramref name="height"/> pixels.</summary>
+    /// <summary>
+    /// Makes the world and loads the first scene. The canvas is <paramref name="width"/> x
+    /// <paramref name="height"/> device pixels; the page names the device's kind ("desktop",
+    /// "phone", "tablet", "tv"), its language tag, its WebGL renderer and whether it is online.
+    /// </summary>
     [JSExport]
-    public static void Boot(int width, int height) => _host ??= new WebHost(width, height);
+    public static void Boot(int width, int height, string platformClass, string language, string graphicsDevice, bool online) =>
+        _host ??= new WebHost(width, height, new PageFacts(platformClass, language, graphicsDevice, online));
 
-    /// <summary>Frame rate the page caps its animation frames at, in frames per second.</summary>
+    /// <summary>
+    /// Runs one world frame of <paramref name="seconds"/> real time and presents it. Returns the
+    /// frame rate to cap at (0: the display's), or −1 when the game has quit.
+    /// </summary>
     [JSExport]
-    public static int TargetFrameRate() => WebHost.TargetFrameRate;
-
-    /// <summary>Runs one world frame of <paramref name="seconds"/> real time and presents it.</summary>
-    [JSExport]
-    public static void Frame(double seconds) => Host.Frame((float)seconds);
-
-    [JSExport]
-    public static void Resize(int width, int height) => Host.Screen = new Vector2(width, height);
+    public static int Frame(double seconds) => Host.Frame((float)seconds);
 
     [JSExport]
-    public static void Key(string code, bool down) => Host.Input.QueueKey(code, down);
+    public static void Resize(int width, int height) => Host.Resize(width, height);
 
-    /// <summary>A finger: phase 0 down, 1 move, 2 up or cancelled.</summary>
     [JSExport]
-    public static void Touch(int id, int phase, float x, float y) => Host.Input.QueueTouch(id, phase, new Vector2(x, y));
+    public static void Key(string code, bool down) => Host.Key(code, down);
 
-    /// <summary>The mouse pointer and its held buttons (DOM bit mask).</summary>
+    /// <summary>A finger: phase 0 down, 1 move, 2 up, 3 cancelled.</summary>
     [JSExport]
-    public static void Mouse(float x, float y, int buttons) => Host.Input.SetMouse(new Vector2(x, y), buttons);
+    public static void Touch(int id, int phase, float x, float y) => Host.Touch(id, phase, new Vector2(x, y));
 
-    /// <summary>A pad was attached (a name) or removed (null) in slot <paramref name="index"/>.</summary>
+    /// <summary>The mouse at (x, y); <paramref name="button"/> (0 left, 1 right, 2 middle) went down or up, −1 for a move.</summary>
     [JSExport]
-    public static void Pad(int index, string? name) => Host.Input.SetPad(index, name);
+    public static void Mouse(float x, float y, int button, bool down) => Host.Mouse(new Vector2(x, y), button, down);
+
+    /// <summary>A pad was attached (its id) or removed (null) in slot <paramref name="slot"/>.</summary>
+    [JSExport]
+    public static void Pad(int slot, string? name) => Host.Pad(slot, name);
 
     /// <summary>The page became hidden or lost the window's focus (false), or came back (true).</summary>
     [JSExport]
     public static void Focus(bool hasFocus) => Host.SetFocus(hasFocus);
 
+    /// <summary>The player pressed a button of the alert dialog.</summary>
     [JSExport]
-    public static void UiClick(int id) => Host.UiClick(id);
+    public static void AlertButton(string caption) => Host.AlertButton(caption);
 
-    /// <summary>A JSON read-out of the host's state (frame, last key, touches, clicks, focus).</summary>
+    /// <summary>The player dismissed the alert dialog (Escape or a click outside it).</summary>
+    [JSExport]
+    public static void AlertCancel() => Host.AlertCancel();
+
+    /// <summary>A JSON read-out of the host's state (frame, last key, touches, clicks, focus, node counts, problems).</summary>
     [JSExport]
     public static string Probe() => Host.Probe();
 }

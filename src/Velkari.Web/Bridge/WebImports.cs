@@ -6,6 +6,11 @@ namespace Velkari.Web.Bridge;
 /// What C# asks of the page. The functions live in wwwroot/js/imports.js, registered under the
 /// module name "velkari" before the first export is called.
 /// </summary>
+/// <remarks>
+/// Float arrays cross as bytes (the interop marshals byte, int and double views only) and the
+/// page reads them as 32-bit floats. A view is valid only during its call: the page copies what
+/// it keeps. Strings cross only when they are new (names) or changed (UI texts).
+/// </remarks>
 internal static partial class WebImports
 {
     private const string Module = "velkari";
@@ -19,30 +24,46 @@ internal static partial class WebImports
     [JSImport("storage.remove", Module)]
     internal static partial void StorageRemove(string key);
 
-    // Float data crosses as bytes (the interop marshals byte, int and double views only); the
-    // page reads them as 32-bit floats. A view is valid only during its call.
+    /// <summary>A property name of the render list's name table, sent once when it first appears.</summary>
+    [JSImport("render.name", Module)]
+    internal static partial void RenderName(int index, string name);
 
-    /// <summary>Hands the frame's render records to the renderer.</summary>
-    [JSImport("render.frame", Module)]
-    internal static partial void RenderFrame([JSMarshalAs<JSType.MemoryView>] Span<byte> records, int count);
+    /// <summary>The frame's render list (see the engine's RenderList for the layout).</summary>
+    [JSImport("render.list", Module)]
+    internal static partial void RenderList([JSMarshalAs<JSType.MemoryView>] Span<int> ints, [JSMarshalAs<JSType.MemoryView>] Span<byte> floats);
 
-    /// <summary>Defines the ground strip: heights sampled every <paramref name="step"/> metres from <paramref name="startX"/>.</summary>
-    [JSImport("render.terrain", Module)]
-    internal static partial void RenderTerrain([JSMarshalAs<JSType.MemoryView>] Span<byte> heights, float startX, float step, float depth);
+    /// <summary>A string of this frame's UI diff (a text, font or sprite name; null for "no picture").</summary>
+    [JSImport("ui.string", Module)]
+    internal static partial void UiString(int index, string? value);
 
-    [JSImport("ui.create", Module)]
-    internal static partial void UiCreate(int id, int parent, string kind);
+    /// <summary>The frame's UI diff (see the engine's UiDiff for the layout).</summary>
+    [JSImport("ui.diff", Module)]
+    internal static partial void UiDiff(
+        [JSMarshalAs<JSType.MemoryView>] Span<int> ints, [JSMarshalAs<JSType.MemoryView>] Span<byte> floats, int count,
+        [JSMarshalAs<JSType.MemoryView>] Span<int> removed,
+        [JSMarshalAs<JSType.MemoryView>] Span<int> runInts, [JSMarshalAs<JSType.MemoryView>] Span<byte> runFloats);
 
-    [JSImport("ui.rect", Module)]
-    internal static partial void UiRect(int id, float x, float y, float width, float height);
+    /// <summary>One audio command (see the engine's AudioCommandKind); positions in engine (left-handed) metres.</summary>
+    [JSImport("audio.command", Module)]
+    internal static partial void AudioCommand(int kind, int instance, string? path, string? name, double value,
+        double x, double y, double z, double fx, double fy, double fz);
 
-    [JSImport("ui.text", Module)]
-    internal static partial void UiText(int id, string text);
-
-    [JSImport("audio.oneShot", Module)]
-    internal static partial void AudioOneShot(string path);
-
-    /// <summary>Copies the attached pads' axes and buttons into <paramref name="into"/> as floats; returns how many it wrote.</summary>
+    /// <summary>Copies the pads' axes and button values into <paramref name="into"/> as floats.</summary>
     [JSImport("input.readPads", Module)]
-    internal static partial int ReadPads([JSMarshalAs<JSType.MemoryView>] Span<byte> into);
+    internal static partial void ReadPads([JSMarshalAs<JSType.MemoryView>] Span<byte> into);
+
+    /// <summary>Shows the device services' alert as a modal (a null negative caption: one button).</summary>
+    [JSImport("dialog.show", Module)]
+    internal static partial void DialogShow(int id, string title, string message, string positive, string? negative);
+
+    [JSImport("dialog.hide", Module)]
+    internal static partial void DialogHide();
+
+    /// <summary>Opens an address the game asked for in a new page.</summary>
+    [JSImport("page.open", Module)]
+    internal static partial void PageOpen(string url);
+
+    /// <summary>Keeps the screen awake (true) or lets it sleep as the device likes.</summary>
+    [JSImport("page.keepAwake", Module)]
+    internal static partial void PageKeepAwake(bool awake);
 }

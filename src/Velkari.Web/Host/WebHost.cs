@@ -1,59 +1,128 @@
 using System.Globalization;
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Velkari.Engine;
 using Velkari.Web.Boot;
-using Velkari.Web.Bridge;
 
 namespace Velkari.Web.Host;
 
 /// <summary>
-/// The one running game of the page: the world, its input snapshot and what it shows.
-/// The page calls <see cref="Frame"/> once per animation frame it lets through.
+/// The one running game of the page: the world, the page's input fed into it, and what each
+/// frame hands back to the page. The page calls <see cref="Frame"/> once per animation frame it
+/// lets through.
 /// </summary>
 internal sealed class WebHost
 {
-    private readonly BootScene _scene = new();
+    private readonly PadFeed _pads = new();
+    private readonly PagePresenter _presenter = new();
+    private bool _quitShown;
 
-    public WebHost(int width, int height)
+    public WebHost(int width, int height, PageFacts facts)
     {
-        Screen = new Vector2(width, height);
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
-        World.time.fixedDeltaTime = 0.02f;
         foreach (var entry in World.Log.Recent())
             WriteToConsole(entry);
         World.Log.Written += WriteToConsole;
-        _scene.Build(World, Input);
+        World.time.fixedDeltaTime = 0.02f;
+        Resize(width, height);
+        facts.ApplyTo(World.Platform);
+
+        DemoScene.Register(World);
+        World.Scenes.LoadSceneNow(0);
     }
 
     public World World { get; }
-    public WebInput Input { get; } = new();
-    public Vector2 Screen { get; set; }
 
-    /// <summary>The frame rate the page caps its animation frames at.</summary>
-    public static int TargetFrameRate => 60;
-
-    public void Frame(float realDeltaSeconds)
+    /// <summary>
+    /// Runs one world frame and presents it. Returns the frame rate the page should cap its
+    /// animation frames at (0: the display's rate), or −1 once the game asked to quit.
+    /// </summary>
+    public int Frame(float realDeltaSeconds)
     {
-        Input.BeginFrame();
-        WebImports.ReadPads(MemoryMarshal.AsBytes(Input.PadState.AsSpan()));
+        if (World.Platform.application.quitRequested)
+            return Quit();
+        _pads.Feed(World.Input);
         World.Step(realDeltaSeconds);
-        _scene.Present();
+        _presenter.Present(World);
+        if (World.Platform.application.quitRequested)
+            return Quit();
+        var rate = Application.targetFrameRate;
+        return rate > 0 ? rate : 0;
     }
 
-    public void UiClick(int id) => _scene.Ui.Click(id);
+    public void Resize(int width, int height)
+    {
+        World.Platform.screen.width = Math.Max(1, width);
+        World.Platform.screen.height = Math.Max(1, height);
+    }
+
+    public void Key(string code, bool down)
+    {
+        var key = DomKeys.FromCode(code);
+        if (key == KeyCode.None)
+            return;
+        if (down)
+            World.Input.KeyDown(key);
+        else
+            World.Input.KeyUp(key);
+    }
+
+    /// <summary>A finger: phase 0 down, 1 move, 2 up, 3 cancelled.</summary>
+    public void Touch(int id, int phase, Vector2 position)
+    {
+        var input = World.Input;
+        switch (phase)
+        {
+            case 0: input.TouchDown(id, position); break;
+            case 1: input.TouchMove(id, position); break;
+            case 2: input.TouchUp(id, position); break;
+            default: input.TouchCancel(id); break;
+        }
+    }
+
+    /// <summary>The mouse moved to <paramref name="position"/>; <paramref name="button"/> ≥ 0 went down or up.</summary>
+    public void Mouse(Vector2 position, int button, bool down)
+    {
+        World.Input.MouseMove(position);
+        if (button >= 0)
+            World.Input.MouseButton(button, down);
+    }
+
+    public void Pad(int slot, string? name) => _pads.SetName(slot, name);
 
     public void SetFocus(bool hasFocus)
     {
+        // A page that lost focus never hears the release of what was held.
         if (!hasFocus)
-            Input.ReleaseAll();
+            World.Input.ReleaseAll();
         if (World.HasFocus != hasFocus)
             World.SetFocus(hasFocus);
     }
 
-    /// <summary>A short read-out of the host's state for tests and the console.</summary>
-    public string Probe() => string.Create(CultureInfo.InvariantCulture,
-        $"{{\"frame\":{World.time.frameCount},\"lastKey\":\"{Input.LastKey}\",\"touchesBegun\":{Input.TouchesBegun},\"clicks\":{_scene.Counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"problems\":{World.Log.ProblemCount}}}");
+    public void AlertButton(string caption) => World.Platform.deviceServices.PressAlertButton(caption);
+
+    public void AlertCancel() => World.Platform.deviceServices.CancelAlert();
+
+    /// <summary>A JSON read-out of the host's state, for tests and the console.</summary>
+    public string Probe()
+    {
+        var counter = FindCounter();
+        var input = World.Input;
+        var pads = System.Text.Json.JsonSerializer.Serialize(input.GetJoystickNames(), ProbeJson.Default.StringArray);
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"problems\":{World.Log.ProblemCount}}}");
+    }
+
+    private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();
+
+    private int Quit()
+    {
+        if (!_quitShown)
+        {
+            _quitShown = true;
+            World.Quit();
+        }
+        return -1;
+    }
 
     // The world's log goes to the browser console, so a fault in game code shows up there.
     private static void WriteToConsole(LogEntry entry)

@@ -144,4 +144,24 @@ public class AudioTests
         world.Step(1f / 60f);
         Assert.Empty(world.Audio.Commands);
     }
+
+    [Fact]
+    public void Tear_down_stops_everything_including_released_instances()
+    {
+        var world = NewWorld();
+        var kept = world.Audio.CreateInstance(Music);
+        kept.start();
+        var letGo = world.Audio.CreateInstance(Music);
+        letGo.start();
+        letGo.release();
+        world.Step(1f / 60f);
+        world.Audio.StopAll();
+        Assert.Equal(0, world.Audio.activeInstanceCount);
+        Assert.Equal(PlaybackState.Stopped, State(kept));
+        Assert.True(kept.isValid());
+        Assert.False(letGo.isValid());
+        // Releasing the kept one twice, as two owners might, is harmless.
+        Assert.Equal(AudioResult.Ok, kept.release());
+        Assert.Equal(AudioResult.InvalidHandle, kept.release());
+    }
 }

@@ -191,4 +191,40 @@ public class EventTests
         Assert.Null(c.rigidbody);
         Assert.Equal("Ground", c.gameObject.name);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_projectile_sets_off_a_thin_trigger_it_passes_between_two_steps(bool capsule)
+    {
+        var s = new PhysicsScene();
+        var target = PhysicsScene.Box("Soldier", new Vector3(10f, 0f, 0f), new Vector3(0.6f, 1.8f, 0.6f));
+        target.GetComponent<BoxCollider>()!.isTrigger = true;
+        var log = target.AddComponent<EventRecorder>();
+        var shell = new GameObject("Shell");
+        shell.transform.position = new Vector3(0f, 0f, 0f);
+        if (capsule)
+        {
+            var c = shell.AddComponent<CapsuleCollider>();
+            c.radius = 0.1f;
+            c.height = 0.6f;
+            c.direction = 0;
+        }
+        else
+        {
+            shell.AddComponent<SphereCollider>().radius = 0.1f;
+        }
+        var rb = PhysicsScene.Body(shell, gravity: false);
+        // 150 m/s: 3 m a step, so no step finds it inside the 0.6 m soldier.
+        rb.velocity = new Vector3(150f, 0f, 0f);
+        s.Steps(8);
+        Assert.Equal(1, log.Count("TriggerEnter"));
+        Assert.Equal(1, log.Count("TriggerExit"));
+        // A teleport is not a path: moving it back past the soldier sets nothing off.
+        rb.velocity = Vector3.Zero;
+        s.Steps(1);
+        shell.transform.position = new Vector3(0f, 0f, 0f);
+        s.Steps(2);
+        Assert.Equal(1, log.Count("TriggerEnter"));
+    }
 }

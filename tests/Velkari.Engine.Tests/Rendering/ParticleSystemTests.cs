@@ -51,6 +51,18 @@ public class ParticleSystemTests
     }
 
     [Fact]
+    public void Deactivating_clears_and_reactivating_plays_again()
+    {
+        var (world, rain, _) = Rain();
+        world.Step(5, 0.1f);
+        rain.gameObject.SetActive(false);
+        Assert.True(rain.isStopped);
+        rain.gameObject.SetActive(true);
+        Assert.True(rain.isPlaying);
+        _ = world;
+    }
+
+    [Fact]
     public void Stop_without_children_leaves_them_playing()
     {
         var (world, rain, splash) = Rain();
@@ -93,5 +105,22 @@ public class ParticleSystemTests
         Assert.True(ps.isPlaying);
         world.Step(1f);
         Assert.True(ps.isStopped);
+    }
+
+    [Fact]
+    public void A_copy_has_its_own_settings_and_state()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Smoke");
+        var ps = template.AddComponent<ParticleSystem>();
+        ps.emission.SetBursts(new ParticleBurst(0f, 4));
+        var copy = EngineObject.Instantiate(template).GetComponent<ParticleSystem>()!;
+        copy.main.startSpeed = 42f;
+        copy.emission.bursts.Clear();
+        Assert.Equal(5f, ps.main.startSpeed);
+        Assert.Single(ps.emission.bursts);
+        Assert.True(copy.isPlaying);
+        Assert.False(ps.isPlaying);
+        _ = world;
     }
 }

@@ -77,6 +77,23 @@ public class RenderListTests
     }
 
     [Fact]
+    public void Copies_share_a_shared_material_and_get_their_own_of_an_own_one()
+    {
+        var world = new World();
+        var template = GameObject.CreateTemplate("Tank");
+        var body = template.AddComponent<MeshRenderer>();
+        body.sharedMaterial = new Material("Camo");
+        var turret = new GameObject("Turret", template.transform).AddComponent<MeshRenderer>();
+        turret.material.color = Color.green;
+        var copy = EngineObject.Instantiate(template);
+        Assert.Same(body.sharedMaterial, copy.GetComponent<MeshRenderer>()!.sharedMaterial);
+        var copyTurret = copy.transform.Find("Turret")!.GetComponent<MeshRenderer>()!;
+        Assert.NotSame(turret.sharedMaterial, copyTurret.sharedMaterial);
+        Assert.Equal(Color.green, copyTurret.sharedMaterial!.color);
+        _ = world;
+    }
+
+    [Fact]
     public void Inactive_renderers_stay_listed_but_not_shown()
     {
         var (world, mr) = OneBox(Vector3.Zero);
@@ -135,9 +152,28 @@ public class RenderListTests
             mr.sharedMaterial = new Material();
         }
         new GameObject("Cam") { tag = Tags.MainCamera }.AddComponent<Camera>();
-        world.Step(30, 1f / 60f);
+        new GameObject("Smoke").AddComponent<ParticleSystem>().main.startLifetime = 0.5f;
+        new GameObject("Laser").AddComponent<LineRenderer>();
+        var anim = new GameObject("Flag").AddComponent<Animation>();
+        anim.AddClip(new AnimationClip("wave", WrapMode.Loop).SetCurve("", AnimatedProperty.LocalEulerZ, AnimationCurve.Linear(0f, 0f, 1f, 30f)));
+        anim.Play("wave");
+        var ctrl = new AnimatorController().AddParameter("n", AnimatorParameterType.Int);
+        ctrl.AddState("a", new AnimationClip("a", WrapMode.Loop).SetCurve("", AnimatedProperty.LocalPositionY, AnimationCurve.Linear(0f, 0f, 1f, 1f)));
+        var animator = new GameObject("Coin").AddComponent<Animator>();
+        animator.runtimeAnimatorController = ctrl;
+        void Frames(int count)
+        {
+            for (var i = 0; i < count; i++)
+            {
+                animator.SetInteger("n", i);
+                world.Step(1f / 60f);
+            }
+        }
+
+        // The same frames first, so that the runtime's first-call work is done before measuring.
+        Frames(300);
         var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(100, 1f / 60f);
+        Frames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

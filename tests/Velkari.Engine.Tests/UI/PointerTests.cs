@@ -34,11 +34,11 @@ public class PointerTests
         return (world, button, image);
     }
 
-    private static void Tap(World world, Vector2 at)
+    private static void Tap(World world, Vector2 at, int pointerId = 0)
     {
-        world.Input.TouchDown(0, at);
+        world.Input.PointerDown(pointerId, at);
         world.Step(1f / 60f);
-        world.Input.TouchUp(0, at);
+        world.Input.PointerUp(pointerId, at);
         world.Step(1f / 60f);
     }
 
@@ -55,9 +55,12 @@ public class PointerTests
         Tap(world, new Vector2(900f, 360f));
         Assert.Equal(2, calls.Count);
 
+        Tap(world, new Vector2(700f, 400f), pointerId: -1);
+        Assert.Equal(4, calls.Count);
+
         button.interactable = false;
         Tap(world, new Vector2(640f, 360f));
-        Assert.Equal(2, calls.Count);
+        Assert.Equal(4, calls.Count);
     }
 
     [Fact]

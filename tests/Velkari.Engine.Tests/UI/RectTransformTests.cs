@@ -108,4 +108,27 @@ public class RectTransformTests
         Assert.Equal(expected, canvas.EffectiveScale(), 4);
         Assert.Equal(new Vector2(width, height) / expected, canvas.rectTransform.rect.size);
     }
+
+    [Fact]
+    public void World_positions_under_a_root_canvas_are_screen_pixels()
+    {
+        var world = new World();
+        world.Platform.screen.width = 1600;
+        world.Platform.screen.height = 1200;
+        var go = new GameObject("Canvas");
+        var canvas = go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(800f, 600f);
+        var node = new GameObject("Hint", canvas.transform).AddComponent<RectTransform>();
+        node.anchorMin = node.anchorMax = Vector2.Zero;
+        node.sizeDelta = new Vector2(20f, 20f);
+        node.anchoredPosition = new Vector2(100f, 50f);
+        node.gameObject.AddComponent<Image>();
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector3(200f, 100f, 0f), node.transform.position);
+        // 20 canvas units are 40 pixels on this screen.
+        Assert.Same(node.gameObject, world.Ui.Pointers.ObjectAt(new Vector2(219f, 119f)));
+        Assert.Null(world.Ui.Pointers.ObjectAt(new Vector2(221f, 100f)));
+    }
 }

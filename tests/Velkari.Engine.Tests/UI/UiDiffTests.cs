@@ -106,13 +106,19 @@ public class UiDiffTests
             labels.Add(t);
         }
         string[] texts = { "<color=#FF0000FF>a</color>", "b" };
-        world.Step(10, 1f / 60f);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var f = 0; f < 100; f++)
+        void Frames(int count)
         {
-            labels[f % 100].text = texts[f % 2];
-            world.Step(1f / 60f);
+            for (var f = 0; f < count; f++)
+            {
+                labels[f % 100].text = texts[f % 2];
+                world.Step(1f / 60f);
+            }
         }
+
+        // The same frames first, so that the runtime's first-call work is done before measuring.
+        Frames(300);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(100);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 }

@@ -3,7 +3,7 @@ using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using static Velkari.Game.Helicopters.ControlManager;
 
-namespace Velkari.Game.Tests.Helicopter;
+namespace Velkari.Game.Tests.Helicopters;
 
 public class ControlManagerTests : StaticStateScope
 {

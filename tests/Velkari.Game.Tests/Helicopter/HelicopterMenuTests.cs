@@ -6,7 +6,7 @@ using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 
-namespace Velkari.Game.Tests.Helicopter;
+namespace Velkari.Game.Tests.Helicopters;
 
 public class HelicopterMenuTests : GameFixture
 {

@@ -22,7 +22,7 @@ public class DialogTests : GameFixture
         Assert.False(d.noButton!.gameObject.activeSelf);
         Assert.False(d.laterButton!.gameObject.activeSelf);
         Assert.Equal("GO", d.yesLabel!.text);
-        Assert.Equal("NO", d.noLabel!.text);
+        Assert.Equal(Localization.Localize("NO"), d.noLabel!.text);
         Assert.True(d.coinsImage!.activeSelf);
         Assert.False(d.questionImage!.activeSelf);
         Assert.False(d.rateImage!.activeSelf);

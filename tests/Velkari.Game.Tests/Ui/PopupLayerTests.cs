@@ -129,6 +129,6 @@ public class PopupLayerTests : GameFixture
     {
         Layer.ShowLoadingGUI();
         Assert.Equal(Localization.Localize("loading"), Layer.loadingGUI!.lbl_text!.text);
-        Assert.False(Helicopters.ControlManager.HasButtonListeners);
+        Assert.False(Velkari.Game.Helicopters.ControlManager.HasButtonListeners);
     }
 }

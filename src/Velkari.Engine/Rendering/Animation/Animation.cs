@@ -136,6 +136,16 @@ public sealed class Animation : AnimationPlayer
         target._fadeRate = rate;
     }
 
+    /// <summary>Fades to a clip given by reference, adding it under its name when it is new.</summary>
+    public void CrossFade(AnimationClip target, float fadeLength = 0.3f)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        var s = Find(target.name);
+        if (s is null || s.clip != target)
+            AddClip(target);
+        CrossFade(target.name, fadeLength);
+    }
+
     public void Stop()
     {
         foreach (var s in _states)

@@ -74,8 +74,8 @@ internal static class BriefingTemplate
         Label(checkpoints, "Caption", "CHECKPOINTS", V(0.5f, 1f), V(0f, -16f), V(130f, 30f), 16, color: Muted);
         b.CheckpointAmmount = Label(checkpoints, "CheckpointAmmount", "", V(0.5f, 0f), V(0f, 28f), V(120f, 44f), 28, color: Ink, style: FontStyle.Bold);
 
-        Button(folder, "Back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), b, nameof(MissionDetailsGUI.OnBack), color: BackColor);
-        Button(folder, "Start", "START", V(1f, 0f), V(-150f, 50f), V(260f, 72f), b, nameof(MissionDetailsGUI.OnStart), color: StartColor, fontSize: 30);
+        Button(folder, "Back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), b, nameof(MissionDetailsGUI.OnBack), color: BackColor, key: "back");
+        Button(folder, "Start", "START", V(1f, 0f), V(-150f, 50f), V(260f, 72f), b, nameof(MissionDetailsGUI.OnStart), color: StartColor, fontSize: 30, key: "START");
         return b;
     }
 }

@@ -35,11 +35,11 @@ internal static class DialogTemplate
         dialog.titleLabel = Label(panel, "Title", "", V(0.5f, 1f), V(80f, -60f), V(460f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
         dialog.descriptionLabel = Label(panel, "Description", "", V(0.5f, 0.5f), V(80f, 20f), V(460f, 150f), 22, TextAnchor.UpperLeft);
 
-        dialog.yesButton = Button(panel, "YesButton", "YES", V(0.5f, 0f), V(200f, 55f), V(200f, 64f), dialog, nameof(DialogGUI.OnYes), color: StartColor);
+        dialog.yesButton = Button(panel, "YesButton", "YES", V(0.5f, 0f), V(200f, 55f), V(200f, 64f), dialog, nameof(DialogGUI.OnYes), color: StartColor, key: "YES");
         dialog.yesLabel = CaptionOf(dialog.yesButton);
-        dialog.noButton = Button(panel, "NoButton", "NO", V(0.5f, 0f), V(-20f, 55f), V(200f, 64f), dialog, nameof(DialogGUI.OnNo), color: BackColor);
+        dialog.noButton = Button(panel, "NoButton", "NO", V(0.5f, 0f), V(-20f, 55f), V(200f, 64f), dialog, nameof(DialogGUI.OnNo), color: BackColor, key: "NO");
         dialog.noLabel = CaptionOf(dialog.noButton);
-        dialog.laterButton = Button(panel, "LaterButton", "LATER", V(0.5f, 0f), V(-230f, 55f), V(180f, 64f), dialog, nameof(DialogGUI.OnLater));
+        dialog.laterButton = Button(panel, "LaterButton", "LATER", V(0.5f, 0f), V(-230f, 55f), V(180f, 64f), dialog, nameof(DialogGUI.OnLater), key: "later");
         dialog.laterLabel = CaptionOf(dialog.laterButton);
         return dialog;
     }

@@ -35,7 +35,7 @@ internal static class MapTemplate
             Item(content.transform, map, i + 1, Margin + Spacing * i);
 
         var top = Panel(t, "TopBar", V(0.5f, 1f), V(0f, -50f), V(1280f, 100f), "ui/bar").transform;
-        Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor);
+        Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor, key: "back");
         Label(top, "Title", "SELECT MISSION", V(0.5f, 0.5f), V(-80f, 0f), V(420f, 60f), 34, color: Amber, style: FontStyle.Bold);
         Picture(At(top, "StarIcon", V(1f, 0.5f), V(-470f, 0f), V(44f, 44f)), "icons/star", Amber);
         map.ownedStarsLabel = Label(top, "ownedStarsLabel", "0", V(1f, 0.5f), V(-405f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);

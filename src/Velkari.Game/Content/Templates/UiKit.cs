@@ -90,7 +90,7 @@ internal static class UiKit
     }
 
     public static Text Label(Transform parent, string name, string text, Vector2 anchor, Vector2 position, Vector2 size,
-        int fontSize = 22, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal)
+        int fontSize = 22, TextAnchor alignment = TextAnchor.MiddleCenter, Color? color = null, FontStyle style = FontStyle.Normal, string? key = null)
     {
         var go = At(parent, name, anchor, position, size);
         var label = go.AddComponent<Text>();
@@ -101,12 +101,14 @@ internal static class UiKit
         label.color = color ?? Ink;
         label.fontStyle = style;
         label.raycastTarget = false;
+        if (key is not null)
+            go.AddComponent<Ui.LocalizedCaption>().key = key;
         return label;
     }
 
     /// <summary>A button with a caption whose click calls <paramref name="method"/> on <paramref name="target"/>.</summary>
     public static Button Button(Transform parent, string name, string caption, Vector2 anchor, Vector2 position, Vector2 size,
-        EngineObject target, string method, int? argument = null, Color? color = null, int fontSize = 24, string sprite = "ui/button")
+        EngineObject target, string method, int? argument = null, Color? color = null, int fontSize = 24, string sprite = "ui/button", string? key = null)
     {
         var go = At(parent, name, anchor, position, size);
         var image = Picture(go, sprite, color ?? ButtonColor, true);
@@ -121,6 +123,8 @@ internal static class UiKit
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Ink;
         text.raycastTarget = false;
+        if (key is not null)
+            text.gameObject.AddComponent<Ui.LocalizedCaption>().key = key;
         return button;
     }
 

@@ -24,10 +24,10 @@ public abstract class GUILayer : Behaviour
     internal bool _inputEnabled = true;
     internal dClick? _onBack;
     internal dClick? _onPause;
-    internal List<EngineObject>? okbuttons;
+    internal List<Button>? okbuttons;
     public GameObject? controllerArrow;
     internal Vector3 actualCursorPosition;
-    internal EngineObject? actualOkButton;
+    internal Button? actualOkButton;
     [NotCopied] private List<GameObject> _result = new();
     internal float hardwareBackTimeOut;
 
@@ -56,7 +56,7 @@ public abstract class GUILayer : Behaviour
     /// Registers the screen for button events (once; registering again moves it to the end of the
     /// listener order) and keeps <paramref name="onBack"/> as its back action when one is given.
     /// </summary>
-    public void InitOkButtons(List<EngineObject>? buttons, dClick? onBack)
+    public void InitOkButtons(List<Button>? buttons, dClick? onBack)
     {
         ControlManager.OnButtonPressed -= ButtonHandler;
         ControlManager.OnButtonPressed += ButtonHandler;
@@ -141,11 +141,11 @@ public abstract class GUILayer : Behaviour
 
     // The screens have no cursor navigation of their own: selection by game pad is the UI
     // toolkit's, as the templates set it up.
-    public EngineObject? GetFirstButton() => null;
-    public EngineObject? GetNextUpButton() => null;
-    public EngineObject? GetNextDownButton() => null;
-    public EngineObject? GetNextLeftButton() => null;
-    public EngineObject? GetNextRightButton() => null;
+    public Button? GetFirstButton() => null;
+    public Button? GetNextUpButton() => null;
+    public Button? GetNextDownButton() => null;
+    public Button? GetNextLeftButton() => null;
+    public Button? GetNextRightButton() => null;
     public void UpdateControlArrow(Transform? manualParent) { }
 
     /// <summary>Every object of the scene named exactly <paramref name="name"/>; the same list object on every call.</summary>

@@ -46,7 +46,7 @@ public sealed class MainMenuGUI : GUIMenu
         services.AlertCancelled += _cancelHandler;
 
         TextLocalizerSupport.ApplyFont(gameObject);
-        InitOkButtons(new List<EngineObject>(), QuitQuestion);
+        InitOkButtons(new List<Button>(), QuitQuestion);
 
         if (!ControlManager.IsControllerConnected && PlatformChecker.PlatformType == PlatformTypes.ANDROID_TV)
             services.ShowAlert(CGame.GamepadAlertTitle, CGame.GamepadAlertMessage, CGame.GamepadAlertButton);

@@ -1,26 +1,33 @@
-// Web Audio for the world's sound events. Each event path names a recipe: layers of
-// oscillators or noise through an optional filter, shaped by an envelope, once or looped.
-// Browsers only let a page make sound after a user gesture, so the context is made on the first
-// key or pointer press; events before that are dropped (one-shots) as a muted device would.
+// Web Audio for the world's sound events. The engine sends commands (start, stop, fade, pause,
+// parameters, positions, listener, bus volumes; see AudioCommandKind); each event path names a
+// recipe in sounds/recipes.json: layers of an oscillator ("sine", "square", "sawtooth",
+// "triangle") or "noise", through an optional filter, shaped by an attack / release envelope,
+// played once for `length` seconds or looped until stopped (length 0). A layer's number may be
+// { "param": name, "base": b, "scale": k }, meaning b + k × the instance's parameter value.
+//
+// Browsers let a page sound only after a user gesture, so the context is made on the first key
+// or pointer press. Until then one-shots are skipped and loops wait; they start on unlock.
 
-const RECIPES = {
-  'event:/ui/click': {
-    length: 0.12,
-    layers: [
-      { source: 'square', frequency: 1400, frequencyEnd: 700, gain: 0.12, attack: 0.003, release: 0.1 },
-      { source: 'noise', gain: 0.05, attack: 0.001, release: 0.04, filter: { type: 'highpass', frequency: 3000 } },
-    ],
-  },
-};
+const START = 1, STOP = 2, STOP_FADE = 3, PAUSE = 4, RESUME = 5, PARAMETER = 6, POSITION = 7, FINISHED = 8, LISTENER = 9, BUS_VOLUME = 10;
 
 export class WebAudio {
-  constructor() {
+  constructor(recipes) {
+    this.recipes = recipes || {};
     this.context = null;
     this.noise = null;
+    this.instances = new Map();
+    this.buses = new Map();
+    this.busVolumes = new Map();
+    this.missing = new Set();
+    this.started = 0;
     const unlock = () => this.unlock();
     for (const type of ['pointerdown', 'keydown', 'touchstart']) {
       window.addEventListener(type, unlock, { capture: true, once: true });
     }
+  }
+
+  summary() {
+    return { state: this.context ? this.context.state : 'locked', instances: this.instances.size, started: this.started };
   }
 
   unlock() {
@@ -29,9 +36,22 @@ export class WebAudio {
     if (!Context) return;
     this.context = new Context();
     this.master = this.context.createGain();
-    this.master.gain.value = 0.8;
     this.master.connect(this.context.destination);
     this.context.resume().catch(() => {});
+    for (const instance of this.instances.values()) {
+      if (instance.looped && !instance.voices) this.sound(instance);
+    }
+  }
+
+  bus(name) {
+    let bus = this.buses.get(name);
+    if (!bus) {
+      bus = this.context.createGain();
+      bus.gain.value = this.busVolumes.has(name) ? this.busVolumes.get(name) : 1;
+      bus.connect(this.master);
+      this.buses.set(name, bus);
+    }
+    return bus;
   }
 
   noiseBuffer() {
@@ -45,16 +65,66 @@ export class WebAudio {
     return this.noise;
   }
 
-  oneShot(path) {
-    const recipe = RECIPES[path];
+  // A fault in one sound must not stop the frame that sent it: it is reported and skipped.
+  command(kind, id, path, name, value, x, y, z, fx, fy, fz) {
+    try {
+      this.apply(kind, id, path, name, value, x, y, z, fx, fy, fz);
+    } catch (e) {
+      console.error(`Sound command ${kind} for ${path || 'instance ' + id} failed:`, e);
+    }
+  }
+
+  apply(kind, id, path, name, value, x, y, z, fx, fy, fz) {
+    switch (kind) {
+      case START: return this.start(id, path, name);
+      case STOP: return this.stop(id, 0);
+      case STOP_FADE: return this.stop(id, value);
+      case PAUSE: return this.pause(id, true);
+      case RESUME: return this.pause(id, false);
+      case PARAMETER: return this.parameter(id, name, value);
+      case POSITION: return this.position(id, x, y, z);
+      case FINISHED: return this.finish(id);
+      case LISTENER: return this.listener(x, y, z, fx, fy, fz);
+      case BUS_VOLUME: return this.busVolume(name, value);
+      default: return undefined;
+    }
+  }
+
+  start(id, path, bus) {
+    const recipe = this.recipes[path];
     if (!recipe) {
-      console.warn('No sound recipe for ' + path);
+      if (!this.missing.has(path)) {
+        this.missing.add(path);
+        console.warn('No sound recipe for ' + path + '; it plays silent.');
+      }
       return;
     }
-    if (!this.context || this.context.state !== 'running') return;
+    this.finish(id);
+    const instance = { id, path, recipe, bus: bus || recipe.bus || 'bus:/', looped: !(recipe.length > 0), params: new Map(), voices: null, position: null, paused: false };
+    this.instances.set(id, instance);
+    if (this.context && this.context.state === 'running') this.sound(instance);
+  }
+
+  value(spec, instance) {
+    if (typeof spec === 'number') return spec;
+    if (spec && typeof spec === 'object') {
+      const p = instance.params.has(spec.param) ? instance.params.get(spec.param) : 0;
+      return (spec.base || 0) + (spec.scale || 0) * p;
+    }
+    return 0;
+  }
+
+  sound(instance) {
     const ctx = this.context;
-    const start = ctx.currentTime;
-    for (const layer of recipe.layers) {
+    const now = ctx.currentTime;
+    const recipe = instance.recipe;
+    const out = ctx.createGain();
+    instance.out = out;
+    instance.spatial = null;
+    out.connect(this.bus(instance.bus));
+    if (instance.position) this.place(instance);
+    instance.voices = [];
+    for (const layer of recipe.layers || []) {
       let source;
       if (layer.source === 'noise') {
         source = ctx.createBufferSource();
@@ -62,26 +132,142 @@ export class WebAudio {
         source.loop = true;
       } else {
         source = ctx.createOscillator();
-        source.type = layer.source;
-        source.frequency.setValueAtTime(layer.frequency, start);
-        if (layer.frequencyEnd) source.frequency.exponentialRampToValueAtTime(layer.frequencyEnd, start + recipe.length);
+        source.type = layer.source || 'sine';
+        source.frequency.setValueAtTime(Math.max(1, this.value(layer.frequency, instance)), now);
+        if (!instance.looped && layer.frequencyEnd) {
+          source.frequency.exponentialRampToValueAtTime(Math.max(1, layer.frequencyEnd), now + recipe.length);
+        }
       }
       let node = source;
+      let filter = null;
       if (layer.filter) {
-        const filter = ctx.createBiquadFilter();
-        filter.type = layer.filter.type;
-        filter.frequency.value = layer.filter.frequency;
+        filter = ctx.createBiquadFilter();
+        filter.type = layer.filter.type || 'lowpass';
+        filter.frequency.value = this.value(layer.filter.frequency, instance);
+        if (layer.filter.q) filter.Q.value = layer.filter.q;
         node.connect(filter);
         node = filter;
       }
-      const gain = ctx.createGain();
-      gain.gain.setValueAtTime(0, start);
-      gain.gain.linearRampToValueAtTime(layer.gain, start + layer.attack);
-      gain.gain.exponentialRampToValueAtTime(0.0001, start + layer.attack + layer.release);
-      node.connect(gain);
-      gain.connect(this.master);
-      source.start(start);
-      source.stop(start + Math.max(recipe.length, layer.attack + layer.release) + 0.05);
+      const envelope = ctx.createGain();
+      const peak = this.value(layer.gain === undefined ? 0.2 : layer.gain, instance);
+      const attack = layer.attack || 0.005;
+      const release = layer.release || recipe.length || 0.1;
+      envelope.gain.setValueAtTime(0, now);
+      envelope.gain.linearRampToValueAtTime(peak, now + attack);
+      if (!instance.looped) {
+        envelope.gain.exponentialRampToValueAtTime(0.0001, now + attack + release);
+      }
+      node.connect(envelope);
+      envelope.connect(out);
+      source.start(now);
+      if (!instance.looped) source.stop(now + Math.max(recipe.length, attack + release) + 0.05);
+      instance.voices.push({ layer, source, filter, envelope });
     }
+    this.started++;
+  }
+
+  stop(id, fade) {
+    const instance = this.instances.get(id);
+    if (!instance) return;
+    if (instance.voices && this.context) {
+      const now = this.context.currentTime;
+      const end = now + Math.max(0.01, fade);
+      instance.out.gain.setValueAtTime(instance.out.gain.value, now);
+      instance.out.gain.linearRampToValueAtTime(0, end);
+      for (const v of instance.voices) {
+        try { v.source.stop(end + 0.02); } catch { /* already stopped */ }
+      }
+    }
+    instance.voices = instance.voices || [];
+    instance.looped = false;
+  }
+
+  pause(id, paused) {
+    const instance = this.instances.get(id);
+    if (!instance || !instance.out || !this.context) return;
+    instance.paused = paused;
+    instance.out.gain.setTargetAtTime(paused ? 0 : 1, this.context.currentTime, 0.01);
+  }
+
+  parameter(id, name, value) {
+    const instance = this.instances.get(id);
+    if (!instance) return;
+    instance.params.set(name, value);
+    if (!instance.voices || !this.context) return;
+    const now = this.context.currentTime;
+    for (const v of instance.voices) {
+      const layer = v.layer;
+      if (layer.frequency && typeof layer.frequency === 'object' && v.source.frequency) {
+        v.source.frequency.setTargetAtTime(Math.max(1, this.value(layer.frequency, instance)), now, 0.03);
+      }
+      if (v.filter && layer.filter && typeof layer.filter.frequency === 'object') {
+        v.filter.frequency.setTargetAtTime(this.value(layer.filter.frequency, instance), now, 0.03);
+      }
+      if (layer.gain && typeof layer.gain === 'object') {
+        v.envelope.gain.setTargetAtTime(this.value(layer.gain, instance), now, 0.03);
+      }
+    }
+  }
+
+  // Engine positions are left-handed: mirror z like the renderer.
+  position(id, x, y, z) {
+    const instance = this.instances.get(id);
+    if (!instance) return;
+    instance.position = [x, y, -z];
+    if (instance.out) this.place(instance);
+  }
+
+  place(instance) {
+    if (!instance.spatial) {
+      const panner = this.context.createPanner();
+      panner.panningModel = 'equalpower';
+      panner.distanceModel = 'inverse';
+      panner.refDistance = 5;
+      instance.out.disconnect();
+      instance.out.connect(panner);
+      panner.connect(this.bus(instance.bus));
+      instance.spatial = panner;
+    }
+    const [x, y, z] = instance.position;
+    const t = this.context.currentTime;
+    instance.spatial.positionX.setValueAtTime(x, t);
+    instance.spatial.positionY.setValueAtTime(y, t);
+    instance.spatial.positionZ.setValueAtTime(z, t);
+  }
+
+  finish(id) {
+    const instance = this.instances.get(id);
+    if (!instance) return;
+    if (instance.voices) {
+      for (const v of instance.voices) {
+        try { v.source.stop(); } catch { /* already stopped */ }
+      }
+    }
+    if (instance.out) instance.out.disconnect();
+    if (instance.spatial) instance.spatial.disconnect();
+    this.instances.delete(id);
+  }
+
+  listener(x, y, z, fx, fy, fz) {
+    if (!this.context) return;
+    const l = this.context.listener;
+    const t = this.context.currentTime;
+    if (l.positionX) {
+      l.positionX.setValueAtTime(x, t);
+      l.positionY.setValueAtTime(y, t);
+      l.positionZ.setValueAtTime(-z, t);
+      l.forwardX.setValueAtTime(fx, t);
+      l.forwardY.setValueAtTime(fy, t);
+      l.forwardZ.setValueAtTime(-fz, t);
+      l.upX.setValueAtTime(0, t);
+      l.upY.setValueAtTime(1, t);
+      l.upZ.setValueAtTime(0, t);
+    }
+  }
+
+  busVolume(name, value) {
+    this.busVolumes.set(name, value);
+    const bus = this.buses.get(name);
+    if (bus) bus.gain.setTargetAtTime(value, this.context.currentTime, 0.02);
   }
 }

@@ -1,19 +1,46 @@
-// The functions C# imports from module "velkari" (see Bridge/WebImports.cs). Float data arrives
-// as byte views over the .NET heap, valid only during the call, so it is copied out at once.
+// The functions C# imports from module "velkari" (see Bridge/WebImports.cs). Array data arrives
+// as views over the .NET heap, valid only during the call, so it is copied out at once into
+// buffers that are kept and grown, never made per frame.
 
-function readFloats(view, scratch) {
-  const bytes = view.byteLength;
-  if (!scratch.f32 || scratch.f32.byteLength < bytes) {
-    const buffer = new ArrayBuffer(Math.max(bytes, 1024) * 2);
-    scratch.u8 = new Uint8Array(buffer);
-    scratch.f32 = new Float32Array(buffer);
+class FloatCopy {
+  constructor() {
+    this.bytes = new Uint8Array(0);
+    this.floats = new Float32Array(0);
   }
-  view.copyTo(scratch.u8.subarray(0, bytes));
-  return scratch.f32;
+
+  from(view) {
+    const n = view.byteLength;
+    if (this.bytes.length < n) {
+      const buffer = new ArrayBuffer(Math.max(n, 4096) * 2);
+      this.bytes = new Uint8Array(buffer);
+      this.floats = new Float32Array(buffer);
+    }
+    view.copyTo(this.bytes.subarray(0, n));
+    return this.floats;
+  }
 }
 
-export function makeImports({ renderer, ui, audio, input }) {
-  const frameScratch = {};
+class IntCopy {
+  constructor() {
+    this.ints = new Int32Array(0);
+  }
+
+  from(view) {
+    const n = view.length;
+    if (this.ints.length < n) this.ints = new Int32Array(Math.max(n, 1024) * 2);
+    view.copyTo(this.ints.subarray(0, n));
+    return this.ints;
+  }
+}
+
+export function makeImports({ view, ui, audio, input, dialog, page }) {
+  const renderInts = new IntCopy();
+  const renderFloats = new FloatCopy();
+  const uiInts = new IntCopy();
+  const uiFloats = new FloatCopy();
+  const uiRemoved = new IntCopy();
+  const runInts = new IntCopy();
+  const runFloats = new FloatCopy();
   return {
     storage: {
       get(key) {
@@ -40,24 +67,32 @@ export function makeImports({ renderer, ui, audio, input }) {
       },
     },
     render: {
-      frame(view, count) {
-        renderer.applyRecords(readFloats(view, frameScratch), count);
-      },
-      terrain(view, startX, step, depth) {
-        const heights = readFloats(view, {}).slice(0, view.byteLength / 4);
-        renderer.setTerrain(heights, startX, step, depth);
+      name: (index, name) => view.addName(index, name),
+      list(ints, floats) {
+        view.apply(renderInts.from(ints), renderFloats.from(floats));
       },
     },
     ui: {
-      create: (id, parent, kind) => ui.create(id, parent, kind),
-      rect: (id, x, y, w, h) => ui.rect(id, x, y, w, h),
-      text: (id, text) => ui.text(id, text),
+      string: (index, value) => ui.setString(index, value),
+      diff(ints, floats, count, removed, rInts, rFloats) {
+        ui.apply(uiInts.from(ints), uiFloats.from(floats), count, uiRemoved.from(removed), removed.length,
+          runInts.from(rInts), runFloats.from(rFloats));
+      },
     },
     audio: {
-      oneShot: (path) => audio.oneShot(path),
+      command: (kind, instance, path, name, value, x, y, z, fx, fy, fz) =>
+        audio.command(kind, instance, path, name, value, x, y, z, fx, fy, fz),
     },
     input: {
-      readPads: (view) => input.writePads(view),
+      readPads: (into) => input.writePads(into),
+    },
+    dialog: {
+      show: (id, title, message, positive, negative) => dialog.show(id, title, message, positive, negative),
+      hide: () => dialog.hide(),
+    },
+    page: {
+      open: (url) => page.open(url),
+      keepAwake: (awake) => page.keepAwake(awake),
     },
   };
 }

@@ -3,7 +3,7 @@
 // Positions go over in canvas pixels with the origin bottom-left, y up.
 
 const MAX_PADS = 4;
-const PAD_AXES = 8;
+const PAD_AXES = 4;
 const PAD_BUTTONS = 20;
 const PAD_STRIDE = PAD_AXES + PAD_BUTTONS;
 
@@ -46,16 +46,23 @@ export class InputBridge {
   }
 
   pointer(e) {
+    // The alert dialog is modal: what happens on it stays with it.
+    if (e.target instanceof Element && e.target.closest('#dialog')) return;
     const [x, y] = this.toScreen(e);
     if (e.pointerType === 'touch' || e.pointerType === 'pen') {
-      const phase = e.type === 'pointerdown' ? 0 : e.type === 'pointermove' ? 1 : 2;
+      const phase = e.type === 'pointerdown' ? 0 : e.type === 'pointermove' ? 1 : e.type === 'pointerup' ? 2 : 3;
       this.host.Touch(e.pointerId, phase, x, y);
+    } else if (e.type === 'pointerdown' || e.type === 'pointerup') {
+      // DOM buttons 0 left, 1 middle, 2 right; the engine's 0 left, 1 right, 2 middle.
+      const button = [0, 2, 1][e.button];
+      this.host.Mouse(x, y, button === undefined ? -1 : button, e.type === 'pointerdown');
     } else {
-      this.host.Mouse(x, y, e.buttons);
+      this.host.Mouse(x, y, -1, false);
     }
   }
 
-  // Called once per frame before the world's frame: names when pads come and go, values always.
+  // Called once per frame before the world's frame: names when pads come and go, values always
+  // (standard mapping: 4 axes, then 20 button values).
   pollPads() {
     const pads = navigator.getGamepads ? navigator.getGamepads() : [];
     this.pads.fill(0);

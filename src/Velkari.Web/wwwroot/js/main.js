@@ -1,10 +1,12 @@
 // Boots the .NET runtime, then runs one world frame per animation frame (capped at the game's
-// frame rate): input in, frame, render list and UI changes out.
+// target frame rate): input in, frame, render list and UI changes out.
 import createDotnetRuntime from '../_framework/dotnet.js';
-import { Renderer } from './renderer.js';
-import { DomUi } from './ui.js';
+import { SceneView } from './scene.js';
+import { UiTree } from './uitree.js';
 import { WebAudio } from './audio.js';
 import { InputBridge } from './input.js';
+import { Dialog } from './dialog.js';
+import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
 
 const fill = document.getElementById('loading-fill');
@@ -15,15 +17,30 @@ function showProgress(fraction, text) {
   const percent = Math.round(Math.max(0, Math.min(1, fraction)) * 100);
   fill.style.width = percent + '%';
   loading.setAttribute('aria-valuenow', String(percent));
-  if (text) caption.textContent = text;
+  if (text !== undefined) caption.textContent = text;
+}
+
+async function loadJson(url, fallback) {
+  try {
+    const response = await fetch(url);
+    return response.ok ? await response.json() : fallback;
+  } catch {
+    return fallback;
+  }
 }
 
 async function boot() {
   const canvas = document.getElementById('view');
-  const renderer = new Renderer(canvas);
-  const ui = new DomUi(document.getElementById('ui'));
-  const audio = new WebAudio();
+  const view = new SceneView(canvas);
+  const [spriteList, recipes] = await Promise.all([
+    loadJson('lib/sprites.json', {}),
+    loadJson('sounds/recipes.json', {}),
+  ]);
+  const ui = new UiTree(document.getElementById('ui'), new Map(Object.entries(spriteList)));
+  const audio = new WebAudio(recipes);
   const input = new InputBridge(canvas);
+  const dialog = new Dialog(document.getElementById('dialog'));
+  const page = new PageServices();
 
   const runtime = await createDotnetRuntime({
     onDownloadResourceProgress(loaded, total) {
@@ -31,39 +48,48 @@ async function boot() {
       if (total > 0) showProgress(0.9 * loaded / total, 'Loading runtime…');
     },
   });
-  runtime.setModuleImports('velkari', makeImports({ renderer, ui, audio, input }));
+  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page }));
   await runtime.runMain();
   showProgress(0.95, 'Starting…');
 
   const assembly = await runtime.getAssemblyExports('Velkari.Web.dll');
   const host = assembly.Velkari.Web.Bridge.WebExports;
-  const size = renderer.resize();
-  host.Boot(size.width, size.height);
+  const size = view.resize();
+  host.Boot(size.width, size.height, page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false);
   input.attach(host);
-  ui.attach(host);
+  dialog.attach(host);
   window.addEventListener('resize', () => {
-    const s = renderer.resize();
+    const s = view.resize();
     host.Resize(s.width, s.height);
-    ui.layout();
   });
 
-  const minInterval = 1000 / host.TargetFrameRate();
   let frames = 0;
   let last = performance.now();
   let nextDue = last;
+  let minInterval = 0;
   let failed = false;
+  let running = true;
 
   function tick(now) {
+    if (!running) return;
     requestAnimationFrame(tick);
     // A display faster than the game's rate gets frames skipped; a slow one never bursts.
-    if (now < nextDue - 1) return;
-    nextDue = Math.max(nextDue + minInterval, now);
+    if (minInterval > 0) {
+      if (now < nextDue - 1) return;
+      nextDue = Math.max(nextDue + minInterval, now);
+    }
     const seconds = Math.min(now - last, 250) / 1000;
     last = now;
     try {
       input.pollPads();
-      host.Frame(seconds);
-      renderer.render();
+      const rate = host.Frame(seconds);
+      if (rate < 0) {
+        running = false;
+        page.showEnded();
+        return;
+      }
+      minInterval = rate > 0 ? 1000 / rate : 0;
+      view.render();
       frames++;
     } catch (e) {
       if (!failed) console.error('Frame failed:', e);
@@ -75,7 +101,9 @@ async function boot() {
   window.velkari = {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
-    drawnPixels: () => renderer.countDrawnPixels(),
+    drawnPixels: () => view.countDrawnPixels(),
+    drawCalls: () => view.gl.info.render.calls,
+    audio: () => audio.summary(),
   };
 
   showProgress(1, '');

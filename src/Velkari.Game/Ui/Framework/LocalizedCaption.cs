@@ -1,0 +1,20 @@
+using Velkari.Engine;
+using Velkari.Game.Profile;
+
+namespace Velkari.Game.Ui;
+
+/// <summary>A caption of a screen template shown in the player's language when the screen is made; the template's text stays where the key has no word.</summary>
+public sealed class LocalizedCaption : Behaviour
+{
+    public string key = string.Empty;
+
+    protected override void Awake()
+    {
+        var text = GetComponent<Text>();
+        if (text is null || key.Length == 0)
+            return;
+        var word = Localization.Localize(key);
+        if (word != Localization.Missing)
+            text.text = word;
+    }
+}

@@ -1,0 +1,522 @@
+// Draws the engine's render list with three.js (see RenderList in the engine for the layout).
+// The engine is left-handed (z into the screen) and three.js right-handed, so every pose is
+// mirrored in z on the way in: position z -> -z, rotation (x, y, z, w) -> (-x, -y, z, w); for a
+// matrix that is S * M * S with S = diag(1, 1, -1).
+//
+// Meshes of the same shape, size and material share one InstancedMesh, so a scene of many
+// repeated props costs a draw call per kind, not per object; geometries and materials are
+// made once and reused.
+import * as THREE from 'three';
+import { ParticleSet } from './particles.js';
+
+const NODE_INTS = 8;
+const NODE_FLOATS = 32;
+const MATERIAL_INTS = 4;
+const MATERIAL_FLOATS = 12;
+const PROPERTY_INTS = 4;
+const PROPERTY_FLOATS = 4;
+
+const FLAG_SHOWN = 1;
+const FLAG_DATA = 8;
+const FLAG_PARTICLES_CLEAR = 16;
+const FLAG_PARTICLES_EMITTING = 32;
+
+const KIND_MESH = 1, KIND_LIGHT = 2, KIND_CAMERA = 3, KIND_PARTICLES = 4, KIND_LINE = 5;
+const MESH_BOX = 1, MESH_CYLINDER = 2, MESH_SPHERE = 3, MESH_CAPSULE = 4, MESH_CONE = 5, MESH_PLANE = 6, MESH_TERRAIN = 7, MESH_ROTOR = 8;
+const LIGHT_DIRECTIONAL = 1, LIGHT_POINT = 2, LIGHT_AMBIENT = 3;
+const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2;
+
+const NOTICE_REMOVED = 2;
+const NOTICE_MATERIAL_RELEASED = 3;
+
+const DEFAULT_SKY = new THREE.Color(0x8fc4e8);
+
+/** Copies a System.Numerics (row-vector, row-major) matrix into a three.js one, mirrored in z. */
+export function readMirrored(floats, offset, target) {
+  // Row-major row-vector storage is the column-major storage of the column-vector matrix.
+  target.fromArray(floats, offset);
+  const e = target.elements;
+  e[2] = -e[2]; e[6] = -e[6]; e[8] = -e[8]; e[9] = -e[9]; e[11] = -e[11]; e[14] = -e[14];
+  return target;
+}
+
+// One unit shape per mesh kind; a node's size goes into its instance matrix.
+function unitGeometry(kind) {
+  switch (kind) {
+    case MESH_CYLINDER: return new THREE.CylinderGeometry(0.5, 0.5, 1, 20);
+    case MESH_SPHERE: return new THREE.SphereGeometry(0.5, 20, 14);
+    // Total height 2 squashed to 1: a node of the usual 1 x 2 x 1 size gets round caps again.
+    case MESH_CAPSULE: return new THREE.CapsuleGeometry(0.5, 1, 6, 16).scale(1, 0.5, 1);
+    case MESH_CONE: return new THREE.ConeGeometry(0.5, 1, 20);
+    case MESH_PLANE: return new THREE.PlaneGeometry(1, 1).rotateY(Math.PI); // faces the camera (engine -z)
+    case MESH_ROTOR: return new THREE.CylinderGeometry(0.5, 0.5, 1, 32);
+    default: return new THREE.BoxGeometry(1, 1, 1);
+  }
+}
+
+class InstanceBucket {
+  constructor(scene, geometry, material) {
+    this.scene = scene;
+    this.geometry = geometry;
+    this.material = material;
+    this.capacity = 0;
+    this.count = 0;
+    this.mesh = null;
+    this.grow(16);
+  }
+
+  grow(capacity) {
+    const old = this.mesh;
+    this.mesh = new THREE.InstancedMesh(this.geometry, this.material, capacity);
+    this.mesh.instanceMatrix.setUsage(THREE.DynamicDrawUsage);
+    // Instances move every frame; the bounding sphere of the first frame would cull wrongly.
+    this.mesh.frustumCulled = false;
+    this.mesh.castShadow = true;
+    this.mesh.receiveShadow = true;
+    if (old) {
+      this.mesh.instanceMatrix.array.set(old.instanceMatrix.array.subarray(0, this.count * 16));
+      this.scene.remove(old);
+      old.dispose();
+    }
+    this.scene.add(this.mesh);
+    this.capacity = capacity;
+  }
+
+  push(matrix) {
+    if (this.count === this.capacity) this.grow(this.capacity * 2);
+    this.mesh.setMatrixAt(this.count++, matrix);
+  }
+
+  finish() {
+    this.mesh.count = this.count;
+    this.mesh.visible = this.count > 0;
+    this.mesh.instanceMatrix.needsUpdate = true;
+    this.count = 0;
+  }
+}
+
+export class SceneView {
+  constructor(canvas) {
+    this.canvas = canvas;
+    this.gl = new THREE.WebGLRenderer({ canvas, antialias: true });
+    this.gl.shadowMap.enabled = true;
+    this.gl.shadowMap.type = THREE.PCFShadowMap;
+    this.scene = new THREE.Scene();
+    this.scene.background = DEFAULT_SKY.clone();
+    this.ambient = new THREE.AmbientLight(0xffffff, 0.3);
+    this.scene.add(this.ambient);
+    this.fallbackCamera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
+    this.fallbackCamera.position.set(0, 5, 20);
+    this.camera = this.fallbackCamera;
+    this.aspect = 16 / 9;
+
+    this.names = [];
+    this.geometries = new Map();   // mesh kind -> unit geometry
+    this.materials = new Map();    // material id -> THREE.Material
+    this.buckets = new Map();      // "kind|material|sx|sy|sz" -> InstanceBucket
+    this.nodes = new Map();        // render id -> { kind, object }
+    this.defaultMaterial = new THREE.MeshStandardMaterial({ color: 0xff00ff });
+    this.globals = new Map();      // global shader values by name
+    this.scratch = new THREE.Matrix4();
+    this.sizeMatrix = new THREE.Matrix4();
+    this.lastTime = 0;
+  }
+
+  resize() {
+    const dpr = Math.min(window.devicePixelRatio || 1, 2);
+    this.gl.setPixelRatio(dpr);
+    this.gl.setSize(window.innerWidth, window.innerHeight, false);
+    const width = Math.max(1, Math.floor(window.innerWidth * dpr));
+    const height = Math.max(1, Math.floor(window.innerHeight * dpr));
+    this.aspect = width / height;
+    return { width, height };
+  }
+
+  // The WebGL renderer's name, for SystemInfo.graphicsDeviceName.
+  deviceName() {
+    try {
+      const ctx = this.gl.getContext();
+      const info = ctx.getExtension('WEBGL_debug_renderer_info');
+      return String(ctx.getParameter(info ? info.UNMASKED_RENDERER_WEBGL : ctx.RENDERER));
+    } catch {
+      return 'WebGL';
+    }
+  }
+
+  addName(index, name) {
+    this.names[index] = name;
+  }
+
+  geometry(kind) {
+    let g = this.geometries.get(kind);
+    if (!g) {
+      g = unitGeometry(kind);
+      this.geometries.set(kind, g);
+    }
+    return g;
+  }
+
+  material(id) {
+    return this.materials.get(id) || this.defaultMaterial;
+  }
+
+  // ---- the frame ----------------------------------------------------------------------------
+
+  apply(ints, floats) {
+    this.applyHeader(ints, floats);
+    this.applyNotices(ints);
+    this.applyMaterials(ints, floats);
+    this.applyNodes(ints, floats);
+  }
+
+  applyHeader(ints, floats) {
+    this.ambient.color.setRGB(floats[0], floats[1], floats[2], THREE.SRGBColorSpace);
+    this.ambient.intensity = floats[4] * Math.PI * 0.5;
+    if (ints[16]) {
+      if (!this.scene.fog) this.scene.fog = new THREE.Fog(0xffffff, 1, 1000);
+      const fog = this.scene.fog;
+      fog.color.setRGB(floats[5], floats[6], floats[7], THREE.SRGBColorSpace);
+      // three.js has linear and squared-exponential fog; exponential is shown as the latter.
+      if (ints[17] === 1) {
+        if (!(fog instanceof THREE.Fog)) this.scene.fog = new THREE.Fog(fog.color, floats[9], floats[10]);
+        this.scene.fog.near = floats[9];
+        this.scene.fog.far = floats[10];
+      } else {
+        if (!(fog instanceof THREE.FogExp2)) this.scene.fog = new THREE.FogExp2(fog.color, floats[11]);
+        this.scene.fog.density = floats[11];
+      }
+    } else {
+      this.scene.fog = null;
+    }
+    this.mainCameraId = ints[14];
+    const quality = ints[15];
+    this.gl.shadowMap.enabled = quality >= 2;
+    const dt = Math.max(0, Math.min(0.25, floats[13] - this.lastTime));
+    this.lastTime = floats[13];
+    this.frameDelta = dt;
+  }
+
+  applyNotices(ints) {
+    const count = ints[10];
+    const at = ints[11];
+    for (let i = 0; i < count; i++) {
+      const kind = ints[at + i * 2];
+      const id = ints[at + i * 2 + 1];
+      if (kind === NOTICE_REMOVED) this.removeNode(id);
+      else if (kind === NOTICE_MATERIAL_RELEASED) this.releaseMaterial(id);
+    }
+  }
+
+  removeNode(id) {
+    const node = this.nodes.get(id);
+    if (!node) return;
+    if (node.object) {
+      this.scene.remove(node.object);
+      if (node.object.target) this.scene.remove(node.object.target);
+      if (node.ownsGeometry && node.object.geometry) node.object.geometry.dispose();
+      if (node.particles) node.particles.dispose();
+    }
+    this.nodes.delete(id);
+  }
+
+  releaseMaterial(id) {
+    const m = this.materials.get(id);
+    if (!m) return;
+    for (const [key, bucket] of this.buckets) {
+      if (bucket.material === m) {
+        this.scene.remove(bucket.mesh);
+        bucket.mesh.dispose();
+        this.buckets.delete(key);
+      }
+    }
+    m.dispose();
+    this.materials.delete(id);
+  }
+
+  applyMaterials(ints, floats) {
+    const count = ints[4];
+    let ip = ints[5];
+    let fp = ints[6];
+    for (let i = 0; i < count; i++, ip += MATERIAL_INTS, fp += MATERIAL_FLOATS) {
+      const id = ints[ip];
+      let m = this.materials.get(id);
+      if (!m) {
+        m = new THREE.MeshStandardMaterial({ roughness: 0.85, metalness: 0.05 });
+        m.userData.properties = new Map();
+        this.materials.set(id, m);
+      }
+      const transparent = (ints[ip + 1] & 1) !== 0;
+      m.color.setRGB(floats[fp], floats[fp + 1], floats[fp + 2], THREE.SRGBColorSpace);
+      m.opacity = transparent ? floats[fp + 3] : 1;
+      if (m.transparent !== transparent) {
+        m.transparent = transparent;
+        m.depthWrite = !transparent;
+        m.needsUpdate = true;
+      }
+      m.emissive.setRGB(floats[fp + 4], floats[fp + 5], floats[fp + 6], THREE.SRGBColorSpace);
+      m.emissiveIntensity = floats[fp + 7] > 0 ? floats[fp + 7] : 1;
+      m.userData.renderQueue = ints[ip + 2];
+      m.userData.shader = this.names[ints[ip + 3]] || '';
+    }
+    // Named properties: kept with their material (a host shader could read them); the global
+    // values are kept by name.
+    const pCount = ints[7];
+    ip = ints[8];
+    fp = ints[9];
+    for (let i = 0; i < pCount; i++, ip += PROPERTY_INTS, fp += PROPERTY_FLOATS) {
+      const owner = ints[ip];
+      const name = this.names[ints[ip + 1]] || String(ints[ip + 1]);
+      const value = [floats[fp], floats[fp + 1], floats[fp + 2], floats[fp + 3]];
+      if (owner === 0) {
+        this.globals.set(name, value);
+      } else {
+        const m = this.materials.get(owner);
+        if (m) m.userData.properties.set(name, value);
+      }
+    }
+  }
+
+  applyNodes(ints, floats) {
+    for (const bucket of this.buckets.values()) bucket.count = 0;
+    const count = ints[1];
+    let ip = ints[2];
+    let fp = ints[3];
+    const dataStart = ints[13];
+    let camera = null;
+    for (let i = 0; i < count; i++, ip += NODE_INTS, fp += NODE_FLOATS) {
+      const id = ints[ip];
+      const kind = ints[ip + 1];
+      const sub = ints[ip + 2];
+      const flags = ints[ip + 3];
+      const shown = (flags & FLAG_SHOWN) !== 0;
+      switch (kind) {
+        case KIND_MESH:
+          if (sub === MESH_TERRAIN) this.terrainNode(id, ints, ip, floats, fp, flags, dataStart);
+          else if (shown) this.instancedMesh(sub, ints[ip + 4], floats, fp);
+          break;
+        case KIND_LIGHT:
+          this.lightNode(id, sub, shown, ints, ip, floats, fp);
+          break;
+        case KIND_CAMERA:
+          if (shown && id === this.mainCameraId) camera = this.cameraNode(id, ints, ip, floats, fp);
+          break;
+        case KIND_PARTICLES:
+          this.particleNode(id, sub, flags, ints, ip, floats, fp);
+          break;
+        case KIND_LINE:
+          this.lineNode(id, shown, ints, ip, floats, fp, flags, dataStart);
+          break;
+        default:
+          break;
+      }
+    }
+    for (const bucket of this.buckets.values()) bucket.finish();
+    this.camera = camera || this.fallbackCamera;
+  }
+
+  instancedMesh(meshKind, materialId, floats, fp) {
+    const sx = floats[fp + 16], sy = floats[fp + 17], sz = floats[fp + 18];
+    const key = meshKind + '|' + materialId;
+    let bucket = this.buckets.get(key);
+    if (!bucket) {
+      bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId));
+      this.buckets.set(key, bucket);
+    }
+    readMirrored(floats, fp, this.scratch);
+    this.sizeMatrix.makeScale(sx || 1, sy || 1, sz || 1);
+    this.scratch.multiply(this.sizeMatrix);
+    bucket.push(this.scratch);
+  }
+
+  entry(id, make) {
+    let node = this.nodes.get(id);
+    if (!node) {
+      node = make();
+      this.nodes.set(id, node);
+      if (node.object) this.scene.add(node.object);
+    }
+    return node;
+  }
+
+  terrainNode(id, ints, ip, floats, fp, flags, dataStart) {
+    const node = this.entry(id, () => {
+      const mesh = new THREE.Mesh(new THREE.BufferGeometry(), this.material(ints[ip + 4]));
+      mesh.matrixAutoUpdate = false;
+      mesh.receiveShadow = true;
+      return { kind: KIND_MESH, object: mesh, ownsGeometry: true };
+    });
+    const mesh = node.object;
+    mesh.material = this.material(ints[ip + 4]);
+    mesh.visible = (flags & FLAG_SHOWN) !== 0;
+    readMirrored(floats, fp, mesh.matrix);
+    mesh.matrixWorldNeedsUpdate = true;
+    if ((flags & FLAG_DATA) !== 0 && ints[ip + 6] >= 0) {
+      mesh.geometry.dispose();
+      mesh.geometry = terrainGeometry(floats, dataStart + ints[ip + 6]);
+    }
+  }
+
+  lightNode(id, type, shown, ints, ip, floats, fp) {
+    const node = this.entry(id, () => {
+      let light;
+      if (type === LIGHT_POINT) light = new THREE.PointLight();
+      else if (type === LIGHT_AMBIENT) light = new THREE.AmbientLight();
+      else {
+        light = new THREE.DirectionalLight();
+        light.shadow.mapSize.set(1024, 1024);
+        const s = light.shadow.camera;
+        s.left = -40; s.right = 40; s.top = 30; s.bottom = -30; s.near = 0.5; s.far = 200;
+        this.scene.add(light.target);
+      }
+      return { kind: KIND_LIGHT, object: light };
+    });
+    const light = node.object;
+    light.visible = shown;
+    light.color.setRGB(floats[fp + 16], floats[fp + 17], floats[fp + 18], THREE.SRGBColorSpace);
+    // Engine intensities are about 1 for a plain sun; three.js's physical units want about pi.
+    light.intensity = floats[fp + 20] * Math.PI;
+    const x = floats[fp + 12], y = floats[fp + 13], z = -floats[fp + 14];
+    if (type === LIGHT_POINT) {
+      light.position.set(x, y, z);
+      light.distance = floats[fp + 21];
+      light.decay = 1;
+    } else if (type !== LIGHT_AMBIENT) {
+      // Forward is the matrix's third row, mirrored.
+      const fx = floats[fp + 8], fy = floats[fp + 9], fz = -floats[fp + 10];
+      light.target.position.set(x, y, z);
+      light.position.set(x - fx * 60, y - fy * 60, z - fz * 60);
+      light.castShadow = ints[ip + 6] !== 0;
+    }
+  }
+
+  cameraNode(id, ints, ip, floats, fp) {
+    const node = this.entry(id, () => {
+      const cam = new THREE.PerspectiveCamera(60, this.aspect, 0.3, 1000);
+      cam.matrixAutoUpdate = false;
+      return { kind: KIND_CAMERA, object: null, camera: cam };
+    });
+    const cam = node.camera;
+    readMirrored(floats, fp, cam.matrix);
+    cam.matrixWorldNeedsUpdate = true;
+    cam.updateMatrixWorld(true);
+    const fov = floats[fp + 16], near = floats[fp + 17], far = floats[fp + 18];
+    if (cam.fov !== fov || cam.near !== near || cam.far !== far || cam.aspect !== this.aspect) {
+      cam.fov = fov || 60;
+      cam.near = near > 0 ? near : 0.3;
+      cam.far = far > cam.near ? far : 1000;
+      cam.aspect = this.aspect;
+      cam.updateProjectionMatrix();
+    }
+    const clear = ints[ip + 7];
+    if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
+      if (!(this.scene.background instanceof THREE.Color)) this.scene.background = new THREE.Color();
+      this.scene.background.setRGB(floats[fp + 20], floats[fp + 21], floats[fp + 22], THREE.SRGBColorSpace);
+    }
+    return cam;
+  }
+
+  particleNode(id, shape, flags, ints, ip, floats, fp) {
+    const node = this.entry(id, () => {
+      const particles = new ParticleSet();
+      return { kind: KIND_PARTICLES, object: particles.points, particles };
+    });
+    const p = node.particles;
+    if ((flags & FLAG_PARTICLES_CLEAR) !== 0) p.clear();
+    readMirrored(floats, fp, this.scratch);
+    p.configure(shape, floats, fp);
+    const spawn = ints[ip + 6];
+    if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, this.scratch);
+    p.step(this.frameDelta, (flags & FLAG_PARTICLES_EMITTING) !== 0);
+    node.object.visible = (flags & FLAG_SHOWN) !== 0;
+  }
+
+  lineNode(id, shown, ints, ip, floats, fp, flags, dataStart) {
+    const node = this.entry(id, () => {
+      const material = new THREE.LineBasicMaterial({ vertexColors: true, transparent: true });
+      const line = new THREE.Line(new THREE.BufferGeometry(), material);
+      line.matrixAutoUpdate = false;
+      line.frustumCulled = false;
+      return { kind: KIND_LINE, object: line, ownsGeometry: true };
+    });
+    const line = node.object;
+    line.visible = shown;
+    const world = floats[fp + 26] !== 0;
+    if (world) line.matrix.identity();
+    else readMirrored(floats, fp, line.matrix);
+    line.matrixWorldNeedsUpdate = true;
+    const points = ints[ip + 7];
+    if ((flags & FLAG_DATA) !== 0 && ints[ip + 6] >= 0) {
+      const at = dataStart + ints[ip + 6];
+      const loop = floats[fp + 27] !== 0;
+      const n = points + (loop && points > 1 ? 1 : 0);
+      const pos = new Float32Array(n * 3);
+      const col = new Float32Array(n * 3);
+      for (let k = 0; k < n; k++) {
+        const s = (k % points) * 3;
+        pos[k * 3] = floats[at + s];
+        pos[k * 3 + 1] = floats[at + s + 1];
+        pos[k * 3 + 2] = -floats[at + s + 2];
+        const t = n > 1 ? k / (n - 1) : 0;
+        for (let c = 0; c < 3; c++) col[k * 3 + c] = floats[fp + 18 + c] * (1 - t) + floats[fp + 22 + c] * t;
+      }
+      line.geometry.dispose();
+      line.geometry = new THREE.BufferGeometry();
+      line.geometry.setAttribute('position', new THREE.BufferAttribute(pos, 3));
+      line.geometry.setAttribute('color', new THREE.BufferAttribute(col, 3));
+      line.material.opacity = floats[fp + 21];
+    }
+  }
+
+  render() {
+    this.gl.render(this.scene, this.camera);
+  }
+
+  // Renders now and counts the pixels that differ from the background (read in the same task as
+  // the draw, so no preserved drawing buffer is needed).
+  countDrawnPixels() {
+    this.render();
+    const ctx = this.gl.getContext();
+    const w = ctx.drawingBufferWidth;
+    const h = ctx.drawingBufferHeight;
+    const pixels = new Uint8Array(w * h * 4);
+    ctx.readPixels(0, 0, w, h, ctx.RGBA, ctx.UNSIGNED_BYTE, pixels);
+    const bg = this.scene.background instanceof THREE.Color ? this.scene.background : DEFAULT_SKY;
+    const hex = bg.getHex(THREE.SRGBColorSpace);
+    const cr = (hex >> 16) & 255, cg = (hex >> 8) & 255, cb = hex & 255;
+    let drawn = 0;
+    for (let i = 0; i < pixels.length; i += 4) {
+      if (Math.abs(pixels[i] - cr) + Math.abs(pixels[i + 1] - cg) + Math.abs(pixels[i + 2] - cb) > 24) drawn++;
+    }
+    return { drawn, total: w * h };
+  }
+}
+
+// The ground from its profile: [point count, depth, x0, y0, x1, y1, ...] in the node's local
+// space, extruded from z = -depth/2 (the front edge) to +depth/2, with a face down the front to
+// below the lowest point so the side view shows solid ground. Built already mirrored; the top
+// and the front have their own vertices so each keeps its own normals.
+export function terrainGeometry(floats, at) {
+  const n = floats[at] | 0;
+  const depth = floats[at + 1];
+  let low = Infinity;
+  for (let i = 0; i < n; i++) low = Math.min(low, floats[at + 3 + i * 2]);
+  const bottom = (Number.isFinite(low) ? low : 0) - 20;
+  const positions = new Float32Array(n * 12);
+  const index = [];
+  for (let i = 0; i < n; i++) {
+    const x = floats[at + 2 + i * 2];
+    const y = floats[at + 3 + i * 2];
+    const front = depth / 2; // engine z = -depth/2, mirrored
+    positions.set([x, y, front, x, y, -front, x, y, front, x, bottom, front], i * 12);
+  }
+  for (let i = 0; i < n - 1; i++) {
+    const a = i * 4, b = (i + 1) * 4;
+    index.push(a, b, b + 1, a, b + 1, a + 1);         // top, facing up
+    index.push(a + 3, b + 3, b + 2, a + 3, b + 2, a + 2); // front, facing the camera
+  }
+  const g = new THREE.BufferGeometry();
+  g.setAttribute('position', new THREE.BufferAttribute(positions, 3));
+  g.setIndex(index);
+  g.computeVertexNormals();
+  return g;
+}
