@@ -14,6 +14,8 @@ public partial class GameManager
     /// <summary>False from the helicopter's death until a continue or a checkpoint restore.</summary>
     public bool isHeliAlive = true;
     public bool isInCave;
+    /// <summary>The heads-up display's template (scene data).</summary>
+    public GUIMenu? p_HUD;
     /// <summary>The heads-up display, once the set-up made it.</summary>
     [NotCopied] public GUIMenu? hud;
     [NotCopied] private bool _hudShown = true;
@@ -25,6 +27,12 @@ public partial class GameManager
     {
         mission = Profile.GameSettings.GetMission(SceneManager.GetActiveScene().buildIndex);
         State = eState.waitToStart;
+        if (p_HUD is not null && !hud)
+        {
+            hud = Instantiate(p_HUD);
+            // Hidden until play starts (the tutorial at once, a mission from the hangar).
+            ShowHud(false);
+        }
     }
 
     /// <summary>The mission state machine's only entry point.</summary>

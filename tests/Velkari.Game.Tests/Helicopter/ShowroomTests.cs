@@ -4,7 +4,7 @@ using Velkari.Game.Helicopters;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 
-namespace Velkari.Game.Tests.Helicopter;
+namespace Velkari.Game.Tests.Helicopters;
 
 public class ShowroomTests : MissionSceneFixture
 {
@@ -14,7 +14,7 @@ public class ShowroomTests : MissionSceneFixture
         return CGame.menuLayer!.startGameGUI!.GetComponentInChildren<HeliRotator>()!;
     }
 
-    private static Helicopters.Helicopter Heli => Manager.helicopter!;
+    private static Velkari.Game.Helicopters.Helicopter Heli => Manager.helicopter!;
 
     [Fact]
     public void A_press_lifts_the_helicopter_a_tenth_above_where_it_stood_and_a_release_hands_it_back()

@@ -14,9 +14,9 @@ public class StorageTests
         GameDataFixture.NewWorld();
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         Assert.Same(storage, Storage.Instance);
-        var first = Template<Helicopters.Helicopter>("Cobra A");
+        var first = Template<Helicopter>("Cobra A");
         first.Type = HelicopterInfo.eType.Cobra;
-        var second = Template<Helicopters.Helicopter>("Cobra B");
+        var second = Template<Helicopter>("Cobra B");
         second.Type = HelicopterInfo.eType.Cobra;
         storage.p_helicopters.AddRange(new[] { first, second });
         var rocket = Template<HeliWeapon>("Rocket");

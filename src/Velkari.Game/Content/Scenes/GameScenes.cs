@@ -64,7 +64,7 @@ public static class GameScenes
         Landscape.Ground(-200f, 400f, 60f, 10f, level);
         Landscape.Mountains(level);
         Landscape.Trees(-150f, 350f, 60, level);
-        new GameObject("GameManager").AddComponent<GameManager>();
+        new GameObject("GameManager").AddComponent<GameManager>().p_HUD = ScreenTemplates.Of(world).MissionHud;
         SceneKit.Common(world, eLayerType.Game);
     }
 }

@@ -34,7 +34,9 @@ internal static class MapTemplate
         for (var i = 0; i < ItemCount; i++)
             Item(content.transform, map, i + 1, Margin + Spacing * i);
 
-        var top = Panel(t, "TopBar", V(0.5f, 1f), V(0f, -50f), V(1280f, 100f), "ui/bar").transform;
+        var topBar = Node(t, "TopBar", V(0f, 1f), V(1f, 1f), V(0f, -50f), V(0f, 100f));
+        Picture(topBar, null, PanelColor, true);
+        var top = topBar.transform;
         Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor, key: "back");
         Label(top, "Title", "SELECT MISSION", V(0.5f, 0.5f), V(-80f, 0f), V(420f, 60f), 34, color: Amber, style: FontStyle.Bold);
         Picture(At(top, "StarIcon", V(1f, 0.5f), V(-470f, 0f), V(44f, 44f)), "icons/star", Amber);
@@ -59,6 +61,8 @@ internal static class MapTemplate
 
         var marker = At(go.transform, "marker", V(0.5f, 0.5f), V(0f, 0f), V(176f, 176f));
         Picture(marker, "ui/marker_ring", Color.white);
+        // Only the current mission shows its marker (the map's item set-up turns it on).
+        marker.SetActive(false);
         item.lbl_id = Label(go.transform, "lbl_id", level == 1 ? "T" : (level - 1).ToString(CultureInfo.InvariantCulture),
             V(0.5f, 0.5f), V(0f, 16f), V(120f, 70f), 48, color: Ink, style: FontStyle.Bold);
 

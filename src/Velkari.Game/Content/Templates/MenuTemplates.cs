@@ -29,15 +29,23 @@ internal static class MenuTemplates
 
         var column = At(t, "Buttons", V(1f, 0.5f), V(-200f, -40f), V(340f, 520f)).transform;
         Button(column, "Start", "START", V(0.5f, 1f), V(0f, -50f), V(320f, 90f), menu, nameof(MainMenuGUI.OnStart), color: StartColor, fontSize: 38, key: "START");
-        Button(column, "Tutorial", "FLIGHT SCHOOL", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
-        Button(column, "Options", "OPTIONS", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions));
+        Button(column, "Tutorial", "Flight school", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
+        Button(column, "Options", "Options", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions));
         Button(column, "Shop", "SHOP", V(0.5f, 1f), V(0f, -300f), V(300f, 64f), menu, nameof(MainMenuGUI.OnShop), key: "SHOP");
-        Button(column, "MoreGames", "VELKARI I", V(0.5f, 1f), V(0f, -375f), V(300f, 64f), menu, nameof(MainMenuGUI.OnMoreGames));
-        Button(column, "Quit", "QUIT", V(0.5f, 1f), V(0f, -450f), V(300f, 64f), menu, nameof(MainMenuGUI.OnQuit), color: BackColor, key: "QUIT");
+        Button(column, "MoreGames", "Velkari I", V(0.5f, 1f), V(0f, -375f), V(300f, 64f), menu, nameof(MainMenuGUI.OnMoreGames));
+        Button(column, "Quit", "Quit", V(0.5f, 1f), V(0f, -450f), V(300f, 64f), menu, nameof(MainMenuGUI.OnQuit), color: BackColor, key: "QUIT");
 
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
         return menu;
+    }
+
+    public static MissionHudStandIn MissionHud()
+    {
+        var root = CanvasRoot("HUD", 5);
+        var hud = root.AddComponent<MissionHudStandIn>();
+        Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
+        return hud;
     }
 }

@@ -51,7 +51,7 @@ public class PauseGUI : GUIPopup
     {
         TextLocalizerSupport.ApplyFont(gameObject);
         LocalizedLabel.Fill(LocalizableTexts);
-        InitOkButtons(new List<EngineObject?> { btn_menu, btn_restart, btn_resume }.FindAll(b => b is not null)!, OnResume);
+        InitOkButtons(Buttons(btn_menu, btn_restart, btn_resume), OnResume);
         RefreshSwitch(SoundsButton, Soundsledon, Soundsledoff, User.IsSoundEnabled);
         RefreshSwitch(MusicButton, Musicledon, Musicledoff, User.IsMusicEnabled);
         var mission = CGame.gameManager?.mission;
@@ -153,6 +153,17 @@ public class PauseGUI : GUIPopup
     }
 
     public void OnC() { }
+
+    private static List<Button> Buttons(params Button?[] buttons)
+    {
+        var list = new List<Button>(buttons.Length);
+        foreach (var b in buttons)
+        {
+            if (b)
+                list.Add(b!);
+        }
+        return list;
+    }
 
     public void RefreshSoundButtons() { }
 
