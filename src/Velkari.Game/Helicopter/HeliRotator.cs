@@ -40,7 +40,7 @@ public sealed class HeliRotator : Behaviour, IPointerDownHandler, IDragHandler, 
         pData = data;
         _deltaX = data?.delta.X ?? 0f;
         var heli = Live;
-        if (!heli || heli!.body is not { } body)
+        if (!heli || heli!.rigidbody is not { } body)
             return;
         body.isKinematic = true;
         heliPos = body.worldCenterOfMass;
@@ -67,7 +67,7 @@ public sealed class HeliRotator : Behaviour, IPointerDownHandler, IDragHandler, 
 
     public void PointerUp(PointerEventData? data)
     {
-        if (Live is { } heli && heli && heli.body is { } body)
+        if (Live is { } heli && heli && heli.rigidbody is { } body)
             body.isKinematic = false;
     }
 
@@ -79,7 +79,7 @@ public sealed class HeliRotator : Behaviour, IPointerDownHandler, IDragHandler, 
         if (!gm || gm!.State == GameManager.eState.inprogress)
             return;
         var heli = gm.helicopter;
-        if (!heli || heli!.body is not { } body || !body.isKinematic)
+        if (!heli || heli!.rigidbody is not { } body || !body.isKinematic)
             return;
         var dt = Time.deltaTime;
         var centre = body.worldCenterOfMass;

@@ -3,8 +3,6 @@ namespace Velkari.Game.Screens;
 /// <summary>What the pause popup reads and resets of the tutorial when play resumes.</summary>
 public partial class Tutorial
 {
-    /// <summary>Flight input counts only while this is set.</summary>
-    public static bool isInputEnabled = true;
     public static bool leftInputHeld;
     public static bool rightInputHeld;
 

@@ -3,37 +3,39 @@ using Velkari.Engine;
 namespace Velkari.Game.Shell;
 
 /// <summary>
-/// The base of every mission object that takes part in checkpoints, with the scene's registry.
-/// The snapshot lives in memory only.
+/// The base of every mission object that takes part in checkpoints. Only the registration and
+/// the virtual operations are here yet; the snapshot and restore come with the checkpoints.
 /// </summary>
-public abstract class SaveableObject : Behaviour
+public abstract partial class SaveableObject : Behaviour
 {
-    private static List<SaveableObject> _registered = new();
+    /// <summary>Every registered object of the running mission, in registration order.</summary>
+    public static readonly List<SaveableObject> objects = new();
 
-    /// <summary>A checkpoint snapshot exists.</summary>
+    /// <summary>A snapshot was taken since the registry was last cleared.</summary>
     public static bool Saved;
 
-    /// <summary>Empties the registry and forgets the snapshot.</summary>
+    /// <summary>Clears the registry (leaving or restarting a mission).</summary>
     public static void Init()
     {
-        _registered = new List<SaveableObject>();
+        objects.Clear();
         Saved = false;
     }
 
-    /// <summary>Puts every live registered object back to its snapshot; nothing without one.</summary>
-    public static void ResetObjects()
+    protected override void Awake() => Register();
+
+    /// <summary>Adds the object to the registry.</summary>
+    public virtual void Register()
     {
-        if (!Saved)
-            return;
-        foreach (var o in _registered)
-        {
-            if (o)
-                o.ResetState();
-        }
+        if (!objects.Contains(this))
+            objects.Add(this);
     }
 
-    protected void Register() => _registered.Add(this);
+    public virtual void Save() { }
 
-    /// <summary>Returns the object to its saved state.</summary>
-    protected virtual void ResetState() { }
+    public virtual void Reset() { }
+
+    /// <summary>Health as a share of full health; 1 for objects without health.</summary>
+    public virtual float GetHPRate() => 1f;
+
+    protected override void OnDestroy() => objects.Remove(this);
 }

@@ -20,28 +20,30 @@ public class ShowroomTests : MissionSceneFixture
     public void A_press_lifts_the_helicopter_a_tenth_above_where_it_stood_and_a_release_hands_it_back()
     {
         var rotator = Rotator();
-        var start = Heli.body!.worldCenterOfMass.Y;
+        var start = Heli.rigidbody!.worldCenterOfMass.Y;
         rotator.PointerDown(null);
-        Assert.True(Heli.body.isKinematic);
+        Assert.True(Heli.rigidbody.isKinematic);
+        var y = Heli.transform.position.Y;
         Step(3);
-        Assert.Equal(start + 3 * Frame, Heli.transform.position.Y - (GameManager.StartPosition.Y - start), 3);
+        Assert.Equal(y + 3 * Frame, Heli.transform.position.Y, 3);
         Step(30);
-        var lifted = Heli.body.worldCenterOfMass.Y;
+        var lifted = Heli.rigidbody.worldCenterOfMass.Y;
         Assert.InRange(lifted, start + HeliRotator.LiftAbovePress, start + HeliRotator.LiftAbovePress + Frame);
         Step(10);
-        Assert.Equal(lifted, Heli.body.worldCenterOfMass.Y, 4);
+        Assert.Equal(lifted, Heli.rigidbody.worldCenterOfMass.Y, 4);
         rotator.PointerUp(null);
-        Assert.False(Heli.body.isKinematic);
+        Assert.False(Heli.rigidbody.isKinematic);
     }
 
     [Fact]
     public void A_press_never_lifts_the_centre_of_mass_above_its_ceiling()
     {
         var rotator = Rotator();
-        Heli.transform.position = new Vector3(0f, 1.05f, 0f);
+        var offset = Heli.rigidbody!.worldCenterOfMass.Y - Heli.transform.position.Y;
+        Heli.transform.position = new Vector3(0f, 1.05f - offset, 0f);
         rotator.PointerDown(null);
         Step(30);
-        Assert.InRange(Heli.body!.worldCenterOfMass.Y, HeliRotator.LiftCeiling, HeliRotator.LiftCeiling + Frame);
+        Assert.InRange(Heli.rigidbody!.worldCenterOfMass.Y, HeliRotator.LiftCeiling, HeliRotator.LiftCeiling + Frame);
     }
 
     [Fact]

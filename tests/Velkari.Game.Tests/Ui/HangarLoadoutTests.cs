@@ -211,6 +211,9 @@ public class HangarLoadoutTests : MissionSceneFixture
         User.BuyWeapon(WeaponInfo.eType.M60DoorMounted);
         var hangar = OpenMission(CGame.eApplicationLevel.mission4);
         hangar.SelectCopter(eType.Hog);
+        // A door-gunner gunship: its main mounts are doors.
+        Manager.helicopter!.Purpose = ePurpose.Attack2;
+        hangar.RefreshWeaponList();
         Assert.True(hangar.DoorWeaponsHolder!.activeSelf);
         Assert.False(hangar.NoseWeaponsHolder!.activeSelf);
         hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);

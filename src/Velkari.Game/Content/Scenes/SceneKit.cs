@@ -45,6 +45,7 @@ internal static class SceneKit
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         ModelTemplates.Of(world).Fill(storage);
+        HelicopterTemplates.Of(world).Fill(storage);
         storage.p_sprites.AddRange(WeaponCardTemplate.Backgrounds);
 
         var screens = ScreenTemplates.Of(world);

@@ -128,6 +128,11 @@ public partial class StartGameGUI
         if (btn_start)
             btn_start!.interactable = ownedAtStart;
         ApplyPlayIndicators();
+        if (CGame.gameManager is { } gm && gm && gm.hud)
+        {
+            gm.hud!.heli_max = info.Slots;
+            gm.hud.SetHeliAct(0);
+        }
         Show(exrtabuttonholder, IsWeaponEquipped(true));
     }
 

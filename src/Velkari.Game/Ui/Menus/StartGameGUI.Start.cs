@@ -72,6 +72,12 @@ public partial class StartGameGUI
             gm!.ShowHud(!GameManager.disableHUD);
             gm.ChangeState(GameManager.eState.inprogress);
             gm.StartGame();
+            // Every start, also one through a warning, shows the coins the run begins with.
+            if (gm.hud)
+            {
+                gm.hud!.coins = User.coins + gm.collectedCoins;
+                gm.hud.UpdateCoins();
+            }
         }
     }
 

@@ -9,7 +9,7 @@ namespace Velkari.Game.Ui;
 /// One entry of the hangar's weapon picker: a weapon's name, stat bars and state for the mount
 /// whose picker is open, with the buttons that fit, remove or buy it.
 /// </summary>
-public sealed class WeaponCard : Behaviour
+public sealed partial class WeaponCard : Behaviour
 {
     public enum eWeaponSlot
     {
