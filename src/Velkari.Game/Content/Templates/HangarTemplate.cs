@@ -58,7 +58,7 @@ internal static class HangarTemplate
         var wallet = Panel(bar, "Wallet", V(1f, 0.5f), V(-250f, 0f), V(200f, 56f), "ui/pill").transform;
         Picture(At(wallet, "Coin", V(0f, 0.5f), V(30f, 0f), V(38f, 38f)), "icons/coins", Color.white);
         hangar.MoneyLabel = Label(wallet, "MoneyLabel", "0", V(0.5f, 0.5f), V(18f, 0f), V(140f, 46f), 26, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
-        Button(bar, "btn_shop", "SHOP", V(1f, 0.5f), V(-80f, 0f), V(120f, 56f), hangar, nameof(StartGameGUI.OnShop), color: StartColor, fontSize: 22);
+        Button(bar, "btn_shop", "SHOP", V(1f, 0.5f), V(-80f, 0f), V(120f, 56f), hangar, nameof(StartGameGUI.OnShop), color: StartColor, fontSize: 22, key: "SHOP");
     }
 
     private static GameObject Objective(Transform goal, string name, string sprite, out Text? count)
@@ -97,7 +97,7 @@ internal static class HangarTemplate
 
         var buy = Panel(panel, "Buy", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.Buy = buy.gameObject;
-        var buyButton = Button(buy, "btn_buy", "BUY", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopter), color: StartColor, fontSize: 26);
+        var buyButton = Button(buy, "btn_buy", "BUY", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopter), color: StartColor, fontSize: 26, key: "BUY");
         CaptionOf(buyButton).alignment = TextAnchor.MiddleLeft;
         Picture(At(buyButton.transform, "Coin", V(1f, 0.5f), V(-110f, 0f), V(32f, 32f)), "icons/coins", Color.white);
         hangar.BuyLabel = Label(buyButton.transform, "BuyLabel", "0", V(1f, 0.5f), V(-50f, 0f), V(90f, 44f), 26, TextAnchor.MiddleRight, Ink, FontStyle.Bold);
@@ -201,8 +201,8 @@ internal static class HangarTemplate
 
     private static void BottomBar(Transform t, StartGameGUI hangar)
     {
-        Button(t, "btn_back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), hangar, nameof(StartGameGUI.OnBack), color: BackColor);
-        var start = Button(t, "btn_start", "PLAY", V(1f, 0f), V(-150f, 52f), V(240f, 80f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 36);
+        Button(t, "btn_back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), hangar, nameof(StartGameGUI.OnBack), color: BackColor, key: "back");
+        var start = Button(t, "btn_start", "PLAY", V(1f, 0f), V(-150f, 52f), V(240f, 80f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 36, key: "START");
         // The click goes to the start checks through the listener the hangar adds when it is made.
         start.onClick = new UiEvent();
         hangar.btn_start = start;

@@ -66,7 +66,7 @@ internal static class ResultTemplates
         popup.dogtags = DogtagStrip(panel, V(0.5f, 1f), V(200f, -400f));
 
         popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnMenu), color: BackColor);
-        popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnRestart));
+        popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnRestart), key: "restart");
         popup.btn_next = Button(panel, "btn_next", "NEXT", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnNext), color: StartColor, fontSize: 30);
 
         popup.LocalizableTexts = [new LocalizedLabel("REWARD", rewardCaption)];
@@ -103,7 +103,7 @@ internal static class ResultTemplates
         popup.lbl_deathType = Label(panel, "lbl_deathType", "", V(0.5f, 1f), V(0f, -130f), V(600f, 70f), 24);
         popup.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -10f));
         popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnMenu), color: BackColor);
-        popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor);
+        popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
         popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20);
         popup.btn_checkpoint.gameObject.SetActive(false);
         return popup;
@@ -123,7 +123,7 @@ internal static class ResultTemplates
         (pause.MusicButton, pause.Musicledon, pause.Musicledoff) = Switch(panel, pause, "Music", "MUSIC", -150f, nameof(PauseGUI.OnMusic));
         (pause.SoundsButton, pause.Soundsledon, pause.Soundsledoff) = Switch(panel, pause, "Sounds", "SOUND", 150f, nameof(PauseGUI.OnSound));
         pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor);
-        pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart));
+        pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart), key: "restart");
         pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28);
         return pause;
     }
