@@ -145,8 +145,11 @@ public sealed class MissionCompletedGUI : GUIPopup, IRateFollowUp
         }
         if (coins != targetCoins)
         {
-            coins = Math.Clamp(coins + CountSpeed(targetCoins) * dt, coins, targetCoins);
-            Set(reward, Number((int)coins));
+            var shown = (int)coins;
+            coins = targetCoins > coins ? MathF.Min(coins + CountSpeed(targetCoins) * dt, targetCoins) : targetCoins;
+            // The text is rebuilt only when the whole number changes.
+            if ((int)coins != shown)
+                Set(reward, Number((int)coins));
         }
     }
 

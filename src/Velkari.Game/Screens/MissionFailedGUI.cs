@@ -32,6 +32,8 @@ public sealed class MissionFailedGUI : GUIPopup
         Show(btn_checkpoint ? btn_checkpoint!.gameObject : null, SaveableObject.Saved && !tutorial);
         TextLocalizerSupport.ApplyFont(gameObject);
         LocalizedLabel.Fill(LocalizableTexts);
+        if (CGame.popupLayer is { } layer && layer && layer.IsTutorialOpen())
+            layer.CloseTutorialGUI();
         _result = result;
         InitOkButtons(null, OnMenu);
         SoundManager.Instance?.PlayGUIMissionFailed();
