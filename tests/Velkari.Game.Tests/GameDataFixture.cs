@@ -47,7 +47,7 @@ internal static class GameDataFixture
         var social = new SocialManager();
         PluginManager.social = social;
         var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
-        popups.p_dialogGUI = Content.ScreenTemplates.Of(World.Current).Dialog;
+        popups.p_dialogGUI = Velkari.Game.Content.ScreenTemplates.Of(World.Current).Dialog;
         CGame.popupLayer = popups;
         return (social, popups);
     }

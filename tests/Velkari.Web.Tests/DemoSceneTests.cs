@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Xunit.Abstractions;
 
 namespace Velkari.Web.Tests;
 
@@ -8,7 +9,7 @@ namespace Velkari.Web.Tests;
 /// the page.
 /// </summary>
 [Collection(BrowserCollection.Name)]
-public sealed class DemoSceneTests(BrowserFixture browser)
+public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper output)
 {
     [BrowserFact]
     public async Task The_view_draws_more_than_the_clear_colour()
@@ -17,6 +18,7 @@ public sealed class DemoSceneTests(BrowserFixture browser)
         // Let the box fall for a moment so the picture shows it in flight or landed.
         await game.WaitForFramesAsync(30);
         var shot = await game.ScreenshotAsync("demo-scene");
+        output.WriteLine((await game.ProbeAsync()).ToString());
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
         var drawn = pixels.GetProperty("drawn").GetInt32();
         var total = pixels.GetProperty("total").GetInt32();

@@ -11,7 +11,7 @@ namespace Velkari.Game.Screens;
 /// counting up to twice the run's reward (the popup pays the second half), what the mission
 /// unlocks, and the mission's dog tags, with Next, Restart and Menu.
 /// </summary>
-public sealed class MissionCompletedGUI : GUIPopup, IRateFollowUp
+public sealed class MissionCompletedGUI : GUIPopup, IRateFollowUp, IResultPopup
 {
     public LocalizedLabel[] LocalizableTexts = [];
     public Button? btn_next;

@@ -10,7 +10,7 @@ namespace Velkari.Game.Screens;
 /// The popup of a lost mission: the reason, the mission's dog tags, and restart, menu or (after a
 /// checkpoint save, outside the tutorial) back to the last checkpoint.
 /// </summary>
-public sealed class MissionFailedGUI : GUIPopup
+public sealed class MissionFailedGUI : GUIPopup, IResultPopup
 {
     public const string ReasonPrefix = "MISSION_FAILED_";
 

@@ -35,7 +35,7 @@ internal static class HangarTemplate
         Loadout(main.transform, hangar);
         Picker(t, hangar);
         BottomBar(t, hangar);
-        return hangar;
+        return Laid(hangar);
     }
 
     private static void MissionStrip(Transform t, StartGameGUI hangar)
@@ -194,8 +194,12 @@ internal static class HangarTemplate
         scroll.viewport = view.GetComponent<RectTransform>();
         hangar.WeaponPickerScroll = scroll;
         hangar.WeaponPickerHolder = rect;
+        var rows = new int[3];
         foreach (var (slot, type) in WeaponCardTemplate.Cards)
-            WeaponCardTemplate.Build(content.transform, slot, type);
+        {
+            var kind = WeaponCard.IsWing(slot) ? 2 : (int)slot;
+            WeaponCardTemplate.Build(content.transform, slot, type, rows[kind]++);
+        }
         page.SetActive(false);
     }
 

@@ -38,14 +38,16 @@ internal static class MapTemplate
         Picture(topBar, null, PanelColor, true);
         var top = topBar.transform;
         Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor, key: "back");
-        Label(top, "Title", "SELECT MISSION", V(0.5f, 0.5f), V(-80f, 0f), V(420f, 60f), 34, color: Amber, style: FontStyle.Bold);
+        // Laid out from the left so that it clears the totals on a narrow (4:3) screen.
+        var title = Label(top, "Title", "SELECT MISSION", V(0f, 0.5f), V(240f, 0f), V(360f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
+        title.GetComponent<RectTransform>()!.pivot = V(0f, 0.5f);
         Picture(At(top, "StarIcon", V(1f, 0.5f), V(-470f, 0f), V(44f, 44f)), "icons/star", Amber);
         map.ownedStarsLabel = Label(top, "ownedStarsLabel", "0", V(1f, 0.5f), V(-405f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         Picture(At(top, "DogtagIcon", V(1f, 0.5f), V(-330f, 0f), V(44f, 44f)), "icons/dogtag", Ink);
         map.dogtags = Label(top, "dogtags", "0", V(1f, 0.5f), V(-265f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         Button(top, "Achievements", "", V(1f, 0.5f), V(-160f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnAchievements), sprite: "icons/trophy");
         Button(top, "Leaderboards", "", V(1f, 0.5f), V(-70f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnLeaderboards), sprite: "icons/leaderboard");
-        return map;
+        return Laid(map);
     }
 
     private static void Item(Transform content, SelectMissionGUI map, int level, float x)

@@ -57,9 +57,10 @@ internal static class WeaponCardTemplate
         _ => type.ToString().ToUpperInvariant(),
     };
 
-    public static WeaponCard Build(Transform content, WeaponCard.eWeaponSlot slot, WeaponInfo.eType type)
+    /// <summary>A card at <paramref name="row"/> of its mount kind's list: only one kind shows at a time, so each kind's cards stack from the top.</summary>
+    public static WeaponCard Build(Transform content, WeaponCard.eWeaponSlot slot, WeaponInfo.eType type, int row)
     {
-        var go = Node(content, "WeaponCard_" + type, V(0.5f, 1f), V(0.5f, 1f), V(0f, -Height / 2f), V(Width, Height));
+        var go = Node(content, "WeaponCard_" + type, V(0.5f, 1f), V(0.5f, 1f), V(0f, -StartGameGUI.CardHeight * (row + 0.5f)), V(Width, Height));
         var card = go.AddComponent<WeaponCard>();
         card.Slot = slot;
         card.Type = type;

@@ -212,9 +212,6 @@ public partial class StartGameGUI
             if (!shown)
                 continue;
             card.Refresh();
-            // The list has no layout of its own: each shown card takes the next row from the top.
-            if (card.GetComponent<RectTransform>() is { } row)
-                row.anchoredPosition = new Vector2(row.anchoredPosition.X, -CardHeight * (count + 0.5f));
             count++;
         }
         if (WeaponPickerHolder)
