@@ -126,14 +126,25 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
     }
 
     [BrowserFact]
-    public async Task Window_blur_and_focus_reach_the_world()
+    public async Task Window_blur_and_a_hidden_page_are_focus_loss()
     {
         await using var game = await browser.OpenAsync();
 
         await game.Page.EvaluateAsync("() => window.dispatchEvent(new Event('blur'))");
         await game.WaitForProbeAsync("p.focus === false");
         await game.Page.EvaluateAsync("() => window.dispatchEvent(new Event('focus'))");
+        await game.WaitForProbeAsync("p.focus === true");
 
+        // The page cannot be hidden from here, so it is told it was, as a switch of tabs would.
+        await game.Page.EvaluateAsync(@"() => {
+            Object.defineProperty(document, 'visibilityState', { value: 'hidden', configurable: true });
+            document.dispatchEvent(new Event('visibilitychange'));
+        }");
+        await game.WaitForProbeAsync("p.focus === false");
+        await game.Page.EvaluateAsync(@"() => {
+            Object.defineProperty(document, 'visibilityState', { value: 'visible', configurable: true });
+            document.dispatchEvent(new Event('visibilitychange'));
+        }");
         await game.WaitForProbeAsync("p.focus === true");
     }
 

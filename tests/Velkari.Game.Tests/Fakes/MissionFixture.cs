@@ -21,13 +21,7 @@ public abstract class MissionFixture : StaticStateScope
 
     protected MissionFixture()
     {
-        GameDataFixture.ResetStatics();
-        Tutorial.isInputEnabled = true;
-        GameManager.infiniteLives = false;
-        CGame.gameManager = null;
-        SaveableObject.Init();
-        World = new World(new MemoryPrefsBackend());
-        World.MakeCurrent();
+        World = GameDataFixture.NewMissionWorld();
         GameSettings.Create();
         Gm = new GameObject("GameManager").AddComponent<GameManager>();
         CGame.gameManager = Gm;

@@ -17,12 +17,7 @@ public abstract class SceneFixture : StaticStateScope
 
     protected SceneFixture()
     {
-        GameDataFixture.ResetStatics();
-        CGame.gameManager = null;
-        GameManager.infiniteLives = false;
-        SaveableObject.Init();
-        _world = new World(new MemoryPrefsBackend());
-        _world.MakeCurrent();
+        _world = GameDataFixture.NewMissionWorld();
         User.Load();
     }
 

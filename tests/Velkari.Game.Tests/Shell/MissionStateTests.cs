@@ -18,9 +18,25 @@ public class MissionStateTests : MissionFixture
     {
         GameDataFixture.StartProfile();
         _popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
+        _popups.missionCompletedGUIInstance = Hidden("completed");
+        _popups.missionFailedGUIInstance = Hidden("failed");
+        _popups.p_TutorialSuccessGUI = GameObject.CreateTemplate("tutorial done").AddComponent<RecordingResultPopup>();
         CGame.popupLayer = _popups;
         PluginManager.social = _social;
     }
+
+    private static RecordingResultPopup Hidden(string name)
+    {
+        var popup = new GameObject(name).AddComponent<RecordingResultPopup>();
+        popup.gameObject.SetActive(false);
+        return popup;
+    }
+
+    /// <summary>The result the last opened result screen shows, if one is open.</summary>
+    private Result? Shown() =>
+        (_popups.missionCompletedGUI as RecordingResultPopup)?.result
+        ?? (_popups.missionFailedGUI as RecordingResultPopup)?.result
+        ?? (_popups.tutorialSuccessGUI as RecordingResultPopup)?.result;
 
     private Mission Mission(int level, float reward = 135f, float timeLimit = 150f)
     {
@@ -104,9 +120,9 @@ public class MissionStateTests : MissionFixture
         Assert.Equal(ask, User.nextRateAsk);
         Assert.Empty(_social._scores);
         Frame(59);
-        Assert.Null(_popups.lastResult);
+        Assert.Null(Shown());
         Frame(3);
-        Assert.Same(r, _popups.lastResult);
+        Assert.Same(r, Shown());
     }
 
     [Theory]
@@ -133,9 +149,9 @@ public class MissionStateTests : MissionFixture
         Assert.Equal(ask - 1, User.nextRateAsk);
         Assert.Contains("MissionSuccess:mission4", UserAnalytics._reports);
         Frame(55);
-        Assert.Null(_popups.lastResult);
+        Assert.Null(Shown());
         Frame(10);
-        Assert.Same(r, _popups.lastResult);
+        Assert.Same(r, Shown());
     }
 
     [Fact]
@@ -151,12 +167,12 @@ public class MissionStateTests : MissionFixture
         Assert.Equal(wallet, User.coins);
         Time.timeScale = 0f;
         Frame(600);
-        Assert.Null(_popups.lastResult);
+        Assert.Null(Shown());
         Time.timeScale = 1f;
         Frame(235);
-        Assert.Null(_popups.lastResult);
+        Assert.Null(Shown());
         Frame(10);
-        Assert.Same(r, _popups.lastResult);
+        Assert.Same(r, Shown());
     }
 
     [Theory]

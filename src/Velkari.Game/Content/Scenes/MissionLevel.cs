@@ -43,6 +43,7 @@ public static class MissionLevel
     {
         GameTags.DefineAll();
         BuildGround(level);
+        StandTreesOnTheHills(level);
         BuildBaseZone();
         var manager = new GameObject("GameManager");
         var gm = manager.AddComponent<GameManager>();
@@ -79,6 +80,18 @@ public static class MissionLevel
         r.SetTerrainProfile(points, Depth);
         go.AddComponent<TerrainCollider>().SetProfile(heights, ToX - FromX, Depth);
         return go;
+    }
+
+    /// <summary>The scenery trees are planted at height 0; the hills would bury them.</summary>
+    private static void StandTreesOnTheHills(int seed)
+    {
+        if (GameObject.Find("Trees") is not { } trees)
+            return;
+        foreach (var tree in trees.transform.children)
+        {
+            var p = tree.position;
+            tree.position = new Vector3(p.X, Height(p.X, seed) - 0.2f, p.Z);
+        }
     }
 
     private static void BuildBaseZone()

@@ -11,9 +11,17 @@ public partial class HUD
 {
     private static readonly WeaponInfo.eType[] WeaponTypes = Enum.GetValues<WeaponInfo.eType>();
 
-    // Clock labels, made once: the clock changes every second of a mission and should not
-    // make a new text each time.
-    private static readonly string?[] ClockLabels = new string?[3600];
+    // Clock labels of the first hour, made once: the clock changes every second of a mission
+    // and should not make a new text each time.
+    private static readonly string[] ClockLabels = MakeClockLabels(3600);
+
+    private static string[] MakeClockLabels(int count)
+    {
+        var labels = new string[count];
+        for (var s = 0; s < count; s++)
+            labels[s] = Format(s);
+        return labels;
+    }
 
     protected override void Update()
     {
@@ -91,9 +99,7 @@ public partial class HUD
     public static string ClockText(float value)
     {
         var s = Math.Max(0, (int)value);
-        if (s < ClockLabels.Length)
-            return ClockLabels[s] ??= Format(s);
-        return Format(s);
+        return s < ClockLabels.Length ? ClockLabels[s] : Format(s);
     }
 
     private static string Format(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
