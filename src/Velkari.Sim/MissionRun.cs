@@ -35,6 +35,7 @@ public static class MissionRun
         var frames = 0;
         var failedAt = -1;
         var failedFrame = -1;
+        var shownFrame = -1;
         for (; frames < maxFrames; frames++)
         {
             pilot.Drive(world, gm);
@@ -46,6 +47,8 @@ public static class MissionRun
                 failedAt = frames;
                 failedFrame = Time.frameCount;
             }
+            if (shownFrame < 0 && failedFrame >= 0 && CGame.popupLayer is { } layer && layer && layer.IsMissionFailedOpen())
+                shownFrame = Time.frameCount;
             if (pilot.Phase == MissionPilot.ePhase.Landed)
                 break;
             // After a failure, run on past the result screen's delay.
@@ -53,7 +56,9 @@ public static class MissionRun
                 break;
         }
         var shown = CGame.popupLayer is { } popups && popups.IsMissionFailedOpen();
-        var delay = watch is { frame: >= 0 } && failedFrame >= 0 ? (watch.frame - failedFrame) * frameSeconds : -1f;
+        // The failure screen's own opening frame, or the watch's where the layer has no failure screen.
+        var opened = watch is { frame: >= 0 } ? watch.frame : shownFrame;
+        var delay = opened >= 0 && failedFrame >= 0 ? (opened - failedFrame) * frameSeconds : -1f;
         var heli = gm.helicopter;
         return new MissionRunReport(frames, gm.State, gm.deathType, pilot.Phase, pilot.FarthestX,
             heli ? heli!.transform.position.X : 0f, gm.health, shown, delay, frames > 0 ? total / (frames + 1) : 0);

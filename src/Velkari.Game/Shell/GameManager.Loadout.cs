@@ -101,7 +101,8 @@ public partial class GameManager
         }
         else
         {
-            ChangeWeapon(heli.Purpose != HelicopterInfo.ePurpose.Cargo ? User.actMainWeaponType : User.actDoorWeaponType);
+            // Door gunners (Cargo and Attack2) keep their weapon in the door field, as the hangar shows it.
+            ChangeWeapon(heli.Purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2 ? User.actDoorWeaponType : User.actMainWeaponType);
             ChangeWingInnerWeapon(User.actWingInnerWeaponType);
             ChangeWingMiddleWeapon(User.actWingMiddleWeaponType);
             ChangeWingOuterWeapon(User.actWingOuterWeaponType);
