@@ -5,7 +5,8 @@ namespace Velkari.Engine;
 /// <summary>
 /// A ball-and-socket joint with limits: the bodies turn freely about the anchor, within a twist
 /// range about <see cref="axis"/> and swing ranges about <see cref="swingAxis"/> (swing 1) and the
-/// axis perpendicular to both (swing 2). Angles are degrees, measured from the pose at linking.
+/// axis perpendicular to both (swing 2). Angles are degrees: this body's turn relative to the
+/// connected body (or the world), measured from the pose at linking.
 /// </summary>
 public sealed class CharacterJoint : Joint
 {
@@ -78,7 +79,8 @@ public sealed class CharacterJoint : Joint
         ref var b = ref sb[_b];
         var fa = a.Q * _frameA;
         var fb = b.Q * _frameB;
-        var rel = Quaternion.Inverse(fa) * fb;
+        // This body's turn relative to the connected one, in the joint frame.
+        var rel = Quaternion.Inverse(fb) * fa;
         if (rel.W < 0f)
             rel = new Quaternion(-rel.X, -rel.Y, -rel.Z, -rel.W);
         // rel = swing · twist, twist about the frame's x.
@@ -89,9 +91,9 @@ public sealed class CharacterJoint : Joint
         var twistAngle = 2f * MathF.Atan2(twist.X, twist.W);
         var swing1 = 2f * MathF.Atan2(swing.Y, swing.W);
         var swing2 = 2f * MathF.Atan2(swing.Z, swing.W);
-        var twistAxis = Vector3.Transform(Vector3.UnitX, fb);
-        var axis1 = Vector3.Transform(Vector3.UnitY, fa);
-        var axis2 = Vector3.Transform(Vector3.UnitZ, fa);
+        var twistAxis = Vector3.Transform(Vector3.UnitX, fa);
+        var axis1 = Vector3.Transform(Vector3.UnitY, fb);
+        var axis2 = Vector3.Transform(Vector3.UnitZ, fb);
         _rows = 0;
         var d2r = GameMath.Deg2Rad;
         AddLimit(ref a, ref b, twistAxis, twistAngle, lowTwistLimit.limit * d2r, highTwistLimit.limit * d2r, dt);
@@ -120,7 +122,8 @@ public sealed class CharacterJoint : Joint
         }
         if (e > LimitMargin)
             return;
-        var row = axis * s;
+        // The angle grows with this body's (A's) spin relative to B about the axis; rows act on B − A.
+        var row = axis * -s;
         var k = Vector3.Dot(row, a.InvI.Mul(row)) + Vector3.Dot(row, b.InvI.Mul(row));
         if (k <= 1e-12f)
             return;

@@ -33,6 +33,10 @@ internal struct ManifoldPoint
     public Vector3 LocalA, LocalB;
     public Vector3 RA, RB;
     public Vector3 T1, T2;
+    /// <summary>r × direction for A and B along the normal and the tangents (velocity projection).</summary>
+    public Vector3 RaN, RbN, RaT1, RbT1, RaT2, RbT2;
+    /// <summary>I⁻¹·(r × direction): the turn a unit impulse along each direction gives A and B.</summary>
+    public Vector3 AaN, AbN, AaT1, AbT1, AaT2, AbT2;
     public float NormalMass, TangentMass1, TangentMass2;
     public float Bias;
     public float NormalImpulse, TangentImpulse1, TangentImpulse2;

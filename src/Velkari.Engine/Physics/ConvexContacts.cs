@@ -249,8 +249,8 @@ internal static class ConvexContacts
     internal static int ClipFace(Span<Vector3> inc, int incCount, Span<Vector3> refPoly, int refCount, Vector3 refCenter,
         Vector3 refNormal, Vector3 n, bool referenceIsB, float margin, Span<RawContact> o)
     {
-        Span<Vector3> bufA = stackalloc Vector3[16];
-        Span<Vector3> bufB = stackalloc Vector3[16];
+        Span<Vector3> bufA = stackalloc Vector3[8];
+        Span<Vector3> bufB = stackalloc Vector3[8];
         inc[..incCount].CopyTo(bufA);
         var count = incCount;
         for (var k = 0; k < refCount && count > 0; k++)

@@ -209,16 +209,8 @@ public abstract class Joint : Component
         var sbk = Mat3.Skew(rb);
         var k = Mat3.Diagonal(a.InvMass + b.InvMass) - sa * a.InvI * sa - sbk * b.InvI * sbk;
         var p = k.Inverse().Mul(-c * PositionFactor);
-        if (a.Dynamic)
-        {
-            a.Com -= a.InvMass * p;
-            a.Q = Geometry.Integrate(a.Q, -a.InvI.Mul(Vector3.Cross(ra, p)));
-        }
-        if (b.Dynamic)
-        {
-            b.Com += b.InvMass * p;
-            b.Q = Geometry.Integrate(b.Q, b.InvI.Mul(Vector3.Cross(rb, p)));
-        }
+        a.Displace(-p, ra);
+        b.Displace(p, rb);
     }
 
     internal void FinishStep(float dt) => currentForce = _pointImpulse / dt;

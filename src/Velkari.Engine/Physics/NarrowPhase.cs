@@ -42,16 +42,29 @@ internal sealed class NarrowPhase
         var oneSided = b is TerrainCollider;
         _triangles.Clear();
         var m = new Vector3(margin);
-        mesh.Query(sa.Min - m, sa.Max + m, _triangles);
+        var qmin = sa.Min - m;
+        var qmax = sa.Max + m;
+        if (b is not TerrainCollider terrain || !terrain.QueryCells(qmin, qmax, _triangles))
+            mesh.Query(qmin, qmax, _triangles);
         Span<RawContact> tmp = stackalloc RawContact[8];
         var count = 0;
+        if (b is TerrainCollider ground && ground.CellsArePlanar)
+            return OnCells(sa, mesh, qmin, qmax, margin, tmp, o);
         var faces = 0;
         for (var i = 0; i < _triangles.Count; i++)
         {
             var t = _triangles[i];
+            var ta = mesh.A[t];
+            var tb = mesh.B[t];
+            var tc2 = mesh.C[t];
+            // Leaves hold a few triangles: skip those whose own box misses the shape's.
+            var tmin = Vector3.Min(ta, Vector3.Min(tb, tc2));
+            var tmax = Vector3.Max(ta, Vector3.Max(tb, tc2));
+            if (tmin.X > qmax.X || tmax.X < qmin.X || tmin.Y > qmax.Y || tmax.Y < qmin.Y || tmin.Z > qmax.Z || tmax.Z < qmin.Z)
+                continue;
             var n = sa.Kind == ShapeKind.Box
-                ? TriangleContacts.Box(sa, mesh.A[t], mesh.B[t], mesh.C[t], oneSided, margin, tmp)
-                : TriangleContacts.Segment(sa.P0, sa.P1, sa.Radius, mesh.A[t], mesh.B[t], mesh.C[t], oneSided, margin, tmp);
+                ? TriangleContacts.Box(sa, ta, tb, tc2, oneSided, margin, tmp)
+                : TriangleContacts.Segment(sa.P0, sa.P1, sa.Radius, ta, tb, tc2, oneSided, margin, tmp);
             for (var k = 0; k < n; k++)
             {
                 if (count == o.Length)
@@ -71,6 +84,37 @@ internal sealed class NarrowPhase
                 o[kept++] = o[i];
         }
         return kept;
+    }
+
+    /// <summary>Contacts with a planar ground profile, one four-sided cell at a time (half the work of its two triangles).</summary>
+    private int OnCells(in ShapeData sa, TriangleMesh mesh, Vector3 qmin, Vector3 qmax, float margin, Span<RawContact> tmp, Span<RawContact> o)
+    {
+        Span<Vector3> cell = stackalloc Vector3[4];
+        var count = 0;
+        for (var i = 0; i + 1 < _triangles.Count; i += 2)
+        {
+            // The cell's triangles are (00, 11, 10) and (00, 01, 11): corners 00, 10, 11, 01 in order.
+            var t1 = _triangles[i];
+            var t2 = _triangles[i + 1];
+            cell[0] = mesh.A[t1];
+            cell[1] = mesh.C[t1];
+            cell[2] = mesh.B[t1];
+            cell[3] = mesh.B[t2];
+            var cmin = Vector3.Min(Vector3.Min(cell[0], cell[1]), Vector3.Min(cell[2], cell[3]));
+            var cmax = Vector3.Max(Vector3.Max(cell[0], cell[1]), Vector3.Max(cell[2], cell[3]));
+            if (cmin.X > qmax.X || cmax.X < qmin.X || cmin.Y > qmax.Y || cmax.Y < qmin.Y || cmin.Z > qmax.Z || cmax.Z < qmin.Z)
+                continue;
+            var n = sa.Kind == ShapeKind.Box
+                ? TriangleContacts.BoxOnCell(sa, cell, margin, tmp)
+                : TriangleContacts.SegmentOnCell(sa.P0, sa.P1, sa.Radius, cell, margin, tmp);
+            for (var k = 0; k < n; k++)
+            {
+                if (count == o.Length)
+                    count = Reduce(o, count);
+                o[count++] = tmp[k];
+            }
+        }
+        return count;
     }
 
     /// <summary>

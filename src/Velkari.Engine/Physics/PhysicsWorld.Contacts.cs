@@ -40,18 +40,15 @@ public sealed partial class PhysicsWorld
                 mp.RB = mp.Point - b.Com;
                 mp.LocalA = Vector3.Transform(mp.RA, invQa);
                 mp.LocalB = Vector3.Transform(mp.RB, invQb);
-                var kn = a.InverseMassAlong(mp.RA, n) + b.InverseMassAlong(mp.RB, n);
-                mp.NormalMass = kn > 0f ? 1f / kn : 0f;
                 var dv = b.PointVelocity(mp.RB) - a.PointVelocity(mp.RA);
                 var vn = Vector3.Dot(dv, n);
                 var vt = dv - n * vn;
                 var vtLen = vt.Length();
                 mp.T1 = vtLen > 1e-4f ? vt / vtLen : Geometry.Perpendicular(n);
                 mp.T2 = Vector3.Cross(n, mp.T1);
-                var k1 = a.InverseMassAlong(mp.RA, mp.T1) + b.InverseMassAlong(mp.RB, mp.T1);
-                var k2 = a.InverseMassAlong(mp.RA, mp.T2) + b.InverseMassAlong(mp.RB, mp.T2);
-                mp.TangentMass1 = k1 > 0f ? 1f / k1 : 0f;
-                mp.TangentMass2 = k2 > 0f ? 1f / k2 : 0f;
+                mp.NormalMass = Direction(a, b, mp.RA, mp.RB, n, out mp.RaN, out mp.RbN, out mp.AaN, out mp.AbN);
+                mp.TangentMass1 = Direction(a, b, mp.RA, mp.RB, mp.T1, out mp.RaT1, out mp.RbT1, out mp.AaT1, out mp.AbT1);
+                mp.TangentMass2 = Direction(a, b, mp.RA, mp.RB, mp.T2, out mp.RaT2, out mp.RbT2, out mp.AaT2, out mp.AbT2);
                 mp.FrictionLimit = vtLen > 0.05f ? p.Friction : p.StaticFriction;
                 var gap = -mp.Depth;
                 var target = gap > 0f ? -gap / dt : 0f;
@@ -67,6 +64,21 @@ public sealed partial class PhysicsWorld
                     MatchPrevious(ref mp, _prevPairs[p.Prev]);
             }
         }
+    }
+
+    /// <summary>
+    /// The terms of one contact direction d: r×d for each body, I⁻¹·(r×d), and the effective mass
+    /// 1/(d·(M_a⁻¹ + M_b⁻¹)·d + (r_a×d)·I_a⁻¹·(r_a×d) + (r_b×d)·I_b⁻¹·(r_b×d)).
+    /// </summary>
+    private static float Direction(in SolverBody a, in SolverBody b, Vector3 ra, Vector3 rb, Vector3 d,
+        out Vector3 raXd, out Vector3 rbXd, out Vector3 turnA, out Vector3 turnB)
+    {
+        raXd = Vector3.Cross(ra, d);
+        rbXd = Vector3.Cross(rb, d);
+        turnA = a.InvI.Mul(raXd);
+        turnB = b.InvI.Mul(rbXd);
+        var k = Vector3.Dot(d, (a.InvMass + b.InvMass) * d) + Vector3.Dot(raXd, turnA) + Vector3.Dot(rbXd, turnB);
+        return k > 0f ? 1f / k : 0f;
     }
 
     private void MatchPrevious(ref ManifoldPoint mp, in ContactPair prev)
@@ -126,10 +138,12 @@ public sealed partial class PhysicsWorld
             for (var k = 0; k < p.PointCount; k++)
             {
                 ref var mp = ref _points[p.PointStart + k];
-                var dv = b.PointVelocity(mp.RB) - a.PointVelocity(mp.RA);
+                var dvl = b.V - a.V;
+                var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(b.W, mp.RbT1) - Vector3.Dot(a.W, mp.RaT1);
+                var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(b.W, mp.RbT2) - Vector3.Dot(a.W, mp.RaT2);
                 var maxF = mp.FrictionLimit * mp.NormalImpulse;
-                var l1 = mp.TangentImpulse1 - mp.TangentMass1 * Vector3.Dot(dv, mp.T1);
-                var l2 = mp.TangentImpulse2 - mp.TangentMass2 * Vector3.Dot(dv, mp.T2);
+                var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
+                var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
                 var lsq = l1 * l1 + l2 * l2;
                 if (lsq > maxF * maxF)
                 {
@@ -137,21 +151,26 @@ public sealed partial class PhysicsWorld
                     l1 *= scale;
                     l2 *= scale;
                 }
-                var f = mp.T1 * (l1 - mp.TangentImpulse1) + mp.T2 * (l2 - mp.TangentImpulse2);
+                var d1 = l1 - mp.TangentImpulse1;
+                var d2 = l2 - mp.TangentImpulse2;
                 mp.TangentImpulse1 = l1;
                 mp.TangentImpulse2 = l2;
-                a.Apply(-f, mp.RA);
-                b.Apply(f, mp.RB);
+                var f = mp.T1 * d1 + mp.T2 * d2;
+                a.V -= a.InvMass * f;
+                a.W -= mp.AaT1 * d1 + mp.AaT2 * d2;
+                b.V += b.InvMass * f;
+                b.W += mp.AbT1 * d1 + mp.AbT2 * d2;
 
-                dv = b.PointVelocity(mp.RB) - a.PointVelocity(mp.RA);
-                var vn = Vector3.Dot(dv, mp.Normal);
+                var vn = Vector3.Dot(b.V - a.V, mp.Normal) + Vector3.Dot(b.W, mp.RbN) - Vector3.Dot(a.W, mp.RaN);
                 var lambda = mp.NormalMass * (mp.Bias - vn);
                 var total = MathF.Max(mp.NormalImpulse + lambda, 0f);
                 lambda = total - mp.NormalImpulse;
                 mp.NormalImpulse = total;
                 var imp = mp.Normal * lambda;
-                a.Apply(-imp, mp.RA);
-                b.Apply(imp, mp.RB);
+                a.V -= a.InvMass * imp;
+                a.W -= mp.AaN * lambda;
+                b.V += b.InvMass * imp;
+                b.W += mp.AbN * lambda;
             }
         }
     }
@@ -187,19 +206,19 @@ public sealed partial class PhysicsWorld
                     var c = GameMath.Clamp(PositionBeta * (sep + Slop), -MaxCorrection, 0f);
                     if (c >= 0f)
                         continue;
-                    var kk = a.InverseMassAlong(ra, n) + b.InverseMassAlong(rb, n);
-                    if (kk <= 0f)
-                        continue;
-                    var impulse = n * (-c / kk);
+                    // The effective mass and turn per unit impulse of the velocity solve stand in
+                    // for the current ones: the bodies moved by one step at most.
+                    var lambda = -c * mp.NormalMass;
+                    var impulse = n * lambda;
                     if (a.Dynamic)
                     {
                         a.Com -= a.InvMass * impulse;
-                        a.Q = Geometry.Integrate(a.Q, -a.InvI.Mul(Vector3.Cross(ra, impulse)));
+                        a.Q = Geometry.Integrate(a.Q, mp.AaN * -lambda);
                     }
                     if (b.Dynamic)
                     {
                         b.Com += b.InvMass * impulse;
-                        b.Q = Geometry.Integrate(b.Q, b.InvI.Mul(Vector3.Cross(rb, impulse)));
+                        b.Q = Geometry.Integrate(b.Q, mp.AbN * lambda);
                     }
                 }
             }

@@ -188,6 +188,8 @@ public sealed partial class PhysicsWorld
             p.PointStart = index * NarrowPhase.MaxManifold;
             p.BodyA = a._body is { } ra ? ra._solverIndex : 0;
             p.BodyB = b._body is { } rb ? rb._solverIndex : 0;
+            if (!p.Trigger)
+                CombineMaterials(ref p, a, b);
             _prevPairs[i].Continued = true;
             _pairLookup.Set(p.Key, index);
             Array.Copy(_prevPoints, _prevPairs[i].PointStart, _points, p.PointStart, p.PointCount);
@@ -285,15 +287,19 @@ public sealed partial class PhysicsWorld
         p.PointStart = index * NarrowPhase.MaxManifold;
         p.PointCount = pointCount;
         if (!trigger)
-        {
-            var ma = a.EffectiveMaterial;
-            var mb = b.EffectiveMaterial;
-            p.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
-            p.StaticFriction = PhysicMaterial.Combine(ma.staticFriction, mb.staticFriction, ma.frictionCombine, mb.frictionCombine);
-            p.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
-        }
+            CombineMaterials(ref p, a, b);
         _pairLookup.Set(key, index);
         return index;
+    }
+
+    /// <summary>Read every step: a game may change a collider's friction while it rests.</summary>
+    private static void CombineMaterials(ref ContactPair p, Collider a, Collider b)
+    {
+        var ma = a.EffectiveMaterial;
+        var mb = b.EffectiveMaterial;
+        p.Friction = PhysicMaterial.Combine(ma.dynamicFriction, mb.dynamicFriction, ma.frictionCombine, mb.frictionCombine);
+        p.StaticFriction = PhysicMaterial.Combine(ma.staticFriction, mb.staticFriction, ma.frictionCombine, mb.frictionCombine);
+        p.Restitution = PhysicMaterial.Combine(ma.bounciness, mb.bounciness, ma.bounceCombine, mb.bounceCombine);
     }
 
     private void GrowPairs()

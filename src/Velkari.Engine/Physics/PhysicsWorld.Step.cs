@@ -21,12 +21,12 @@ public sealed partial class PhysicsWorld
     private PairTable _prevLookup = new(512);
     private readonly NarrowPhase _narrow = new();
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
-    private float _dt;
     private int[] _active = new int[512];
     private int _activeCount;
     /// <summary>Number of the current (or last) step; shapes note the step they changed in.</summary>
     internal int _stepIndex;
     internal bool _inStep;
+    private bool _dispatching;
 
     /// <summary>
     /// One step of <paramref name="dt"/> seconds, in named stages: bodies take their poses, shapes
@@ -38,7 +38,6 @@ public sealed partial class PhysicsWorld
     {
         if (!(dt > 0f))
             return;
-        _dt = dt;
         _stepIndex++;
         _inStep = true;
         try
@@ -49,7 +48,15 @@ public sealed partial class PhysicsWorld
         {
             _inStep = false;
         }
-        DispatchEvents();
+        _dispatching = true;
+        try
+        {
+            DispatchEvents();
+        }
+        finally
+        {
+            _dispatching = false;
+        }
         SwapPairs();
     }
 
@@ -95,6 +102,7 @@ public sealed partial class PhysicsWorld
             {
                 rb._hasKinematicTarget = false;
                 rb.SyncPose();
+                known = true;
                 oldPos = rb._position;
                 oldRot = rb._rotation;
                 rb.WritePose(rb._kinematicTargetPosition, rb._kinematicTargetRotation);

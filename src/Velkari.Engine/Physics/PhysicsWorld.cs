@@ -28,8 +28,8 @@ public sealed partial class PhysicsWorld
     /// <summary>Acceleration of gravity in m/s² (default (0, −9.81, 0)).</summary>
     public Vector3 gravity { get; set; } = new(0f, -9.81f, 0f);
 
-    /// <summary>Velocity iterations of the contact and joint solver per step (default 8).</summary>
-    public int solverIterations { get; set; } = 8;
+    /// <summary>Velocity iterations of the contact and joint solver per step (default 6).</summary>
+    public int solverIterations { get; set; } = 6;
 
     /// <summary>Approach speed in m/s below which contacts do not bounce (default 2).</summary>
     public float bounceThreshold { get; set; } = 2f;
@@ -127,9 +127,25 @@ public sealed partial class PhysicsWorld
             rb._massDirty = true;
             rb.WakeUp();
         }
+        WakeTouching(c);
         c._body = null;
         _bindingsDirty = true;
         _broadDirty = true;
+    }
+
+    /// <summary>What rested on a collider that goes away must fall: wake the bodies it touched in the latest step.</summary>
+    private void WakeTouching(Collider c)
+    {
+        var pairs = _dispatching ? _pairs : _prevPairs;
+        var count = _dispatching ? _pairCount : _prevPairCount;
+        for (var i = 0; i < count; i++)
+        {
+            ref var p = ref pairs[i];
+            if (p.A == c)
+                p.B._body?.WakeUp();
+            else if (p.B == c)
+                p.A._body?.WakeUp();
+        }
     }
 
     internal void AddJoint(Joint j)

@@ -30,10 +30,12 @@ internal struct SolverBody
         W += InvI.Mul(Vector3.Cross(r, p));
     }
 
-    /// <summary>n·(M⁻¹ + (r×n)ᵀ·I⁻¹·(r×n))·n: this body's share of the inverse effective mass along n.</summary>
-    public readonly float InverseMassAlong(Vector3 r, Vector3 n)
+    /// <summary>Moves and turns a dynamic body as a positional impulse <paramref name="p"/> at offset r would (position passes).</summary>
+    public void Displace(Vector3 p, Vector3 r)
     {
-        var rn = Vector3.Cross(r, n);
-        return Vector3.Dot(n, InvMass * n) + Vector3.Dot(rn, InvI.Mul(rn));
+        if (!Dynamic)
+            return;
+        Com += InvMass * p;
+        Q = Geometry.Integrate(Q, InvI.Mul(Vector3.Cross(r, p)));
     }
 }

@@ -66,6 +66,9 @@ public sealed class TerrainCollider : Collider
     }
 
     private float _profileOffset;
+    [NotCopied] private bool _gridAligned;
+    [NotCopied] private bool _cellsArePlanar;
+    [NotCopied] private Vector3 _origin;
 
     /// <summary>Ground height in world y under a world position (the nearest edge value outside the field).</summary>
     public float SampleHeight(Vector3 worldPosition)
@@ -121,6 +124,43 @@ public sealed class TerrainCollider : Collider
             _mesh.SetLocal(verts, tris);
         }
         MeshCollider.BuildMesh(ref shape, _mesh, transform);
+        var t = transform;
+        _origin = t.position;
+        _gridAligned = _countX >= 2 && Rotation.Angle(Quaternion.Identity, t.rotation) < 1e-3f && Vector3.Distance(t.lossyScale, Vector3.One) < 1e-5f;
+        _cellsArePlanar = _countZ == 2 && _heights.AsSpan(0, _countX).SequenceEqual(_heights.AsSpan(_countX, _countX));
+    }
+
+    /// <summary>
+    /// A ground profile (the same heights through the depth), neither turned nor scaled: each cell's
+    /// two triangles lie in one plane, and contacts take the cell as one four-sided face.
+    /// </summary>
+    internal bool CellsArePlanar => _gridAligned && _cellsArePlanar;
+
+    /// <summary>
+    /// The triangles of the cells under a box, found by indexing the grid (no tree walk), when the
+    /// terrain is neither turned nor scaled. False when it is: the caller walks the tree instead.
+    /// </summary>
+    internal bool QueryCells(Vector3 min, Vector3 max, List<int> results)
+    {
+        if (!_gridAligned)
+            return false;
+        var dx = _size.X / (_countX - 1);
+        var dz = _size.Z / (_countZ - 1);
+        var x0 = Math.Max(0, (int)MathF.Floor((min.X - _origin.X) / dx));
+        var x1 = Math.Min(_countX - 2, (int)MathF.Floor((max.X - _origin.X) / dx));
+        var z0 = Math.Max(0, (int)MathF.Floor((min.Z - _origin.Z + _profileOffset) / dz));
+        var z1 = Math.Min(_countZ - 2, (int)MathF.Floor((max.Z - _origin.Z + _profileOffset) / dz));
+        for (var z = z0; z <= z1; z++)
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                // Two triangles per cell, in the order BuildShape made them.
+                var cell = z * (_countX - 1) + x;
+                results.Add(cell * 2);
+                results.Add(cell * 2 + 1);
+            }
+        }
+        return true;
     }
 
     internal override void HandleCloned(Component original, CloneMap map)

@@ -11,17 +11,19 @@ internal static class TriangleContacts
 {
     public static int Segment(Vector3 a0, Vector3 a1, float r, Vector3 t0, Vector3 t1, Vector3 t2, bool oneSided, float margin, Span<RawContact> o)
     {
-        var nt = Vector3.Cross(t1 - t0, t2 - t0);
-        var nl = nt.Length();
-        if (nl < 1e-12f)
+        if (!FaceNormal(t0, t1, t2, oneSided, out var nt))
             return 0;
-        nt /= nl;
-        if (oneSided && nt.Y < 0f)
-            nt = -nt;
         var count = 0;
         if ((a1 - a0).LengthSquared() < 1e-10f)
         {
             Point(a0, r, t0, t1, t2, nt, oneSided, margin, o, ref count);
+            return count;
+        }
+        if (oneSided)
+        {
+            // Terrain keeps face contacts only, and the height over a plane is least at an end.
+            Point(a0, r, t0, t1, t2, nt, true, margin, o, ref count);
+            Point(a1, r, t0, t1, t2, nt, true, margin, o, ref count);
             return count;
         }
         // Nearest point of the core segment: an end, a point nearest an edge, or where it pierces the triangle.
@@ -110,13 +112,8 @@ internal static class TriangleContacts
     /// </summary>
     public static int Box(in ShapeData box, Vector3 t0, Vector3 t1, Vector3 t2, bool oneSided, float margin, Span<RawContact> o)
     {
-        var nt = Vector3.Cross(t1 - t0, t2 - t0);
-        var nl = nt.Length();
-        if (nl < 1e-12f)
+        if (!FaceNormal(t0, t1, t2, oneSided, out var nt))
             return 0;
-        nt /= nl;
-        if (oneSided && nt.Y < 0f)
-            nt = -nt;
         float triSep;
         Vector3 n;
         if (oneSided)
@@ -131,10 +128,22 @@ internal static class TriangleContacts
         }
         if (triSep > margin)
             return 0;
+        // On terrain, clipping by the triangle's sides below does the rest of the work.
+        if (!oneSided && SeparatedByOtherAxes(box, t0, t1, t2, margin))
+            return 0;
+        Span<Vector3> tri = stackalloc Vector3[3] { t0, t1, t2 };
+        Span<Vector3> face = stackalloc Vector3[4];
+        ConvexContacts.IncidentFace(box, -n, face);
+        var center = (t0 + t1 + t2) / 3f;
+        return ConvexContacts.ClipFace(face, 4, tri, 3, center, -n, n, true, margin, o);
+    }
+
+    private static bool SeparatedByOtherAxes(in ShapeData box, Vector3 t0, Vector3 t1, Vector3 t2, float margin)
+    {
         for (var i = 0; i < 3; i++)
         {
             if (Separation(box, t0, t1, t2, box.Axis(i), out _) > margin)
-                return 0;
+                return true;
         }
         for (var i = 0; i < 3; i++)
         {
@@ -146,14 +155,75 @@ internal static class TriangleContacts
                 if (len < 1e-4f * e.Length())
                     continue;
                 if (Separation(box, t0, t1, t2, l / len, out _) > margin)
-                    return 0;
+                    return true;
             }
         }
-        Span<Vector3> tri = stackalloc Vector3[3] { t0, t1, t2 };
+        return false;
+    }
+
+    /// <summary>
+    /// A sphere or capsule on one planar four-sided ground cell (see <see cref="TerrainCollider.CellsArePlanar"/>):
+    /// face contacts under the segment's ends, as on terrain triangles.
+    /// </summary>
+    public static int SegmentOnCell(Vector3 a0, Vector3 a1, float r, ReadOnlySpan<Vector3> cell, float margin, Span<RawContact> o)
+    {
+        if (!FaceNormal(cell[0], cell[1], cell[2], true, out var nt))
+            return 0;
+        var count = 0;
+        GroundPoint(a0, r, cell, nt, margin, o, ref count);
+        if ((a1 - a0).LengthSquared() >= 1e-10f)
+            GroundPoint(a1, r, cell, nt, margin, o, ref count);
+        return count;
+    }
+
+    private static void GroundPoint(Vector3 p, float r, ReadOnlySpan<Vector3> cell, Vector3 nt, float margin, Span<RawContact> o, ref int count)
+    {
+        var height = Vector3.Dot(p - cell[0], nt);
+        if (height - r > margin)
+            return;
+        var onPlane = p - nt * height;
+        // Inside the convex cell: on the same side of every edge.
+        var sign = 0f;
+        for (var i = 0; i < cell.Length; i++)
+        {
+            var v = cell[i];
+            var s = Vector3.Dot(Vector3.Cross(cell[(i + 1) % cell.Length] - v, onPlane - v), nt);
+            if (MathF.Abs(s) < 1e-9f)
+                continue;
+            if (sign == 0f)
+                sign = MathF.Sign(s);
+            else if (MathF.Sign(s) != sign)
+                return;
+        }
+        o[count++] = new RawContact(onPlane, -nt, r - height);
+    }
+
+    /// <summary>A box on one planar ground cell: the box face that meets it, clipped by the cell's four sides.</summary>
+    public static int BoxOnCell(in ShapeData box, ReadOnlySpan<Vector3> cell, float margin, Span<RawContact> o)
+    {
+        if (!FaceNormal(cell[0], cell[1], cell[2], true, out var nt))
+            return 0;
+        var n = -nt;
+        if (Vector3.Dot(box.Center - cell[0], nt) - ConvexContacts.Radius(box, nt) > margin)
+            return 0;
+        Span<Vector3> quad = stackalloc Vector3[4] { cell[0], cell[1], cell[2], cell[3] };
         Span<Vector3> face = stackalloc Vector3[4];
         ConvexContacts.IncidentFace(box, -n, face);
-        var center = (t0 + t1 + t2) / 3f;
-        return ConvexContacts.ClipFace(face, 4, tri, 3, center, -n, n, true, margin, o);
+        var center = (cell[0] + cell[1] + cell[2] + cell[3]) * 0.25f;
+        return ConvexContacts.ClipFace(face, 4, quad, 4, center, -n, n, true, margin, o);
+    }
+
+    /// <summary>The unit normal of a triangle (upward for terrain); false for a degenerate one.</summary>
+    private static bool FaceNormal(Vector3 t0, Vector3 t1, Vector3 t2, bool upward, out Vector3 n)
+    {
+        n = Vector3.Cross(t1 - t0, t2 - t0);
+        var len = n.Length();
+        if (len < 1e-12f)
+            return false;
+        n /= len;
+        if (upward && n.Y < 0f)
+            n = -n;
+        return true;
     }
 
     /// <summary>Gap between a box and a triangle along l (negative: overlap) and the direction from box to triangle.</summary>

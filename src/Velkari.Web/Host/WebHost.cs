@@ -41,6 +41,9 @@ internal sealed class WebHost
         else
         {
             GameBoot.Boot(World);
+            // ?scene=N opens the game's scene N straight away (a mission, for a look at it).
+            if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) && index != World.Scenes.ActiveScene.buildIndex && World.Scenes.Contains(index))
+                World.Scenes.LoadSceneNow(index);
         }
     }
 

@@ -49,6 +49,20 @@ public class ContactTests
         }
     }
 
+    [Fact]
+    public void A_sleeping_box_falls_when_what_it_rests_on_goes_away()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var bottom = PhysicsScene.Body(PhysicsScene.Box("Bottom", new Vector3(0f, 0.5f, 0f), Vector3.One));
+        var top = PhysicsScene.Body(PhysicsScene.Box("Top", new Vector3(0f, 1.5f, 0f), Vector3.One));
+        s.Seconds(2f);
+        Assert.True(top.IsSleeping() && bottom.IsSleeping());
+        bottom.gameObject.SetActive(false);
+        s.Seconds(1f);
+        Assert.InRange(top.position.Y, 0.48f, 0.51f);
+    }
+
     [Theory]
     [InlineData(0.2f, PhysicMaterialCombine.Minimum, 0.2f)]
     [InlineData(0.2f, PhysicMaterialCombine.Average, 0.4f)]
@@ -75,6 +89,25 @@ public class ContactTests
         var expected = V0 * V0 / (2f * mu * 9.81f);
         Assert.InRange(rb.position.X - start, expected * 0.95f, expected * 1.05f);
         Assert.True(rb.velocity.Length() < 0.01f);
+    }
+
+    [Fact]
+    public void Friction_written_on_a_resting_body_applies_at_once()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var go = PhysicsScene.Box("Jeep", new Vector3(0f, 0.5f, 0f), Vector3.One);
+        var rb = PhysicsScene.Body(go, mass: 800f);
+        s.Seconds(2f);
+        Assert.True(rb.IsSleeping());
+        // A stuck vehicle loses its grip: no friction, minimum combine.
+        var m = go.GetComponent<BoxCollider>()!.material;
+        m.dynamicFriction = 0f;
+        m.staticFriction = 0f;
+        m.frictionCombine = PhysicMaterialCombine.Minimum;
+        rb.velocity = new Vector3(2f, 0f, 0f);
+        s.Seconds(1f);
+        Assert.Equal(2f, rb.velocity.X, 2);
     }
 
     [Fact]

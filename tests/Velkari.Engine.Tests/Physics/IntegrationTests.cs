@@ -277,4 +277,35 @@ public class IntegrationTests
         s.Steps(1);
         Assert.Equal(1f, rb.angularVelocity.Z, 4);
     }
+
+    [Fact]
+    public void Move_position_carries_a_kinematic_body_with_the_velocity_of_its_move()
+    {
+        var s = new PhysicsScene();
+        var rb = PhysicsScene.Body(PhysicsScene.Box("Lift", Vector3.Zero, Vector3.One), gravity: false);
+        rb.isKinematic = true;
+        rb.MovePosition(new Vector3(0f, 0.1f, 0f));
+        s.Steps(1);
+        Assert.Equal(0.1f, rb.position.Y, 5);
+        Assert.Equal(0.1f / Dt, rb.velocity.Y, 3);
+        s.Steps(1);
+        Assert.Equal(0f, rb.velocity.Y);
+    }
+
+    [Fact]
+    public void A_collider_put_under_another_body_becomes_part_of_it()
+    {
+        var s = new PhysicsScene();
+        var heli = PhysicsScene.Body(PhysicsScene.Box("Heli", new Vector3(0f, 10f, 0f), Vector3.One), mass: 10f, gravity: false);
+        var crate = PhysicsScene.Box("Crate", new Vector3(0f, 8f, 0f), Vector3.One);
+        s.Steps(1);
+        Assert.Null(crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        crate.transform.SetParent(heli.transform, true);
+        Assert.Same(heli, crate.GetComponent<BoxCollider>()!.attachedRigidbody);
+        // The centre of mass moves down to between the two boxes.
+        Assert.Equal(-1f, heli.centerOfMass.Y, 4);
+        heli.velocity = new Vector3(3f, 0f, 0f);
+        s.Steps(10);
+        Assert.Equal(3f * 10 * Dt, crate.transform.position.X, 3);
+    }
 }

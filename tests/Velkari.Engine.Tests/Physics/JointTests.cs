@@ -183,4 +183,29 @@ public class JointTests
         var angle = MathF.Asin(-dir.Y) * GameMath.Rad2Deg;
         Assert.InRange(angle, 25f, 35f);
     }
+
+    [Theory]
+    [InlineData(2f, 45f)]    // up to the high twist limit
+    [InlineData(-2f, 20f)]   // down to the low one (−20° by default)
+    public void A_character_joint_limits_the_twist(float torque, float limit)
+    {
+        var s = new PhysicsScene();
+        var post = PhysicsScene.Body(PhysicsScene.Box("Post", new Vector3(0f, 10f, 0f), Vector3.One), gravity: false);
+        post.isKinematic = true;
+        var wheel = PhysicsScene.Box("Wheel", new Vector3(1f, 10f, 0f), new Vector3(1f, 1f, 1f));
+        var rb = PhysicsScene.Body(wheel, gravity: false);
+        var j = wheel.AddComponent<CharacterJoint>();
+        j.anchor = new Vector3(-0.5f, 0f, 0f);
+        j.axis = Vector3.UnitX;
+        j.connectedBody = post;
+        j.highTwistLimit = new SoftJointLimit(45f);
+        // Spin about the twist axis: the limit stops it.
+        for (var i = 0; i < 100; i++)
+        {
+            rb.AddTorque(new Vector3(torque, 0f, 0f));
+            s.Steps(1);
+        }
+        var twist = Rotation.Angle(Quaternion.Identity, wheel.transform.rotation);
+        Assert.InRange(twist, limit - 5f, limit + 5f);
+    }
 }

@@ -23,7 +23,10 @@ public class MissionFlowTests : GameFixture
         Boot();
         Load(CGame.eApplicationLevel.mission2);
         Assert.False(CGame.gameManager!.IsHudShown);
-        CGame.menuLayer!.startGameGUI!.OnPlay();
+        // Past the first mission the start checks want a weapon fitted.
+        var hangar = CGame.menuLayer!.startGameGUI!;
+        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
+        hangar.OnPlay();
         Assert.Equal(GameManager.eState.inprogress, CGame.gameManager.State);
         Assert.True(CGame.gameManager.IsHudShown);
 

@@ -4,7 +4,7 @@ using static Velkari.Game.Content.UiKit;
 
 namespace Velkari.Game.Content;
 
-/// <summary>The main menu and the mission scene's hangar.</summary>
+/// <summary>The main menu.</summary>
 internal static class MenuTemplates
 {
     public static MainMenuGUI MainMenu()
@@ -39,21 +39,6 @@ internal static class MenuTemplates
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
         return Laid(menu);
-    }
-
-    public static StartGameGUI Hangar()
-    {
-        var root = ScreenRoot("StartGameGUI");
-        var hangar = root.AddComponent<StartGameGUI>();
-        var t = root.transform;
-        var barNode = Node(t, "Bar", V(0f, 0f), V(1f, 0f), V(0f, 60f), V(0f, 120f));
-        Picture(barNode, null, PanelColor, true);
-        var bar = barNode.transform;
-        Label(bar, "lbl_title", "HANGAR", V(0.5f, 0.5f), V(0f, 18f), V(600f, 50f), 34, color: Amber, style: FontStyle.Bold);
-        Label(bar, "lbl_description", "Check your helicopter, then take off.", V(0.5f, 0.5f), V(0f, -24f), V(700f, 36f), 20);
-        Button(bar, "Back", "BACK", V(0f, 0.5f), V(130f, 0f), V(200f, 64f), hangar, nameof(StartGameGUI.OnBack), color: BackColor, key: "back");
-        Button(bar, "btn_start", "PLAY", V(1f, 0.5f), V(-150f, 0f), V(240f, 76f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 34, key: "START");
-        return Laid(hangar);
     }
 
     public static MissionHudStandIn MissionHud()

@@ -46,16 +46,4 @@ internal static class SmallPopupTemplates
         Button(panel, "Ok", "OK", V(0.5f, 0f), V(0f, 55f), V(220f, 64f), popup, nameof(CongratPopupGUI.OnOk), color: StartColor, key: "OK");
         return Laid(popup);
     }
-
-    public static PauseGUI Pause()
-    {
-        var root = ScreenRoot("PauseGUI");
-        var pause = root.AddComponent<PauseGUI>();
-        Backdrop(root.transform);
-        var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(520f, 360f)).transform;
-        Label(panel, "Title", "PAUSED", V(0.5f, 1f), V(0f, -60f), V(400f, 60f), 38, color: Amber, style: FontStyle.Bold);
-        Button(panel, "Resume", "RESUME", V(0.5f, 0.5f), V(0f, 10f), V(300f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor);
-        Button(panel, "Menu", "MENU", V(0.5f, 0f), V(0f, 70f), V(300f, 64f), pause, nameof(PauseGUI.OnMenu), color: BackColor);
-        return Laid(pause);
-    }
 }

@@ -16,6 +16,7 @@ public sealed partial class PopupLayer
     /// <summary>Fills the pooled mission-completed popup from <paramref name="result"/> and shows it.</summary>
     public void ShowMissionCompletedGUI(Result result)
     {
+        lastResult = result;
         CloseMissionCompletedGUI();
         missionCompletedGUI = ShowPooled(missionCompletedGUIInstance, result);
     }
@@ -24,6 +25,7 @@ public sealed partial class PopupLayer
 
     public void ShowMissionFailedGUI(Result result)
     {
+        lastResult = result;
         CloseMissionFailedGUI();
         missionFailedGUI = ShowPooled(missionFailedGUIInstance, result);
     }
@@ -32,6 +34,7 @@ public sealed partial class PopupLayer
 
     public void ShowTutorialSuccessGUI(Result result)
     {
+        lastResult = result;
         tutorialSuccessGUI = Replace(tutorialSuccessGUI, p_TutorialSuccessGUI);
         (tutorialSuccessGUI as IResultPopup)?.Init(result);
     }
