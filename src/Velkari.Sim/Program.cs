@@ -13,10 +13,17 @@ if (options.Error is not null)
 
 var world = new World(seed: options.Seed) { RethrowExceptions = false };
 world.time.fixedDeltaTime = 0.02f;
-DemoScene.Build(world);
-
-var report = FrameRunner.Run(world, options.Frames, 1f / options.FrameRate);
-Console.WriteLine(report.ToText());
+if (options.Level > 0)
+{
+    var run = MissionRun.Run(world, options.Level, options.Pilot, options.Frames, 1f / options.FrameRate);
+    Console.WriteLine(run.ToText());
+}
+else
+{
+    DemoScene.Build(world);
+    var report = FrameRunner.Run(world, options.Frames, 1f / options.FrameRate);
+    Console.WriteLine(report.ToText());
+}
 foreach (var entry in world.Log.Recent())
 {
     if (entry.Level != LogLevel.Info)

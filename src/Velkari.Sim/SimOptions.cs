@@ -5,12 +5,15 @@ namespace Velkari.Sim;
 /// <summary>Command line of the headless host.</summary>
 public sealed class SimOptions
 {
-    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log]";
+    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash]";
 
     public int Frames { get; private set; } = 600;
     public float FrameRate { get; private set; } = 60f;
     public int Seed { get; private set; } = 12345;
     public bool StrictLog { get; private set; }
+    /// <summary>A mission scene to fly instead of the demo scene (0: none).</summary>
+    public int Level { get; private set; }
+    public MissionPilot.ePlan Pilot { get; private set; } = MissionPilot.ePlan.Fly200;
     public string? Error { get; private set; }
 
     public static SimOptions Parse(IReadOnlyList<string> args)
@@ -36,6 +39,24 @@ public sealed class SimOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var s))
                         return o.Fail("--seed needs a whole number.");
                     o.Seed = s;
+                    break;
+                case "--level":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var l) || l < 1)
+                        return o.Fail("--level needs a scene number of a mission (1 or more).");
+                    o.Level = l;
+                    break;
+                case "--pilot":
+                    switch (Next())
+                    {
+                        case "fly200":
+                            o.Pilot = MissionPilot.ePlan.Fly200;
+                            break;
+                        case "crash":
+                            o.Pilot = MissionPilot.ePlan.Crash;
+                            break;
+                        default:
+                            return o.Fail("--pilot is fly200 or crash.");
+                    }
                     break;
                 case "--strict-log":
                     o.StrictLog = true;

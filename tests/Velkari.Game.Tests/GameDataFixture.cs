@@ -33,6 +33,19 @@ internal static class GameDataFixture
         UserAnalytics._reports.Clear();
     }
 
+    /// <summary>A fresh current world for a mission: the statics of the game and of the mission put back.</summary>
+    public static World NewMissionWorld()
+    {
+        ResetStatics();
+        Tutorial.isInputEnabled = true;
+        GameManager.infiniteLives = false;
+        CGame.gameManager = null;
+        SaveableObject.Init();
+        var world = new World(new MemoryPrefsBackend());
+        world.MakeCurrent();
+        return world;
+    }
+
     /// <summary>A world whose scene holds the shipped catalogue.</summary>
     public static World WithCatalogue(IPrefsBackend? prefs = null)
     {
@@ -47,7 +60,7 @@ internal static class GameDataFixture
         var social = new SocialManager();
         PluginManager.social = social;
         var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
-        popups.p_dialogGUI = Content.ScreenTemplates.Of(World.Current).Dialog;
+        popups.p_dialogGUI = Velkari.Game.Content.ScreenTemplates.Of(World.Current).Dialog;
         CGame.popupLayer = popups;
         return (social, popups);
     }

@@ -34,12 +34,15 @@ public sealed class BrowserFixture : IAsyncLifetime
         });
     }
 
+    /// <summary>The address of the host's built-in demo scene; the bare address boots the game.</summary>
+    public const string DemoPath = "?scene=demo";
+
     /// <summary>
-    /// Opens the host in a new page and waits until the world has run a few frames.
-    /// <paramref name="initScript"/> runs in the page before its own scripts (to stand in for a
-    /// device the machine lacks, such as a game pad).
+    /// Opens the host at <paramref name="path"/> (relative to its address) in a new page and
+    /// waits until the world has run a few frames. <paramref name="initScript"/> runs in the page
+    /// before its own scripts (to stand in for a device the machine lacks, such as a game pad).
     /// </summary>
-    public async Task<GamePage> OpenAsync(string? initScript = null)
+    public async Task<GamePage> OpenAsync(string? initScript = null, string path = DemoPath)
     {
         if (_problem is not null)
             Assert.Fail(_problem);
@@ -52,7 +55,7 @@ public sealed class BrowserFixture : IAsyncLifetime
             await context.AddInitScriptAsync(initScript);
         var page = await context.NewPageAsync();
         var game = new GamePage(context, page);
-        await page.GotoAsync(_server!.Url);
+        await page.GotoAsync(_server!.Url + path);
         await game.WaitForFramesAsync(10);
         return game;
     }

@@ -1,4 +1,5 @@
 using Microsoft.Playwright;
+using Xunit.Abstractions;
 
 namespace Velkari.Web.Tests;
 
@@ -8,7 +9,7 @@ namespace Velkari.Web.Tests;
 /// the page.
 /// </summary>
 [Collection(BrowserCollection.Name)]
-public sealed class DemoSceneTests(BrowserFixture browser)
+public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper output)
 {
     [BrowserFact]
     public async Task The_view_draws_more_than_the_clear_colour()
@@ -17,6 +18,7 @@ public sealed class DemoSceneTests(BrowserFixture browser)
         // Let the box fall for a moment so the picture shows it in flight or landed.
         await game.WaitForFramesAsync(30);
         var shot = await game.ScreenshotAsync("demo-scene");
+        output.WriteLine((await game.ProbeAsync()).ToString());
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
         var drawn = pixels.GetProperty("drawn").GetInt32();
         var total = pixels.GetProperty("total").GetInt32();
@@ -124,14 +126,25 @@ public sealed class DemoSceneTests(BrowserFixture browser)
     }
 
     [BrowserFact]
-    public async Task Window_blur_and_focus_reach_the_world()
+    public async Task Window_blur_and_a_hidden_page_are_focus_loss()
     {
         await using var game = await browser.OpenAsync();
 
         await game.Page.EvaluateAsync("() => window.dispatchEvent(new Event('blur'))");
         await game.WaitForProbeAsync("p.focus === false");
         await game.Page.EvaluateAsync("() => window.dispatchEvent(new Event('focus'))");
+        await game.WaitForProbeAsync("p.focus === true");
 
+        // The page cannot be hidden from here, so it is told it was, as a switch of tabs would.
+        await game.Page.EvaluateAsync(@"() => {
+            Object.defineProperty(document, 'visibilityState', { value: 'hidden', configurable: true });
+            document.dispatchEvent(new Event('visibilitychange'));
+        }");
+        await game.WaitForProbeAsync("p.focus === false");
+        await game.Page.EvaluateAsync(@"() => {
+            Object.defineProperty(document, 'visibilityState', { value: 'visible', configurable: true });
+            document.dispatchEvent(new Event('visibilitychange'));
+        }");
         await game.WaitForProbeAsync("p.focus === true");
     }
 
@@ -145,6 +158,22 @@ public sealed class DemoSceneTests(BrowserFixture browser)
         Assert.Equal(0, await note.Locator("b").CountAsync());
         var gold = note.Locator("span", new LocatorLocatorOptions { HasTextString = "gold" });
         Assert.Equal("rgb(255, 215, 0)", await gold.EvaluateAsync<string>("e => getComputedStyle(e).color"));
+    }
+
+    [BrowserFact(Skip = "Engine fault, reported: a RectTransform keeps its local position, so a node anchored to a corner drifts when its canvas changes size.")]
+    public async Task Anchored_ui_keeps_its_place_when_the_window_is_resized()
+    {
+        await using var game = await browser.OpenAsync();
+        var label = game.Page.GetByText("Clicks:");
+
+        await game.Page.SetViewportSizeAsync(900, 700);
+        await game.WaitForFramesAsync(10);
+
+        // Anchored 40 units from the top-left corner; the canvas scale is 2^((log2(900/1280) + log2(700/720)) / 2).
+        var scale = Math.Sqrt(900.0 / 1280 * (700.0 / 720));
+        var box = await label.BoundingBoxAsync();
+        Assert.InRange(box!.X, 40 * scale - 2, 40 * scale + 2);
+        Assert.InRange(box.Y, 40 * scale - 3, 40 * scale + 3);
     }
 
     [BrowserFact]

@@ -9,6 +9,7 @@ public sealed class GamePage : IAsyncDisposable
     private static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(90);
     private readonly IBrowserContext _context;
     private readonly List<string> _problems = new();
+    private readonly List<string> _warnings = new();
 
     internal GamePage(IBrowserContext context, IPage page)
     {
@@ -18,6 +19,11 @@ public sealed class GamePage : IAsyncDisposable
         {
             if (m.Type == "error")
                 Add("console error: " + m.Text);
+            else if (m.Type == "warning")
+            {
+                lock (_warnings)
+                    _warnings.Add(m.Text);
+            }
         };
         page.PageError += (_, e) => Add("page error: " + e);
         page.RequestFailed += (_, r) => Add("request failed: " + r.Url);
@@ -32,6 +38,16 @@ public sealed class GamePage : IAsyncDisposable
         {
             lock (_problems)
                 return _problems.ToArray();
+        }
+    }
+
+    /// <summary>Console warnings, in order.</summary>
+    public IReadOnlyList<string> Warnings
+    {
+        get
+        {
+            lock (_warnings)
+                return _warnings.ToArray();
         }
     }
 

@@ -1,10 +1,66 @@
 using Velkari.Engine;
 using Velkari.Game.Profile;
+using Velkari.Game.Ui;
 
 namespace Velkari.Game.Helicopters;
 
-/// <summary>One automatic weapon on a mount. Only its type is here yet; the template registry hands it out by type.</summary>
+/// <summary>
+/// One automatic weapon on a mount of the helicopter. The loading and the checkpoint snapshot
+/// are here; aiming and firing come with the weapons themselves.
+/// </summary>
 public partial class HeliWeapon : Behaviour
 {
     public WeaponInfo.eType Type;
+    /// <summary>The helicopter carrying the weapon.</summary>
+    [NotCopied] public Helicopter? heli;
+    /// <summary>The mount the weapon sits on.</summary>
+    public WeaponCard.eWeaponSlot slot;
+
+    [NotCopied] internal int ammoHadAtLastReset;
+    [NotCopied] internal int all_ammo;
+
+    /// <summary>Rounds at full load.</summary>
+    public int MaxAmmo { get; set; }
+    /// <summary>Rounds left.</summary>
+    public int CurrentAmmo { get; set; }
+
+    /// <summary>The catalogue's record of the weapon type.</summary>
+    public WeaponInfo? Info => GameSettings.GetWeaponInfo(Type);
+
+    /// <summary>Full load: the catalogue's rounds times the helicopter's extra-ammunition factor, cut to a whole number.</summary>
+    public void LoadWeapon()
+    {
+        var factor = heli ? heli!.ExtraAmmo : 1f;
+        MaxAmmo = CurrentAmmo = (int)(factor * (Info?.Ammo ?? 0));
+    }
+
+    /// <summary>Empties the weapon and its type's pool (the tutorial's empty weapons).</summary>
+    public void UnloadWeapon()
+    {
+        CurrentAmmo = 0;
+        if (heli)
+            heli!.ammo[Type] = 0;
+    }
+
+    public void SaveAmmos()
+    {
+        ammoHadAtLastReset = CurrentAmmo;
+        all_ammo = heli ? heli!.ammo[Type] : 0;
+    }
+
+    public void ResetWeapon()
+    {
+        CurrentAmmo = ammoHadAtLastReset;
+        if (heli)
+            heli!.ammo[Type] = all_ammo;
+    }
+
+    /// <summary>Forgets a target that died or left.</summary>
+    public void RemoveTarget(Transform t) { }
+
+    /// <summary>Stops the firing sound at once; the weapon has none yet.</summary>
+    public void StopAudioShoot() { }
+
+    /// <summary>Sets the firing sound's reverb for a cave; the weapon has no firing sound yet.</summary>
+    public void UpdateShootReverb() { }
 }

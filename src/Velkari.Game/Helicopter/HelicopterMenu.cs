@@ -24,6 +24,7 @@ public partial class HelicopterMenu : Behaviour
     public Vector3[]? WingOuterWeaponPositions;
 
     [NotCopied] public float velocity;
+    [NotCopied] public Rigidbody? rb;
 
     /// <summary>The weapons of the last mounting pass, and how many of the entries are used.</summary>
     public static readonly HeliWeapon?[] heliweapons = new HeliWeapon?[MaxWeapons];
@@ -34,8 +35,11 @@ public partial class HelicopterMenu : Behaviour
 
     protected override void Start()
     {
-        // The display stands where the bootstrap put it: it has no body of its own to freeze.
-        velocity = 0f;
+        // The display stands where the bootstrap put it: a body it carries is frozen in place.
+        rb = GetComponent<Rigidbody>();
+        velocity = rb is null ? 0f : rb.velocity.Length();
+        if (rb is not null)
+            rb.constraints = RigidbodyConstraints.FreezeAll;
         AddWeapons();
     }
 

@@ -2,7 +2,11 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The dog-tag pick-up; its behaviour comes with the mission world.</summary>
+/// <summary>The dog-tag pick-up. Only the record of where it lies is here yet.</summary>
 public partial class Dogtag : Behaviour
 {
+    /// <summary>Index of the place the mission controller put it at.</summary>
+    public int placeIndex;
+    /// <summary>The mission it belongs to.</summary>
+    public int levelIndex;
 }

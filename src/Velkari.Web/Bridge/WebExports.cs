@@ -17,11 +17,12 @@ public static partial class WebExports
     /// <summary>
     /// Makes the world and loads the first scene. The canvas is <paramref name="width"/> x
     /// <paramref name="height"/> device pixels; the page names the device's kind ("desktop",
-    /// "phone", "tablet", "tv"), its language tag, its WebGL renderer and whether it is online.
+    /// "phone", "tablet", "tv"), its language tag, its WebGL renderer and whether it is online;
+    /// <paramref name="scene"/> "demo" boots the built-in demo scene instead of the game.
     /// </summary>
     [JSExport]
-    public static void Boot(int width, int height, string platformClass, string language, string graphicsDevice, bool online) =>
-        _host ??= new WebHost(width, height, new PageFacts(platformClass, language, graphicsDevice, online));
+    public static void Boot(int width, int height, string platformClass, string language, string graphicsDevice, bool online, string? scene) =>
+        _host ??= new WebHost(width, height, new PageFacts(platformClass, language, graphicsDevice, online), scene);
 
     /// <summary>
     /// Runs one world frame of <paramref name="seconds"/> real time and presents it. Returns the

@@ -1,13 +1,15 @@
+using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Shell;
 using Velkari.Web.Boot;
 
 namespace Velkari.Web.Host;
 
 /// <summary>
-/// The one running game of the page: the world, the page's input fed into it, and what each
-/// frame hands back to the page. The page calls <see cref="Frame"/> once per animation frame it
+/// The one running game of the page: the world (the game from its menu, or the built-in demo),
+/// the page's input fed into it, and what each frame hands back to the page. The page calls <see cref="Frame"/> once per animation frame it
 /// lets through.
 /// </summary>
 internal sealed class WebHost
@@ -15,8 +17,13 @@ internal sealed class WebHost
     private readonly PadFeed _pads = new();
     private readonly PagePresenter _presenter = new();
     private bool _quitShown;
+    private readonly FrameCost _stepCost = new();
+    private readonly FrameCost _presentCost = new();
 
-    public WebHost(int width, int height, PageFacts facts)
+    /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
+    public const string DemoSceneName = "demo";
+
+    public WebHost(int width, int height, PageFacts facts, string? scene)
     {
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
         foreach (var entry in World.Log.Recent())
@@ -26,8 +33,18 @@ internal sealed class WebHost
         Resize(width, height);
         facts.ApplyTo(World.Platform);
 
-        DemoScene.Register(World);
-        World.Scenes.LoadSceneNow(0);
+        if (string.Equals(scene, DemoSceneName, StringComparison.OrdinalIgnoreCase))
+        {
+            DemoScene.Register(World);
+            World.Scenes.LoadSceneNow(0);
+        }
+        else
+        {
+            GameBoot.Boot(World);
+            // ?scene=N opens the game's scene N straight away (a mission, for a look at it).
+            if (int.TryParse(scene, NumberStyles.Integer, CultureInfo.InvariantCulture, out var index) && index != World.Scenes.ActiveScene.buildIndex && World.Scenes.Contains(index))
+                World.Scenes.LoadSceneNow(index);
+        }
     }
 
     public World World { get; }
@@ -40,9 +57,13 @@ internal sealed class WebHost
     {
         if (World.Platform.application.quitRequested)
             return Quit();
+        var start = Stopwatch.GetTimestamp();
         _pads.Feed(World.Input);
         World.Step(realDeltaSeconds);
+        var stepped = Stopwatch.GetTimestamp();
         _presenter.Present(World);
+        _stepCost.Add(Stopwatch.GetElapsedTime(start, stepped));
+        _presentCost.Add(Stopwatch.GetElapsedTime(stepped));
         if (World.Platform.application.quitRequested)
             return Quit();
         var rate = Application.targetFrameRate;
@@ -109,7 +130,7 @@ internal sealed class WebHost
         var input = World.Input;
         var pads = System.Text.Json.JsonSerializer.Serialize(input.GetJoystickNames(), ProbeJson.Default.StringArray);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"problems\":{World.Log.ProblemCount}}}");
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount}}}");
     }
 
     private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();

@@ -134,4 +134,15 @@ public class HelicopterMenuTests : GameFixture
         Assert.NotNull(model.rotorMain);
         Assert.NotEmpty(model.playable.GetComponentsInChildren<MeshRenderer>());
     }
+
+    [Fact]
+    public void A_display_with_a_body_freezes_it_and_spins_its_rotors_faster_for_its_start_speed()
+    {
+        var heli = Display(HelicopterInfo.eType.Cobra);
+        var body = heli.gameObject.AddComponent<Rigidbody>();
+        body.velocity = new Vector3(2f, 0f, 0f);
+        Step();
+        Assert.Equal(RigidbodyConstraints.FreezeAll, body.constraints);
+        Assert.Equal(2f, heli.velocity, 3);
+    }
 }

@@ -31,7 +31,7 @@ public class BootstrapTests : GameFixture
         Assert.False(World.Scenes.Contains(42));
     }
 
-    private void GameScenesRegistered() => Content.GameScenes.RegisterAll(World);
+    private void GameScenesRegistered() => Velkari.Game.Content.GameScenes.RegisterAll(World);
 
     [Fact]
     public void The_bootstrap_wakes_after_the_data_it_publishes_and_builds_the_layers()

@@ -131,4 +131,14 @@ public class PopupLayerTests : GameFixture
         Assert.Equal(Localization.Localize("loading"), Layer.loadingGUI!.lbl_text!.text);
         Assert.False(Velkari.Game.Helicopters.ControlManager.HasButtonListeners);
     }
+
+    [Fact]
+    public void A_popup_fills_its_layer()
+    {
+        Layer.ShowDialogGUI("t", "d", null, null);
+        var popup = Layer.dialogGUI!.GetComponent<RectTransform>()!;
+        var layer = Layer.GetComponent<RectTransform>()!;
+        Assert.Equal(System.Numerics.Vector3.Zero, popup.transform.localPosition);
+        Assert.Equal(layer.rect.size, popup.rect.size);
+    }
 }

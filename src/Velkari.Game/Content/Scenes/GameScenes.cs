@@ -61,10 +61,9 @@ public static class GameScenes
         RenderSettings.fogEndDistance = 220f;
         SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), DaySky, 50f);
         SceneKit.Sun(new Vector3(50f, -30f, 0f), Color.white, 1f);
-        Landscape.Ground(-200f, 400f, 60f, 10f, level);
         Landscape.Mountains(level);
         Landscape.Trees(-150f, 350f, 60, level);
-        new GameObject("GameManager").AddComponent<GameManager>();
+        MissionLevel.Build(level);
         SceneKit.Common(world, eLayerType.Game);
     }
 }

@@ -6,7 +6,7 @@ using Velkari.Game.Shell;
 
 namespace Velkari.Game.Content;
 
-/// <summary>What every scene holds: the catalogue, the audio facade, the template registry, the camera, the light and the bootstrap.</summary>
+/// <summary>What every scene holds: the catalogue, localization, the audio facade, the template registry, the camera, the light and the bootstrap.</summary>
 internal static class SceneKit
 {
     private static readonly bool HasShippedCatalogue =
@@ -45,6 +45,8 @@ internal static class SceneKit
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         ModelTemplates.Of(world).Fill(storage);
+        HelicopterTemplates.Of(world).Fill(storage);
+        storage.p_sprites.AddRange(WeaponCardTemplate.Backgrounds);
 
         var screens = ScreenTemplates.Of(world);
         var bootstrap = new GameObject("CGame").AddComponent<CGame>();

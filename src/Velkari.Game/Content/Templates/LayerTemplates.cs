@@ -16,6 +16,9 @@ internal static class LayerTemplates
         layer.p_CongratPopupGUI = screens.Congrat;
         layer.p_MissionDetailsGUI = screens.Briefing;
         layer.p_PauseGUI = screens.Pause;
+        layer.p_ShopPopupGUI = screens.Shop;
+        layer.p_MissionCompletedGUI = screens.Completed;
+        layer.p_MissionFailedGUI = screens.Failed;
         return layer;
     }
 

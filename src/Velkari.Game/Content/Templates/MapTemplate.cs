@@ -34,16 +34,20 @@ internal static class MapTemplate
         for (var i = 0; i < ItemCount; i++)
             Item(content.transform, map, i + 1, Margin + Spacing * i);
 
-        var top = Panel(t, "TopBar", V(0.5f, 1f), V(0f, -50f), V(1280f, 100f), "ui/bar").transform;
+        var topBar = Node(t, "TopBar", V(0f, 1f), V(1f, 1f), V(0f, -50f), V(0f, 100f));
+        Picture(topBar, null, PanelColor, true);
+        var top = topBar.transform;
         Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor, key: "back");
-        Label(top, "Title", "SELECT MISSION", V(0.5f, 0.5f), V(-80f, 0f), V(420f, 60f), 34, color: Amber, style: FontStyle.Bold);
+        // Laid out from the left so that it clears the totals on a narrow (4:3) screen.
+        var title = Label(top, "Title", "SELECT MISSION", V(0f, 0.5f), V(240f, 0f), V(360f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
+        title.GetComponent<RectTransform>()!.pivot = V(0f, 0.5f);
         Picture(At(top, "StarIcon", V(1f, 0.5f), V(-470f, 0f), V(44f, 44f)), "icons/star", Amber);
         map.ownedStarsLabel = Label(top, "ownedStarsLabel", "0", V(1f, 0.5f), V(-405f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         Picture(At(top, "DogtagIcon", V(1f, 0.5f), V(-330f, 0f), V(44f, 44f)), "icons/dogtag", Ink);
         map.dogtags = Label(top, "dogtags", "0", V(1f, 0.5f), V(-265f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         Button(top, "Achievements", "", V(1f, 0.5f), V(-160f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnAchievements), sprite: "icons/trophy");
         Button(top, "Leaderboards", "", V(1f, 0.5f), V(-70f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnLeaderboards), sprite: "icons/leaderboard");
-        return map;
+        return Laid(map);
     }
 
     private static void Item(Transform content, SelectMissionGUI map, int level, float x)
@@ -57,8 +61,13 @@ internal static class MapTemplate
         button.targetGraphic = bg;
         button.onClick.AddPersistentListener(map, nameof(SelectMissionGUI.OnSelectMission), level);
 
+        // The completion glow lies under the number.
+        var completedImage = At(go.transform, "completed.Image", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
+        Picture(completedImage, "ui/mission_badge_done", Color.white);
         var marker = At(go.transform, "marker", V(0.5f, 0.5f), V(0f, 0f), V(176f, 176f));
         Picture(marker, "ui/marker_ring", Color.white);
+        // Only the current mission shows its marker (the map's item set-up turns it on).
+        marker.SetActive(false);
         item.lbl_id = Label(go.transform, "lbl_id", level == 1 ? "T" : (level - 1).ToString(CultureInfo.InvariantCulture),
             V(0.5f, 0.5f), V(0f, 16f), V(120f, 70f), 48, color: Ink, style: FontStyle.Bold);
 
@@ -73,8 +82,6 @@ internal static class MapTemplate
 
         item.completed = At(go.transform, "completed", V(1f, 1f), V(-18f, -18f), V(40f, 40f));
         Picture(item.completed, "icons/check", new Color(0.45f, 0.85f, 0.35f));
-        var completedImage = At(go.transform, "completed.Image", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
-        Picture(completedImage, "ui/mission_badge_done", new Color(0.45f, 0.85f, 0.35f, 0.25f));
 
         var dogtag = At(go.transform, "dogtag", V(0f, 1f), V(18f, -18f), V(36f, 36f));
         Picture(dogtag, "icons/dogtag_0", Color.white);

@@ -4,7 +4,7 @@ using static Velkari.Game.Content.UiKit;
 
 namespace Velkari.Game.Content;
 
-/// <summary>The main menu and the mission scene's hangar.</summary>
+/// <summary>The main menu.</summary>
 internal static class MenuTemplates
 {
     public static MainMenuGUI MainMenu()
@@ -29,28 +29,23 @@ internal static class MenuTemplates
 
         var column = At(t, "Buttons", V(1f, 0.5f), V(-200f, -40f), V(340f, 520f)).transform;
         Button(column, "Start", "START", V(0.5f, 1f), V(0f, -50f), V(320f, 90f), menu, nameof(MainMenuGUI.OnStart), color: StartColor, fontSize: 38, key: "START");
-        Button(column, "Tutorial", "FLIGHT SCHOOL", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
-        Button(column, "Options", "OPTIONS", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions));
+        Button(column, "Tutorial", "Flight school", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
+        Button(column, "Options", "Options", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions));
         Button(column, "Shop", "SHOP", V(0.5f, 1f), V(0f, -300f), V(300f, 64f), menu, nameof(MainMenuGUI.OnShop), key: "SHOP");
-        Button(column, "MoreGames", "VELKARI I", V(0.5f, 1f), V(0f, -375f), V(300f, 64f), menu, nameof(MainMenuGUI.OnMoreGames));
-        Button(column, "Quit", "QUIT", V(0.5f, 1f), V(0f, -450f), V(300f, 64f), menu, nameof(MainMenuGUI.OnQuit), color: BackColor, key: "QUIT");
+        Button(column, "MoreGames", "Velkari I", V(0.5f, 1f), V(0f, -375f), V(300f, 64f), menu, nameof(MainMenuGUI.OnMoreGames));
+        Button(column, "Quit", "Quit", V(0.5f, 1f), V(0f, -450f), V(300f, 64f), menu, nameof(MainMenuGUI.OnQuit), color: BackColor, key: "QUIT");
 
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
-        return menu;
+        return Laid(menu);
     }
 
-    public static StartGameGUI Hangar()
+    public static MissionHudStandIn MissionHud()
     {
-        var root = ScreenRoot("StartGameGUI");
-        var hangar = root.AddComponent<StartGameGUI>();
-        var t = root.transform;
-        var bar = Panel(t, "Bar", V(0.5f, 0f), V(0f, 60f), V(1280f, 120f), "ui/bar").transform;
-        Label(bar, "lbl_title", "HANGAR", V(0.5f, 0.5f), V(0f, 18f), V(600f, 50f), 34, color: Amber, style: FontStyle.Bold);
-        Label(bar, "lbl_description", "Check your helicopter, then take off.", V(0.5f, 0.5f), V(0f, -24f), V(700f, 36f), 20);
-        Button(bar, "Back", "BACK", V(0f, 0.5f), V(130f, 0f), V(200f, 64f), hangar, nameof(StartGameGUI.OnBack), color: BackColor, key: "back");
-        Button(bar, "btn_start", "PLAY", V(1f, 0.5f), V(-150f, 0f), V(240f, 76f), hangar, nameof(StartGameGUI.OnPlay), color: StartColor, fontSize: 34, key: "START");
-        return hangar;
+        var root = CanvasRoot("HUD", 5);
+        var hud = root.AddComponent<MissionHudStandIn>();
+        Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
+        return Laid(hud);
     }
 }

@@ -12,11 +12,15 @@ public sealed class ScreenTemplates
     public LoadingGUI Loading { get; } = SmallPopupTemplates.Loading();
     public WaitGUI Wait { get; } = SmallPopupTemplates.Wait();
     public CongratPopupGUI Congrat { get; } = SmallPopupTemplates.Congrat();
-    public PauseGUI Pause { get; } = SmallPopupTemplates.Pause();
+    public PauseGUI Pause { get; } = ResultTemplates.Pause();
+    public Screens.ShopPopupGUI Shop { get; } = ResultTemplates.Shop();
+    public Screens.MissionCompletedGUI Completed { get; } = ResultTemplates.Completed();
+    public Screens.MissionFailedGUI Failed { get; } = ResultTemplates.Failed();
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
-    public StartGameGUI Hangar { get; } = MenuTemplates.Hangar();
+    public StartGameGUI Hangar { get; } = HangarTemplate.Build();
+    public MissionHudStandIn MissionHud { get; } = MenuTemplates.MissionHud();
     public PopupLayer PopupLayer { get; }
     public MenuLayer MenuLayer { get; }
 
@@ -33,6 +37,7 @@ public sealed class ScreenTemplates
             return built;
         var templates = new ScreenTemplates();
         world.Resources.Register(ResourceName, templates);
+        WeaponRowPictures.Register(world);
         return templates;
     }
 }

@@ -13,8 +13,16 @@ public sealed class SceneLoader : Behaviour
     {
         HoldLandscape();
         SplashImg?.SetActive(true);
-        if (SceneName.Length > 0)
+        if (SceneName.Length == 0)
+            return;
+        try
+        {
             SceneManager.LoadScene(SceneName);
+        }
+        catch (ArgumentException)
+        {
+            Log.Error("The loader names a scene the game does not have: \"" + SceneName + "\".");
+        }
     }
 
     protected override void Update() => HoldLandscape();

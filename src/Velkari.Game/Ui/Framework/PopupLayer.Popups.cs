@@ -101,7 +101,12 @@ public sealed partial class PopupLayer
     }
 
     /// <summary>The pause popup, replacing an open one.</summary>
-    public void ShowPauseGUI() => pauseGUI = Replace(pauseGUI, p_PauseGUI);
+    public void ShowPauseGUI()
+    {
+        pauseGUI = Replace(pauseGUI, p_PauseGUI);
+        if (pauseGUI is PauseGUI pause)
+            pause.Init();
+    }
 
     public void ClosePauseGUI() => pauseGUI = Close(pauseGUI);
 
@@ -120,12 +125,18 @@ public sealed partial class PopupLayer
             return;
         HideMenuGUIs();
         shopPopupGUI = Create(p_ShopPopupGUI);
+        if (shopPopupGUI is Screens.ShopPopupGUI shop)
+            shop.Init();
+        if (Exists(checkpointGUI))
+            checkpointGUI!.gameObject.SetActive(false);
     }
 
     public void CloseShopPopupGUI()
     {
         shopPopupGUI = Close(shopPopupGUI);
         ShowMenuGUIs();
+        if (Exists(checkpointGUI))
+            checkpointGUI!.gameObject.SetActive(true);
         CloseWaitGUI();
     }
 

@@ -105,7 +105,14 @@ public sealed partial class PopupLayer : Behaviour
             menus.gameObject.SetActive(true);
     }
 
-    private T Create<T>(T template) where T : Component => Instantiate(template, transform);
+    // A popup fills the layer: its template was laid out against the screen, so its place is
+    // set again under the layer.
+    private T Create<T>(T template) where T : Component
+    {
+        var popup = Instantiate(template, transform);
+        popup.transform.localPosition = System.Numerics.Vector3.Zero;
+        return popup;
+    }
 
     private T? MakeHidden<T>(T? template) where T : GUILayer
     {

@@ -39,7 +39,10 @@ public sealed class SelectMissionGUI : GUIMenu
         there = false;
         x = ScrollTarget();
         if (mapScrollRect is not null)
+        {
             mapScrollRect.horizontalNormalizedPosition = x;
+            mapScrollRect.onValueChanged.AddListener(OnMapDragged);
+        }
     }
 
     public void InitMissions()
@@ -101,7 +104,7 @@ public sealed class SelectMissionGUI : GUIMenu
     }
 
     /// <summary>The player took the map: the glide to the target stops.</summary>
-    public void OnMapDragged() => there = true;
+    public void OnMapDragged(System.Numerics.Vector2 position) => there = true;
 
     public void OnSelectMission(int id)
     {

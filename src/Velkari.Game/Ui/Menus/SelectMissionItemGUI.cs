@@ -43,7 +43,10 @@ public sealed class SelectMissionItemGUI : Behaviour
         SetStar(2, (bits & 4) != 0);
 
         if (m.Level == User.ActLevel)
+        {
             marker = transform.Find("marker")?.GetComponent<Image>();
+            marker?.gameObject.SetActive(true);
+        }
         var tag = transform.Find("dogtag")?.GetComponent<Image>();
         if (tag is not null && map is not null)
         {

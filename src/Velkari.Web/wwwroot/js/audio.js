@@ -1,12 +1,17 @@
 // Web Audio for the world's sound events. The engine sends commands (start, stop, fade, pause,
 // parameters, positions, listener, bus volumes; see AudioCommandKind); each event path names a
-// recipe in sounds/recipes.json: layers of an oscillator ("sine", "square", "sawtooth",
-// "triangle") or "noise", through an optional filter, shaped by an attack / release envelope,
-// played once for `length` seconds or looped until stopped (length 0). A layer's number may be
-// { "param": name, "base": b, "scale": k }, meaning b + k × the instance's parameter value.
+// recipe (the host's sounds/recipes.json and the game's Content/Sounds/recipes.json): layers of
+// an oscillator ("sine", "square", "sawtooth", "triangle") or "noise", through an optional
+// filter, shaped by an attack / release envelope, played once for `length` seconds or held until
+// stopped (length 0). A layer's number may be { "param": name, "base": b, "scale": k }, meaning
+// b + k × the instance's parameter value. "parameter" + "variants" pick the recipe by that
+// parameter's value; "sequence" notes (each at a "beat") repeat every "beats" beats at "tempo"
+// beats a minute while the event plays.
 //
-// Browsers let a page sound only after a user gesture, so the context is made on the first key
-// or pointer press. Until then one-shots are skipped and loops wait; they start on unlock.
+// An instance sounds at the end of the frame that started it (update), so the parameters sent
+// right after its start choose its variant. Browsers let a page sound only after a user gesture,
+// so the context is made on the first key or pointer press; until then one-shots are skipped and
+// loops wait to start on unlock.
 
 const START = 1, STOP = 2, STOP_FADE = 3, PAUSE = 4, RESUME = 5, PARAMETER = 6, POSITION = 7, FINISHED = 8, LISTENER = 9, BUS_VOLUME = 10;
 
@@ -38,9 +43,6 @@ export class WebAudio {
     this.master = this.context.createGain();
     this.master.connect(this.context.destination);
     this.context.resume().catch(() => {});
-    for (const instance of this.instances.values()) {
-      if (instance.looped && !instance.voices) this.sound(instance);
-    }
   }
 
   bus(name) {
@@ -100,9 +102,45 @@ export class WebAudio {
       return;
     }
     this.finish(id);
-    const instance = { id, path, recipe, bus: bus || recipe.bus || 'bus:/', looped: !(recipe.length > 0), params: new Map(), voices: null, position: null, paused: false };
+    const instance = {
+      id, path, recipe, bus: bus || recipe.bus || 'bus:/', looped: !(recipe.length > 0),
+      params: new Map(), voices: null, position: null, paused: false, pending: true, sequence: null,
+    };
     this.instances.set(id, instance);
-    if (this.context && this.context.state === 'running') this.sound(instance);
+  }
+
+  // Sounds the instances started this frame and keeps the sequences fed about a second ahead.
+  update() {
+    if (!this.context) return;
+    const running = this.context.state === 'running';
+    for (const instance of this.instances.values()) {
+      if (instance.pending) {
+        if (running) {
+          instance.pending = false;
+          this.sound(instance);
+        } else if (!instance.looped) {
+          instance.pending = false; // a one-shot missed while the device was asleep stays missed
+        }
+      }
+      if (instance.sequence && running) this.schedule(instance);
+    }
+  }
+
+  // The recipe an instance plays: its variant by the chosen parameter, or the recipe itself.
+  resolve(instance) {
+    const recipe = instance.recipe;
+    if (!recipe.variants) return recipe;
+    const value = instance.params.has(recipe.parameter) ? instance.params.get(recipe.parameter) : 0;
+    const variant = recipe.variants[String(Math.round(value))];
+    if (!variant) {
+      const key = instance.path + '#' + Math.round(value);
+      if (!this.missing.has(key)) {
+        this.missing.add(key);
+        console.warn(`No variant ${Math.round(value)} in the sound recipe for ${instance.path}; it plays silent.`);
+      }
+      return null;
+    }
+    return variant;
   }
 
   value(spec, instance) {
@@ -117,53 +155,73 @@ export class WebAudio {
   sound(instance) {
     const ctx = this.context;
     const now = ctx.currentTime;
-    const recipe = instance.recipe;
     const out = ctx.createGain();
     instance.out = out;
     instance.spatial = null;
     out.connect(this.bus(instance.bus));
     if (instance.position) this.place(instance);
     instance.voices = [];
-    for (const layer of recipe.layers || []) {
-      let source;
-      if (layer.source === 'noise') {
-        source = ctx.createBufferSource();
-        source.buffer = this.noiseBuffer();
-        source.loop = true;
-      } else {
-        source = ctx.createOscillator();
-        source.type = layer.source || 'sine';
-        source.frequency.setValueAtTime(Math.max(1, this.value(layer.frequency, instance)), now);
-        if (!instance.looped && layer.frequencyEnd) {
-          source.frequency.exponentialRampToValueAtTime(Math.max(1, layer.frequencyEnd), now + recipe.length);
-        }
-      }
-      let node = source;
-      let filter = null;
-      if (layer.filter) {
-        filter = ctx.createBiquadFilter();
-        filter.type = layer.filter.type || 'lowpass';
-        filter.frequency.value = this.value(layer.filter.frequency, instance);
-        if (layer.filter.q) filter.Q.value = layer.filter.q;
-        node.connect(filter);
-        node = filter;
-      }
-      const envelope = ctx.createGain();
-      const peak = this.value(layer.gain === undefined ? 0.2 : layer.gain, instance);
-      const attack = layer.attack || 0.005;
-      const release = layer.release || recipe.length || 0.1;
-      envelope.gain.setValueAtTime(0, now);
-      envelope.gain.linearRampToValueAtTime(peak, now + attack);
-      if (!instance.looped) {
-        envelope.gain.exponentialRampToValueAtTime(0.0001, now + attack + release);
-      }
-      node.connect(envelope);
-      envelope.connect(out);
-      source.start(now);
-      if (!instance.looped) source.stop(now + Math.max(recipe.length, attack + release) + 0.05);
-      instance.voices.push({ layer, source, filter, envelope });
+    const recipe = this.resolve(instance);
+    if (!recipe) return;
+    const length = recipe.length > 0 ? recipe.length : 0;
+    for (const layer of recipe.layers || []) instance.voices.push(this.voice(layer, now, out, instance, length));
+    if (recipe.sequence && recipe.tempo > 0 && recipe.beats > 0) {
+      instance.sequence = { recipe, next: now + 0.05, beat: 60 / recipe.tempo };
     }
     this.started++;
+  }
+
+  // One sounding layer from time t into out; a length of 0 holds it until the instance stops.
+  voice(layer, t, out, instance, length) {
+    const ctx = this.context;
+    let source;
+    if (layer.source === 'noise') {
+      source = ctx.createBufferSource();
+      source.buffer = this.noiseBuffer();
+      source.loop = true;
+    } else {
+      source = ctx.createOscillator();
+      source.type = layer.source || 'sine';
+      source.frequency.setValueAtTime(Math.max(1, this.value(layer.frequency, instance)), t);
+      if (length > 0 && layer.frequencyEnd) {
+        source.frequency.exponentialRampToValueAtTime(Math.max(1, layer.frequencyEnd), t + length);
+      }
+    }
+    let node = source;
+    let filter = null;
+    if (layer.filter) {
+      filter = ctx.createBiquadFilter();
+      filter.type = layer.filter.type || 'lowpass';
+      filter.frequency.value = this.value(layer.filter.frequency, instance);
+      if (layer.filter.q) filter.Q.value = layer.filter.q;
+      node.connect(filter);
+      node = filter;
+    }
+    const envelope = ctx.createGain();
+    const peak = this.value(layer.gain === undefined ? 0.2 : layer.gain, instance);
+    const attack = layer.attack || 0.005;
+    const release = layer.release || length || 0.1;
+    envelope.gain.setValueAtTime(0, t);
+    envelope.gain.linearRampToValueAtTime(peak, t + attack);
+    if (length > 0) envelope.gain.exponentialRampToValueAtTime(0.0001, t + attack + release);
+    node.connect(envelope);
+    envelope.connect(out);
+    source.start(t);
+    if (length > 0) source.stop(t + Math.max(length, attack + release) + 0.05);
+    return { layer, source, filter, envelope };
+  }
+
+  // Queues the sequence's bars that start within the next second.
+  schedule(instance) {
+    const seq = instance.sequence;
+    const horizon = this.context.currentTime + 1;
+    while (seq.next < horizon) {
+      for (const note of seq.recipe.sequence) {
+        const t = seq.next + (note.beat || 0) * seq.beat;
+        this.voice(note, t, instance.out, instance, (note.attack || 0.005) + (note.release || 0.1));
+      }
+      seq.next += seq.recipe.beats * seq.beat;
+    }
   }
 
   stop(id, fade) {
@@ -179,6 +237,8 @@ export class WebAudio {
       }
     }
     instance.voices = instance.voices || [];
+    instance.sequence = null;
+    instance.pending = false;
     instance.looped = false;
   }
 

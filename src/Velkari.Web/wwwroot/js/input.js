@@ -28,7 +28,7 @@ export class InputBridge {
     }
     window.addEventListener('blur', () => host.Focus(false));
     window.addEventListener('focus', () => host.Focus(true));
-    document.addEventListener('visibilitychange', () => host.Focus(document.visibilityState === 'visible' && document.hasFocus()));
+    document.addEventListener('visibilitychange', () => host.Focus(document.visibilityState === 'visible'));
   }
 
   key(e, down) {

@@ -32,10 +32,13 @@ async function loadJson(url, fallback) {
 async function boot() {
   const canvas = document.getElementById('view');
   const view = new SceneView(canvas);
-  const [spriteList, recipes] = await Promise.all([
+  // The host's own recipes (the demo's) and the game's, which win on a shared path.
+  const [spriteList, hostRecipes, gameRecipes] = await Promise.all([
     loadJson('lib/sprites.json', {}),
     loadJson('sounds/recipes.json', {}),
+    loadJson('lib/game/sounds/recipes.json', {}),
   ]);
+  const recipes = { ...hostRecipes, ...gameRecipes };
   const ui = new UiTree(document.getElementById('ui'), new Map(Object.entries(spriteList)));
   const audio = new WebAudio(recipes);
   const input = new InputBridge(canvas);
@@ -55,7 +58,8 @@ async function boot() {
   const assembly = await runtime.getAssemblyExports('Velkari.Web.dll');
   const host = assembly.Velkari.Web.Bridge.WebExports;
   const size = view.resize();
-  host.Boot(size.width, size.height, page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false);
+  const scene = new URLSearchParams(window.location.search).get('scene');
+  host.Boot(size.width, size.height, page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false, scene);
   input.attach(host);
   dialog.attach(host);
   window.addEventListener('resize', () => {
@@ -83,6 +87,7 @@ async function boot() {
     try {
       input.pollPads();
       const rate = host.Frame(seconds);
+      audio.update();
       if (rate < 0) {
         running = false;
         page.showEnded();

@@ -19,17 +19,17 @@ const PROPERTY_FLOATS = 4;
 const FLAG_SHOWN = 1;
 const FLAG_DATA = 8;
 const FLAG_PARTICLES_CLEAR = 16;
-const FLAG_PARTICLES_EMITTING = 32;
 
 const KIND_MESH = 1, KIND_LIGHT = 2, KIND_CAMERA = 3, KIND_PARTICLES = 4, KIND_LINE = 5;
 const MESH_BOX = 1, MESH_CYLINDER = 2, MESH_SPHERE = 3, MESH_CAPSULE = 4, MESH_CONE = 5, MESH_PLANE = 6, MESH_TERRAIN = 7, MESH_ROTOR = 8;
 const LIGHT_DIRECTIONAL = 1, LIGHT_POINT = 2, LIGHT_AMBIENT = 3;
-const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2;
+const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2, CLEAR_DEPTH = 3;
 
 const NOTICE_REMOVED = 2;
 const NOTICE_MATERIAL_RELEASED = 3;
 
 const DEFAULT_SKY = new THREE.Color(0x8fc4e8);
+const IDENTITY = new THREE.Matrix4();
 
 /** Copies a System.Numerics (row-vector, row-major) matrix into a three.js one, mirrored in z. */
 export function readMirrored(floats, offset, target) {
@@ -55,8 +55,9 @@ function unitGeometry(kind) {
 }
 
 class InstanceBucket {
-  constructor(scene, geometry, material) {
+  constructor(scene, geometry, material, layer) {
     this.scene = scene;
+    this.layer = layer;
     this.geometry = geometry;
     this.material = material;
     this.capacity = 0;
@@ -73,6 +74,7 @@ class InstanceBucket {
     this.mesh.frustumCulled = false;
     this.mesh.castShadow = true;
     this.mesh.receiveShadow = true;
+    this.mesh.layers.set(this.layer);
     if (old) {
       this.mesh.instanceMatrix.array.set(old.instanceMatrix.array.subarray(0, this.count * 16));
       this.scene.remove(old);
@@ -88,6 +90,8 @@ class InstanceBucket {
   }
 
   finish() {
+    // The engine's render queue orders drawing, as three.js's render order does.
+    this.mesh.renderOrder = this.material.userData.renderQueue || 0;
     this.mesh.count = this.count;
     this.mesh.visible = this.count > 0;
     this.mesh.instanceMatrix.needsUpdate = true;
@@ -104,16 +108,19 @@ export class SceneView {
     this.scene = new THREE.Scene();
     this.scene.background = DEFAULT_SKY.clone();
     this.ambient = new THREE.AmbientLight(0xffffff, 0.3);
+    this.ambient.layers.enableAll();
     this.scene.add(this.ambient);
     this.fallbackCamera = new THREE.PerspectiveCamera(60, 16 / 9, 0.3, 1000);
     this.fallbackCamera.position.set(0, 5, 20);
+    this.fallbackCamera.layers.enableAll();
     this.camera = this.fallbackCamera;
+    this.cameras = [];
     this.aspect = 16 / 9;
 
     this.names = [];
     this.geometries = new Map();   // mesh kind -> unit geometry
     this.materials = new Map();    // material id -> THREE.Material
-    this.buckets = new Map();      // "kind|material|sx|sy|sz" -> InstanceBucket
+    this.buckets = new Map();      // (material, layer, mesh kind) -> InstanceBucket
     this.nodes = new Map();        // render id -> { kind, object }
     this.defaultMaterial = new THREE.MeshStandardMaterial({ color: 0xff00ff });
     this.globals = new Map();      // global shader values by name
@@ -129,6 +136,8 @@ export class SceneView {
     const width = Math.max(1, Math.floor(window.innerWidth * dpr));
     const height = Math.max(1, Math.floor(window.innerHeight * dpr));
     this.aspect = width / height;
+    this.fallbackCamera.aspect = this.aspect;
+    this.fallbackCamera.updateProjectionMatrix();
     return { width, height };
   }
 
@@ -254,7 +263,6 @@ export class SceneView {
         m.needsUpdate = true;
       }
       m.emissive.setRGB(floats[fp + 4], floats[fp + 5], floats[fp + 6], THREE.SRGBColorSpace);
-      m.emissiveIntensity = floats[fp + 7] > 0 ? floats[fp + 7] : 1;
       m.userData.renderQueue = ints[ip + 2];
       m.userData.shader = this.names[ints[ip + 3]] || '';
     }
@@ -283,6 +291,7 @@ export class SceneView {
     let fp = ints[3];
     const dataStart = ints[13];
     let camera = null;
+    this.cameras.length = 0;
     for (let i = 0; i < count; i++, ip += NODE_INTS, fp += NODE_FLOATS) {
       const id = ints[ip];
       const kind = ints[ip + 1];
@@ -292,13 +301,17 @@ export class SceneView {
       switch (kind) {
         case KIND_MESH:
           if (sub === MESH_TERRAIN) this.terrainNode(id, ints, ip, floats, fp, flags, dataStart);
-          else if (shown) this.instancedMesh(sub, ints[ip + 4], floats, fp);
+          else if (shown) this.instancedMesh(sub, ints[ip + 4], ints[ip + 5], floats, fp);
           break;
         case KIND_LIGHT:
           this.lightNode(id, sub, shown, ints, ip, floats, fp);
           break;
         case KIND_CAMERA:
-          if (shown && id === this.mainCameraId) camera = this.cameraNode(id, ints, ip, floats, fp);
+          if (shown) {
+            const cam = this.cameraNode(id, ints, ip, floats, fp);
+            this.cameras.push(cam);
+            if (id === this.mainCameraId) camera = cam;
+          }
           break;
         case KIND_PARTICLES:
           this.particleNode(id, sub, flags, ints, ip, floats, fp);
@@ -312,14 +325,18 @@ export class SceneView {
     }
     for (const bucket of this.buckets.values()) bucket.finish();
     this.camera = camera || this.fallbackCamera;
+    // Cameras draw in depth order, lowest first (a sort that keeps equal depths in list order).
+    this.cameras.sort((a, b) => a.userData.depth - b.userData.depth);
   }
 
-  instancedMesh(meshKind, materialId, floats, fp) {
+  // Buckets are per shape, material and layer: the layer decides which cameras see a mesh.
+  instancedMesh(meshKind, materialId, layer, floats, fp) {
     const sx = floats[fp + 16], sy = floats[fp + 17], sz = floats[fp + 18];
-    const key = meshKind + '|' + materialId;
+    // A number, not a string: no garbage per mesh per frame (kind < 16, layer < 32).
+    const key = (materialId * 32 + layer) * 16 + meshKind;
     let bucket = this.buckets.get(key);
     if (!bucket) {
-      bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId));
+      bucket = new InstanceBucket(this.scene, this.geometry(meshKind), this.material(materialId), layer);
       this.buckets.set(key, bucket);
     }
     readMirrored(floats, fp, this.scratch);
@@ -346,6 +363,7 @@ export class SceneView {
       return { kind: KIND_MESH, object: mesh, ownsGeometry: true };
     });
     const mesh = node.object;
+    mesh.layers.set(ints[ip + 5]);
     mesh.material = this.material(ints[ip + 4]);
     mesh.visible = (flags & FLAG_SHOWN) !== 0;
     readMirrored(floats, fp, mesh.matrix);
@@ -366,8 +384,10 @@ export class SceneView {
         light.shadow.mapSize.set(1024, 1024);
         const s = light.shadow.camera;
         s.left = -40; s.right = 40; s.top = 30; s.bottom = -30; s.near = 0.5; s.far = 200;
+        s.layers.enableAll(); // everything casts, whatever its layer
         this.scene.add(light.target);
       }
+      light.layers.enableAll(); // a light lights every layer; cameras choose what they draw
       return { kind: KIND_LIGHT, object: light };
     });
     const light = node.object;
@@ -393,6 +413,7 @@ export class SceneView {
     const node = this.entry(id, () => {
       const cam = new THREE.PerspectiveCamera(60, this.aspect, 0.3, 1000);
       cam.matrixAutoUpdate = false;
+      cam.userData.background = new THREE.Color();
       return { kind: KIND_CAMERA, object: null, camera: cam };
     });
     const cam = node.camera;
@@ -407,27 +428,34 @@ export class SceneView {
       cam.aspect = this.aspect;
       cam.updateProjectionMatrix();
     }
-    const clear = ints[ip + 7];
-    if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
-      if (!(this.scene.background instanceof THREE.Color)) this.scene.background = new THREE.Color();
-      this.scene.background.setRGB(floats[fp + 20], floats[fp + 21], floats[fp + 22], THREE.SRGBColorSpace);
-    }
+    // The culling mask is a layer bit mask, as three.js's layers are.
+    cam.layers.mask = ints[ip + 6] | 0;
+    cam.userData.clear = ints[ip + 7];
+    cam.userData.depth = floats[fp + 19];
+    cam.userData.background.setRGB(floats[fp + 20], floats[fp + 21], floats[fp + 22], THREE.SRGBColorSpace);
     return cam;
   }
 
   particleNode(id, shape, flags, ints, ip, floats, fp) {
     const node = this.entry(id, () => {
       const particles = new ParticleSet();
+      particles.points.matrixAutoUpdate = false;
       return { kind: KIND_PARTICLES, object: particles.points, particles };
     });
     const p = node.particles;
+    node.object.layers.set(ints[ip + 5]);
     if ((flags & FLAG_PARTICLES_CLEAR) !== 0) p.clear();
     readMirrored(floats, fp, this.scratch);
     p.configure(shape, floats, fp);
+    // World-space particles stay where they were emitted; local ones move with their emitter.
+    const points = node.object;
+    if (p.settings.world) points.matrix.identity();
+    else points.matrix.copy(this.scratch);
+    points.matrixWorldNeedsUpdate = true;
     const spawn = ints[ip + 6];
-    if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, this.scratch);
-    p.step(this.frameDelta, (flags & FLAG_PARTICLES_EMITTING) !== 0);
-    node.object.visible = (flags & FLAG_SHOWN) !== 0;
+    if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, p.settings.world ? this.scratch : IDENTITY);
+    p.step(this.frameDelta);
+    points.visible = (flags & FLAG_SHOWN) !== 0;
   }
 
   lineNode(id, shown, ints, ip, floats, fp, flags, dataStart) {
@@ -439,6 +467,7 @@ export class SceneView {
       return { kind: KIND_LINE, object: line, ownsGeometry: true };
     });
     const line = node.object;
+    line.layers.set(ints[ip + 5]);
     line.visible = shown;
     const world = floats[fp + 26] !== 0;
     if (world) line.matrix.identity();
@@ -467,8 +496,28 @@ export class SceneView {
     }
   }
 
+  // Each shown camera draws over the ones before it: sky and solid colour clear everything,
+  // depth-only clears depth, nothing clears nothing.
   render() {
-    this.gl.render(this.scene, this.camera);
+    const gl = this.gl;
+    if (this.cameras.length === 0) {
+      this.scene.background = DEFAULT_SKY;
+      gl.render(this.scene, this.fallbackCamera);
+      return;
+    }
+    for (const cam of this.cameras) {
+      const clear = cam.userData.clear;
+      if (clear === CLEAR_SKYBOX || clear === CLEAR_SOLID) {
+        this.scene.background = cam.userData.background;
+        gl.autoClear = true;
+      } else {
+        this.scene.background = null;
+        gl.autoClear = false;
+        if (clear === CLEAR_DEPTH) gl.clearDepth();
+      }
+      gl.render(this.scene, cam);
+    }
+    gl.autoClear = true;
   }
 
   // Renders now and counts the pixels that differ from the background (read in the same task as
@@ -480,7 +529,8 @@ export class SceneView {
     const h = ctx.drawingBufferHeight;
     const pixels = new Uint8Array(w * h * 4);
     ctx.readPixels(0, 0, w, h, ctx.RGBA, ctx.UNSIGNED_BYTE, pixels);
-    const bg = this.scene.background instanceof THREE.Color ? this.scene.background : DEFAULT_SKY;
+    const main = this.camera.userData.background;
+    const bg = main instanceof THREE.Color ? main : DEFAULT_SKY;
     const hex = bg.getHex(THREE.SRGBColorSpace);
     const cr = (hex >> 16) & 255, cg = (hex >> 8) & 255, cb = hex & 255;
     let drawn = 0;

@@ -7,11 +7,12 @@
 
 const INT_STRIDE = 20;
 const FLOAT_STRIDE = 20;
-const CHANGE_CREATED = 1, CHANGE_LAYOUT = 2, CHANGE_FLAGS = 4, CHANGE_STYLE = 8, CHANGE_TEXT = 16, CHANGE_SPRITE = 32;
+// Every record carries all its fields, so of the change mask only "created" matters here.
+const CHANGE_CREATED = 1;
 const KIND_CANVAS = 1, KIND_TEXT = 2, KIND_IMAGE = 4, KIND_BUTTON = 8, KIND_TOGGLE = 16, KIND_SCROLL = 32;
 const FLAG_SHOWN = 1, FLAG_GRAPHIC = 2, FLAG_INTERACTABLE = 4, FLAG_RAYCAST = 8, FLAG_TOGGLE_ON = 32, FLAG_PRESERVE_ASPECT = 64, FLAG_FILL_CLOCKWISE = 128;
 const IMAGE_SLICED = 1, IMAGE_FILLED = 3;
-const FILL_HORIZONTAL = 0, FILL_VERTICAL = 1, FILL_RADIAL90 = 2, FILL_RADIAL180 = 3, FILL_RADIAL360 = 4;
+const FILL_HORIZONTAL = 0, FILL_VERTICAL = 1, FILL_RADIAL180 = 3, FILL_RADIAL360 = 4; // 2: radial 90, the default branch
 
 const JUSTIFY = ['flex-start', 'center', 'flex-end'];
 const ALIGN = ['left', 'center', 'right'];
@@ -163,8 +164,12 @@ export class UiTree {
     if ((kinds & KIND_SCROLL) !== 0) el.classList.add('scroll');
     const node = { el, parentId: -1, text: null, textValue: '', kinds };
     if ((kinds & KIND_TEXT) !== 0) {
+      // The text box aligns its content vertically; the runs flow inside it as one paragraph.
       node.text = document.createElement('div');
       node.text.className = 'text';
+      node.runs = document.createElement('div');
+      node.runs.className = 'runs';
+      node.text.appendChild(node.runs);
       el.appendChild(node.text);
     }
     if ((kinds & KIND_IMAGE) !== 0) {
@@ -196,7 +201,7 @@ export class UiTree {
     if (ints[ip + 6] >= 0 && runCount >= 0) {
       const text = this.strings[ints[ip + 6]] || '';
       node.textValue = text;
-      t.replaceChildren();
+      node.runs.replaceChildren();
       const first = ints[ip + 17];
       for (let r = 0; r < runCount; r++) {
         const k = first + r;
@@ -205,7 +210,7 @@ export class UiTree {
         if (runInts[k * 3 + 2]) {
           span.style.color = css(runFloats[k * 4], runFloats[k * 4 + 1], runFloats[k * 4 + 2], runFloats[k * 4 + 3]);
         }
-        t.appendChild(span);
+        node.runs.appendChild(span);
       }
     }
   }

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
+
+namespace Velkari.Game.Content;
+
+/// <summary>
+/// The playable helicopter of every type, as templates of one world: the display model under
+/// "playable" with its box collider, a body, the wreck, the cabin seats, the dust and smoke, and
+/// the flight parameters tuned from the catalogue's handling and armour ratings.
+/// </summary>
+public sealed class HelicopterTemplates
+{
+    public const string ResourceName = "HelicopterTemplates";
+    public const int PlayerLayer = Shell.GameTags.PlayerLayer;
+
+    public List<Helicopter> Helicopters { get; } = new();
+
+    public HelicopterTemplates()
+    {
+        Shell.GameTags.DefineAll();
+        var catalogue = GameCatalogue.Shipped();
+        for (var t = HelicopterInfo.eType.Sokol; t < HelicopterInfo.eType.HelicopterCount; t++)
+        {
+            var info = catalogue.helicopters.Find(h => h.Type == t)
+                ?? new HelicopterInfo(t, t.ToString(), 4, 1f, 2f, 0, 0);
+            Helicopters.Add(Build(t, FlightTuning.Of(info)));
+        }
+    }
+
+    public static HelicopterTemplates Of(World world)
+    {
+        if (world.Resources.Load<HelicopterTemplates>(ResourceName) is { } built)
+            return built;
+        var templates = new HelicopterTemplates();
+        world.Resources.Register(ResourceName, templates);
+        return templates;
+    }
+
+    public void Fill(Storage storage)
+    {
+        storage.p_helicopters.Clear();
+        storage.p_helicopters.AddRange(Helicopters);
+    }
+
+    private static Helicopter Build(HelicopterInfo.eType type, FlightTuning tune)
+    {
+        var root = GameObject.CreateTemplate("Helicopter_" + type);
+        root.tag = "Player";
+        root.layer = PlayerLayer;
+        var look = HelicopterLook.Of(type);
+        var model = HelicopterModels.Build(type, root.transform);
+        var heli = root.AddComponent<Helicopter>();
+        heli.Type = type;
+        // Mounts are placed for the model's purpose (door guns or a nose gun), so the two go together.
+        heli.Purpose = model.Purpose;
+        heli.playable = model.playable;
+        heli.rotorMain = model.rotorMain;
+        heli.rotorSecondary = model.rotorSecondary;
+        heli.MainWeaponPositions = model.MainWeaponPositions;
+        heli.WingInnerWeaponPositions = model.WingInnerWeaponPositions;
+        heli.WingMiddleWeaponPositions = model.WingMiddleWeaponPositions;
+        heli.WingOuterWeaponPositions = model.WingOuterWeaponPositions;
+        heli.liftForce = tune.LiftForce;
+        heli.torqueForce = tune.TorqueForce;
+        heli.proTorqueForce = tune.ProTorqueForce;
+        heli.maxRot = tune.MaxRot;
+        heli.maxDeTorque = tune.MaxDeTorque;
+        heli.maxHealth = tune.MaxHealth;
+
+        var body = root.AddComponent<Rigidbody>();
+        body.mass = tune.Mass;
+        body.drag = tune.Drag;
+        body.angularDrag = tune.AngularDrag;
+        body.inertiaTensor = tune.Inertia;
+
+        var playable = model.playable;
+        playable.tag = "Player";
+        playable.layer = PlayerLayer;
+        var box = playable.AddComponent<BoxCollider>();
+        var h = type is HelicopterInfo.eType.Platform ? look.Height * 1.6f : look.Height * 1.15f;
+        box.size = new Vector3(look.Length * 0.85f, h, MathF.Max(look.Width, 1f));
+        box.center = new Vector3(0f, -0.1f * look.Height, 0f);
+
+        heli.destroyed = BuildWreck(root.transform, look);
+        heli.soldierCollector = BuildSeats(root.transform, tune.Seats);
+        heli.dust = Particles(root.transform, "dust", new Color(0.62f, 0.55f, 0.40f, 0.7f), 0f);
+        heli.smoke = Particles(root.transform, "smoke", new Color(0.15f, 0.15f, 0.15f, 0.8f), 0f);
+        heli.smoke.transform.localPosition = new Vector3(-0.2f * look.Length, 0.4f * look.Height, 0f);
+        heli.treeHit = Particles(root.transform, "treeHit", new Color(0.2f, 0.4f, 0.15f), 0f);
+        heli.treeHit.main.loop = false;
+        if (type is HelicopterInfo.eType.Moonpod or HelicopterInfo.eType.Ufo)
+        {
+            for (var i = -1; i <= 1; i += 2)
+            {
+                var thruster = Particles(root.transform, "thruster", new Color(1f, 0.6f, 0.2f), 0f);
+                thruster.transform.localPosition = new Vector3(i * 0.4f * look.Length, -0.45f * look.Height, 0f);
+                thruster.transform.localEulerAngles = new Vector3(90f, 0f, 0f);
+                heli.engineParticles.Add(thruster);
+            }
+        }
+        return heli;
+    }
+
+    private static GameObject BuildWreck(Transform parent, HelicopterLook look)
+    {
+        var kit = new ModelKit();
+        var wreck = new GameObject("destroyed", parent);
+        var pieces = new (string Name, Vector3 Size, Vector3 At, Vector3 Euler)[]
+        {
+            ("hull", new Vector3(look.Length * 0.5f, look.Height * 0.8f, look.Width * 0.8f), new Vector3(0.1f * look.Length, 0f, 0f), new Vector3(0f, 0f, 8f)),
+            ("tail", new Vector3(look.Length * 0.4f, look.Height * 0.25f, 0.3f), new Vector3(-0.35f * look.Length, 0.1f * look.Height, 0f), new Vector3(0f, 0f, -12f)),
+            ("blade", new Vector3(look.Rotor * 0.45f + 0.5f, 0.05f, 0.25f), new Vector3(0f, 0.6f * look.Height, 0f), new Vector3(0f, 30f, 0f)),
+        };
+        foreach (var (name, size, at, euler) in pieces)
+        {
+            var burnt = new Color(look.Body.r * 0.35f, look.Body.g * 0.35f, look.Body.b * 0.35f);
+            var part = kit.Part(wreck.transform, name, MeshKind.Box, size, at, burnt, euler);
+            part.AddComponent<BoxCollider>().size = size;
+            var b = part.AddComponent<Rigidbody>();
+            b.mass = 0.5f;
+        }
+        wreck.SetActive(false);
+        return wreck;
+    }
+
+    private static SoldierCollector BuildSeats(Transform parent, int seats)
+    {
+        var go = new GameObject("seats", parent);
+        var collector = go.AddComponent<SoldierCollector>();
+        for (var i = 0; i < seats; i++)
+            collector.seats.Add(null);
+        return collector;
+    }
+
+    private static ParticleSystem Particles(Transform parent, string name, Color color, float rate)
+    {
+        var go = new GameObject(name, parent);
+        var ps = go.AddComponent<ParticleSystem>();
+        ps.main.startColor = color;
+        ps.main.startSize = 0.6f;
+        ps.main.startLifetime = 1.2f;
+        ps.main.startSpeed = 1.5f;
+        ps.main.maxParticles = 200;
+        ps.emission.rateOverTime = rate;
+        ps.emission.enabled = false;
+        return ps;
+    }
+}

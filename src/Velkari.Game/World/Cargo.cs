@@ -1,0 +1,10 @@
+using Velkari.Engine;
+
+namespace Velkari.Game.MissionWorld;
+
+/// <summary>A crate to deliver. Only the zones the state machine switches are here yet.</summary>
+public partial class Cargo : Behaviour
+{
+    /// <summary>The zones where the crate may be set down; the first is its build point.</summary>
+    public List<GameObject> safeZones = new();
+}

@@ -1,0 +1,27 @@
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+
+namespace Velkari.Game.MissionWorld;
+
+/// <summary>A convoy and its vehicles. Only what the mission set-up and state machine call is here yet.</summary>
+public partial class ConvoyManager : Behaviour
+{
+    /// <summary>The vehicles of the convoy, in route order.</summary>
+    public List<GameObject> members = new();
+
+    [NotCopied] internal eRelation _relation = eRelation.eR_Enemy;
+
+    /// <summary>Marks every member on the radar with <paramref name="relation"/>.</summary>
+    public void SetRelation(eRelation relation)
+    {
+        _relation = relation;
+        var radar = Shell.CGame.gameManager is { } gm && gm ? gm.radar : null;
+        if (radar is null || !radar)
+            return;
+        foreach (var m in members)
+        {
+            if (m)
+                radar.SetRelation(m, relation);
+        }
+    }
+}

@@ -1,0 +1,10 @@
+using Velkari.Engine;
+
+namespace Velkari.Game.MissionWorld;
+
+/// <summary>The storm of a scene: rain, thunder and wind. Only what the mission controller reads is here yet.</summary>
+public partial class ThunderManager : Behaviour
+{
+    /// <summary>The rain, stopped while the helicopter flies below height 0.</summary>
+    public ParticleSystem? rain;
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.Content;
+
+public class ScreenLayoutTests : GameFixture
+{
+    public static TheoryData<int, int> Screens => new()
+    {
+        { 2340, 1080 }, // a tall phone
+        { 1334, 750 },  // a small phone
+        { 2048, 1536 }, // a tablet
+        { 1280, 720 },
+        { 1920, 1080 }, // a desktop
+    };
+
+    // The node's rectangle in its canvas, with the canvas centre at the origin (the templates
+    // neither rotate nor scale their nodes).
+    private static Rect InCanvas(RectTransform rt)
+    {
+        var offset = Vector2.Zero;
+        for (var t = rt.transform; t.parent is not null; t = t.parent)
+            offset += new Vector2(t.localPosition.X, t.localPosition.Y);
+        var r = rt.rect;
+        return new Rect(offset.X + r.x, offset.Y + r.y, r.width, r.height);
+    }
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    private static void AssertOnScreen(GameObject screen)
+    {
+        var canvas = screen.GetComponentInParent<Canvas>()!;
+        var size = canvas.CanvasSize();
+        var bounds = new Rect(-size.X / 2f - 0.5f, -size.Y / 2f - 0.5f, size.X + 1f, size.Y + 1f);
+        foreach (var button in screen.GetComponentsInChildren<Button>())
+        {
+            var r = InCanvas(button.rectTransform);
+            Assert.True(r.xMin >= bounds.xMin && r.xMax <= bounds.xMax && r.yMin >= bounds.yMin && r.yMax <= bounds.yMax,
+                $"{button.name} at {r} leaves the {size} canvas");
+        }
+    }
+
+    private RectTransform Node(GameObject screen, string path) => screen.transform.Find(path)!.GetComponent<RectTransform>()!;
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_main_menu_keeps_its_buttons_on_screen_and_clear_of_the_title(int width, int height)
+    {
+        World.Platform.screen.width = width;
+        World.Platform.screen.height = height;
+        Boot();
+        var menu = CGame.menuLayer!.mainMenuGUI!.gameObject;
+        AssertOnScreen(menu);
+        Assert.False(Overlap(InCanvas(Node(menu, "Buttons")), InCanvas(Node(menu, "Logo"))));
+        Assert.False(Overlap(InCanvas(Node(menu, "Wallet")), InCanvas(Node(menu, "Fuel"))));
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_map_and_the_briefing_fit_every_screen(int width, int height)
+    {
+        World.Platform.screen.width = width;
+        World.Platform.screen.height = height;
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowSelectMissionGUI();
+        var map = CGame.menuLayer.selectMissionGUI!.gameObject;
+        foreach (var b in map.transform.Find("TopBar")!.GetComponentsInChildren<Button>())
+            Assert.True(InCanvas(b.rectTransform).xMin >= -CGame.menuLayer.GetComponent<Canvas>()!.CanvasSize().X / 2f - 0.5f);
+        Assert.False(Overlap(InCanvas(Node(map, "TopBar/Title")), InCanvas(Node(map, "TopBar/StarIcon"))));
+
+        CGame.popupLayer!.ShowMissionDetailsGUI(2);
+        AssertOnScreen(CGame.popupLayer.mssionDetailsGUI!.gameObject);
+    }
+
+    [Fact]
+    public void A_resized_window_keeps_the_menu_on_its_anchors()
+    {
+        Boot();
+        World.Platform.screen.width = 2340;
+        World.Platform.screen.height = 1080;
+        Step();
+        var menu = CGame.menuLayer!.mainMenuGUI!.gameObject;
+        var canvas = menu.GetComponentInParent<Canvas>()!.CanvasSize();
+        var column = InCanvas(Node(menu, "Buttons"));
+        Assert.Equal(canvas.X / 2f - 30f, column.xMax, 1);
+        AssertOnScreen(menu);
+    }
+}

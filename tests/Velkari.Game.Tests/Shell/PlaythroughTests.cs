@@ -1,0 +1,71 @@
+using Velkari.Engine;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Sim;
+
+namespace Velkari.Game.Tests.Shell;
+
+/// <summary>Whole missions flown headless by the Sim host's scripted pilot, with the keys a player presses.</summary>
+public class PlaythroughTests : StaticStateScope
+{
+    private static World NewWorld()
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        world.time.fixedDeltaTime = 0.02f;
+        return world;
+    }
+
+    [Fact]
+    public void A_pilot_takes_off_flies_200_units_turns_back_and_lands_at_the_base()
+    {
+        var run = MissionRun.Run(NewWorld(), 2, MissionPilot.ePlan.Fly200, 60 * 120);
+        Assert.Equal(MissionPilot.ePhase.Landed, run.Phase);
+        Assert.Equal(GameManager.eState.inprogress, run.State);
+        Assert.True(run.FarthestX >= 200f, "farthest " + run.FarthestX);
+        Assert.InRange(run.LastX, -16f, 16f);
+        Assert.True(run.Health > 0f);
+        var gm = CGame.gameManager!;
+        Assert.True(gm.helicopter!.isLanded);
+        Assert.Equal(1f, gm.GetHeliGoalDirection());
+        Assert.True(gm.elapsedTime > 20f);
+    }
+
+    [Fact]
+    public void A_pilot_who_falls_into_the_hills_fails_the_mission_with_a_crash_and_sees_the_failure_after_its_delay()
+    {
+        var run = MissionRun.Run(NewWorld(), 2, MissionPilot.ePlan.Crash, 60 * 60);
+        Assert.Equal(GameManager.eState.failed, run.State);
+        Assert.Equal(GameManager.eDeathType.crash, run.DeathType);
+        Assert.Equal(0f, run.Health);
+        Assert.True(run.FailedScreenShown);
+        Assert.InRange(run.FailedScreenDelay, 3.95f, 4.05f);
+        var gm = CGame.gameManager!;
+        Assert.False(gm.isHeliAlive);
+        Assert.Equal(GameManager.eDeathType.crash, gm.lastResult!.deathType);
+    }
+
+    [Fact]
+    public void Steady_flight_allocates_nothing_per_frame()
+    {
+        var world = NewWorld();
+        var pilot = new MissionPilot(MissionPilot.ePlan.Fly200);
+        MissionRun.Run(world, 2, MissionPilot.ePlan.Fly200, 60 * 3);
+        var gm = CGame.gameManager!;
+        // Warm up in cruise, then measure a few hundred frames of it.
+        for (var i = 0; i < 240; i++)
+        {
+            pilot.Drive(world, gm);
+            world.Step(1f / 60f);
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            pilot.Drive(world, gm);
+            world.Step(1f / 60f);
+        }
+        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        Assert.Equal(MissionPilot.ePhase.Cruise, pilot.Phase);
+        // Below a byte a frame: at most a one-off growth of a reused list, nothing made every frame.
+        Assert.True(perFrame < 1.0, "allocated " + perFrame + " bytes per frame");
+    }
+}

@@ -1,0 +1,82 @@
+using Velkari.Engine;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.Ui;
+
+public class MissionFlowTests : GameFixture
+{
+    private void Load(CGame.eApplicationLevel level)
+    {
+        var loaded = false;
+        void OnLoaded(Scene _) => loaded = true;
+        World.Scenes.Loaded += OnLoaded;
+        CGame.Instance!.ChangeApplicationLevel(level);
+        StepUntil(() => loaded);
+        World.Scenes.Loaded -= OnLoaded;
+        Step(70); // past the input layer's sleep after the switch
+    }
+
+    [Fact]
+    public void The_hangar_starts_the_mission_and_back_pauses_and_resumes_it()
+    {
+        Boot();
+        Load(CGame.eApplicationLevel.mission2);
+        Assert.False(CGame.gameManager!.IsHudShown);
+        // Past the first mission the start checks want a weapon fitted.
+        var hangar = CGame.menuLayer!.startGameGUI!;
+        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
+        hangar.OnPlay();
+        Assert.Equal(GameManager.eState.inprogress, CGame.gameManager.State);
+        Assert.True(CGame.gameManager.IsHudShown);
+
+        Tap(KeyCode.Escape);
+        Assert.True(CGame.popupLayer!.HasPauseGUI());
+        Assert.Equal(0f, Time.timeScale);
+        Step(10);
+        Tap(KeyCode.Escape);
+        Step();
+        Assert.False(CGame.popupLayer.HasPauseGUI());
+        Assert.Equal(1f, Time.timeScale);
+    }
+
+    [Fact]
+    public void Back_in_the_hangar_returns_to_the_mission_map()
+    {
+        Boot();
+        Load(CGame.eApplicationLevel.mission2);
+        Tap(KeyCode.Escape);
+        StepUntil(() => SceneManager.GetActiveScene().buildIndex == 0);
+        Step();
+        Assert.True(CGame.menuLayer!.selectMissionGUI);
+    }
+
+    [Fact]
+    public void Dragging_the_map_stops_its_glide()
+    {
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowSelectMissionGUI();
+        var map = CGame.menuLayer.selectMissionGUI!;
+        map.there = false;
+        map.mapScrollRect!.onValueChanged.Invoke(System.Numerics.Vector2.Zero);
+        Assert.True(map.there);
+    }
+
+    [Fact]
+    public void A_game_pad_named_like_a_profile_goes_back_from_the_map_with_its_back_button()
+    {
+        World.Input.SetJoystickNames(["Moga Pro HID"]);
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowSelectMissionGUI();
+        Step(70);
+        Assert.True(Velkari.Game.Helicopters.ControlManager.IsControllerConnected);
+        World.Input.JoystickButton(1, true);
+        Step(2);
+        World.Input.JoystickButton(1, false);
+        Step();
+        Assert.False(CGame.menuLayer.selectMissionGUI);
+        Assert.True(CGame.menuLayer.mainMenuGUI);
+    }
+}

@@ -1,0 +1,41 @@
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>The page's plain address boots the game itself, at its menu.</summary>
+[Collection(BrowserCollection.Name)]
+public sealed class GameBootTests(BrowserFixture browser, ITestOutputHelper output)
+{
+    [BrowserFact]
+    public async Task The_game_boots_to_its_menu_with_pictures_and_no_errors()
+    {
+        await using var game = await browser.OpenAsync(path: "");
+        await game.WaitForFramesAsync(60);
+        var shot = await game.ScreenshotAsync("menu");
+        output.WriteLine((await game.ProbeAsync()).ToString());
+        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+
+        Assert.True(File.Exists(shot));
+        Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 2, pixels.ToString());
+        await Assertions.Expect(game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start" })).ToBeVisibleAsync();
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+        // Every picture the menu names is one the game ships.
+        Assert.True(await game.Page.Locator("#ui .graphic[style*='lib/game/sprites/']").CountAsync() > 0);
+        Assert.DoesNotContain(game.Warnings, w => w.Contains("No picture named", StringComparison.Ordinal));
+    }
+
+    [BrowserFact]
+    public async Task The_menu_music_starts_with_the_first_gesture()
+    {
+        await using var game = await browser.OpenAsync(path: "");
+        Assert.Equal("locked", await game.Page.EvaluateAsync<string>("() => window.velkari.audio().state"));
+
+        // A press on the landscape, away from every button.
+        await game.Page.Mouse.ClickAsync(600, 690);
+
+        await game.Page.WaitForFunctionAsync("() => { const a = window.velkari.audio(); return a.state === 'running' && a.started >= 1 && a.instances >= 1; }",
+            null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+}
