@@ -23,6 +23,9 @@ internal sealed class WebHost
     /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
     public const string DemoSceneName = "demo";
 
+    /// <summary>The longest frame, in seconds, the world is stepped by; a longer gap between animation frames is cut to it.</summary>
+    public const float MaximumFrameSeconds = 0.1f;
+
     public WebHost(int width, int height, PageFacts facts, string? scene)
     {
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
@@ -30,6 +33,9 @@ internal sealed class WebHost
             WriteToConsole(entry);
         World.Log.Written += WriteToConsole;
         World.time.fixedDeltaTime = 0.02f;
+        // A slow browser frame must not make the next frame catch up with many fixed steps, which
+        // makes it slower still: past a tenth of a second the game runs slow instead.
+        World.time.maximumDeltaTime = MaximumFrameSeconds;
         Resize(width, height);
         facts.ApplyTo(World.Platform);
 
