@@ -11,7 +11,8 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
     private static partial Regex Clock();
 
     private static async Task<string> ClockText(GamePage game) =>
-        (await game.Page.GetByText(Clock()).First.TextContentAsync()) ?? string.Empty;
+        // Hidden screens keep their nodes in the page: read the clock the player can see.
+        (await game.Page.GetByText(Clock()).Filter(new LocatorFilterOptions { Visible = true }).First.TextContentAsync()) ?? string.Empty;
 
     private static int Seconds(string clock) =>
         int.Parse(clock.AsSpan(0, 2), System.Globalization.CultureInfo.InvariantCulture) * 60
