@@ -2,24 +2,25 @@ using Microsoft.Playwright;
 
 namespace Velkari.Web.Tests;
 
-/// <summary>
-/// The game's front end in the browser: main menu, tutorial briefing, mission map, the quit
-/// question. They wait for the host to open the game (GameBoot.Boot) in place of its demo scene
-/// and to serve the game's pictures (Content/Sprites) and sound recipes (Content/Sounds).
-/// </summary>
+/// <summary>The game's front end in the browser: main menu, tutorial briefing, mission map, the quit question, a game pad.</summary>
 [Collection(BrowserCollection.Name)]
 public sealed class GameShellTests(BrowserFixture browser)
 {
-    private const string WaitsForHost = "The host still opens its demo scene; these run once it boots the game (GameBoot.Boot).";
     private const string TutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
+
+    // A profile three missions in: missions 1 to 3 open, mission 1 with all three stars and
+    // mission 2 with two (completed, no continue); five stars in all.
+    private const string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+        TUTORIAL_PLAYED: { t: 'i', v: '1' },
+        saveData: { t: 's', v: JSON.stringify({ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }) } }));";
 
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
 
-    [Fact(Skip = WaitsForHost)]
+    [BrowserFact]
     public async Task A_fresh_profile_opens_the_main_menu_and_start_leads_to_the_tutorial_briefing_and_back()
     {
-        await using var game = await browser.OpenAsync();
+        await using var game = await browser.OpenAsync(path: "");
         await game.WaitForFramesAsync(60);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync();
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
@@ -33,10 +34,10 @@ public sealed class GameShellTests(BrowserFixture browser)
         Assert.Empty(game.Problems);
     }
 
-    [Fact(Skip = WaitsForHost)]
+    [BrowserFact]
     public async Task Escape_opens_the_quit_question_and_escape_again_answers_it()
     {
-        await using var game = await browser.OpenAsync();
+        await using var game = await browser.OpenAsync(path: "");
         await game.WaitForFramesAsync(90);
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeVisibleAsync();
@@ -45,25 +46,43 @@ public sealed class GameShellTests(BrowserFixture browser)
         await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeHiddenAsync();
     }
 
-    [Fact(Skip = WaitsForHost)]
+    [BrowserFact]
     public async Task The_map_answers_a_locked_mission_with_its_dialog_and_starts_an_unlocked_one()
     {
-        await using var game = await browser.OpenAsync(TutorialPlayed);
+        await using var game = await browser.OpenAsync(Progress, path: "");
         await game.WaitForFramesAsync(60);
         await Button(game, "Start").ClickAsync();
         await game.WaitForFramesAsync(120);
         await game.ScreenshotAsync("shell-mission-map");
+        await Assertions.Expect(game.Page.GetByText("5", new PageGetByTextOptions { Exact = true }).Last).ToBeVisibleAsync(); // the star total
 
-        await game.Page.GetByText("3", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
+        // Mission 4 is beyond the player's progress.
+        await game.Page.GetByText("4", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
         await Assertions.Expect(game.Page.GetByText("Mission locked")).ToBeVisibleAsync();
         await Button(game, "OK").ClickAsync();
 
-        await game.Page.GetByText("1", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
+        await game.Page.GetByText("3", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
         await game.WaitForFramesAsync(20);
         await game.ScreenshotAsync("shell-mission-briefing");
         await Button(game, "Start").Last.ClickAsync();
         await Assertions.Expect(game.Page.GetByText("Loading...")).ToBeVisibleAsync();
         await game.WaitForFramesAsync(60);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync(); // the hangar's play button
+    }
+
+    [BrowserFact]
+    public async Task A_game_pad_named_like_a_profile_goes_back_from_the_map()
+    {
+        // A pad the page's Gamepad API reports under a profile's name; the test presses its second button (BACK).
+        const string pad = TutorialPlayed + @"window.padBack = false; Object.defineProperty(navigator, 'getGamepads', { value: () => [{
+            id: 'Moga Pro HID', index: 0, connected: true, mapping: 'standard', axes: [0, 0, 0, 0],
+            buttons: Array.from({ length: 17 }, (_, i) => ({ pressed: i === 1 && window.padBack, value: i === 1 && window.padBack ? 1 : 0 })) }, null, null, null] });";
+        await using var game = await browser.OpenAsync(pad, path: "");
+        await game.WaitForFramesAsync(30);
+        await Button(game, "Start").ClickAsync();
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
+        await game.WaitForFramesAsync(90);
+        await game.Page.EvaluateAsync("() => { window.padBack = true; }");
+        await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
     }
 }

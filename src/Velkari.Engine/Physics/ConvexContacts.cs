@@ -177,6 +177,31 @@ internal static class ConvexContacts
         return 1;
     }
 
+    /// <summary>
+    /// Whether two boxes overlap or touch: no gap along any of the fifteen axes BoxBox tests (the
+    /// same axes, skipped the same way). Triggers need only this; clipping faces would add nothing.
+    /// </summary>
+    public static bool BoxesTouch(in ShapeData a, in ShapeData b)
+    {
+        var d = b.Center - a.Center;
+        for (var i = 0; i < 6; i++)
+        {
+            if (Separation(a, b, d, i < 3 ? a.Axis(i) : b.Axis(i - 3), out _) > 0f)
+                return false;
+        }
+        for (var i = 0; i < 3; i++)
+        {
+            for (var j = 0; j < 3; j++)
+            {
+                var l = Vector3.Cross(a.Axis(i), b.Axis(j));
+                var len = l.Length();
+                if (len >= 1e-3f && Separation(a, b, d, l / len, out _) > 0f)
+                    return false;
+            }
+        }
+        return true;
+    }
+
     /// <summary>Gap of two boxes along axis l (negative: overlap), and the axis turned to point from A to B.</summary>
     private static float Separation(in ShapeData a, in ShapeData b, Vector3 d, Vector3 l, out Vector3 n)
     {
@@ -255,23 +280,66 @@ internal static class ConvexContacts
         var count = incCount;
         for (var k = 0; k < refCount && count > 0; k++)
         {
-            var v0 = refPoly[k];
-            var v1 = refPoly[(k + 1) % refCount];
-            var pn = Vector3.Cross(v1 - v0, refNormal);
-            if (Vector3.Dot(pn, (v0 + v1) * 0.5f - refCenter) < 0f)
-                pn = -pn;
-            var pl = pn.Length();
-            if (pl < 1e-9f)
+            if (!SidePlane(refPoly[k], refPoly[(k + 1) % refCount], refNormal, refCenter, out var pn, out var off))
                 continue;
-            pn /= pl;
-            var off = Vector3.Dot(pn, v0);
             count = ClipByPlane(bufA, count, pn, off, bufB);
-            bufB[..count].CopyTo(bufA);
+            var t = bufA;
+            bufA = bufB;
+            bufB = t;
         }
+        return KeepBelow(bufA, count, refCenter, refNormal, n, referenceIsB, margin, o);
+    }
+
+    /// <summary>
+    /// The outward unit normal <paramref name="pn"/> and offset of the side plane through edge v0–v1 of a
+    /// reference polygon with normal <paramref name="refNormal"/> and centre <paramref name="refCenter"/>;
+    /// false for a degenerate edge.
+    /// </summary>
+    internal static bool SidePlane(Vector3 v0, Vector3 v1, Vector3 refNormal, Vector3 refCenter, out Vector3 pn, out float off)
+    {
+        pn = Vector3.Cross(v1 - v0, refNormal);
+        if (Vector3.Dot(pn, (v0 + v1) * 0.5f - refCenter) < 0f)
+            pn = -pn;
+        var pl = pn.Length();
+        if (pl < 1e-9f)
+        {
+            off = 0f;
+            return false;
+        }
+        pn /= pl;
+        off = Vector3.Dot(pn, v0);
+        return true;
+    }
+
+    /// <summary>
+    /// Clips the incident face of a box by a ground cell's four side planes, as <see cref="ClipFace"/>
+    /// would with the cell as the reference face of B (the sides are worked out once per cell).
+    /// </summary>
+    internal static int ClipFaceOnCell(Span<Vector3> inc, in GroundCell cell, Vector3 n, float margin, Span<RawContact> o)
+    {
+        Span<Vector3> bufA = stackalloc Vector3[8];
+        Span<Vector3> bufB = stackalloc Vector3[8];
+        inc[..4].CopyTo(bufA);
+        var count = 4;
+        for (var k = 0; k < 4 && count > 0; k++)
+        {
+            if ((cell.SkipSides & (1 << k)) != 0)
+                continue;
+            count = ClipByPlane(bufA, count, cell.Side(k), cell.SideOffset[k], bufB);
+            var t = bufA;
+            bufA = bufB;
+            bufB = t;
+        }
+        return KeepBelow(bufA, count, cell.Center, cell.Normal, n, true, margin, o);
+    }
+
+    /// <summary>The clipped points at most <paramref name="margin"/> above the reference face, as contacts.</summary>
+    private static int KeepBelow(Span<Vector3> points, int count, Vector3 refCenter, Vector3 refNormal, Vector3 n, bool referenceIsB, float margin, Span<RawContact> o)
+    {
         var written = 0;
         for (var i = 0; i < count && written < o.Length; i++)
         {
-            var p = bufA[i];
+            var p = points[i];
             var s = Vector3.Dot(p - refCenter, refNormal);
             if (s > margin)
                 continue;

@@ -10,7 +10,23 @@ internal sealed class NarrowPhase
     private readonly List<int> _triangles = new(64);
 
     /// <summary>Contacts between a and b (a.Kind ≤ b.Kind); normals point from a to b.</summary>
-    public int Collide(Collider a, Collider b, float margin, Span<RawContact> o)
+    public int Collide(Collider a, Collider b, float margin, Span<RawContact> o) => Reduce(o, Contacts(a, b, margin, o));
+
+    /// <summary>
+    /// Whether a and b (a.Kind ≤ b.Kind) overlap or touch, for triggers: two boxes by their
+    /// separating axes alone, the rest by whether any contact is found (no manifold is kept).
+    /// </summary>
+    public bool Touch(Collider a, Collider b, Span<RawContact> o)
+    {
+        ref var sa = ref a._shape;
+        ref var sb = ref b._shape;
+        if (sa.Kind == ShapeKind.Box && sb.Kind == ShapeKind.Box)
+            return ConvexContacts.BoxesTouch(sa, sb);
+        return Contacts(a, b, 0f, o) > 0;
+    }
+
+    /// <summary>The contacts before trimming to a manifold (at most the length of <paramref name="o"/>).</summary>
+    private int Contacts(Collider a, Collider b, float margin, Span<RawContact> o)
     {
         ref var sa = ref a._shape;
         ref var sb = ref b._shape;
@@ -32,7 +48,7 @@ internal sealed class NarrowPhase
                 count = AgainstMesh(a, b, margin, o);
                 break;
         }
-        return Reduce(o, count);
+        return count;
     }
 
     private int AgainstMesh(Collider a, Collider b, float margin, Span<RawContact> o)
@@ -40,16 +56,16 @@ internal sealed class NarrowPhase
         ref var sa = ref a._shape;
         var mesh = b is TerrainCollider tc ? tc._mesh : ((MeshCollider)b)._mesh;
         var oneSided = b is TerrainCollider;
-        _triangles.Clear();
         var m = new Vector3(margin);
         var qmin = sa.Min - m;
         var qmax = sa.Max + m;
+        Span<RawContact> tmp = stackalloc RawContact[8];
+        if (b is TerrainCollider ground && ground.CellsArePlanar)
+            return OnCells(sa, ground, qmin, qmax, margin, tmp, o);
+        _triangles.Clear();
         if (b is not TerrainCollider terrain || !terrain.QueryCells(qmin, qmax, _triangles))
             mesh.Query(qmin, qmax, _triangles);
-        Span<RawContact> tmp = stackalloc RawContact[8];
         var count = 0;
-        if (b is TerrainCollider ground && ground.CellsArePlanar)
-            return OnCells(sa, mesh, qmin, qmax, margin, tmp, o);
         var faces = 0;
         for (var i = 0; i < _triangles.Count; i++)
         {
@@ -87,22 +103,18 @@ internal sealed class NarrowPhase
     }
 
     /// <summary>Contacts with a planar ground profile, one four-sided cell at a time (half the work of its two triangles).</summary>
-    private int OnCells(in ShapeData sa, TriangleMesh mesh, Vector3 qmin, Vector3 qmax, float margin, Span<RawContact> tmp, Span<RawContact> o)
+    private static int OnCells(in ShapeData sa, TerrainCollider ground, Vector3 qmin, Vector3 qmax, float margin, Span<RawContact> tmp, Span<RawContact> o)
     {
-        Span<Vector3> cell = stackalloc Vector3[4];
+        // A profile has one row of cells through the depth: the box is off the field unless z0 = z1 = 0.
+        ground.CellRange(qmin, qmax, out var x0, out var x1, out var z0, out var z1);
+        if (z0 > z1)
+            return 0;
+        var cells = ground._cells;
         var count = 0;
-        for (var i = 0; i + 1 < _triangles.Count; i += 2)
+        for (var x = x0; x <= x1; x++)
         {
-            // The cell's triangles are (00, 11, 10) and (00, 01, 11): corners 00, 10, 11, 01 in order.
-            var t1 = _triangles[i];
-            var t2 = _triangles[i + 1];
-            cell[0] = mesh.A[t1];
-            cell[1] = mesh.C[t1];
-            cell[2] = mesh.B[t1];
-            cell[3] = mesh.B[t2];
-            var cmin = Vector3.Min(Vector3.Min(cell[0], cell[1]), Vector3.Min(cell[2], cell[3]));
-            var cmax = Vector3.Max(Vector3.Max(cell[0], cell[1]), Vector3.Max(cell[2], cell[3]));
-            if (cmin.X > qmax.X || cmax.X < qmin.X || cmin.Y > qmax.Y || cmax.Y < qmin.Y || cmin.Z > qmax.Z || cmax.Z < qmin.Z)
+            ref var cell = ref cells[x];
+            if (cell.Min.X > qmax.X || cell.Max.X < qmin.X || cell.Min.Y > qmax.Y || cell.Max.Y < qmin.Y || cell.Min.Z > qmax.Z || cell.Max.Z < qmin.Z)
                 continue;
             var n = sa.Kind == ShapeKind.Box
                 ? TriangleContacts.BoxOnCell(sa, cell, margin, tmp)

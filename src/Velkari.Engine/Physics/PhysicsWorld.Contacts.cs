@@ -38,8 +38,9 @@ public sealed partial class PhysicsWorld
                 var pointA = mp.Point + n * mp.Depth;
                 mp.RA = pointA - a.Com;
                 mp.RB = mp.Point - b.Com;
-                mp.LocalA = Vector3.Transform(mp.RA, invQa);
-                mp.LocalB = Vector3.Transform(mp.RB, invQb);
+                // Slot 0 is the world, which never turns: its body axes are the world's.
+                mp.LocalA = p.BodyA == 0 ? mp.RA : Vector3.Transform(mp.RA, invQa);
+                mp.LocalB = p.BodyB == 0 ? mp.RB : Vector3.Transform(mp.RB, invQb);
                 var dv = b.PointVelocity(mp.RB) - a.PointVelocity(mp.RA);
                 var vn = Vector3.Dot(dv, n);
                 var vt = dv - n * vn;
@@ -75,8 +76,9 @@ public sealed partial class PhysicsWorld
     {
         raXd = Vector3.Cross(ra, d);
         rbXd = Vector3.Cross(rb, d);
-        turnA = a.InvI.Mul(raXd);
-        turnB = b.InvI.Mul(rbXd);
+        // A side that does not move in the solve has no inverse inertia: it does not turn.
+        turnA = a.Dynamic ? a.InvI.Mul(raXd) : Vector3.Zero;
+        turnB = b.Dynamic ? b.InvI.Mul(rbXd) : Vector3.Zero;
         var k = Vector3.Dot(d, (a.InvMass + b.InvMass) * d) + Vector3.Dot(raXd, turnA) + Vector3.Dot(rbXd, turnB);
         return k > 0f ? 1f / k : 0f;
     }
@@ -118,8 +120,10 @@ public sealed partial class PhysicsWorld
                 var impulse = mp.Normal * mp.NormalImpulse + mp.T1 * mp.TangentImpulse1 + mp.T2 * mp.TangentImpulse2;
                 if (impulse == Vector3.Zero)
                     continue;
-                a.Apply(-impulse, mp.RA);
-                b.Apply(impulse, mp.RB);
+                if (a.Dynamic)
+                    a.Apply(-impulse, mp.RA);
+                if (b.Dynamic)
+                    b.Apply(impulse, mp.RB);
             }
         }
     }
@@ -127,6 +131,9 @@ public sealed partial class PhysicsWorld
     /// <summary>
     /// Sequential impulses: per point, friction first (clamped to μ times the normal impulse, in a
     /// disc of the two tangents), then the normal impulse (accumulated, never pulling).
+    /// The two bodies' velocities stay in locals over a pair's points, and a side that does not move
+    /// in the solve (the ground, a sleeping or kinematic body: no inverse mass, no inverse inertia)
+    /// is read but never written; adding its zero response would leave it as it is anyway.
     /// </summary>
     private void SolveContacts()
     {
@@ -134,13 +141,27 @@ public sealed partial class PhysicsWorld
         {
             ref var p = ref _pairs[_active[n]];
             ref var a = ref _sb[p.BodyA];
-            ref var b = ref _sb[p.BodyB];
-            for (var k = 0; k < p.PointCount; k++)
+            if (p.BodyB == 0)
             {
-                ref var mp = ref _points[p.PointStart + k];
-                var dvl = b.V - a.V;
-                var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(b.W, mp.RbT1) - Vector3.Dot(a.W, mp.RaT1);
-                var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(b.W, mp.RbT2) - Vector3.Dot(a.W, mp.RaT2);
+                SolveOnWorld(ref a, _points.AsSpan(p.PointStart, p.PointCount));
+                continue;
+            }
+            ref var b = ref _sb[p.BodyB];
+            var moveA = a.Dynamic;
+            var moveB = b.Dynamic;
+            var va = a.V;
+            var wa = a.W;
+            var vb = b.V;
+            var wb = b.W;
+            var ima = a.InvMass;
+            var imb = b.InvMass;
+            var points = _points.AsSpan(p.PointStart, p.PointCount);
+            for (var k = 0; k < points.Length; k++)
+            {
+                ref var mp = ref points[k];
+                var dvl = vb - va;
+                var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(wb, mp.RbT1) - Vector3.Dot(wa, mp.RaT1);
+                var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(wb, mp.RbT2) - Vector3.Dot(wa, mp.RaT2);
                 var maxF = mp.FrictionLimit * mp.NormalImpulse;
                 var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
                 var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
@@ -156,23 +177,90 @@ public sealed partial class PhysicsWorld
                 mp.TangentImpulse1 = l1;
                 mp.TangentImpulse2 = l2;
                 var f = mp.T1 * d1 + mp.T2 * d2;
-                a.V -= a.InvMass * f;
-                a.W -= mp.AaT1 * d1 + mp.AaT2 * d2;
-                b.V += b.InvMass * f;
-                b.W += mp.AbT1 * d1 + mp.AbT2 * d2;
+                if (moveA)
+                {
+                    va -= ima * f;
+                    wa -= mp.AaT1 * d1 + mp.AaT2 * d2;
+                }
+                if (moveB)
+                {
+                    vb += imb * f;
+                    wb += mp.AbT1 * d1 + mp.AbT2 * d2;
+                }
 
-                var vn = Vector3.Dot(b.V - a.V, mp.Normal) + Vector3.Dot(b.W, mp.RbN) - Vector3.Dot(a.W, mp.RaN);
+                var vn = Vector3.Dot(vb - va, mp.Normal) + Vector3.Dot(wb, mp.RbN) - Vector3.Dot(wa, mp.RaN);
                 var lambda = mp.NormalMass * (mp.Bias - vn);
                 var total = MathF.Max(mp.NormalImpulse + lambda, 0f);
                 lambda = total - mp.NormalImpulse;
                 mp.NormalImpulse = total;
                 var imp = mp.Normal * lambda;
-                a.V -= a.InvMass * imp;
-                a.W -= mp.AaN * lambda;
-                b.V += b.InvMass * imp;
-                b.W += mp.AbN * lambda;
+                if (moveA)
+                {
+                    va -= ima * imp;
+                    wa -= mp.AaN * lambda;
+                }
+                if (moveB)
+                {
+                    vb += imb * imp;
+                    wb += mp.AbN * lambda;
+                }
+            }
+            if (moveA)
+            {
+                a.V = va;
+                a.W = wa;
+            }
+            if (moveB)
+            {
+                b.V = vb;
+                b.W = wb;
             }
         }
+    }
+
+    /// <summary>
+    /// The solve of a pair whose B side is the world (slot 0: no velocity, no mass), which is what
+    /// most pairs are, bodies on the ground. It is <see cref="SolveContacts"/>'s loop with B's
+    /// velocity terms dropped: B's velocities are zero, so their dot products add nothing, and
+    /// A is then dynamic (an active pair has a dynamic side).
+    /// </summary>
+    private static void SolveOnWorld(ref SolverBody a, Span<ManifoldPoint> points)
+    {
+        var va = a.V;
+        var wa = a.W;
+        var ima = a.InvMass;
+        for (var k = 0; k < points.Length; k++)
+        {
+            ref var mp = ref points[k];
+            var vt1 = -Vector3.Dot(va, mp.T1) - Vector3.Dot(wa, mp.RaT1);
+            var vt2 = -Vector3.Dot(va, mp.T2) - Vector3.Dot(wa, mp.RaT2);
+            var maxF = mp.FrictionLimit * mp.NormalImpulse;
+            var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
+            var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
+            var lsq = l1 * l1 + l2 * l2;
+            if (lsq > maxF * maxF)
+            {
+                var scale = maxF / MathF.Sqrt(lsq);
+                l1 *= scale;
+                l2 *= scale;
+            }
+            var d1 = l1 - mp.TangentImpulse1;
+            var d2 = l2 - mp.TangentImpulse2;
+            mp.TangentImpulse1 = l1;
+            mp.TangentImpulse2 = l2;
+            va -= ima * (mp.T1 * d1 + mp.T2 * d2);
+            wa -= mp.AaT1 * d1 + mp.AaT2 * d2;
+
+            var vn = -Vector3.Dot(va, mp.Normal) - Vector3.Dot(wa, mp.RaN);
+            var lambda = mp.NormalMass * (mp.Bias - vn);
+            var total = MathF.Max(mp.NormalImpulse + lambda, 0f);
+            lambda = total - mp.NormalImpulse;
+            mp.NormalImpulse = total;
+            va -= ima * (mp.Normal * lambda);
+            wa -= mp.AaN * lambda;
+        }
+        a.V = va;
+        a.W = wa;
     }
 
     /// <summary>
@@ -199,8 +287,9 @@ public sealed partial class PhysicsWorld
                 for (var k = 0; k < p.PointCount; k++)
                 {
                     ref var mp = ref _points[p.PointStart + k];
-                    var ra = Vector3.Transform(mp.LocalA, a.Q);
-                    var rb = Vector3.Transform(mp.LocalB, b.Q);
+                    // Slot 0 is the world, which never turns.
+                    var ra = p.BodyA == 0 ? mp.LocalA : Vector3.Transform(mp.LocalA, a.Q);
+                    var rb = p.BodyB == 0 ? mp.LocalB : Vector3.Transform(mp.LocalB, b.Q);
                     var n = mp.Normal;
                     var sep = Vector3.Dot(b.Com + rb - (a.Com + ra), n);
                     var c = GameMath.Clamp(PositionBeta * (sep + Slop), -MaxCorrection, 0f);

@@ -231,13 +231,13 @@ public sealed partial class PhysicsWorld
     private bool TriggerOverlap(Collider a, Collider b, Span<RawContact> raw)
     {
         if (a._sweep == Vector3.Zero && b._sweep == Vector3.Zero)
-            return _narrow.Collide(a, b, 0f, raw) > 0;
+            return _narrow.Touch(a, b, raw);
         var keepA = a._shape;
         var keepB = b._shape;
         StretchOverSweep(a);
         StretchOverSweep(b);
         // Stretched shapes are capsules: order the pair by the shapes' kinds for the test.
-        var hit = a._shape.Kind <= b._shape.Kind ? _narrow.Collide(a, b, 0f, raw) > 0 : _narrow.Collide(b, a, 0f, raw) > 0;
+        var hit = a._shape.Kind <= b._shape.Kind ? _narrow.Touch(a, b, raw) : _narrow.Touch(b, a, raw);
         a._shape = keepA;
         b._shape = keepB;
         return hit;

@@ -128,6 +128,66 @@ public sealed class TerrainCollider : Collider
         _origin = t.position;
         _gridAligned = _countX >= 2 && Rotation.Angle(Quaternion.Identity, t.rotation) < 1e-3f && Vector3.Distance(t.lossyScale, Vector3.One) < 1e-5f;
         _cellsArePlanar = _countZ == 2 && _heights.AsSpan(0, _countX).SequenceEqual(_heights.AsSpan(_countX, _countX));
+        if (CellsArePlanar)
+            BuildCells();
+    }
+
+    /// <summary>
+    /// The profile's cells in world space with their normals and side planes, worked out the way a
+    /// contact against a cell would, so that contacts read them instead of repeating the work.
+    /// </summary>
+    private void BuildCells()
+    {
+        var n = _countX - 1;
+        if (_cells.Length != n)
+            _cells = new GroundCell[n];
+        for (var i = 0; i < n; i++)
+        {
+            // The cell's triangles are (00, 11, 10) and (00, 01, 11): corners 00, 10, 11, 01 in order.
+            ref var c = ref _cells[i];
+            c.C0 = _mesh.A[2 * i];
+            c.C1 = _mesh.C[2 * i];
+            c.C2 = _mesh.B[2 * i];
+            c.C3 = _mesh.B[2 * i + 1];
+            c.Min = Vector3.Min(Vector3.Min(c.C0, c.C1), Vector3.Min(c.C2, c.C3));
+            c.Max = Vector3.Max(Vector3.Max(c.C0, c.C1), Vector3.Max(c.C2, c.C3));
+            c.Center = (c.C0 + c.C1 + c.C2 + c.C3) * 0.25f;
+            c.Valid = TriangleContacts.FaceNormal(c.C0, c.C1, c.C2, true, out c.Normal);
+            c.SkipSides = 0;
+            var offsets = Vector4.Zero;
+            for (var k = 0; k < 4; k++)
+            {
+                var ok = ConvexContacts.SidePlane(c.Corner(k), c.Corner((k + 1) % 4), c.Normal, c.Center, out var pn, out var off);
+                if (!ok)
+                    c.SkipSides |= (byte)(1 << k);
+                offsets[k] = off;
+                switch (k)
+                {
+                    case 0: c.Side0 = pn; break;
+                    case 1: c.Side1 = pn; break;
+                    case 2: c.Side2 = pn; break;
+                    default: c.Side3 = pn; break;
+                }
+            }
+            c.SideOffset = offsets;
+        }
+    }
+
+    /// <summary>The planar profile's cells (see <see cref="CellsArePlanar"/>), one per step along x.</summary>
+    [NotCopied] internal GroundCell[] _cells = [];
+
+    /// <summary>
+    /// The range of cells under a world box on a grid that is neither turned nor scaled; empty
+    /// (x0 &gt; x1 or z0 &gt; z1) when the box is off the field.
+    /// </summary>
+    internal void CellRange(Vector3 min, Vector3 max, out int x0, out int x1, out int z0, out int z1)
+    {
+        var dx = _size.X / (_countX - 1);
+        var dz = _size.Z / (_countZ - 1);
+        x0 = Math.Max(0, (int)MathF.Floor((min.X - _origin.X) / dx));
+        x1 = Math.Min(_countX - 2, (int)MathF.Floor((max.X - _origin.X) / dx));
+        z0 = Math.Max(0, (int)MathF.Floor((min.Z - _origin.Z + _profileOffset) / dz));
+        z1 = Math.Min(_countZ - 2, (int)MathF.Floor((max.Z - _origin.Z + _profileOffset) / dz));
     }
 
     /// <summary>
@@ -144,12 +204,7 @@ public sealed class TerrainCollider : Collider
     {
         if (!_gridAligned)
             return false;
-        var dx = _size.X / (_countX - 1);
-        var dz = _size.Z / (_countZ - 1);
-        var x0 = Math.Max(0, (int)MathF.Floor((min.X - _origin.X) / dx));
-        var x1 = Math.Min(_countX - 2, (int)MathF.Floor((max.X - _origin.X) / dx));
-        var z0 = Math.Max(0, (int)MathF.Floor((min.Z - _origin.Z + _profileOffset) / dz));
-        var z1 = Math.Min(_countZ - 2, (int)MathF.Floor((max.Z - _origin.Z + _profileOffset) / dz));
+        CellRange(min, max, out var x0, out var x1, out var z0, out var z1);
         for (var z = z0; z <= z1; z++)
         {
             for (var x = x0; x <= x1; x++)
@@ -167,6 +222,7 @@ public sealed class TerrainCollider : Collider
     {
         base.HandleCloned(original, map);
         _mesh = new TriangleMesh();
+        _cells = [];
         _shapeDirty = true;
     }
 }

@@ -165,29 +165,30 @@ internal static class TriangleContacts
     /// A sphere or capsule on one planar four-sided ground cell (see <see cref="TerrainCollider.CellsArePlanar"/>):
     /// face contacts under the segment's ends, as on terrain triangles.
     /// </summary>
-    public static int SegmentOnCell(Vector3 a0, Vector3 a1, float r, ReadOnlySpan<Vector3> cell, float margin, Span<RawContact> o)
+    public static int SegmentOnCell(Vector3 a0, Vector3 a1, float r, in GroundCell cell, float margin, Span<RawContact> o)
     {
-        if (!FaceNormal(cell[0], cell[1], cell[2], true, out var nt))
+        if (!cell.Valid)
             return 0;
         var count = 0;
-        GroundPoint(a0, r, cell, nt, margin, o, ref count);
+        GroundPoint(a0, r, cell, margin, o, ref count);
         if ((a1 - a0).LengthSquared() >= 1e-10f)
-            GroundPoint(a1, r, cell, nt, margin, o, ref count);
+            GroundPoint(a1, r, cell, margin, o, ref count);
         return count;
     }
 
-    private static void GroundPoint(Vector3 p, float r, ReadOnlySpan<Vector3> cell, Vector3 nt, float margin, Span<RawContact> o, ref int count)
+    private static void GroundPoint(Vector3 p, float r, in GroundCell cell, float margin, Span<RawContact> o, ref int count)
     {
-        var height = Vector3.Dot(p - cell[0], nt);
+        var nt = cell.Normal;
+        var height = Vector3.Dot(p - cell.C0, nt);
         if (height - r > margin)
             return;
         var onPlane = p - nt * height;
         // Inside the convex cell: on the same side of every edge.
         var sign = 0f;
-        for (var i = 0; i < cell.Length; i++)
+        for (var i = 0; i < 4; i++)
         {
-            var v = cell[i];
-            var s = Vector3.Dot(Vector3.Cross(cell[(i + 1) % cell.Length] - v, onPlane - v), nt);
+            var v = cell.Corner(i);
+            var s = Vector3.Dot(Vector3.Cross(cell.Corner((i + 1) % 4) - v, onPlane - v), nt);
             if (MathF.Abs(s) < 1e-9f)
                 continue;
             if (sign == 0f)
@@ -199,22 +200,20 @@ internal static class TriangleContacts
     }
 
     /// <summary>A box on one planar ground cell: the box face that meets it, clipped by the cell's four sides.</summary>
-    public static int BoxOnCell(in ShapeData box, ReadOnlySpan<Vector3> cell, float margin, Span<RawContact> o)
+    public static int BoxOnCell(in ShapeData box, in GroundCell cell, float margin, Span<RawContact> o)
     {
-        if (!FaceNormal(cell[0], cell[1], cell[2], true, out var nt))
+        if (!cell.Valid)
             return 0;
-        var n = -nt;
-        if (Vector3.Dot(box.Center - cell[0], nt) - ConvexContacts.Radius(box, nt) > margin)
+        var nt = cell.Normal;
+        if (Vector3.Dot(box.Center - cell.C0, nt) - ConvexContacts.Radius(box, nt) > margin)
             return 0;
-        Span<Vector3> quad = stackalloc Vector3[4] { cell[0], cell[1], cell[2], cell[3] };
         Span<Vector3> face = stackalloc Vector3[4];
-        ConvexContacts.IncidentFace(box, -n, face);
-        var center = (cell[0] + cell[1] + cell[2] + cell[3]) * 0.25f;
-        return ConvexContacts.ClipFace(face, 4, quad, 4, center, -n, n, true, margin, o);
+        ConvexContacts.IncidentFace(box, nt, face);
+        return ConvexContacts.ClipFaceOnCell(face, cell, -nt, margin, o);
     }
 
     /// <summary>The unit normal of a triangle (upward for terrain); false for a degenerate one.</summary>
-    private static bool FaceNormal(Vector3 t0, Vector3 t1, Vector3 t2, bool upward, out Vector3 n)
+    internal static bool FaceNormal(Vector3 t0, Vector3 t1, Vector3 t2, bool upward, out Vector3 n)
     {
         n = Vector3.Cross(t1 - t0, t2 - t0);
         var len = n.Length();

@@ -58,6 +58,7 @@ public static class DemoScene
 
         BuildGround();
         BuildFence();
+        BuildSmoke(new Vector3(24f, GroundHeight(24f), 10f));
         BuildBox(new Vector3(0f, 9f, 0f), new Vector3(20f, 30f, 10f), new Color(0.85f, 0.45f, 0.15f));
         BuildUi();
     }
@@ -97,6 +98,24 @@ public static class DemoScene
             mesh.size = new Vector3(0.25f, 1.5f, 0.25f);
             mesh.sharedMaterial = wood;
         }
+    }
+
+    // A thin column of smoke rising from behind the hill, simulated by the page.
+    private static void BuildSmoke(Vector3 position)
+    {
+        var smoke = new GameObject("Smoke");
+        smoke.transform.position = position;
+        smoke.transform.eulerAngles = new Vector3(-90f, 0f, 0f); // forward (+z) turned to point up
+        var particles = smoke.AddComponent<ParticleSystem>();
+        particles.main.startSpeed = 1.5f;
+        particles.main.startSize = 1.4f;
+        particles.main.startLifetime = 4f;
+        particles.main.startColor = new Color(0.85f, 0.85f, 0.88f, 0.6f);
+        particles.main.simulationSpace = ParticleSimulationSpace.World;
+        particles.emission.rateOverTime = 12f;
+        particles.shape.shapeType = ParticleShapeKind.Cone;
+        particles.shape.angle = 12f;
+        particles.shape.radius = 0.3f;
     }
 
     private static void BuildBox(Vector3 position, Vector3 euler, Color colour)

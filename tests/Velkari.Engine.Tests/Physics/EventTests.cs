@@ -16,6 +16,28 @@ public class EventTests
         return (s, zone, probe, zone.AddComponent<EventRecorder>(), probe.AddComponent<EventRecorder>());
     }
 
+    /// <summary>
+    /// A unit cube turned 45° about z beside a 2 m trigger box: diagonally off its corner the two
+    /// boxes' bounds overlap while the boxes do not, and only the turned axis tells them apart.
+    /// </summary>
+    [Theory]
+    [InlineData(1.2f, 1.2f, true)]
+    [InlineData(1.5f, 1.5f, false)]
+    [InlineData(1.6f, 0f, true)]
+    [InlineData(1.8f, 0f, false)]
+    public void Turned_box_meets_a_trigger_box_only_where_they_overlap(float x, float y, bool inside)
+    {
+        var s = new PhysicsScene();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2f, 2f, 2f));
+        zone.GetComponent<BoxCollider>()!.isTrigger = true;
+        var log = zone.AddComponent<EventRecorder>();
+        var probe = PhysicsScene.Box("Probe", new Vector3(x, y, 0f), Vector3.One);
+        probe.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
+        PhysicsScene.Body(probe, gravity: false).isKinematic = true;
+        s.Steps(1);
+        Assert.Equal(inside ? 1 : 0, log.Count("TriggerEnter"));
+    }
+
     [Fact]
     public void Trigger_enter_stay_exit_come_once_per_step_to_both_sides()
     {

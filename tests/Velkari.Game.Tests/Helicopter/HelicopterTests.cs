@@ -159,6 +159,26 @@ public class HelicopterTests : SceneFixture
     }
 
     [Fact]
+    public void A_rocket_strike_pushes_the_helicopter_once_on_the_next_physics_step()
+    {
+        var gm = Fly();
+        Frame(30);
+        var heli = gm.helicopter!;
+        heli.transform.position = new Vector3(0f, 8f, 0f);
+        Frame();
+        var before = heli.rigidbody!.velocity.X;
+        heli.hit_by_rocket = true;
+        heli.hitForce = Vector3.UnitX;
+        _world.Step(0.02f);
+        // 50 × mass along the strike for one step of 0.02 s: about 1 unit per second more.
+        Assert.InRange(heli.rigidbody.velocity.X - before, 0.8f, 1.2f);
+        Assert.False(heli.hit_by_rocket);
+        var after = heli.rigidbody.velocity.X;
+        _world.Step(0.02f);
+        Assert.InRange(heli.rigidbody.velocity.X - after, -0.1f, 0.1f);
+    }
+
+    [Fact]
     public void The_following_points_go_round_the_circle_from_36_degrees()
     {
         var gm = Fly();

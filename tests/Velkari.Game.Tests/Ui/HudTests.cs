@@ -167,6 +167,30 @@ public class HudTests : MissionFixture
     }
 
     [Fact]
+    public void Pause_acts_only_in_a_running_mission_and_only_once()
+    {
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
+        popups.p_PauseGUI = ScreenTemplates.Of(World).Pause;
+        CGame.popupLayer = popups;
+
+        Gm.State = GameManager.eState.waitToStart;
+        hud.OnPause();
+        Assert.False(popups.HasPauseGUI());
+
+        Gm.State = GameManager.eState.inprogress;
+        hud.OnPause();
+        Assert.True(popups.HasPauseGUI());
+        Assert.Equal(0f, Time.timeScale);
+        var first = popups.pauseGUI;
+        hud.OnPause(1f);
+        Assert.Same(first, popups.pauseGUI);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.False(hud.IsTopLayer());
+        Time.timeScale = 1f;
+    }
+
+    [Fact]
     public void At_low_life_the_background_blinks_every_third_of_a_second()
     {
         var hud = MakeHud(Mission.eMissionMode.Soldier);

@@ -62,4 +62,21 @@ public class MissionFlowTests : GameFixture
         map.mapScrollRect!.onValueChanged.Invoke(System.Numerics.Vector2.Zero);
         Assert.True(map.there);
     }
+
+    [Fact]
+    public void A_game_pad_named_like_a_profile_goes_back_from_the_map_with_its_back_button()
+    {
+        World.Input.SetJoystickNames(["Moga Pro HID"]);
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowSelectMissionGUI();
+        Step(70);
+        Assert.True(Velkari.Game.Helicopters.ControlManager.IsControllerConnected);
+        World.Input.JoystickButton(1, true);
+        Step(2);
+        World.Input.JoystickButton(1, false);
+        Step();
+        Assert.False(CGame.menuLayer.selectMissionGUI);
+        Assert.True(CGame.menuLayer.mainMenuGUI);
+    }
 }

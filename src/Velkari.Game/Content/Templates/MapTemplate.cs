@@ -61,6 +61,9 @@ internal static class MapTemplate
         button.targetGraphic = bg;
         button.onClick.AddPersistentListener(map, nameof(SelectMissionGUI.OnSelectMission), level);
 
+        // The completion glow lies under the number.
+        var completedImage = At(go.transform, "completed.Image", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
+        Picture(completedImage, "ui/mission_badge_done", Color.white);
         var marker = At(go.transform, "marker", V(0.5f, 0.5f), V(0f, 0f), V(176f, 176f));
         Picture(marker, "ui/marker_ring", Color.white);
         // Only the current mission shows its marker (the map's item set-up turns it on).
@@ -79,8 +82,6 @@ internal static class MapTemplate
 
         item.completed = At(go.transform, "completed", V(1f, 1f), V(-18f, -18f), V(40f, 40f));
         Picture(item.completed, "icons/check", new Color(0.45f, 0.85f, 0.35f));
-        var completedImage = At(go.transform, "completed.Image", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
-        Picture(completedImage, "ui/mission_badge_done", new Color(0.45f, 0.85f, 0.35f, 0.25f));
 
         var dogtag = At(go.transform, "dogtag", V(0f, 1f), V(18f, -18f), V(36f, 36f));
         Picture(dogtag, "icons/dogtag_0", Color.white);

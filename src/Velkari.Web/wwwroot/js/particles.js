@@ -5,6 +5,26 @@ import * as THREE from 'three';
 const SHAPE_CONE = 1, SHAPE_SPHERE = 2, SHAPE_BOX = 3, SHAPE_CIRCLE = 4, SHAPE_LINE = 5;
 const MAX = 2000;
 
+// One soft round dot for every emitter: a particle is a disc fading to its edge, not a square.
+let dot = null;
+function softDot() {
+  if (!dot) {
+    const n = 32;
+    const data = new Uint8Array(n * n * 4);
+    for (let y = 0; y < n; y++) {
+      for (let x = 0; x < n; x++) {
+        const d = Math.hypot(x + 0.5 - n / 2, y + 0.5 - n / 2) / (n / 2);
+        const i = (y * n + x) * 4;
+        data[i] = data[i + 1] = data[i + 2] = 255;
+        data[i + 3] = Math.round(255 * Math.max(0, 1 - d) ** 1.5);
+      }
+    }
+    dot = new THREE.DataTexture(data, n, n);
+    dot.needsUpdate = true;
+  }
+  return dot;
+}
+
 export class ParticleSet {
   constructor() {
     this.capacity = 64;
@@ -16,7 +36,7 @@ export class ParticleSet {
     this.geometry = new THREE.BufferGeometry();
     this.attribute = new THREE.BufferAttribute(this.position, 3).setUsage(THREE.DynamicDrawUsage);
     this.geometry.setAttribute('position', this.attribute);
-    this.material = new THREE.PointsMaterial({ size: 0.3, transparent: true, depthWrite: false });
+    this.material = new THREE.PointsMaterial({ size: 0.3, map: softDot(), transparent: true, depthWrite: false });
     this.points = new THREE.Points(this.geometry, this.material);
     this.points.frustumCulled = false;
     this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: SHAPE_CONE };

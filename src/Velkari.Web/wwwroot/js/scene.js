@@ -29,6 +29,7 @@ const NOTICE_REMOVED = 2;
 const NOTICE_MATERIAL_RELEASED = 3;
 
 const DEFAULT_SKY = new THREE.Color(0x8fc4e8);
+const IDENTITY = new THREE.Matrix4();
 
 /** Copies a System.Numerics (row-vector, row-major) matrix into a three.js one, mirrored in z. */
 export function readMirrored(floats, offset, target) {
@@ -438,6 +439,7 @@ export class SceneView {
   particleNode(id, shape, flags, ints, ip, floats, fp) {
     const node = this.entry(id, () => {
       const particles = new ParticleSet();
+      particles.points.matrixAutoUpdate = false;
       return { kind: KIND_PARTICLES, object: particles.points, particles };
     });
     const p = node.particles;
@@ -445,10 +447,15 @@ export class SceneView {
     if ((flags & FLAG_PARTICLES_CLEAR) !== 0) p.clear();
     readMirrored(floats, fp, this.scratch);
     p.configure(shape, floats, fp);
+    // World-space particles stay where they were emitted; local ones move with their emitter.
+    const points = node.object;
+    if (p.settings.world) points.matrix.identity();
+    else points.matrix.copy(this.scratch);
+    points.matrixWorldNeedsUpdate = true;
     const spawn = ints[ip + 6];
-    if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, this.scratch);
+    if (spawn > 0 && (flags & FLAG_SHOWN) !== 0) p.emit(spawn, p.settings.world ? this.scratch : IDENTITY);
     p.step(this.frameDelta);
-    node.object.visible = (flags & FLAG_SHOWN) !== 0;
+    points.visible = (flags & FLAG_SHOWN) !== 0;
   }
 
   lineNode(id, shown, ints, ip, floats, fp, flags, dataStart) {
