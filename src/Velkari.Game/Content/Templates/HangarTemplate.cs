@@ -2,6 +2,7 @@ using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Ui;
 using static Velkari.Game.Content.UiKit;
+using static Velkari.Game.Content.Boxes;
 
 namespace Velkari.Game.Content;
 
@@ -40,18 +41,18 @@ internal static class HangarTemplate
 
     private static void MissionStrip(Transform t, StartGameGUI hangar)
     {
-        var bar = Panel(t, "MissionStrip", V(0.5f, 1f), V(0f, -45f), V(1280f, 90f), "ui/bar").transform;
+        var bar = Box(t, "MissionStrip", V(0.5f, 1f), V(0f, -45f), V(1280f, 90f)).transform;
         hangar.lbl_title = Label(bar, "lbl_title", "MISSION", V(0f, 0.5f), V(190f, 14f), V(340f, 40f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
         hangar.lbl_description = Label(bar, "lbl_description", "", V(0f, 0.5f), V(190f, -22f), V(340f, 30f), 18, TextAnchor.MiddleLeft);
         hangar.lbl_gamemode = Label(bar, "lbl_gamemode", "", V(0f, 0.5f), V(450f, -22f), V(160f, 30f), 16, TextAnchor.MiddleLeft, Muted);
 
         var goal = At(bar, "Objective", V(0.5f, 0.5f), V(80f, 0f), V(200f, 60f)).transform;
-        hangar.objective_soldier = Objective(goal, "objective_soldier", "icons/soldier", out hangar.lbl_objective_soldier);
-        hangar.objective_crate = Objective(goal, "objective_crate", "icons/crate", out hangar.lbl_objective_crate);
-        hangar.objective_target = Objective(goal, "objective_target", "icons/target", out hangar.lbl_objective_target);
-        hangar.objective_convoy = Objective(goal, "objective_convoy", "icons/convoy", out hangar.lbl_objective_convoy);
+        hangar.objective_soldier = Objective(goal, "objective_soldier", "icons/mode_soldier", out hangar.lbl_objective_soldier);
+        hangar.objective_crate = Objective(goal, "objective_crate", "icons/mode_cargo", out hangar.lbl_objective_crate);
+        hangar.objective_target = Objective(goal, "objective_target", "icons/mode_enemy", out hangar.lbl_objective_target);
+        hangar.objective_convoy = Objective(goal, "objective_convoy", "icons/mode_convoy", out hangar.lbl_objective_convoy);
 
-        var time = At(bar, "Time", V(0.5f, 0.5f), V(290f, 0f), V(160f, 60f)).transform;
+        var time = At(bar, "Time", V(0.5f, 0.5f), V(230f, 0f), V(160f, 60f)).transform;
         Picture(At(time, "Clock", V(0f, 0.5f), V(24f, 0f), V(40f, 40f)), "icons/clock", Color.white);
         hangar.lbl_objective_time = Label(time, "lbl_objective_time", "00:00", V(0.5f, 0.5f), V(20f, 0f), V(110f, 44f), 28, color: Ink, style: FontStyle.Bold);
 
@@ -72,15 +73,15 @@ internal static class HangarTemplate
 
     private static void HelicopterPanel(Transform t, StartGameGUI hangar)
     {
-        var panel = Panel(t, "HelicopterPanel", V(0f, 0.5f), V(190f, 10f), V(340f, 470f)).transform;
+        var panel = Box(t, "HelicopterPanel", V(0f, 0.5f), V(190f, 10f), V(340f, 470f)).transform;
         Button(panel, "btn_previous", "<", V(0f, 1f), V(34f, -36f), V(52f, 52f), hangar, nameof(StartGameGUI.OnPreviousCopter), fontSize: 30);
         Button(panel, "btn_next", ">", V(1f, 1f), V(-34f, -36f), V(52f, 52f), hangar, nameof(StartGameGUI.OnNextCopter), fontSize: 30);
         hangar.HelicopterName = Label(panel, "HelicopterName", "", V(0.5f, 1f), V(0f, -36f), V(220f, 44f), 26, color: Amber, style: FontStyle.Bold);
         hangar.newHelicopterWarning = Marker(panel, "newHelicopterWarning", V(0.5f, 1f), V(120f, -14f));
 
         var kind = At(panel, "Kind", V(0.5f, 1f), V(0f, -82f), V(300f, 36f)).transform;
-        hangar.helicopterTypeAttack = Kind(kind, "helicopterTypeAttack", "icons/type_attack", "ATTACK");
-        hangar.helicopterTypeCargo = Kind(kind, "helicopterTypeCargo", "icons/type_cargo", "TRANSPORT");
+        hangar.helicopterTypeAttack = Kind(kind, "helicopterTypeAttack", "icons/heli_attack", "ATTACK");
+        hangar.helicopterTypeCargo = Kind(kind, "helicopterTypeCargo", "icons/heli_transport", "TRANSPORT");
         hangar.helicopterTypeMulti = Kind(kind, "helicopterTypeMulti", "icons/type_multi", "MULTI-ROLE");
 
         var stats = At(panel, "Stats", V(0.5f, 1f), V(0f, -150f), V(300f, 80f)).transform;
@@ -89,20 +90,20 @@ internal static class HangarTemplate
 
         var capacity = At(panel, "Capacity", V(0.5f, 1f), V(0f, -225f), V(300f, 44f)).transform;
         hangar.slotsSoldier = At(capacity, "slotsSoldier", V(0f, 0.5f), V(40f, 0f), V(36f, 36f));
-        Picture(hangar.slotsSoldier, "icons/soldier", Color.white);
+        Picture(hangar.slotsSoldier, "icons/mode_soldier", Color.white);
         hangar.slotsWeapon = At(capacity, "slotsWeapon", V(0f, 0.5f), V(40f, 0f), V(36f, 36f));
         Picture(hangar.slotsWeapon, "icons/weapon", Color.white);
         hangar.HelicopterCapacity = Label(capacity, "HelicopterCapacity", "", V(0f, 0.5f), V(150f, 0f), V(160f, 40f), 24, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         hangar.SoldierWeaponsHolder = At(capacity, "SoldierWeaponsHolder", V(1f, 0.5f), V(-30f, 0f), V(40f, 40f));
 
-        var buy = Panel(panel, "Buy", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
+        var buy = Box(panel, "Buy", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.Buy = buy.gameObject;
         var buyButton = Button(buy, "btn_buy", "BUY", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopter), color: StartColor, fontSize: 26, key: "BUY");
         CaptionOf(buyButton).alignment = TextAnchor.MiddleLeft;
         Picture(At(buyButton.transform, "Coin", V(1f, 0.5f), V(-110f, 0f), V(32f, 32f)), "icons/coins", Color.white);
         hangar.BuyLabel = Label(buyButton.transform, "BuyLabel", "0", V(1f, 0.5f), V(-50f, 0f), V(90f, 44f), 26, TextAnchor.MiddleRight, Ink, FontStyle.Bold);
 
-        var locked = Panel(panel, "Locked", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
+        var locked = Box(panel, "Locked", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.Locked = locked.gameObject;
         Picture(At(locked, "Lock", V(0f, 1f), V(36f, -32f), V(40f, 40f)), "icons/locked", Color.white);
         hangar.LockedLabel = Label(locked, "LockedLabel", "", V(0.5f, 1f), V(20f, -32f), V(230f, 50f), 16, TextAnchor.MiddleLeft);
@@ -111,7 +112,7 @@ internal static class HangarTemplate
         Picture(At(early.transform, "Coin", V(1f, 0.5f), V(-110f, 0f), V(28f, 28f)), "icons/coins", Color.white);
         hangar.EarlyBuyLabel = Label(early.transform, "EarlyBuyLabel", "0", V(1f, 0.5f), V(-50f, 0f), V(90f, 40f), 22, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
 
-        var tags = Panel(panel, "BuyDogtag", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
+        var tags = Box(panel, "BuyDogtag", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.BuyDogtag = tags.gameObject;
         var tagButton = Button(tags, "btn_buy_dogtag", "UNLOCK", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopterDogtag), color: StartColor, fontSize: 24);
         CaptionOf(tagButton).alignment = TextAnchor.MiddleLeft;
@@ -138,7 +139,7 @@ internal static class HangarTemplate
 
     private static void Loadout(Transform main, StartGameGUI hangar)
     {
-        var panel = Panel(main, "Loadout", V(1f, 0.5f), V(-200f, 30f), V(380f, 440f)).transform;
+        var panel = Box(main, "Loadout", V(1f, 0.5f), V(-200f, 30f), V(380f, 440f)).transform;
         Label(panel, "Title", "LOADOUT", V(0.5f, 1f), V(0f, -24f), V(340f, 34f), 22, color: Amber, style: FontStyle.Bold);
         hangar.NoseWeaponsHolder = Row(panel, hangar, "NoseWeaponsHolder", "NOSE", 0, -70f, out hangar.nose_info_holder);
         hangar.newMainWeaponWarning = Marker(hangar.NoseWeaponsHolder.transform, "newMainWeaponWarning", V(1f, 1f), V(-26f, -10f));
@@ -180,7 +181,7 @@ internal static class HangarTemplate
 
     private static void Picker(Transform t, StartGameGUI hangar)
     {
-        var page = Panel(t, "WeaponPicker", V(1f, 0.5f), V(-330f, 20f), V(640f, 520f)).gameObject;
+        var page = Box(t, "WeaponPicker", V(1f, 0.5f), V(-330f, 20f), V(640f, 520f)).gameObject;
         hangar.WeaponPicker = page;
         Label(page.transform, "Title", "CHOOSE A WEAPON", V(0.5f, 1f), V(0f, -26f), V(400f, 36f), 24, color: Amber, style: FontStyle.Bold);
         Button(page.transform, "btn_close", "X", V(1f, 1f), V(-30f, -28f), V(44f, 44f), hangar, nameof(StartGameGUI.HideWeaponPicker), color: BackColor);

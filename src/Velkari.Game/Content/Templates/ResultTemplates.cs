@@ -4,6 +4,7 @@ using Velkari.Game.Profile;
 using Velkari.Game.Screens;
 using Velkari.Game.Ui;
 using static Velkari.Game.Content.UiKit;
+using static Velkari.Game.Content.Boxes;
 
 namespace Velkari.Game.Content;
 
@@ -34,7 +35,7 @@ internal static class ResultTemplates
         var root = ScreenRoot("MissionCompletedGUI");
         var popup = root.AddComponent<MissionCompletedGUI>();
         Backdrop(root.transform);
-        var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(760f, 600f)).transform;
+        var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(760f, 600f)).transform;
         Label(panel, "Title", "MISSION COMPLETED", V(0.5f, 1f), V(0f, -44f), V(600f, 56f), 40, color: Amber, style: FontStyle.Bold);
         for (var i = 0; i < 3; i++)
         {
@@ -97,7 +98,7 @@ internal static class ResultTemplates
         var root = ScreenRoot("MissionFailedGUI");
         var popup = root.AddComponent<MissionFailedGUI>();
         Backdrop(root.transform, new Color(0.15f, 0f, 0f, 0.65f));
-        var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(700f, 460f)).transform;
+        var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(700f, 460f)).transform;
         At(panel, "Edge", V(0.5f, 1f), V(0f, -4f), V(700f, 8f)).AddComponent<Image>().color = Danger;
         Label(panel, "Title", "MISSION FAILED", V(0.5f, 1f), V(0f, -50f), V(600f, 56f), 40, color: Danger, style: FontStyle.Bold);
         popup.lbl_deathType = Label(panel, "lbl_deathType", "", V(0.5f, 1f), V(0f, -130f), V(600f, 70f), 24);
@@ -114,7 +115,7 @@ internal static class ResultTemplates
         var root = ScreenRoot("PauseGUI");
         var pause = root.AddComponent<PauseGUI>();
         Backdrop(root.transform);
-        var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(720f, 520f)).transform;
+        var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(720f, 520f)).transform;
         Label(panel, "Title", "PAUSED", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold);
         pause.MissionTitle = Label(panel, "MissionTitle", "", V(0.5f, 1f), V(0f, -100f), V(600f, 36f), 26, color: Ink, style: FontStyle.Bold);
         pause.MissionDescr = Label(panel, "MissionDescr", "", V(0.5f, 1f), V(0f, -165f), V(600f, 80f), 18, TextAnchor.UpperCenter, Muted);
@@ -145,7 +146,7 @@ internal static class ResultTemplates
         var root = ScreenRoot("ShopPopupGUI");
         var shop = root.AddComponent<ShopPopupGUI>();
         Backdrop(root.transform);
-        var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(640f, 420f)).transform;
+        var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(640f, 420f)).transform;
         Label(panel, "Title", "SHOP", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold);
         Button(panel, "btn_close", "X", V(1f, 1f), V(-36f, -36f), V(52f, 52f), shop, nameof(ShopPopupGUI.OnClose), color: BackColor, fontSize: 28);
         var wallet = Panel(panel, "Wallet", V(0.5f, 1f), V(-140f, -130f), V(240f, 70f), "ui/pill").transform;

@@ -111,6 +111,8 @@ public sealed partial class WeaponCard : Behaviour
         Show(FreeEquipButton, owned);
         // An owned weapon has nothing left to buy, so its card offers no purchase.
         Show(InstantUnlockButton, unlocked && !fitted && !owned && Type != WeaponInfo.eType.Gunpod);
+        // The unlock hint belongs to locked cards only.
+        Show(LockedLevelLabel ? LockedLevelLabel!.gameObject : null, !unlocked);
         Show(EquipButton, false);
         Show(FreeEquipVideoButton, false);
         Show(FreeUnlockButton, false);

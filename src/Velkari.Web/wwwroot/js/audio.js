@@ -143,11 +143,11 @@ export class WebAudio {
     return variant;
   }
 
-  value(spec, instance) {
-    if (typeof spec === 'number') return spec;
-    if (spec && typeof spec === 'object') {
-      const p = instance.params.has(spec.param) ? instance.params.get(spec.param) : 0;
-      return (spec.base || 0) + (spec.scale || 0) * p;
+  value(setting, instance) {
+    if (typeof setting === 'number') return setting;
+    if (setting && typeof setting === 'object') {
+      const p = instance.params.has(setting.param) ? instance.params.get(setting.param) : 0;
+      return (setting.base || 0) + (setting.scale || 0) * p;
     }
     return 0;
   }
