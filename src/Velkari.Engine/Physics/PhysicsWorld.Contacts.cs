@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Velkari.Engine;
 
@@ -162,20 +163,7 @@ public sealed partial class PhysicsWorld
                 var dvl = vb - va;
                 var vt1 = Vector3.Dot(dvl, mp.T1) + Vector3.Dot(wb, mp.RbT1) - Vector3.Dot(wa, mp.RaT1);
                 var vt2 = Vector3.Dot(dvl, mp.T2) + Vector3.Dot(wb, mp.RbT2) - Vector3.Dot(wa, mp.RaT2);
-                var maxF = mp.FrictionLimit * mp.NormalImpulse;
-                var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
-                var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
-                var lsq = l1 * l1 + l2 * l2;
-                if (lsq > maxF * maxF)
-                {
-                    var scale = maxF / MathF.Sqrt(lsq);
-                    l1 *= scale;
-                    l2 *= scale;
-                }
-                var d1 = l1 - mp.TangentImpulse1;
-                var d2 = l2 - mp.TangentImpulse2;
-                mp.TangentImpulse1 = l1;
-                mp.TangentImpulse2 = l2;
+                SolveFriction(ref mp, vt1, vt2, out var d1, out var d2);
                 var f = mp.T1 * d1 + mp.T2 * d2;
                 if (moveA)
                 {
@@ -219,6 +207,31 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>
+    /// The friction impulses of one contact point: accumulate toward stopping the tangential
+    /// motion, then clamp the pair to the friction cone (|λt| ≤ μ·λn). Gives the impulse changes
+    /// to apply to the bodies. Shared by the two-body and the on-the-world paths so they stay
+    /// the same arithmetic.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void SolveFriction(ref ManifoldPoint mp, float vt1, float vt2, out float d1, out float d2)
+    {
+        var maxF = mp.FrictionLimit * mp.NormalImpulse;
+        var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
+        var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
+        var lsq = l1 * l1 + l2 * l2;
+        if (lsq > maxF * maxF)
+        {
+            var scale = maxF / MathF.Sqrt(lsq);
+            l1 *= scale;
+            l2 *= scale;
+        }
+        d1 = l1 - mp.TangentImpulse1;
+        d2 = l2 - mp.TangentImpulse2;
+        mp.TangentImpulse1 = l1;
+        mp.TangentImpulse2 = l2;
+    }
+
+    /// <summary>
     /// The solve of a pair whose B side is the world (slot 0: no velocity, no mass), which is what
     /// most pairs are, bodies on the ground. It is <see cref="SolveContacts"/>'s loop with B's
     /// velocity terms dropped: B's velocities are zero, so their dot products add nothing, and
@@ -234,20 +247,7 @@ public sealed partial class PhysicsWorld
             ref var mp = ref points[k];
             var vt1 = -Vector3.Dot(va, mp.T1) - Vector3.Dot(wa, mp.RaT1);
             var vt2 = -Vector3.Dot(va, mp.T2) - Vector3.Dot(wa, mp.RaT2);
-            var maxF = mp.FrictionLimit * mp.NormalImpulse;
-            var l1 = mp.TangentImpulse1 - mp.TangentMass1 * vt1;
-            var l2 = mp.TangentImpulse2 - mp.TangentMass2 * vt2;
-            var lsq = l1 * l1 + l2 * l2;
-            if (lsq > maxF * maxF)
-            {
-                var scale = maxF / MathF.Sqrt(lsq);
-                l1 *= scale;
-                l2 *= scale;
-            }
-            var d1 = l1 - mp.TangentImpulse1;
-            var d2 = l2 - mp.TangentImpulse2;
-            mp.TangentImpulse1 = l1;
-            mp.TangentImpulse2 = l2;
+            SolveFriction(ref mp, vt1, vt2, out var d1, out var d2);
             va -= ima * (mp.T1 * d1 + mp.T2 * d2);
             wa -= mp.AaT1 * d1 + mp.AaT2 * d2;
 
