@@ -230,6 +230,7 @@ export class WebAudio {
       params, position: recipe.spatial ? [x || 0, y || 0, z || 0] : null,
       voices: null, paused: false, pending: true, stopped: false,
       sequence: null, variant: null, mix: null, filter: null, echo: null, pan: null, gate: null, startedAt: 0,
+      level: -1, panned: 2,
     };
     this.instances.set(id, instance);
   }
@@ -522,7 +523,8 @@ export class WebAudio {
     instance.paused = paused;
     if (!instance.gate || !this.context || instance.stopped) return;
     const now = this.context.currentTime;
-    instance.gate.gain.setTargetAtTime(paused ? 0 : this.attenuation(instance), now, 0.02);
+    instance.level = paused ? -1 : this.attenuation(instance);
+    instance.gate.gain.setTargetAtTime(paused ? 0 : instance.level, now, 0.02);
   }
 
   parameter(id, name, value) {
@@ -657,10 +659,12 @@ export class WebAudio {
   spatialise(instance, atOnce) {
     if (!instance.gate || instance.stopped) return;
     const now = this.context.currentTime;
+    // The listener moves every frame: only a change that can be heard is sent to the nodes.
     if (!instance.paused) {
       const a = this.attenuation(instance);
       if (atOnce) instance.gate.gain.setValueAtTime(a, now);
-      else instance.gate.gain.setTargetAtTime(a, now, 0.05);
+      else if (Math.abs(a - instance.level) > 0.002) instance.gate.gain.setTargetAtTime(a, now, 0.05);
+      instance.level = a;
     }
     if (instance.pan && instance.position && this.listenerAt) {
       // Right of the listener is up × forward in the engine's left-handed axes.
@@ -673,7 +677,11 @@ export class WebAudio {
       let pan = 0.8 * (dx * rx + dy * ry + dz * rz) / (len * rl);
       if (!(pan > -1)) pan = pan > 0 ? 1 : -1;
       if (fy > 0.99 || fy < -0.99) pan = 0;
-      instance.pan.pan.setTargetAtTime(Math.max(-1, Math.min(1, pan)), now, 0.05);
+      pan = Math.max(-1, Math.min(1, pan));
+      if (Math.abs(pan - instance.panned) > 0.005) {
+        instance.pan.pan.setTargetAtTime(pan, now, 0.05);
+        instance.panned = pan;
+      }
     }
   }
 
