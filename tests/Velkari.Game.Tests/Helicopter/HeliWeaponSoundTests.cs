@@ -77,9 +77,12 @@ public class HeliWeaponSoundTests : MissionFixture
     public void The_firing_sound_follows_the_camera_distance_the_cave_and_the_sound_switch()
     {
         var w = Weapon(WeaponInfo.eType.M60);
-        var cam = new GameObject("Main Camera").AddComponent<Camera>();
-        cam.tag = "MainCamera";
-        cam.transform.position = new System.Numerics.Vector3(0f, 0f, -12f);
+        if (CGame.mainCamera is null)
+        {
+            var cam = new GameObject("Main Camera").AddComponent<Camera>();
+            cam.tag = "MainCamera";
+        }
+        w.transform.position = CGame.mainCamera!.position + new System.Numerics.Vector3(0f, 0f, 12f);
         Frame();
         Assert.Equal(12f, Value(w.audio_shoot!, "Distance"), 3);
 
