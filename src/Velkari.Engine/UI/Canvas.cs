@@ -16,6 +16,8 @@ public sealed class Canvas : UiComponent
     public float scaleFactor = 1f;
 
     [NotCopied] private World? _world;
+    /// <summary>The canvas size its tree was last resolved for (none before it wakes).</summary>
+    [NotCopied] private Vector2 _placedSize = new(-1f, -1f);
 
     /// <summary>No canvas above it: it fills the screen.</summary>
     public bool isRootCanvas
@@ -51,7 +53,9 @@ public sealed class Canvas : UiComponent
     /// <summary>
     /// Puts a root canvas where the screen is: its pivot at the pivot's place on the screen and its
     /// scale the canvas scale, so that world positions below it are screen pixels (origin
-    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches.
+    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches. When the canvas
+    /// size differs from the one its tree was resolved for, the tree's local positions are
+    /// re-resolved from their anchored places.
     /// </summary>
     internal void Place()
     {
@@ -69,6 +73,26 @@ public sealed class Canvas : UiComponent
             t.localScale = scale;
         if (t.localRotation != Quaternion.Identity)
             t.localRotation = Quaternion.Identity;
+        var size = s / k;
+        if (size != _placedSize)
+        {
+            _placedSize = size;
+            rectTransform.PlaceChildren();
+        }
+    }
+
+    internal override void HandleAttached()
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is not null)
+            rt._canvas ??= this;
+    }
+
+    internal override void HandleDetached()
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is not null && rt._canvas == this)
+            rt._canvas = null;
     }
 
     internal override void HandleAwake()
