@@ -160,7 +160,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         Assert.Equal("rgb(255, 215, 0)", await gold.EvaluateAsync<string>("e => getComputedStyle(e).color"));
     }
 
-    [BrowserFact(Skip = "Engine fault, reported: a RectTransform keeps its local position, so a node anchored to a corner drifts when its canvas changes size.")]
+    [BrowserFact]
     public async Task Anchored_ui_keeps_its_place_when_the_window_is_resized()
     {
         await using var game = await browser.OpenAsync();

@@ -12,8 +12,18 @@ public sealed class Canvas : UiComponent
     /// <summary>Higher is drawn above and tested first for the pointer.</summary>
     public int sortingOrder;
 
-    /// <summary>Canvas units per screen pixel divisor when no <see cref="CanvasScaler"/> sets it.</summary>
-    public float scaleFactor = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit when no <see cref="CanvasScaler"/> sets it; a change re-places the canvas at once.</summary>
+    public float scaleFactor
+    {
+        get => _scaleFactor;
+        set
+        {
+            _scaleFactor = value;
+            Replace();
+        }
+    }
 
     [NotCopied] private World? _world;
     /// <summary>The canvas size its tree was last resolved for (none before it wakes).</summary>
@@ -37,7 +47,7 @@ public sealed class Canvas : UiComponent
     public float EffectiveScale()
     {
         var scaler = gameObject.GetComponent<CanvasScaler>();
-        var s = scaler is not null && scaler.IsAlive ? scaler.ScaleFor(Screen()) : scaleFactor;
+        var s = scaler is not null && scaler.IsAlive ? scaler.ScaleFor(Screen()) : _scaleFactor;
         return s > 0f && float.IsFinite(s) ? s : 1f;
     }
 
@@ -79,6 +89,13 @@ public sealed class Canvas : UiComponent
             _placedSize = size;
             rectTransform.PlaceChildren();
         }
+    }
+
+    /// <summary>Re-places an awake canvas after its scale settings changed (a sleeping one is placed when it wakes).</summary>
+    internal void Replace()
+    {
+        if (_awoken)
+            Place();
     }
 
     internal override void HandleAttached()
