@@ -115,6 +115,12 @@ public sealed class GameShellTests(BrowserFixture browser)
             Assert.InRange(width - right[0], 38 * scale - 2, 38 * scale + 2);
             Assert.InRange(right[1], 18 * scale - 2, 18 * scale + 2);
         }
+
+        // The main menu was laid out at the first size and comes back at the last.
+        await Button(game, "Back").ClickAsync();
+        await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
+        await game.WaitForFramesAsync(30);
+        await game.ScreenshotAsync("shell-main-menu-1280x560");
         Assert.Empty(game.Problems);
     }
 }
