@@ -93,6 +93,13 @@ public sealed class GamePage : IAsyncDisposable
         Page.WaitForFunctionAsync("() => { const f = window.velkari.probe().flight; return f !== null && (" + condition + "); }",
             null, new PageWaitForFunctionOptions { Timeout = timeoutMs });
 
+    /// <summary>Holds or lets go of the flight keys: A and D are the two sides of the screen.</summary>
+    public async Task HoldAsync(bool a, bool d)
+    {
+        await (a ? Page.Keyboard.DownAsync("a") : Page.Keyboard.UpAsync("a"));
+        await (d ? Page.Keyboard.DownAsync("d") : Page.Keyboard.UpAsync("d"));
+    }
+
     /// <summary>The running mission's read-out: its state and where the helicopter is.</summary>
     public async Task<JsonElement> FlightAsync() => (await ProbeAsync()).GetProperty("flight");
 

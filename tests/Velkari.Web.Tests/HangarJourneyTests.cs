@@ -47,12 +47,6 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
     private static ILocator Shown(GamePage game, string text) =>
         game.Page.Locator("text=\"" + text + "\" >> visible=true").First;
 
-    private static async Task Hold(GamePage game, bool a, bool d)
-    {
-        await (a ? game.Page.Keyboard.DownAsync("a") : game.Page.Keyboard.UpAsync("a"));
-        await (d ? game.Page.Keyboard.DownAsync("d") : game.Page.Keyboard.UpAsync("d"));
-    }
-
     [BrowserFact]
     public async Task A_new_player_pages_tries_a_helicopter_too_dear_fits_a_weapon_flies_and_pauses()
     {
@@ -122,11 +116,11 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         var pad = await game.FlightAsync();
         var padX = pad.GetProperty("x").GetSingle();
         var padY = pad.GetProperty("y").GetSingle();
-        await Hold(game, true, true);
+        await game.HoldAsync(true, true);
         await game.WaitForFlightAsync($"f.y > {padY + 8f}");
-        await Hold(game, false, true);
+        await game.HoldAsync(false, true);
         await game.WaitForFlightAsync($"f.x > {padX + 60f}");
-        await Hold(game, false, false);
+        await game.HoldAsync(false, false);
         await game.WaitForFlightAsync("f.state === 'failed'");
 
         var timeout = new LocatorAssertionsToBeVisibleOptions { Timeout = 60000 };

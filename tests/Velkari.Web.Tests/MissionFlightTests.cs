@@ -27,12 +27,6 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
         int.Parse(clock.AsSpan(0, 2), System.Globalization.CultureInfo.InvariantCulture) * 60
         + int.Parse(clock.AsSpan(3, 2), System.Globalization.CultureInfo.InvariantCulture);
 
-    private static async Task Hold(GamePage game, bool a, bool d)
-    {
-        await (a ? game.Page.Keyboard.DownAsync("a") : game.Page.Keyboard.UpAsync("a"));
-        await (d ? game.Page.Keyboard.DownAsync("d") : game.Page.Keyboard.UpAsync("d"));
-    }
-
     private static float Number(System.Text.Json.JsonElement flight, string name) => flight.GetProperty(name).GetSingle();
 
     [BrowserFact]
@@ -53,23 +47,23 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
 
         // Both keys climb straight up; let go and it drops back onto the pad: a hard landing costs life.
         var padY = Number(onPad, "y");
-        await Hold(game, true, true);
+        await game.HoldAsync(true, true);
         await game.WaitForFlightAsync($"f.y > {padY + 6f}");
-        await Hold(game, false, false);
+        await game.HoldAsync(false, false);
         await game.WaitForFlightAsync($"f.y < {padY + 0.5f}");
         var bumped = await WaitForLifeBelowFull(game);
         Assert.InRange(bumped.Fill, 0.5, 0.99);
         Assert.NotEqual(fullLife.Colour, bumped.Colour); // the bar's green turns toward yellow
 
         // Up again, then D alone flies to the right over the hills.
-        await Hold(game, true, true);
+        await game.HoldAsync(true, true);
         await game.WaitForFlightAsync($"f.y > {padY + 8f}");
-        await Hold(game, false, true);
+        await game.HoldAsync(false, true);
         var startX = Number(onPad, "x");
         await game.WaitForFlightAsync($"f.x > {startX + 40f}");
         var flying = await game.FlightAsync();
         var shot = await game.ScreenshotAsync("mission-in-the-air");
-        await Hold(game, false, false);
+        await game.HoldAsync(false, false);
 
         Assert.Equal("inprogress", flying.GetProperty("state").GetString());
         Assert.True(Number(flying, "y") > padY + 4f, "the helicopter is in the air: " + flying);
