@@ -108,7 +108,7 @@ async function boot() {
     frames: () => frames,
     drawnPixels: () => view.countDrawnPixels(),
     drawCalls: () => view.gl.info.render.calls,
-    audio: () => audio.summary(),
+    audio: (detail) => audio.summary(detail),
   };
 
   showProgress(1, '');
