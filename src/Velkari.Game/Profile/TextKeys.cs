@@ -69,10 +69,21 @@ public static class TextKeys
         "hint_navigate", "hint_back", "hint_a", "hint_b", "hint_left", "hint_right", "hint_dismiss",
     };
 
-    /// <summary>Headings and buttons of the templates: the map, the briefing, the pause and result popups.</summary>
+    /// <summary>Headings, captions and buttons of the templates: menus, map, briefing, hangar, popups and the heads-up display.</summary>
     public static readonly string[] Captions =
     {
         "PAUSED", "MENU", "RESUME", "NEXT", "FAILED_TITLE", "SELECT_MISSION", "ORDERS", "SUITED", "TIME", "CHECKPOINTS",
+        "COMPLETED_TITLE", "BADGE_COMPLETED", "BADGE_IN_TIME", "BADGE_NO_CONTINUE", "UNLOCKED", "DOG_TAGS", "MUSIC", "SOUND",
+        "CHECKPOINT", "TRANSPORT", "GUNSHIP", "ATTACK", "MULTI_ROLE", "ARMOUR", "HANDLING", "LOADOUT", "MOUNT_NOSE",
+        "MOUNT_DOOR", "MOUNT_WING_IN", "MOUNT_WING_MID", "MOUNT_WING_OUT", "CHOOSE_WEAPON", "TAP_TO_SELECT", "BUY_NOW",
+        "UNLOCK", "NEW", "EMPTY", "DOUBLE_AMMO", "OPTIONS", "CONGRAT_TITLE", "CONGRAT_TEXT",
+    };
+
+    /// <summary>The heads-up display's ammunition gauge names, short enough for the gauge panels.</summary>
+    public static readonly string[] Gauges =
+    {
+        "GAUGE_M60_DOOR", "GAUGE_MINIMI", "GAUGE_MINIGUN_DOOR", "GAUGE_GRENADE_DOOR", "GAUGE_M60", "GAUGE_MINIGUN",
+        "GAUGE_GRENADE", "GAUGE_GUNPOD", "GAUGE_GATLING_POD", "GAUGE_ROCKETS", "GAUGE_TOW",
     };
 
     /// <summary>The tutorial's hint titles and texts.</summary>
@@ -97,6 +108,7 @@ public static class TextKeys
         keys.AddRange(Credits);
         keys.AddRange(Mission);
         keys.AddRange(Captions);
+        keys.AddRange(Gauges);
         keys.AddRange(Tutorial);
         for (var level = 1; level <= MissionTextCount; level++)
         {

@@ -13,6 +13,8 @@ namespace Velkari.Game.Screens;
 public sealed class MissionFailedGUI : GUIPopup, IResultPopup
 {
     public const string ReasonPrefix = "MISSION_FAILED_";
+    /// <summary>Distance between the middles of neighbouring buttons, canvas units.</summary>
+    public const float ButtonPitch = 220f;
 
     public LocalizedLabel[] LocalizableTexts = [];
     public Button? btn_restart;
@@ -30,6 +32,8 @@ public sealed class MissionFailedGUI : GUIPopup, IResultPopup
         var gm = CGame.gameManager;
         var tutorial = gm?.mission?.AppLevel == CGame.eApplicationLevel.tutorial;
         Show(btn_checkpoint ? btn_checkpoint!.gameObject : null, SaveableObject.Saved && !tutorial);
+        // Without the checkpoint button the other two close up in the middle of the popup.
+        ButtonRow.Centre(ButtonPitch, [btn_menu, btn_restart, btn_checkpoint]);
         TextLocalizerSupport.ApplyFont(gameObject);
         LocalizedLabel.Fill(LocalizableTexts);
         if (CGame.popupLayer is { } layer && layer && layer.IsTutorialOpen())

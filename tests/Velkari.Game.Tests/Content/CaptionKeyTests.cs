@@ -1,3 +1,4 @@
+using System.Reflection;
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Profile;
@@ -10,7 +11,8 @@ namespace Velkari.Game.Tests.Content;
 
 /// <summary>
 /// The keys the screen templates show their captions by: each one is in the game's key list,
-/// which every word list is checked against, and a shown screen speaks the chosen language.
+/// which every word list is checked against, no caption is left in English, and a shown screen
+/// speaks the chosen language.
 /// </summary>
 public class CaptionKeyTests : MissionSceneFixture
 {
@@ -31,6 +33,53 @@ public class CaptionKeyTests : MissionSceneFixture
         yield return s.Hangar.gameObject;
         yield return s.MissionHud.gameObject;
         yield return MissionTemplates.Of(World.Current).Hud.gameObject;
+        foreach (var type in Enum.GetValues<WeaponInfo.eType>())
+            yield return World.Current.Resources.Load<GameObject>(StartGameGUI.RowPictureOf(type))!;
+    }
+
+    /// <summary>Captions that read the same in every language: the games' names and the close and pause marks.</summary>
+    private static readonly HashSet<string> SameInEveryLanguage = ["VELKARI II", "Velkari I", "X", "II"];
+
+    /// <summary>Every text a component of <paramref name="root"/> holds in a field: the screen writes those itself.</summary>
+    private static HashSet<Text> TextsTheScreensWrite(GameObject root)
+    {
+        var written = new HashSet<Text>();
+        foreach (var component in root.GetComponentsInChildren<Component>(true))
+        {
+            foreach (var field in component.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                switch (field.GetValue(component))
+                {
+                    case Text text:
+                        written.Add(text);
+                        break;
+                    case LocalizedLabel[] labels:
+                        foreach (var label in labels)
+                            if (label.textObject is { } t)
+                                written.Add(t);
+                        break;
+                }
+            }
+        }
+        return written;
+    }
+
+    [Fact]
+    public void No_template_caption_is_left_in_English()
+    {
+        var bare = new List<string>();
+        foreach (var root in TemplateRoots().Distinct())
+        {
+            var written = TextsTheScreensWrite(root);
+            foreach (var text in root.GetComponentsInChildren<Text>(true))
+            {
+                if (!text.text.Any(char.IsLetter) || SameInEveryLanguage.Contains(text.text) || written.Contains(text)
+                    || text.GetComponent<LocalizedCaption>() is { key.Length: > 0 })
+                    continue;
+                bare.Add(root.name + "/" + text.gameObject.name + ": " + text.text);
+            }
+        }
+        Assert.True(bare.Count == 0, "captions without a key: " + string.Join("; ", bare));
     }
 
     [Fact]
@@ -49,6 +98,7 @@ public class CaptionKeyTests : MissionSceneFixture
 
         Assert.Contains("FAILED_TITLE", used);
         var known = TextKeys.All().ToHashSet();
+        known.UnionWith(GameCatalogue.Shipped().weapons.Select(w => w.Name));
         var unknown = used.Where(k => !known.Contains(k)).Distinct().ToList();
         Assert.True(unknown.Count == 0, "keys missing from the key list: " + string.Join(", ", unknown));
     }

@@ -36,6 +36,8 @@ public class MissionFailedTests : MissionSceneFixture
         Assert.NotEqual(Localization.Missing, popup.lbl_deathType.text);
     }
 
+    private static float X(Engine.Button? button) => button!.GetComponent<RectTransform>()!.anchoredPosition.X;
+
     [Theory]
     [InlineData(CGame.eApplicationLevel.mission1, false, false)]
     [InlineData(CGame.eApplicationLevel.mission1, true, true)]
@@ -48,6 +50,28 @@ public class MissionFailedTests : MissionSceneFixture
         Popups.ShowMissionFailedGUI(new Result { mission = Manager.mission, deathType = eDeathType.crash });
         var popup = (MissionFailedGUI)Popups.missionFailedGUI!;
         Assert.Equal(shown, popup.btn_checkpoint!.gameObject.activeSelf);
+
+        // The shown buttons stay centred in the popup, menu first.
+        var pitch = MissionFailedGUI.ButtonPitch;
+        Assert.Equal(shown ? -pitch : -pitch / 2f, X(popup.btn_menu), 3);
+        Assert.Equal(shown ? 0f : pitch / 2f, X(popup.btn_restart), 3);
+        if (shown)
+            Assert.Equal(pitch, X(popup.btn_checkpoint), 3);
+    }
+
+    [Fact]
+    public void A_second_failure_without_the_checkpoint_button_centres_the_other_two_again()
+    {
+        var popup = Fail();
+        SaveableObject.Saved = true;
+        Popups.CloseMissionFailedGUI();
+        Popups.ShowMissionFailedGUI(new Result { mission = Manager.mission, deathType = eDeathType.crash });
+        Assert.Equal(0f, X(popup.btn_restart), 3);
+        SaveableObject.Saved = false;
+        Popups.CloseMissionFailedGUI();
+        Popups.ShowMissionFailedGUI(new Result { mission = Manager.mission, deathType = eDeathType.crash });
+        Assert.Same(popup, Popups.missionFailedGUI);
+        Assert.Equal(MissionFailedGUI.ButtonPitch / 2f, X(popup.btn_restart), 3);
     }
 
     [Fact]

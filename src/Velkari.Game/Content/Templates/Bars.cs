@@ -23,12 +23,12 @@ internal static class Bars
         return image;
     }
 
-    /// <summary>A bar with its caption on the left.</summary>
-    public static (Image Bar, Text Caption) Stat(Transform parent, string name, string caption, float y, Color color, string fillName = "Fill")
+    /// <summary>A bar with its caption (shown by <paramref name="key"/>) on the left.</summary>
+    public static (Image Bar, Text Caption) Stat(Transform parent, string name, string caption, string key, float y, Color color, string fillName = "Fill")
     {
         var group = At(parent, name, V(0.5f, 1f), V(0f, y), V(300f, 22f)).transform;
-        var text = Label(group, "Caption", caption, V(0f, 0.5f), V(45f, 0f), V(90f, 22f), 15, TextAnchor.MiddleLeft, Muted);
-        var bar = Bar(group, "Track", V(1f, 0.5f), V(-100f, 0f), V(190f, 12f), color, fillName);
+        var text = Label(group, "Caption", caption, V(0f, 0.5f), V(55f, 0f), V(110f, 22f), 15, TextAnchor.MiddleLeft, Muted, key: key);
+        var bar = Bar(group, "Track", V(1f, 0.5f), V(-90f, 0f), V(170f, 12f), color, fillName);
         return (bar, text);
     }
 }

@@ -46,12 +46,13 @@ internal static class BriefingTemplate
 
         var suited = At(folder, "Suited", V(0f, 1f), V(250f, -465f), V(420f, 44f)).transform;
         Label(suited, "Caption", "SUITED:", V(0f, 0.5f), V(60f, 0f), V(120f, 40f), 18, TextAnchor.MiddleLeft, Muted, key: "SUITED");
-        b.TransportPreferredIcon = At(suited, "TransportPreferredIcon", V(0f, 0.5f), V(230f, 0f), V(200f, 40f));
+        // The kind's name runs to the folder's edge: in some languages it is one long word.
+        b.TransportPreferredIcon = At(suited, "TransportPreferredIcon", V(0f, 0.5f), V(275f, 0f), V(290f, 40f));
         Picture(At(b.TransportPreferredIcon.transform, "Icon", V(0f, 0.5f), V(20f, 0f), V(40f, 40f)), "icons/heli_transport", Ink);
-        Label(b.TransportPreferredIcon.transform, "Text", "TRANSPORT", V(0f, 0.5f), V(110f, 0f), V(140f, 40f), 18, TextAnchor.MiddleLeft);
-        b.AttackPreferredIcon = At(suited, "AttackPreferredIcon", V(0f, 0.5f), V(230f, 0f), V(200f, 40f));
+        Label(b.TransportPreferredIcon.transform, "Text", "TRANSPORT", V(0f, 0.5f), V(165f, 0f), V(240f, 40f), 18, TextAnchor.MiddleLeft, key: "TRANSPORT");
+        b.AttackPreferredIcon = At(suited, "AttackPreferredIcon", V(0f, 0.5f), V(275f, 0f), V(290f, 40f));
         Picture(At(b.AttackPreferredIcon.transform, "Icon", V(0f, 0.5f), V(20f, 0f), V(40f, 40f)), "icons/heli_attack", Ink);
-        Label(b.AttackPreferredIcon.transform, "Text", "GUNSHIP", V(0f, 0.5f), V(110f, 0f), V(140f, 40f), 18, TextAnchor.MiddleLeft);
+        Label(b.AttackPreferredIcon.transform, "Text", "GUNSHIP", V(0f, 0.5f), V(165f, 0f), V(240f, 40f), 18, TextAnchor.MiddleLeft, key: "GUNSHIP");
 
         var orders = At(folder, "Orders", V(1f, 1f), V(-270f, -250f), V(480f, 330f)).transform;
         Picture(orders.gameObject, "ui/paper", new Color(0.85f, 0.82f, 0.70f, 0.95f));

@@ -80,13 +80,13 @@ internal static class HangarTemplate
         hangar.newHelicopterWarning = Marker(panel, "newHelicopterWarning", V(0.5f, 1f), V(120f, -14f));
 
         var kind = At(panel, "Kind", V(0.5f, 1f), V(0f, -82f), V(300f, 36f)).transform;
-        hangar.helicopterTypeAttack = Kind(kind, "helicopterTypeAttack", "icons/heli_attack", "ATTACK");
-        hangar.helicopterTypeCargo = Kind(kind, "helicopterTypeCargo", "icons/heli_transport", "TRANSPORT");
-        hangar.helicopterTypeMulti = Kind(kind, "helicopterTypeMulti", "icons/type_multi", "MULTI-ROLE");
+        hangar.helicopterTypeAttack = Kind(kind, "helicopterTypeAttack", "icons/heli_attack", "ATTACK", "ATTACK");
+        hangar.helicopterTypeCargo = Kind(kind, "helicopterTypeCargo", "icons/heli_transport", "TRANSPORT", "TRANSPORT");
+        hangar.helicopterTypeMulti = Kind(kind, "helicopterTypeMulti", "icons/type_multi", "MULTI-ROLE", "MULTI_ROLE");
 
         var stats = At(panel, "Stats", V(0.5f, 1f), V(0f, -150f), V(300f, 80f)).transform;
-        (hangar.HelicopterHealth, _) = Bars.Stat(stats, "Armour", "ARMOUR", -10f, Health);
-        (hangar.HelicopterHandling, _) = Bars.Stat(stats, "Handling", "HANDLING", -40f, Handling);
+        (hangar.HelicopterHealth, _) = Bars.Stat(stats, "Armour", "ARMOUR", "ARMOUR", -10f, Health);
+        (hangar.HelicopterHandling, _) = Bars.Stat(stats, "Handling", "HANDLING", "HANDLING", -40f, Handling);
 
         var capacity = At(panel, "Capacity", V(0.5f, 1f), V(0f, -225f), V(300f, 44f)).transform;
         hangar.slotsSoldier = At(capacity, "slotsSoldier", V(0f, 0.5f), V(40f, 0f), V(36f, 36f));
@@ -99,7 +99,7 @@ internal static class HangarTemplate
         var buy = Box(panel, "Buy", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.Buy = buy.gameObject;
         var buyButton = Button(buy, "btn_buy", "BUY", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopter), color: StartColor, fontSize: 26, key: "BUY");
-        CaptionOf(buyButton).alignment = TextAnchor.MiddleLeft;
+        LeftCaption(buyButton, 120f);
         Picture(At(buyButton.transform, "Coin", V(1f, 0.5f), V(-110f, 0f), V(32f, 32f)), "icons/coins", Color.white);
         hangar.BuyLabel = Label(buyButton.transform, "BuyLabel", "0", V(1f, 0.5f), V(-50f, 0f), V(90f, 44f), 26, TextAnchor.MiddleRight, Ink, FontStyle.Bold);
 
@@ -107,32 +107,51 @@ internal static class HangarTemplate
         hangar.Locked = locked.gameObject;
         Picture(At(locked, "Lock", V(0f, 1f), V(36f, -32f), V(40f, 40f)), "icons/locked", Color.white);
         hangar.LockedLabel = Label(locked, "LockedLabel", "", V(0.5f, 1f), V(20f, -32f), V(230f, 50f), 16, TextAnchor.MiddleLeft);
-        var early = Button(locked, "btn_buy_early", "BUY NOW", V(0.5f, 0f), V(0f, 38f), V(260f, 56f), hangar, nameof(StartGameGUI.OnBuyHelicpoterEarly), fontSize: 20);
-        CaptionOf(early).alignment = TextAnchor.MiddleLeft;
+        var early = Button(locked, "btn_buy_early", "BUY NOW", V(0.5f, 0f), V(0f, 38f), V(260f, 56f), hangar, nameof(StartGameGUI.OnBuyHelicpoterEarly), fontSize: 20, key: "BUY_NOW");
+        LeftCaption(early, 120f);
         Picture(At(early.transform, "Coin", V(1f, 0.5f), V(-110f, 0f), V(28f, 28f)), "icons/coins", Color.white);
         hangar.EarlyBuyLabel = Label(early.transform, "EarlyBuyLabel", "0", V(1f, 0.5f), V(-50f, 0f), V(90f, 40f), 22, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
 
         var tags = Box(panel, "BuyDogtag", V(0.5f, 0f), V(0f, 95f), V(300f, 130f)).transform;
         hangar.BuyDogtag = tags.gameObject;
-        var tagButton = Button(tags, "btn_buy_dogtag", "UNLOCK", V(0.5f, 0.5f), V(0f, 0f), V(260f, 70f), hangar, nameof(StartGameGUI.OnBuyHelicopterDogtag), color: StartColor, fontSize: 24);
-        CaptionOf(tagButton).alignment = TextAnchor.MiddleLeft;
-        Picture(At(tagButton.transform, "Tag", V(1f, 0.5f), V(-120f, 0f), V(30f, 30f)), "icons/dogtag", Color.white);
-        hangar.BuyDogtagLabel = Label(tagButton.transform, "BuyDogtagLabel", "0 / 0", V(1f, 0.5f), V(-55f, 0f), V(100f, 44f), 22, TextAnchor.MiddleRight, Color.black, FontStyle.Bold);
+        // The caption on top and the count below it: "unlock" is a long word in several languages.
+        var tagButton = Button(tags, "btn_buy_dogtag", "UNLOCK", V(0.5f, 0.5f), V(0f, 0f), V(260f, 78f), hangar, nameof(StartGameGUI.OnBuyHelicopterDogtag), color: StartColor, fontSize: 22, key: "UNLOCK");
+        var tagCaption = CaptionOf(tagButton).GetComponent<RectTransform>()!;
+        tagCaption.anchorMin = V(0f, 0.5f);
+        tagCaption.offsetMin = V(8f, 0f);
+        tagCaption.offsetMax = V(-8f, -4f);
+        Picture(At(tagButton.transform, "Tag", V(0.5f, 0f), V(-60f, 20f), V(26f, 26f)), "icons/dogtag", Color.white);
+        hangar.BuyDogtagLabel = Label(tagButton.transform, "BuyDogtagLabel", "0 / 0", V(0.5f, 0f), V(20f, 20f), V(130f, 32f), 22, TextAnchor.MiddleLeft, Color.black, FontStyle.Bold);
     }
 
-    private static GameObject Kind(Transform parent, string name, string sprite, string caption)
+    private static GameObject Kind(Transform parent, string name, string sprite, string caption, string key)
     {
         var go = Fill(parent, name);
         Picture(At(go.transform, "Icon", V(0f, 0.5f), V(20f, 0f), V(32f, 32f)), sprite, Color.white);
-        Label(go.transform, "Caption", caption, V(0f, 0.5f), V(130f, 0f), V(180f, 32f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold);
+        Label(go.transform, "Caption", caption, V(0f, 0.5f), V(165f, 0f), V(250f, 32f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, key);
         return go;
+    }
+
+    /// <summary>
+    /// Keeps a price button's caption on its left, clear of the coin and the price: the caption
+    /// wraps inside <paramref name="width"/> instead of running under them.
+    /// </summary>
+    private static void LeftCaption(Button button, float width)
+    {
+        var caption = CaptionOf(button);
+        caption.alignment = TextAnchor.MiddleLeft;
+        var rt = caption.GetComponent<RectTransform>()!;
+        rt.anchorMax = V(0f, 1f);
+        rt.offsetMin = V(12f, 0f);
+        rt.offsetMax = V(12f + width, 0f);
     }
 
     private static GameObject Marker(Transform parent, string name, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position)
     {
-        var go = At(parent, name, anchor, position, V(46f, 24f));
+        // Wide enough for the longest word the marker shows ("NOUVEAU").
+        var go = At(parent, name, anchor, position, V(80f, 24f));
         Picture(go, "ui/pill", Danger);
-        Label(go.transform, "New", "NEW", V(0.5f, 0.5f), V(0f, 0f), V(46f, 24f), 13, color: Ink, style: FontStyle.Bold);
+        Label(go.transform, "New", "NEW", V(0.5f, 0.5f), V(0f, 0f), V(78f, 24f), 13, color: Ink, style: FontStyle.Bold, key: "NEW");
         go.SetActive(false);
         return go;
     }
@@ -140,25 +159,25 @@ internal static class HangarTemplate
     private static void Loadout(Transform main, StartGameGUI hangar)
     {
         var panel = Box(main, "Loadout", V(1f, 0.5f), V(-200f, 30f), V(380f, 440f)).transform;
-        Label(panel, "Title", "LOADOUT", V(0.5f, 1f), V(0f, -24f), V(340f, 34f), 22, color: Amber, style: FontStyle.Bold);
-        hangar.NoseWeaponsHolder = Row(panel, hangar, "NoseWeaponsHolder", "NOSE", 0, -70f, out hangar.nose_info_holder);
-        hangar.newMainWeaponWarning = Marker(hangar.NoseWeaponsHolder.transform, "newMainWeaponWarning", V(1f, 1f), V(-26f, -10f));
-        hangar.DoorWeaponsHolder = Row(panel, hangar, "DoorWeaponsHolder", "DOOR", 1, -70f, out hangar.door_info_holder);
-        hangar.newDoorWeaponWarning = Marker(hangar.DoorWeaponsHolder.transform, "newDoorWeaponWarning", V(1f, 1f), V(-26f, -10f));
-        hangar.WingInnerWeaponsHolder = Row(panel, hangar, "WingInnerWeaponsHolder", "WING IN", 2, -150f, out hangar.inner_info_holder);
-        hangar.WingMiddleWeaponsHolder = Row(panel, hangar, "WingMiddleWeaponsHolder", "WING MID", 3, -230f, out hangar.middle_info_holder);
-        hangar.WingOuterWeaponsHolder = Row(panel, hangar, "WingOuterWeaponsHolder", "WING OUT", 4, -310f, out hangar.outer_info_holder);
+        Label(panel, "Title", "LOADOUT", V(0.5f, 1f), V(0f, -24f), V(340f, 34f), 22, color: Amber, style: FontStyle.Bold, key: "LOADOUT");
+        hangar.NoseWeaponsHolder = Row(panel, hangar, "NoseWeaponsHolder", "NOSE", "MOUNT_NOSE", 0, -70f, out hangar.nose_info_holder);
+        hangar.newMainWeaponWarning = Marker(hangar.NoseWeaponsHolder.transform, "newMainWeaponWarning", V(1f, 1f), V(-44f, -10f));
+        hangar.DoorWeaponsHolder = Row(panel, hangar, "DoorWeaponsHolder", "DOOR", "MOUNT_DOOR", 1, -70f, out hangar.door_info_holder);
+        hangar.newDoorWeaponWarning = Marker(hangar.DoorWeaponsHolder.transform, "newDoorWeaponWarning", V(1f, 1f), V(-44f, -10f));
+        hangar.WingInnerWeaponsHolder = Row(panel, hangar, "WingInnerWeaponsHolder", "WING IN", "MOUNT_WING_IN", 2, -150f, out hangar.inner_info_holder);
+        hangar.WingMiddleWeaponsHolder = Row(panel, hangar, "WingMiddleWeaponsHolder", "WING MID", "MOUNT_WING_MID", 3, -230f, out hangar.middle_info_holder);
+        hangar.WingOuterWeaponsHolder = Row(panel, hangar, "WingOuterWeaponsHolder", "WING OUT", "MOUNT_WING_OUT", 4, -310f, out hangar.outer_info_holder);
         hangar.newWingWeaponWarnings =
         [
-            Marker(hangar.WingInnerWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-26f, -10f)),
-            Marker(hangar.WingMiddleWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-26f, -10f)),
-            Marker(hangar.WingOuterWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-26f, -10f)),
+            Marker(hangar.WingInnerWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-44f, -10f)),
+            Marker(hangar.WingMiddleWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-44f, -10f)),
+            Marker(hangar.WingOuterWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-44f, -10f)),
         ];
 
         var extra = At(panel, "exrtabuttonholder", V(0.5f, 0f), V(0f, 40f), V(350f, 60f)).transform;
         hangar.exrtabuttonholder = extra.gameObject;
         hangar.extraAmmoMultiplier = Label(extra, "extraAmmoMultiplier", "2X", V(0f, 0.5f), V(36f, 0f), V(60f, 50f), 28, color: Amber, style: FontStyle.Bold);
-        Label(extra, "Caption", "AMMO", V(0f, 0.5f), V(100f, 0f), V(70f, 30f), 16, TextAnchor.MiddleLeft, Muted);
+        Label(extra, "Caption", "AMMO", V(0f, 0.5f), V(102f, 0f), V(76f, 30f), 15, TextAnchor.MiddleLeft, Muted, key: "ammo");
         var coins = Button(extra, "extraButton", "", V(1f, 0.5f), V(-150f, 0f), V(120f, 50f), hangar, nameof(StartGameGUI.BuyExtraAmmo), fontSize: 20);
         hangar.extraButton = coins.gameObject;
         Picture(At(coins.transform, "Coin", V(0f, 0.5f), V(24f, 0f), V(26f, 26f)), "icons/coins", Color.white);
@@ -171,10 +190,10 @@ internal static class HangarTemplate
         hangar.extraPippa.SetActive(false);
     }
 
-    private static GameObject Row(Transform panel, StartGameGUI hangar, string name, string caption, int slot, float y, out Transform? holder)
+    private static GameObject Row(Transform panel, StartGameGUI hangar, string name, string caption, string key, int slot, float y, out Transform? holder)
     {
         var row = Button(panel, name, "", V(0.5f, 1f), V(0f, y - 30f), V(350f, 72f), hangar, nameof(StartGameGUI.OnWeaponSlot), slot);
-        Label(row.transform, "Mount", caption, V(0f, 1f), V(50f, -10f), V(90f, 18f), 12, TextAnchor.MiddleLeft, Muted, FontStyle.Bold);
+        Label(row.transform, "Mount", caption, V(0f, 1f), V(50f, -10f), V(90f, 18f), 12, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, key);
         holder = Fill(row.transform, name.Replace("WeaponsHolder", "_info_holder", StringComparison.Ordinal)).transform;
         return row.gameObject;
     }
@@ -183,7 +202,7 @@ internal static class HangarTemplate
     {
         var page = Box(t, "WeaponPicker", V(1f, 0.5f), V(-330f, 20f), V(640f, 520f)).gameObject;
         hangar.WeaponPicker = page;
-        Label(page.transform, "Title", "CHOOSE A WEAPON", V(0.5f, 1f), V(0f, -26f), V(400f, 36f), 24, color: Amber, style: FontStyle.Bold);
+        Label(page.transform, "Title", "CHOOSE A WEAPON", V(0.5f, 1f), V(0f, -26f), V(480f, 36f), 24, color: Amber, style: FontStyle.Bold, key: "CHOOSE_WEAPON");
         Button(page.transform, "btn_close", "X", V(1f, 1f), V(-30f, -28f), V(44f, 44f), hangar, nameof(StartGameGUI.HideWeaponPicker), color: BackColor);
         var view = Node(page.transform, "Scroll", V(0f, 0f), V(1f, 1f), V(0f, -26f), V(-20f, -72f));
         Picture(view, null, new Color(0f, 0f, 0f, 0.2f), true);

@@ -51,24 +51,27 @@ internal static class HudTemplate
         hud.cargoEmpty = Picture(At(hud.carrying.transform, "Empty", V(0f, 0.5f), V(24f, 0f), V(28f, 28f)), "ui/icon_seat", UiKit.Muted).gameObject;
         hud.cargoFull = Picture(At(hud.carrying.transform, "Full", V(0f, 0.5f), V(24f, 0f), V(28f, 28f)), "ui/icon_seat", Amber).gameObject;
 
-        var gauges = new (string Name, Action<Image> Set)[]
+        var gauges = new (string Name, string Key, Action<Image> Set)[]
         {
-            ("M60 door", g => hud.m60 = g), ("Minimi", g => hud.minimi = g), ("Minigun door", g => hud.minigun = g),
-            ("Grenade door", g => hud.grenadedoor = g), ("M60", g => hud.gatling = g), ("Minigun", g => hud.chaingun = g),
-            ("Grenade", g => hud.grenade = g), ("Gunpod", g => hud.gunpod = g), ("Gatling pod", g => hud.chaingunGunpod = g),
-            ("Rockets", g => hud.rockets = g), ("TOW", g => hud.tow = g),
+            ("M60 door", "GAUGE_M60_DOOR", g => hud.m60 = g), ("Minimi", "GAUGE_MINIMI", g => hud.minimi = g),
+            ("Minigun door", "GAUGE_MINIGUN_DOOR", g => hud.minigun = g), ("Grenade door", "GAUGE_GRENADE_DOOR", g => hud.grenadedoor = g),
+            ("M60", "GAUGE_M60", g => hud.gatling = g), ("Minigun", "GAUGE_MINIGUN", g => hud.chaingun = g),
+            ("Grenade", "GAUGE_GRENADE", g => hud.grenade = g), ("Gunpod", "GAUGE_GUNPOD", g => hud.gunpod = g),
+            ("Gatling pod", "GAUGE_GATLING_POD", g => hud.chaingunGunpod = g), ("Rockets", "GAUGE_ROCKETS", g => hud.rockets = g),
+            ("TOW", "GAUGE_TOW", g => hud.tow = g),
         };
         for (var i = 0; i < gauges.Length; i++)
         {
-            var panel = At(t, "Gauge " + gauges[i].Name, V(0f, 0f), V(90f, 30f + 34f * (i % 6)), V(150f, 28f));
+            // The name's box takes the longest gauge name of every language ("Granadas puerta").
+            var panel = At(t, "Gauge " + gauges[i].Name, V(0f, 0f), V(120f, 30f + 34f * (i % 6)), V(210f, 28f));
             Picture(panel, null, Track);
-            Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(40f, 0f), V(80f, 28f), 14, TextAnchor.MiddleLeft);
+            Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(73f, 0f), V(130f, 28f), 14, TextAnchor.MiddleLeft, key: gauges[i].Key);
             var frame = At(panel.transform, "frame", V(1f, 0.5f), V(-36f, 0f), V(64f, 14f));
             var gauge = Picture(At(frame.transform, "fill", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f)), "ui/bar_fill", Gauge);
             gauge.type = ImageType.Filled;
             gauge.fillMethod = FillMethod.Horizontal;
             gauge.fillAmount = 1f;
-            var empty = Label(gauge.transform, "empty", "EMPTY", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f), 11, color: new Color(1f, 0.3f, 0.2f));
+            var empty = Label(gauge.transform, "empty", "EMPTY", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f), 11, color: new Color(1f, 0.3f, 0.2f), key: "EMPTY");
             empty.gameObject.SetActive(false);
             gauges[i].Set(gauge);
             panel.SetActive(false);
@@ -76,7 +79,7 @@ internal static class HudTemplate
 
         hud.lbl_returntobase = Label(t, "ReturnToBase", "RETURN TO BASE", V(0.5f, 0.72f), Vector2.Zero, V(600f, 50f), 34, color: Amber, style: FontStyle.Bold);
         hud.lbl_returntobase.gameObject.SetActive(false);
-        hud.DoubleAmmo = Label(t, "DoubleAmmo", "x2 AMMO", V(0f, 0f), V(90f, 240f), V(150f, 28f), 18, color: Amber).gameObject;
+        hud.DoubleAmmo = Label(t, "DoubleAmmo", "x2 AMMO", V(0f, 0f), V(90f, 240f), V(150f, 28f), 18, color: Amber, key: "DOUBLE_AMMO").gameObject;
         hud.DoubleAmmo.SetActive(false);
 
         hud.dogtagAnim = At(t, "Dogtags", V(0.5f, 0.6f), Vector2.Zero, V(260f, 60f));

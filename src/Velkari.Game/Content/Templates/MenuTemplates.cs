@@ -30,7 +30,7 @@ internal static class MenuTemplates
         var column = At(t, "Buttons", V(1f, 0.5f), V(-200f, -40f), V(340f, 520f)).transform;
         Button(column, "Start", "START", V(0.5f, 1f), V(0f, -50f), V(320f, 90f), menu, nameof(MainMenuGUI.OnStart), color: StartColor, fontSize: 38, key: "START");
         Button(column, "Tutorial", "Flight school", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
-        Button(column, "Options", "Options", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions));
+        Button(column, "Options", "Options", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions), key: "OPTIONS");
         Button(column, "Shop", "SHOP", V(0.5f, 1f), V(0f, -300f), V(300f, 64f), menu, nameof(MainMenuGUI.OnShop), key: "SHOP");
         Button(column, "MoreGames", "Velkari I", V(0.5f, 1f), V(0f, -375f), V(300f, 64f), menu, nameof(MainMenuGUI.OnMoreGames));
         Button(column, "Quit", "Quit", V(0.5f, 1f), V(0f, -450f), V(300f, 64f), menu, nameof(MainMenuGUI.OnQuit), color: BackColor, key: "QUIT");

@@ -18,7 +18,8 @@ internal static class ResultTemplates
     public static GameObject DogtagStrip(Transform parent, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position)
     {
         var holder = At(parent, "dogtags", anchor, position, V(300f, 56f));
-        Label(holder.transform, "Caption", "DOG TAGS", V(0f, 0.5f), V(-40f, 0f), V(100f, 24f), 14, TextAnchor.MiddleRight, Muted, FontStyle.Bold);
+        // Above the tags, across the strip: some languages' word is long, and nothing else lies there.
+        Label(holder.transform, "Caption", "DOG TAGS", V(0f, 1f), V(158f, 9f), V(300f, 20f), 14, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, "DOG_TAGS");
         for (var k = 1; k <= DogtagData.MaxPlaces; k++)
         {
             var x = 30f + (k - 1) * 56f;
@@ -36,7 +37,7 @@ internal static class ResultTemplates
         var popup = root.AddComponent<MissionCompletedGUI>();
         Backdrop(root.transform);
         var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(760f, 600f)).transform;
-        Label(panel, "Title", "MISSION COMPLETED", V(0.5f, 1f), V(0f, -44f), V(600f, 56f), 40, color: Amber, style: FontStyle.Bold);
+        Label(panel, "Title", "MISSION COMPLETED", V(0.5f, 1f), V(0f, -44f), V(600f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "COMPLETED_TITLE");
         for (var i = 0; i < 3; i++)
         {
             var star = At(panel, "star" + (i + 1).ToString(CultureInfo.InvariantCulture), V(0.5f, 1f), V(-110f + 110f * i, -125f + (i == 1 ? 14f : 0f)), V(90f, 90f));
@@ -45,9 +46,9 @@ internal static class ResultTemplates
             popup.stars[i] = star;
         }
         var badges = At(panel, "Badges", V(0.5f, 1f), V(0f, -205f), V(600f, 40f)).transform;
-        popup.Completed = Badge(badges, "Completed", "COMPLETED", -200f);
-        popup.TimeLimit = Badge(badges, "TimeLimit", "IN TIME", 0f);
-        popup.NoDeath = Badge(badges, "NoDeath", "NO CONTINUE", 200f);
+        popup.Completed = Badge(badges, "Completed", "COMPLETED", "BADGE_COMPLETED", -200f);
+        popup.TimeLimit = Badge(badges, "TimeLimit", "IN TIME", "BADGE_IN_TIME", 0f);
+        popup.NoDeath = Badge(badges, "NoDeath", "NO CONTINUE", "BADGE_NO_CONTINUE", 200f);
 
         var times = At(panel, "Times", V(0.5f, 1f), V(-150f, -290f), V(360f, 110f)).transform;
         popup.time = Label(times, "time", "", V(0f, 1f), V(180f, -16f), V(360f, 30f), 20, TextAnchor.MiddleLeft);
@@ -59,10 +60,11 @@ internal static class ResultTemplates
         Picture(At(reward, "Coin", V(0.5f, 0.5f), V(-80f, -10f), V(44f, 44f)), "icons/coins", Color.white);
         popup.reward = Label(reward, "reward", "0", V(0.5f, 0.5f), V(20f, -10f), V(160f, 56f), 44, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
 
+        // The caption runs across the top, the picture and the name (two lines for long weapon names) below it.
         popup.UnlockPanel = Panel(panel, "UnlockPanel", V(0.5f, 1f), V(-150f, -400f), V(360f, 80f), "ui/pill").gameObject;
-        Label(popup.UnlockPanel.transform, "UnlockedCaption", "UNLOCKED", V(0f, 0.5f), V(60f, 18f), V(110f, 24f), 14, color: Muted, style: FontStyle.Bold);
+        Label(popup.UnlockPanel.transform, "UnlockedCaption", "UNLOCKED", V(0f, 1f), V(180f, -16f), V(320f, 20f), 14, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, "UNLOCKED");
         popup.UnlockImage = Picture(At(popup.UnlockPanel.transform, "UnlockImage", V(0f, 0.5f), V(60f, -10f), V(90f, 44f)), null, Color.white);
-        popup.UnlockName = Label(popup.UnlockPanel.transform, "UnlockName", "", V(0f, 0.5f), V(230f, 0f), V(220f, 40f), 22, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
+        popup.UnlockName = Label(popup.UnlockPanel.transform, "UnlockName", "", V(0f, 0.5f), V(230f, -10f), V(220f, 50f), 20, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
         popup.UnlockPanel.SetActive(false);
         popup.dogtags = DogtagStrip(panel, V(0.5f, 1f), V(200f, -400f));
 
@@ -84,11 +86,11 @@ internal static class ResultTemplates
         return list;
     }
 
-    private static GameObject Badge(Transform parent, string name, string caption, float x)
+    private static GameObject Badge(Transform parent, string name, string caption, string key, float x)
     {
-        var go = At(parent, name, V(0.5f, 0.5f), V(x, 0f), V(180f, 36f));
+        var go = At(parent, name, V(0.5f, 0.5f), V(x, 0f), V(190f, 36f));
         Picture(go, "ui/pill", new Color(0.25f, 0.45f, 0.2f));
-        Label(go.transform, "Caption", caption, V(0.5f, 0.5f), V(0f, 0f), V(180f, 36f), 16, color: Ink, style: FontStyle.Bold);
+        Label(go.transform, "Caption", caption, V(0.5f, 0.5f), V(0f, 0f), V(186f, 36f), 16, color: Ink, style: FontStyle.Bold, key: key);
         go.SetActive(false);
         return go;
     }
@@ -105,7 +107,7 @@ internal static class ResultTemplates
         popup.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -10f));
         popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnMenu), color: BackColor, key: "MENU");
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
-        popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20);
+        popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20, key: "CHECKPOINT");
         popup.btn_checkpoint.gameObject.SetActive(false);
         return popup;
     }
@@ -121,18 +123,18 @@ internal static class ResultTemplates
         pause.MissionDescr = Label(panel, "MissionDescr", "", V(0.5f, 1f), V(0f, -165f), V(600f, 80f), 18, TextAnchor.UpperCenter, Muted);
         pause.MissionType = Label(panel, "MissionType", "", V(0.5f, 1f), V(0f, -215f), V(600f, 24f), 16, color: Muted);
         pause.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -20f));
-        (pause.MusicButton, pause.Musicledon, pause.Musicledoff) = Switch(panel, pause, "Music", "MUSIC", -150f, nameof(PauseGUI.OnMusic));
-        (pause.SoundsButton, pause.Soundsledon, pause.Soundsledoff) = Switch(panel, pause, "Sounds", "SOUND", 150f, nameof(PauseGUI.OnSound));
+        (pause.MusicButton, pause.Musicledon, pause.Musicledoff) = Switch(panel, pause, "Music", "MUSIC", "MUSIC", -150f, nameof(PauseGUI.OnMusic));
+        (pause.SoundsButton, pause.Soundsledon, pause.Soundsledoff) = Switch(panel, pause, "Sounds", "SOUND", "SOUND", 150f, nameof(PauseGUI.OnSound));
         pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor, key: "MENU");
         pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart), key: "restart");
         pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28, key: "RESUME");
         return pause;
     }
 
-    private static (Image Switch, Image On, Image Off) Switch(Transform panel, PauseGUI pause, string name, string caption, float x, string method)
+    private static (Image Switch, Image On, Image Off) Switch(Transform panel, PauseGUI pause, string name, string caption, string key, float x, string method)
     {
         var group = At(panel, name, V(0.5f, 0f), V(x, 170f), V(260f, 60f)).transform;
-        Label(group, "Caption", caption, V(0f, 0.5f), V(50f, 0f), V(100f, 30f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold);
+        Label(group, "Caption", caption, V(0f, 0.5f), V(50f, 0f), V(100f, 30f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, key);
         var button = Button(group, name + "Button", "", V(0.5f, 0.5f), V(40f, 0f), V(90f, 44f), pause, method, sprite: pause.SwitchOn);
         var image = button.GetComponent<Image>()!;
         image.color = Color.white;
@@ -147,7 +149,7 @@ internal static class ResultTemplates
         var shop = root.AddComponent<ShopPopupGUI>();
         Backdrop(root.transform);
         var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(640f, 420f)).transform;
-        Label(panel, "Title", "SHOP", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold);
+        Label(panel, "Title", "SHOP", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "SHOP");
         Button(panel, "btn_close", "X", V(1f, 1f), V(-36f, -36f), V(52f, 52f), shop, nameof(ShopPopupGUI.OnClose), color: BackColor, fontSize: 28);
         var wallet = Panel(panel, "Wallet", V(0.5f, 1f), V(-140f, -130f), V(240f, 70f), "ui/pill").transform;
         Picture(At(wallet, "Coin", V(0f, 0.5f), V(36f, 0f), V(46f, 46f)), "icons/coins", Color.white);

@@ -41,8 +41,8 @@ internal static class SmallPopupTemplates
         Backdrop(root.transform);
         var panel = Panel(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(700f, 380f)).transform;
         Picture(At(panel, "Medal", V(0.5f, 1f), V(0f, -90f), V(120f, 120f)), "icons/star", Amber);
-        Label(panel, "Title", "CONGRATULATIONS, PILOT!", V(0.5f, 0.5f), V(0f, 10f), V(640f, 60f), 34, color: Amber, style: FontStyle.Bold);
-        Label(panel, "Text", "Every mission is complete. The valley is safe.", V(0.5f, 0.5f), V(0f, -45f), V(640f, 50f), 22);
+        Label(panel, "Title", "CONGRATULATIONS, PILOT!", V(0.5f, 0.5f), V(0f, 10f), V(640f, 60f), 34, color: Amber, style: FontStyle.Bold, key: "CONGRAT_TITLE");
+        Label(panel, "Text", "Every mission is complete. The valley is safe.", V(0.5f, 0.5f), V(0f, -45f), V(640f, 50f), 22, key: "CONGRAT_TEXT");
         Button(panel, "Ok", "OK", V(0.5f, 0f), V(0f, 55f), V(220f, 64f), popup, nameof(CongratPopupGUI.OnOk), color: StartColor, key: "OK");
         return popup;
     }

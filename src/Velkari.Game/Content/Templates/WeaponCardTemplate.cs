@@ -70,7 +70,8 @@ internal static class WeaponCardTemplate
         card.bg_right = Picture(Node(t, "bg_right", V(1f, 0f), V(1f, 1f), V(-20f, 0f), V(40f, 0f)), Backgrounds[5], Color.white);
 
         Picture(At(t, "Icon", V(0f, 0.5f), V(70f, 0f), V(100f, 60f)), IconOf(type), Color.white);
-        card.Name = Label(t, "Name", TitleOf(type), V(0f, 1f), V(240f, -18f), V(220f, 28f), 20, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
+        // Up to the buttons and a little smaller than a heading: the longest names (door grenade launchers) are long.
+        card.Name = Label(t, "Name", TitleOf(type), V(0f, 1f), V(258f, -18f), V(256f, 28f), 16, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
         var stats = At(t, "Stats", V(0f, 0.5f), V(240f, -12f), V(220f, 60f)).transform;
         (card.Ammo, card.LBL_Ammo) = StatRow(stats, "Ammo", "AMMO", 10f, new Color(0.95f, 0.8f, 0.25f));
         (card.FireRate, card.LBL_FireRate) = StatRow(stats, "FireRate", "FIRE RATE", -6f, new Color(0.5f, 0.85f, 0.35f));
@@ -79,12 +80,12 @@ internal static class WeaponCardTemplate
         var actions = At(t, "Actions", V(1f, 0.5f), V(-110f, 0f), V(200f, 80f)).transform;
         card.Equipped = At(actions, "Equipped", V(0.5f, 1f), V(0f, -14f), V(180f, 26f));
         Picture(card.Equipped, "ui/pill", new Color(0.25f, 0.45f, 0.2f));
-        Label(card.Equipped.transform, "Text", "EQUIPPED", V(0.5f, 0.5f), V(0f, 0f), V(180f, 26f), 15, color: Ink, style: FontStyle.Bold);
+        Label(card.Equipped.transform, "Text", "EQUIPPED", V(0.5f, 0.5f), V(0f, 0f), V(180f, 26f), 15, color: Ink, style: FontStyle.Bold, key: "Equipped");
 
         var equip = Button(actions, "FreeEquipButton", "EQUIP", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnFreeEquip), color: StartColor, fontSize: 20);
         card.FreeEquipButton = equip.gameObject;
         card.EquipLabel = CaptionOf(equip);
-        var unequip = Button(actions, "UnEquipButton", "REMOVE", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnUnequip), color: BackColor, fontSize: 20);
+        var unequip = Button(actions, "UnEquipButton", "REMOVE", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnUnequip), color: BackColor, fontSize: 20, key: "unequip");
         card.UnEquipButton = unequip.gameObject;
 
         var buy = Button(actions, "InstantUnlockButton", "", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnInstantUnlock), color: ButtonColor, fontSize: 18);
