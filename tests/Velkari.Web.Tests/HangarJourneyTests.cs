@@ -18,6 +18,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
         saveData: { t: 's', v: JSON.stringify({ TUTOR: '1', AL: '2', LLP: '2', MON: '5000' }) } }));";
 
+    // The same player with German chosen (language 3).
+    private const string German = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '3' } }));";
+
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
 
@@ -48,6 +51,27 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         game.Page.Locator("text=\"" + text + "\" >> visible=true").First;
 
     [BrowserFact]
+    public async Task A_German_speaking_player_reads_the_briefing_and_the_hangar_in_German()
+    {
+        await using var game = await browser.OpenAsync(German, "");
+        await game.WaitForFramesAsync(60);
+        await Button(game, "Start").ClickAsync();
+        await game.WaitForFramesAsync(120);
+        await Text(game, "1").First.ClickAsync();
+        await Assertions.Expect(Shown(game, "KONTROLLPUNKTE")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "TRANSPORT")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("briefing-german");
+        await Button(game, "Start").Last.ClickAsync();
+        await Assertions.Expect(Shown(game, "BEWAFFNUNG")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "PANZERUNG")).ToBeVisibleAsync();
+        // The Ninja has a nose mount: its empty row asks to be tapped.
+        await Button(game, ">").ClickAsync();
+        await Assertions.Expect(Shown(game, "ZUM WÄHLEN TIPPEN")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("hangar-german");
+        Assert.Empty(game.Problems);
+    }
+
+    [BrowserFact]
     public async Task A_new_player_pages_tries_a_helicopter_too_dear_fits_a_weapon_flies_and_pauses()
     {
         await using var game = await OpenHangarAsync(browser);
@@ -58,7 +82,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
             await Button(game, ">").ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-locked");
-        await Text(game, "BUY NOW").ClickAsync();
+        await Text(game, "Buy now").ClickAsync();
         await Assertions.Expect(Text(game, "Not enough coins")).ToBeVisibleAsync();
         await game.ScreenshotAsync("hangar-too-dear");
         // The back button closes the open dialog first.
@@ -102,7 +126,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         // The Cobra, locked until mission 4, bought early for three times its price (1800).
         for (var i = 0; i < 4; i++)
             await Button(game, ">").ClickAsync();
-        await Text(game, "BUY NOW").ClickAsync();
+        await Text(game, "Buy now").ClickAsync();
         await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync();
         await Assertions.Expect(Text(game, "BUY NOW")).ToBeHiddenAsync();
         for (var i = 0; i < 4; i++)

@@ -14,7 +14,7 @@ internal static class ResultTemplates
     private static readonly Color Gold = new(1f, 0.82f, 0.25f);
     private static readonly Color Danger = new(0.9f, 0.25f, 0.2f);
 
-    /// <summary>A dog-tag strip: a holder with the hidden tags "1" to "5".</summary>
+    /// <summary>A dog-tag strip: a holder with the hidden tags "1" to "5"; the tags' middle lies 8 units left of the holder's.</summary>
     public static GameObject DogtagStrip(Transform parent, System.Numerics.Vector2 anchor, System.Numerics.Vector2 position)
     {
         var holder = At(parent, "dogtags", anchor, position, V(300f, 56f));
@@ -104,7 +104,7 @@ internal static class ResultTemplates
         At(panel, "Edge", V(0.5f, 1f), V(0f, -4f), V(700f, 8f)).AddComponent<Image>().color = Danger;
         Label(panel, "Title", "MISSION FAILED", V(0.5f, 1f), V(0f, -50f), V(600f, 56f), 40, color: Danger, style: FontStyle.Bold, key: "FAILED_TITLE");
         popup.lbl_deathType = Label(panel, "lbl_deathType", "", V(0.5f, 1f), V(0f, -130f), V(600f, 70f), 24);
-        popup.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -10f));
+        popup.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(8f, -10f));
         popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnMenu), color: BackColor, key: "MENU");
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
         popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20, key: "CHECKPOINT");
@@ -122,7 +122,7 @@ internal static class ResultTemplates
         pause.MissionTitle = Label(panel, "MissionTitle", "", V(0.5f, 1f), V(0f, -100f), V(600f, 36f), 26, color: Ink, style: FontStyle.Bold);
         pause.MissionDescr = Label(panel, "MissionDescr", "", V(0.5f, 1f), V(0f, -165f), V(600f, 80f), 18, TextAnchor.UpperCenter, Muted);
         pause.MissionType = Label(panel, "MissionType", "", V(0.5f, 1f), V(0f, -215f), V(600f, 24f), 16, color: Muted);
-        pause.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -20f));
+        pause.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(8f, -20f));
         (pause.MusicButton, pause.Musicledon, pause.Musicledoff) = Switch(panel, pause, "Music", "MUSIC", "MUSIC", -150f, nameof(PauseGUI.OnMusic));
         (pause.SoundsButton, pause.Soundsledon, pause.Soundsledoff) = Switch(panel, pause, "Sounds", "SOUND", "SOUND", 150f, nameof(PauseGUI.OnSound));
         pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor, key: "MENU");
