@@ -60,6 +60,7 @@ public static class DemoScene
         BuildFence();
         BuildSmoke(new Vector3(24f, GroundHeight(24f), 10f));
         BuildBox(new Vector3(0f, 9f, 0f), new Vector3(20f, 30f, 10f), new Color(0.85f, 0.45f, 0.15f));
+        DemoDrawing.Build();
         BuildUi();
     }
 
@@ -174,6 +175,7 @@ public static class DemoScene
         text.alignment = TextAnchor.MiddleCenter;
         text.color = Color.white;
         text.raycastTarget = false;
+        DemoDrawing.BuildUi(canvas);
     }
 
     private static Text Label(Transform canvas, string name, Vector2 position, Vector2 size, string value)

@@ -33,13 +33,18 @@ async function boot() {
   const canvas = document.getElementById('view');
   const view = new SceneView(canvas);
   // The host's own recipes (the demo's) and the game's, which win on a shared path.
-  const [spriteList, hostRecipes, gameRecipes] = await Promise.all([
+  const [spriteList, hostBorders, gameBorders, hostRecipes, gameRecipes] = await Promise.all([
     loadJson('lib/sprites.json', {}),
+    loadJson('sprites/borders.json', {}),
+    loadJson('lib/game/sprites/borders.json', {}),
     loadJson('sounds/recipes.json', {}),
     loadJson('lib/game/sounds/recipes.json', {}),
   ]);
   const recipes = { ...hostRecipes, ...gameRecipes };
-  const ui = new UiTree(document.getElementById('ui'), new Map(Object.entries(spriteList)));
+  const sprites = new Map(Object.entries(spriteList));
+  // Pictures are both the UI's sprites and the materials' textures.
+  view.setPictures(sprites);
+  const ui = new UiTree(document.getElementById('ui'), sprites, new Map(Object.entries({ ...hostBorders, ...gameBorders })));
   const audio = new WebAudio(recipes);
   const input = new InputBridge(canvas);
   const dialog = new Dialog(document.getElementById('dialog'));
@@ -108,6 +113,10 @@ async function boot() {
     frames: () => frames,
     drawnPixels: () => view.countDrawnPixels(),
     drawCalls: () => view.gl.info.render.calls,
+    drawOrder: () => view.drawOrder(),
+    drawing: () => view.drawing(),
+    screenOf: (x, y, z) => view.screenOf(x, y, z),
+    pixelAt: (x, y) => view.pixelAt(x, y),
     audio: () => audio.summary(),
   };
 
