@@ -8,6 +8,7 @@ import { InputBridge } from './input.js';
 import { Dialog } from './dialog.js';
 import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
+import { FrameProfile, PART_FRAME, PART_DRAW, PART_GPU } from './profile.js';
 
 const fill = document.getElementById('loading-fill');
 const caption = document.getElementById('loading-caption');
@@ -56,7 +57,8 @@ async function boot() {
       if (total > 0) showProgress(0.9 * loaded / total, 'Loading runtime…');
     },
   });
-  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page }));
+  const profile = new FrameProfile();
+  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile }));
   await runtime.runMain();
   showProgress(0.95, 'Starting…');
 
@@ -91,7 +93,9 @@ async function boot() {
     last = now;
     try {
       input.pollPads();
+      const t0 = performance.now();
       const rate = host.Frame(seconds);
+      profile.add(PART_FRAME, performance.now() - t0);
       audio.update();
       if (rate < 0) {
         running = false;
@@ -99,7 +103,15 @@ async function boot() {
         return;
       }
       minInterval = rate > 0 ? 1000 / rate : 0;
+      const t1 = performance.now();
       view.render();
+      const t2 = performance.now();
+      profile.add(PART_DRAW, t2 - t1);
+      if (profile.active && profile.waitsForGpu) {
+        view.waitForGpu();
+        profile.add(PART_GPU, performance.now() - t2);
+      }
+      profile.endFrame();
       frames++;
     } catch (e) {
       if (!failed) console.error('Frame failed:', e);
@@ -117,6 +129,8 @@ async function boot() {
     drawing: () => view.drawing(),
     screenOf: (x, y, z) => view.screenOf(x, y, z),
     pixelAt: (x, y) => view.pixelAt(x, y),
+    // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
+    profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: () => audio.summary(),
   };
 

@@ -135,6 +135,7 @@ export class SceneView {
     this.pictureUrls = new Map();  // picture name -> url (the sprite table)
     this.pictures = new Map();     // picture name -> { texture, waiting } once asked for
     this.frameNumber = 0;
+    this.onePixel = new Uint8Array(4);
     this.drawRecord = null;        // while set, see-through meshes note the order they are drawn in
     this.scratch = new THREE.Matrix4();
     this.sizeMatrix = new THREE.Matrix4();
@@ -646,6 +647,12 @@ export class SceneView {
       distance: new THREE.Vector3().setFromMatrixPosition(camera.matrixWorld)
         .distanceTo(new THREE.Vector3().setFromMatrixPosition(mesh.matrixWorld)),
     });
+  }
+
+  // Blocks until the GPU has finished the frame drawn (a one-pixel read waits for it).
+  waitForGpu() {
+    const ctx = this.gl.getContext();
+    ctx.readPixels(0, 0, 1, 1, ctx.RGBA, ctx.UNSIGNED_BYTE, this.onePixel);
   }
 
   // Renders now and lists the see-through meshes in the order they were drawn.
