@@ -41,9 +41,18 @@ public static class DemoDrawing
             Pane("Pane", new Vector3(7f + 1.2f * i, 5f, 3f - 3f * i), glass);
         var late = new Material("LatePane") { color = new Color(1f, 0.2f, 0.3f, 0.5f), transparent = true, renderQueue = LatePaneQueue };
         Pane("LatePane", new Vector3(9.5f, 6f, 6f), late);
+
+        var canvas = new GameObject("DrawingCanvas");
+        canvas.AddComponent<RectTransform>();
+        canvas.AddComponent<Canvas>();
+        var scaler = canvas.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1280f, 720f);
+        scaler.matchWidthOrHeight = 0.5f;
+        canvas.AddComponent<DrawingCanvas>();
     }
 
-    /// <summary>A nine-slice frame beside the counter's button.</summary>
+    /// <summary>A nine-slice frame in the top-right corner (built once its canvas has woken).</summary>
     internal static void BuildUi(Transform canvas)
     {
         var go = new GameObject("SlicedPanel", canvas);
