@@ -23,8 +23,7 @@ internal static class Landscape
         go.transform.position = new Vector3(0f, 0f, z);
         var r = go.AddComponent<MeshRenderer>();
         r.meshKind = MeshKind.TerrainStrip;
-        // A light picture under the grass colour breaks up the long flat strip; one tile per 8 m.
-        r.sharedMaterial = new Material("grass") { color = Grass, mainTexture = "ground/grass", mainTextureScale = new Vector2(0.125f, 0.125f) };
+        r.sharedMaterial = new Material("grass") { color = Grass };
         var count = (int)((toX - fromX) / 4f) + 1;
         var points = new Vector2[count];
         for (var i = 0; i < count; i++)

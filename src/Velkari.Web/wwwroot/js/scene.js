@@ -731,9 +731,7 @@ export class SceneView {
 // The ground from its profile: [point count, depth, x0, y0, x1, y1, ...] in the node's local
 // space, extruded from z = -depth/2 (the front edge) to +depth/2, with a face down the front to
 // below the lowest point so the side view shows solid ground. Built already mirrored; the top
-// and the front have their own vertices so each keeps its own normals. Texture coordinates are
-// metres (x along both; depth on the top, height on the front), so a ground texture's scale is
-// its repeats per metre.
+// and the front have their own vertices so each keeps its own normals.
 export function terrainGeometry(floats, at) {
   const n = floats[at] | 0;
   const depth = floats[at + 1];
@@ -741,14 +739,12 @@ export function terrainGeometry(floats, at) {
   for (let i = 0; i < n; i++) low = Math.min(low, floats[at + 3 + i * 2]);
   const bottom = (Number.isFinite(low) ? low : 0) - 20;
   const positions = new Float32Array(n * 12);
-  const uvs = new Float32Array(n * 8);
   const index = [];
   for (let i = 0; i < n; i++) {
     const x = floats[at + 2 + i * 2];
     const y = floats[at + 3 + i * 2];
     const front = depth / 2; // engine z = -depth/2, mirrored
     positions.set([x, y, front, x, y, -front, x, y, front, x, bottom, front], i * 12);
-    uvs.set([x, 0, x, depth, x, y, x, bottom], i * 8);
   }
   for (let i = 0; i < n - 1; i++) {
     const a = i * 4, b = (i + 1) * 4;
@@ -757,7 +753,6 @@ export function terrainGeometry(floats, at) {
   }
   const g = new THREE.BufferGeometry();
   g.setAttribute('position', new THREE.BufferAttribute(positions, 3));
-  g.setAttribute('uv', new THREE.BufferAttribute(uvs, 2));
   g.setIndex(index);
   g.computeVertexNormals();
   return g;
