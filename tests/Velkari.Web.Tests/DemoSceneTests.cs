@@ -160,7 +160,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         Assert.Equal("rgb(255, 215, 0)", await gold.EvaluateAsync<string>("e => getComputedStyle(e).color"));
     }
 
-    [BrowserFact(Skip = "Engine fault, reported: a RectTransform keeps its local position, so a node anchored to a corner drifts when its canvas changes size.")]
+    [BrowserFact]
     public async Task Anchored_ui_keeps_its_place_when_the_window_is_resized()
     {
         await using var game = await browser.OpenAsync();
@@ -168,6 +168,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
 
         await game.Page.SetViewportSizeAsync(900, 700);
         await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("demo-scene-900x700");
 
         // Anchored 40 units from the top-left corner; the canvas scale is 2^((log2(900/1280) + log2(700/720)) / 2).
         var scale = Math.Sqrt(900.0 / 1280 * (700.0 / 720));

@@ -85,4 +85,42 @@ public sealed class GameShellTests(BrowserFixture browser)
         await game.Page.EvaluateAsync("() => { window.padBack = true; }");
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
     }
+
+    [BrowserFact]
+    public async Task The_mission_map_keeps_its_corners_when_the_window_is_resized()
+    {
+        await using var game = await browser.OpenAsync(Progress, path: "");
+        await game.WaitForFramesAsync(60);
+        await Button(game, "Start").ClickAsync();
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
+        await game.WaitForFramesAsync(30);
+        await game.ScreenshotAsync("shell-mission-map-1280x720");
+
+        foreach (var (width, height) in new[] { (960, 720), (1280, 560) })
+        {
+            await game.Page.SetViewportSizeAsync(width, height);
+            await game.WaitForFramesAsync(10);
+            await game.ScreenshotAsync($"shell-mission-map-{width}x{height}");
+
+            // Laid out for 1280 × 720 and scaled half by width, half by height. Back sits in the top
+            // bar's left end (centre 120 units in), the leaderboards button in its right end (70 in).
+            var scale = Math.Sqrt(width / 1280.0 * (height / 720.0));
+            var back = (await Button(game, "Back").BoundingBoxAsync())!;
+            Assert.InRange(back.X, 25 * scale - 2, 25 * scale + 2);
+            Assert.InRange(back.Y, 20 * scale - 2, 20 * scale + 2);
+            // The leaderboards button has no caption: it is the top bar's rightmost button.
+            var right = await game.Page.EvaluateAsync<double[]>(@"() => [...document.querySelectorAll('[role=button]')]
+                .map(e => e.getBoundingClientRect()).filter(r => r.width > 0 && r.bottom < window.innerHeight / 4)
+                .reduce((a, r) => r.right > a[0] ? [r.right, r.top] : a, [0, 0])");
+            Assert.InRange(width - right[0], 38 * scale - 2, 38 * scale + 2);
+            Assert.InRange(right[1], 18 * scale - 2, 18 * scale + 2);
+        }
+
+        // The main menu was laid out at the first size and comes back at the last.
+        await Button(game, "Back").ClickAsync();
+        await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
+        await game.WaitForFramesAsync(30);
+        await game.ScreenshotAsync("shell-main-menu-1280x560");
+        Assert.Empty(game.Problems);
+    }
 }

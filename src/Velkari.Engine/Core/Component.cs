@@ -49,6 +49,12 @@ public abstract class Component : EngineObject
     /// <summary>Priority in the activation pass and in the per-frame lists (lower first).</summary>
     internal virtual int ExecutionOrder => 0;
 
+    /// <summary>Called as the component joins its object (added or copied), before any Awake.</summary>
+    internal virtual void HandleAttached() { }
+
+    /// <summary>Called as the component leaves its object.</summary>
+    internal virtual void HandleDetached() { }
+
     internal virtual void HandleAwake() { }
     internal virtual void HandleEnable() { }
     internal virtual void HandleDisable() { }

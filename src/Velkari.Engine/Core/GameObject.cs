@@ -138,12 +138,14 @@ public sealed partial class GameObject : EngineObject
         _componentVersion++;
         c._gameObject = this;
         _components.Add(c);
+        c.HandleAttached();
     }
 
     internal void RemoveComponentInternal(Component c)
     {
         _componentVersion++;
         _components.Remove(c);
+        c.HandleDetached();
     }
 
     // ---- Components ----------------------------------------------------------------------

@@ -18,6 +18,9 @@ public sealed partial class Transform : Component
     private Transform? _parent;
     internal readonly List<Transform> _children = new();
 
+    /// <summary>The rect transform of a UI node, told of every write of the local position.</summary>
+    internal RectTransform? _rect;
+
     private bool _dirty = true;
     private bool _inverseDirty = true;
     private Matrix4x4 _localToWorld;
@@ -63,6 +66,7 @@ public sealed partial class Transform : Component
         {
             _localPosition = value;
             MarkDirty();
+            _rect?.FollowLocalPosition();
         }
     }
 
@@ -163,6 +167,16 @@ public sealed partial class Transform : Component
     {
         _localPosition = local;
         _localRotation = Rotation.NormalizeSafe(localRot);
+        MarkDirty();
+        _rect?.FollowLocalPosition();
+    }
+
+    /// <summary>Sets the local position on behalf of the rect transform (no call back to it).</summary>
+    internal void PlaceLocal(Vector3 local)
+    {
+        if (_localPosition == local)
+            return;
+        _localPosition = local;
         MarkDirty();
     }
 
@@ -273,6 +287,7 @@ public sealed partial class Transform : Component
             _localPosition = _parent is null ? p : _parent.InverseTransformPoint(p);
         }
         MarkDirty();
+        _rect?.FollowParent(worldPositionStays);
         world.Activation.RefreshSubtree(gameObject);
     }
 

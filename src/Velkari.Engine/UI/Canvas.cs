@@ -12,10 +12,22 @@ public sealed class Canvas : UiComponent
     /// <summary>Higher is drawn above and tested first for the pointer.</summary>
     public int sortingOrder;
 
-    /// <summary>Canvas units per screen pixel divisor when no <see cref="CanvasScaler"/> sets it.</summary>
-    public float scaleFactor = 1f;
+    private float _scaleFactor = 1f;
+
+    /// <summary>Screen pixels per canvas unit when no <see cref="CanvasScaler"/> sets it; a change re-places the canvas at once.</summary>
+    public float scaleFactor
+    {
+        get => _scaleFactor;
+        set
+        {
+            _scaleFactor = value;
+            Replace();
+        }
+    }
 
     [NotCopied] private World? _world;
+    /// <summary>The canvas size its tree was last resolved for (none before it wakes).</summary>
+    [NotCopied] private Vector2 _placedSize = new(-1f, -1f);
 
     /// <summary>No canvas above it: it fills the screen.</summary>
     public bool isRootCanvas
@@ -35,7 +47,7 @@ public sealed class Canvas : UiComponent
     public float EffectiveScale()
     {
         var scaler = gameObject.GetComponent<CanvasScaler>();
-        var s = scaler is not null && scaler.IsAlive ? scaler.ScaleFor(Screen()) : scaleFactor;
+        var s = scaler is not null && scaler.IsAlive ? scaler.ScaleFor(Screen()) : _scaleFactor;
         return s > 0f && float.IsFinite(s) ? s : 1f;
     }
 
@@ -51,7 +63,9 @@ public sealed class Canvas : UiComponent
     /// <summary>
     /// Puts a root canvas where the screen is: its pivot at the pivot's place on the screen and its
     /// scale the canvas scale, so that world positions below it are screen pixels (origin
-    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches.
+    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches. When the canvas
+    /// size differs from the one its tree was resolved for, the tree's local positions are
+    /// re-resolved from their anchored places.
     /// </summary>
     internal void Place()
     {
@@ -69,6 +83,33 @@ public sealed class Canvas : UiComponent
             t.localScale = scale;
         if (t.localRotation != Quaternion.Identity)
             t.localRotation = Quaternion.Identity;
+        var size = s / k;
+        if (size != _placedSize)
+        {
+            _placedSize = size;
+            rectTransform.PlaceChildren();
+        }
+    }
+
+    /// <summary>Re-places an awake canvas after its scale settings changed (a sleeping one is placed when it wakes).</summary>
+    internal void Replace()
+    {
+        if (_awoken)
+            Place();
+    }
+
+    internal override void HandleAttached()
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is not null)
+            rt._canvas ??= this;
+    }
+
+    internal override void HandleDetached()
+    {
+        var rt = gameObject.GetComponent<RectTransform>();
+        if (rt is not null && rt._canvas == this)
+            rt._canvas = null;
     }
 
     internal override void HandleAwake()

@@ -20,22 +20,63 @@ public enum ScreenMatchMode
     Shrink = 2,
 }
 
-/// <summary>Decides the scale of the canvas on its object from the screen size.</summary>
+/// <summary>
+/// Decides the scale of the canvas on its object from the screen size. Changing a setting on an
+/// awake scaler re-places its canvas at once, so positions read in the same frame are the new ones.
+/// </summary>
 public sealed class CanvasScaler : UiComponent
 {
-    public CanvasScaleMode uiScaleMode = CanvasScaleMode.ConstantPixelSize;
-    public float scaleFactor = 1f;
+    private CanvasScaleMode _uiScaleMode = CanvasScaleMode.ConstantPixelSize;
+    private float _scaleFactor = 1f;
+    private Vector2 _referenceResolution = new(800f, 600f);
+    private ScreenMatchMode _screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    private float _matchWidthOrHeight;
+
+    public CanvasScaleMode uiScaleMode
+    {
+        get => _uiScaleMode;
+        set => Set(ref _uiScaleMode, value);
+    }
+
+    /// <summary>Screen pixels per canvas unit in <see cref="CanvasScaleMode.ConstantPixelSize"/>.</summary>
+    public float scaleFactor
+    {
+        get => _scaleFactor;
+        set => Set(ref _scaleFactor, value);
+    }
+
     /// <summary>The screen size the UI was laid out for, pixels.</summary>
-    public Vector2 referenceResolution = new(800f, 600f);
-    public ScreenMatchMode screenMatchMode = ScreenMatchMode.MatchWidthOrHeight;
+    public Vector2 referenceResolution
+    {
+        get => _referenceResolution;
+        set => Set(ref _referenceResolution, value);
+    }
+
+    public ScreenMatchMode screenMatchMode
+    {
+        get => _screenMatchMode;
+        set => Set(ref _screenMatchMode, value);
+    }
+
     /// <summary>0 fits the width, 1 the height; between, a blend of the two scales in log space.</summary>
-    public float matchWidthOrHeight;
+    public float matchWidthOrHeight
+    {
+        get => _matchWidthOrHeight;
+        set => Set(ref _matchWidthOrHeight, value);
+    }
+
+    private void Set<T>(ref T field, T value)
+    {
+        field = value;
+        if (_awoken && gameObject.GetComponent<Canvas>() is { } canvas)
+            canvas.Replace();
+    }
 
     /// <summary>Screen pixels per canvas unit on a screen of <paramref name="screen"/> pixels.</summary>
     public float ScaleFor(Vector2 screen)
     {
-        if (uiScaleMode == CanvasScaleMode.ConstantPixelSize || referenceResolution.X <= 0f || referenceResolution.Y <= 0f)
-            return scaleFactor;
+        if (_uiScaleMode == CanvasScaleMode.ConstantPixelSize || _referenceResolution.X <= 0f || _referenceResolution.Y <= 0f)
+            return _scaleFactor;
         var sx = screen.X / referenceResolution.X;
         var sy = screen.Y / referenceResolution.Y;
         switch (screenMatchMode)

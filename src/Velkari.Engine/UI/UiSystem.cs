@@ -20,6 +20,7 @@ public sealed partial class UiSystem
     private readonly RichText _richText = new();
     private int _nextId;
     private int _stamp;
+    private Vector2 _placedScreen = new(-1f, -1f);
 
     internal UiSystem(World world)
     {
@@ -75,11 +76,21 @@ public sealed partial class UiSystem
         return root?.EffectiveScale() ?? 1f;
     }
 
-    /// <summary>Keeps every root canvas over the screen (its size or scale may have changed).</summary>
+    /// <summary>
+    /// Keeps every root canvas over the screen (its size or scale may have changed), re-resolving
+    /// the trees of those that changed size, and of nodes measured against the screen itself.
+    /// </summary>
     internal void PlaceCanvases()
     {
         for (var i = 0; i < _canvases.Count; i++)
             _canvases[i].Place();
+        var s = _world.Platform.screen;
+        var screen = new Vector2(s.width, s.height);
+        if (screen == _placedScreen)
+            return;
+        _placedScreen = screen;
+        for (var i = 0; i < _nodes.Count; i++)
+            _nodes[i].PlaceOnScreen();
     }
 
     /// <summary>Writes this frame's diff (the world calls it at the end of every frame).</summary>

@@ -76,6 +76,6 @@ internal static class BriefingTemplate
 
         Button(folder, "Back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), b, nameof(MissionDetailsGUI.OnBack), color: BackColor, key: "back");
         Button(folder, "Start", "START", V(1f, 0f), V(-150f, 50f), V(260f, 72f), b, nameof(MissionDetailsGUI.OnStart), color: StartColor, fontSize: 30, key: "START");
-        return Laid(b);
+        return b;
     }
 }

@@ -36,7 +36,7 @@ internal static class HangarTemplate
         Loadout(main.transform, hangar);
         Picker(t, hangar);
         BottomBar(t, hangar);
-        return Laid(hangar);
+        return hangar;
     }
 
     private static void MissionStrip(Transform t, StartGameGUI hangar)

@@ -38,7 +38,7 @@ internal static class MenuTemplates
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
-        return Laid(menu);
+        return menu;
     }
 
     public static MissionHudStandIn MissionHud()
@@ -46,6 +46,6 @@ internal static class MenuTemplates
         var root = CanvasRoot("HUD", 5);
         var hud = root.AddComponent<MissionHudStandIn>();
         Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
-        return Laid(hud);
+        return hud;
     }
 }

@@ -73,7 +73,7 @@ internal static class ResultTemplates
         popup.LocalizableTexts = [new LocalizedLabel("REWARD", rewardCaption)];
         popup.Helicopters = Pictures((int)HelicopterInfo.eType.HelicopterCount, i => "helicopters/" + ((HelicopterInfo.eType)i).ToString().ToLowerInvariant());
         popup.Weapons = Pictures((int)WeaponInfo.eType.GrenadeLauncherDoorMounted + 1, i => WeaponCardTemplate.IconOf((WeaponInfo.eType)i));
-        return Laid(popup);
+        return popup;
     }
 
     private static string[] Pictures(int count, Func<int, string> name)
@@ -107,7 +107,7 @@ internal static class ResultTemplates
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
         popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20);
         popup.btn_checkpoint.gameObject.SetActive(false);
-        return Laid(popup);
+        return popup;
     }
 
     public static PauseGUI Pause()
@@ -126,7 +126,7 @@ internal static class ResultTemplates
         pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor);
         pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart), key: "restart");
         pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28);
-        return Laid(pause);
+        return pause;
     }
 
     private static (Image Switch, Image On, Image Off) Switch(Transform panel, PauseGUI pause, string name, string caption, float x, string method)
@@ -161,6 +161,6 @@ internal static class ResultTemplates
         Label(offer.transform, "Amount", "+" + ShopPopupGUI.FreeCoins.ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), V(10f, -20f), V(300f, 28f), 20, color: Ink);
         shop.offerwall_button = offer.gameObject;
         offer.gameObject.SetActive(false);
-        return Laid(shop);
+        return shop;
     }
 }

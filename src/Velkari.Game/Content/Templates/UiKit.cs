@@ -139,11 +139,4 @@ internal static class UiKit
     public static Text CaptionOf(Button button) => button.transform.Find("Label")!.GetComponent<Text>()!;
 
     public static Vector2 V(float x, float y) => new(x, y);
-
-    /// <summary>Ends a screen template: its nodes keep their anchored places on any screen.</summary>
-    public static T Laid<T>(T screen) where T : Component
-    {
-        Ui.AnchoredLayout.Capture(screen.gameObject);
-        return screen;
-    }
 }

@@ -42,7 +42,7 @@ internal static class WeaponRowPictures
         var root = Root(StartGameGUI.EmptyRowPicture);
         Label(root.transform, "Hint", "TAP TO SELECT", V(0.5f, 0.5f), V(30f, 0f), V(260f, 40f), 18, color: Muted, style: FontStyle.Italic);
         Picture(At(root.transform, "Plus", V(0f, 0.5f), V(40f, 0f), V(40f, 40f)), "icons/plus", Amber);
-        return Laid(root.transform).gameObject;
+        return root;
     }
 
     private static GameObject Weapon(WeaponInfo.eType type)
@@ -54,7 +54,7 @@ internal static class WeaponRowPictures
         Row(t, "ammo", "AMMO", -34f, new Color(0.95f, 0.8f, 0.25f));
         Row(t, "firerate", "RATE", -50f, new Color(0.5f, 0.85f, 0.35f));
         Row(t, "damage", "DMG", -66f, new Color(0.95f, 0.35f, 0.25f));
-        return Laid(root.transform).gameObject;
+        return root;
     }
 
     private static void Row(Transform parent, string name, string caption, float y, Color color)
