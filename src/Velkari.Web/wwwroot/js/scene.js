@@ -610,7 +610,7 @@ export class SceneView {
         changed = true;
       }
     }
-    if (changed) ribbon.build(mesh, look[0], look[1], look, 2, look, 6, look[10] !== 0);
+    if (changed) ribbon.build(mesh, look);
   }
 
   // Each shown camera draws over the ones before it: sky and solid colour clear everything,
@@ -779,10 +779,15 @@ export class Ribbon {
     this.count = count;
   }
 
-  build(mesh, startWidth, endWidth, colours, startAt, colours2, endAt, loop) {
+  // look: [start width, end width, start rgba, end rgba, loop 1/0].
+  build(mesh, look) {
+    const startWidth = look[0], endWidth = look[1], loop = look[10] !== 0;
     const n = this.count + (loop && this.count > 2 ? 1 : 0);
-    const g = mesh.geometry;
     if (this.built !== n) {
+      // A new point count gets new buffers; disposing the old geometry frees its GPU copies.
+      mesh.geometry.dispose();
+      mesh.geometry = new THREE.BufferGeometry();
+      const g = mesh.geometry;
       g.setAttribute('position', new THREE.BufferAttribute(new Float32Array(Math.max(n, 0) * 6), 3));
       g.setAttribute('color', new THREE.BufferAttribute(new Float32Array(Math.max(n, 0) * 8), 4));
       const index = [];
@@ -793,6 +798,7 @@ export class Ribbon {
       g.setIndex(index);
       this.built = n;
     }
+    const g = mesh.geometry;
     const pos = g.attributes.position.array;
     const col = g.attributes.color.array;
     const p = this.points;
@@ -817,7 +823,7 @@ export class Ribbon {
       pos[k * 6] = p[o] + sx * half; pos[k * 6 + 1] = p[o + 1] + sy * half; pos[k * 6 + 2] = p[o + 2];
       pos[k * 6 + 3] = p[o] - sx * half; pos[k * 6 + 4] = p[o + 1] - sy * half; pos[k * 6 + 5] = p[o + 2];
       for (let ch = 0; ch < 4; ch++) {
-        const mixed = colours[startAt + ch] * (1 - t) + colours2[endAt + ch] * t;
+        const mixed = look[2 + ch] * (1 - t) + look[6 + ch] * t;
         // Vertex colours are in three.js's linear working space; the engine's are sRGB.
         const v = ch < 3 ? srgbToLinear(mixed) : mixed;
         col[k * 8 + ch] = v;
