@@ -64,8 +64,13 @@ public sealed class GameShellTests(BrowserFixture browser)
         await game.Page.GetByText("3", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
         await game.WaitForFramesAsync(20);
         await game.ScreenshotAsync("shell-mission-briefing");
+        // The loading popup may stand only for a few frames on a fast machine, so the page notes
+        // whether it ever appeared instead of the test racing to see it.
+        await game.Page.EvaluateAsync(@"() => { window.sawLoading = false;
+            new MutationObserver(() => { if (document.body.innerText.includes('Loading...')) window.sawLoading = true; })
+                .observe(document.body, { childList: true, subtree: true, characterData: true }); }");
         await Button(game, "Start").Last.ClickAsync();
-        await Assertions.Expect(game.Page.GetByText("Loading...")).ToBeVisibleAsync();
+        await game.Page.WaitForFunctionAsync("() => window.sawLoading === true");
         await game.WaitForFramesAsync(60);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync(); // the hangar's play button
     }

@@ -6,7 +6,8 @@ namespace Velkari.Game.Helicopters;
 
 /// <summary>
 /// One automatic weapon on a mount of the helicopter. The loading and the checkpoint snapshot
-/// are here; aiming and firing come with the weapons themselves.
+/// are here, the firing sound
+/// in its own file; aiming and firing come with the weapons themselves.
 /// </summary>
 public partial class HeliWeapon : Behaviour
 {
@@ -57,10 +58,4 @@ public partial class HeliWeapon : Behaviour
 
     /// <summary>Forgets a target that died or left.</summary>
     public void RemoveTarget(Transform t) { }
-
-    /// <summary>Stops the firing sound at once; the weapon has none yet.</summary>
-    public void StopAudioShoot() { }
-
-    /// <summary>Sets the firing sound's reverb for a cave; the weapon has no firing sound yet.</summary>
-    public void UpdateShootReverb() { }
 }

@@ -16,6 +16,9 @@ public static class SoundEvents
 
     private static readonly EventParameter Distance = new("Distance", 0f, 0f, 20f);
     private static readonly EventParameter Reverb = new("Reverb", 0f, 0f, 1f);
+    private static readonly EventParameter Thrower = new("Thrower", 0f, 0f, 1f);
+    // The missions' warfare and radio intensities run 0 to 100.
+    private static readonly EventParameter Intensity = new("Intensity", 0f, 0f, 100f);
 
     /// <summary>Describes every sound type's event in <paramref name="audio"/> (idempotent).</summary>
     public static void DefineAll(AudioSystem audio)
@@ -33,24 +36,23 @@ public static class SoundEvents
         {
             eSoundType.Chopper_01 or eSoundType.Chopper_02 or eSoundType.Chopper_03 or eSoundType.Chopper_04
                 or eSoundType.Chopper_05 or eSoundType.Chopper_06 or eSoundType.Chopper_07 =>
-                new EventDescription(path, 0f, true, new EventParameter("speed", 0f, 0f, 1f), Distance) { bus = bus },
+                new EventDescription(path, 0f, true, new EventParameter("speed", 0f, 0f, 1f), Distance, Reverb, Thrower) { bus = bus },
             eSoundType.Explosions => new EventDescription(path, 2.5f, true,
                 new EventParameter("Explosion", 5f, 0f, 60f), Distance, Reverb) { bus = bus },
             eSoundType.M60_Shoot or eSoundType.Minigun_Shoot or eSoundType.Enemy_Shot =>
                 new EventDescription(path, 0f, true, Distance, Reverb) { bus = bus, fadeOutTime = 0.1f },
             eSoundType.Rocket_Shoot or eSoundType.Enemy_Rocket or eSoundType.GrenadeLaunch or eSoundType.MissileLaunch =>
-                new EventDescription(path, 1.2f, true, Distance, Reverb, new EventParameter("Thrower", 0f, 0f, 1f)) { bus = bus },
+                new EventDescription(path, 1.2f, true, Distance, Reverb, Thrower) { bus = bus },
             eSoundType.AMB_JungleDay or eSoundType.AMB_JungleSunset or eSoundType.AMB_JungleRain or eSoundType.AMB_Warfare =>
-                new EventDescription(path, 0f, false, new EventParameter("Intensity", 0f, 0f, 1f),
-                    new EventParameter("Thunder", 0f, 0f, 6f)) { bus = bus, fadeOutTime = 1f },
+                new EventDescription(path, 0f, false, Intensity, new EventParameter("Thunder", 0f, 0f, 6f), Distance) { bus = bus, fadeOutTime = 1f },
             eSoundType.BulletHit => new EventDescription(path, 0.3f, true, Distance) { bus = bus },
             eSoundType.Vehicle_Movement_01 or eSoundType.Vehicle_Movement_02 or eSoundType.Vehicle_Movement_03 =>
                 new EventDescription(path, 0f, true, new EventParameter("speed", 0f, 0f, 1f), Distance) { bus = bus },
             eSoundType.MilitaryRadio => new EventDescription(path, 2f, false, new EventParameter("RadioEvent", 0f, 0f, 100f)) { bus = bus },
-            eSoundType.MilitaryRadioBG => new EventDescription(path, 0f, false) { bus = bus, fadeOutTime = 1f },
+            eSoundType.MilitaryRadioBG => new EventDescription(path, 0f, false, Intensity) { bus = bus, fadeOutTime = 1f },
             eSoundType.Alarm => new EventDescription(path, 2f, false) { bus = bus },
             eSoundType.Incoming => new EventDescription(path, 1.5f, false) { bus = bus },
-            eSoundType.GUI => new EventDescription(path, 0.35f, true, new EventParameter("GUI_Event", 1f, 0f, 20f)) { bus = bus },
+            eSoundType.GUI => new EventDescription(path, 0.75f, true, new EventParameter("GUI_Event", 1f, 0f, 20f)) { bus = bus },
             eSoundType.HUD_low_health => new EventDescription(path, 1.6f, true) { bus = bus },
             eSoundType.HUD_no_ammo => new EventDescription(path, 1f, true) { bus = bus },
             eSoundType.Music_End => new EventDescription(path, 8f, false) { bus = bus },

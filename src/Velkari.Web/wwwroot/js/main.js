@@ -131,7 +131,7 @@ async function boot() {
     pixelAt: (x, y) => view.pixelAt(x, y),
     // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
     profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
-    audio: () => audio.summary(),
+    audio: (detail) => audio.summary(detail),
   };
 
   showProgress(1, '');
