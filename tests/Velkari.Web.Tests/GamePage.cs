@@ -84,6 +84,49 @@ public sealed class GamePage : IAsyncDisposable
         Page.WaitForFunctionAsync("() => { const p = window.velkari.probe(); return " + condition + "; }",
             null, new PageWaitForFunctionOptions { Timeout = 15000 });
 
+    /// <summary>
+    /// Waits until the running mission's read-out satisfies <paramref name="condition"/>, a JS
+    /// expression over f (state, helicopter, x, y; see the host's probe). Browser frame rates
+    /// vary a lot, so flights are steered by what happened, never by fixed sleeps.
+    /// </summary>
+    public Task WaitForFlightAsync(string condition, float timeoutMs = 60000) =>
+        Page.WaitForFunctionAsync("() => { const f = window.velkari.probe().flight; return f !== null && (" + condition + "); }",
+            null, new PageWaitForFunctionOptions { Timeout = timeoutMs });
+
+    /// <summary>Holds or lets go of the flight keys: A and D are the two sides of the screen.</summary>
+    public async Task HoldAsync(bool a, bool d)
+    {
+        await (a ? Page.Keyboard.DownAsync("a") : Page.Keyboard.UpAsync("a"));
+        await (d ? Page.Keyboard.DownAsync("d") : Page.Keyboard.UpAsync("d"));
+    }
+
+    /// <summary>The running mission's read-out: its state and where the helicopter is.</summary>
+    public async Task<JsonElement> FlightAsync() => (await ProbeAsync()).GetProperty("flight");
+
+    /// <summary>
+    /// The heads-up display's life bar as drawn: the shown part of its fill picture (the bar's
+    /// clip, 0..1) and its colour. The bar is the picture nested in the background picture at the
+    /// top left of the view; null when no such bar is shown.
+    /// </summary>
+    public async Task<LifeBar?> LifeBarAsync()
+    {
+        var bar = await Page.EvaluateAsync<JsonElement>(@"() => {
+            const view = document.documentElement.getBoundingClientRect();
+            const bars = [...document.querySelectorAll('.node > .graphic')].filter(g => {
+                const r = g.getBoundingClientRect();
+                return g.checkVisibility() && r.width > 40 && r.height > 6 && r.width > 3 * r.height
+                    && r.left < view.width / 4 && r.top < view.height / 8;
+            });
+            const fill = bars.find(g => bars.some(b => b !== g && b.parentElement.contains(g.parentElement)));
+            if (!fill) return null;
+            const clip = /inset\(\S+ ([\d.]+)%/.exec(fill.style.clipPath);
+            return { fill: fill.style.clipPath === 'none' || !fill.style.clipPath ? 1 : clip ? 1 - parseFloat(clip[1]) / 100 : -1,
+                     colour: fill.style.backgroundColor };
+        }");
+        return bar.ValueKind == JsonValueKind.Null ? null
+            : new LifeBar(bar.GetProperty("fill").GetDouble(), bar.GetProperty("colour").GetString() ?? "");
+    }
+
     /// <summary>Saves a screenshot under the test output's screenshots folder and returns its path.</summary>
     public async Task<string> ScreenshotAsync(string name)
     {

@@ -12,15 +12,28 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
 {
     private const string TutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
 
+    // A player with 5000 coins who has flown the tutorial. Seeded only into an empty store, so a
+    // reload keeps what the game saved.
+    private const string Funded = @"if (!localStorage.getItem('velkari.prefs')) localStorage.setItem('velkari.prefs', JSON.stringify({
+        TUTORIAL_PLAYED: { t: 'i', v: '1' },
+        saveData: { t: 's', v: JSON.stringify({ TUTOR: '1', AL: '2', LLP: '2', MON: '5000' }) } }));";
+
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
 
     private static ILocator Text(GamePage game, string text) =>
         game.Page.GetByText(text, new PageGetByTextOptions { Exact = true });
 
-    private static async Task<GamePage> OpenHangarAsync(BrowserFixture browser)
+    private static async Task<GamePage> OpenHangarAsync(BrowserFixture browser, string profile = TutorialPlayed)
     {
-        var game = await browser.OpenAsync(TutorialPlayed, "");
+        var game = await browser.OpenAsync(profile, "");
+        await EnterHangarAsync(game);
+        return game;
+    }
+
+    /// <summary>From the main menu through the map and mission 1's briefing into its hangar.</summary>
+    private static async Task EnterHangarAsync(GamePage game)
+    {
         await game.WaitForFramesAsync(60);
         await Button(game, "Start").ClickAsync();
         await game.WaitForFramesAsync(120);
@@ -28,8 +41,11 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await game.WaitForFramesAsync(20);
         await Button(game, "Start").Last.ClickAsync();
         await game.WaitForFramesAsync(120);
-        return game;
     }
+
+    /// <summary>The shown element with exactly this text (the display's hidden copy of a number does not count).</summary>
+    private static ILocator Shown(GamePage game, string text) =>
+        game.Page.Locator("text=\"" + text + "\" >> visible=true").First;
 
     [BrowserFact]
     public async Task A_new_player_pages_tries_a_helicopter_too_dear_fits_a_weapon_flies_and_pauses()
@@ -77,21 +93,62 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         Assert.Empty(game.Problems);
     }
 
-    [Fact(Skip = "The browser run has no way yet to fly the helicopter into the ground on purpose.")]
+    [BrowserFact]
     public async Task A_crash_shows_the_failure_popup_restart_and_menu_lead_on_and_the_profile_survives_a_reload()
     {
-        await using var game = await OpenHangarAsync(browser);
+        await using var game = await OpenHangarAsync(browser, Funded);
+        await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync();
+
+        // The Cobra, locked until mission 4, bought early for three times its price (1800).
+        for (var i = 0; i < 4; i++)
+            await Button(game, ">").ClickAsync();
+        await Text(game, "BUY NOW").ClickAsync();
+        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync();
+        await Assertions.Expect(Text(game, "BUY NOW")).ToBeHiddenAsync();
+        for (var i = 0; i < 4; i++)
+            await Button(game, "<").ClickAsync();
+        await game.WaitForFramesAsync(10);
+
+        // Flown into the hills the way a player would: up with both keys, out to the right with
+        // D, then both let go over the hills. The keys follow where the helicopter got to.
         await Button(game, "Start").ClickAsync();
-        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync(new LocatorAssertionsToBeVisibleOptions { Timeout = 30000 });
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        var pad = await game.FlightAsync();
+        var padX = pad.GetProperty("x").GetSingle();
+        var padY = pad.GetProperty("y").GetSingle();
+        await game.HoldAsync(true, true);
+        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldAsync(false, true);
+        await game.WaitForFlightAsync($"f.x > {padX + 60f}");
+        await game.HoldAsync(false, false);
+        await game.WaitForFlightAsync("f.state === 'failed'");
+
+        var timeout = new LocatorAssertionsToBeVisibleOptions { Timeout = 60000 };
+        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Text(game, "You crashed your helicopter.")).ToBeVisibleAsync();
+        await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("mission-failed");
+
+        // Restart opens the mission's hangar again; its back button leads to the menu's map.
         await Button(game, "Restart").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync(timeout);
+        await game.WaitForFlightAsync("f.state === 'waitToStart'");
+        await game.WaitForFramesAsync(30);
         await Button(game, "Back").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync(timeout);
+        await game.ScreenshotAsync("after-crash-map");
+
+        // After a reload the main menu's wallet and the hangar still hold the purchase.
         await game.Page.ReloadAsync();
-        await game.WaitForFramesAsync(120);
-        var prefs = await game.Page.EvaluateAsync<string>("() => localStorage.getItem('velkari.prefs')");
-        Assert.Contains("saveData", prefs, StringComparison.Ordinal);
+        await game.WaitForFramesAsync(60);
+        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync(timeout);
+        await EnterHangarAsync(game);
+        for (var i = 0; i < 4; i++)
+            await Button(game, ">").ClickAsync();
+        await game.WaitForFramesAsync(10);
+        await Assertions.Expect(Text(game, "Cobra")).ToBeVisibleAsync();
+        await Assertions.Expect(Text(game, "BUY NOW")).ToBeHiddenAsync();
+        await game.ScreenshotAsync("after-reload-cobra");
         Assert.Empty(game.Problems);
     }
 }

@@ -69,6 +69,12 @@ public static class TextKeys
         "hint_navigate", "hint_back", "hint_a", "hint_b", "hint_left", "hint_right", "hint_dismiss",
     };
 
+    /// <summary>Headings and buttons of the templates: the map, the briefing, the pause and result popups.</summary>
+    public static readonly string[] Captions =
+    {
+        "PAUSED", "MENU", "RESUME", "NEXT", "FAILED_TITLE", "SELECT_MISSION", "ORDERS", "SUITED", "TIME", "CHECKPOINTS",
+    };
+
     /// <summary>The tutorial's hint titles and texts.</summary>
     public static readonly string[] Tutorial =
     {
@@ -90,6 +96,7 @@ public static class TextKeys
         keys.AddRange(Hangar);
         keys.AddRange(Credits);
         keys.AddRange(Mission);
+        keys.AddRange(Captions);
         keys.AddRange(Tutorial);
         for (var level = 1; level <= MissionTextCount; level++)
         {

@@ -140,7 +140,23 @@ internal sealed class WebHost
         var input = World.Input;
         var pads = System.Text.Json.JsonSerializer.Serialize(input.GetJoystickNames(), ProbeJson.Default.StringArray);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount}}}");
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"flight\":{FlightJson()}}}");
+    }
+
+    /// <summary>
+    /// The running mission's state and where its helicopter is (world units, y up), or null
+    /// outside a mission: tests steer by it as a player steers by the view. Never shown on the page.
+    /// </summary>
+    private static string FlightJson()
+    {
+        var gm = CGame.gameManager;
+        if (gm is null || !gm)
+            return "null";
+        var heli = gm.helicopter;
+        var flying = heli is not null && heli && heli.gameObject.activeInHierarchy;
+        var p = flying ? heli!.transform.position : Vector3.Zero;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###}}}");
     }
 
     private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();

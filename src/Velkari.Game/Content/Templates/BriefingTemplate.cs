@@ -45,7 +45,7 @@ internal static class BriefingTemplate
         b.TargetCount = Label(mode, "TargetCount", "", V(1f, 0.5f), V(-40f, 0f), V(80f, 48f), 26, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
 
         var suited = At(folder, "Suited", V(0f, 1f), V(250f, -465f), V(420f, 44f)).transform;
-        Label(suited, "Caption", "SUITED:", V(0f, 0.5f), V(60f, 0f), V(120f, 40f), 18, TextAnchor.MiddleLeft, Muted);
+        Label(suited, "Caption", "SUITED:", V(0f, 0.5f), V(60f, 0f), V(120f, 40f), 18, TextAnchor.MiddleLeft, Muted, key: "SUITED");
         b.TransportPreferredIcon = At(suited, "TransportPreferredIcon", V(0f, 0.5f), V(230f, 0f), V(200f, 40f));
         Picture(At(b.TransportPreferredIcon.transform, "Icon", V(0f, 0.5f), V(20f, 0f), V(40f, 40f)), "icons/heli_transport", Ink);
         Label(b.TransportPreferredIcon.transform, "Text", "TRANSPORT", V(0f, 0.5f), V(110f, 0f), V(140f, 40f), 18, TextAnchor.MiddleLeft);
@@ -55,7 +55,7 @@ internal static class BriefingTemplate
 
         var orders = At(folder, "Orders", V(1f, 1f), V(-270f, -250f), V(480f, 330f)).transform;
         Picture(orders.gameObject, "ui/paper", new Color(0.85f, 0.82f, 0.70f, 0.95f));
-        Label(orders, "Heading", "ORDERS", V(0.5f, 1f), V(0f, -26f), V(440f, 36f), 22, TextAnchor.MiddleLeft, new Color(0.35f, 0.25f, 0.12f), FontStyle.Bold);
+        Label(orders, "Heading", "ORDERS", V(0.5f, 1f), V(0f, -26f), V(440f, 36f), 22, TextAnchor.MiddleLeft, new Color(0.35f, 0.25f, 0.12f), FontStyle.Bold, "ORDERS");
         b.Description = Label(orders, "Description", "", V(0.5f, 0.5f), V(0f, -20f), V(440f, 260f), 20, TextAnchor.UpperLeft, new Color(0.15f, 0.14f, 0.12f));
 
         var reward = At(folder, "Reward", V(1f, 1f), V(-420f, -460f), V(200f, 90f));
@@ -66,12 +66,13 @@ internal static class BriefingTemplate
 
         var time = At(folder, "Time", V(1f, 1f), V(-230f, -460f), V(160f, 90f));
         b.timeGroup = time;
-        Label(time.transform, "Caption", "TIME", V(0.5f, 1f), V(0f, -16f), V(160f, 30f), 18, color: Muted);
+        Label(time.transform, "Caption", "TIME", V(0.5f, 1f), V(0f, -16f), V(160f, 30f), 18, color: Muted, key: "TIME");
         Picture(At(time.transform, "Clock", V(0.5f, 0f), V(-50f, 28f), V(36f, 36f)), "icons/clock", Ink);
         b.timeLimit = Label(time.transform, "timeLimit", "", V(0.5f, 0f), V(20f, 28f), V(110f, 44f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
 
         var checkpoints = At(folder, "Checkpoints", V(1f, 1f), V(-80f, -460f), V(130f, 90f)).transform;
-        Label(checkpoints, "Caption", "CHECKPOINTS", V(0.5f, 1f), V(0f, -16f), V(130f, 30f), 16, color: Muted);
+        // Two lines and a little more width than the group: some languages' word is long.
+        Label(checkpoints, "Caption", "CHECKPOINTS", V(0.5f, 1f), V(0f, -20f), V(150f, 40f), 16, color: Muted, key: "CHECKPOINTS");
         b.CheckpointAmmount = Label(checkpoints, "CheckpointAmmount", "", V(0.5f, 0f), V(0f, 28f), V(120f, 44f), 28, color: Ink, style: FontStyle.Bold);
 
         Button(folder, "Back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), b, nameof(MissionDetailsGUI.OnBack), color: BackColor, key: "back");

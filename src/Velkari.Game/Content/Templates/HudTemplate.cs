@@ -27,9 +27,10 @@ internal static class HudTemplate
         var top = V(0.5f, 1f);
 
         var lifeBack = At(t, "LifeBar", topLeft, V(180f, -36f), V(300f, 28f));
-        hud.bg_life = Picture(lifeBack, "ui/bar", Color.white);
+        // Light pictures: the tint is the colour the player reads (green to red, the blinking background).
+        hud.bg_life = Picture(lifeBack, "ui/bar_track", Color.white);
         var life = Fill(lifeBack.transform, "Life");
-        hud.pb_life = Picture(life, "ui/bar", hud.green);
+        hud.pb_life = Picture(life, "ui/bar_fill", hud.green);
         hud.pb_life.type = ImageType.Filled;
         hud.pb_life.fillMethod = FillMethod.Horizontal;
         hud.pb_life.fillAmount = 1f;
@@ -63,7 +64,7 @@ internal static class HudTemplate
             Picture(panel, null, Track);
             Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(40f, 0f), V(80f, 28f), 14, TextAnchor.MiddleLeft);
             var frame = At(panel.transform, "frame", V(1f, 0.5f), V(-36f, 0f), V(64f, 14f));
-            var gauge = Picture(At(frame.transform, "fill", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f)), "ui/bar", Gauge);
+            var gauge = Picture(At(frame.transform, "fill", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f)), "ui/bar_fill", Gauge);
             gauge.type = ImageType.Filled;
             gauge.fillMethod = FillMethod.Horizontal;
             gauge.fillAmount = 1f;

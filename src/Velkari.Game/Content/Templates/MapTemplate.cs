@@ -39,7 +39,7 @@ internal static class MapTemplate
         var top = topBar.transform;
         Button(top, "Back", "BACK", V(0f, 0.5f), V(120f, 0f), V(190f, 60f), map, nameof(SelectMissionGUI.OnBack), color: BackColor, key: "back");
         // Laid out from the left so that it clears the totals on a narrow (4:3) screen.
-        var title = Label(top, "Title", "SELECT MISSION", V(0f, 0.5f), V(240f, 0f), V(360f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
+        var title = Label(top, "Title", "SELECT MISSION", V(0f, 0.5f), V(240f, 0f), V(360f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold, "SELECT_MISSION");
         title.GetComponent<RectTransform>()!.pivot = V(0f, 0.5f);
         Picture(At(top, "StarIcon", V(1f, 0.5f), V(-470f, 0f), V(44f, 44f)), "icons/star", Amber);
         map.ownedStarsLabel = Label(top, "ownedStarsLabel", "0", V(1f, 0.5f), V(-405f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);

@@ -66,9 +66,9 @@ internal static class ResultTemplates
         popup.UnlockPanel.SetActive(false);
         popup.dogtags = DogtagStrip(panel, V(0.5f, 1f), V(200f, -400f));
 
-        popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnMenu), color: BackColor);
+        popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnMenu), color: BackColor, key: "MENU");
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnRestart), key: "restart");
-        popup.btn_next = Button(panel, "btn_next", "NEXT", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnNext), color: StartColor, fontSize: 30);
+        popup.btn_next = Button(panel, "btn_next", "NEXT", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), popup, nameof(MissionCompletedGUI.OnNext), color: StartColor, fontSize: 30, key: "NEXT");
 
         popup.LocalizableTexts = [new LocalizedLabel("REWARD", rewardCaption)];
         popup.Helicopters = Pictures((int)HelicopterInfo.eType.HelicopterCount, i => "helicopters/" + ((HelicopterInfo.eType)i).ToString().ToLowerInvariant());
@@ -100,10 +100,10 @@ internal static class ResultTemplates
         Backdrop(root.transform, new Color(0.15f, 0f, 0f, 0.65f));
         var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(700f, 460f)).transform;
         At(panel, "Edge", V(0.5f, 1f), V(0f, -4f), V(700f, 8f)).AddComponent<Image>().color = Danger;
-        Label(panel, "Title", "MISSION FAILED", V(0.5f, 1f), V(0f, -50f), V(600f, 56f), 40, color: Danger, style: FontStyle.Bold);
+        Label(panel, "Title", "MISSION FAILED", V(0.5f, 1f), V(0f, -50f), V(600f, 56f), 40, color: Danger, style: FontStyle.Bold, key: "FAILED_TITLE");
         popup.lbl_deathType = Label(panel, "lbl_deathType", "", V(0.5f, 1f), V(0f, -130f), V(600f, 70f), 24);
         popup.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -10f));
-        popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnMenu), color: BackColor);
+        popup.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnMenu), color: BackColor, key: "MENU");
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
         popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20);
         popup.btn_checkpoint.gameObject.SetActive(false);
@@ -116,16 +116,16 @@ internal static class ResultTemplates
         var pause = root.AddComponent<PauseGUI>();
         Backdrop(root.transform);
         var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(720f, 520f)).transform;
-        Label(panel, "Title", "PAUSED", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold);
+        Label(panel, "Title", "PAUSED", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "PAUSED");
         pause.MissionTitle = Label(panel, "MissionTitle", "", V(0.5f, 1f), V(0f, -100f), V(600f, 36f), 26, color: Ink, style: FontStyle.Bold);
         pause.MissionDescr = Label(panel, "MissionDescr", "", V(0.5f, 1f), V(0f, -165f), V(600f, 80f), 18, TextAnchor.UpperCenter, Muted);
         pause.MissionType = Label(panel, "MissionType", "", V(0.5f, 1f), V(0f, -215f), V(600f, 24f), 16, color: Muted);
         pause.dogtags = DogtagStrip(panel, V(0.5f, 0.5f), V(40f, -20f));
         (pause.MusicButton, pause.Musicledon, pause.Musicledoff) = Switch(panel, pause, "Music", "MUSIC", -150f, nameof(PauseGUI.OnMusic));
         (pause.SoundsButton, pause.Soundsledon, pause.Soundsledoff) = Switch(panel, pause, "Sounds", "SOUND", 150f, nameof(PauseGUI.OnSound));
-        pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor);
+        pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor, key: "MENU");
         pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart), key: "restart");
-        pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28);
+        pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28, key: "RESUME");
         return pause;
     }
 
