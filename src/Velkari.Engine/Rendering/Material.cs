@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Velkari.Engine;
 
 /// <summary>
-/// How a surface looks: a colour, an emission, a transparency switch and named properties
-/// (floats such as "_Blend", colours, texture offsets such as "_MainTex" or "_BumpMap").
+/// How a surface looks: a shader (the host's look, by name), a colour, an emission, a
+/// transparency switch, a draw-order queue and named properties (floats such as "_Blend",
+/// colours, textures such as "_MainTex" or "_BumpMap" with their offset and scale).
 /// </summary>
 /// <remarks>
 /// A material is shared by every renderer that holds it as <see cref="MeshRenderer.sharedMaterial"/>;
@@ -18,7 +19,8 @@ public sealed class Material
     private Color _color = Color.white;
     private Color _emission = Color.black;
     private bool _transparent;
-    private int _renderQueue = 2000;
+    // -1: the queue follows transparency (see renderQueue).
+    private int _renderQueue = -1;
     private string _shaderName = "Standard";
     internal readonly List<MaterialProperty> _properties = new();
     internal int _shaderNameIndex = RenderNames.Intern("Standard");
@@ -94,12 +96,24 @@ public sealed class Material
         }
     }
 
-    /// <summary>Draw order bucket: 2000 solid, 3000 transparent; higher is drawn later.</summary>
+    /// <summary>Solid surfaces' queue unless set: <see cref="renderQueue"/> of a non-transparent material.</summary>
+    public const int GeometryQueue = 2000;
+
+    /// <summary>Transparent surfaces' queue unless set: <see cref="renderQueue"/> of a transparent material.</summary>
+    public const int TransparentQueue = 3000;
+
+    /// <summary>
+    /// Draw order: the host draws a higher queue later (solid and transparent surfaces each in
+    /// their own pass, solid first). Until set it follows <see cref="transparent"/>:
+    /// <see cref="GeometryQueue"/> 2000 or <see cref="TransparentQueue"/> 3000; setting −1 (or
+    /// any negative value) returns to that.
+    /// </summary>
     public int renderQueue
     {
-        get => _renderQueue;
+        get => _renderQueue >= 0 ? _renderQueue : _transparent ? TransparentQueue : GeometryQueue;
         set
         {
+            value = value < 0 ? -1 : value;
             if (_renderQueue == value)
                 return;
             _renderQueue = value;
@@ -107,11 +121,32 @@ public sealed class Material
         }
     }
 
-    /// <summary>The offset of the main texture ("_MainTex"), in texture units.</summary>
+    /// <summary>The shader of <see cref="shaderName"/> (<see cref="Shader.Find"/>); setting it sets the name.</summary>
+    public Shader shader
+    {
+        get => Shader.Find(_shaderName)!;
+        set => shaderName = (value ?? throw new ArgumentNullException(nameof(value))).name;
+    }
+
+    /// <summary>The main texture ("_MainTex"): the name of a picture the game ships, null for none.</summary>
+    public string? mainTexture
+    {
+        get => GetTexture(MainTex);
+        set => SetTexture(MainTex, value);
+    }
+
+    /// <summary>The offset of the main texture, in texture units (1 = the picture's width or height).</summary>
     public Vector2 mainTextureOffset
     {
-        get => GetTextureOffset("_MainTex");
-        set => SetTextureOffset("_MainTex", value);
+        get => GetTextureOffset(MainTex);
+        set => SetTextureOffset(MainTex, value);
+    }
+
+    /// <summary>How often the main texture repeats across the surface (1, 1 = once).</summary>
+    public Vector2 mainTextureScale
+    {
+        get => GetTextureScale(MainTex);
+        set => SetTextureScale(MainTex, value);
     }
 
     public void SetFloat(string propertyName, float value) => SetProperty(propertyName, MaterialPropertyKind.Float, new Vector4(value, 0f, 0f, 0f));
@@ -140,12 +175,41 @@ public sealed class Material
         return new Color(v.X, v.Y, v.Z, v.W);
     }
 
-    public void SetTextureOffset(string propertyName, Vector2 offset) => SetProperty(propertyName, MaterialPropertyKind.TextureOffset, new Vector4(offset, 0f, 0f));
+    /// <summary>Names the picture of a texture property (null: none); its offset and scale stay.</summary>
+    public void SetTexture(string propertyName, string? picture)
+    {
+        var t = Find(propertyName, MaterialPropertyKind.Texture);
+        SetTextureProperty(propertyName, t?.Value ?? DefaultTexture, picture);
+    }
+
+    /// <summary>The picture of a texture property, null when none.</summary>
+    public string? GetTexture(string propertyName) => Find(propertyName, MaterialPropertyKind.Texture)?.Picture;
+
+    public void SetTextureOffset(string propertyName, Vector2 offset)
+    {
+        var t = Find(propertyName, MaterialPropertyKind.Texture);
+        var v = t?.Value ?? DefaultTexture;
+        SetTextureProperty(propertyName, new Vector4(offset, v.Z, v.W), t?.Picture);
+    }
 
     public Vector2 GetTextureOffset(string propertyName)
     {
-        var v = Find(propertyName, MaterialPropertyKind.TextureOffset)?.Value ?? Vector4.Zero;
+        var v = Find(propertyName, MaterialPropertyKind.Texture)?.Value ?? DefaultTexture;
         return new Vector2(v.X, v.Y);
+    }
+
+    public void SetTextureScale(string propertyName, Vector2 scale)
+    {
+        var t = Find(propertyName, MaterialPropertyKind.Texture);
+        var v = t?.Value ?? DefaultTexture;
+        SetTextureProperty(propertyName, new Vector4(v.X, v.Y, scale.X, scale.Y), t?.Picture);
+    }
+
+    /// <summary>The repeat of a texture property; (1, 1) when never set.</summary>
+    public Vector2 GetTextureScale(string propertyName)
+    {
+        var v = Find(propertyName, MaterialPropertyKind.Texture)?.Value ?? DefaultTexture;
+        return new Vector2(v.Z, v.W);
     }
 
     public bool HasProperty(string propertyName) =>
@@ -154,23 +218,32 @@ public sealed class Material
     /// <summary>The named properties set so far, in the order they were first set.</summary>
     public IReadOnlyList<MaterialProperty> properties => _properties;
 
-    private void SetProperty(string propertyName, MaterialPropertyKind kind, Vector4 value)
+    private const string MainTex = "_MainTex";
+
+    // Offset (0, 0) in x, y; scale (1, 1) in z, w.
+    private static readonly Vector4 DefaultTexture = new(0f, 0f, 1f, 1f);
+
+    private void SetProperty(string propertyName, MaterialPropertyKind kind, Vector4 value, string? picture = null)
     {
         ArgumentNullException.ThrowIfNull(propertyName);
         var i = IndexOf(propertyName);
         if (i >= 0)
         {
             var p = _properties[i];
-            if (p.Kind == kind && p.Value == value)
+            if (p.Kind == kind && p.Value == value && string.Equals(p.Picture, picture, StringComparison.Ordinal))
                 return;
-            _properties[i] = new MaterialProperty(propertyName, RenderNames.Intern(propertyName), kind, value);
         }
+        var property = new MaterialProperty(propertyName, RenderNames.Intern(propertyName), kind, value,
+            picture, string.IsNullOrEmpty(picture) ? -1 : RenderNames.Intern(picture));
+        if (i >= 0)
+            _properties[i] = property;
         else
-        {
-            _properties.Add(new MaterialProperty(propertyName, RenderNames.Intern(propertyName), kind, value));
-        }
+            _properties.Add(property);
         version++;
     }
+
+    private void SetTextureProperty(string propertyName, Vector4 offsetAndScale, string? picture) =>
+        SetProperty(propertyName, MaterialPropertyKind.Texture, offsetAndScale, string.IsNullOrEmpty(picture) ? null : picture);
 
     private MaterialProperty? Find(string propertyName, MaterialPropertyKind kind)
     {
@@ -201,8 +274,13 @@ public enum MaterialPropertyKind
 {
     Float = 0,
     Color = 1,
-    TextureOffset = 2,
+    /// <summary>A texture: offset in x, y and scale in z, w of the value, and a picture name.</summary>
+    Texture = 2,
 }
 
-/// <summary>One named value of a material; <see cref="NameIndex"/> indexes <see cref="RenderNames"/>.</summary>
-public readonly record struct MaterialProperty(string Name, int NameIndex, MaterialPropertyKind Kind, Vector4 Value);
+/// <summary>
+/// One named value of a material; <see cref="NameIndex"/> indexes <see cref="RenderNames"/>, as does
+/// <see cref="PictureIndex"/> (−1: no picture) for the picture of a texture.
+/// </summary>
+public readonly record struct MaterialProperty(string Name, int NameIndex, MaterialPropertyKind Kind, Vector4 Value,
+    string? Picture = null, int PictureIndex = -1);

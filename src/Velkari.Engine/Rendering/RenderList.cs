@@ -65,8 +65,8 @@ namespace Velkari.Engine;
 /// id), then the global shader values changed this frame (owner 0).</para>
 /// <code>
 /// ints  [0] owner material id (0: global value)  [1] name index  [2] MaterialPropertyKind (0 float,
-///       1 colour, 2 texture offset)  [3] reserved
-/// floats[0..3] value: float in [0]; colour rgba; offset in [0..1]
+///       1 colour, 2 texture)  [3] texture: name index of its picture (-1 none); else -1
+/// floats[0..3] value: float in [0]; colour rgba; texture offset in [0..1], scale in [2..3]
 /// </code>
 /// <para><b>Notices</b>, <see cref="NoticeInts"/> = 2 ints each, in the order they happened since
 /// the last frame: [0] <see cref="NoticeNodeCreated"/> 1, <see cref="NoticeNodeRemoved"/> 2 or

@@ -133,12 +133,12 @@ internal sealed class RenderListWriter
         {
             var mat = _materials[i];
             foreach (var p in mat._properties)
-                WriteProperty(ints, floats, ref intPos, ref floatPos, mat.id, p.NameIndex, p.Kind, p.Value);
+                WriteProperty(ints, floats, ref intPos, ref floatPos, mat.id, p.NameIndex, p.Kind, p.Value, p.PictureIndex);
         }
         foreach (var nameIndex in rs.ChangedGlobals)
         {
             var g = rs.GlobalValue(nameIndex);
-            WriteProperty(ints, floats, ref intPos, ref floatPos, 0, nameIndex, g.Kind, g.Value);
+            WriteProperty(ints, floats, ref intPos, ref floatPos, 0, nameIndex, g.Kind, g.Value, -1);
         }
         rs.ChangedGlobals.Clear();
         ints[10] = noticeCount;
@@ -179,12 +179,12 @@ internal sealed class RenderListWriter
         floats[13] = _world.time.unscaledTime;
     }
 
-    private static void WriteProperty(int[] ints, float[] floats, ref int intPos, ref int floatPos, int owner, int nameIndex, MaterialPropertyKind kind, System.Numerics.Vector4 value)
+    private static void WriteProperty(int[] ints, float[] floats, ref int intPos, ref int floatPos, int owner, int nameIndex, MaterialPropertyKind kind, System.Numerics.Vector4 value, int pictureIndex)
     {
         ints[intPos] = owner;
         ints[intPos + 1] = nameIndex;
         ints[intPos + 2] = (int)kind;
-        ints[intPos + 3] = 0;
+        ints[intPos + 3] = pictureIndex;
         floats[floatPos] = value.X;
         floats[floatPos + 1] = value.Y;
         floats[floatPos + 2] = value.Z;

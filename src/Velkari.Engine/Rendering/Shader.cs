@@ -1,12 +1,45 @@
 namespace Velkari.Engine;
 
 /// <summary>
-/// Global shader values of the current world, by name or id (values every material of the host
+/// A look the host gives a surface, known by its name (<see cref="Material.shaderName"/>); and the
+/// global shader values of the current world, by name or id (values every material of the host
 /// can read, such as the light-map intensity), and the shader detail limit.
 /// </summary>
-public static class Shader
+/// <remarks>
+/// Shaders are the host's: the engine keeps only their names. <see cref="Find"/> gives one object
+/// per name for the whole process, so two lookups of a name are the same object and a material's
+/// <see cref="Material.shader"/> compares equal to the lookup of its name. A name the host does
+/// not know is drawn with its standard look.
+/// </remarks>
+public sealed class Shader
 {
+    private static readonly Dictionary<string, Shader> ByName = new(StringComparer.Ordinal);
+    private static readonly object Gate = new();
+
     private static RenderSystem R => World.Current.Rendering;
+
+    private Shader(string name) => this.name = name;
+
+    /// <summary>The name materials refer to it by.</summary>
+    public string name { get; }
+
+    /// <summary>The shader of that name; null for a null or empty name.</summary>
+    public static Shader? Find(string? name)
+    {
+        if (string.IsNullOrEmpty(name))
+            return null;
+        lock (Gate)
+        {
+            if (!ByName.TryGetValue(name, out var shader))
+            {
+                shader = new Shader(name);
+                ByName[name] = shader;
+            }
+            return shader;
+        }
+    }
+
+    public override string ToString() => name;
 
     public static int PropertyToID(string name) => ShaderProperty.ToId(name);
 

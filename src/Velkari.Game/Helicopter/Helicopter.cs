@@ -13,6 +13,12 @@ namespace Velkari.Game.Helicopters;
 /// </summary>
 public partial class Helicopter : Behaviour
 {
+    /// <summary>The look of the cockpit glass; its surfaces draw after the other see-through ones.</summary>
+    public const string GlassShader = "Brackwind/Transparent-AlphaBlended-Colored";
+
+    /// <summary>How much later in the draw order the glass goes than its material's queue.</summary>
+    public const int GlassQueueRaise = 100;
+
     /// <summary>The scene layer of the ground that altitude rays hit.</summary>
     public const int GroundLayer = Shell.GameTags.GroundLayer;
 
@@ -114,6 +120,8 @@ public partial class Helicopter : Behaviour
         sphere.isTrigger = true;
         enemyCollector = follower;
 
+        RaiseGlassQueue();
+
         caveIDs.Clear();
         caveIDs.Add(0);
         followingPositions.Clear();
@@ -121,6 +129,19 @@ public partial class Helicopter : Behaviour
         {
             var a = i * 36f * MathF.PI / 180f;
             followingPositions.Add(new Vector3(MathF.Cos(a), 0f, MathF.Sin(a)));
+        }
+    }
+
+    // Seen through the cockpit, the rotor discs and smoke must already be drawn: every glass
+    // surface gets its own material (so another helicopter's glass is not raised twice) one
+    // step later in the queue.
+    private void RaiseGlassQueue()
+    {
+        var shader = Shader.Find(GlassShader);
+        foreach (var r in GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.sharedMaterial is { } m && ReferenceEquals(m.shader, shader))
+                r.material.renderQueue += GlassQueueRaise;
         }
     }
 

@@ -23,14 +23,15 @@ public static class DemoScene
     /// <summary>Height of the demo's ground at world x, metres.</summary>
     public static float GroundHeight(float x) => 1.2f * MathF.Sin(x * 0.21f) + 0.5f * MathF.Sin(x * 0.67f + 1f);
 
-    public static void Register(World world, int buildIndex = 0)
+    /// <summary>Registers the demo as scene <paramref name="buildIndex"/>; <paramref name="drawingSamples"/> adds <see cref="DemoDrawing"/>'s samples.</summary>
+    public static void Register(World world, int buildIndex = 0, bool drawingSamples = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Audio.Define(new EventDescription(ClickEvent, 0.12f, false));
-        world.Scenes.Register(buildIndex, "Demo", _ => Build());
+        world.Scenes.Register(buildIndex, "Demo", _ => Build(drawingSamples));
     }
 
-    private static void Build()
+    private static void Build(bool drawingSamples)
     {
         Application.targetFrameRate = 60;
         RenderSettings.ambientLight = new Color(0.55f, 0.6f, 0.7f);
@@ -60,6 +61,8 @@ public static class DemoScene
         BuildFence();
         BuildSmoke(new Vector3(24f, GroundHeight(24f), 10f));
         BuildBox(new Vector3(0f, 9f, 0f), new Vector3(20f, 30f, 10f), new Color(0.85f, 0.45f, 0.15f));
+        if (drawingSamples)
+            DemoDrawing.Build();
         BuildUi();
     }
 

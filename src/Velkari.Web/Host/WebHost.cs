@@ -23,6 +23,9 @@ internal sealed class WebHost
     /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
     public const string DemoSceneName = "demo";
 
+    /// <summary><c>?scene=demo-drawing</c>: the demo with its drawing samples (nine-slice, textures, wide line, see-through panes).</summary>
+    public const string DemoDrawingSceneName = "demo-drawing";
+
     /// <summary>The longest frame, in seconds, the world is stepped by; a longer gap between animation frames is cut to it.</summary>
     public const float MaximumFrameSeconds = 0.1f;
 
@@ -39,9 +42,10 @@ internal sealed class WebHost
         Resize(width, height);
         facts.ApplyTo(World.Platform);
 
-        if (string.Equals(scene, DemoSceneName, StringComparison.OrdinalIgnoreCase))
+        var drawing = string.Equals(scene, DemoDrawingSceneName, StringComparison.OrdinalIgnoreCase);
+        if (drawing || string.Equals(scene, DemoSceneName, StringComparison.OrdinalIgnoreCase))
         {
-            DemoScene.Register(World);
+            DemoScene.Register(World, drawingSamples: drawing);
             World.Scenes.LoadSceneNow(0);
         }
         else

@@ -10,6 +10,8 @@ public sealed class HelicopterModel
     public required GameObject playable;
     public Transform? rotorMain;
     public Transform? rotorSecondary;
+    /// <summary>The object over the cockpit glass parts.</summary>
+    public GameObject? glass;
     public HelicopterInfo.ePurpose Purpose;
     public Vector3[] MainWeaponPositions = [];
     public Vector3[] WingInnerWeaponPositions = [];

@@ -54,13 +54,14 @@ public static class HelicopterModels
         kit.Part(body, "belly", MeshKind.Box, new Vector3(l * 0.4f, h * 0.35f, w * 0.9f), new Vector3(0f, -h * 0.3f, 0f), look.Body);
         if (gunship)
         {
-            kit.Part(body, "cockpitFront", MeshKind.Sphere, new Vector3(h * 0.55f, h * 0.5f, w * 0.7f), new Vector3(0.33f * l, h * 0.3f, 0f), Glass, transparent: true);
-            kit.Part(body, "cockpitRear", MeshKind.Sphere, new Vector3(h * 0.6f, h * 0.55f, w * 0.7f), new Vector3(0.18f * l, h * 0.42f, 0f), Glass, transparent: true);
+            var glass = GlassOf(body, model);
+            kit.Glass(glass, "cockpitFront", MeshKind.Sphere, new Vector3(h * 0.55f, h * 0.5f, w * 0.7f), new Vector3(0.33f * l, h * 0.3f, 0f), Glass);
+            kit.Glass(glass, "cockpitRear", MeshKind.Sphere, new Vector3(h * 0.6f, h * 0.55f, w * 0.7f), new Vector3(0.18f * l, h * 0.42f, 0f), Glass);
             kit.Part(body, "wing", MeshKind.Box, new Vector3(0.7f, 0.08f, w + 2.4f), new Vector3(0f, -0.1f, 0f), look.Body);
         }
         else
         {
-            kit.Part(body, "cockpit", MeshKind.Sphere, new Vector3(h * 0.8f, h * 0.7f, w * 0.85f), new Vector3(0.36f * l, h * 0.1f, 0f), Glass, transparent: true);
+            kit.Glass(GlassOf(body, model), "cockpit", MeshKind.Sphere, new Vector3(h * 0.8f, h * 0.7f, w * 0.85f), new Vector3(0.36f * l, h * 0.1f, 0f), Glass);
             kit.Part(body, "door", MeshKind.Box, new Vector3(l * 0.22f, h * 0.5f, 0.02f), new Vector3(0f, 0f, -w * 0.49f), look.Accent);
             if (look.WingGroups > 0)
                 kit.Part(body, "wing", MeshKind.Box, new Vector3(0.5f, 0.07f, w + 1.2f), new Vector3(-0.1f, h * 0.15f, 0f), look.Body);
@@ -77,7 +78,7 @@ public static class HelicopterModels
         float l = look.Length, h = look.Height, w = look.Width;
         kit.Part(body, "fuselage", MeshKind.Box, new Vector3(l * 0.85f, h, w), Vector3.Zero, look.Body);
         kit.Part(body, "nose", MeshKind.Sphere, new Vector3(h * 0.9f, h * 0.9f, w * 0.95f), new Vector3(l * 0.43f, -0.05f, 0f), look.Body);
-        kit.Part(body, "cockpit", MeshKind.Sphere, new Vector3(h * 0.5f, h * 0.35f, w * 0.8f), new Vector3(l * 0.46f, h * 0.2f, 0f), Glass, transparent: true);
+        kit.Glass(GlassOf(body, model), "cockpit", MeshKind.Sphere, new Vector3(h * 0.5f, h * 0.35f, w * 0.8f), new Vector3(l * 0.46f, h * 0.2f, 0f), Glass);
         kit.Part(body, "frontPylon", MeshKind.Box, new Vector3(0.8f, h * 0.4f, w * 0.5f), new Vector3(l * 0.34f, h * 0.65f, 0f), Metal);
         kit.Part(body, "rearPylon", MeshKind.Box, new Vector3(1.1f, h * 0.9f, w * 0.6f), new Vector3(-l * 0.4f, h * 0.8f, 0f), look.Body);
         kit.Part(body, "stripe", MeshKind.Box, new Vector3(l * 0.86f, h * 0.1f, w * 1.01f), new Vector3(0f, -h * 0.15f, 0f), look.Accent);
@@ -89,7 +90,7 @@ public static class HelicopterModels
     private static void BuildPod(ModelKit kit, Transform body, HelicopterLook look, HelicopterModel model)
     {
         kit.Part(body, "pod", MeshKind.Sphere, new Vector3(look.Length, look.Height, look.Width), Vector3.Zero, look.Body);
-        kit.Part(body, "window", MeshKind.Sphere, new Vector3(look.Length * 0.5f, look.Height * 0.45f, look.Width * 0.8f), new Vector3(look.Length * 0.28f, look.Height * 0.12f, 0f), Glass, transparent: true);
+        kit.Glass(GlassOf(body, model), "window", MeshKind.Sphere, new Vector3(look.Length * 0.5f, look.Height * 0.45f, look.Width * 0.8f), new Vector3(look.Length * 0.28f, look.Height * 0.12f, 0f), Glass);
         kit.Part(body, "band", MeshKind.Cylinder, new Vector3(look.Length * 1.02f, 0.18f, look.Width * 1.02f), new Vector3(0f, -look.Height * 0.1f, 0f), look.Accent);
         kit.Part(body, "mast", MeshKind.Cylinder, new Vector3(0.15f, 0.5f, 0.15f), new Vector3(0f, look.Height * 0.55f, 0f), Metal);
         model.rotorMain = Rotor(kit, body, "rotorMain", new Vector3(0f, look.Height * 0.75f, 0f), look.Rotor, 3);
@@ -102,6 +103,8 @@ public static class HelicopterModels
         kit.Part(body, "deck", MeshKind.Box, new Vector3(l * 0.5f, 0.15f, w * 0.6f), Vector3.Zero, look.Body);
         kit.Part(body, "pilotSeat", MeshKind.Box, new Vector3(0.4f, 0.5f, 0.5f), new Vector3(0f, 0.32f, 0f), look.Accent);
         kit.Part(body, "handrail", MeshKind.Cylinder, new Vector3(0.06f, 0.9f, 0.06f), new Vector3(0.35f, 0.5f, 0f), Metal);
+        // The open platform's pilot sits behind a small windscreen.
+        kit.Glass(GlassOf(body, model), "windscreen", MeshKind.Box, new Vector3(0.04f, 0.4f, 0.5f), new Vector3(0.3f, 0.75f, 0f), Glass, new Vector3(0f, 0f, -20f));
         for (var i = 0; i < 2; i++)
         {
             var x = i == 0 ? l * 0.38f : -l * 0.38f;
@@ -118,7 +121,7 @@ public static class HelicopterModels
     private static void BuildSaucer(ModelKit kit, Transform body, HelicopterLook look, HelicopterModel model)
     {
         kit.Part(body, "hull", MeshKind.Sphere, new Vector3(look.Length, look.Height * 0.45f, look.Width), Vector3.Zero, look.Body);
-        kit.Part(body, "dome", MeshKind.Sphere, new Vector3(look.Length * 0.4f, look.Height * 0.7f, look.Width * 0.4f), new Vector3(0f, look.Height * 0.25f, 0f), Glass, transparent: true);
+        kit.Glass(GlassOf(body, model), "dome", MeshKind.Sphere, new Vector3(look.Length * 0.4f, look.Height * 0.7f, look.Width * 0.4f), new Vector3(0f, look.Height * 0.25f, 0f), Glass);
         var ring = ModelKit.Pivot(body, "rotorMain", new Vector3(0f, -0.05f, 0f));
         for (var i = 0; i < 8; i++)
         {
@@ -127,6 +130,13 @@ public static class HelicopterModels
             light.GetComponent<MeshRenderer>()!.sharedMaterial = kit.MaterialOf(look.Accent, emission: look.Accent);
         }
         model.rotorMain = ring.transform;
+    }
+
+    // The cockpit glass: one object over every glass part, which a slow device drops whole.
+    private static Transform GlassOf(Transform body, HelicopterModel model)
+    {
+        model.glass = new GameObject("glass", body);
+        return model.glass.transform;
     }
 
     private static void Tail(ModelKit kit, Transform body, HelicopterLook look, HelicopterModel model)

@@ -35,6 +35,18 @@ internal sealed class ModelKit
         return go;
     }
 
+    /// <summary>
+    /// A tinted see-through part drawn with the glass shader, with its own material (the
+    /// helicopter moves glass later in the transparent draw order at start-up).
+    /// </summary>
+    public GameObject Glass(Transform parent, string name, MeshKind kind, Vector3 size, Vector3 position, Color tint,
+        Vector3 eulerDegrees = default)
+    {
+        var go = Part(parent, name, kind, size, position, tint, eulerDegrees, transparent: true);
+        go.GetComponent<MeshRenderer>()!.sharedMaterial!.shaderName = Helicopters.Helicopter.GlassShader;
+        return go;
+    }
+
     /// <summary>An empty pivot (rotors turn about it).</summary>
     public static GameObject Pivot(Transform parent, string name, Vector3 position, Vector3 eulerDegrees = default)
     {

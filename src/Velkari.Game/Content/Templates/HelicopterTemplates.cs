@@ -59,6 +59,7 @@ public sealed class HelicopterTemplates
         heli.playable = model.playable;
         heli.rotorMain = model.rotorMain;
         heli.rotorSecondary = model.rotorSecondary;
+        heli.glass = model.glass;
         heli.MainWeaponPositions = model.MainWeaponPositions;
         heli.WingInnerWeaponPositions = model.WingInnerWeaponPositions;
         heli.WingMiddleWeaponPositions = model.WingMiddleWeaponPositions;

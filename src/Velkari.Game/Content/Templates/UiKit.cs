@@ -79,7 +79,15 @@ internal static class UiKit
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, string sprite = "ui/panel")
     {
         var go = At(parent, name, anchor, position, size);
-        return Picture(go, sprite, PanelColor, true);
+        return Sliced(Picture(go, sprite, PanelColor, true));
+    }
+
+    // Panels and buttons come in many sizes from one picture: the corners and frame keep their
+    // size, the middle stretches (the host knows each picture's borders).
+    private static Image Sliced(Image image)
+    {
+        image.type = ImageType.Sliced;
+        return image;
     }
 
     /// <summary>A full-screen dimmed backdrop that takes every click, so nothing below a popup reacts.</summary>
@@ -111,7 +119,7 @@ internal static class UiKit
         EngineObject target, string method, int? argument = null, Color? color = null, int fontSize = 24, string sprite = "ui/button", string? key = null)
     {
         var go = At(parent, name, anchor, position, size);
-        var image = Picture(go, sprite, color ?? ButtonColor, true);
+        var image = Sliced(Picture(go, sprite, color ?? ButtonColor, true));
         var button = go.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddPersistentListener(target, method, argument);

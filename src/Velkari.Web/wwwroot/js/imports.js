@@ -1,6 +1,7 @@
 // The functions C# imports from module "velkari" (see Bridge/WebImports.cs). Array data arrives
 // as views over the .NET heap, valid only during the call, so it is copied out at once into
 // buffers that are kept and grown, never made per frame.
+import { PART_RENDER_LIST, PART_UI_DIFF } from './profile.js';
 
 class FloatCopy {
   constructor() {
@@ -33,7 +34,7 @@ class IntCopy {
   }
 }
 
-export function makeImports({ view, ui, audio, input, dialog, page }) {
+export function makeImports({ view, ui, audio, input, dialog, page, profile }) {
   const renderInts = new IntCopy();
   const renderFloats = new FloatCopy();
   const uiInts = new IntCopy();
@@ -69,14 +70,18 @@ export function makeImports({ view, ui, audio, input, dialog, page }) {
     render: {
       name: (index, name) => view.addName(index, name),
       list(ints, floats) {
+        const t = performance.now();
         view.apply(renderInts.from(ints), renderFloats.from(floats));
+        profile.add(PART_RENDER_LIST, performance.now() - t);
       },
     },
     ui: {
       string: (index, value) => ui.setString(index, value),
       diff(ints, floats, count, removed, rInts, rFloats) {
+        const t = performance.now();
         ui.apply(uiInts.from(ints), uiFloats.from(floats), count, uiRemoved.from(removed), removed.length,
           runInts.from(rInts), runFloats.from(rFloats));
+        profile.add(PART_UI_DIFF, performance.now() - t);
       },
     },
     audio: {

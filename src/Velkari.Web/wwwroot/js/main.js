@@ -8,6 +8,7 @@ import { InputBridge } from './input.js';
 import { Dialog } from './dialog.js';
 import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
+import { FrameProfile, PART_FRAME, PART_DRAW, PART_GPU } from './profile.js';
 
 const fill = document.getElementById('loading-fill');
 const caption = document.getElementById('loading-caption');
@@ -33,13 +34,18 @@ async function boot() {
   const canvas = document.getElementById('view');
   const view = new SceneView(canvas);
   // The host's own recipes (the demo's) and the game's, which win on a shared path.
-  const [spriteList, hostRecipes, gameRecipes] = await Promise.all([
+  const [spriteList, hostBorders, gameBorders, hostRecipes, gameRecipes] = await Promise.all([
     loadJson('lib/sprites.json', {}),
+    loadJson('sprites/borders.json', {}),
+    loadJson('lib/game/sprites/borders.json', {}),
     loadJson('sounds/recipes.json', {}),
     loadJson('lib/game/sounds/recipes.json', {}),
   ]);
   const recipes = { ...hostRecipes, ...gameRecipes };
-  const ui = new UiTree(document.getElementById('ui'), new Map(Object.entries(spriteList)));
+  const sprites = new Map(Object.entries(spriteList));
+  // Pictures are both the UI's sprites and the materials' textures.
+  view.setPictures(sprites);
+  const ui = new UiTree(document.getElementById('ui'), sprites, new Map(Object.entries({ ...hostBorders, ...gameBorders })));
   const audio = new WebAudio(recipes);
   const input = new InputBridge(canvas);
   const dialog = new Dialog(document.getElementById('dialog'));
@@ -51,7 +57,8 @@ async function boot() {
       if (total > 0) showProgress(0.9 * loaded / total, 'Loading runtime…');
     },
   });
-  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page }));
+  const profile = new FrameProfile();
+  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile }));
   await runtime.runMain();
   showProgress(0.95, 'Starting…');
 
@@ -86,7 +93,9 @@ async function boot() {
     last = now;
     try {
       input.pollPads();
+      const t0 = performance.now();
       const rate = host.Frame(seconds);
+      profile.add(PART_FRAME, performance.now() - t0);
       audio.update();
       if (rate < 0) {
         running = false;
@@ -94,7 +103,15 @@ async function boot() {
         return;
       }
       minInterval = rate > 0 ? 1000 / rate : 0;
+      const t1 = performance.now();
       view.render();
+      const t2 = performance.now();
+      profile.add(PART_DRAW, t2 - t1);
+      if (profile.active && profile.waitsForGpu) {
+        view.waitForGpu();
+        profile.add(PART_GPU, performance.now() - t2);
+      }
+      profile.endFrame();
       frames++;
     } catch (e) {
       if (!failed) console.error('Frame failed:', e);
@@ -108,6 +125,12 @@ async function boot() {
     frames: () => frames,
     drawnPixels: () => view.countDrawnPixels(),
     drawCalls: () => view.gl.info.render.calls,
+    drawOrder: () => view.drawOrder(),
+    drawing: () => view.drawing(),
+    screenOf: (x, y, z) => view.screenOf(x, y, z),
+    pixelAt: (x, y) => view.pixelAt(x, y),
+    // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
+    profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: (detail) => audio.summary(detail),
   };
 

@@ -3,9 +3,11 @@
 // mirrored in z on the way in: position z -> -z, rotation (x, y, z, w) -> (-x, -y, z, w); for a
 // matrix that is S * M * S with S = diag(1, 1, -1).
 //
-// Meshes of the same shape, size and material share one InstancedMesh, so a scene of many
+// Solid meshes of the same shape and material share one InstancedMesh, so a scene of many
 // repeated props costs a draw call per kind, not per object; geometries and materials are
-// made once and reused.
+// made once and reused. See-through meshes are drawn one by one instead: three.js sorts
+// transparent objects back to front by their position, which an instanced mesh (one position
+// for all its instances) defeats. The material's render queue is three.js's render order.
 import * as THREE from 'three';
 import { ParticleSet } from './particles.js';
 
@@ -17,6 +19,7 @@ const PROPERTY_INTS = 4;
 const PROPERTY_FLOATS = 4;
 
 const FLAG_SHOWN = 1;
+const FLAG_CAST_SHADOWS = 4;
 const FLAG_DATA = 8;
 const FLAG_PARTICLES_CLEAR = 16;
 
@@ -24,6 +27,10 @@ const KIND_MESH = 1, KIND_LIGHT = 2, KIND_CAMERA = 3, KIND_PARTICLES = 4, KIND_L
 const MESH_BOX = 1, MESH_CYLINDER = 2, MESH_SPHERE = 3, MESH_CAPSULE = 4, MESH_CONE = 5, MESH_PLANE = 6, MESH_TERRAIN = 7, MESH_ROTOR = 8;
 const LIGHT_DIRECTIONAL = 1, LIGHT_POINT = 2, LIGHT_AMBIENT = 3;
 const CLEAR_SKYBOX = 1, CLEAR_SOLID = 2, CLEAR_DEPTH = 3;
+
+const PROPERTY_TEXTURE = 2;
+const MAIN_TEXTURE = '_MainTex';
+const DEFAULT_LINE_QUEUE = 3000;
 
 const NOTICE_REMOVED = 2;
 const NOTICE_MATERIAL_RELEASED = 3;
@@ -124,6 +131,12 @@ export class SceneView {
     this.nodes = new Map();        // render id -> { kind, object }
     this.defaultMaterial = new THREE.MeshStandardMaterial({ color: 0xff00ff });
     this.globals = new Map();      // global shader values by name
+    this.singles = new Set();      // see-through mesh nodes, drawn one by one
+    this.pictureUrls = new Map();  // picture name -> url (the sprite table)
+    this.pictures = new Map();     // picture name -> { texture, waiting } once asked for
+    this.frameNumber = 0;
+    this.onePixel = new Uint8Array(4);
+    this.drawRecord = null;        // while set, see-through meshes note the order they are drawn in
     this.scratch = new THREE.Matrix4();
     this.sizeMatrix = new THREE.Matrix4();
     this.lastTime = 0;
@@ -150,6 +163,11 @@ export class SceneView {
     } catch {
       return 'WebGL';
     }
+  }
+
+  // The pictures the game ships, by name (the same table the UI's sprites come from).
+  setPictures(urls) {
+    this.pictureUrls = urls;
   }
 
   addName(index, name) {
@@ -219,6 +237,7 @@ export class SceneView {
   removeNode(id) {
     const node = this.nodes.get(id);
     if (!node) return;
+    this.singles.delete(id);
     if (node.object) {
       this.scene.remove(node.object);
       if (node.object.target) this.scene.remove(node.object.target);
@@ -238,6 +257,7 @@ export class SceneView {
         this.buckets.delete(key);
       }
     }
+    if (m.map) m.map.dispose();
     m.dispose();
     this.materials.delete(id);
   }
@@ -252,6 +272,8 @@ export class SceneView {
       if (!m) {
         m = new THREE.MeshStandardMaterial({ roughness: 0.85, metalness: 0.05 });
         m.userData.properties = new Map();
+        m.userData.picture = '';
+        m.userData.id = id;
         this.materials.set(id, m);
       }
       const transparent = (ints[ip + 1] & 1) !== 0;
@@ -267,24 +289,87 @@ export class SceneView {
       m.userData.shader = this.names[ints[ip + 3]] || '';
     }
     // Named properties: kept with their material (a host shader could read them); the global
-    // values are kept by name.
+    // values are kept by name. The main texture is drawn. A scrolling texture resends its
+    // material every frame, so the kept values are overwritten in place, never made anew.
     const pCount = ints[7];
     ip = ints[8];
     fp = ints[9];
     for (let i = 0; i < pCount; i++, ip += PROPERTY_INTS, fp += PROPERTY_FLOATS) {
       const owner = ints[ip];
       const name = this.names[ints[ip + 1]] || String(ints[ip + 1]);
-      const value = [floats[fp], floats[fp + 1], floats[fp + 2], floats[fp + 3]];
-      if (owner === 0) {
-        this.globals.set(name, value);
-      } else {
-        const m = this.materials.get(owner);
-        if (m) m.userData.properties.set(name, value);
+      const store = owner === 0 ? this.globals : this.materials.get(owner)?.userData.properties;
+      if (!store) continue;
+      let value = store.get(name);
+      if (!value) {
+        value = new Float32Array(4);
+        store.set(name, value);
+      }
+      value[0] = floats[fp]; value[1] = floats[fp + 1]; value[2] = floats[fp + 2]; value[3] = floats[fp + 3];
+      if (owner !== 0 && ints[ip + 2] === PROPERTY_TEXTURE && name === MAIN_TEXTURE) {
+        this.mainTexture(this.materials.get(owner), ints[ip + 3] >= 0 ? this.names[ints[ip + 3]] || '' : '', value);
       }
     }
   }
 
+  // Puts a picture on a material with the offset and scale of its texture value. Each material
+  // has its own texture object (offset and repeat live there) over the picture's one loaded image.
+  mainTexture(m, picture, st) {
+    if (m.userData.picture !== picture) {
+      m.userData.picture = picture;
+      if (m.map) {
+        m.map.dispose();
+        m.map = null;
+        m.needsUpdate = true;
+      }
+      if (picture) this.whenPictureLoaded(picture, m);
+    }
+    m.userData.st = st;
+    if (m.map) {
+      m.map.offset.set(st[0], st[1]);
+      m.map.repeat.set(st[2], st[3]);
+    }
+  }
+
+  whenPictureLoaded(name, m) {
+    let entry = this.pictures.get(name);
+    if (!entry) {
+      entry = { texture: null, waiting: new Set() };
+      this.pictures.set(name, entry);
+      const url = this.pictureUrls.get(name);
+      if (!url) {
+        console.warn(`No picture named "${name}" for a texture; the surface is drawn in its colour.`);
+      } else {
+        new THREE.ImageLoader().load(url, (image) => {
+          const t = new THREE.Texture(image);
+          t.colorSpace = THREE.SRGBColorSpace;
+          t.wrapS = t.wrapT = THREE.RepeatWrapping;
+          t.anisotropy = 4;
+          t.userData.name = name;
+          entry.texture = t;
+          for (const waiting of entry.waiting) this.attachTexture(waiting, entry.texture);
+          entry.waiting.clear();
+        }, undefined, () => console.warn(`The picture "${name}" (${url}) could not be loaded.`));
+      }
+    }
+    if (entry.texture) this.attachTexture(m, entry.texture);
+    else entry.waiting.add(m);
+  }
+
+  attachTexture(m, picture) {
+    // The material may have moved on to another picture, or been released, while this loaded.
+    if (this.materials.get(m.userData.id) !== m || m.userData.picture !== picture.userData.name) return;
+    const t = picture.clone(); // shares the loaded image: one upload per picture
+    const st = m.userData.st;
+    if (st) {
+      t.offset.set(st[0], st[1]);
+      t.repeat.set(st[2], st[3]);
+    }
+    m.map = t;
+    m.needsUpdate = true;
+  }
+
   applyNodes(ints, floats) {
+    this.frameNumber++;
     for (const bucket of this.buckets.values()) bucket.count = 0;
     const count = ints[1];
     let ip = ints[2];
@@ -301,7 +386,9 @@ export class SceneView {
       switch (kind) {
         case KIND_MESH:
           if (sub === MESH_TERRAIN) this.terrainNode(id, ints, ip, floats, fp, flags, dataStart);
-          else if (shown) this.instancedMesh(sub, ints[ip + 4], ints[ip + 5], floats, fp);
+          else if (!shown) break;
+          else if (this.material(ints[ip + 4]).transparent) this.singleMesh(id, sub, ints, ip, floats, fp, flags);
+          else this.instancedMesh(sub, ints[ip + 4], ints[ip + 5], floats, fp);
           break;
         case KIND_LIGHT:
           this.lightNode(id, sub, shown, ints, ip, floats, fp);
@@ -324,6 +411,11 @@ export class SceneView {
       }
     }
     for (const bucket of this.buckets.values()) bucket.finish();
+    // A see-through mesh not drawn this frame (hidden, or its material became solid) is hidden.
+    for (const id of this.singles) {
+      const mesh = this.nodes.get(id).object;
+      mesh.visible = mesh.userData.frame === this.frameNumber;
+    }
     this.camera = camera || this.fallbackCamera;
     // Cameras draw in depth order, lowest first (a sort that keeps equal depths in list order).
     this.cameras.sort((a, b) => a.userData.depth - b.userData.depth);
@@ -343,6 +435,31 @@ export class SceneView {
     this.sizeMatrix.makeScale(sx || 1, sy || 1, sz || 1);
     this.scratch.multiply(this.sizeMatrix);
     bucket.push(this.scratch);
+  }
+
+  // One see-through mesh as its own object, placed by its own matrix, so that three.js sorts it
+  // among the others by distance within its render order.
+  singleMesh(id, meshKind, ints, ip, floats, fp, flags) {
+    const node = this.entry(id, () => {
+      const mesh = new THREE.Mesh(this.geometry(meshKind), this.defaultMaterial);
+      mesh.matrixAutoUpdate = false;
+      mesh.userData.id = id;
+      mesh.onBeforeRender = (renderer, scene, camera) => this.noteDraw(mesh, camera);
+      return { kind: KIND_MESH, object: mesh };
+    });
+    this.singles.add(id);
+    const mesh = node.object;
+    const material = this.material(ints[ip + 4]);
+    mesh.geometry = this.geometry(meshKind);
+    mesh.material = material;
+    mesh.renderOrder = material.userData.renderQueue || 0;
+    mesh.layers.set(ints[ip + 5]);
+    mesh.castShadow = (flags & FLAG_CAST_SHADOWS) !== 0;
+    mesh.userData.frame = this.frameNumber;
+    readMirrored(floats, fp, mesh.matrix);
+    this.sizeMatrix.makeScale(floats[fp + 16] || 1, floats[fp + 17] || 1, floats[fp + 18] || 1);
+    mesh.matrix.multiply(this.sizeMatrix);
+    mesh.matrixWorldNeedsUpdate = true;
   }
 
   entry(id, make) {
@@ -458,42 +575,42 @@ export class SceneView {
     points.visible = (flags & FLAG_SHOWN) !== 0;
   }
 
+  // A line renderer is a flat ribbon of its width facing the side view (WebGL draws lines one
+  // pixel wide whatever is asked), coloured from its start colour to its end colour.
   lineNode(id, shown, ints, ip, floats, fp, flags, dataStart) {
     const node = this.entry(id, () => {
-      const material = new THREE.LineBasicMaterial({ vertexColors: true, transparent: true });
-      const line = new THREE.Line(new THREE.BufferGeometry(), material);
-      line.matrixAutoUpdate = false;
-      line.frustumCulled = false;
-      return { kind: KIND_LINE, object: line, ownsGeometry: true };
+      const material = new THREE.MeshBasicMaterial({
+        vertexColors: true, transparent: true, depthWrite: false, side: THREE.DoubleSide,
+      });
+      const mesh = new THREE.Mesh(new THREE.BufferGeometry(), material);
+      mesh.matrixAutoUpdate = false;
+      mesh.frustumCulled = false;
+      return { kind: KIND_LINE, object: mesh, ownsGeometry: true, ribbon: new Ribbon(), look: new Float32Array(11) };
     });
-    const line = node.object;
-    line.layers.set(ints[ip + 5]);
-    line.visible = shown;
-    const world = floats[fp + 26] !== 0;
-    if (world) line.matrix.identity();
-    else readMirrored(floats, fp, line.matrix);
-    line.matrixWorldNeedsUpdate = true;
-    const points = ints[ip + 7];
+    const mesh = node.object;
+    mesh.layers.set(ints[ip + 5]);
+    mesh.visible = shown;
+    const materialId = ints[ip + 4];
+    mesh.renderOrder = materialId !== 0 ? this.material(materialId).userData.renderQueue || 0 : DEFAULT_LINE_QUEUE;
+    if (floats[fp + 26] !== 0) mesh.matrix.identity();
+    else readMirrored(floats, fp, mesh.matrix);
+    mesh.matrixWorldNeedsUpdate = true;
+    const ribbon = node.ribbon;
+    let changed = false;
     if ((flags & FLAG_DATA) !== 0 && ints[ip + 6] >= 0) {
-      const at = dataStart + ints[ip + 6];
-      const loop = floats[fp + 27] !== 0;
-      const n = points + (loop && points > 1 ? 1 : 0);
-      const pos = new Float32Array(n * 3);
-      const col = new Float32Array(n * 3);
-      for (let k = 0; k < n; k++) {
-        const s = (k % points) * 3;
-        pos[k * 3] = floats[at + s];
-        pos[k * 3 + 1] = floats[at + s + 1];
-        pos[k * 3 + 2] = -floats[at + s + 2];
-        const t = n > 1 ? k / (n - 1) : 0;
-        for (let c = 0; c < 3; c++) col[k * 3 + c] = floats[fp + 18 + c] * (1 - t) + floats[fp + 22 + c] * t;
-      }
-      line.geometry.dispose();
-      line.geometry = new THREE.BufferGeometry();
-      line.geometry.setAttribute('position', new THREE.BufferAttribute(pos, 3));
-      line.geometry.setAttribute('color', new THREE.BufferAttribute(col, 3));
-      line.material.opacity = floats[fp + 21];
+      ribbon.setPoints(floats, dataStart + ints[ip + 6], ints[ip + 7]);
+      changed = true;
     }
+    // Widths, colours and the loop switch come every frame; the ribbon is rebuilt when they move.
+    const look = node.look;
+    for (let k = 0; k < 11; k++) {
+      const v = floats[fp + 16 + k + (k === 10 ? 1 : 0)];
+      if (look[k] !== v) {
+        look[k] = v;
+        changed = true;
+      }
+    }
+    if (changed) ribbon.build(mesh, look);
   }
 
   // Each shown camera draws over the ones before it: sky and solid colour clear everything,
@@ -518,6 +635,76 @@ export class SceneView {
       gl.render(this.scene, cam);
     }
     gl.autoClear = true;
+  }
+
+  // ---- read-outs for the browser tests -------------------------------------------------------
+
+  noteDraw(mesh, camera) {
+    if (!this.drawRecord) return;
+    this.drawRecord.push({
+      id: mesh.userData.id,
+      renderOrder: mesh.renderOrder,
+      distance: new THREE.Vector3().setFromMatrixPosition(camera.matrixWorld)
+        .distanceTo(new THREE.Vector3().setFromMatrixPosition(mesh.matrixWorld)),
+    });
+  }
+
+  // Blocks until the GPU has finished the frame drawn (a one-pixel read waits for it).
+  waitForGpu() {
+    const ctx = this.gl.getContext();
+    ctx.readPixels(0, 0, 1, 1, ctx.RGBA, ctx.UNSIGNED_BYTE, this.onePixel);
+  }
+
+  // Renders now and lists the see-through meshes in the order they were drawn.
+  drawOrder() {
+    this.drawRecord = [];
+    this.render();
+    const order = this.drawRecord;
+    this.drawRecord = null;
+    return order;
+  }
+
+  // What the textured materials and the line ribbons look like now.
+  drawing() {
+    const textured = [];
+    for (const [id, m] of this.materials) {
+      if (!m.userData.picture) continue;
+      textured.push({
+        id,
+        picture: m.userData.picture,
+        loaded: !!(m.map && m.map.image),
+        source: m.map ? m.map.source.uuid : '',
+        offset: m.map ? [m.map.offset.x, m.map.offset.y] : null,
+        repeat: m.map ? [m.map.repeat.x, m.map.repeat.y] : null,
+      });
+    }
+    const lines = [];
+    for (const [id, node] of this.nodes) {
+      if (node.kind !== KIND_LINE) continue;
+      const pos = node.object.geometry.attributes.position;
+      const width = (k) => pos ? Math.hypot(pos.getX(2 * k) - pos.getX(2 * k + 1), pos.getY(2 * k) - pos.getY(2 * k + 1), pos.getZ(2 * k) - pos.getZ(2 * k + 1)) : 0;
+      const n = pos ? pos.count / 2 : 0;
+      lines.push({ id, points: n, startWidth: width(0), endWidth: n > 0 ? width(n - 1) : 0, visible: node.object.visible });
+    }
+    return { textured, lines, singles: this.singles.size };
+  }
+
+  // The page position (CSS pixels from the top-left) of an engine world point in the main view.
+  screenOf(x, y, z) {
+    const v = new THREE.Vector3(x, y, -z).project(this.camera);
+    const rect = this.canvas.getBoundingClientRect();
+    return { x: rect.left + (v.x + 1) / 2 * rect.width, y: rect.top + (1 - v.y) / 2 * rect.height };
+  }
+
+  // The colour drawn at a page position, 0..255 (rendered and read in one task).
+  pixelAt(px, py) {
+    this.render();
+    const ctx = this.gl.getContext();
+    const rect = this.canvas.getBoundingClientRect();
+    const sx = ctx.drawingBufferWidth / rect.width, sy = ctx.drawingBufferHeight / rect.height;
+    const out = new Uint8Array(4);
+    ctx.readPixels(Math.round((px - rect.left) * sx), Math.round(ctx.drawingBufferHeight - (py - rect.top) * sy), 1, 1, ctx.RGBA, ctx.UNSIGNED_BYTE, out);
+    return [out[0], out[1], out[2]];
   }
 
   // Renders now and counts the pixels that differ from the background (read in the same task as
@@ -569,4 +756,90 @@ export function terrainGeometry(floats, at) {
   g.setIndex(index);
   g.computeVertexNormals();
   return g;
+}
+
+// The triangles of a line renderer: two vertices per point, pushed apart across the line in
+// the plane that faces the camera's side view, their distance the width at that point
+// (interpolated along the length). Buffers are kept while the point count stays.
+export class Ribbon {
+  constructor() {
+    this.points = new Float32Array(0);
+    this.count = 0;
+    this.built = -1;
+  }
+
+  // Points x, y, z each from the data section, mirrored in z.
+  setPoints(floats, at, count) {
+    if (this.points.length < count * 3) this.points = new Float32Array(count * 3);
+    for (let k = 0; k < count; k++) {
+      this.points[k * 3] = floats[at + k * 3];
+      this.points[k * 3 + 1] = floats[at + k * 3 + 1];
+      this.points[k * 3 + 2] = -floats[at + k * 3 + 2];
+    }
+    this.count = count;
+  }
+
+  // look: [start width, end width, start rgba, end rgba, loop 1/0].
+  build(mesh, look) {
+    const startWidth = look[0], endWidth = look[1], loop = look[10] !== 0;
+    const n = this.count + (loop && this.count > 2 ? 1 : 0);
+    if (this.built !== n) {
+      // A new point count gets new buffers; disposing the old geometry frees its GPU copies.
+      mesh.geometry.dispose();
+      mesh.geometry = new THREE.BufferGeometry();
+      const g = mesh.geometry;
+      g.setAttribute('position', new THREE.BufferAttribute(new Float32Array(Math.max(n, 0) * 6), 3));
+      g.setAttribute('color', new THREE.BufferAttribute(new Float32Array(Math.max(n, 0) * 8), 4));
+      const index = [];
+      for (let k = 0; k < n - 1; k++) {
+        const a = k * 2;
+        index.push(a, a + 1, a + 2, a + 1, a + 3, a + 2);
+      }
+      g.setIndex(index);
+      this.built = n;
+    }
+    const g = mesh.geometry;
+    const pos = g.attributes.position.array;
+    const col = g.attributes.color.array;
+    const p = this.points;
+    const c = this.count;
+    const at = (k) => (k % c) * 3;
+    let total = 0;
+    for (let k = 1; k < n; k++) total += segmentLength(p, at(k - 1), at(k));
+    let run = 0;
+    for (let k = 0; k < n; k++) {
+      if (k > 0) run += segmentLength(p, at(k - 1), at(k));
+      // Direction along the line at this point: the previous and next segments together.
+      const prev = k > 0 ? at(k - 1) : at(k);
+      const next = k < n - 1 ? at(k + 1) : at(k);
+      let tx = p[next] - p[prev], ty = p[next + 1] - p[prev + 1];
+      // Across = direction x view axis (z), in the picture plane.
+      let sx = -ty, sy = tx;
+      const len = Math.hypot(sx, sy);
+      if (len < 1e-6) { sx = 0; sy = 1; } else { sx /= len; sy /= len; }
+      const t = total > 0 ? run / total : (n > 1 ? k / (n - 1) : 0);
+      const half = 0.5 * (startWidth + (endWidth - startWidth) * t);
+      const o = at(k);
+      pos[k * 6] = p[o] + sx * half; pos[k * 6 + 1] = p[o + 1] + sy * half; pos[k * 6 + 2] = p[o + 2];
+      pos[k * 6 + 3] = p[o] - sx * half; pos[k * 6 + 4] = p[o + 1] - sy * half; pos[k * 6 + 5] = p[o + 2];
+      for (let ch = 0; ch < 4; ch++) {
+        const mixed = look[2 + ch] * (1 - t) + look[6 + ch] * t;
+        // Vertex colours are in three.js's linear working space; the engine's are sRGB.
+        const v = ch < 3 ? srgbToLinear(mixed) : mixed;
+        col[k * 8 + ch] = v;
+        col[k * 8 + 4 + ch] = v;
+      }
+    }
+    g.attributes.position.needsUpdate = true;
+    g.attributes.color.needsUpdate = true;
+    g.setDrawRange(0, Math.max(0, (n - 1) * 6));
+  }
+}
+
+function srgbToLinear(c) {
+  return c < 0.04045 ? c * 0.0773993808 : Math.pow(c * 0.9478672986 + 0.0521327014, 2.4);
+}
+
+function segmentLength(p, a, b) {
+  return Math.hypot(p[b] - p[a], p[b + 1] - p[a + 1], p[b + 2] - p[a + 2]);
 }

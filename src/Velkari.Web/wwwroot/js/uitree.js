@@ -64,9 +64,10 @@ export function fillClip(method, origin, amount, clockwise) {
 }
 
 export class UiTree {
-  constructor(layer, sprites) {
+  constructor(layer, sprites, borders = new Map()) {
     this.layer = layer;
     this.sprites = sprites; // name -> url
+    this.borders = borders; // name -> [left, bottom, right, top] picture pixels, for sliced images
     this.nodes = new Map();
     this.strings = [];
     this.missingSprites = new Set();
@@ -151,7 +152,7 @@ export class UiTree {
 
     const colour = css(floats[fp + 10], floats[fp + 11], floats[fp + 12], floats[fp + 13]);
     if ((kinds & KIND_TEXT) !== 0) this.applyText(node, ints, ip, floats, fp, colour, runInts, runFloats);
-    if ((kinds & KIND_IMAGE) !== 0) this.applyImage(node, ints, ip, floats, fp, flags, colour);
+    if ((kinds & KIND_IMAGE) !== 0) this.applyImage(node, ints, ip, floats, fp, flags, colour, w, h);
   }
 
   create(id, kinds) {
@@ -215,10 +216,21 @@ export class UiTree {
     }
   }
 
-  applyImage(node, ints, ip, floats, fp, flags, colour) {
+  applyImage(node, ints, ip, floats, fp, flags, colour, w, h) {
     const el = node.graphic;
-    if (ints[ip + 8] >= 0) node.sprite = this.spriteUrl(this.strings[ints[ip + 8]]);
+    if (ints[ip + 8] >= 0) {
+      const name = this.strings[ints[ip + 8]];
+      node.sprite = this.spriteUrl(name);
+      node.border = name ? this.borders.get(name) || null : null;
+    }
     const url = node.sprite;
+    const type = ints[ip + 14];
+    // A sliced image whose picture has no borders is drawn whole, as a simple one.
+    if (type === IMAGE_SLICED && url && node.border) {
+      this.applySliced(node, url, floats, fp, w, h);
+      return;
+    }
+    if (node.sliced) this.clearSliced(node);
     if (url) {
       // Tint multiplies the picture; the mask keeps the picture's own transparency.
       const image = `url("${url}")`;
@@ -238,10 +250,60 @@ export class UiTree {
       el.style.maskImage = '';
       el.style.backgroundColor = colour;
     }
-    const type = ints[ip + 14];
     el.style.clipPath = type === IMAGE_FILLED
       ? fillClip(ints[ip + 15], ints[ip + 16], floats[fp + 14], (flags & FLAG_FILL_CLOCKWISE) !== 0)
       : '';
     if (type === IMAGE_SLICED) el.style.backgroundSize = '100% 100%';
+  }
+
+  // Nine-slice: the picture as a border image, its corners at their own size (a picture pixel is
+  // a canvas unit) and its edges and middle stretched; borders that do not fit the rectangle
+  // shrink together. The tint multiplies through an overlay masked by the same slices, and its
+  // alpha fades the picture.
+  applySliced(node, url, floats, fp, w, h) {
+    const el = node.graphic;
+    const [l, b, r, t] = node.border;
+    const k = Math.min(1, l + r > 0 ? w / (l + r) : 1, t + b > 0 ? h / (t + b) : 1);
+    const widths = `${t * k}px ${r * k}px ${b * k}px ${l * k}px`;
+    const source = `url("${url}") ${t} ${r} ${b} ${l}`;
+    if (!node.sliced) {
+      this.clearSimple(el);
+      node.tint = document.createElement('div');
+      node.tint.className = 'tint';
+      el.appendChild(node.tint);
+      el.classList.add('sliced');
+      node.sliced = true;
+    }
+    if (node.slicedKey !== source + widths) {
+      node.slicedKey = source + widths;
+      el.style.borderWidth = widths;
+      el.style.borderImage = `${source} fill / ${widths} stretch`;
+      node.tint.style.inset = `-${t * k}px -${r * k}px -${b * k}px -${l * k}px`;
+      node.tint.style.webkitMaskBoxImage = `${source} / ${widths} stretch`;
+    }
+    const cr = floats[fp + 10], cg = floats[fp + 11], cb = floats[fp + 12];
+    const white = cr >= 1 && cg >= 1 && cb >= 1;
+    node.tint.style.display = white ? 'none' : '';
+    if (!white) node.tint.style.backgroundColor = css(cr, cg, cb, 1);
+    el.style.opacity = String(Math.max(0, Math.min(1, floats[fp + 13])));
+  }
+
+  clearSimple(el) {
+    el.style.backgroundImage = '';
+    el.style.maskImage = '';
+    el.style.backgroundColor = '';
+    el.style.clipPath = '';
+  }
+
+  clearSliced(node) {
+    const el = node.graphic;
+    el.classList.remove('sliced');
+    el.style.borderWidth = '';
+    el.style.borderImage = '';
+    el.style.opacity = '';
+    node.tint.remove();
+    node.tint = null;
+    node.sliced = false;
+    node.slicedKey = '';
   }
 }
