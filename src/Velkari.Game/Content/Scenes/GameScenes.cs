@@ -59,6 +59,8 @@ public static class GameScenes
         RenderSettings.fogColor = DaySky;
         RenderSettings.fogStartDistance = 40f;
         RenderSettings.fogEndDistance = 220f;
+        // Sky light, so the sides of the helicopter turned away from the sun are not black.
+        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
         SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), DaySky, 50f);
         SceneKit.Sun(new Vector3(50f, -30f, 0f), Color.white, 1f);
         Landscape.Mountains(level);

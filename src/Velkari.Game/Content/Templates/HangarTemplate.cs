@@ -46,13 +46,13 @@ internal static class HangarTemplate
         hangar.lbl_description = Label(bar, "lbl_description", "", V(0f, 0.5f), V(190f, -22f), V(340f, 30f), 18, TextAnchor.MiddleLeft);
         hangar.lbl_gamemode = Label(bar, "lbl_gamemode", "", V(0f, 0.5f), V(450f, -22f), V(160f, 30f), 16, TextAnchor.MiddleLeft, Muted);
 
-        var goal = At(bar, "Objective", V(0.5f, 0.5f), V(80f, 0f), V(200f, 60f)).transform;
+        var goal = At(bar, "Objective", V(0.5f, 0.5f), V(40f, 0f), V(200f, 60f)).transform;
         hangar.objective_soldier = Objective(goal, "objective_soldier", "icons/mode_soldier", out hangar.lbl_objective_soldier);
         hangar.objective_crate = Objective(goal, "objective_crate", "icons/mode_cargo", out hangar.lbl_objective_crate);
         hangar.objective_target = Objective(goal, "objective_target", "icons/mode_enemy", out hangar.lbl_objective_target);
         hangar.objective_convoy = Objective(goal, "objective_convoy", "icons/mode_convoy", out hangar.lbl_objective_convoy);
 
-        var time = At(bar, "Time", V(0.5f, 0.5f), V(230f, 0f), V(160f, 60f)).transform;
+        var time = At(bar, "Time", V(0.5f, 0.5f), V(195f, 0f), V(160f, 60f)).transform;
         Picture(At(time, "Clock", V(0f, 0.5f), V(24f, 0f), V(40f, 40f)), "icons/clock", Color.white);
         hangar.lbl_objective_time = Label(time, "lbl_objective_time", "00:00", V(0.5f, 0.5f), V(20f, 0f), V(110f, 44f), 28, color: Ink, style: FontStyle.Bold);
 

@@ -87,7 +87,13 @@ public sealed class HelicopterTemplates
 
         heli.destroyed = BuildWreck(root.transform, look);
         heli.soldierCollector = BuildSeats(root.transform, tune.Seats);
-        heli.dust = Particles(root.transform, "dust", new Color(0.62f, 0.55f, 0.40f, 0.7f), 0f);
+        heli.dust = Particles(root.transform, "dust", new Color(0.62f, 0.55f, 0.40f, 0.45f), 0f);
+        // Downwash: soft puffs blown out along the ground from under the rotor, not a column of specks.
+        heli.dust.main.startSize = 1.6f;
+        heli.dust.main.startSpeed = 4f;
+        heli.dust.main.startLifetime = 0.8f;
+        heli.dust.shape.angle = 80f;
+        heli.dust.shape.radius = 1.5f;
         heli.smoke = Particles(root.transform, "smoke", new Color(0.15f, 0.15f, 0.15f, 0.8f), 0f);
         heli.smoke.transform.localPosition = new Vector3(-0.2f * look.Length, 0.4f * look.Height, 0f);
         heli.treeHit = Particles(root.transform, "treeHit", new Color(0.2f, 0.4f, 0.15f), 0f);

@@ -499,6 +499,9 @@ export class SceneView {
       else {
         light = new THREE.DirectionalLight();
         light.shadow.mapSize.set(1024, 1024);
+        // Without a bias, surfaces shadow themselves in specks (the helicopter's flat sides worst).
+        light.shadow.bias = -0.0005;
+        light.shadow.normalBias = 0.03;
         const s = light.shadow.camera;
         s.left = -40; s.right = 40; s.top = 30; s.bottom = -30; s.near = 0.5; s.far = 200;
         s.layers.enableAll(); // everything casts, whatever its layer
