@@ -639,18 +639,18 @@ export class WebAudio {
   // decibels). The distance is the recipe's parameter when the game has set it, else the
   // distance from the listener; an event with neither is not attenuated.
   attenuation(instance) {
-    const spec = this.setting(instance, 'distance');
+    const rule = this.setting(instance, 'distance');
     let d = -1;
-    if (spec && spec.param && instance.params.has(spec.param)) d = instance.params.get(spec.param);
+    if (rule && rule.param && instance.params.has(rule.param)) d = instance.params.get(rule.param);
     else if (instance.position && this.listenerAt) {
       const p = instance.position, l = this.listenerAt;
       const dx = p[0] - l[0], dy = p[1] - l[1], dz = p[2] - l[2];
       d = Math.sqrt(dx * dx + dy * dy + dz * dz);
     }
     if (d < 0) return 1;
-    const near = spec && spec.near !== undefined ? spec.near : 4;
-    const far = spec && spec.far !== undefined ? spec.far : 40;
-    const floor = spec && spec.floor !== undefined ? spec.floor : 0.05;
+    const near = rule && rule.near !== undefined ? rule.near : 4;
+    const far = rule && rule.far !== undefined ? rule.far : 40;
+    const floor = rule && rule.floor !== undefined ? rule.floor : 0.05;
     if (d <= near) return 1;
     if (d >= far) return floor;
     return Math.pow(floor, (d - near) / (far - near));
