@@ -217,7 +217,7 @@ public sealed class RectTransform : Component
         t.PlaceLocal(new Vector3(p.X, p.Y, t.localPosition.Z));
     }
 
-    /// <summary>After the anchors or pivot changed: this node's place and its children's.</summary>
+    /// <summary>After the anchors, pivot or parent changed: this node's place and its children's.</summary>
     private void Replace()
     {
         Place();
@@ -246,10 +246,8 @@ public sealed class RectTransform : Component
     /// <summary>Re-resolves a node measured against the screen (no rect parent) after the screen changed size.</summary>
     internal void PlaceOnScreen()
     {
-        if (parentRect is not null || IsRootCanvas)
-            return;
-        Place();
-        PlaceChildren();
+        if (parentRect is null && !IsRootCanvas)
+            Replace();
     }
 
     /// <summary>The game wrote the local (or world) position: that is the new anchored place.</summary>
@@ -267,10 +265,12 @@ public sealed class RectTransform : Component
     /// </summary>
     internal void FollowParent(bool worldPositionStays)
     {
-        if (worldPositionStays)
-            FollowLocalPosition();
-        else
-            Place();
+        if (!worldPositionStays)
+        {
+            Replace();
+            return;
+        }
+        FollowLocalPosition();
         PlaceChildren();
     }
 
