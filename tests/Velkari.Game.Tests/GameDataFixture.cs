@@ -1,9 +1,9 @@
 using Velkari.Engine;
 using Velkari.Game.Profile;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
-using Velkari.Game.Ui;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Tests;
 

@@ -11,7 +11,7 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper output)
 {
-    // The demo with its drawing samples (src/Velkari.Web/Boot/DemoDrawing.cs).
+    // The demo with its drawing samples (src/Velkari.Web/Demo/DemoDrawing.cs).
     private const string DrawingPath = "?scene=demo-drawing";
     private const float LineWidth = 0.6f;
     private const int LatePaneQueue = 3100;

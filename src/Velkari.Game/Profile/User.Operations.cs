@@ -1,5 +1,5 @@
 using Velkari.Engine;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 

@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Profile;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Services;
 

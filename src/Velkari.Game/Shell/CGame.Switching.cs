@@ -1,6 +1,7 @@
 using System.Collections;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Shell;
 

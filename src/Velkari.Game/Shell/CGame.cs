@@ -3,6 +3,7 @@ using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Ui;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Shell;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.Screens;
 using Velkari.Game.Ui;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Shell;
 

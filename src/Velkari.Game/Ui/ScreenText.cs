@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Profile;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 

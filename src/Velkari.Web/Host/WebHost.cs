@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Shell;
-using Velkari.Web.Boot;
+using Velkari.Web.Demo;
 
 namespace Velkari.Web.Host;
 

@@ -2,10 +2,10 @@ using System.Reflection;
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Profile;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
-using Velkari.Game.Ui;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Tests.Content;
 

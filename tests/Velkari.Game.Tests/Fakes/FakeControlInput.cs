@@ -1,4 +1,5 @@
 using Velkari.Game.Helicopters;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Tests.Fakes;
 

@@ -1,7 +1,7 @@
 using Velkari.Engine;
 using Velkari.Game.MissionWorld;
 using Velkari.Game.Profile;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 

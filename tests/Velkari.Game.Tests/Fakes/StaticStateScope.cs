@@ -2,6 +2,7 @@ using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Tests.Fakes;
 

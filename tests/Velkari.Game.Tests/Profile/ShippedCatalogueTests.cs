@@ -1,6 +1,7 @@
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using static Velkari.Game.Profile.HelicopterInfo;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Tests.Profile;
 

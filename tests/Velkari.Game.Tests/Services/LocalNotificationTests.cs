@@ -3,6 +3,7 @@ using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Tests.Services;
 

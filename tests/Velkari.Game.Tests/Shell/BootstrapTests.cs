@@ -5,6 +5,7 @@ using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Tests.Shell;
 

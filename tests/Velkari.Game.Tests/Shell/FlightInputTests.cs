@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 

@@ -71,7 +71,7 @@ public class MissionFlowTests : GameFixture
         CGame.menuLayer!.CloseMainMenuGUI();
         CGame.menuLayer.ShowSelectMissionGUI();
         Step(70);
-        Assert.True(Velkari.Game.Helicopters.ControlManager.IsControllerConnected);
+        Assert.True(Velkari.Game.Controls.ControlManager.IsControllerConnected);
         World.Input.JoystickButton(1, true);
         Step(2);
         World.Input.JoystickButton(1, false);

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Profile;
-using Velkari.Game.Screens;
 using Velkari.Game.Ui;
 using static Velkari.Game.Content.UiKit;
 using static Velkari.Game.Content.Boxes;

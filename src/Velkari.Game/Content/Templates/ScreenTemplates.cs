@@ -13,9 +13,9 @@ public sealed class ScreenTemplates
     public WaitGUI Wait { get; } = SmallPopupTemplates.Wait();
     public CongratPopupGUI Congrat { get; } = SmallPopupTemplates.Congrat();
     public PauseGUI Pause { get; } = ResultTemplates.Pause();
-    public Screens.ShopPopupGUI Shop { get; } = ResultTemplates.Shop();
-    public Screens.MissionCompletedGUI Completed { get; } = ResultTemplates.Completed();
-    public Screens.MissionFailedGUI Failed { get; } = ResultTemplates.Failed();
+    public ShopPopupGUI Shop { get; } = ResultTemplates.Shop();
+    public MissionCompletedGUI Completed { get; } = ResultTemplates.Completed();
+    public MissionFailedGUI Failed { get; } = ResultTemplates.Failed();
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();

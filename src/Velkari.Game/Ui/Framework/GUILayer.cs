@@ -2,6 +2,7 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Shell;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Ui;
 

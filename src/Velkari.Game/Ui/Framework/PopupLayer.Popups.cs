@@ -125,7 +125,7 @@ public sealed partial class PopupLayer
             return;
         HideMenuGUIs();
         shopPopupGUI = Create(p_ShopPopupGUI);
-        if (shopPopupGUI is Screens.ShopPopupGUI shop)
+        if (shopPopupGUI is ShopPopupGUI shop)
             shop.Init();
         if (Exists(checkpointGUI))
             checkpointGUI!.gameObject.SetActive(false);

@@ -4,6 +4,7 @@ using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 
@@ -150,7 +151,7 @@ public partial class HUD : GUIMenu
         coins = RealCoins;
         if (coinLabel)
             coinLabel!.text = ((int)coins).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        if (CGame.Instance is { p_Tutorial: Screens.Tutorial tutorial })
+        if (CGame.Instance is { p_Tutorial: Tutorial tutorial })
         {
             tutorial.cargo_capacity = carrying;
             tutorial.AmmoIndicator = gatling ? gatling!.gameObject : null;

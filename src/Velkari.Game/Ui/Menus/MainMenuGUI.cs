@@ -4,6 +4,8 @@ using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
+using Velkari.Game.Texts;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Ui;
 

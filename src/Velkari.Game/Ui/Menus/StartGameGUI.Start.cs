@@ -2,6 +2,7 @@ using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using static Velkari.Game.Ui.ScreenText;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 

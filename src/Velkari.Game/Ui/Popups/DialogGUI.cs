@@ -2,6 +2,7 @@ using Velkari.Engine;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 

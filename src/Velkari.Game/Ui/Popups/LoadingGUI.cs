@@ -1,6 +1,8 @@
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
+using Velkari.Game.Texts;
+using Velkari.Game.Controls;
 
 namespace Velkari.Game.Ui;
 

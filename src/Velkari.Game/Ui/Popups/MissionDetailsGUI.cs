@@ -3,6 +3,7 @@ using Velkari.Engine;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using static Velkari.Game.Shell.Mission;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 

@@ -1,9 +1,10 @@
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Profile;
-using Velkari.Game.Screens;
+using Velkari.Game.Ui;
 using Velkari.Game.Shell;
 using static Velkari.Game.Ui.ScreenText;
+using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
 

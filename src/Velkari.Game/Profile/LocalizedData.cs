@@ -1,8 +1,0 @@
-namespace Velkari.Game.Profile;
-
-/// <summary>A localization key and the text object that shows it.</summary>
-public sealed class LocalizedData
-{
-    public string ID = string.Empty;
-    public ILocalizedText? textObject;
-}

@@ -1,0 +1,143 @@
+using Velkari.Engine;
+using Velkari.Game.Profile;
+using Velkari.Game.Ui;
+using Velkari.Game.Services;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.Ui;
+
+public class ShopAndDogtagTests : MissionSceneFixture
+{
+    private ShopPopupGUI OpenShop(FakeAds? ads)
+    {
+        PluginManager.ads = ads;
+        OpenMission();
+        Popups.ShowShopPopupGUI();
+        return (ShopPopupGUI)Popups.shopPopupGUI!;
+    }
+
+    [Fact]
+    public void A_free_coins_video_watched_to_its_end_adds_500_once()
+    {
+        var ads = new FakeAds();
+        var shop = OpenShop(ads);
+        Assert.True(shop.offerwall_button!.activeSelf);
+        var coins = User.coins;
+        shop.OnOfferWall();
+        Assert.True(User.watchingvideo);
+        shop.OnOfferWall();
+        Assert.Equal(1, ads.Shown);
+        ads.VideoFinished();
+        Assert.Equal(coins + 500, User.coins);
+        Assert.False(User.watchingvideo);
+        ads.VideoFinished();
+        Assert.Equal(coins + 500, User.coins);
+        Step();
+        Assert.Equal((coins + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Money!.text);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_cancelled_or_left_by_closing_the_shop_credits_nothing_later(bool cancel)
+    {
+        var ads = new FakeAds();
+        var shop = OpenShop(ads);
+        var coins = User.coins;
+        shop.OnOfferWall();
+        if (cancel)
+            ads.VideoCancelled();
+        else
+            shop.OnClose();
+        Assert.False(User.watchingvideo);
+        ads.VideoFinished();
+        Assert.Equal(coins, User.coins);
+    }
+
+    [Fact]
+    public void Without_a_ready_video_there_is_no_free_coins_button()
+    {
+        Assert.False(OpenShop(new FakeAds { Available = false }).offerwall_button!.activeSelf);
+        Popups.CloseShopPopupGUI();
+        Assert.False(OpenShop(null).offerwall_button!.activeSelf);
+    }
+
+    [Fact]
+    public void The_wallet_follows_coins_credited_elsewhere_and_the_fuel_is_always_unlimited()
+    {
+        var shop = OpenShop(null);
+        User.RegisterCoin(25);
+        Step();
+        Assert.Equal(User.coins.ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Money!.text);
+        Assert.Equal("§", shop.actLifes!.text);
+        Assert.Equal(Color.white, shop.actLifes.color);
+    }
+
+    [Fact]
+    public void Closing_the_shop_brings_the_hangar_back()
+    {
+        var shop = OpenShop(null);
+        Assert.False(CGame.menuLayer!.gameObject.activeSelf);
+        shop.OnClose();
+        Assert.True(CGame.menuLayer.gameObject.activeSelf);
+        Assert.False(Popups.shopPopupGUI);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    [InlineData(5)]
+    public void A_strip_shows_the_tags_found_in_the_mission(int found)
+    {
+        OpenMission();
+        var places = new List<int>();
+        for (var i = 0; i < found; i++)
+            places.Add(i);
+        User.dogtagData.Add(new DogtagData(2, places));
+        Popups.ShowPauseGUI();
+        var holder = ((Velkari.Game.Ui.PauseGUI)Popups.pauseGUI!).dogtags!.transform;
+        for (var k = 1; k <= 5; k++)
+            Assert.Equal(k <= found, holder.Find(k.ToString(System.Globalization.CultureInfo.InvariantCulture))!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void A_pooled_strip_only_gains_tags_within_a_scene()
+    {
+        OpenMission();
+        User.dogtagData.Add(new DogtagData(2, [0, 1]));
+        var result = new Result { mission = Manager.mission };
+        Popups.ShowMissionFailedGUI(result);
+        User.dogtagData.Clear();
+        Popups.ShowMissionFailedGUI(result);
+        var holder = ((MissionFailedGUI)Popups.missionFailedGUI!).dogtags!.transform;
+        Assert.True(holder.Find("2")!.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void The_animated_strip_reveals_the_found_tags_in_order_and_only_with_the_game_services()
+    {
+        OpenMission();
+        User.dogtagData.Add(new DogtagData(2, [0, 1, 2]));
+        var strip = new GameObject("Strip").AddComponent<DogTagGUI>();
+        for (var i = 0; i < 5; i++)
+            strip.tags.Add(new GameObject("tag" + i, strip.transform));
+        strip.Init(Manager.mission, false);
+        Assert.All(strip.tags, t => Assert.True(t!.activeSelf));
+        PluginManager.social = new SocialManager();
+        try
+        {
+            strip.Init(Manager.mission, false);
+            Assert.True(strip.tags[0]!.activeSelf);
+            Assert.False(strip.tags[1]!.activeSelf);
+            Step(5);
+            Assert.True(strip.tags[2]!.activeSelf);
+            Assert.False(strip.tags[3]!.activeSelf);
+            Assert.False(strip.tags[4]!.activeSelf);
+        }
+        finally
+        {
+            PluginManager.social = null;
+        }
+    }
+}
