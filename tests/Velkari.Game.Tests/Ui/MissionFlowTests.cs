@@ -55,12 +55,41 @@ public class MissionFlowTests : GameFixture
     public void Dragging_the_map_stops_its_glide()
     {
         Boot();
+        Velkari.Game.Profile.User.LastLevelPlayed = 20;
         CGame.menuLayer!.CloseMainMenuGUI();
         CGame.menuLayer.ShowSelectMissionGUI();
+        Step();
         var map = CGame.menuLayer.selectMissionGUI!;
+        var scroll = map.mapScrollRect!;
+        Assert.InRange(map.x, 0.2f, 0.8f);
+
+        // The view put the map back at its start, so the map glides toward the last mission played.
+        scroll.horizontalNormalizedPosition = 0f;
         map.there = false;
-        map.mapScrollRect!.onValueChanged.Invoke(System.Numerics.Vector2.Zero);
+        Step(5);
+        var gliding = scroll.horizontalNormalizedPosition;
+        Assert.InRange(gliding, 0.001f, map.x - 0.01f);
+
+        // A finger takes the map in the middle of the screen and pulls it a little to the left.
+        var s = World.Platform.screen;
+        var at = new System.Numerics.Vector2(s.width * 0.5f, s.height * 0.5f);
+        Assert.Same(scroll.gameObject, World.Ui.Pointers.ObjectAt(at));
+        World.Input.PointerDown(0, at);
+        Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            World.Input.PointerMove(0, at - new System.Numerics.Vector2(15f * i, 0f));
+            Step();
+        }
+        World.Input.PointerUp(0, at - new System.Numerics.Vector2(60f, 0f));
+        Step();
+
         Assert.True(map.there);
+        var dropped = scroll.horizontalNormalizedPosition;
+        Assert.True(dropped > gliding, "the pull moved the map on: " + gliding + " → " + dropped);
+        Step(30);
+        Assert.Equal(dropped, scroll.horizontalNormalizedPosition);
+        Assert.True(dropped < map.x - 0.01f, "the map stays where the finger left it, short of " + map.x);
     }
 
     [Fact]
