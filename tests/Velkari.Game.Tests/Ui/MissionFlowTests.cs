@@ -41,6 +41,32 @@ public class MissionFlowTests : GameFixture
     }
 
     [Fact]
+    public void A_finger_on_the_display_s_pause_button_pauses_the_running_mission()
+    {
+        Boot();
+        Load(CGame.eApplicationLevel.mission2);
+        var hangar = CGame.menuLayer!.startGameGUI!;
+        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
+        hangar.OnPlay();
+        Step();
+
+        // The button stands in the display's top right corner, measured in canvas units.
+        var pause = CGame.gameManager!.hud!.btn_pause!;
+        var s = World.Platform.screen;
+        var scale = World.Ui.ScaleAt(pause.GetComponent<RectTransform>()!);
+        var at = new System.Numerics.Vector2(s.width, s.height) + new System.Numerics.Vector2(-50f, -36f) * scale;
+        Assert.True(World.Ui.Pointers.ObjectAt(at)?.transform.IsChildOf(pause.transform), "the finger is on the pause button");
+        World.Input.PointerDown(0, at);
+        Step();
+        World.Input.PointerUp(0, at);
+        Step();
+
+        Assert.True(CGame.popupLayer!.HasPauseGUI());
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameManager.eState.inprogress, CGame.gameManager.State);
+    }
+
+    [Fact]
     public void Back_in_the_hangar_returns_to_the_mission_map()
     {
         Boot();
