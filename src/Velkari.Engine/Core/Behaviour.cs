@@ -12,7 +12,8 @@ namespace Velkari.Engine;
 /// <remarks>
 /// Types are ordered by <see cref="ExecutionOrderAttribute"/> (lower first), then by scene order.
 /// Inactive objects get no calls; disabled behaviours still get contact, trigger and visibility
-/// calls once awake. Where a behaviour is in its life is its <see cref="LifeStage"/>.
+/// calls once awake. The engine keeps where a behaviour is in its life as one stage, and refuses
+/// (with an exception) any step between stages that this order does not allow.
 /// </remarks>
 public abstract partial class Behaviour : Component
 {

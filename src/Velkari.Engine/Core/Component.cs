@@ -6,9 +6,9 @@ namespace Velkari.Engine;
 /// (see <see cref="World"/>): <c>HandleAwake</c> once at the first activation of its object,
 /// <c>HandleEnable</c> when it becomes active and enabled, <c>HandleDisable</c> when it stops
 /// being so, and <c>HandleDestroy</c> once when it is torn down after having been awoken. Which
-/// of them have run is the component's <see cref="LifeStage"/>; each hook runs right after the
-/// step to its stage, so a hook that disables, deactivates or destroys its own component finds
-/// the stage it expects.
+/// of them have run is the component's one life stage; each hook runs right after the step to
+/// its stage, so a hook that disables, deactivates or destroys its own component finds the stage
+/// it expects.
 /// </remarks>
 public abstract class Component : EngineObject
 {
