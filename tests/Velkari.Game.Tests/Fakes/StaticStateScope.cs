@@ -27,5 +27,6 @@ public abstract class StaticStateScope : IDisposable
         User.ResetProcessState();
         LocalNotification.wantNotification = false;
         UserAnalytics._reports.Clear();
+        PluginManager.ResetProcessState();
     }
 }

@@ -179,14 +179,15 @@ public class UserTests
     {
         GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
+        var (social, _) = GameDataFixture.WithServices();
         User.Missionrewards[2] = 7;
         User.Load();
         User.CheckStarAchi();
-        Assert.Empty(SocialAdapterPlayServices._postedStars);
+        Assert.Equal(0, social.Adapter.Reconciles);
         User.Missionrewards[3] = 3;
         User.CheckStarAchi();
         User.CheckStarAchi();
-        Assert.Equal(new[] { 2 }, SocialAdapterPlayServices._postedStars);
+        Assert.Equal(1, social.Adapter.Reconciles);
     }
 
     [Theory]

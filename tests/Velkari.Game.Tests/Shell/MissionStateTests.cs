@@ -12,7 +12,7 @@ namespace Velkari.Game.Tests.Shell;
 public class MissionStateTests : MissionFixture
 {
     private readonly PopupLayer _popups;
-    private readonly SocialManager _social = new();
+    private readonly RecordingSocial _social = new();
 
     public MissionStateTests()
     {

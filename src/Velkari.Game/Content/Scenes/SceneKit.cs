@@ -40,6 +40,7 @@ internal static class SceneKit
     /// <summary>The scene's data objects and its bootstrap (created last, so it wakes after them).</summary>
     public static CGame Common(World world, eLayerType layerType)
     {
+        PluginManager.Ensure();
         LocalNotification.Ensure();
         GameSettings.Create(null, HasShippedCatalogue ? null : GameCatalogue.BuiltIn());
         Localization.Create();

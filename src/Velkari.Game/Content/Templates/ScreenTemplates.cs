@@ -20,6 +20,7 @@ public sealed class ScreenTemplates
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
     public StartGameGUI Hangar { get; } = HangarTemplate.Build();
+    public PretendVideoGUI PretendVideo { get; } = ServiceTemplates.PretendVideo();
     public PopupLayer PopupLayer { get; }
     public MenuLayer MenuLayer { get; }
 
