@@ -244,8 +244,14 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         _client.IncrementEvent(id, steps);
     }
 
-    /// <summary>Fills the cache from the client once; an answer of none or an empty list leaves it to a later call.</summary>
-    public void InitAllAchis()
+    /// <summary>Fills the cache from the device service's client; an answer of none or an empty list leaves it to a later call.</summary>
+    public static void InitAllAchis()
+    {
+        if (PluginManager.social?.Find(eSocialAdapter.GooglePlayServices) is SocialAdapterPlayServices device)
+            device.FillCache();
+    }
+
+    private void FillCache()
     {
         var all = _client.AllAchievementDescriptions();
         if (all is null || all.Count == 0)
@@ -285,15 +291,18 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         if (!_client.IsSignedIn)
             return;
         if (allachis.Count == 0)
-            InitAllAchis();
+            FillCache();
+        var chainEnded = false;
         foreach (var a in AchievementTargets.Counted)
         {
+            var star = AchievementTargets.IsStar(a);
             var cached = Cached(a);
+            if (star && chainEnded)
+                continue;
             if (cached is null)
             {
                 // The star chain stops at a tier the service does not describe.
-                if (AchievementTargets.IsStar(a))
-                    break;
+                chainEnded |= star;
                 continue;
             }
             var max = AchievementTargets.IsStar(a) ? AchievementTargets.StepsOf(a) : cached.totalSteps;
