@@ -32,7 +32,7 @@ internal static class GameDataFixture
         CGame.popupLayer = null;
         Tutorial.goBackToMenu = false;
         PluginManager.ResetProcessState();
-        UserAnalytics._reports.Clear();
+        UserAnalytics.ResetProcessState();
     }
 
     /// <summary>A fresh current world for a mission: the statics of the game and of the mission put back.</summary>

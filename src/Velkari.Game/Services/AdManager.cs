@@ -9,12 +9,15 @@ namespace Velkari.Game.Services;
 /// </summary>
 public class AdManager
 {
-    public readonly IReadOnlyList<KeyValuePair<eAdNetwork, IADAdapter>> adapters;
+    private readonly List<KeyValuePair<eAdNetwork, IADAdapter>> _adapters;
+
+    /// <summary>The networks in the order they were added.</summary>
+    public IReadOnlyList<KeyValuePair<eAdNetwork, IADAdapter>> adapters => _adapters;
 
     public AdManager(IEnumerable<KeyValuePair<eAdNetwork, IADAdapter>> table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        adapters = new List<KeyValuePair<eAdNetwork, IADAdapter>>(table);
+        _adapters = new List<KeyValuePair<eAdNetwork, IADAdapter>>(table);
     }
 
     /// <summary>A rewarded video began to play.</summary>
@@ -36,7 +39,7 @@ public class AdManager
 
     private IADAdapter? Find(eAdNetwork network)
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (entry.Key == network)
                 return entry.Value;
@@ -63,7 +66,7 @@ public class AdManager
 
     private void First(Func<IADAdapter, bool> op, string warning)
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (op(entry.Value))
                 return;
@@ -123,7 +126,7 @@ public class AdManager
     /// <summary>Whether a rewarded video is ready on any adapter.</summary>
     public bool IsVideoAdAvailable()
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (entry.Value.IsVideoAdAvailable())
                 return true;
@@ -133,7 +136,7 @@ public class AdManager
 
     public bool IsOfferwallAvailable()
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (entry.Value.IsOfferwallAvailable())
                 return true;
@@ -147,7 +150,7 @@ public class AdManager
     /// </summary>
     public void ShowVideoAd()
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (entry.Value.IsVideoAdAvailable())
             {
@@ -168,7 +171,7 @@ public class AdManager
 
     public void ShowOfferwall()
     {
-        foreach (var entry in adapters)
+        foreach (var entry in _adapters)
         {
             if (entry.Value.IsOfferwallAvailable())
             {

@@ -8,7 +8,10 @@ namespace Velkari.Game.Services;
 /// </summary>
 public class SocialManager
 {
-    public readonly IReadOnlyList<KeyValuePair<eSocialAdapter, ISocialAdapter>> SocialAdapters;
+    private readonly List<KeyValuePair<eSocialAdapter, ISocialAdapter>> _adapters;
+
+    /// <summary>The services in the order they were added.</summary>
+    public IReadOnlyList<KeyValuePair<eSocialAdapter, ISocialAdapter>> SocialAdapters => _adapters;
 
     /// <summary>The service of the default forms.</summary>
     public eSocialAdapter defaultAdapter { get; private set; } = eSocialAdapter.Test;
@@ -16,8 +19,8 @@ public class SocialManager
     public SocialManager(IEnumerable<KeyValuePair<eSocialAdapter, ISocialAdapter>> table)
     {
         ArgumentNullException.ThrowIfNull(table);
-        SocialAdapters = new List<KeyValuePair<eSocialAdapter, ISocialAdapter>>(table);
-        foreach (var entry in SocialAdapters)
+        _adapters = new List<KeyValuePair<eSocialAdapter, ISocialAdapter>>(table);
+        foreach (var entry in _adapters)
             entry.Value.Init();
     }
 
@@ -58,10 +61,11 @@ public class SocialManager
     /// <summary>The adapter of a service, or null.</summary>
     public ISocialAdapter? Find(eSocialAdapter adapter)
     {
-        foreach (var entry in SocialAdapters)
+        // Asked every frame by the screens, so it walks the list without an enumerator.
+        for (var i = 0; i < _adapters.Count; i++)
         {
-            if (entry.Key == adapter)
-                return entry.Value;
+            if (_adapters[i].Key == adapter)
+                return _adapters[i].Value;
         }
         return null;
     }
@@ -142,7 +146,7 @@ public class SocialManager
     /// <summary>Brings every service's stepped achievements up to the profile's counts.</summary>
     public void Reconcile()
     {
-        foreach (var entry in SocialAdapters)
+        foreach (var entry in _adapters)
             entry.Value.Reconcile();
     }
 }

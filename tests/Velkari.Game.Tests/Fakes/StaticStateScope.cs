@@ -26,7 +26,7 @@ public abstract class StaticStateScope : IDisposable
         PlatformChecker.Forget();
         User.ResetProcessState();
         LocalNotification.wantNotification = false;
-        UserAnalytics._reports.Clear();
+        UserAnalytics.ResetProcessState();
         PluginManager.ResetProcessState();
     }
 }

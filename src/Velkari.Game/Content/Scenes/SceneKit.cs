@@ -41,6 +41,7 @@ internal static class SceneKit
     public static CGame Common(World world, eLayerType layerType)
     {
         PluginManager.Ensure();
+        UserAnalytics.Ensure();
         LocalNotification.Ensure();
         GameSettings.Create(null, HasShippedCatalogue ? null : GameCatalogue.BuiltIn());
         Localization.Create();
