@@ -17,16 +17,12 @@ internal static class OptionsTemplates
         Label(panel, "Title", "OPTIONS", V(0.5f, 1f), V(0f, -44f), V(500f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "OPTIONS");
         Button(panel, "btn_close", "X", V(1f, 1f), V(-36f, -36f), V(52f, 52f), options, nameof(OptionsGUI.OnClose), color: BackColor, fontSize: 28);
 
-        var left = At(panel, "Settings", V(0f, 1f), V(270f, -330f), V(480f, 440f)).transform;
+        var left = At(panel, "Settings", V(0f, 1f), V(270f, -320f), V(480f, 440f)).transform;
         (options.MusicButton, options.Musicledon, options.Musicledoff) = Switch(left, options, "Music", "MUSIC", 180f, nameof(OptionsGUI.OnMusic));
         (options.SoundsButton, options.Soundsledon, options.Soundsledoff) = Switch(left, options, "Sounds", "SOUND", 100f, nameof(OptionsGUI.OnSounds));
 
-        var quality = At(left, "Quality", V(0.5f, 0.5f), V(0f, 10f), V(460f, 70f)).transform;
-        Label(quality, "Caption", "GRAPHICS", V(0f, 0.5f), V(90f, 0f), V(180f, 30f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, "QUALITY");
-        var knob = Button(quality, "btn_quality", "", V(0.5f, 0.5f), V(40f, 0f), V(64f, 64f), options, nameof(OptionsGUI.OnQuality), sprite: "ui/knob");
-        options.qualitySwitch = knob.GetComponent<Image>()!;
-        options.qualitySwitch.color = Color.white;
-        options.qualitySwitch.type = ImageType.Simple;
+        var quality = Row(left, "Quality", "GRAPHICS", "QUALITY", 10f, options, nameof(OptionsGUI.OnQuality));
+        options.qualitySwitch = Picture(At(quality, "qualitySwitch", V(0.5f, 0.5f), V(40f, 0f), V(56f, 56f)), "ui/knob", Color.white);
         options.lbl_quality = Label(quality, "lbl_quality", "", V(1f, 0.5f), V(-70f, 0f), V(140f, 30f), 20, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
 
         var flight = At(left, "Flight", V(0.5f, 0.5f), V(0f, -75f), V(460f, 70f)).transform;
@@ -34,13 +30,8 @@ internal static class OptionsTemplates
         var control = Button(flight, "btn_control", "OFF", V(1f, 0.5f), V(-90f, 0f), V(140f, 52f), options, nameof(OptionsGUI.OnControlDifficulty));
         options.lbl_control_button_label = CaptionOf(control);
 
-        var language = At(left, "Language", V(0.5f, 0.5f), V(0f, -160f), V(460f, 70f)).transform;
-        Label(language, "Caption", "LANGUAGE", V(0f, 0.5f), V(90f, 0f), V(180f, 30f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, "LANGUAGE");
-        var dial = Button(language, "btn_language", "", V(0.5f, 0.5f), V(40f, 0f), V(64f, 64f), options, nameof(OptionsGUI.OnLocalization), sprite: "ui/knob");
-        var dialImage = dial.GetComponent<Image>()!;
-        dialImage.color = Color.white;
-        dialImage.type = ImageType.Simple;
-        options.LanguageDial = dial.transform;
+        var language = Row(left, "Language", "LANGUAGE", "LANGUAGE", -160f, options, nameof(OptionsGUI.OnLocalization));
+        options.LanguageDial = Picture(At(language, "LanguageDial", V(0.5f, 0.5f), V(40f, 0f), V(56f, 56f)), "ui/knob", Color.white).transform;
         options.lbl_language = Label(language, "lbl_language", "", V(1f, 0.5f), V(-70f, 0f), V(140f, 30f), 20, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
 
         var right = At(panel, "Services", V(1f, 1f), V(-260f, -330f), V(420f, 440f)).transform;
@@ -48,26 +39,36 @@ internal static class OptionsTemplates
         options.gameServices = Picture(At(services.transform, "icon", V(0f, 0.5f), V(50f, 0f), V(60f, 60f)), "icons/gameservices_off", Color.white);
         options.lbl_gameServices = Label(services.transform, "lbl_gameServices", "Game services", V(0.5f, 0.5f), V(40f, 16f), V(240f, 30f), 22, style: FontStyle.Bold);
         options.lbl_signin = Label(services.transform, "lbl_signin", "", V(0.5f, 0.5f), V(40f, -18f), V(240f, 26f), 18, color: Amber);
-        var save = Button(right, "btn_cloudsave", "Save to cloud", V(0.5f, 0.5f), V(0f, 40f), V(360f, 64f), options, nameof(OptionsGUI.OnSaveToCloud), key: "CLOUD_SAVE");
+        var save = Button(right, "btn_cloudsave", "Save to cloud", V(0.5f, 0.5f), V(0f, 40f), V(360f, 64f), options, nameof(OptionsGUI.OnSaveToCloud), fontSize: 22, key: "CLOUD_SAVE");
+        CaptionOf(save).GetComponent<RectTransform>()!.anchoredPosition = V(14f, 0f);
         Picture(At(save.transform, "button2", V(0f, 0.5f), V(34f, 0f), V(40f, 30f)), "icons/cloud", Color.white);
         Picture(At(save.transform, "led", V(1f, 0.5f), V(-26f, 0f), V(16f, 16f)), "ui/led_gray", Color.white);
-        var load = Button(right, "btn_cloudload", "Load from cloud", V(0.5f, 0.5f), V(0f, -40f), V(360f, 64f), options, nameof(OptionsGUI.OnLoadFromCloud), key: "CLOUD_LOAD");
+        var load = Button(right, "btn_cloudload", "Load from cloud", V(0.5f, 0.5f), V(0f, -40f), V(360f, 64f), options, nameof(OptionsGUI.OnLoadFromCloud), fontSize: 22, key: "CLOUD_LOAD");
+        CaptionOf(load).GetComponent<RectTransform>()!.anchoredPosition = V(14f, 0f);
         Picture(At(load.transform, "icon", V(0f, 0.5f), V(34f, 0f), V(40f, 30f)), "icons/cloud", Color.white);
         Button(right, "btn_credits", "Credits", V(0.5f, 0.5f), V(0f, -140f), V(360f, 64f), options, nameof(OptionsGUI.OnCredits), key: "credits");
 
-        Button(panel, "btn_back", "BACK", V(0.5f, 0f), V(0f, 50f), V(220f, 64f), options, nameof(OptionsGUI.OnClose), color: BackColor, key: "back");
+        Button(panel, "btn_back", "BACK", V(0.5f, 0f), V(0f, 42f), V(220f, 60f), options, nameof(OptionsGUI.OnClose), color: BackColor, key: "back");
         return options;
+    }
+
+    // A whole row is one button named by its caption, with the switch, knob or dial drawn on it.
+    private static Transform Row(Transform parent, string name, string caption, string key, float y, OptionsGUI options, string method)
+    {
+        var button = Button(parent, name, caption, V(0.5f, 0.5f), V(0f, y), V(460f, 70f), options, method, fontSize: 18, key: key);
+        var label = CaptionOf(button);
+        label.alignment = TextAnchor.MiddleLeft;
+        label.color = Muted;
+        label.GetComponent<RectTransform>()!.anchoredPosition = V(20f, 0f);
+        return button.transform;
     }
 
     private static (Image Switch, Image On, Image Off) Switch(Transform parent, OptionsGUI options, string name, string key, float y, string method)
     {
-        var group = At(parent, name, V(0.5f, 0.5f), V(0f, y), V(460f, 60f)).transform;
-        Label(group, "Caption", key, V(0f, 0.5f), V(90f, 0f), V(180f, 30f), 18, TextAnchor.MiddleLeft, Muted, FontStyle.Bold, key);
-        var button = Button(group, name + "Button", "", V(0.5f, 0.5f), V(40f, 0f), V(90f, 44f), options, method, sprite: options.SwitchOn);
-        var image = button.GetComponent<Image>()!;
-        image.color = Color.white;
-        var on = Picture(At(group, name + "ledon", V(1f, 0.5f), V(-110f, 10f), V(18f, 18f)), options.ledYellow, Color.white);
-        var off = Picture(At(group, name + "ledoff", V(1f, 0.5f), V(-110f, -12f), V(18f, 18f)), options.ledGray, Color.white);
+        var row = Row(parent, name, key, key, y, options, method);
+        var image = Picture(At(row, name + "Button", V(0.5f, 0.5f), V(40f, 0f), V(90f, 44f)), options.SwitchOn, Color.white);
+        var on = Picture(At(row, name + "ledon", V(1f, 0.5f), V(-110f, 10f), V(18f, 18f)), options.ledYellow, Color.white);
+        var off = Picture(At(row, name + "ledoff", V(1f, 0.5f), V(-110f, -12f), V(18f, 18f)), options.ledGray, Color.white);
         return (image, on, off);
     }
 
