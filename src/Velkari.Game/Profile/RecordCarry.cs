@@ -8,7 +8,7 @@ namespace Velkari.Game.Profile;
 internal sealed class RecordCarry
 {
     private readonly Dictionary<string, object?> _members = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, List<object?>> _items = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, List<(int At, object? Item)>> _items = new(StringComparer.Ordinal);
 
     public void Clear()
     {
@@ -18,12 +18,16 @@ internal sealed class RecordCarry
 
     public void KeepMember(string key, object? value) => _members[key] = value;
 
-    /// <summary>Keeps an item of a list member, to go after the items this build writes.</summary>
-    public void KeepItem(string key, object? item)
+    /// <summary>
+    /// Keeps an item of a list member with its place in the stored list, so a save puts it back
+    /// where it was among the items this build writes (the order of owned types is the order
+    /// they were bought in). Items are kept in the order of their places.
+    /// </summary>
+    public void KeepItem(string key, int at, object? item)
     {
         if (!_items.TryGetValue(key, out var list))
-            _items[key] = list = new List<object?>();
-        list.Add(item);
+            _items[key] = list = new List<(int, object?)>();
+        list.Add((at, item));
     }
 
     /// <summary>Adds what was kept to a record made from the profile.</summary>
@@ -34,7 +38,10 @@ internal sealed class RecordCarry
         foreach (var (key, items) in _items)
         {
             if (record.TryGetValue(key, out var value) && value is List<object?> list)
-                list.AddRange(items);
+            {
+                foreach (var (at, item) in items)
+                    list.Insert(Math.Min(at, list.Count), item);
+            }
         }
     }
 }

@@ -59,25 +59,26 @@ public sealed partial class User
     // Types this build's catalogue lacks are a newer build's: carried, not owned here.
     private static void LoadOwned(RecordReader r)
     {
-        OwnedHelicopters.Clear();
-        foreach (var t in r.IntItems("OWH"))
+        LoadOwned(r, "OWH", OwnedHelicopters, t => GameSettings.HasHelicopter((HelicopterInfo.eType)t));
+        LoadOwned(r, "OWW", OwnedWeapons, t => GameSettings.HasWeapon((WeaponInfo.eType)t));
+    }
+
+    private static void LoadOwned(RecordReader r, string key, List<int> owned, Predicate<int> known)
+    {
+        owned.Clear();
+        var kept = 0;
+        foreach (var t in r.IntItems(key))
         {
-            if (OwnedHelicopters.Contains(t))
-                r.Rejected("OWH", t.ToString(Neutral));
-            else if (GameSettings.HasHelicopter((HelicopterInfo.eType)t))
-                OwnedHelicopters.Add(t);
+            if (owned.Contains(t))
+            {
+                r.Rejected(key, t.ToString(Neutral));
+                continue;
+            }
+            if (known(t))
+                owned.Add(t);
             else
-                carried.KeepItem("OWH", t.ToString(Neutral));
-        }
-        OwnedWeapons.Clear();
-        foreach (var t in r.IntItems("OWW"))
-        {
-            if (OwnedWeapons.Contains(t))
-                r.Rejected("OWW", t.ToString(Neutral));
-            else if (GameSettings.HasWeapon((WeaponInfo.eType)t))
-                OwnedWeapons.Add(t);
-            else
-                carried.KeepItem("OWW", t.ToString(Neutral));
+                carried.KeepItem(key, kept, t.ToString(Neutral));
+            kept++;
         }
     }
 
@@ -119,7 +120,7 @@ public sealed partial class User
         foreach (var item in r.Items(key))
         {
             if (i >= list.Count)
-                carried.KeepItem(key, item);
+                carried.KeepItem(key, i, item);
             else if (parse(item, out var value))
                 list[i] = value;
             else
@@ -140,14 +141,15 @@ public sealed partial class User
     private static void LoadDogtags(RecordReader r, int lastMission)
     {
         dogtagData.Clear();
+        var at = 0;
         foreach (var item in r.Items("DTD"))
-            AddLoadedDogtags(r, item, lastMission);
+            AddLoadedDogtags(r, item, lastMission, at++);
     }
 
     // One entry per mission, with at most five distinct places: a record holding more (written by
     // hand, or by an older build) would make the mission set-up remove more tags than it has.
     // An entry of a mission beyond this build's last is a newer build's, and carried.
-    private static void AddLoadedDogtags(RecordReader r, string? item, int lastMission)
+    private static void AddLoadedDogtags(RecordReader r, string? item, int lastMission, int at)
     {
         var loaded = new DogtagData(0, new List<int>());
         if (item is null || !loaded.FromString(item, out var badPlaces) || loaded.level < 1)
@@ -157,7 +159,7 @@ public sealed partial class User
         }
         if (loaded.level > lastMission)
         {
-            carried.KeepItem("DTD", item);
+            carried.KeepItem("DTD", at, item);
             return;
         }
         if (badPlaces > 0)

@@ -29,47 +29,6 @@ public class ProfileRecordTests
         Assert.False(world.Prefs.HasKey(PrefKeys.SaveData));
     }
 
-    private static void FillRichProfile()
-    {
-        User.coins = 4321;
-        User.ActLevel = 17;
-        User.LastLevelPlayed = 12;
-        User.ActHelicopterType = eType.Apache;
-        User.actMainWeaponType = WeaponInfo.eType.Minigun;
-        User.actDoorWeaponType = WeaponInfo.eType.M60DoorMounted;
-        User.actWingInnerWeaponType = WeaponInfo.eType.Rocket;
-        User.actWingMiddleWeaponType = WeaponInfo.eType.Gunpod;
-        User.actWingOuterWeaponType = WeaponInfo.eType.TOW;
-        User.OwnedHelicopters = new List<int> { 1, 2, 9, 13, 7, 3 };
-        User.OwnedWeapons = new List<int> { 9, 1, 3, 2 };
-        User.MissionTimes[2] = 83.25f;
-        User.MissionTimes[16] = 200.125f;
-        User.Missionrewards[2] = 7;
-        User.Missionrewards[16] = 5;
-        User.allcheckpoints[4] = true;
-        User.dogtagData.Add(new DogtagData(3, new List<int> { 4, 0, 2 }));
-        User.dogtagData.Add(new DogtagData(7, new List<int>()));
-        User.IsMusicEnabled = false;
-        User.IsSoundEnabled = false;
-        User.Quality = eQuality.low;
-        User.ControlDifficulty = eControl.pro;
-        User.Version = "0.9";
-        User.askedForNotification = false;
-        User.askForRate = false;
-        User.nextRateAsk = -1;
-        User.firstStartHint = true;
-        User.IsJustLevelUp = true;
-        User.NextWeaponUnlocked = new DateTime(2026, 3, 4, 17, 5, 9);
-        User.Desrtoy50OfEveryEnemy = 11;
-        User.Transport200Soldiers = 22;
-        User.BuyAllHelis = 33;
-        User.GetAllWeapons = 44;
-        User.IsFreeDownloadUser = false;
-        User.ControlHintShowed = true;
-        Prefs.SetInt(PrefKeys.TutorialPlayed, 1);
-        Prefs.SetInt(PrefKeys.CongratPopup, 1);
-    }
-
     private static object[] Snapshot() => new object[]
     {
         User.coins, User.ActLevel, User.LastLevelPlayed, User.ActHelicopterType, User.actMainWeaponType, User.actDoorWeaponType,
@@ -89,7 +48,7 @@ public class ProfileRecordTests
     {
         var world = GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
-        FillRichProfile();
+        SavedRecords.FillRichProfile();
         User.Save();
         var saved = Snapshot();
         var text = world.Prefs.GetString(PrefKeys.SaveData);
@@ -111,7 +70,7 @@ public class ProfileRecordTests
         {
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
             GameDataFixture.StartProfile();
-            FillRichProfile();
+            SavedRecords.FillRichProfile();
             User.Save();
         }
         finally
