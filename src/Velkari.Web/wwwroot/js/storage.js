@@ -28,21 +28,27 @@ export class SaveStore {
   }
 
   claim() {
+    this.claimed = false;
     try {
+      // A full store may refuse even this short item; the claim it replaces makes room.
+      window.localStorage.removeItem(CLAIM_KEY);
       window.localStorage.setItem(CLAIM_KEY, this.tab);
+      this.claimed = true;
     } catch (e) {
-      // Without storage there is nothing two tabs could overwrite.
       console.warn('Local storage cannot be written; this tab cannot claim the saved game.', e);
     }
   }
 
   // Whether this tab still holds the claim (another tab may have taken it since the last look).
+  // A tab that could not claim at all has nothing to compare, and a newer tab's claim still
+  // reaches it as an event.
   holdsClaim() {
+    if (!this.claimed) return this.playing;
     let owner = null;
     try {
       owner = window.localStorage.getItem(CLAIM_KEY);
     } catch {
-      return true;
+      return this.playing;
     }
     if (owner !== null && owner !== this.tab) this.yieldToOtherTab();
     return this.playing;
