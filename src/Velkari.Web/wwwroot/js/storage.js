@@ -1,8 +1,9 @@
 // The page's local storage as the game's preference store sees it. Two rules keep saves from
 // being lost:
 // - One tab plays at a time. Every tab claims the store when it starts; a tab whose claim was
-//   taken by a newer tab stops saving (its older copy of the profile would overwrite the newer
-//   tab's progress), says so, and offers to take over, which reloads it with what is stored now.
+//   taken by a newer tab stops saving for good (its older copy of the profile would overwrite the
+//   newer tab's progress), says so, and offers to take over, which reloads it with what is
+//   stored now.
 // - An unreadable store is copied under a numbered key before it is removed, and it is removed
 //   only when the copy reads back whole; when the copy cannot be written it stays in place and
 //   the page says so.
@@ -57,10 +58,9 @@ export class SaveStore {
   yieldToOtherTab() {
     if (!this.playing) return;
     this.playing = false;
-    this.notices.otherTab(() => {
-      this.claim();
-      window.location.reload();
-    });
+    // Taking over starts this tab afresh, and the fresh start claims the store. This page never
+    // claims again: it would save its stale profile as it unloads.
+    this.notices.otherTab(() => window.location.reload());
   }
 
   // Throws when the store cannot be read at all, so the game never saves over what it did not see.
@@ -74,7 +74,7 @@ export class SaveStore {
 
   // 0 written, 1 another tab plays, 2 the browser refused (storage full or blocked).
   write(key, value) {
-    if (!this.holdsClaim()) return 1;
+    if (!this.playing || !this.holdsClaim()) return 1;
     try {
       window.localStorage.setItem(key, value);
       return 0;
