@@ -62,9 +62,6 @@ public sealed class PrefStore
     /// <summary>Why <see cref="Save"/> writes nothing in this session; null while saving works.</summary>
     public string? SaveRefusal { get; private set; }
 
-    /// <summary>Keys whose stored entries could not be read and are kept as they were.</summary>
-    public IReadOnlyCollection<string> UnreadableKeys => _unreadable.Keys;
-
     public bool HasKey(string key) => _values.ContainsKey(key);
 
     public int GetInt(string key, int defaultValue = 0) =>
