@@ -38,34 +38,31 @@ public sealed partial class User
     {
         _ = cloud;
         var text = Prefs.GetString(PrefKeys.SaveData, PrefKeys.NoData);
-        Dictionary<string, object?> record;
-        var stored = default(StoredRecord);
-        if (text == PrefKeys.NoData)
-        {
-            record = ToHashtable();
-        }
-        else
-        {
-            stored = StoredRecord.Read(text);
-            if (stored.Unreadable is not null)
-            {
-                KeepAside(text);
-                Log.Error("The stored profile could not be read (" + stored.Unreadable + "); it was kept under \""
-                    + KeptUnder(text) + "\" and the profile starts from the defaults.");
-            }
-            record = stored.Record ?? new Dictionary<string, object?>();
-        }
+        var stored = text == PrefKeys.NoData ? new StoredRecord(ToHashtable(), null, false) : ReadStoredRecord(text);
         MissionTimes.Clear();
         Missionrewards.Clear();
         allcheckpoints.Clear();
-        var rejected = LoadRecord(record);
-        if (stored.Record is not null && (rejected > 0 || stored.Altered))
+        var rejected = LoadRecord(stored.Record ?? new Dictionary<string, object?>());
+        if (text != PrefKeys.NoData && stored.Record is not null && (rejected > 0 || stored.Altered))
         {
             KeepAside(text);
             Log.Error("The stored profile held values this build could not take as they were stored (see the warnings "
                 + "before); the profile loaded the rest, and the stored text was kept under \"" + KeptUnder(text) + "\".");
         }
         RepairLoadedProfile();
+    }
+
+    // An unreadable text is kept aside before the absent values load, so the next save cannot lose it.
+    private static StoredRecord ReadStoredRecord(string text)
+    {
+        var stored = StoredRecord.Read(text);
+        if (stored.Unreadable is not null)
+        {
+            KeepAside(text);
+            Log.Error("The stored profile could not be read (" + stored.Unreadable + "); it was kept under \""
+                + KeptUnder(text) + "\" and the profile starts from the defaults.");
+        }
+        return stored;
     }
 
     // What every load makes true, whatever the record held.
