@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
+using static Velkari.Engine.UiDiffLayout;
 
 namespace Velkari.Engine.Tests.UI;
 
@@ -28,10 +29,10 @@ public class UiDiffTests
         Assert.Equal(canvas.rectTransform.uiId, c[0]);
         Assert.Equal(0, c[2]);
         Assert.Equal(3, c[3]);
-        Assert.Equal(UiDiff.KindCanvas, c[4]);
+        Assert.Equal(Kind.Canvas, c[RecordInt.Kinds]);
         var b = diff.IntsAt(1);
         Assert.Equal(canvas.rectTransform.uiId, b[2]);
-        Assert.NotEqual(0, b[1] & UiDiff.ChangeCreated);
+        Assert.NotEqual(0, b[RecordInt.Change] & Change.Created);
         Assert.Equal("bar", diff.Strings[b[8]]);
 
         world.Step(1f / 60f);
@@ -40,7 +41,7 @@ public class UiDiffTests
         bar.fillAmount = 0.4f;
         world.Step(1f / 60f);
         Assert.Equal(1, diff.RecordCount);
-        Assert.Equal(UiDiff.ChangeStyle, diff.IntsAt(0)[1]);
+        Assert.Equal(Change.Style, diff.IntsAt(0)[RecordInt.Change]);
         Assert.Equal(0.4f, diff.FloatsAt(0)[14]);
         Assert.Equal(-1, diff.IntsAt(0)[8]);
     }
@@ -54,8 +55,8 @@ public class UiDiffTests
         bar.gameObject.SetActive(false);
         world.Step(1f / 60f);
         Assert.Equal(1, diff.RecordCount);
-        Assert.Equal(UiDiff.ChangeFlags, diff.IntsAt(0)[1]);
-        Assert.Equal(0, diff.IntsAt(0)[5] & UiDiff.FlagShown);
+        Assert.Equal(Change.Flags, diff.IntsAt(0)[RecordInt.Change]);
+        Assert.Equal(0, diff.IntsAt(0)[RecordInt.Flags] & Flag.Shown);
         var id = bar.rectTransform.uiId;
         EngineObject.Destroy(bar.gameObject);
         world.Step(1f / 60f);
