@@ -66,6 +66,39 @@ public class UiDiffTests
         Assert.Equal(0, diff.RemovedCount);
     }
 
+    // The page draws a control it may not operate as disabled, so the flag must follow the control.
+    [Fact]
+    public void A_control_made_inoperable_is_resent_without_interactable_and_with_it_again()
+    {
+        var (world, canvas, _) = Hud();
+        Selectable[] controls =
+        [
+            new GameObject("Start", canvas.transform).AddComponent<Button>(),
+            new GameObject("Sound", canvas.transform).AddComponent<Toggle>(),
+        ];
+        var diff = world.Ui.Diff;
+        world.Step(1f / 60f);
+        foreach (var c in controls)
+            Assert.NotEqual(0, diff.IntsAt(diff.IndexOf(c.rectTransform.uiId))[RecordInt.Flags] & Flag.Interactable);
+
+        foreach (var c in controls)
+            c.interactable = false;
+        world.Step(1f / 60f);
+        Assert.Equal(controls.Length, diff.RecordCount);
+        foreach (var c in controls)
+        {
+            var r = diff.IntsAt(diff.IndexOf(c.rectTransform.uiId));
+            Assert.Equal(Change.Flags, r[RecordInt.Change]);
+            Assert.Equal(0, r[RecordInt.Flags] & Flag.Interactable);
+        }
+
+        foreach (var c in controls)
+            c.interactable = true;
+        world.Step(1f / 60f);
+        foreach (var c in controls)
+            Assert.NotEqual(0, diff.IntsAt(diff.IndexOf(c.rectTransform.uiId))[RecordInt.Flags] & Flag.Interactable);
+    }
+
     [Fact]
     public void A_node_made_and_destroyed_between_two_diffs_is_never_told()
     {

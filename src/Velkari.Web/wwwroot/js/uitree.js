@@ -151,7 +151,10 @@ export class UiTree {
     const takesPointer = (flags & Flag.RaycastTarget) !== 0 && (flags & Flag.GraphicEnabled) !== 0;
     el.classList.toggle('hit', takesPointer);
     if ((kinds & (Kind.Button | Kind.Toggle)) !== 0) {
-      el.setAttribute('aria-disabled', (flags & Flag.Interactable) !== 0 ? 'false' : 'true');
+      // A control the player cannot operate is drawn so: it must not look pressable.
+      const disabled = (flags & Flag.Interactable) === 0;
+      el.setAttribute('aria-disabled', disabled ? 'true' : 'false');
+      el.classList.toggle('disabled', disabled);
     }
     if ((kinds & Kind.Toggle) !== 0) el.setAttribute('aria-checked', (flags & Flag.ToggleOn) !== 0 ? 'true' : 'false');
   }
