@@ -131,9 +131,18 @@ public class HelicopterMenuTests : GameFixture
     [Fact]
     public void A_display_without_rotors_turns_nothing()
     {
-        var heli = Display(HelicopterInfo.eType.Ufo);
+        Time.timeScale = 1f;
+        var heli = Display(HelicopterInfo.eType.Sokol);
+        var formerRotors = new[] { heli.rotorMain!, heli.rotorSecondary! };
         heli.rotorMain = heli.rotorSecondary = null;
+        Step();
+        var parts = heli.GetComponentsInChildren<Transform>(true);
+        var before = parts.Select(p => p.localRotation).ToArray();
         Step(3);
+        Assert.True(heli.isActiveAndEnabled);
+        Assert.Contains(formerRotors[0], parts);
+        Assert.Contains(formerRotors[1], parts);
+        Assert.Equal(before, parts.Select(p => p.localRotation).ToArray());
     }
 
     [Theory]
