@@ -2,12 +2,14 @@
 // target frame rate): input in, frame, render list and UI changes out.
 import createDotnetRuntime from '../_framework/dotnet.js';
 import { SceneView } from './scene.js';
+import { drawOrder, drawing, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
 import { UiTree } from './uitree.js';
-import { WebAudio } from './audio.js';
+import { WebAudio } from './audio/playback.js';
 import { InputBridge } from './input.js';
 import { Dialog } from './dialog.js';
 import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
+import { SaveStore, SaveNotices } from './storage.js';
 import { FrameProfile, PART_FRAME, PART_DRAW, PART_GPU } from './profile.js';
 
 const fill = document.getElementById('loading-fill');
@@ -50,6 +52,7 @@ async function boot() {
   const input = new InputBridge(canvas);
   const dialog = new Dialog(document.getElementById('dialog'));
   const page = new PageServices();
+  const saves = new SaveStore(new SaveNotices(document.getElementById('other-tab'), document.getElementById('save-note')));
 
   const runtime = await createDotnetRuntime({
     onDownloadResourceProgress(loaded, total) {
@@ -58,7 +61,7 @@ async function boot() {
     },
   });
   const profile = new FrameProfile();
-  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile }));
+  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile, saves }));
   await runtime.runMain();
   showProgress(0.95, 'Starting…');
 
@@ -123,12 +126,12 @@ async function boot() {
   window.velkari = {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
-    drawnPixels: () => view.countDrawnPixels(),
+    drawnPixels: () => countDrawnPixels(view),
     drawCalls: () => view.gl.info.render.calls,
-    drawOrder: () => view.drawOrder(),
-    drawing: () => view.drawing(),
-    screenOf: (x, y, z) => view.screenOf(x, y, z),
-    pixelAt: (x, y) => view.pixelAt(x, y),
+    drawOrder: () => drawOrder(view),
+    drawing: () => drawing(view),
+    screenOf: (x, y, z) => screenOf(view, x, y, z),
+    pixelAt: (x, y) => pixelAt(view, x, y),
     // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
     profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: (detail) => audio.summary(detail),
