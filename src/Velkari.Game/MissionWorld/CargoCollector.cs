@@ -10,6 +10,9 @@ public partial class CargoCollector : Behaviour
     [NotCopied] public Cargo? cargo;
     [NotCopied] internal int _side = 1;
 
+    /// <summary>Lets the crate go: it was delivered.</summary>
+    public void SetFree() => cargo = null;
+
     /// <summary>Puts the rope's segments back at their rest positions.</summary>
     public void ResetLocalpositions() { }
 
