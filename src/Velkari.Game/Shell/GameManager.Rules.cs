@@ -29,6 +29,12 @@ public partial class GameManager
 
     public SafeZone? GetCurrentSafeZone() => currentSafeZone;
 
+    /// <summary>
+    /// Every soldier (or crate) the mission counts has been delivered. A mission with none to
+    /// deliver is not won by delivering: its scene has nothing to collect yet.
+    /// </summary>
+    private bool HasAllSoldiers => soldiers is { Length: > 0 } && saved == soldiers.Length;
+
     protected override void LateUpdate()
     {
         frame = 0;
@@ -40,7 +46,9 @@ public partial class GameManager
             if (frames >= 10)
             {
                 onHeli = helicopter ? helicopter!.NumberOfSoldiersAndCargoCarried() : 0;
-                hud?.SetHeliAct(onHeli);
+                // The display writes a new text each time; the same count needs none.
+                if (hud && hud!.heli_act != onHeli)
+                    hud.SetHeliAct(onHeli);
                 frames = 0;
             }
             UpdateRadarMode();
@@ -58,12 +66,12 @@ public partial class GameManager
             case Mission.eMissionMode.Cargo:
             case Mission.eMissionMode.Convoj:
             case Mission.eMissionMode.Test:
-                if (soldiers is not null && saved == soldiers.Length && isInBaseZone && (!IsTutorialScene || destroyedEnemies >= 3))
+                if (HasAllSoldiers && isInBaseZone && (!IsTutorialScene || destroyedEnemies >= 3))
                     ChangeState(eState.success);
                 break;
             case Mission.eMissionMode.Deploy:
             case Mission.eMissionMode.DeployFastRope:
-                if (soldiers is not null && saved == soldiers.Length && isInBaseZone)
+                if (HasAllSoldiers && isInBaseZone)
                     ChangeState(eState.success);
                 break;
             case Mission.eMissionMode.SearchAndDestroy:
@@ -172,9 +180,9 @@ public partial class GameManager
                 return cargos.Count == 0;
             case Mission.eMissionMode.Deploy:
             case Mission.eMissionMode.DeployFastRope:
-                return soldiers is not null && saved == soldiers.Length;
+                return HasAllSoldiers;
             default:
-                return soldiers is not null && saved == soldiers.Length && (!IsTutorialScene || destroyedEnemies >= 3);
+                return HasAllSoldiers && (!IsTutorialScene || destroyedEnemies >= 3);
         }
     }
 
