@@ -5,7 +5,7 @@ namespace Velkari.Sim;
 /// <summary>Command line of the headless host.</summary>
 public sealed class SimOptions
 {
-    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash]";
+    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie]";
 
     public int Frames { get; private set; } = 600;
     public float FrameRate { get; private set; } = 60f;
@@ -14,6 +14,10 @@ public sealed class SimOptions
     /// <summary>A mission scene to fly instead of the demo scene (0: none).</summary>
     public int Level { get; private set; }
     public MissionPilot.ePlan Pilot { get; private set; } = MissionPilot.ePlan.Fly200;
+    /// <summary>The mission is played by the bot, as a player would.</summary>
+    public bool Bot { get; private set; }
+    /// <summary>The bot crashes once after its first checkpoint and goes back to it.</summary>
+    public bool BotDies { get; private set; }
     public string? Error { get; private set; }
 
     public static SimOptions Parse(IReadOnlyList<string> args)
@@ -54,8 +58,14 @@ public sealed class SimOptions
                         case "crash":
                             o.Pilot = MissionPilot.ePlan.Crash;
                             break;
+                        case "bot":
+                            o.Bot = true;
+                            break;
+                        case "botdie":
+                            o.Bot = o.BotDies = true;
+                            break;
                         default:
-                            return o.Fail("--pilot is fly200 or crash.");
+                            return o.Fail("--pilot is fly200, crash, bot or botdie.");
                     }
                     break;
                 case "--strict-log":

@@ -189,8 +189,9 @@ public partial class GameManager
         if (heli && CameraManager.Instance is { } cam && cam)
         {
             var p = heli!.transform.position;
-            cam.transform.position = p + new Vector3(0f, 5f, -5f);
-            cam.Pos = cam.LookAt = cam.goalLookAt = p;
+            if (cam.camTransform)
+                cam.camTransform!.position = p + new Vector3(0f, 5f, -5f);
+            cam.LookAt = cam.goalLookAt = p;
             cam.ResetTarget();
             cam.ResetValues();
         }

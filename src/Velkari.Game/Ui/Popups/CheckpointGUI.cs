@@ -42,6 +42,9 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
 
     public float FixedDeltaTime => _fixedDeltaTime;
 
+    /// <summary>The service panel shows: the game stands still under it.</summary>
+    public bool IsPanelShown => Panel is not null && Panel.activeSelf;
+
     private static int Wallet => User.coins + (CGame.gameManager is { } gm && gm ? gm.collectedCoins : 0);
 
     private static bool InTutorial => CGame.Instance is { IsTutorial: true };
