@@ -40,6 +40,9 @@ public sealed class MissionBot
     private int _restores;
     private float _pickupX = float.NaN;
     private bool _leftPickup;
+    private float _boardWait;
+    private float _stuck;
+    private int _hop;
     private float _crashFrom = float.NaN;
     private bool _falling;
 
@@ -85,6 +88,24 @@ public sealed class MissionBot
             Keys(input, !_falling && pos.X - _crashFrom > 12f, !_falling);
             return;
         }
+        // Standing on the pad with nothing happening (somebody boarded after the unloading began):
+        // up a little and down again, as a player would.
+        if (heli.isLanded && MathF.Abs(TargetX - pos.X) < 4f && Task is eTask.Checkpoint or eTask.Deliver)
+            _stuck += dt;
+        else
+            _stuck = 0f;
+        if (_stuck > 5f)
+        {
+            _hop = 600;
+            _stuck = 0f;
+        }
+        if (_hop > 0)
+        {
+            // Up out of the zone's reach (its box stands six units high), then the normal landing.
+            _hop = heli.altitude > 7.5f ? 0 : _hop - 1;
+            Keys(input, true, true);
+            return;
+        }
         var landing = Task != eTask.Done;
         Fly(input, heli, pos, v, TargetX, landing, dt);
     }
@@ -97,6 +118,17 @@ public sealed class MissionBot
         var landed = heli.isLanded && (heli.rigidbody?.velocity.Length() ?? 0f) < 0.5f;
         var zone = gm.GetCurrentSafeZone();
 
+        // Soldiers close by run to a landed helicopter: let them board before anything else.
+        var close = NearestWaiting(pos.X, gm);
+        if (landed && carried < capacity && close is not null && MathF.Abs(close.transform.position.X - pos.X) < 12f && _boardWait < BoardingPatience)
+        {
+            _boardWait += Time.deltaTime;
+            Task = eTask.PickUp;
+            TargetX = pos.X;
+            return;
+        }
+        if (!landed)
+            _boardWait = 0f;
         if (!_checkpointDone && Checkpoint(gm) is { } pad)
         {
             Task = eTask.Checkpoint;

@@ -18,6 +18,8 @@ public partial class Soldier : SaveableObject
     public const float FadeTime = 0.2f;
     /// <summary>The longest a soldier settles into its seat, seconds.</summary>
     public const float SettleTime = 10f;
+    /// <summary>How far beyond the cabin an unloaded soldier steps out, units into the screen.</summary>
+    public const float DoorStep = 2.2f;
 
     // Set in the scene.
     /// <summary>Running speed, units per second; also how fast it turns.</summary>
@@ -240,6 +242,8 @@ public partial class Soldier : SaveableObject
         takePlace = false;
         isRunning = false;
         transform.SetParent(null, true);
+        // Out through the far door: a collider switched on inside the hull would throw the helicopter about.
+        transform.position += new Vector3(0f, 0f, DoorStep);
         if (rb)
             rb!.isKinematic = true;
         goToSave = true;
