@@ -117,6 +117,8 @@ public sealed class MissionBot
         var capacity = cabin ? cabin!.SeatCount : 0;
         var landed = heli.isLanded && (heli.rigidbody?.velocity.Length() ?? 0f) < 0.5f;
         var zone = gm.GetCurrentSafeZone();
+        if (Task == eTask.Crash && !_died)
+            return;
 
         // Soldiers close by run to a landed helicopter: let them board before anything else.
         var close = NearestWaiting(pos.X, gm);
@@ -141,9 +143,6 @@ public sealed class MissionBot
             }
             return;
         }
-        if (Task == eTask.Crash && !_died)
-            return;
-
         var waiting = NearestWaiting(pos.X, gm);
         if (landed && float.IsFinite(_pickupX) && MathF.Abs(pos.X - _pickupX) < 4f)
         {

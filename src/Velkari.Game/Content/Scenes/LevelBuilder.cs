@@ -223,8 +223,8 @@ public static class LevelBuilder
         box.isTrigger = true;
         box.size = new Vector3(2f * MissionLevel.BaseHalfWidth - 4f, 6f, 8f);
         box.center = new Vector3(0f, 3f, 0f);
-        // The base re-arms and saves like a checkpoint pad.
-        zone.AddComponent<SafeZone>().isCheckpoint = true;
+        // The base is no checkpoint: the run is not saved where it starts.
+        zone.AddComponent<SafeZone>();
         Landscape.Base(new Vector3(file.BaseX, 0f, 0f));
         if (GameObject.Find("Base") is { } props)
             props.transform.position = new Vector3(0f, y, 0f);
