@@ -16,6 +16,7 @@ public sealed record BotRunReport(int Frames, GameManager.eState State, GameMana
 public static class BotRun
 {
     private static readonly bool Trace = Environment.GetEnvironmentVariable("VELKARI_BOT_TRACE") == "1";
+    private const int TraceEvery = 60;
 
     public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
     {
@@ -40,8 +41,8 @@ public static class BotRun
             bot.Drive(world, gm, frameSeconds);
             world.Step(frameSeconds);
             eachFrame?.Invoke(frames);
-            if (Trace && frames % 60 == 0 && gm.helicopter is { } h && h)
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.soldierCollector!.TakenSeats} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
+            if (Trace && frames % TraceEvery == 0 && gm.helicopter is { } h && h)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
             if (gm.State == GameManager.eState.success)
                 break;
             if (gm.State == GameManager.eState.failed && !SaveableObject.Saved && frames > 300)

@@ -29,6 +29,8 @@ public sealed class MissionBot
 
     /// <summary>Height over the ground the bot cruises at, units.</summary>
     private const float CruiseHeight = 7f;
+    /// <summary>Height over the ground that puts the fast ropes' ends at the soldiers' hands, units.</summary>
+    private const float HoverHeight = 5f;
     /// <summary>Seconds to wait beside soldiers for the last one to board.</summary>
     private const float BoardingPatience = 9f;
 
@@ -107,15 +109,20 @@ public sealed class MissionBot
             return;
         }
         var landing = Task != eTask.Done;
-        Fly(input, heli, pos, v, TargetX, landing, dt);
+        var hover = IsFastRope(gm) && Task is eTask.PickUp or eTask.Deliver;
+        Fly(input, heli, pos, v, TargetX, landing, hover, dt);
     }
 
     private void Choose(GameManager gm, Helicopter heli, Vector3 pos)
     {
-        var cabin = heli.soldierCollector;
-        var carried = cabin ? cabin!.TakenSeats : 0;
-        var capacity = cabin ? cabin!.SeatCount : 0;
-        var landed = heli.isLanded && (heli.rigidbody?.velocity.Length() ?? 0f) < 0.5f;
+        var carried = heli.NumberOfSoldiersAndCargoCarried();
+        var capacity = heli.NumberOfSoldiersOrCargoCapacity();
+        var fastRope = IsFastRope(gm);
+        var speed = heli.rigidbody?.velocity.Length() ?? 0f;
+        // On fast ropes the soldiers board and leave under a hovering helicopter.
+        var landed = fastRope && Task is eTask.PickUp or eTask.Deliver
+            ? speed < 0.8f && heli.altitude > HoverHeight - 1.2f && heli.altitude < HoverHeight + 1.2f
+            : heli.isLanded && speed < 0.5f;
         var zone = gm.GetCurrentSafeZone();
         if (Task == eTask.Crash && !_died)
             return;
@@ -131,7 +138,8 @@ public sealed class MissionBot
         }
         if (!landed)
             _boardWait = 0f;
-        if (!_checkpointDone && Checkpoint(gm) is { } pad)
+        // With soldiers on the ropes the pads wait until everybody is down.
+        if (!_checkpointDone && Checkpoint(gm) is { } pad && (!fastRope || (carried == 0 && NearestWaiting(pos.X, gm) is null)))
         {
             Task = eTask.Checkpoint;
             TargetX = pad.transform.position.X;
@@ -187,6 +195,8 @@ public sealed class MissionBot
         TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
     }
 
+    private static bool IsFastRope(GameManager gm) => gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
+
     private static SafeZone? Checkpoint(GameManager gm)
     {
         foreach (var z in gm.safeZones)
@@ -231,11 +241,15 @@ public sealed class MissionBot
     /// <summary>Where the first passenger wants to go: a zone in its list, or the nearest zone for anybody else.</summary>
     private static SafeZone? DeliveryZone(GameManager gm, Helicopter heli, float x)
     {
-        var cabin = heli.soldierCollector!;
-        for (var i = 0; i < cabin.SeatCount; i++)
+        foreach (var seats in new[] { heli.soldierCollector, heli.ropeSoldierCollector1, heli.ropeSoldierCollector2 })
         {
-            if (cabin.SoldierAt(i) is { } s && s.safeZones.Count > 0 && s.safeZones[0] && s.safeZones[0].GetComponent<SafeZone>() is { } wanted)
-                return wanted;
+            if (seats is null || !seats)
+                continue;
+            for (var i = 0; i < seats.SeatCount; i++)
+            {
+                if (seats.SoldierAt(i) is { } s && s.safeZones.Count > 0 && s.safeZones[0] && s.safeZones[0].GetComponent<SafeZone>() is { } wanted)
+                    return wanted;
+            }
         }
         SafeZone? best = null;
         var bestD = float.MaxValue;
@@ -270,7 +284,7 @@ public sealed class MissionBot
     /// The stick work: climb to cruise height over the ground, lean toward the target with one
     /// side held, and over it sink gently to the ground with short bursts of both sides.
     /// </summary>
-    private static void Fly(InputState input, Helicopter heli, Vector3 pos, Vector3 v, float targetX, bool land, float dt)
+    private static void Fly(InputState input, Helicopter heli, Vector3 pos, Vector3 v, float targetX, bool land, bool hover, float dt)
     {
         var dx = targetX - pos.X;
         var ground = pos.Y - heli.altitude;
@@ -278,8 +292,23 @@ public sealed class MissionBot
         float wantY;
         if (!land || MathF.Abs(dx) > 6f)
             wantY = MathF.Max(ground + CruiseHeight, CruiseFloor(pos.X, heli) + CruiseHeight);
+        else if (hover)
+            wantY = ground + HoverHeight;
         else
             wantY = ground - 1f;
+        if (hover && MathF.Abs(dx) <= 6f)
+        {
+            // Hold the height: lift while sinking below it, let go while rising above it.
+            var vyWanted = Math.Clamp((wantY - pos.Y) * 1.2f, -1.5f, 1.5f);
+            var sideways = wantY - pos.Y > -0.5f && MathF.Abs(dx * 0.6f - v.X) > 1.2f ? MathF.Sign(dx * 0.6f - v.X) : 0;
+            if (v.Y < vyWanted)
+                Keys(input, sideways <= 0, sideways >= 0);
+            else if (sideways != 0)
+                Keys(input, sideways < 0, sideways > 0);
+            else
+                Keys(input, false, false);
+            return;
+        }
         var wantVx = Math.Clamp(dx * 0.6f, -11f, 11f);
         var wantVy = Math.Clamp((wantY - pos.Y) * 0.9f, over ? -2.2f : -3.5f, 5f);
         if (land && over && heli.altitude < 1.5f)

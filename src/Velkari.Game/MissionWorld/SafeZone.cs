@@ -73,8 +73,8 @@ public partial class SafeZone : Behaviour
         var o = Owner(other);
         if (o.CompareTag("Player"))
         {
-            // The sensing volumes the helicopter carries reach far beyond its hull.
-            if (other.isTrigger)
+            // The sensing volumes the helicopter carries reach far beyond its hull; a rope's seats do count.
+            if (other.isTrigger && (IsHeli(o) || IsHeli(other.gameObject)))
                 return;
             PlayerStays(o);
         }
@@ -171,9 +171,9 @@ public partial class SafeZone : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         hS = null;
-        if (other.isTrigger)
-            return;
         var o = Owner(other);
+        if (other.isTrigger && (IsHeli(o) || IsHeli(other.gameObject)))
+            return;
         if (!o.CompareTag("Player"))
             return;
         if (IsHeli(o))

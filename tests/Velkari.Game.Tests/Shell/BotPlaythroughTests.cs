@@ -21,13 +21,13 @@ public class BotPlaythroughTests : StaticStateScope
         return world;
     }
 
-    /// <summary>The missions whose mode the bot plays: every Soldier and Deploy mission with a level file.</summary>
+    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy and DeployFastRope mission with a level file.</summary>
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
         foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
         {
-            if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy && LevelBuilder.Has(m.Level))
+            if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope && LevelBuilder.Has(m.Level))
                 data.Add(m.Level);
         }
         return data;

@@ -69,6 +69,8 @@ public static class LevelBuilder
         gm.p_HUD = MissionTemplates.Of(world).Hud;
         // Keys give thrust while held: a tap gives thrust for one frame only, too little to fly.
         gm.control = GameManager.cMode.Hold;
+        // The rope templates by the mode that uses them: the fast ropes of a deploy mission are the fourth.
+        gm.ropePrefabs.AddRange([null!, null!, null!, templates.FastRope]);
         var entities = new GameObject("map").transform;
         var holder = new GameObject("entities", entities).transform;
         foreach (var p in file.Objects)

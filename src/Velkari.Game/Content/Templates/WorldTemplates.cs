@@ -15,6 +15,9 @@ public sealed class WorldTemplates
 {
     public const string ResourceName = "WorldTemplates";
     public const string CoinResource = "coin";
+    public const string RopeCollectorResource = "RopeCollector";
+    /// <summary>Length of a fast rope below its door, units.</summary>
+    public const float RopeLength = 3.5f;
 
     /// <summary>Every template a level file may name, by that name.</summary>
     public IReadOnlyDictionary<string, GameObject> ByName => _byName;
@@ -24,6 +27,10 @@ public sealed class WorldTemplates
     public SafeZone Checkpoint { get; }
     public Dogtag Dogtag { get; }
     public Coin Coin { get; }
+    /// <summary>A fast rope: its root hangs under a door, its "hook" end below with the "hookModel" the seats sit on.</summary>
+    public GameObject FastRope { get; }
+    /// <summary>The two places of a fast rope (also the resource "RopeCollector").</summary>
+    public SoldierCollector RopeCollector { get; }
 
     private readonly Dictionary<string, GameObject> _byName = new(StringComparer.Ordinal);
 
@@ -39,6 +46,8 @@ public sealed class WorldTemplates
         Checkpoint = BuildZone("Checkpoint", checkpoint: true);
         Dogtag = BuildDogtag();
         Coin = BuildCoin();
+        FastRope = BuildFastRope();
+        RopeCollector = BuildRopeCollector();
         _byName["Soldier"] = Soldier.gameObject;
         _byName["LandingZone"] = LandingZone.gameObject;
         _byName["Checkpoint"] = Checkpoint.gameObject;
@@ -52,6 +61,7 @@ public sealed class WorldTemplates
         var templates = new WorldTemplates();
         world.Resources.Register(ResourceName, templates);
         world.Resources.Register(CoinResource, templates.Coin.gameObject);
+        world.Resources.Register(RopeCollectorResource, templates.RopeCollector.gameObject);
         return templates;
     }
 
@@ -147,6 +157,46 @@ public sealed class WorldTemplates
         kit.Part(root.transform, "Tag2", MeshKind.Box, new Vector3(0.5f, 0.8f, 0.05f), new Vector3(0.15f, 0.55f, 0.06f), steel, new Vector3(0f, 0f, -12f));
         kit.Part(root.transform, "Chain", MeshKind.Cylinder, new Vector3(0.03f, 0.9f, 0.03f), new Vector3(0f, 1.2f, 0f), new Color(0.6f, 0.6f, 0.6f));
         return tag;
+    }
+
+    private static GameObject BuildFastRope()
+    {
+        var kit = new ModelKit();
+        var root = GameObject.CreateTemplate("FastRope");
+        var rope = new Color(0.25f, 0.22f, 0.16f);
+        for (var i = 0; i < 6; i++)
+            kit.Part(root.transform, "link" + i, MeshKind.Cylinder, new Vector3(0.07f, RopeLength / 6f, 0.07f), new Vector3(0f, -(i + 0.5f) * RopeLength / 6f, 0f), rope);
+        var hook = new GameObject("hook", root.transform);
+        hook.transform.localPosition = new Vector3(0f, -RopeLength, 0f);
+        hook.AddComponent<CargoCollector>();
+        var model = new GameObject("hookModel", hook.transform);
+        kit.Part(model.transform, "knot", MeshKind.Sphere, new Vector3(0.18f), Vector3.Zero, rope);
+        return root;
+    }
+
+    /// <summary>Two soldiers ride a fast rope, one above the other, hands on the rope.</summary>
+    private static SoldierCollector BuildRopeCollector()
+    {
+        var root = GameObject.CreateTemplate("RopeCollector");
+        root.tag = "Player";
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2.5f, 3f, 3f);
+        box.center = new Vector3(0f, 0.5f, 0f);
+        var collector = root.AddComponent<SoldierCollector>();
+        collector.isFriendly = true;
+        collector.ropeCollector = true;
+        for (var i = 0; i < 2; i++)
+        {
+            var seat = new GameObject("seat" + i, root.transform);
+            // Hands on the rope: the soldier's body hangs below its grip.
+            seat.transform.localPosition = new Vector3(0f, 1.6f - 1.8f * i, -0.2f);
+            collector.slots.Add(new SoldierCollector.slot { position = seat.transform, isStanding = true });
+        }
+        return collector;
     }
 
     private static Coin BuildCoin()
