@@ -241,8 +241,9 @@ public sealed class MissionBot
     /// <summary>Where the first passenger wants to go: a zone in its list, or the nearest zone for anybody else.</summary>
     private static SafeZone? DeliveryZone(GameManager gm, Helicopter heli, float x)
     {
-        foreach (var seats in new[] { heli.soldierCollector, heli.ropeSoldierCollector1, heli.ropeSoldierCollector2 })
+        for (var k = 0; k < 3; k++)
         {
+            var seats = k == 0 ? heli.soldierCollector : k == 1 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
             if (seats is null || !seats)
                 continue;
             for (var i = 0; i < seats.SeatCount; i++)
