@@ -108,6 +108,51 @@ public class CheckpointServiceTests : SceneFixture
         Assert.Equal(walletAfter, User.coins);
     }
 
+    private sealed class Ads : Velkari.Game.Services.AdManager
+    {
+        public bool Available = true;
+        public int Shown;
+
+        public override bool IsVideoAdAvailable() => Available;
+
+        public override void ShowVideoAd() => Shown++;
+    }
+
+    [Fact]
+    public void A_watched_video_repairs_and_re_arms_one_at_a_time_and_a_cancelled_one_gives_nothing()
+    {
+        var ads = new Ads();
+        Velkari.Game.Services.PluginManager.ads = ads;
+        try
+        {
+            var gun = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 100, 10);
+            _gm.health = 10f;
+            _popup.gameObject.SetActive(false);
+            _popup.gameObject.SetActive(true);
+            _popup.safeZone = _pad;
+            _popup.RefreshButtons();
+            _popup.OnGetAmmoVideo();
+            _popup.OnGetHealthVideo();
+            Assert.Equal(1, ads.Shown);
+            ads.VideoCancelled();
+            Assert.Equal(10, gun.CurrentAmmo);
+            Assert.False(User.watchingvideo);
+            _popup.OnGetHealthVideo();
+            Assert.Equal(2, ads.Shown);
+            ads.VideoFinished();
+            Assert.Equal(_gm.maxHealth, _gm.health);
+            Assert.Equal(gun.MaxAmmo, gun.CurrentAmmo);
+            Assert.Equal(0, _popup.videoRequestType);
+            Assert.False(User.watchingvideo);
+            Assert.Contains(Velkari.Game.Services.UserAnalytics._reports, r => r.StartsWith("MissionVideoAds:", StringComparison.Ordinal));
+        }
+        finally
+        {
+            _popup.gameObject.SetActive(false);
+            Velkari.Game.Services.PluginManager.ads = null;
+        }
+    }
+
     [Fact]
     public void Landing_at_a_checkpoint_repairs_and_saves_at_once_and_banks_the_run_coins()
     {

@@ -42,6 +42,13 @@ internal static class CheckpointTemplate
         var save = Row(panel, "SaveRow", "icons/check", -190f);
         popup.btn_cp_free = Button(save, "btn_cp_free", "free", V(1f, 0.5f), V(-110f, 0f), V(180f, 56f), popup, nameof(CheckpointGUI.OnCheckpointFree), key: "free");
         popup.cp_ok = Mark(save, "cp_ok");
+        // The paid and the video save are not offered: a checkpoint saves for nothing.
+        popup.btn_cp_coin = Button(save, "btn_cp_coin", "free", V(1f, 0.5f), V(-300f, 0f), V(150f, 56f), popup, nameof(CheckpointGUI.OnCheckpoint), key: "free");
+        popup.lbl_cp_coin = CaptionOf(popup.btn_cp_coin);
+        popup.btn_cp_video = Button(save, "btn_cp_video", "", V(1f, 0.5f), V(-470f, 0f), V(150f, 56f), popup, nameof(CheckpointGUI.OnVideoCheckpoint));
+        popup.lbl_cp_video = CaptionOf(popup.btn_cp_video);
+        popup.btn_cp_coin.gameObject.SetActive(false);
+        popup.btn_cp_video.gameObject.SetActive(false);
 
         var health = Row(panel, "HealthRow", "icons/plus", -260f);
         popup.btn_health_coin = Button(health, "btn_health_coin", "", V(1f, 0.5f), V(-110f, 0f), V(180f, 56f), popup, nameof(CheckpointGUI.OnGetHealth));
@@ -55,6 +62,9 @@ internal static class CheckpointTemplate
         var hand = At(popup.btn_ammo_coin.transform, "hand", V(0.5f, 0f), V(0f, -30f), V(44f, 44f));
         Picture(hand, "icons/arrow_up", Amber);
         hand.SetActive(false);
+        popup.btn_ammo_video = Button(ammo, "btn_ammo_video", "", V(1f, 0.5f), V(-300f, 0f), V(150f, 56f), popup, nameof(CheckpointGUI.OnGetAmmoVideo));
+        Picture(At(popup.btn_ammo_video.transform, "Video", V(0.5f, 0.5f), V(0f, 0f), V(40f, 40f)), "icons/video", Color.white);
+        popup.lbl_ammo_video = CaptionOf(popup.btn_ammo_video);
         popup.ammo_ok = Mark(ammo, "ammo_ok");
         popup.ammo_unarmed = At(ammo, "ammo_unarmed", V(1f, 0.5f), V(-110f, 0f), V(44f, 44f));
         Picture(popup.ammo_unarmed, "icons/no_weapons", Color.white);

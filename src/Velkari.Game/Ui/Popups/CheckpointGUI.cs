@@ -23,6 +23,8 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     public Button? CPButton;
     public GameObject? cp_ok, ammo_ok, ammo_unarmed, hp_ok;
     public Button? btn_cp_free;
+    public Button? btn_cp_coin, btn_cp_video, btn_ammo_video;
+    public Text? lbl_cp_coin, lbl_cp_video, lbl_ammo_video;
     public Button? btn_ammo_coin;
     public Text? lbl_ammo_coin;
     public Button? btn_health_coin;
@@ -38,6 +40,11 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     public float lowest_ammo_percentage;
     public float endAmmoPrice, endHealthPrice;
     public int currentCoins;
+    /// <summary>The service a requested video pays for: 0 none, 1 re-arm, 2 repair, 3 save.</summary>
+    public int videoRequestType;
+    public bool adAvailable;
+    [NotCopied] private Services.AdManager? _listening;
+    [NotCopied] private Action? _finished, _cancelled;
     [NotCopied] private float _fixedDeltaTime = 0.02f;
 
     public float FixedDeltaTime => _fixedDeltaTime;
@@ -142,9 +149,22 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         Colour(lbl_ammo_coin, InTutorial || endAmmoPrice <= w ? Color.black : Color.red);
         Show(ammo_unarmed, types == 0);
         Show(ammo_ok, types > 0 && endAmmoPrice <= 0f);
+        var a = Services.PluginManager.ads is { } ads && ads.IsVideoAdAvailable();
+        Show(btn_cp_coin ? btn_cp_coin!.gameObject : null, false);
+        Show(btn_cp_video ? btn_cp_video!.gameObject : null, false);
+        SetInteractable(btn_cp_coin, true);
+        Set(lbl_cp_coin, Localization.Localize("free"));
+        Colour(lbl_cp_coin, Color.black);
+        SetInteractable(btn_cp_video, a);
+        Colour(lbl_cp_video, a ? Color.black : Color.red);
+        Colour(lbl_ammo_video, a ? Color.black : Color.red);
+        SetInteractable(btn_ammo_video, a && (p != 100 || (types > 0 && ammo_percentage < 100f)));
         if (InTutorial)
         {
+            SetInteractable(btn_cp_coin, false);
             SetInteractable(btn_cp_free, false);
+            SetInteractable(btn_cp_video, false);
+            SetInteractable(btn_ammo_video, false);
             SetInteractable(btn_health_coin, false);
         }
     }
@@ -237,6 +257,87 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         RefreshButtons();
     }
 
+    /// <summary>Marks the save for the take-off.</summary>
+    public void OnCheckpoint()
+    {
+        SoundManager.Instance?.PlayGUITap();
+        if (safeZone)
+        {
+            savedOnThisCheckpoint = true;
+            RefreshButtons();
+        }
+        Set(coins, Wallet.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
+    public void OnGetAmmoVideo() => RequestVideo(1, needsZone: true);
+
+    public void OnVideoHPAmmo() => RequestVideo(1, needsZone: true);
+
+    public void OnGetHealthVideo() => RequestVideo(2, needsZone: true);
+
+    public void OnVideoCheckpoint() => RequestVideo(3, needsZone: false);
+
+    private void RequestVideo(int type, bool needsZone)
+    {
+        if (needsZone && !safeZone)
+            return;
+        SoundManager.Instance?.PlayGUITap();
+        var ads = Services.PluginManager.ads;
+        // One video at a time.
+        if (ads is null || !ads.IsVideoAdAvailable() || User.watchingvideo)
+            return;
+        User.watchingvideo = true;
+        videoRequestType = type;
+        ads.ShowVideoAd();
+    }
+
+    /// <summary>A watched video gives the full service (re-arm and repair), or the save.</summary>
+    public void OnVideoFinished()
+    {
+        if (videoRequestType is 1 or 2 && safeZone)
+        {
+            if (lowest_ammo_percentage < 100f)
+                safeZone!.AddAmmo();
+            safeZone!.AddHealth();
+        }
+        else if (videoRequestType == 3)
+        {
+            savedOnThisCheckpoint = true;
+        }
+        if (videoRequestType != 0 && CGame.gameManager is { } gm && gm && gm.mission is { } m)
+            Services.UserAnalytics.MissionVideoAds(m.AppLevel, videoRequestType);
+        videoRequestType = 0;
+        RefreshButtons();
+        User.watchingvideo = false;
+    }
+
+    public void OnVideoCancelled()
+    {
+        User.watchingvideo = false;
+        videoRequestType = 0;
+    }
+
+    protected override void OnEnable()
+    {
+        var ads = Services.PluginManager.ads;
+        if (ads is null || _listening is not null)
+            return;
+        _finished ??= OnVideoFinished;
+        _cancelled ??= OnVideoCancelled;
+        ads.OnVideoFinished += _finished;
+        ads.OnVideoCancelled += _cancelled;
+        _listening = ads;
+    }
+
+    private void StopListening()
+    {
+        if (_listening is null)
+            return;
+        _listening.OnVideoFinished -= _finished;
+        _listening.OnVideoCancelled -= _cancelled;
+        _listening = null;
+    }
+
     public void OnShop()
     {
         SoundManager.Instance?.PlayGUITap();
@@ -295,6 +396,11 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     protected override void Update()
     {
         base.Update();
+        if (Services.PluginManager.ads is { } ads && adAvailable != User.rewardvideoavailable)
+        {
+            adAvailable = ads.IsVideoAdAvailable();
+            RefreshButtons();
+        }
         if (Panel is null || !Panel.activeSelf)
             return;
         if (CGame.gameManager is { } gm && gm && gm.State != GameManager.eState.inprogress)
@@ -311,6 +417,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
 
     protected override void OnDisable()
     {
+        StopListening();
         if (CGame.gameManager is { } gm && gm && gm.hud)
             gm.ShowHud(true);
         Show(AutosaveIcon, false);
