@@ -107,4 +107,31 @@ public class PickupTests : SceneFixture
         Assert.False(near);
         Assert.Equal(1, User.GetFoundDogtags(6));
     }
+
+    [Fact]
+    public void Flying_the_helicopter_through_a_hidden_place_twice_reports_its_achievement_twice()
+    {
+        var gm = Play();
+        var social = new Velkari.Game.Services.SocialManager();
+        Velkari.Game.Services.PluginManager.social = social;
+        try
+        {
+            var heli = gm.helicopter!;
+            heli.rigidbody!.isKinematic = true;
+            var place = EngineObject.Instantiate(WorldTemplates.Of(World.Current).ByName["AchievementTrigger"]);
+            place.transform.position = new Vector3(50f, 0f, 0f);
+            for (var pass = 0; pass < 2; pass++)
+            {
+                heli.transform.position = new Vector3(50f, 1.5f, 0f);
+                Frame(3);
+                heli.transform.position = new Vector3(0f, 1.5f, 0f);
+                Frame(3);
+            }
+            Assert.Equal(2, social._reports.Count(r => r.Item1 == Velkari.Game.Services.eAchievement.FindStargate));
+        }
+        finally
+        {
+            Velkari.Game.Services.PluginManager.social = null;
+        }
+    }
 }

@@ -117,6 +117,7 @@ public static class LevelBuilder
                 var t when t == typeof(int) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,
                 var t when t == typeof(bool) && value.ValueKind is JsonValueKind.True or JsonValueKind.False => value.GetBoolean(),
                 var t when t == typeof(string) && value.ValueKind == JsonValueKind.String => value.GetString(),
+                var t when t.IsEnum && value.ValueKind == JsonValueKind.String && Enum.TryParse(t, value.GetString(), false, out var e) && Enum.IsDefined(t, e!) => e,
                 _ => null,
             };
             if (v is null)
@@ -128,7 +129,8 @@ public static class LevelBuilder
     }
 
     private static string FieldKind(Type t) =>
-        t == typeof(float) ? "a number" : t == typeof(int) ? "a whole number" : t == typeof(bool) ? "true or false" : t == typeof(string) ? "a text" : "a value it cannot take from a file";
+        t == typeof(float) ? "a number" : t == typeof(int) ? "a whole number" : t == typeof(bool) ? "true or false" : t == typeof(string) ? "a text"
+        : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t)) : "a value it cannot take from a file";
 
     /// <summary>The profile, with level ground under the base and under every zone.</summary>
     public static Func<float, float> GroundHeights(LevelFile file)

@@ -52,6 +52,7 @@ public sealed class WorldTemplates
         _byName["LandingZone"] = LandingZone.gameObject;
         _byName["Checkpoint"] = Checkpoint.gameObject;
         _byName["Coin"] = Coin.gameObject;
+        _byName["AchievementTrigger"] = BuildAchievementPlace();
     }
 
     public static WorldTemplates Of(World world)
@@ -142,6 +143,18 @@ public sealed class WorldTemplates
             ps.shape.radius = 0.4f;
         }
         return zone;
+    }
+
+    /// <summary>An unmarked volume; what gives it away is the scenery around it.</summary>
+    private static GameObject BuildAchievementPlace()
+    {
+        var root = GameObject.CreateTemplate("AchievementTrigger");
+        var box = root.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(6f, 4f, 6f);
+        box.center = new Vector3(0f, 2f, 0f);
+        root.AddComponent<AchievementTrigger>();
+        return root;
     }
 
     private static Dogtag BuildDogtag()
