@@ -15,7 +15,8 @@ var world = new World(seed: options.Seed) { RethrowExceptions = false };
 world.time.fixedDeltaTime = 0.02f;
 if (options.Level > 0 && options.Bot)
 {
-    var run = BotRun.Run(world, options.Level, options.Frames, options.BotDies, 1f / options.FrameRate);
+    var frames = options.FramesGiven ? options.Frames : (int)(600f * options.FrameRate);
+    var run = BotRun.Run(world, options.Level, frames, options.BotDies, 1f / options.FrameRate);
     Console.WriteLine(run.ToText());
 }
 else if (options.Level > 0)

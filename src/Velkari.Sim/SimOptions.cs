@@ -8,6 +8,8 @@ public sealed class SimOptions
     public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie]";
 
     public int Frames { get; private set; } = 600;
+    /// <summary>--frames was given; otherwise a bot plays until the mission ends (at most ten minutes).</summary>
+    public bool FramesGiven { get; private set; }
     public float FrameRate { get; private set; } = 60f;
     public int Seed { get; private set; } = 12345;
     public bool StrictLog { get; private set; }
@@ -33,6 +35,7 @@ public sealed class SimOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
                         return o.Fail("--frames needs a whole number of frames.");
                     o.Frames = f;
+                    o.FramesGiven = true;
                     break;
                 case "--fps":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || r <= 0f)
