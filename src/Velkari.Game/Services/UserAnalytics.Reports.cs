@@ -264,6 +264,9 @@ public sealed partial class UserAnalytics
         RefreshUserAnalytics();
     });
 
+    /// <summary>A rewarded video watched at the checkpoint service on the current mission.</summary>
+    public static void MissionVideoAds(CGame.eApplicationLevel level, int videotype) => MissionVideoAds((int)level, videotype);
+
     /// <summary>Counts a visit of the shop.</summary>
     public static void ShopVisitedEvent() => Guard("shop", () =>
     {

@@ -21,6 +21,7 @@ internal static class LayerTemplates
         layer.p_MissionFailedGUI = screens.Failed;
         layer.p_OptionsGUI = screens.Options;
         layer.p_CreditsGUI = screens.Credits;
+        layer.p_CheckpointGUI = screens.Checkpoint;
         return layer;
     }
 
