@@ -32,6 +32,7 @@ internal static class GameDataFixture
         CGame.popupLayer = null;
         Tutorial.goBackToMenu = false;
         PluginManager.ResetProcessState();
+        CloudTransfer.ResetProcessState();
         UserAnalytics.ResetProcessState();
     }
 

@@ -10,9 +10,9 @@ namespace Velkari.Web.Tests;
 public sealed class ServicesJourneyTests(BrowserFixture browser)
 {
     // A player with 5000 coins who has flown the tutorial, seeded only into an empty store.
-    private const string Funded = @"if (!localStorage.getItem('velkari.prefs')) localStorage.setItem('velkari.prefs', JSON.stringify({
+    private static readonly string Funded = @"if (!localStorage.getItem('velkari.prefs')) localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '0' },
-        saveData: { t: 's', v: JSON.stringify({ TUTOR: '1', AL: '2', LLP: '2', MON: '5000', QTY: '1' }) } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '2', LLP: '2', MON: '5000', QTY: '1' }") + " } }));";
 
     // Puts a damaged copy in the cloud store (the device keeps it apart from the profile), once,
     // as the reloaded page starts: the page that goes writes its own store first.

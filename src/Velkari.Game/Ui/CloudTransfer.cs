@@ -26,6 +26,13 @@ public static class CloudTransfer
     private static int _request;
     private static PopupLayer? _askedFrom;
 
+    /// <summary>Forgets the request in flight (a new run).</summary>
+    public static void ResetProcessState()
+    {
+        _request = 0;
+        _askedFrom = null;
+    }
+
     public static void Save()
     {
         var layer = CGame.popupLayer;

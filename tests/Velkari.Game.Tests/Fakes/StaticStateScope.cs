@@ -28,5 +28,6 @@ public abstract class StaticStateScope : IDisposable
         LocalNotification.wantNotification = false;
         UserAnalytics.ResetProcessState();
         PluginManager.ResetProcessState();
+        Velkari.Game.Ui.CloudTransfer.ResetProcessState();
     }
 }
