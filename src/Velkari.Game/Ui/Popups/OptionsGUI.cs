@@ -244,6 +244,16 @@ public sealed class OptionsGUI : GUIPopup
         User.Save();
     }
 
+    public const string SignInFirst = "To use Cloud Save You have to be signed in to the game services!";
+
+    /// <summary>Tells a player who is not signed in, with the device's own alert, that the cloud copy needs a sign-in.</summary>
+    public void OnSaveGames()
+    {
+        Tap();
+        if (!SignedIn)
+            gameObject.world.Platform.deviceServices.ShowAlert(string.Empty, SignInFirst, "Ok");
+    }
+
     public void OnCredits()
     {
         Tap();

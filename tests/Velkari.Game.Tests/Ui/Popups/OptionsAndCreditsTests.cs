@@ -115,7 +115,13 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.Equal(CloudSave.NotSignedIn, DialogText);
         Popups.dialogGUI!.OnYes();
         Assert.Equal("icons/gameservices_off", Options.gameServices!.sprite);
+        Options.OnSaveGames();
+        Assert.Equal(OptionsGUI.SignInFirst, World.Platform.deviceServices.CurrentAlert!.message);
+        World.Platform.deviceServices.PressAlertButton("Ok");
         SignIn();
+        Options.OnSaveGames();
+        Step();
+        Assert.Null(World.Platform.deviceServices.CurrentAlert);
         Assert.Equal("icons/gameservices_on", Options.gameServices.sprite);
         Assert.True(User.UsesSocial);
         Options.OnLogInOut();
