@@ -62,6 +62,7 @@ public partial class CGame : Behaviour
     internal static void ResetProcessState()
     {
         gameManager = null;
+        cameraManager = null;
         popupLayer = null;
         menuLayer = null;
         _mainCamera = null;

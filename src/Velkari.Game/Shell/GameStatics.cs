@@ -1,5 +1,6 @@
 using Velkari.Game.Controls;
 using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Texts;
@@ -27,12 +28,14 @@ public static class GameStatics
         // The profile and the mission's checkpoint registry.
         User.ResetProcessState();
         SaveableObject.Init();
+        Cargo.Xs.Clear();
         Util.cipherSettings = null;
         Util.lastTime = 0f;
         Kvelson_Old.ResetProcessState();
         Logger.enabledLog = Logger.enabledWarning = Logger.enabledError = false;
         GameSettings.ResetProcessState();
         Storage.Instance = null;
+        SaveManager.adapter = null;
 
         // Texts.
         Localization.ResetProcessState();

@@ -165,7 +165,8 @@ public class GameStaticsTests : IDisposable
         if (plain.IsArray)
             return Array.CreateInstance(plain.GetElementType()!, 1);
         var concrete = plain.IsAbstract || plain.IsInterface
-            ? typeof(GameStatics).Assembly.GetTypes().First(c => !c.IsAbstract && !c.IsInterface && plain.IsAssignableFrom(c))
+            ? typeof(GameStatics).Assembly.GetTypes().Concat(typeof(GameStaticsTests).Assembly.GetTypes())
+                .First(c => !c.IsAbstract && !c.IsInterface && plain.IsAssignableFrom(c))
             : plain;
         return RuntimeHelpers.GetUninitializedObject(concrete);
     }
