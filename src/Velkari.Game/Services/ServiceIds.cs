@@ -7,8 +7,13 @@ namespace Velkari.Game.Services;
 /// </summary>
 public static class ServiceIds
 {
-    /// <summary>The ad-mediation application key.</summary>
-    public static string AdAppKey = "5c3e9a17";
+    private const string DefaultAdAppKey = "5c3e9a17";
+
+    /// <summary>The ad-mediation application key; a build for another store sets its own.</summary>
+    public static string AdAppKey = DefaultAdAppKey;
+
+    /// <summary>Puts the settings back to the build's values.</summary>
+    public static void ResetProcessState() => AdAppKey = DefaultAdAppKey;
 
     private const string Prefix = "CgkIvk7aMCEAIQ";
 

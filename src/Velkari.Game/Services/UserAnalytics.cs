@@ -87,6 +87,7 @@ public sealed partial class UserAnalytics : Behaviour
         initiated = false;
         temp.Clear();
         numberofmissions = 32;
+        initialnumberofmissions = 31;
         userAnalytics = new List<string>();
         missionsuccess = new List<bool>();
         missionplayedtimes = new List<int>();
