@@ -1,3 +1,4 @@
+using System.Numerics;
 using Velkari.Engine;
 
 namespace Velkari.Game.Shell;
@@ -13,6 +14,16 @@ public abstract partial class SaveableObject : Behaviour
 
     /// <summary>A snapshot was taken since the registry was last cleared.</summary>
     public static bool Saved;
+
+    // The subclasses' own snapshot values.
+    [NotCopied] protected Vector3 savedTransformPosition;
+    [NotCopied] protected Quaternion savedTransformRotation = Quaternion.Identity;
+    [NotCopied] protected Vector3 savedLocalPosition1, savedLocalPosition2;
+    [NotCopied] protected Quaternion savedLocalRotation1 = Quaternion.Identity, savedLocalRotation2 = Quaternion.Identity;
+    [NotCopied] protected Transform? savedParent;
+    [NotCopied] protected bool savedKilled;
+    [NotCopied] protected float savedLife;
+    [NotCopied] protected bool saved_active;
 
     /// <summary>Clears the registry (leaving or restarting a mission).</summary>
     public static void Init()
