@@ -81,6 +81,7 @@ public static class EnemyModels
     public static void Soldier(Transform parent)
     {
         var kit = new ModelKit();
+        kit.Part(parent, "torso", MeshKind.Capsule, new Vector3(0.42f, 0.75f, 0.3f), new Vector3(0f, 1.1f, 0f), new Color(0.25f, 0.28f, 0.2f));
         kit.Part(parent, "head", MeshKind.Sphere, new Vector3(0.28f, 0.28f, 0.28f), new Vector3(0f, 1.6f, 0f), new Color(0.72f, 0.56f, 0.42f));
         kit.Part(parent, "hat", MeshKind.Cone, new Vector3(0.55f, 0.15f, 0.55f), new Vector3(0f, 1.78f, 0f), new Color(0.55f, 0.5f, 0.3f));
         for (var s = -1; s <= 1; s += 2)

@@ -63,6 +63,8 @@ public static class ProjectileTemplates
     {
         var enemy = type is WeaponInfo.eType.Enemy_Shot or WeaponInfo.eType.Enemy_Rocket;
         var go = new GameObject("projectile", holder) { tag = "Projectile", layer = enemy ? GameTags.EnemyShotLayer : GameTags.PlayerShotLayer };
+        // Pooled and waiting from the start: activation is what launches a projectile.
+        go.SetActive(false);
         var r = go.AddComponent<MeshRenderer>();
         r.meshKind = tune.Size.Z > 0.3f ? MeshKind.Capsule : MeshKind.Sphere;
         r.size = tune.Size;
@@ -87,7 +89,6 @@ public static class ProjectileTemplates
         ammo.hitParticle = HitEffectOf(go.transform, tune);
         if (tune.Trail)
             ammo.myParticle = Trail(go.transform);
-        go.SetActive(false);
         return ammo;
     }
 
