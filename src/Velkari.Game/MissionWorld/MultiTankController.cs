@@ -12,7 +12,8 @@ namespace Velkari.Game.MissionWorld;
 /// </summary>
 public partial class MultiTankController : TankController
 {
-    /// <summary>One stage of the boss's weapons.</summary>
+    /// <summary>One stage of the boss's weapons (copied with the boss, its weapons those of the copy).</summary>
+    [Serializable]
     public sealed class Stage
     {
         public List<EnemyWeapon> weapons = new();

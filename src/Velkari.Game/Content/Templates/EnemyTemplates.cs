@@ -110,13 +110,23 @@ public sealed class EnemyTemplates
         for (var s = -1; s <= 1; s += 2)
         {
             var gunPlace = ModelKit.Pivot(alive.transform, "stage0", new Vector3(s * 1.1f, 2.3f, 1.2f));
-            guns.weapons.Add(StageWeapon(BuildMachineGun(gunPlace.transform, fixedGun: false, wreck: null)));
+            guns.weapons.Add(StageWeapon(BuildMachineGun(gunPlace.transform, fixedGun: false, StageWreck(gunPlace.transform))));
             var launcherPlace = ModelKit.Pivot(alive.transform, "stage1", new Vector3(s * 1.1f, 2.3f, -1.2f));
-            launchers.weapons.Add(StageWeapon(BuildLauncher(launcherPlace.transform, EnemyModels.Steel, wreck: null)));
+            launchers.weapons.Add(StageWeapon(BuildLauncher(launcherPlace.transform, EnemyModels.Steel, StageWreck(launcherPlace.transform))));
         }
         boss.Stages.Add(guns);
         boss.Stages.Add(launchers);
         return boss;
+    }
+
+    /// <summary>The smoking stump a destroyed stage weapon leaves (and a checkpoint can take back).</summary>
+    private static GameObject StageWreck(Transform place)
+    {
+        var wreck = new GameObject("dead", place);
+        EnemyModels.Wreck(wreck.transform, new Vector3(0.8f, 0.5f, 1f), EnemyModels.Steel);
+        AddFire(wreck.transform, Explosion.Small);
+        wreck.SetActive(false);
+        return wreck;
     }
 
     /// <summary>A stage's weapon is a target of its own: tagged, on the enemy layer, with a collider and life.</summary>
