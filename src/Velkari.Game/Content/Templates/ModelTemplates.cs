@@ -14,6 +14,7 @@ public sealed class ModelTemplates
 
     public ModelTemplates()
     {
+        Shell.GameTags.DefineAll();
         for (var t = HelicopterInfo.eType.Sokol; t < HelicopterInfo.eType.HelicopterCount; t++)
             MenuHelicopters.Add(BuildMenuHelicopter(t));
         foreach (var w in Enum.GetValues<WeaponInfo.eType>())
