@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>A coin that lies under a wreck. Only its type is needed by the wrecks yet.</summary>
+/// <summary>A coin that lies under a wreck, dropped when the wreck shows.</summary>
 public partial class Coin : Behaviour
 {
 }

@@ -3,7 +3,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>One vehicle of a convoy. Only what the helicopter's weapons and projectiles call is here yet.</summary>
+/// <summary>One vehicle of a convoy: its cave, its life and its attack on the helicopter.</summary>
 public partial class JeepConvoy : Behaviour
 {
     public float life = 100f;

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>One protected building. Only what projectiles call is here yet.</summary>
+/// <summary>One protected building, and the damage it takes from whatever strikes it.</summary>
 public partial class TargetObject : Behaviour
 {
     public float health = 100f;
