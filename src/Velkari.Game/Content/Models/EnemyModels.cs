@@ -88,6 +88,18 @@ public static class EnemyModels
             kit.Part(parent, "leg", MeshKind.Capsule, new Vector3(0.16f, 0.8f, 0.16f), new Vector3(s * 0.12f, 0.42f, 0f), new Color(0.2f, 0.2f, 0.18f));
     }
 
+    /// <summary>An attack helicopter, nose along +z: fuselage, canopy, tail boom and fin, stub wings and a rotor disc.</summary>
+    public static void Helicopter(Transform parent, Color body)
+    {
+        var kit = new ModelKit();
+        kit.Part(parent, "fuselage", MeshKind.Capsule, new Vector3(1.3f, 3.6f, 1.4f), new Vector3(0f, 0f, 0.4f), body, new Vector3(90f, 0f, 0f));
+        kit.Part(parent, "canopy", MeshKind.Sphere, new Vector3(0.9f, 0.8f, 1.2f), new Vector3(0f, 0.45f, 1.3f), new Color(0.2f, 0.3f, 0.35f));
+        kit.Part(parent, "boom", MeshKind.Cylinder, new Vector3(0.35f, 3f, 0.35f), new Vector3(0f, 0.2f, -2.4f), body, new Vector3(90f, 0f, 0f));
+        kit.Part(parent, "fin", MeshKind.Box, new Vector3(0.1f, 1f, 0.6f), new Vector3(0f, 0.6f, -3.8f), body);
+        kit.Part(parent, "wings", MeshKind.Box, new Vector3(2.6f, 0.1f, 0.5f), new Vector3(0f, -0.3f, 0.2f), Steel);
+        kit.Part(parent, "rotor", MeshKind.Cylinder, new Vector3(6.5f, 0.04f, 6.5f), new Vector3(0f, 1f, 0.2f), new Color(0.15f, 0.15f, 0.15f, 0.3f), default, transparent: true);
+    }
+
     /// <summary>A wreck: burnt boxes of the vehicle's size, knocked askew.</summary>
     public static void Wreck(Transform parent, Vector3 size, Color body)
     {

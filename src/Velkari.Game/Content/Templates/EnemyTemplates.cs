@@ -17,12 +17,15 @@ public sealed class EnemyTemplates
     public const string ResourceName = "EnemyTemplates";
 
     /// <summary>Life of each enemy; the starting guns deal about 36 a second.</summary>
+    public const float HelicopterLife = 160f;
     public const float JeepLife = 70f, TankLife = 220f, BossHullLife = 400f, EmplacementLife = 60f, BossWeaponLife = 90f;
 
     public JeepController Jeep { get; }
     public JeepController StationaryJeep { get; }
     public TankController Tank { get; }
     public MultiTankController BossTank { get; }
+    public HelicopterController PatrolHelicopter { get; }
+    public HelicopterController FollowHelicopter { get; }
     public GameObject MgEmplacement { get; }
     public GameObject RocketEmplacement { get; }
     public Vietcong FootSoldier { get; }
@@ -34,6 +37,8 @@ public sealed class EnemyTemplates
         StationaryJeep = BuildJeep("StationaryJeep", stationary: true);
         Tank = BuildTank();
         BossTank = BuildBoss();
+        PatrolHelicopter = BuildHelicopter("EnemyHelicopter", follow: false);
+        FollowHelicopter = BuildHelicopter("EnemyHelicopterFollow", follow: true);
         MgEmplacement = BuildEmplacement("MGEmplacement", rockets: false);
         RocketEmplacement = BuildEmplacement("RocketEmplacement", rockets: true);
         FootSoldier = BuildSoldier();
@@ -117,6 +122,28 @@ public sealed class EnemyTemplates
         boss.Stages.Add(guns);
         boss.Stages.Add(launchers);
         return boss;
+    }
+
+    /// <summary>An enemy helicopter under a body with gravity (its lift carries it), with both turrets under its nose.</summary>
+    private static HelicopterController BuildHelicopter(string name, bool follow)
+    {
+        var root = VehicleRoot(name, "EnemyHeli", new Vector3(1.6f, 1.6f, 4.5f), 3f);
+        root.GetComponent<BoxCollider>()!.center = Vector3.Zero;
+        var body = root.GetComponent<Rigidbody>()!;
+        body.angularDrag = 1f;
+        body.inertiaTensor = new Vector3(3f, 3f, 3f);
+        var alive = new GameObject("alive", root.transform);
+        EnemyModels.Helicopter(alive.transform, EnemyModels.Olive);
+        var heli = root.AddComponent<HelicopterController>();
+        heli.life = HelicopterLife;
+        heli.alive = alive;
+        heli.followPlayer = follow;
+        heli.destroyed = BuildWreck(root.transform, new Vector3(1.4f, 1.2f, 4f), EnemyModels.Olive, Explosion.Large);
+        var chin = ModelKit.Pivot(alive.transform, "chin", new Vector3(0f, -0.8f, 1.4f));
+        heli.enemyMG = BuildMachineGun(chin.transform, fixedGun: false, wreck: null);
+        var pylon = ModelKit.Pivot(alive.transform, "pylon", new Vector3(0f, -0.5f, 0f));
+        heli.rocketShooter = BuildLauncher(pylon.transform, EnemyModels.Steel, wreck: null);
+        return heli;
     }
 
     /// <summary>The smoking stump a destroyed stage weapon leaves (and a checkpoint can take back).</summary>
