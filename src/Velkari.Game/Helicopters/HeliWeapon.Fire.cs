@@ -192,10 +192,11 @@ public partial class HeliWeapon
         ShowMuzzle(false);
     }
 
+    // The flash's renderer is switched, not its object: activating an object costs an allocation.
     private void ShowMuzzle(bool on)
     {
-        if (muzzleMesh && muzzleMesh!.gameObject.activeSelf != on)
-            muzzleMesh.gameObject.SetActive(on);
+        if (muzzleMesh && muzzleMesh!.GetComponent<MeshRenderer>() is { } r && r.enabled != on)
+            r.enabled = on;
         if (ShellCasingParticle)
             ShellCasingParticle!.emission.rateOverTime = on ? ParticleEmissionSpeed : 0f;
     }

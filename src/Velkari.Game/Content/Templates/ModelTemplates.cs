@@ -100,7 +100,7 @@ public sealed class ModelTemplates
         var flash = new ModelKit().Part(turret.transform, "muzzleFlash", MeshKind.Cone, new System.Numerics.Vector3(0.18f, 0.35f, 0.18f),
             at + new System.Numerics.Vector3(0f, 0f, 0.15f), new Color(1f, 0.8f, 0.3f), new System.Numerics.Vector3(90f, 0f, 0f));
         flash.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("flash") { color = new Color(1f, 0.8f, 0.3f), emission = new Color(1f, 0.7f, 0.2f) };
-        flash.SetActive(false);
+        flash.GetComponent<MeshRenderer>()!.enabled = false;
         weapon.muzzleMesh = flash.transform;
         var box = ModelKit.Pivot(turret.transform, "ammoBox", at);
         weapon.ammoBox = box.transform;
