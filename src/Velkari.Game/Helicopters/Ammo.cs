@@ -88,7 +88,7 @@ public partial class Ammo : Behaviour
             myParticle!.Play();
         if (r)
             r!.enabled = true;
-        // Each flight of an enemy rocket gets its sound: the last one was released when it came back.
+        // Every flight of an enemy rocket has its sound; the pooled rocket keeps it between flights.
         if (type == WeaponInfo.eType.Enemy_Rocket && audio_rocket_sound is null)
             audio_rocket_sound = SoundManager.Instance?.GetEvent(SoundManager.eSoundType.Enemy_Rocket);
         if (audio_rocket_sound is not null && User.IsSoundEnabled)
@@ -187,7 +187,10 @@ public partial class Ammo : Behaviour
         gameObject.SetActive(false);
     }
 
-    protected override void OnDisable()
+    /// <summary>Back in the pool the rocket is silent; its sound waits there for the next flight.</summary>
+    protected override void OnDisable() => audio_rocket_sound?.stop(StopMode.Immediate);
+
+    protected override void OnDestroy()
     {
         if (audio_rocket_sound is null)
             return;

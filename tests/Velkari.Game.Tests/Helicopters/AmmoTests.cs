@@ -146,11 +146,12 @@ public class AmmoTests : CombatFixture
         for (var flight = 0; flight < 3; flight++)
         {
             shot.gameObject.SetActive(true);
+            Tick();
             Assert.NotNull(shot.audio_rocket_sound);
-            Assert.Equal(PlaybackState.Playing, shot.audio_rocket_sound!.playbackState == PlaybackState.Starting ? PlaybackState.Playing : shot.audio_rocket_sound.playbackState);
+            Assert.Equal(PlaybackState.Playing, shot.audio_rocket_sound!.playbackState);
             shot.Deactivate();
             StepUntil(() => !shot.gameObject.activeSelf, 5f);
-            Assert.Null(shot.audio_rocket_sound);
+            Assert.Equal(PlaybackState.Stopped, shot.audio_rocket_sound.playbackState);
         }
     }
 
