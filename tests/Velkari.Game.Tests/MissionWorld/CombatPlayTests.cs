@@ -56,4 +56,28 @@ public class CombatPlayTests : SceneFixture
         Assert.True(gun.isDestroyed);
         Assert.True(gun.dead!.activeInHierarchy);
     }
+
+    [Fact]
+    public void A_long_fight_with_every_kind_of_enemy_keeps_its_live_objects_bounded()
+    {
+        var gm = Fight(w =>
+        {
+            var t = EnemyTemplates.Of(w);
+            EngineObject.Instantiate(t.Jeep, new Vector3(26f, 0f, 0f), Quaternion.Identity);
+            EngineObject.Instantiate(t.StationaryJeep, new Vector3(-24f, 0f, 0f), Quaternion.Identity);
+            EngineObject.Instantiate(t.Tank, new Vector3(40f, 0f, 0f), Quaternion.Identity);
+            EngineObject.Instantiate(t.MgEmplacement, new Vector3(-30f, 0f, 0f), Quaternion.Identity);
+            EngineObject.Instantiate(t.RocketEmplacement, new Vector3(30f, 0f, 3f), Quaternion.Identity);
+            EngineObject.Instantiate(t.PatrolHelicopter, new Vector3(-40f, 12f, 0f), Quaternion.Identity);
+            return EngineObject.Instantiate(t.BossTank, new Vector3(60f, 0f, 0f), Quaternion.Identity);
+        }, out _);
+        GameManager.infiniteLives = true;
+        Frame(60 * 20);
+        var early = EngineObject.FindObjectsOfType<Transform>(true).Count;
+        Frame(60 * 40);
+        var late = EngineObject.FindObjectsOfType<Transform>(true).Count;
+        Assert.True(late <= early, $"{early} objects after 20 s, {late} after 60 s");
+        Assert.True(gm.destroyedEnemies >= 2);
+        Assert.True(EngineObject.FindObjectsOfType<Vietcong>().Count <= 2 * gm.destroyedEnemies);
+    }
 }
