@@ -59,11 +59,16 @@ public class EnemyControllerTests : CombatFixture
     }
 
     [Fact]
-    public void A_jeep_in_another_cave_hands_its_gun_the_cleared_target_and_does_not_attack()
+    public void A_convoy_jeep_in_another_cave_hands_its_gun_the_cleared_target_and_does_not_attack()
     {
+        // Convoy vehicles are never switched off by caves, so only the proposal rule keeps them quiet.
         var jeep = Jeep(new Vector3(20f, 0f, 0f));
+        jeep.myConvoj = new GameObject("convoy").AddComponent<EnemyConvoyManager>();
+        jeep.GetComponent<Rigidbody>()!.isKinematic = true;
         Tick();
         jeep.caveID = 5;
+        Tick();
+        Assert.True(jeep.GetComponent<Collider>()!.enabled);
         Assert.True(jeep.SetShootTarget(Heli.gameObject, 8f));
         Assert.Null(jeep.enemyMG!.target);
         Assert.False(jeep.attackStarted);
