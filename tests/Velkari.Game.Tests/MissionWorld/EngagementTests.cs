@@ -134,6 +134,8 @@ public class EngagementTests : CombatFixture
         var soldier = EngineObject.Instantiate(EnemyTemplates.Of(World).FootSoldier, new Vector3(5f, 0f, 0f), Quaternion.Identity);
         soldier.transform.rotation = Rotation.LookRotation(-Vector3.UnitX, Vector3.UnitY); // facing the helicopter
         Tick(200);
+        var anim = soldier.GetComponent<Animation>()!;
+        Assert.True(anim.IsPlaying("run") || anim.IsPlaying("sprint"));
         var x = soldier.transform.position.X;
         Tick(50);
         Assert.True(soldier.transform.position.X > x + 0.35f);

@@ -77,15 +77,49 @@ public static class EnemyModels
         }
     }
 
-    /// <summary>A foot soldier about 1.8 tall on its own origin.</summary>
+    /// <summary>
+    /// A foot soldier about 1.8 tall on its own origin: torso and head on the body, each leg and
+    /// arm under a pivot at its hip or shoulder ("hipL", "hipR", "shoulderL", "shoulderR"), so the
+    /// running clips swing them from there.
+    /// </summary>
     public static void Soldier(Transform parent)
     {
         var kit = new ModelKit();
-        kit.Part(parent, "torso", MeshKind.Capsule, new Vector3(0.42f, 0.75f, 0.3f), new Vector3(0f, 1.1f, 0f), new Color(0.25f, 0.28f, 0.2f));
-        kit.Part(parent, "head", MeshKind.Sphere, new Vector3(0.28f, 0.28f, 0.28f), new Vector3(0f, 1.6f, 0f), new Color(0.72f, 0.56f, 0.42f));
+        var uniform = new Color(0.25f, 0.28f, 0.2f);
+        var skin = new Color(0.72f, 0.56f, 0.42f);
+        kit.Part(parent, "torso", MeshKind.Capsule, new Vector3(0.42f, 0.75f, 0.3f), new Vector3(0f, 1.1f, 0f), uniform);
+        kit.Part(parent, "head", MeshKind.Sphere, new Vector3(0.28f, 0.28f, 0.28f), new Vector3(0f, 1.6f, 0f), skin);
         kit.Part(parent, "hat", MeshKind.Cone, new Vector3(0.55f, 0.15f, 0.55f), new Vector3(0f, 1.78f, 0f), new Color(0.55f, 0.5f, 0.3f));
         for (var s = -1; s <= 1; s += 2)
-            kit.Part(parent, "leg", MeshKind.Capsule, new Vector3(0.16f, 0.8f, 0.16f), new Vector3(s * 0.12f, 0.42f, 0f), new Color(0.2f, 0.2f, 0.18f));
+        {
+            var side = s < 0 ? "L" : "R";
+            var hip = ModelKit.Pivot(parent, "hip" + side, new Vector3(s * 0.12f, 0.82f, 0f));
+            kit.Part(hip.transform, "leg", MeshKind.Capsule, new Vector3(0.16f, 0.8f, 0.16f), new Vector3(0f, -0.4f, 0f), new Color(0.2f, 0.2f, 0.18f));
+            var shoulder = ModelKit.Pivot(parent, "shoulder" + side, new Vector3(s * 0.27f, 1.38f, 0f));
+            kit.Part(shoulder.transform, "arm", MeshKind.Capsule, new Vector3(0.12f, 0.6f, 0.12f), new Vector3(0f, -0.28f, 0f), uniform);
+        }
+    }
+
+    /// <summary>Two running gaits for the foot soldier: a jog and a sprint with a forward lean.</summary>
+    public static AnimationClip[] SoldierRuns() => [Run("run", 0.55f, 35f, 0f), Run("sprint", 0.4f, 50f, 10f)];
+
+    private static AnimationClip Run(string name, float stride, float swing, float lean)
+    {
+        var clip = new AnimationClip(name, WrapMode.Loop);
+        clip.SetCurve("hipL", AnimatedProperty.LocalEulerX, Wave(stride, swing, 0f, -lean));
+        clip.SetCurve("hipR", AnimatedProperty.LocalEulerX, Wave(stride, swing, 0.5f, -lean));
+        clip.SetCurve("shoulderL", AnimatedProperty.LocalEulerX, Wave(stride, swing * 0.8f, 0.5f, 0f));
+        clip.SetCurve("shoulderR", AnimatedProperty.LocalEulerX, Wave(stride, swing * 0.8f, 0f, 0f));
+        return clip;
+    }
+
+    // One period of a swing: eight keys of a sine wave, shifted by a share of the period.
+    private static AnimationCurve Wave(float period, float amplitude, float shift, float offset)
+    {
+        var curve = new AnimationCurve();
+        for (var i = 0; i <= 8; i++)
+            curve.AddKey(period * i / 8f, offset + amplitude * MathF.Sin(2f * MathF.PI * (i / 8f + shift)));
+        return curve;
     }
 
     /// <summary>An attack helicopter, nose along +z: fuselage, canopy, tail boom and fin, stub wings and a rotor disc.</summary>

@@ -240,7 +240,13 @@ public sealed class EnemyTemplates
         r.sharedMaterial = new Material("boots") { color = new Color(0.1f, 0.1f, 0.08f) };
         // The boots' renderer sits on the root: it is the one whose visibility the soldier hears.
         EnemyModels.Soldier(root.transform);
-        return root.AddComponent<Vietcong>();
+        var anim = root.AddComponent<Animation>();
+        var runs = EnemyModels.SoldierRuns();
+        foreach (var clip in runs)
+            anim.AddClip(clip, clip.name);
+        var soldier = root.AddComponent<Vietcong>();
+        soldier.animRun = runs;
+        return soldier;
     }
 
     public enum Explosion
