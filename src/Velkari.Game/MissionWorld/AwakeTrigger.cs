@@ -4,9 +4,10 @@ using Velkari.Game.Shell;
 namespace Velkari.Game.MissionWorld;
 
 /// <summary>
-/// A trigger volume the helicopter carries. The enemies' kind proposes the helicopter to every
-/// vehicle inside it each physics step, as the target to chase and to shoot; the camera's kind
-/// proposes what is inside to the follow camera. The soldiers' kind comes with the soldiers.
+/// A trigger volume the helicopter carries. The soldiers' kind makes soldiers run to the
+/// helicopter while it is near; the enemies' kind proposes the helicopter to every vehicle inside
+/// it each physics step, as the target to chase and to shoot; the camera's kind proposes what is
+/// inside to the follow camera.
 /// </summary>
 public partial class AwakeTrigger : Behaviour
 {
@@ -22,6 +23,15 @@ public partial class AwakeTrigger : Behaviour
     public GameObject? awakeObject;
     /// <summary>The distance at which an engaging vehicle stops closing in, units.</summary>
     public float keepDistance = 10f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (type != tType.Soldiers)
+            return;
+        var go = other.gameObject;
+        if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
+            soldier.GoToHeli(true);
+    }
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -69,6 +79,12 @@ public partial class AwakeTrigger : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.gameObject;
+        if (type == tType.Soldiers)
+        {
+            if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
+                soldier.GoToHeli(false);
+            return;
+        }
         if (type == tType.CameraTarget)
         {
             if (CGame.cameraManager is { } cam && cam)

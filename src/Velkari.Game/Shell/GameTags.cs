@@ -17,6 +17,8 @@ public static class GameTags
     public const int DynamicEnemyLayer = 13;
     /// <summary>Enemy vehicles and emplacements.</summary>
     public const int EnemyLayer = 14;
+    /// <summary>The cabin's boarding volume: soldiers meet it, projectiles pass through it.</summary>
+    public const int CabinLayer = 15;
 
     private static readonly string[] All =
     [
@@ -35,12 +37,14 @@ public static class GameTags
         Layers.Define(SensorLayer, "Sensor");
         Layers.Define(DynamicEnemyLayer, "DynamicEnemy");
         Layers.Define(EnemyLayer, "Enemy");
+        Layers.Define(CabinLayer, "Cabin");
         if (World.Current is not null)
             ApplyLayerMatrix();
     }
 
     /// <summary>
-    /// Who meets whom: a projectile never meets its own side, another projectile or a sensor;
+    /// Who meets whom: a projectile never meets its own side, another projectile, a sensor or the
+    /// cabin's boarding volume;
     /// sensors and the camera's sphere meet only enemies, so no zone, soldier or projectile
     /// reaches the helicopter through them.
     /// </summary>
@@ -56,5 +60,7 @@ public static class GameTags
         Physics.IgnoreLayerCollision(PlayerShotLayer, EnemyShotLayer);
         Physics.IgnoreLayerCollision(EnemyShotLayer, EnemyShotLayer);
         Physics.IgnoreLayerCollision(EnemyShotLayer, EnemyLayer);
+        Physics.IgnoreLayerCollision(PlayerShotLayer, CabinLayer);
+        Physics.IgnoreLayerCollision(EnemyShotLayer, CabinLayer);
     }
 }
