@@ -30,6 +30,11 @@ public sealed class EnemyTemplates
     public GameObject RocketEmplacement { get; }
     public Vietcong FootSoldier { get; }
 
+    /// <summary>The enemies a level file may place, by the names it places them with.</summary>
+    public IReadOnlyDictionary<string, GameObject> ByName => _byName;
+
+    private readonly Dictionary<string, GameObject> _byName = new(StringComparer.Ordinal);
+
     public EnemyTemplates()
     {
         GameTags.DefineAll();
@@ -42,6 +47,9 @@ public sealed class EnemyTemplates
         MgEmplacement = BuildEmplacement("MGEmplacement", rockets: false);
         RocketEmplacement = BuildEmplacement("RocketEmplacement", rockets: true);
         FootSoldier = BuildSoldier();
+        foreach (var enemy in new[] { Jeep.gameObject, StationaryJeep.gameObject, Tank.gameObject, BossTank.gameObject,
+            PatrolHelicopter.gameObject, FollowHelicopter.gameObject, MgEmplacement, RocketEmplacement })
+            _byName[enemy.name] = enemy;
     }
 
     public static EnemyTemplates Of(World world)
