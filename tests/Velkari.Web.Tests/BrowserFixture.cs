@@ -1,5 +1,3 @@
-using Microsoft.Playwright;
-
 namespace Velkari.Web.Tests;
 
 /// <summary>
@@ -9,8 +7,7 @@ namespace Velkari.Web.Tests;
 public sealed class BrowserFixture : IAsyncLifetime
 {
     private WebHostServer? _server;
-    private IPlaywright? _playwright;
-    private IBrowser? _browser;
+    private BrowserSession? _browser;
     private string? _problem;
 
     public async Task InitializeAsync()
@@ -24,14 +21,7 @@ public sealed class BrowserFixture : IAsyncLifetime
             return;
         }
         _server = WebHostServer.Start();
-        _playwright = await Playwright.CreateAsync();
-        _browser = await _playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-        {
-            ExecutablePath = chromium,
-            Headless = true,
-            // WebGL on a machine without a GPU: Chromium's software rasteriser.
-            Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist"],
-        });
+        _browser = await BrowserSession.LaunchAsync(chromium);
     }
 
     /// <summary>The address of the host's built-in demo scene; the bare address boots the game.</summary>
@@ -46,25 +36,13 @@ public sealed class BrowserFixture : IAsyncLifetime
     {
         if (_problem is not null)
             Assert.Fail(_problem);
-        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
-            HasTouch = true,
-        });
-        if (initScript is not null)
-            await context.AddInitScriptAsync(initScript);
-        var page = await context.NewPageAsync();
-        var game = new GamePage(context, page);
-        await page.GotoAsync(_server!.Url + path);
-        await game.WaitForFramesAsync(10);
-        return game;
+        return await _browser!.OpenAsync(_server!.Url + path, initScript);
     }
 
     public async Task DisposeAsync()
     {
         if (_browser is not null)
             await _browser.DisposeAsync();
-        _playwright?.Dispose();
         _server?.Dispose();
     }
 }
