@@ -51,21 +51,20 @@ public class PlaythroughTests : StaticStateScope
         var pilot = new MissionPilot(MissionPilot.ePlan.Fly200);
         MissionRun.Run(world, 2, MissionPilot.ePlan.Fly200, 60 * 3);
         var gm = CGame.gameManager!;
-        // Warm up in cruise, then measure a few hundred frames of it.
+        // Warm up in cruise, then measure 10 s of it: five of the 2 s controller checks among them.
         for (var i = 0; i < 240; i++)
         {
             pilot.Drive(world, gm);
             world.Step(1f / 60f);
         }
         var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        for (var i = 0; i < 600; i++)
         {
             pilot.Drive(world, gm);
             world.Step(1f / 60f);
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(MissionPilot.ePhase.Cruise, pilot.Phase);
-        // Below a byte a frame: at most a one-off growth of a reused list, nothing made every frame.
-        Assert.True(perFrame < 1.0, "allocated " + perFrame + " bytes per frame");
+        Assert.True(allocated == 0, allocated + " bytes allocated over 600 frames of cruise");
     }
 }
