@@ -5,8 +5,8 @@ using Velkari.Engine;
 namespace Velkari.Sim;
 
 /// <summary>
-/// A stand-in scene for the headless host until the game's own scenes load here: rotor-like
-/// spinners and blinking beacons driven by timed routines, enough to measure a frame.
+/// The headless host's scene when no level is asked for: rotor-like spinners and blinking
+/// beacons driven by timed routines, enough to measure a frame.
 /// </summary>
 public static class DemoScene
 {

@@ -5,13 +5,24 @@ using Velkari.Game.Shell;
 
 namespace Velkari.Sim;
 
-/// <summary>What a piloted mission run did.</summary>
+/// <summary>What a piloted mission run did, and the result the mission controller made of it (none while it runs).</summary>
 public sealed record MissionRunReport(
     int Frames, GameManager.eState State, GameManager.eDeathType DeathType, MissionPilot.ePhase Phase,
-    float FarthestX, float LastX, float Health, bool FailedScreenShown, float FailedScreenDelay, double MeanMilliseconds)
+    float FarthestX, float LastX, float Health, bool FailedScreenShown, float FailedScreenDelay, double MeanMilliseconds,
+    Result? Result)
 {
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}\nstate {State}\ndeath {DeathType}\npilot {Phase}\nfarthest {FarthestX:0.0}\nlast x {LastX:0.0}\nhealth {Health:0.0}\nfailed screen {FailedScreenShown} after {FailedScreenDelay:0.00} s\nmean frame {MeanMilliseconds:0.000} ms");
+        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nresult {ResultText()}\npilot {Phase}\nfarthest {FarthestX:0.0}\nlast x {LastX:0.0}\nhealth {Health:0.0}\nfailed screen {FailedScreenShown} after {FailedScreenDelay:0.00} s\nmean frame {MeanMilliseconds:0.000} ms");
+
+    private string ResultText()
+    {
+        if (Result is not { } r)
+            return "none";
+        if (r.rewardStars == 0)
+            return string.Create(CultureInfo.InvariantCulture, $"failed by {r.deathType}");
+        return string.Create(CultureInfo.InvariantCulture,
+            $"completed in {r.ElapsedTime:0.0} s, {r.rewardStars} stars, {r.coins:0} coins{(r.completedBefore ? ", completed before" : "")}");
+    }
 }
 
 /// <summary>Opens a mission scene, starts it and lets a <see cref="MissionPilot"/> fly it.</summary>
@@ -25,7 +36,6 @@ public static class MissionRun
         world.Scenes.LoadSceneNow(level);
         world.Step(frameSeconds);
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
-        var (watch, _) = ResultWatch.Install(CGame.popupLayer);
         gm.ShowHud(true);
         gm.ChangeState(GameManager.eState.inprogress);
 
@@ -56,11 +66,10 @@ public static class MissionRun
                 break;
         }
         var shown = CGame.popupLayer is { } popups && popups.IsMissionFailedOpen();
-        // The failure screen's own opening frame, or the watch's where the layer has no failure screen.
-        var opened = watch is { frame: >= 0 } ? watch.frame : shownFrame;
-        var delay = opened >= 0 && failedFrame >= 0 ? (opened - failedFrame) * frameSeconds : -1f;
+        var delay = shownFrame >= 0 && failedFrame >= 0 ? (shownFrame - failedFrame) * frameSeconds : -1f;
         var heli = gm.helicopter;
         return new MissionRunReport(frames, gm.State, gm.deathType, pilot.Phase, pilot.FarthestX,
-            heli ? heli!.transform.position.X : 0f, gm.health, shown, delay, frames > 0 ? total / (frames + 1) : 0);
+            heli ? heli!.transform.position.X : 0f, gm.health, shown, delay, frames > 0 ? total / (frames + 1) : 0,
+            gm.lastResult);
     }
 }

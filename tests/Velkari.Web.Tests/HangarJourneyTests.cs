@@ -117,6 +117,43 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         Assert.Empty(game.Problems);
     }
 
+    // How the page draws a control: its disabled state and the filter and cursor it is drawn with.
+    private const string ControlLook = @"el => {
+        const style = getComputedStyle(el);
+        return [el.getAttribute('aria-disabled'), style.filter, style.cursor];
+    }";
+
+    [BrowserFact]
+    public async Task Start_on_a_locked_helicopter_is_drawn_disabled_and_does_nothing()
+    {
+        await using var game = await OpenHangarAsync(browser);
+        var start = Button(game, "Start");
+        Assert.Equal(["false", "none", "pointer"], await start.EvaluateAsync<string[]>(ControlLook));
+
+        // The Cobra is locked for a new player: its Start is greyed and offers no pointer.
+        for (var i = 0; i < 4; i++)
+            await Button(game, ">").ClickAsync();
+        await Assertions.Expect(start).ToHaveAttributeAsync("aria-disabled", "true");
+        var locked = await start.EvaluateAsync<string[]>(ControlLook);
+        Assert.NotEqual("none", locked[1]);
+        Assert.Equal("default", locked[2]);
+        await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("hangar-start-disabled");
+
+        // Pressing it anyway leaves the player in the hangar.
+        await start.ClickAsync(new LocatorClickOptions { Force = true });
+        await game.WaitForFramesAsync(30);
+        Assert.Equal("waitToStart", (await game.FlightAsync()).GetProperty("state").GetString());
+
+        // Back on the Sokol, Start is drawn as one that can be pressed again.
+        for (var i = 0; i < 4; i++)
+            await Button(game, "<").ClickAsync();
+        await Assertions.Expect(start).ToHaveAttributeAsync("aria-disabled", "false");
+        Assert.Equal(["false", "none", "pointer"], await start.EvaluateAsync<string[]>(ControlLook));
+        await game.ScreenshotAsync("hangar-start-enabled");
+        Assert.Empty(game.Problems);
+    }
+
     [BrowserFact]
     public async Task A_crash_shows_the_failure_popup_restart_and_menu_lead_on_and_the_profile_survives_a_reload()
     {

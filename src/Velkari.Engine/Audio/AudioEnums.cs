@@ -5,7 +5,7 @@ public enum PlaybackState
     /// <summary>Started this frame; it sounds from the next audio update.</summary>
     Starting = 0,
     Playing = 1,
-    /// <summary>Held at a sustain point (the sound recipes have none, so it is not reached yet).</summary>
+    /// <summary>Held at a sustain point (the sound recipes have none, so no instance reaches it).</summary>
     Sustaining = 2,
     /// <summary>Fading out after a stop that allowed it.</summary>
     Stopping = 3,

@@ -87,11 +87,7 @@ internal sealed class Activation
                 list.AddRange(go._components);
             foreach (var c in list)
             {
-                if (c._enableCalled)
-                {
-                    c._enableCalled = false;
-                    c.HandleDisable();
-                }
+                c.DisableIfEnabled();
                 if (c is Behaviour b)
                     b.OnObjectDeactivated();
             }
@@ -112,11 +108,7 @@ internal sealed class Activation
         {
             foreach (var c in go._components.ToArray())
             {
-                if (c._enableCalled)
-                {
-                    c._enableCalled = false;
-                    c.HandleDisable();
-                }
+                c.DisableIfEnabled();
                 if (c is Behaviour b)
                     b.OnObjectDeactivated();
             }
@@ -145,18 +137,14 @@ internal sealed class Activation
             var go = c._gameObject;
             if (go is null || !go._activeInHierarchy || !c.IsAlive)
                 continue;
-            if (!c._awoken)
+            if (c.Stage == LifeStage.Created)
             {
-                c._awoken = true;
-                c.HandleAwake();
+                c.Wake();
                 if (!go._activeInHierarchy || !c.IsAlive)
                     continue;
             }
-            if (c._enabled && !c._enableCalled)
-            {
-                c._enableCalled = true;
-                c.HandleEnable();
-            }
+            if (c._enabled)
+                c.EnableIfDisabled();
         }
     }
 
@@ -175,7 +163,7 @@ internal sealed class Activation
             return;
         foreach (var c in go._components)
         {
-            if (!c._awoken || (c._enabled && !c._enableCalled))
+            if (c.Stage == LifeStage.Created || (c._enabled && !c.IsEnableCalled))
                 into.Add(c);
         }
         foreach (var child in go.transform._children)

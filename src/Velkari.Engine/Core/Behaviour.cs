@@ -3,26 +3,20 @@ using System.Collections;
 namespace Velkari.Engine;
 
 /// <summary>
-/// A component with game logic. Override the lifecycle methods you need; the engine calls them
-/// in this order and under these rules:
-/// <list type="bullet">
-/// <item><see cref="Awake"/>: once, at the first activation of the object (synchronously inside
-/// <c>Instantiate</c>, <c>AddComponent</c> or <c>SetActive(true)</c>), also when the behaviour is disabled.</item>
-/// <item><see cref="OnEnable"/>: right after Awake in the same pass, and whenever it becomes active and enabled again.</item>
-/// <item><see cref="Start"/>: once, at the beginning of the next frame after its first enable, before its
-/// first <see cref="FixedUpdate"/> or <see cref="Update"/>.</item>
-/// <item><see cref="FixedUpdate"/>, <see cref="Update"/>, <see cref="LateUpdate"/>: each frame while enabled
-/// and active, in the frame order of <see cref="World.Step"/>.</item>
-/// <item><see cref="OnDisable"/>: when disabled, deactivated or destroyed while enabled.
-/// <see cref="OnDestroy"/>: once when destroyed, if it was ever awoken.</item>
-/// </list>
-/// Types are ordered by <see cref="ExecutionOrderAttribute"/> (lower first), then by scene order.
-/// Inactive objects get no calls; disabled behaviours still get contact and trigger calls.
+/// A component with game logic. Override the lifecycle methods you need; the engine calls each
+/// one at the time, as often and in the phase its own remarks give (the frame order is
+/// <see cref="World.Step(float)"/>). Over a life the calls come in this order: Awake, OnEnable,
+/// Start, then the per-frame calls while it takes part, with OnDisable and OnEnable again each
+/// time it stops and comes back, and OnDisable (when enabled) and OnDestroy at its end.
 /// </summary>
+/// <remarks>
+/// Types are ordered by <see cref="ExecutionOrderAttribute"/> (lower first), then by scene order.
+/// Inactive objects get no calls; disabled behaviours still get contact, trigger and visibility
+/// calls once awake. The engine keeps where a behaviour is in its life as one stage, and refuses
+/// (with an exception) any step between stages that this order does not allow.
+/// </remarks>
 public abstract partial class Behaviour : Component
 {
-    internal bool _started;
-    internal bool _startPending;
     internal RoutineList? _routines;
     internal int _sequence;
     private BehaviourTraits? _traits;
@@ -41,19 +35,66 @@ public abstract partial class Behaviour : Component
 
     internal override int ExecutionOrder => Traits.Order;
 
+    /// <summary>
+    /// Once in the behaviour's life, at the first activation of its object, also when the
+    /// behaviour itself is disabled: synchronously inside <c>Instantiate</c>, <c>AddComponent</c>
+    /// or <c>SetActive(true)</c>, in whatever phase that call is made. A behaviour made under an
+    /// inactive parent wakes only when the parent becomes active, so calls made on it before then
+    /// come before its Awake. While a scene is built every Awake waits until the scene is complete.
+    /// </summary>
     protected virtual void Awake() { }
+
+    /// <summary>
+    /// Each time the behaviour becomes enabled on an object active in the hierarchy: right after
+    /// Awake in the same activation pass, then inside the <c>enabled = true</c> or
+    /// <c>SetActive(true)</c> call that brings it back.
+    /// </summary>
     protected virtual void OnEnable() { }
+
+    /// <summary>
+    /// Once in the behaviour's life, at the beginning of the frame after its first OnEnable,
+    /// before that frame's fixed steps; only if it is still enabled and active then (otherwise at
+    /// the beginning of the frame after it is enabled again).
+    /// </summary>
     protected virtual void Start() { }
+
+    /// <summary>
+    /// Every fixed step (zero or more per frame, each of <c>Time.fixedDeltaTime</c> scaled
+    /// seconds) while enabled and active, from the frame of its Start; before the physics step.
+    /// </summary>
     protected virtual void FixedUpdate() { }
+
+    /// <summary>Once per frame while enabled and active, after the fixed steps, from the frame of its Start.</summary>
     protected virtual void Update() { }
+
+    /// <summary>
+    /// Once per frame while enabled and active, after every Update, the frame's routines and
+    /// delayed calls; before the end-of-frame routines and the frame's destruction.
+    /// </summary>
     protected virtual void LateUpdate() { }
+
+    /// <summary>
+    /// Each time an enabled behaviour stops taking part: inside the <c>enabled = false</c> or
+    /// <c>SetActive(false)</c> call, or at its destruction (at the end of the frame, or inside
+    /// <c>DestroyImmediate</c>), before OnDestroy.
+    /// </summary>
     protected virtual void OnDisable() { }
+
+    /// <summary>
+    /// Once, when the behaviour is torn down (at the end of the frame of its <c>Destroy</c>, after
+    /// the frame's LateUpdate, or inside <c>DestroyImmediate</c>), if it was ever awoken; its
+    /// routines and delayed calls are stopped first.
+    /// </summary>
     protected virtual void OnDestroy() { }
+
+    // The application calls come each time the host reports a change, between frames, to every
+    // awoken behaviour on an active object, disabled ones too.
 
     /// <summary>The window gained (true) or lost (false) the player's focus.</summary>
     protected virtual void OnApplicationFocus(bool hasFocus) { }
     /// <summary>The application was sent to the background (true) or came back (false).</summary>
     protected virtual void OnApplicationPause(bool paused) { }
+    /// <summary>The application is closing.</summary>
     protected virtual void OnApplicationQuit() { }
 
     internal override void HandleAwake() => Awake();
@@ -61,7 +102,8 @@ public abstract partial class Behaviour : Component
     internal override void HandleEnable()
     {
         OnEnable();
-        if (!_started && !_startPending && _enableCalled)
+        // Only a first enable queues the Start, and only while OnEnable left the behaviour enabled.
+        if (Stage == LifeStage.Enabled)
             gameObject.world.Frame.QueueStart(this);
     }
 
@@ -79,7 +121,7 @@ public abstract partial class Behaviour : Component
 
     internal void RunStart()
     {
-        _started = true;
+        Advance(LifeStep.RunStart);
         Start();
     }
 

@@ -5,15 +5,16 @@ namespace Velkari.Engine;
 /// The engine drives every component through four internal hooks, run by the activation pass
 /// (see <see cref="World"/>): <c>HandleAwake</c> once at the first activation of its object,
 /// <c>HandleEnable</c> when it becomes active and enabled, <c>HandleDisable</c> when it stops
-/// being so, and <c>HandleDestroy</c> once when it is torn down after having been awoken.
+/// being so, and <c>HandleDestroy</c> once when it is torn down after having been awoken. Which
+/// of them have run is the component's one life stage; each hook runs right after the step to
+/// its stage, so a hook that disables, deactivates or destroys its own component finds the stage
+/// it expects.
 /// </remarks>
 public abstract class Component : EngineObject
 {
     internal GameObject? _gameObject;
+    /// <summary>The game's wish that the component take part; the stage says whether it does.</summary>
     internal bool _enabled = true;
-    internal bool _awoken;
-    /// <summary>True between a HandleEnable and its matching HandleDisable.</summary>
-    internal bool _enableCalled;
 
     /// <summary>The game object this component is attached to.</summary>
     public GameObject gameObject => _gameObject ?? throw new InvalidOperationException("The component is not attached to a game object.");
@@ -41,8 +42,14 @@ public abstract class Component : EngineObject
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInParent<T>(includeInactive);
 
+    /// <summary>Awake has run and the component is not torn down.</summary>
+    internal bool IsAwake => Stage is not (LifeStage.Created or LifeStage.Destroyed);
+
+    /// <summary>True between a HandleEnable and its matching HandleDisable.</summary>
+    internal bool IsEnableCalled => Stage is LifeStage.Enabled or LifeStage.StartQueued or LifeStage.Started;
+
     /// <summary>True when the component takes part in the frame: alive, enabled and on an active object.</summary>
-    internal bool IsLive => _enableCalled && IsAlive;
+    internal bool IsLive => IsEnableCalled && !_destroyRequested;
 
     internal override World OwnerWorld => gameObject.world;
 
@@ -70,47 +77,68 @@ public abstract class Component : EngineObject
             return;
         _enabled = value;
         var go = _gameObject;
-        if (go is null || !IsAlive || !go.activeInHierarchy || !_awoken)
+        if (go is null || !IsAlive || !go.activeInHierarchy || !IsAwake)
             return;
-        if (value && !_enableCalled)
-        {
-            _enableCalled = true;
-            HandleEnable();
-        }
-        else if (!value && _enableCalled)
-        {
-            _enableCalled = false;
-            HandleDisable();
-        }
+        if (value)
+            EnableIfDisabled();
+        else
+            DisableIfEnabled();
+    }
+
+    /// <summary>Runs Awake, the first hook of the component's life.</summary>
+    internal void Wake()
+    {
+        Advance(LifeStep.Wake);
+        HandleAwake();
+    }
+
+    /// <summary>Runs the enable hook unless it is already in effect.</summary>
+    internal void EnableIfDisabled()
+    {
+        if (IsEnableCalled)
+            return;
+        Advance(LifeStep.Enable);
+        HandleEnable();
+    }
+
+    /// <summary>Runs the disable hook when the enable hook is in effect.</summary>
+    internal void DisableIfEnabled()
+    {
+        if (!IsEnableCalled)
+            return;
+        Advance(LifeStep.Disable);
+        HandleDisable();
     }
 
     /// <summary>The object-level tear-down: destroy call (if awoken), then marked gone.</summary>
     internal void MarkTornDownAfterDestroyCall()
     {
         _destroyRequested = true;
-        if (_destroyed)
+        if (IsTornDown)
             return;
-        if (_awoken)
+        if (IsAwake)
             HandleDestroy();
-        _destroyed = true;
+        // A destroy hook may have torn its own component down already.
+        if (!IsTornDown)
+            Advance(LifeStep.TearDown);
     }
 
     internal override void TearDown()
     {
-        if (_destroyed)
+        if (IsTornDown)
             return;
         if (this is Transform)
             throw new InvalidOperationException("A transform is removed with its game object, not on its own.");
         _destroyRequested = true;
         var go = _gameObject;
-        if (_enableCalled)
-        {
-            _enableCalled = false;
-            HandleDisable();
-        }
-        if (_awoken)
+        DisableIfEnabled();
+        // The disable hook may have destroyed its own component: that finished the tear-down.
+        if (IsTornDown)
+            return;
+        if (IsAwake)
             HandleDestroy();
-        _destroyed = true;
+        if (!IsTornDown)
+            Advance(LifeStep.TearDown);
         go?.RemoveComponentInternal(this);
     }
 }

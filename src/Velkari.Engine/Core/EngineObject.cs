@@ -14,17 +14,41 @@ namespace Velkari.Engine;
 [DynamicallyAccessedMembers(ReflectedMembers.Kept)]
 public abstract class EngineObject
 {
+    /// <summary>Destruction was asked for: the game's wish, which the end of the frame carries out.</summary>
     internal bool _destroyRequested;
-    internal bool _destroyed;
+    private LifeStage _stage;
 
     /// <summary>The object's name; for a component, its game object's name.</summary>
     public abstract string name { get; set; }
 
     /// <summary>False once destruction was asked for (at once, not at the end of the frame).</summary>
-    public bool IsAlive => !_destroyRequested && !_destroyed;
+    public bool IsAlive => !_destroyRequested && _stage != LifeStage.Destroyed;
 
     /// <summary>True when the object has been fully torn down (its destroy call has run).</summary>
-    internal bool IsTornDown => _destroyed;
+    internal bool IsTornDown => _stage == LifeStage.Destroyed;
+
+    /// <summary>Which hooks have run; see <see cref="LifeStage"/>.</summary>
+    internal LifeStage Stage => _stage;
+
+    /// <summary>Moves to the stage <paramref name="step"/> leads to; a step the stage does not allow throws.</summary>
+    internal void Advance(LifeStep step) => _stage = After(_stage, step);
+
+    private LifeStage After(LifeStage stage, LifeStep step) => (stage, step) switch
+    {
+        (LifeStage.Created, LifeStep.Wake) => LifeStage.Awoken,
+        (LifeStage.Awoken, LifeStep.Enable) => LifeStage.Enabled,
+        (LifeStage.StartQueuedDisabled, LifeStep.Enable) => LifeStage.StartQueued,
+        (LifeStage.StartedDisabled, LifeStep.Enable) => LifeStage.Started,
+        (LifeStage.Enabled, LifeStep.Disable) => LifeStage.Awoken,
+        (LifeStage.StartQueued, LifeStep.Disable) => LifeStage.StartQueuedDisabled,
+        (LifeStage.Started, LifeStep.Disable) => LifeStage.StartedDisabled,
+        (LifeStage.Enabled, LifeStep.QueueStart) => LifeStage.StartQueued,
+        (LifeStage.StartQueued, LifeStep.RunStart) => LifeStage.Started,
+        (LifeStage.StartQueued, LifeStep.DropStart) => LifeStage.Enabled,
+        (LifeStage.StartQueuedDisabled, LifeStep.DropStart) => LifeStage.Awoken,
+        (not LifeStage.Destroyed, LifeStep.TearDown) => LifeStage.Destroyed,
+        _ => throw new InvalidOperationException($"{GetType().Name}: the step {step} is not allowed in the stage {stage}."),
+    };
 
     /// <summary>Null-safe existence test: set and not destroyed.</summary>
     public static bool Exists(EngineObject? obj) => obj is not null && obj.IsAlive;
@@ -64,7 +88,7 @@ public abstract class EngineObject
     /// <summary>Destroys at once: disable and destroy calls run inside this call.</summary>
     public static void DestroyImmediate(EngineObject? obj)
     {
-        if (obj is null || obj._destroyed)
+        if (obj is null || obj.IsTornDown)
             return;
         obj._destroyRequested = true;
         obj.TearDown();

@@ -30,7 +30,7 @@ internal sealed class FrameLists
 
     public void QueueStart(Behaviour b)
     {
-        b._startPending = true;
+        b.Advance(LifeStep.QueueStart);
         _startQueue.Add(b);
     }
 
@@ -45,9 +45,14 @@ internal sealed class FrameLists
             ExecutionOrderSort.Sort(_starting);
         foreach (var b in _starting)
         {
-            b._startPending = false;
-            if (b._started || !b.IsLive)
+            // A behaviour torn down since it was queued is in no stage that waits for a Start.
+            if (b.Stage is not (LifeStage.StartQueued or LifeStage.StartQueuedDisabled))
                 continue;
+            if (!b.IsLive)
+            {
+                b.Advance(LifeStep.DropStart);
+                continue;
+            }
             b._sequence = ++_sequence;
             var traits = b.Traits;
             if (traits.HasFixedUpdate)
@@ -127,12 +132,12 @@ internal sealed class PhaseList
             for (var i = 0; i < count; i++)
             {
                 var b = bucket[i];
-                if (b._destroyed)
+                if (b.IsTornDown)
                 {
                     _needsSweep = true;
                     continue;
                 }
-                if (!b._enableCalled || b._destroyRequested)
+                if (!b.IsLive)
                     continue;
                 try
                 {
@@ -164,7 +169,7 @@ internal sealed class PhaseList
     {
         _needsSweep = false;
         foreach (var bucket in _buckets)
-            bucket.RemoveAll(static b => b._destroyed);
+            bucket.RemoveAll(static b => b.IsTornDown);
     }
 }
 

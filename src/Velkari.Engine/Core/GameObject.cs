@@ -100,7 +100,7 @@ public sealed partial class GameObject : EngineObject
 
     internal bool ComputeActiveInHierarchy()
     {
-        if (!_activeSelf || _destroyed)
+        if (!_activeSelf || IsTornDown)
             return false;
         var parent = transform.parent;
         return parent is null ? _placement != RootPlacement.Storage : parent.gameObject._activeInHierarchy;
@@ -126,7 +126,12 @@ public sealed partial class GameObject : EngineObject
             c._destroyRequested = true;
     }
 
-    internal void MarkTornDown() => _destroyed = true;
+    /// <summary>Marks the object gone; one torn down already by a destroy hook of its parent's stays so.</summary>
+    internal void MarkTornDown()
+    {
+        if (!IsTornDown)
+            Advance(LifeStep.TearDown);
+    }
 
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;
 

@@ -111,7 +111,7 @@ public sealed partial class World
             Hierarchy.CollectInSubtree(root, false, all);
         foreach (var b in all)
         {
-            if (b.IsAlive && b._awoken && b.gameObject.activeInHierarchy)
+            if (b.IsAlive && b.IsAwake && b.gameObject.activeInHierarchy)
                 call(b);
         }
     }

@@ -149,7 +149,7 @@ public sealed partial class PhysicsWorld
         {
             if (!go._activeInHierarchy || !go.IsAlive)
                 return;
-            if (comps[i] is not Behaviour b || !b.IsAlive || !b._awoken || (b.ContactMask & bit) == 0)
+            if (comps[i] is not Behaviour b || !b.IsAlive || !b.IsAwake || (b.ContactMask & bit) == 0)
                 continue;
             b.RunContactCall(call, collision, other);
         }

@@ -15,6 +15,8 @@ public sealed class ApplicationState
     public string deviceModel { get; set; } = "Headless";
     public string operatingSystem { get; set; } = Environment.OSVersion.VersionString;
     public string version { get; set; } = "1.0";
+    /// <summary>The folder of the installed game's data as the device names it; empty where the host has none (the browser, headless).</summary>
+    public string dataPath { get; set; } = string.Empty;
 
     /// <summary>True for phones and tablets.</summary>
     public bool isMobilePlatform => platformClass is PlatformClass.Phone or PlatformClass.Tablet;
@@ -56,6 +58,7 @@ public static class Application
     public static NetworkReachability internetReachability => A.internetReachability;
     public static string version => A.version;
     public static string graphicsDeviceName => A.graphicsDeviceName;
+    public static string dataPath => A.dataPath;
     public static bool quitRequested => A.quitRequested;
 
     /// <summary>Frames per second the host aims for; −1 for the display's rate.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine;
 
@@ -99,13 +100,13 @@ public sealed class Camera : RenderNode
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
     {
-        ints[6] = cullingMask;
-        ints[7] = (int)clearFlags;
-        floats[16] = fieldOfView;
-        floats[17] = nearClipPlane;
-        floats[18] = farClipPlane;
-        floats[19] = depth;
-        backgroundColor.CopyTo(floats[20..]);
-        floats[24] = aspect;
+        ints[CameraInt.CullingMask] = cullingMask;
+        ints[CameraInt.ClearFlags] = (int)clearFlags;
+        floats[CameraFloat.FieldOfView] = fieldOfView;
+        floats[CameraFloat.Near] = nearClipPlane;
+        floats[CameraFloat.Far] = farClipPlane;
+        floats[CameraFloat.Depth] = depth;
+        backgroundColor.CopyTo(floats[CameraFloat.Background..]);
+        floats[CameraFloat.Aspect] = aspect;
     }
 }

@@ -1,3 +1,5 @@
+using static Velkari.Engine.RenderListLayout;
+
 namespace Velkari.Engine;
 
 public enum LightType
@@ -34,11 +36,11 @@ public sealed class Light : RenderNode
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
     {
-        ints[2] = (int)type;
-        ints[6] = (int)shadows;
-        color.CopyTo(floats[16..]);
-        floats[20] = intensity;
-        floats[21] = range;
-        floats[22] = shadowStrength;
+        ints[NodeInt.SubKind] = (int)type;
+        ints[LightInt.Shadows] = (int)shadows;
+        color.CopyTo(floats[LightFloat.Color..]);
+        floats[LightFloat.Intensity] = intensity;
+        floats[LightFloat.Range] = range;
+        floats[LightFloat.ShadowStrength] = shadowStrength;
     }
 }

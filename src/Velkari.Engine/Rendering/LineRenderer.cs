@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine;
 
@@ -75,9 +76,9 @@ public sealed class LineRenderer : Renderer
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
     {
-        ints[4] = MaterialId(writer);
-        ints[6] = -1;
-        ints[7] = _count;
+        ints[NodeInt.Material] = MaterialId(writer);
+        ints[LineInt.DataOffset] = -1;
+        ints[LineInt.PointCount] = _count;
         if (writer.WantsData(this))
         {
             // Data: x, y, z per point.
@@ -88,15 +89,15 @@ public sealed class LineRenderer : Renderer
                 data[3 * i + 1] = _positions[i].Y;
                 data[3 * i + 2] = _positions[i].Z;
             }
-            ints[3] |= RenderList.FlagData;
-            ints[6] = offset;
+            ints[NodeInt.Flags] |= NodeFlag.Data;
+            ints[LineInt.DataOffset] = offset;
         }
-        floats[16] = startWidth;
-        floats[17] = endWidth;
-        startColor.CopyTo(floats[18..]);
-        endColor.CopyTo(floats[22..]);
-        floats[26] = useWorldSpace ? 1f : 0f;
-        floats[27] = loop ? 1f : 0f;
+        floats[LineFloat.StartWidth] = startWidth;
+        floats[LineFloat.EndWidth] = endWidth;
+        startColor.CopyTo(floats[LineFloat.StartColor..]);
+        endColor.CopyTo(floats[LineFloat.EndColor..]);
+        floats[LineFloat.WorldSpace] = useWorldSpace ? 1f : 0f;
+        floats[LineFloat.Loop] = loop ? 1f : 0f;
     }
 
     internal override bool TryGetWorldBounds(out Vector3 center, out float radius)

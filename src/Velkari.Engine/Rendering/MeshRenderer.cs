@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine;
 
@@ -56,23 +57,22 @@ public sealed class MeshRenderer : Renderer
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
     {
-        ints[2] = (int)meshKind;
-        ints[4] = MaterialId(writer);
-        ints[6] = -1;
-        ints[7] = 0;
-        floats[16] = size.X;
-        floats[17] = size.Y;
-        floats[18] = size.Z;
+        ints[NodeInt.SubKind] = (int)meshKind;
+        ints[NodeInt.Material] = MaterialId(writer);
+        ints[MeshInt.DataOffset] = -1;
+        ints[MeshInt.DataCount] = 0;
+        floats[MeshFloat.Size] = size.X;
+        floats[MeshFloat.Size + 1] = size.Y;
+        floats[MeshFloat.Size + 2] = size.Z;
         if (meshKind == MeshKind.TerrainStrip && writer.WantsData(this))
         {
-            // Data: [point count, depth, x0, y0, x1, y1, ...]
-            var data = writer.ReserveData(2 + _profile.Length, out var offset);
-            data[0] = _profile.Length / 2;
-            data[1] = _profileDepth;
-            _profile.AsSpan().CopyTo(data[2..]);
-            ints[3] |= RenderList.FlagData;
-            ints[6] = offset;
-            ints[7] = data.Length;
+            var data = writer.ReserveData(TerrainData.Points + _profile.Length, out var offset);
+            data[TerrainData.PointCount] = _profile.Length / 2;
+            data[TerrainData.Depth] = _profileDepth;
+            _profile.AsSpan().CopyTo(data[TerrainData.Points..]);
+            ints[NodeInt.Flags] |= NodeFlag.Data;
+            ints[MeshInt.DataOffset] = offset;
+            ints[MeshInt.DataCount] = data.Length;
         }
     }
 

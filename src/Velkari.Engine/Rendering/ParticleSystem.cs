@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine;
 
@@ -261,31 +262,31 @@ public sealed class ParticleSystem : Renderer
 
     internal override void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer)
     {
-        ints[2] = (int)shape.shapeType;
-        ints[4] = MaterialId(writer);
-        ints[6] = _emitThisFrame;
-        ints[7] = _live;
+        ints[NodeInt.SubKind] = (int)shape.shapeType;
+        ints[NodeInt.Material] = MaterialId(writer);
+        ints[ParticlesInt.Emitted] = _emitThisFrame;
+        ints[ParticlesInt.Live] = _live;
         if (_clearThisFrame)
-            ints[3] |= RenderList.FlagParticlesClear;
+            ints[NodeInt.Flags] |= NodeFlag.ParticlesClear;
         if (isEmitting)
-            ints[3] |= RenderList.FlagParticlesEmitting;
+            ints[NodeInt.Flags] |= NodeFlag.ParticlesEmitting;
         if (_playing)
-            ints[3] |= RenderList.FlagParticlesPlaying;
+            ints[NodeInt.Flags] |= NodeFlag.ParticlesPlaying;
         _emitThisFrame = 0;
         _clearThisFrame = false;
-        floats[16] = emission.enabled ? emission.rateOverTime : 0f;
-        floats[17] = main.startSpeed;
-        floats[18] = main.startSize;
-        floats[19] = main.startLifetime;
-        main.startColor.CopyTo(floats[20..]);
-        floats[24] = shape.angle;
-        floats[25] = shape.radius;
-        floats[26] = main.gravityModifier;
-        floats[27] = (int)main.simulationSpace;
-        floats[28] = shape.boxSize.X;
-        floats[29] = shape.boxSize.Y;
-        floats[30] = shape.boxSize.Z;
-        floats[31] = main.maxParticles;
+        floats[ParticlesFloat.Rate] = emission.enabled ? emission.rateOverTime : 0f;
+        floats[ParticlesFloat.StartSpeed] = main.startSpeed;
+        floats[ParticlesFloat.StartSize] = main.startSize;
+        floats[ParticlesFloat.Lifetime] = main.startLifetime;
+        main.startColor.CopyTo(floats[ParticlesFloat.StartColor..]);
+        floats[ParticlesFloat.ConeAngle] = shape.angle;
+        floats[ParticlesFloat.Radius] = shape.radius;
+        floats[ParticlesFloat.Gravity] = main.gravityModifier;
+        floats[ParticlesFloat.WorldSpace] = (int)main.simulationSpace;
+        floats[ParticlesFloat.BoxSize] = shape.boxSize.X;
+        floats[ParticlesFloat.BoxSize + 1] = shape.boxSize.Y;
+        floats[ParticlesFloat.BoxSize + 2] = shape.boxSize.Z;
+        floats[ParticlesFloat.MaxParticles] = main.maxParticles;
     }
 
     internal override bool TryGetWorldBounds(out Vector3 center, out float radius)

@@ -1,3 +1,5 @@
+using static Velkari.Engine.RenderListLayout;
+
 namespace Velkari.Engine;
 
 /// <summary>
@@ -7,99 +9,27 @@ namespace Velkari.Engine;
 /// <see cref="Generation"/> changes.
 /// </summary>
 /// <remarks>
-/// <para><b>Header.</b> Ints 0..23 and floats 0..15:</para>
-/// <code>
-/// ints[0]  frame number (Time.frameCount)
-/// ints[1]  N   node records          ints[2]  int offset of node 0     ints[3]  float offset of node 0
-/// ints[4]  M   material records      ints[5]  int offset               ints[6]  float offset
-/// ints[7]  P   property records      ints[8]  int offset               ints[9]  float offset
-/// ints[10] K   notices               ints[11] int offset
-/// ints[12] D   data floats           ints[13] float offset of the data section
-/// ints[14] render id of the main camera (0: none)
-/// ints[15] quality level 0..3
-/// ints[16] fog on (1) or off (0)     ints[17] fog mode (1 linear, 2 exponential, 3 exponential squared)
-/// ints[18] number of names in RenderNames (fetch the ones not seen yet)
-/// ints[19] screen width px           ints[20] screen height px          ints[21..23] reserved (0)
-/// floats[0..3]  ambient colour rgba  floats[4] ambient intensity
-/// floats[5..8]  fog colour rgba      floats[9] fog start m   floats[10] fog end m   floats[11] fog density
-/// floats[12] scaled time s           floats[13] unscaled time s          floats[14..15] reserved
-/// </code>
-/// <para><b>Nodes</b> (every live renderer, light and camera, shown or not), <see cref="NodeInts"/>
-/// = 8 ints and <see cref="NodeFloats"/> = 32 floats each, record i at offset + i × stride:</para>
-/// <code>
-/// ints  [0] render id   [1] kind (RenderNodeKind: 1 mesh, 2 light, 3 camera, 4 particles, 5 line)
-///       [2] sub-kind: MeshKind / LightType / ParticleShapeKind (camera, line: 0)
-///       [3] flags: FlagShown 1 (enabled and active: draw it), FlagVisible 2 (inside the main camera's
-///           view at this frame's visibility pass), FlagCastShadows 4, FlagData 8 (this record's data is
-///           in the data section this frame), FlagParticlesClear 16, FlagParticlesEmitting 32,
-///           FlagParticlesPlaying 64
-///       [4] material id (0: none; its record is in this frame's material section when new or changed)
-///       [5] layer 0..31
-///       [6] mesh, line: offset of its data within the data section (−1: no data this frame); light: LightShadows;
-///           camera: culling mask; particles: particles emitted this frame (spawn this many)
-///       [7] mesh: data float count; line: point count; camera: CameraClearFlags;
-///           particles: live particle count
-/// floats[0..15] world matrix, row-major M11 M12 M13 M14 M21 … M44, row vectors (p' = p·M), so the
-///           translation is floats[12..14]. Left-handed: to draw right-handed, mirror z by negating
-///           M13, M23, M31, M32, M43 (and M34).
-///       mesh:      [16..18] size x y z (local units, see MeshKind)
-///       light:     [16..19] colour rgba  [20] intensity  [21] range m  [22] shadow strength
-///       camera:    [16] vertical field of view deg  [17] near m  [18] far m  [19] depth
-///                  [20..23] background rgba  [24] aspect (width / height)
-///       particles: [16] rate per s  [17] start speed m/s  [18] start size m  [19] lifetime s
-///                  [20..23] start colour rgba  [24] cone angle deg  [25] shape radius m
-///                  [26] gravity multiplier  [27] simulation space (0 local, 1 world)
-///                  [28..30] box size  [31] max particles
-///       line:      [16] start width m  [17] end width m  [18..21] start rgba  [22..25] end rgba
-///                  [26] world space (1) or local (0)  [27] loop (1/0)
-///       unused floats are left as they were.
-/// </code>
-/// <para><b>Materials</b> (those new to the host or changed since last sent), <see cref="MaterialInts"/>
-/// = 4 ints, <see cref="MaterialFloats"/> = 12 floats:</para>
-/// <code>
-/// ints  [0] material id  [1] flags (1 transparent)  [2] render queue  [3] name index of its shader name
-/// floats[0..3] colour rgba  [4..7] emission rgba  [8..11] reserved
-/// </code>
-/// <para><b>Properties</b>, <see cref="PropertyInts"/> = 4 ints, <see cref="PropertyFloats"/> = 4 floats:
-/// every named property of each material in this frame's material section (owner = that material's
-/// id), then the global shader values changed this frame (owner 0).</para>
-/// <code>
-/// ints  [0] owner material id (0: global value)  [1] name index  [2] MaterialPropertyKind (0 float,
-///       1 colour, 2 texture)  [3] texture: name index of its picture (-1 none); else -1
-/// floats[0..3] value: float in [0]; colour rgba; texture offset in [0..1], scale in [2..3]
-/// </code>
-/// <para><b>Notices</b>, <see cref="NoticeInts"/> = 2 ints each, in the order they happened since
-/// the last frame: [0] <see cref="NoticeNodeCreated"/> 1, <see cref="NoticeNodeRemoved"/> 2 or
-/// <see cref="NoticeMaterialReleased"/> 3; [1] the render id or material id. A node made and
-/// destroyed within one frame gets both notices and no record.</para>
-/// <para><b>Data</b>: variable-length floats referred to by node records. Terrain strip:
-/// [point count, depth, x0, y0, x1, y1, …]. Line: x, y, z per point. Sent on the first frame and
-/// whenever they changed.</para>
+/// <para>The header comes first: <see cref="RenderListLayout.HeaderInt"/>.Count ints (counts and
+/// offsets of the sections, the main camera, quality, fog, screen size) and
+/// <see cref="RenderListLayout.HeaderFloat"/>.Count floats (ambient light, fog, time). Then the
+/// sections, each at the offsets its header slots give:</para>
+/// <list type="bullet">
+/// <item><b>Nodes</b>: every live renderer, light and camera, shown or not, in
+/// <see cref="RenderListLayout.NodeInt"/> and <see cref="RenderListLayout.NodeFloat"/> records with
+/// their kind's slots (<see cref="RenderListLayout.MeshInt"/>, <see cref="RenderListLayout.LightFloat"/>, …).</item>
+/// <item><b>Materials</b> new to the host or changed since last sent
+/// (<see cref="RenderListLayout.MaterialInt"/>, <see cref="RenderListLayout.MaterialFloat"/>).</item>
+/// <item><b>Properties</b>: every named property of each material of this frame's material
+/// section (owner = that material's id), then the global shader values changed this frame (owner 0)
+/// (<see cref="RenderListLayout.PropertyInt"/>, <see cref="RenderListLayout.PropertyFloat"/>).</item>
+/// <item><b>Notices</b> in the order they happened since the last frame
+/// (<see cref="RenderListLayout.NoticeInt"/>).</item>
+/// <item><b>Data</b>: variable-length floats that node records refer to, sent on the first frame and
+/// whenever they changed (<see cref="RenderListLayout.TerrainData"/>; a line: x, y, z per point).</item>
+/// </list>
 /// </remarks>
 public sealed class RenderList
 {
-    public const int HeaderInts = 24;
-    public const int HeaderFloats = 16;
-    public const int NodeInts = 8;
-    public const int NodeFloats = 32;
-    public const int MaterialInts = 4;
-    public const int MaterialFloats = 12;
-    public const int PropertyInts = 4;
-    public const int PropertyFloats = 4;
-    public const int NoticeInts = 2;
-
-    public const int FlagShown = 1;
-    public const int FlagVisible = 2;
-    public const int FlagCastShadows = 4;
-    public const int FlagData = 8;
-    public const int FlagParticlesClear = 16;
-    public const int FlagParticlesEmitting = 32;
-    public const int FlagParticlesPlaying = 64;
-
-    public const int NoticeNodeCreated = 1;
-    public const int NoticeNodeRemoved = 2;
-    public const int NoticeMaterialReleased = 3;
-
     internal int[] _ints = new int[1024];
     internal float[] _floats = new float[4096];
 
@@ -115,27 +45,34 @@ public sealed class RenderList
     /// <summary>Changes when either array was replaced by a larger one.</summary>
     public int Generation { get; internal set; }
 
-    public int NodeCount => _ints[1];
-    public int MaterialCount => _ints[4];
-    public int PropertyCount => _ints[7];
-    public int NoticeCount => _ints[10];
+    public int NodeCount => _ints[HeaderInt.NodeCount];
+    public int MaterialCount => _ints[HeaderInt.MaterialCount];
+    public int PropertyCount => _ints[HeaderInt.PropertyCount];
+    public int NoticeCount => _ints[HeaderInt.NoticeCount];
 
     /// <summary>Int span of node record <paramref name="i"/> (for tests and the headless host).</summary>
-    public ReadOnlySpan<int> NodeIntsAt(int i) => _ints.AsSpan(_ints[2] + i * NodeInts, NodeInts);
-    public ReadOnlySpan<float> NodeFloatsAt(int i) => _floats.AsSpan(_ints[3] + i * NodeFloats, NodeFloats);
-    public ReadOnlySpan<int> MaterialIntsAt(int i) => _ints.AsSpan(_ints[5] + i * MaterialInts, MaterialInts);
-    public ReadOnlySpan<float> MaterialFloatsAt(int i) => _floats.AsSpan(_ints[6] + i * MaterialFloats, MaterialFloats);
-    public ReadOnlySpan<int> PropertyIntsAt(int i) => _ints.AsSpan(_ints[8] + i * PropertyInts, PropertyInts);
-    public ReadOnlySpan<float> PropertyFloatsAt(int i) => _floats.AsSpan(_ints[9] + i * PropertyFloats, PropertyFloats);
-    public (int Kind, int Id) NoticeAt(int i) => (_ints[_ints[11] + i * 2], _ints[_ints[11] + i * 2 + 1]);
-    public ReadOnlySpan<float> Data => _floats.AsSpan(_ints[13], _ints[12]);
+    public ReadOnlySpan<int> NodeIntsAt(int i) => _ints.AsSpan(_ints[HeaderInt.NodeIntOffset] + i * NodeInt.Count, NodeInt.Count);
+    public ReadOnlySpan<float> NodeFloatsAt(int i) => _floats.AsSpan(_ints[HeaderInt.NodeFloatOffset] + i * NodeFloat.Count, NodeFloat.Count);
+    public ReadOnlySpan<int> MaterialIntsAt(int i) => _ints.AsSpan(_ints[HeaderInt.MaterialIntOffset] + i * MaterialInt.Count, MaterialInt.Count);
+    public ReadOnlySpan<float> MaterialFloatsAt(int i) => _floats.AsSpan(_ints[HeaderInt.MaterialFloatOffset] + i * MaterialFloat.Count, MaterialFloat.Count);
+    public ReadOnlySpan<int> PropertyIntsAt(int i) => _ints.AsSpan(_ints[HeaderInt.PropertyIntOffset] + i * PropertyInt.Count, PropertyInt.Count);
+    public ReadOnlySpan<float> PropertyFloatsAt(int i) => _floats.AsSpan(_ints[HeaderInt.PropertyFloatOffset] + i * PropertyFloat.Count, PropertyFloat.Count);
+
+    public (int Kind, int Id) NoticeAt(int i)
+    {
+        var at = _ints[HeaderInt.NoticeIntOffset] + i * NoticeInt.Count;
+        return (_ints[at + NoticeInt.Kind], _ints[at + NoticeInt.Id]);
+    }
+
+    public ReadOnlySpan<float> Data => _floats.AsSpan(_ints[HeaderInt.DataFloatOffset], _ints[HeaderInt.DataCount]);
 
     /// <summary>Index of the node record with this render id, or −1 (a linear search).</summary>
     public int IndexOfNode(int renderId)
     {
-        for (var i = 0; i < NodeCount; i++)
+        var at = _ints[HeaderInt.NodeIntOffset] + NodeInt.RenderId;
+        for (var i = 0; i < NodeCount; i++, at += NodeInt.Count)
         {
-            if (_ints[_ints[2] + i * NodeInts] == renderId)
+            if (_ints[at] == renderId)
                 return i;
         }
         return -1;

@@ -1,3 +1,5 @@
+using static Velkari.Engine.RenderListLayout;
+
 namespace Velkari.Engine;
 
 /// <summary>
@@ -48,88 +50,109 @@ internal sealed class RenderListWriter
     /// </summary>
     public void Write(RenderList list, RenderSystem rs, Camera? camera, List<Renderer> visibilityChanges)
     {
-        var volume = camera?.ViewVolume() ?? default;
-        var mask = camera?.cullingMask ?? 0;
         _materials.Clear();
         _dataLength = 0;
+        var intPos = HeaderInt.Count;
+        var floatPos = HeaderFloat.Count;
+        WriteNodes(list, rs, camera, visibilityChanges, ref intPos, ref floatPos);
+        // The nodes have named the materials and data the host lacks: the rest is sized now.
+        var propertyCount = rs.ChangedGlobals.Count;
+        for (var i = 0; i < _materials.Count; i++)
+            propertyCount += _materials[i]._properties.Count;
+        Ensure(list,
+            intPos + _materials.Count * MaterialInt.Count + propertyCount * PropertyInt.Count + rs.Notices.Count,
+            floatPos + _materials.Count * MaterialFloat.Count + propertyCount * PropertyFloat.Count + _dataLength);
+        WriteMaterials(list, ref intPos, ref floatPos);
+        WriteProperties(list, rs, propertyCount, ref intPos, ref floatPos);
+        WriteNotices(list, rs, ref intPos);
+        WriteData(list, ref floatPos);
+        list.IntLength = intPos;
+        list.FloatLength = floatPos;
+        WriteHeader(list, rs);
+    }
+
+    private void WriteNodes(RenderList list, RenderSystem rs, Camera? camera, List<Renderer> visibilityChanges, ref int intPos, ref int floatPos)
+    {
+        var volume = camera?.ViewVolume() ?? default;
         var nodes = rs.Nodes;
         var n = nodes.Count;
-        var intPos = RenderList.HeaderInts;
-        var floatPos = RenderList.HeaderFloats;
-        Ensure(list, intPos + n * RenderList.NodeInts, floatPos + n * RenderList.NodeFloats);
+        Ensure(list, intPos + n * NodeInt.Count, floatPos + n * NodeFloat.Count);
         var ints = list._ints;
         var floats = list._floats;
-        ints[1] = n;
-        ints[2] = intPos;
-        ints[3] = floatPos;
+        ints[HeaderInt.NodeCount] = n;
+        ints[HeaderInt.NodeIntOffset] = intPos;
+        ints[HeaderInt.NodeFloatOffset] = floatPos;
         for (var i = 0; i < n; i++)
         {
             var node = nodes[i];
-            var ri = ints.AsSpan(intPos, RenderList.NodeInts);
-            var rf = floats.AsSpan(floatPos, RenderList.NodeFloats);
+            var ri = ints.AsSpan(intPos, NodeInt.Count);
+            var rf = floats.AsSpan(floatPos, NodeFloat.Count);
             ri.Clear();
-            ri[0] = node._nodeId;
-            ri[1] = (int)node.NodeKind;
-            var flags = 0;
-            var shown = node.IsLive;
             var go = node.gameObject;
-            if (shown)
-                flags |= RenderList.FlagShown;
+            var shown = node.IsLive;
+            var flags = shown ? NodeFlag.Shown : 0;
             if (node is Renderer r)
-            {
-                var visible = shown && camera is not null
-                    && (mask & (1 << go.layer)) != 0
-                    && r.TryGetWorldBounds(out var center, out var radius)
-                    && volume.Touches(center, radius);
-                if (visible != r._visible)
-                {
-                    r._visible = visible;
-                    visibilityChanges.Add(r);
-                }
-                if (visible)
-                    flags |= RenderList.FlagVisible;
-                if (r.castShadows)
-                    flags |= RenderList.FlagCastShadows;
-            }
-            ri[3] = flags;
-            ri[5] = go.layer;
+                flags |= RendererFlags(r, shown, camera, in volume, visibilityChanges);
+            ri[NodeInt.RenderId] = node._nodeId;
+            ri[NodeInt.Kind] = (int)node.NodeKind;
+            ri[NodeInt.Flags] = flags;
+            ri[NodeInt.Layer] = go.layer;
             WriteMatrix(go.transform.localToWorldMatrix, rf);
             node.WriteRecord(ri, rf, this);
-            intPos += RenderList.NodeInts;
-            floatPos += RenderList.NodeFloats;
+            intPos += NodeInt.Count;
+            floatPos += NodeFloat.Count;
         }
+    }
 
-        // Materials, then their properties and the changed global values.
-        var m = _materials.Count;
-        var propertyCount = rs.ChangedGlobals.Count;
-        for (var i = 0; i < m; i++)
-            propertyCount += _materials[i]._properties.Count;
-        var notices = rs.Notices;
-        var noticeCount = notices.Count / 2;
-        Ensure(list,
-            intPos + m * RenderList.MaterialInts + propertyCount * RenderList.PropertyInts + notices.Count,
-            floatPos + m * RenderList.MaterialFloats + propertyCount * RenderList.PropertyFloats + _dataLength);
-        ints = list._ints;
-        floats = list._floats;
-        ints[4] = m;
-        ints[5] = intPos;
-        ints[6] = floatPos;
-        for (var i = 0; i < m; i++)
+    // A renderer's visibility is settled as its record is written, so the callbacks that follow the
+    // list see the same frame the host draws.
+    private static int RendererFlags(Renderer r, bool shown, Camera? camera, in CameraVolume volume, List<Renderer> visibilityChanges)
+    {
+        var visible = shown && camera is not null
+            && (camera.cullingMask & (1 << r.gameObject.layer)) != 0
+            && r.TryGetWorldBounds(out var center, out var radius)
+            && volume.Touches(center, radius);
+        if (visible != r._visible)
+        {
+            r._visible = visible;
+            visibilityChanges.Add(r);
+        }
+        var flags = visible ? NodeFlag.Visible : 0;
+        if (r.castShadows)
+            flags |= NodeFlag.CastShadows;
+        return flags;
+    }
+
+    private void WriteMaterials(RenderList list, ref int intPos, ref int floatPos)
+    {
+        var ints = list._ints;
+        var floats = list._floats;
+        ints[HeaderInt.MaterialCount] = _materials.Count;
+        ints[HeaderInt.MaterialIntOffset] = intPos;
+        ints[HeaderInt.MaterialFloatOffset] = floatPos;
+        for (var i = 0; i < _materials.Count; i++)
         {
             var mat = _materials[i];
-            ints[intPos] = mat.id;
-            ints[intPos + 1] = mat.transparent ? 1 : 0;
-            ints[intPos + 2] = mat.renderQueue;
-            ints[intPos + 3] = mat._shaderNameIndex;
-            mat.color.CopyTo(floats.AsSpan(floatPos, 4));
-            mat.emission.CopyTo(floats.AsSpan(floatPos + 4, 4));
-            intPos += RenderList.MaterialInts;
-            floatPos += RenderList.MaterialFloats;
+            ints[intPos + MaterialInt.Id] = mat.id;
+            ints[intPos + MaterialInt.Flags] = mat.transparent ? MaterialFlag.Transparent : 0;
+            ints[intPos + MaterialInt.RenderQueue] = mat.renderQueue;
+            ints[intPos + MaterialInt.ShaderName] = mat._shaderNameIndex;
+            mat.color.CopyTo(floats.AsSpan(floatPos + MaterialFloat.Color, 4));
+            mat.emission.CopyTo(floats.AsSpan(floatPos + MaterialFloat.Emission, 4));
+            intPos += MaterialInt.Count;
+            floatPos += MaterialFloat.Count;
         }
-        ints[7] = propertyCount;
-        ints[8] = intPos;
-        ints[9] = floatPos;
-        for (var i = 0; i < m; i++)
+    }
+
+    // The properties of this frame's materials, then the global values changed this frame.
+    private void WriteProperties(RenderList list, RenderSystem rs, int count, ref int intPos, ref int floatPos)
+    {
+        var ints = list._ints;
+        var floats = list._floats;
+        ints[HeaderInt.PropertyCount] = count;
+        ints[HeaderInt.PropertyIntOffset] = intPos;
+        ints[HeaderInt.PropertyFloatOffset] = floatPos;
+        for (var i = 0; i < _materials.Count; i++)
         {
             var mat = _materials[i];
             foreach (var p in mat._properties)
@@ -141,18 +164,25 @@ internal sealed class RenderListWriter
             WriteProperty(ints, floats, ref intPos, ref floatPos, 0, nameIndex, g.Kind, g.Value, -1);
         }
         rs.ChangedGlobals.Clear();
-        ints[10] = noticeCount;
-        ints[11] = intPos;
+    }
+
+    private static void WriteNotices(RenderList list, RenderSystem rs, ref int intPos)
+    {
+        var ints = list._ints;
+        var notices = rs.Notices;
+        ints[HeaderInt.NoticeCount] = notices.Count / NoticeInt.Count;
+        ints[HeaderInt.NoticeIntOffset] = intPos;
         for (var i = 0; i < notices.Count; i++)
             ints[intPos++] = notices[i];
         notices.Clear();
-        ints[12] = _dataLength;
-        ints[13] = floatPos;
-        _data.AsSpan(0, _dataLength).CopyTo(floats.AsSpan(floatPos));
+    }
+
+    private void WriteData(RenderList list, ref int floatPos)
+    {
+        list._ints[HeaderInt.DataCount] = _dataLength;
+        list._ints[HeaderInt.DataFloatOffset] = floatPos;
+        _data.AsSpan(0, _dataLength).CopyTo(list._floats.AsSpan(floatPos));
         floatPos += _dataLength;
-        list.IntLength = intPos;
-        list.FloatLength = floatPos;
-        WriteHeader(list, rs);
     }
 
     private void WriteHeader(RenderList list, RenderSystem rs)
@@ -161,41 +191,42 @@ internal sealed class RenderListWriter
         var floats = list._floats;
         var settings = rs.Settings;
         var screen = _world.Platform.screen;
-        ints[0] = _world.time.frameCount;
-        ints[14] = rs.MainCamera?._nodeId ?? 0;
-        ints[15] = rs.QualityLevel;
-        ints[16] = settings.fog ? 1 : 0;
-        ints[17] = (int)settings.fogMode;
-        ints[18] = RenderNames.Count;
-        ints[19] = screen.width;
-        ints[20] = screen.height;
-        settings.ambientLight.CopyTo(floats.AsSpan(0, 4));
-        floats[4] = settings.ambientIntensity;
-        settings.fogColor.CopyTo(floats.AsSpan(5, 4));
-        floats[9] = settings.fogStartDistance;
-        floats[10] = settings.fogEndDistance;
-        floats[11] = settings.fogDensity;
-        floats[12] = _world.time.time;
-        floats[13] = _world.time.unscaledTime;
+        ints[HeaderInt.FrameNumber] = _world.time.frameCount;
+        ints[HeaderInt.MainCamera] = rs.MainCamera?._nodeId ?? 0;
+        ints[HeaderInt.QualityLevel] = rs.QualityLevel;
+        ints[HeaderInt.FogOn] = settings.fog ? 1 : 0;
+        ints[HeaderInt.FogMode] = (int)settings.fogMode;
+        ints[HeaderInt.NameCount] = RenderNames.Count;
+        ints[HeaderInt.ScreenWidth] = screen.width;
+        ints[HeaderInt.ScreenHeight] = screen.height;
+        settings.ambientLight.CopyTo(floats.AsSpan(HeaderFloat.AmbientColor, 4));
+        floats[HeaderFloat.AmbientIntensity] = settings.ambientIntensity;
+        settings.fogColor.CopyTo(floats.AsSpan(HeaderFloat.FogColor, 4));
+        floats[HeaderFloat.FogStart] = settings.fogStartDistance;
+        floats[HeaderFloat.FogEnd] = settings.fogEndDistance;
+        floats[HeaderFloat.FogDensity] = settings.fogDensity;
+        floats[HeaderFloat.Time] = _world.time.time;
+        floats[HeaderFloat.UnscaledTime] = _world.time.unscaledTime;
     }
 
     private static void WriteProperty(int[] ints, float[] floats, ref int intPos, ref int floatPos, int owner, int nameIndex, MaterialPropertyKind kind, System.Numerics.Vector4 value, int pictureIndex)
     {
-        ints[intPos] = owner;
-        ints[intPos + 1] = nameIndex;
-        ints[intPos + 2] = (int)kind;
-        ints[intPos + 3] = pictureIndex;
-        floats[floatPos] = value.X;
-        floats[floatPos + 1] = value.Y;
-        floats[floatPos + 2] = value.Z;
-        floats[floatPos + 3] = value.W;
-        intPos += RenderList.PropertyInts;
-        floatPos += RenderList.PropertyFloats;
+        ints[intPos + PropertyInt.Owner] = owner;
+        ints[intPos + PropertyInt.Name] = nameIndex;
+        ints[intPos + PropertyInt.Kind] = (int)kind;
+        ints[intPos + PropertyInt.Picture] = pictureIndex;
+        var v = floats.AsSpan(floatPos + PropertyFloat.Value, 4);
+        v[0] = value.X;
+        v[1] = value.Y;
+        v[2] = value.Z;
+        v[3] = value.W;
+        intPos += PropertyInt.Count;
+        floatPos += PropertyFloat.Count;
     }
 
     // Matrix4x4 lays its sixteen floats out as M11, M12 … M44, the order of the record: one copy.
     private static void WriteMatrix(in System.Numerics.Matrix4x4 m, Span<float> f) =>
-        System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Matrix4x4>(f[..16])[0] = m;
+        System.Runtime.InteropServices.MemoryMarshal.Cast<float, System.Numerics.Matrix4x4>(f.Slice(NodeFloat.Matrix, 16))[0] = m;
 
     private static void Ensure(RenderList list, int ints, int floats)
     {

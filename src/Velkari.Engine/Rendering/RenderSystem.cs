@@ -102,7 +102,7 @@ public sealed class RenderSystem
         Nodes.Add(node);
         if (node is Camera c)
             _cameras.Add(c);
-        Notices.Add(RenderList.NoticeNodeCreated);
+        Notices.Add(RenderListLayout.NoticeKind.NodeCreated);
         Notices.Add(node._nodeId);
     }
 
@@ -118,7 +118,7 @@ public sealed class RenderSystem
         node._registryIndex = -1;
         if (node is Camera c)
             _cameras.Remove(c);
-        Notices.Add(RenderList.NoticeNodeRemoved);
+        Notices.Add(RenderListLayout.NoticeKind.NodeRemoved);
         Notices.Add(node._nodeId);
     }
 
@@ -126,7 +126,7 @@ public sealed class RenderSystem
     {
         if (m._sentTo != _world)
             return;
-        Notices.Add(RenderList.NoticeMaterialReleased);
+        Notices.Add(RenderListLayout.NoticeKind.MaterialReleased);
         Notices.Add(m.id);
         m._sentTo = null;
     }

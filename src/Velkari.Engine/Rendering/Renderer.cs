@@ -86,7 +86,7 @@ public abstract class Renderer : RenderNode
         var components = gameObject._components;
         for (var i = 0; i < components.Count; i++)
         {
-            if (components[i] is Behaviour b && b.IsAlive && b._awoken)
+            if (components[i] is Behaviour b && b.IsAlive && b.IsAwake)
                 b.RunVisibilityChange(visible);
             if (!IsAlive)
                 return;

@@ -94,7 +94,7 @@ public sealed class Canvas : UiComponent
     /// <summary>Re-places an awake canvas after its scale settings changed (a sleeping one is placed when it wakes).</summary>
     internal void Replace()
     {
-        if (_awoken)
+        if (IsAwake)
             Place();
     }
 

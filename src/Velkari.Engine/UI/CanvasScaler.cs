@@ -68,7 +68,7 @@ public sealed class CanvasScaler : UiComponent
     private void Set<T>(ref T field, T value)
     {
         field = value;
-        if (_awoken && gameObject.GetComponent<Canvas>() is { } canvas)
+        if (IsAwake && gameObject.GetComponent<Canvas>() is { } canvas)
             canvas.Replace();
     }
 

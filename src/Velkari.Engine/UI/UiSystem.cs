@@ -1,4 +1,5 @@
 using System.Numerics;
+using static Velkari.Engine.UiDiffLayout;
 
 namespace Velkari.Engine;
 
@@ -116,11 +117,11 @@ public sealed partial class UiSystem
         for (var i = 0; i < _nodes.Count; i++)
         {
             var rt = _nodes[i];
-            if (!rt._sentExists || rt._seenStamp == _stamp || (rt._sent.Flags & UiDiff.FlagShown) == 0)
+            if (!rt._sentExists || rt._seenStamp == _stamp || (rt._sent.Flags & Flag.Shown) == 0)
                 continue;
             var s = rt._sent;
-            s.Flags &= ~UiDiff.FlagShown;
-            Emit(rt, ref s, UiDiff.ChangeFlags);
+            s.Flags &= ~Flag.Shown;
+            Emit(rt, ref s, Change.Flags);
         }
         diff.RemovedCount = _removed.Count;
         if (diff._removed.Length < _removed.Count)
@@ -163,129 +164,27 @@ public sealed partial class UiSystem
         }
     }
 
-    private UiNodeState Describe(RectTransform rt, int parentId, int sibling, Vector2 size, Vector2 parentPivotOffset)
-    {
-        var go = rt.gameObject;
-        var t = go.transform;
-        var lp = t.localPosition;
-        var pivot = rt.pivot;
-        var s = new UiNodeState
-        {
-            ParentId = parentId,
-            Sibling = sibling,
-            Box = new Vector4(parentPivotOffset.X + lp.X - pivot.X * size.X, parentPivotOffset.Y + lp.Y - pivot.Y * size.Y, size.X, size.Y),
-            Pivot = pivot,
-            Rotation = TurnAboutZ(t.localRotation),
-            Scale = new Vector2(t.localScale.X, t.localScale.Y),
-            Alpha = 1f,
-            Color = Color.white,
-            Fill = 1f,
-            CanvasScale = 1f,
-            LineSpacing = 1f,
-        };
-        var shown = go.activeInHierarchy;
-        var components = go._components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            switch (components[i])
-            {
-                case Canvas canvas when canvas.IsAlive:
-                    s.Kind |= UiDiff.KindCanvas;
-                    shown &= canvas._enabled;
-                    break;
-                case Text text when text.IsAlive:
-                    s.Kind |= UiDiff.KindText;
-                    DescribeGraphic(text, ref s);
-                    s.Text = text.text;
-                    s.Font = text.font;
-                    s.FontSize = text.fontSize;
-                    s.Alignment = (int)text.alignment;
-                    s.HOverflow = (int)text.horizontalOverflow;
-                    s.VOverflow = (int)text.verticalOverflow;
-                    s.FontStyle = (int)text.fontStyle;
-                    s.LineSpacing = text.lineSpacing;
-                    if (text.supportRichText)
-                        s.Flags |= UiDiff.FlagRichText;
-                    break;
-                case Image image when image.IsAlive:
-                    s.Kind |= UiDiff.KindImage;
-                    DescribeGraphic(image, ref s);
-                    s.Sprite = image.sprite;
-                    s.ImageType = (int)image.type;
-                    s.FillMethod = (int)image.fillMethod;
-                    s.FillOrigin = image.fillOrigin;
-                    s.Fill = image.fillAmount;
-                    if (image.preserveAspect)
-                        s.Flags |= UiDiff.FlagPreserveAspect;
-                    if (image.fillClockwise)
-                        s.Flags |= UiDiff.FlagFillClockwise;
-                    break;
-                case Button button when button.IsAlive:
-                    s.Kind |= UiDiff.KindButton;
-                    if (button.interactable && button._enabled)
-                        s.Flags |= UiDiff.FlagInteractable;
-                    break;
-                case Toggle toggle when toggle.IsAlive:
-                    s.Kind |= UiDiff.KindToggle;
-                    if (toggle.interactable && toggle._enabled)
-                        s.Flags |= UiDiff.FlagInteractable;
-                    if (toggle.isOn)
-                        s.Flags |= UiDiff.FlagToggleOn;
-                    break;
-                case ScrollRect scroll when scroll.IsAlive:
-                    s.Kind |= UiDiff.KindScroll;
-                    break;
-                case CanvasGroup group when group.IsAlive:
-                    s.Kind |= UiDiff.KindGroup;
-                    if (group._enabled)
-                        s.Alpha = group.alpha;
-                    break;
-            }
-        }
-        if (shown)
-            s.Flags |= UiDiff.FlagShown;
-        return s;
-    }
-
-    private static void DescribeGraphic(Graphic g, ref UiNodeState s)
-    {
-        s.Color = g.color;
-        if (g._enabled)
-            s.Flags |= UiDiff.FlagGraphicEnabled;
-        if (g.raycastTarget)
-            s.Flags |= UiDiff.FlagRaycastTarget;
-    }
-
-    /// <summary>The turn about the screen normal in degrees, −180..180 (UI nodes turn about z only).</summary>
-    internal static float TurnAboutZ(Quaternion q)
-    {
-        if (q.Z == 0f)
-            return 0f;
-        var d = q.X == 0f && q.Y == 0f ? 2f * MathF.Atan2(q.Z, q.W) * GameMath.Rad2Deg : Rotation.ToEuler(q).Z;
-        return d > 180f ? d - 360f : d < -180f ? d + 360f : d;
-    }
-
     private void Compare(RectTransform rt, ref UiNodeState s)
     {
         rt._seenStamp = _stamp;
         var mask = 0;
         if (!rt._sentExists)
         {
-            mask = UiDiff.ChangeCreated | UiDiff.ChangeLayout | UiDiff.ChangeFlags | UiDiff.ChangeStyle | UiDiff.ChangeText | UiDiff.ChangeSprite;
+            mask = Change.Created | Change.Layout | Change.Flags | Change.Style | Change.Text | Change.Sprite;
         }
         else
         {
             ref var old = ref rt._sent;
             if (!s.SameLayout(old))
-                mask |= UiDiff.ChangeLayout;
+                mask |= Change.Layout;
             if (s.Flags != old.Flags)
-                mask |= UiDiff.ChangeFlags;
+                mask |= Change.Flags;
             if (!s.SameStyle(old))
-                mask |= UiDiff.ChangeStyle;
+                mask |= Change.Style;
             if (!string.Equals(s.Text, old.Text, StringComparison.Ordinal))
-                mask |= UiDiff.ChangeText;
+                mask |= Change.Text;
             if (!string.Equals(s.Sprite, old.Sprite, StringComparison.Ordinal))
-                mask |= UiDiff.ChangeSprite;
+                mask |= Change.Sprite;
         }
         if (mask != 0)
             Emit(rt, ref s, mask);
@@ -295,56 +194,56 @@ public sealed partial class UiSystem
     {
         var diff = Diff;
         var r = diff.RecordCount;
-        if ((r + 1) * UiDiff.IntStride > diff._ints.Length)
+        if ((r + 1) * RecordInt.Count > diff._ints.Length)
         {
             Array.Resize(ref diff._ints, diff._ints.Length * 2);
             Array.Resize(ref diff._floats, diff._floats.Length * 2);
             diff.Generation++;
         }
-        var ints = diff._ints.AsSpan(r * UiDiff.IntStride, UiDiff.IntStride);
-        var floats = diff._floats.AsSpan(r * UiDiff.FloatStride, UiDiff.FloatStride);
+        var ints = diff._ints.AsSpan(r * RecordInt.Count, RecordInt.Count);
+        var floats = diff._floats.AsSpan(r * RecordFloat.Count, RecordFloat.Count);
         ints.Clear();
-        ints[0] = rt._uiId;
-        ints[1] = mask;
-        ints[2] = s.ParentId;
-        ints[3] = s.Sibling;
-        ints[4] = s.Kind;
-        ints[5] = s.Flags;
-        ints[6] = -1;
-        ints[7] = -1;
-        ints[8] = -1;
-        ints[18] = -1;
-        if ((mask & UiDiff.ChangeText) != 0 && s.Text is not null)
+        ints[RecordInt.Id] = rt._uiId;
+        ints[RecordInt.Change] = mask;
+        ints[RecordInt.Parent] = s.ParentId;
+        ints[RecordInt.Order] = s.Sibling;
+        ints[RecordInt.Kinds] = s.Kind;
+        ints[RecordInt.Flags] = s.Flags;
+        ints[RecordInt.Text] = -1;
+        ints[RecordInt.Font] = -1;
+        ints[RecordInt.Sprite] = -1;
+        ints[RecordInt.RunCount] = -1;
+        if ((mask & Change.Text) != 0 && s.Text is not null)
         {
-            ints[6] = AddString(s.Text);
-            WriteRuns(s.Text, (s.Flags & UiDiff.FlagRichText) != 0, out ints[17], out ints[18]);
+            ints[RecordInt.Text] = AddString(s.Text);
+            WriteRuns(s.Text, (s.Flags & Flag.RichText) != 0, out ints[RecordInt.FirstRun], out ints[RecordInt.RunCount]);
         }
-        if ((mask & (UiDiff.ChangeStyle | UiDiff.ChangeCreated)) != 0 && s.Font is not null)
-            ints[7] = AddString(s.Font);
-        if ((mask & UiDiff.ChangeSprite) != 0 && (s.Kind & UiDiff.KindImage) != 0)
-            ints[8] = AddString(s.Sprite);
-        ints[9] = s.FontSize;
-        ints[10] = s.Alignment;
-        ints[11] = s.HOverflow;
-        ints[12] = s.VOverflow;
-        ints[13] = s.FontStyle;
-        ints[14] = s.ImageType;
-        ints[15] = s.FillMethod;
-        ints[16] = s.FillOrigin;
-        floats[0] = s.Box.X;
-        floats[1] = s.Box.Y;
-        floats[2] = s.Box.Z;
-        floats[3] = s.Box.W;
-        floats[4] = s.Pivot.X;
-        floats[5] = s.Pivot.Y;
-        floats[6] = s.Rotation;
-        floats[7] = s.Scale.X;
-        floats[8] = s.Scale.Y;
-        floats[9] = s.Alpha;
-        s.Color.CopyTo(floats[10..]);
-        floats[14] = s.Fill;
-        floats[15] = s.CanvasScale;
-        floats[16] = s.LineSpacing;
+        if ((mask & (Change.Style | Change.Created)) != 0 && s.Font is not null)
+            ints[RecordInt.Font] = AddString(s.Font);
+        if ((mask & Change.Sprite) != 0 && (s.Kind & Kind.Image) != 0)
+            ints[RecordInt.Sprite] = AddString(s.Sprite);
+        ints[RecordInt.FontSize] = s.FontSize;
+        ints[RecordInt.Alignment] = s.Alignment;
+        ints[RecordInt.HorizontalOverflow] = s.HOverflow;
+        ints[RecordInt.VerticalOverflow] = s.VOverflow;
+        ints[RecordInt.FontStyle] = s.FontStyle;
+        ints[RecordInt.ImageType] = s.ImageType;
+        ints[RecordInt.FillMethod] = s.FillMethod;
+        ints[RecordInt.FillOrigin] = s.FillOrigin;
+        floats[RecordFloat.Left] = s.Box.X;
+        floats[RecordFloat.Bottom] = s.Box.Y;
+        floats[RecordFloat.Width] = s.Box.Z;
+        floats[RecordFloat.Height] = s.Box.W;
+        floats[RecordFloat.Pivot] = s.Pivot.X;
+        floats[RecordFloat.Pivot + 1] = s.Pivot.Y;
+        floats[RecordFloat.Rotation] = s.Rotation;
+        floats[RecordFloat.Scale] = s.Scale.X;
+        floats[RecordFloat.Scale + 1] = s.Scale.Y;
+        floats[RecordFloat.Alpha] = s.Alpha;
+        s.Color.CopyTo(floats[RecordFloat.Color..]);
+        floats[RecordFloat.Fill] = s.Fill;
+        floats[RecordFloat.CanvasScale] = s.CanvasScale;
+        floats[RecordFloat.LineSpacing] = s.LineSpacing;
         diff.RecordCount = r + 1;
         rt._sent = s;
         rt._sentExists = true;
@@ -367,23 +266,24 @@ public sealed partial class UiSystem
         first = diff.RunCount;
         count = _runScratch.Count;
         var need = first + count;
-        if (need * 3 > diff._runInts.Length)
+        if (need * RunInt.Count > diff._runInts.Length)
         {
-            Array.Resize(ref diff._runInts, need * 6);
-            Array.Resize(ref diff._runFloats, need * 8);
+            Array.Resize(ref diff._runInts, need * RunInt.Count * 2);
+            Array.Resize(ref diff._runFloats, need * RunFloat.Count * 2);
             diff.Generation++;
         }
         for (var i = 0; i < count; i++)
         {
             var run = _runScratch[i];
-            var k = first + i;
-            diff._runInts[3 * k] = run.start;
-            diff._runInts[3 * k + 1] = run.length;
-            diff._runInts[3 * k + 2] = run.hasColor ? 1 : 0;
-            diff._runFloats[4 * k] = run.color.r;
-            diff._runFloats[4 * k + 1] = run.color.g;
-            diff._runFloats[4 * k + 2] = run.color.b;
-            diff._runFloats[4 * k + 3] = run.color.a;
+            var ri = (first + i) * RunInt.Count;
+            var rf = (first + i) * RunFloat.Count + RunFloat.Color;
+            diff._runInts[ri + RunInt.Start] = run.start;
+            diff._runInts[ri + RunInt.Length] = run.length;
+            diff._runInts[ri + RunInt.HasColor] = run.hasColor ? 1 : 0;
+            diff._runFloats[rf] = run.color.r;
+            diff._runFloats[rf + 1] = run.color.g;
+            diff._runFloats[rf + 2] = run.color.b;
+            diff._runFloats[rf + 3] = run.color.a;
         }
         diff.RunCount = need;
     }

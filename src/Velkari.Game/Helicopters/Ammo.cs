@@ -3,7 +3,7 @@ using Velkari.Game.Profile;
 
 namespace Velkari.Game.Helicopters;
 
-/// <summary>One pooled projectile. Only what the helicopter and the controller read is here yet.</summary>
+/// <summary>One pooled projectile: its weapon type, its damage, and its return to the pool.</summary>
 public partial class Ammo : Behaviour
 {
     public WeaponInfo.eType type;

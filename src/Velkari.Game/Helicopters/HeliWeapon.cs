@@ -5,9 +5,8 @@ using Velkari.Game.Ui;
 namespace Velkari.Game.Helicopters;
 
 /// <summary>
-/// One automatic weapon on a mount of the helicopter. The loading and the checkpoint snapshot
-/// are here, the firing sound
-/// in its own file; aiming and firing come with the weapons themselves.
+/// One automatic weapon on a mount of the helicopter: its loading and its checkpoint snapshot,
+/// with the firing sound in its own file.
 /// </summary>
 public partial class HeliWeapon : Behaviour
 {

@@ -200,110 +200,145 @@ public sealed class Radar : Behaviour
         return blip;
     }
 
+    /// <summary>What this frame's far objects ask of the end arrows.</summary>
+    private struct EndMarks
+    {
+        /// <summary>The colour both arrows take outside the alternating mode.</summary>
+        public Color Shared;
+        public Color LeftColor, RightColor;
+        /// <summary>Whether an end has far objects of both kinds, so its arrow swaps colours.</summary>
+        public bool LeftAlternates, RightAlternates;
+    }
+
     protected override void LateUpdate()
     {
         direction = 0;
-        if (image)
-        {
-            var r = image!.rect;
-            size = new Vector2(r.width * 0.5f, r.height * 0.5f);
-        }
+        MeasureStrip();
         if (!heli)
             TakeHelicopter();
         var dt = Time.unscaledDeltaTime;
-        Color shared = Color.black, leftColor = Color.black, rightColor = Color.black;
-        bool leftAlt = false, rightAlt = false;
+        var marks = new EndMarks { Shared = Color.black, LeftColor = Color.black, RightColor = Color.black };
         var hp = heli ? heli!.position : Vector3.Zero;
-
         foreach (var e in entities)
         {
-            if (!e.realObject)
+            if (!e.realObject || !ShowBlip(e))
                 continue;
-            var blip = e.radar;
-            if (!e.realObject!.gameObject.activeInHierarchy)
-            {
-                if (blip)
-                    blip!.enabled = false;
-                continue;
-            }
-            if (e.highLight)
-            {
-                if (e.timer > BlinkTime)
-                {
-                    e.timer = 0f;
-                    if (blip)
-                        blip!.enabled = !blip.enabled;
-                }
-            }
-            else if (blip)
-            {
-                blip!.enabled = true;
-            }
-
-            var op = e.realObject.position;
-            var dx = op.X - hp.X;
-            var y = (op.Z - hp.Z) / DepthRange * size.Y;
-            var edge = size.X - (y + size.Y);
-            var sign = GameMath.Sign(dx);
-            float x;
-            if (MathF.Abs(dx) <= Range)
-            {
-                x = dx / Range * size.X;
-                if (MathF.Abs(x) > edge)
-                    x = sign * edge;
-            }
-            else
-            {
-                x = sign * edge;
-                var left = x < 0f;
-                var c = blip ? blip!.color : Color.black;
-                switch (radarMode)
-                {
-                    case eRadarMode.eRM_ShowLandingZone:
-                        if (e.highLight && e.relation == eRelation.eR_Neutral)
-                        {
-                            direction |= left ? 1 : 2;
-                            shared = c;
-                        }
-                        break;
-                    case eRadarMode.eRM_ShowTargets:
-                        if ((e.highLight && e.relation == eRelation.eR_Friendly) || e.relation is eRelation.eR_Protect or eRelation.eR_WantedEnemy)
-                        {
-                            direction |= left ? 1 : 2;
-                            shared = c;
-                        }
-                        break;
-                    case eRadarMode.eRM_Alternating:
-                        if (!e.highLight && e.relation is not (eRelation.eR_Protect or eRelation.eR_WantedEnemy))
-                            break;
-                        direction |= left ? 1 : 2;
-                        ref var endColor = ref left ? ref leftColor : ref rightColor;
-                        ref var alt = ref left ? ref leftAlt : ref rightAlt;
-                        if (e.highLight && e.relation == eRelation.eR_Neutral)
-                        {
-                            if (endColor == Blue)
-                                alt = true;
-                            endColor = c;
-                        }
-                        else if (e.relation == eRelation.eR_Protect || (e.highLight && e.relation == eRelation.eR_Friendly))
-                        {
-                            if (endColor == Yellow)
-                                alt = true;
-                            endColor = c;
-                        }
-                        break;
-                }
-            }
-            e.radarPos = new Vector3(x, y, 0f);
-            if (e.rect)
-                e.rect!.anchoredPosition = new Vector2(x, y);
+            PlaceBlip(e, hp, ref marks);
             e.timer += dt;
         }
+        UpdateArrows(in marks, dt);
+    }
 
+    private void MeasureStrip()
+    {
+        if (!image)
+            return;
+        var r = image!.rect;
+        size = new Vector2(r.width * 0.5f, r.height * 0.5f);
+    }
+
+    /// <summary>Hides the blip of an inactive object (false), else shows it, blinking while highlighted.</summary>
+    private static bool ShowBlip(RadarEntity e)
+    {
+        var blip = e.radar;
+        if (!e.realObject!.gameObject.activeInHierarchy)
+        {
+            if (blip)
+                blip!.enabled = false;
+            return false;
+        }
+        if (e.highLight)
+        {
+            if (e.timer > BlinkTime)
+            {
+                e.timer = 0f;
+                if (blip)
+                    blip!.enabled = !blip.enabled;
+            }
+        }
+        else if (blip)
+        {
+            blip!.enabled = true;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// Puts the blip at its object's offset from the helicopter, scaled to the strip; the strip
+    /// narrows toward its top, so a blip beyond the slanted edge, or beyond the range, stands on it.
+    /// </summary>
+    private void PlaceBlip(RadarEntity e, Vector3 hp, ref EndMarks marks)
+    {
+        var op = e.realObject!.position;
+        var dx = op.X - hp.X;
+        var y = (op.Z - hp.Z) / DepthRange * size.Y;
+        var edge = size.X - (y + size.Y);
+        var sign = GameMath.Sign(dx);
+        float x;
+        if (MathF.Abs(dx) <= Range)
+        {
+            x = dx / Range * size.X;
+            if (MathF.Abs(x) > edge)
+                x = sign * edge;
+        }
+        else
+        {
+            x = sign * edge;
+            MarkFarObject(e, x < 0f, ref marks);
+        }
+        e.radarPos = new Vector3(x, y, 0f);
+        if (e.rect)
+            e.rect!.anchoredPosition = new Vector2(x, y);
+    }
+
+    /// <summary>Lets an object beyond the range mark the arrow of its end, when the mode cares about it.</summary>
+    private void MarkFarObject(RadarEntity e, bool left, ref EndMarks marks)
+    {
+        var c = e.radar ? e.radar!.color : Color.black;
+        switch (radarMode)
+        {
+            case eRadarMode.eRM_ShowLandingZone:
+                if (e.highLight && e.relation == eRelation.eR_Neutral)
+                {
+                    direction |= left ? 1 : 2;
+                    marks.Shared = c;
+                }
+                break;
+            case eRadarMode.eRM_ShowTargets:
+                if ((e.highLight && e.relation == eRelation.eR_Friendly) || e.relation is eRelation.eR_Protect or eRelation.eR_WantedEnemy)
+                {
+                    direction |= left ? 1 : 2;
+                    marks.Shared = c;
+                }
+                break;
+            case eRadarMode.eRM_Alternating:
+                if (!e.highLight && e.relation is not (eRelation.eR_Protect or eRelation.eR_WantedEnemy))
+                    break;
+                direction |= left ? 1 : 2;
+                ref var endColor = ref left ? ref marks.LeftColor : ref marks.RightColor;
+                ref var alt = ref left ? ref marks.LeftAlternates : ref marks.RightAlternates;
+                if (e.highLight && e.relation == eRelation.eR_Neutral)
+                {
+                    if (endColor == Blue)
+                        alt = true;
+                    endColor = c;
+                }
+                else if (e.relation == eRelation.eR_Protect || (e.highLight && e.relation == eRelation.eR_Friendly))
+                {
+                    if (endColor == Yellow)
+                        alt = true;
+                    endColor = c;
+                }
+                break;
+        }
+    }
+
+    private void UpdateArrows(in EndMarks marks, float dt)
+    {
         alterTimer += dt;
         var alternating = radarMode == eRadarMode.eRM_Alternating;
-        UpdateArrow(goLeft, (direction & 1) != 0, leftAlt, alternating ? leftColor : shared);
-        UpdateArrow(goRight, (direction & 2) != 0, rightAlt, alternating ? rightColor : shared);
+        UpdateArrow(goLeft, (direction & 1) != 0, marks.LeftAlternates, alternating ? marks.LeftColor : marks.Shared);
+        UpdateArrow(goRight, (direction & 2) != 0, marks.RightAlternates, alternating ? marks.RightColor : marks.Shared);
         if (alterTimer > ArrowTime)
             alterTimer = 0f;
     }

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>An engagement trigger the helicopter carries. Only its kind is here yet.</summary>
+/// <summary>An engagement trigger the helicopter carries, and its kind.</summary>
 public partial class AwakeTrigger : Behaviour
 {
     public enum tType

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>A crate to deliver. Only the zones the state machine switches are here yet.</summary>
+/// <summary>A crate to deliver, with the zones where it may be set down.</summary>
 public partial class Cargo : Behaviour
 {
     /// <summary>The zones where the crate may be set down; the first is its build point.</summary>

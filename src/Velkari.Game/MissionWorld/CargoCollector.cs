@@ -3,7 +3,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The hook of a rope. Only what the loadout and the helicopter's death call is here yet.</summary>
+/// <summary>The hook of a rope: the crate on it, the door it hangs from, and letting go when the helicopter dies.</summary>
 public partial class CargoCollector : Behaviour
 {
     /// <summary>The crate on the hook, if any.</summary>

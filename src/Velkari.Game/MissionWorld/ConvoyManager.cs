@@ -3,7 +3,7 @@ using Velkari.Game.Helicopters;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>A convoy and its vehicles. Only what the mission set-up and state machine call is here yet.</summary>
+/// <summary>A convoy: its vehicles in route order, and how the radar marks them.</summary>
 public partial class ConvoyManager : Behaviour
 {
     /// <summary>The vehicles of the convoy, in route order.</summary>

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The dog-tag pick-up. Only the record of where it lies is here yet.</summary>
+/// <summary>The dog-tag pick-up, with the record of where it lies.</summary>
 public partial class Dogtag : Behaviour
 {
     /// <summary>Index of the place the mission controller put it at.</summary>

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>A landing zone, checkpoint or base zone. Only what the set-up and seats call is here yet.</summary>
+/// <summary>A landing zone, checkpoint or base zone, and how often it was asked to show itself.</summary>
 public partial class SafeZone : Behaviour
 {
     /// <summary>The zone re-arms, repairs and saves the mission.</summary>

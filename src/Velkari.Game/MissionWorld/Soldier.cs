@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>A soldier to rescue. Only what the helicopter calls is here yet.</summary>
+/// <summary>A soldier to rescue: the zones where he may be unloaded, and his ejection from a destroyed helicopter.</summary>
 public partial class Soldier : Behaviour
 {
     /// <summary>Zones where the soldier may be unloaded.</summary>

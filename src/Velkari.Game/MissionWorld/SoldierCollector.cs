@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>Seats of the helicopter's cabin or of a rope. Only what the helicopter calls is here yet.</summary>
+/// <summary>Seats of the helicopter's cabin or of a rope: who sits where, and dropping them all.</summary>
 public partial class SoldierCollector : Behaviour
 {
     /// <summary>One entry per seat; a taken seat holds its soldier.</summary>

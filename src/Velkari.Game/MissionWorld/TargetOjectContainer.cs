@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The group of buildings to defend. Only its health is here yet.</summary>
+/// <summary>The group of buildings to defend, with its health.</summary>
 public partial class TargetOjectContainer : Behaviour
 {
     /// <summary>Health now, the sum over the buildings.</summary>

@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The storm of a scene: rain, thunder and wind. Only what the mission controller reads is here yet.</summary>
+/// <summary>The storm of a scene: the rain the mission controller stops below height 0.</summary>
 public partial class ThunderManager : Behaviour
 {
     /// <summary>The rain, stopped while the helicopter flies below height 0.</summary>

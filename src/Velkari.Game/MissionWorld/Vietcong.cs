@@ -2,7 +2,7 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The enemy foot soldier that flees from wrecks; its behaviour comes with the mission world.</summary>
+/// <summary>The enemy foot soldier, the kind of the storage's enemy soldier template.</summary>
 public partial class Vietcong : Behaviour
 {
 }

@@ -69,6 +69,39 @@ public static class Util
         return d;
     }
 
+    /// <summary>The reference screen height the layout sizes were made for, pixels.</summary>
+    public const float ReferenceHeight = 768f;
+
+    /// <summary>A layout position (x and y at the reference height) on the real screen; z unchanged.</summary>
+    public static Vector3 GetScreenPos(Vector3 pos)
+    {
+        var k = Screen.height / ReferenceHeight;
+        return new Vector3(pos.X * k, pos.Y * k, pos.Z);
+    }
+
+    /// <summary>A layout length at the reference height on the real screen.</summary>
+    public static float GetScreenPos(float value) => value / ReferenceHeight * Screen.height;
+
+    /// <summary>
+    /// A screen position back at the reference height; z unchanged. A screen of no height has no
+    /// scale, so the position comes back as given rather than infinite.
+    /// </summary>
+    public static Vector3 GetWorldPos(Vector3 pos)
+    {
+        var h = Screen.height;
+        if (h <= 0)
+            return pos;
+        var k = ReferenceHeight / h;
+        return new Vector3(pos.X * k, pos.Y * k, pos.Z);
+    }
+
+    /// <summary>A screen length back at the reference height; as given on a screen of no height.</summary>
+    public static float GetWorldPos(float value)
+    {
+        var h = Screen.height;
+        return h <= 0 ? value : value / h * ReferenceHeight;
+    }
+
     /// <summary>"mm:ss" of the whole seconds; minutes grow past two digits; "00:00" for no time.</summary>
     public static string TimeToStr(float seconds)
     {
@@ -134,6 +167,34 @@ public static class Util
         return list;
     }
 
+    /// <summary>
+    /// The opaque colour of the hexadecimal byte pairs at positions 0, 2 and 4 (red, green, blue),
+    /// either case; anything after them is ignored.
+    /// </summary>
+    /// <exception cref="FormatException">The text has fewer than six characters or a pair that is not hexadecimal.</exception>
+    public static Color HexToColor(string hex)
+    {
+        ArgumentNullException.ThrowIfNull(hex);
+        if (hex.Length < 6)
+            throw new FormatException("A colour needs six hexadecimal digits: \"" + hex + "\".");
+        return Color.FromBytes(HexByte(hex, 0), HexByte(hex, 2), HexByte(hex, 4), 255);
+    }
+
+    private static byte HexByte(string hex, int at)
+    {
+        if (!byte.TryParse(hex.AsSpan(at, 2), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture, out var b))
+            throw new FormatException("\"" + hex.Substring(at, 2) + "\" at " + at.ToString(CultureInfo.InvariantCulture) + " of \"" + hex + "\" is not a hexadecimal byte.");
+        return b;
+    }
+
+    /// <summary>The colour's red, green and blue as 8-bit values, two upper-case hexadecimal digits each (alpha is left out).</summary>
+    public static string ColorToHexString(Color color) =>
+        string.Create(CultureInfo.InvariantCulture, $"{ToByte(color.r):X2}{ToByte(color.g):X2}{ToByte(color.b):X2}");
+
+    // Channels outside 0..1 (emission) are held at the ends; NaN reads as 0.
+    private static byte ToByte(float channel) =>
+        float.IsNaN(channel) ? (byte)0 : (byte)MathF.Round(Math.Clamp(channel, 0f, 1f) * 255f);
+
     /// <summary>Sets the layer of the object and of everything below it.</summary>
     public static void SetLayerRecursively(Transform t, int layer)
     {
@@ -141,6 +202,31 @@ public static class Util
         t.gameObject.layer = layer;
         for (var i = 0; i < t.childCount; i++)
             SetLayerRecursively(t.GetChild(i), layer);
+    }
+
+    /// <summary>
+    /// When the "Documents" folder beside the application's bundle was made: the data path without
+    /// its last 5 characters ("/Data"), cut before its last slash, then "/Documents/". The minimum
+    /// date when there is no such folder, or no data path to find it from.
+    /// </summary>
+    public static DateTime GetIPhoneDocumentsFolderCreationDate()
+    {
+        var dataPath = Application.dataPath;
+        if (dataPath.Length <= 5)
+            return DateTime.MinValue;
+        var bundle = dataPath[..^5];
+        var slash = bundle.LastIndexOf('/');
+        if (slash < 0)
+            return DateTime.MinValue;
+        var documents = bundle[..slash] + "/Documents/";
+        try
+        {
+            return Directory.Exists(documents) ? Directory.GetCreationTime(documents) : DateTime.MinValue;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+        {
+            return DateTime.MinValue;
+        }
     }
 
     public static void LogTime()

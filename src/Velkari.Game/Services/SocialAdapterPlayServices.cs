@@ -1,9 +1,9 @@
 namespace Velkari.Game.Services;
 
-/// <summary>The game-services adapter. Only the star chain the profile credits is here yet.</summary>
+/// <summary>The game-services adapter: the chain of star achievements the profile credits.</summary>
 public partial class SocialAdapterPlayServices
 {
-    /// <summary>Stars handed to the star achievements so far, in calls (kept until the adapter arrives).</summary>
+    /// <summary>Stars handed to the star achievements so far, one entry per call.</summary>
     internal static readonly List<int> _postedStars = new();
 
     /// <summary>Credits <paramref name="stars"/> new stars to the chain of star achievements.</summary>

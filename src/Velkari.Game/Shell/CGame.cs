@@ -50,6 +50,8 @@ public partial class CGame : Behaviour
     [NotCopied] private Action<string>? _alertHandler;
 
     public static GameManager? gameManager;
+    /// <summary>The mission scene's follow camera, on the mission controller's object; none in the menu.</summary>
+    public static CameraManager? cameraManager;
     public static PopupLayer? popupLayer;
     public static MenuLayer? menuLayer;
 
@@ -119,11 +121,13 @@ public partial class CGame : Behaviour
         Storage.Instance = GameObject.Find(Storage.ObjectName)?.GetComponent<Storage>();
 
         gameManager = null;
+        cameraManager = null;
         var managerObject = GameObject.Find("/GameManager");
         if (managerObject is not null)
         {
             IsMultiTouchEnabled = true;
             gameManager = managerObject.GetComponent<GameManager>();
+            cameraManager = managerObject.GetComponent<CameraManager>();
             if (gameManager)
                 gameManager!.Init();
         }

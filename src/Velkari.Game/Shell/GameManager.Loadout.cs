@@ -27,41 +27,63 @@ public partial class GameManager
     {
         if (helicopter && helicopter!.Type == type)
             return;
-        if (helicopter)
-        {
-            if (helicopter!.destroyed && helicopter.destroyed!.transform.parent is null)
-                Destroy(helicopter.destroyed);
-            Destroy(helicopter.gameObject);
-            helicopter = null;
-            hBody = null;
-        }
-        if (type != HelicopterInfo.eType.None && Storage.Instance?.GetHelicopterPrefab(type) is { } template)
-        {
-            // The start position is the controller's: the scene puts "/GameManager" at the base.
-            var made = Instantiate(template, new Vector3(0f, 1f, 0f), transform.rotation);
-            made.transform.SetParent(transform, true);
-            made.transform.localPosition = made.GetInitialPosition();
-            if (State == eState.failed)
-                made.transform.position = new Vector3(checkPoint.X, checkPoint.Y, made.transform.position.Z);
-            helicopter = made;
-        }
+        RemoveHelicopter();
+        BuildHelicopter(type);
         if (!helicopter)
         {
-            if (mayFallBack)
-            {
-                ChangeHelicopter(HelicopterInfo.eType.Sokol, false);
-            }
-            else
-            {
-                // Falling back once: without a Sokol template the content is broken, and asking
-                // again would never end.
-                Log.Error("GameManager: no template for the " + type + " and none for the Sokol; no helicopter is fitted.");
-            }
+            FallBackFrom(type, mayFallBack);
             return;
         }
         var heli = helicopter!;
         heli.ExtraAmmo = ExtraAmmoMultiplier;
+        FitRope(heli);
+        TakeFlightParameters(heli);
+        MountLoadout(heli);
+        if (hud && heli.Purpose != HelicopterInfo.ePurpose.Attack)
+            hud!.heli_max = heli.NumberOfSoldiersOrCargoCapacity();
+    }
 
+    /// <summary>Destroys the fitted helicopter, and its wreck when the wreck stands on its own.</summary>
+    private void RemoveHelicopter()
+    {
+        if (!helicopter)
+            return;
+        if (helicopter!.destroyed && helicopter.destroyed!.transform.parent is null)
+            Destroy(helicopter.destroyed);
+        Destroy(helicopter.gameObject);
+        helicopter = null;
+        hBody = null;
+    }
+
+    /// <summary>Builds the type's helicopter at the start, or at the checkpoint after a failure; none without a template.</summary>
+    private void BuildHelicopter(HelicopterInfo.eType type)
+    {
+        if (type == HelicopterInfo.eType.None || Storage.Instance?.GetHelicopterPrefab(type) is not { } template)
+            return;
+        // The start position is the controller's: the scene puts "/GameManager" at the base.
+        var made = Instantiate(template, new Vector3(0f, 1f, 0f), transform.rotation);
+        made.transform.SetParent(transform, true);
+        made.transform.localPosition = made.GetInitialPosition();
+        if (State == eState.failed)
+            made.transform.position = new Vector3(checkPoint.X, checkPoint.Y, made.transform.position.Z);
+        helicopter = made;
+    }
+
+    private void FallBackFrom(HelicopterInfo.eType type, bool mayFallBack)
+    {
+        if (mayFallBack)
+        {
+            ChangeHelicopter(HelicopterInfo.eType.Sokol, false);
+            return;
+        }
+        // Falling back once: without a Sokol template the content is broken, and asking
+        // again would never end.
+        Log.Error("GameManager: no template for the " + type + " and none for the Sokol; no helicopter is fitted.");
+    }
+
+    /// <summary>The mode's rope: the hook rope for cargo and building, the fast ropes for a deploy by a troop carrier.</summary>
+    private void FitRope(Helicopter heli)
+    {
         if (rope)
             Destroy(rope!);
         rope = null;
@@ -79,7 +101,11 @@ public partial class GameManager
         {
             CreateRopeCollector();
         }
+    }
 
+    /// <summary>Copies the helicopter's flight parameters and health into the flight model, and aims the camera at it.</summary>
+    private void TakeFlightParameters(Helicopter heli)
+    {
         hT = heli.transform;
         hR = heli.rigidbody;
         rT = heli.playable ? heli.playable!.transform : heli.transform;
@@ -91,24 +117,24 @@ public partial class GameManager
         maxDeTorque = heli.maxDeTorque;
         health = maxHealth = heli.maxHealth;
         CameraManager.Instance?.SetHelicopterParams();
+    }
 
+    /// <summary>The tutorial's fixed weapons, else the ones the profile has chosen.</summary>
+    private void MountLoadout(Helicopter heli)
+    {
         if (IsTutorialScene)
         {
             ChangeWeapon(heli.Purpose != HelicopterInfo.ePurpose.Cargo ? WeaponInfo.eType.M60 : WeaponInfo.eType.MinimiDoorMounted);
             ChangeWingInnerWeapon(WeaponInfo.eType.None);
             ChangeWingMiddleWeapon(WeaponInfo.eType.Gunpod);
             ChangeWingOuterWeapon(WeaponInfo.eType.Rocket);
+            return;
         }
-        else
-        {
-            // Door gunners (Cargo and Attack2) keep their weapon in the door field, as the hangar shows it.
-            ChangeWeapon(heli.Purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2 ? User.actDoorWeaponType : User.actMainWeaponType);
-            ChangeWingInnerWeapon(User.actWingInnerWeaponType);
-            ChangeWingMiddleWeapon(User.actWingMiddleWeaponType);
-            ChangeWingOuterWeapon(User.actWingOuterWeaponType);
-        }
-        if (hud && heli.Purpose != HelicopterInfo.ePurpose.Attack)
-            hud!.heli_max = heli.NumberOfSoldiersOrCargoCapacity();
+        // Door gunners (Cargo and Attack2) keep their weapon in the door field, as the hangar shows it.
+        ChangeWeapon(heli.Purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2 ? User.actDoorWeaponType : User.actMainWeaponType);
+        ChangeWingInnerWeapon(User.actWingInnerWeaponType);
+        ChangeWingMiddleWeapon(User.actWingMiddleWeaponType);
+        ChangeWingOuterWeapon(User.actWingOuterWeaponType);
     }
 
     /// <summary>The hangar's play action: keep the fitted helicopter and put it back at the start.</summary>

@@ -224,7 +224,7 @@ public partial class GameManager
         HideRopes();
     }
 
-    /// <summary>Hides the rope records of the checkpoint snapshot; the ropes come with the checkpoints.</summary>
+    /// <summary>Hides the recorded rope segments; the mission keeps no rope records, so there is nothing to hide.</summary>
     public void HideRopes() { }
 
     public IEnumerator ShowMissionCompleted(Result r)

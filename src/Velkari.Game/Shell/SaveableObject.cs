@@ -3,8 +3,8 @@ using Velkari.Engine;
 namespace Velkari.Game.Shell;
 
 /// <summary>
-/// The base of every mission object that takes part in checkpoints. Only the registration and
-/// the virtual operations are here yet; the snapshot and restore come with the checkpoints.
+/// The base of every mission object that takes part in checkpoints: the registry of the running
+/// mission and the operations each object answers (save, reset, health share).
 /// </summary>
 public abstract partial class SaveableObject : Behaviour
 {

@@ -42,12 +42,12 @@ internal sealed class PagePresenter
         for (var i = 0; i < strings.Count; i++)
             WebImports.UiString(i, strings[i]);
         WebImports.UiDiff(
-            diff.RecordInts.AsSpan(0, diff.RecordCount * UiDiff.IntStride),
-            MemoryMarshal.AsBytes(diff.RecordFloats.AsSpan(0, diff.RecordCount * UiDiff.FloatStride)),
+            diff.RecordInts.AsSpan(0, diff.RecordCount * UiDiffLayout.RecordInt.Count),
+            MemoryMarshal.AsBytes(diff.RecordFloats.AsSpan(0, diff.RecordCount * UiDiffLayout.RecordFloat.Count)),
             diff.RecordCount,
             diff.Removed.AsSpan(0, diff.RemovedCount),
-            diff.RunInts.AsSpan(0, diff.RunCount * 3),
-            MemoryMarshal.AsBytes(diff.RunFloats.AsSpan(0, diff.RunCount * 4)));
+            diff.RunInts.AsSpan(0, diff.RunCount * UiDiffLayout.RunInt.Count),
+            MemoryMarshal.AsBytes(diff.RunFloats.AsSpan(0, diff.RunCount * UiDiffLayout.RunFloat.Count)));
     }
 
     private static void SendAudio(IReadOnlyList<AudioCommand> commands)

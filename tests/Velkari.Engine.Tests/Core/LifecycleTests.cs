@@ -213,6 +213,44 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void Enabled_again_before_its_start_it_starts_once_the_next_frame()
+    {
+        var (world, journal) = NewWorld();
+        var p = Add<Probe>(new GameObject("A"), journal, "p");
+        p.enabled = false;
+        p.enabled = true;
+        world.Step(Frame);
+        Assert.Equal(new[] { "p:Awake", "p:OnEnable", "p:OnDisable", "p:OnEnable", "p:Start", "p:FixedUpdate", "p:Update", "p:LateUpdate" }, journal);
+    }
+
+    [Theory]
+    [InlineData("itself from its OnDisable", new[] { "p:OnDisable", "p:OnDestroy" })]
+    [InlineData("its child from its OnDestroy", new[] { "p:OnDisable", "c:OnDisable", "p:OnDestroy", "c:OnDestroy" })]
+    public void A_hook_that_destroys_at_once_during_a_tear_down_leaves_one_destroy_call_each(string what, string[] expected)
+    {
+        var (world, journal) = NewWorld();
+        var go = new GameObject("P");
+        var p = Add<Probe>(go, journal, "p");
+        var c = Add<Probe>(new GameObject("C", go.transform), journal, "c");
+        world.Step(Frame);
+        journal.Clear();
+        if (what.StartsWith("itself", StringComparison.Ordinal))
+        {
+            p.OnDisableDo = self => EngineObject.DestroyImmediate(self);
+            EngineObject.DestroyImmediate(p);
+        }
+        else
+        {
+            p.OnDestroyDo = _ => EngineObject.DestroyImmediate(c.gameObject);
+            EngineObject.DestroyImmediate(go);
+            Assert.False(c.gameObject.IsAlive);
+        }
+        Assert.Equal(expected, journal);
+        Assert.False(p.IsAlive);
+        world.Step(Frame);
+    }
+
+    [Fact]
     public void Delayed_destroy_happens_after_its_scaled_delay()
     {
         var (world, _) = NewWorld();

@@ -12,6 +12,8 @@ public class Probe : Behaviour
     public Action<Probe>? OnAwakeDo;
     public Action<Probe>? OnFixedDo;
     public Action<Probe>? OnLateDo;
+    public Action<Probe>? OnDisableDo;
+    public Action<Probe>? OnDestroyDo;
 
     private void Note(string call) => Journal.Add(Label + ":" + call);
 
@@ -40,8 +42,17 @@ public class Probe : Behaviour
         Note("LateUpdate");
         OnLateDo?.Invoke(this);
     }
-    protected override void OnDisable() => Note("OnDisable");
-    protected override void OnDestroy() => Note("OnDestroy");
+    protected override void OnDisable()
+    {
+        Note("OnDisable");
+        OnDisableDo?.Invoke(this);
+    }
+
+    protected override void OnDestroy()
+    {
+        Note("OnDestroy");
+        OnDestroyDo?.Invoke(this);
+    }
     protected override void OnApplicationFocus(bool hasFocus) => Note("Focus" + hasFocus);
 }
 

@@ -1,4 +1,5 @@
 using Velkari.Engine;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine.Tests.Rendering;
 
@@ -47,7 +48,7 @@ public class ParticleSystemTests
         Assert.True(splash.isStopped);
         world.Step(0.1f);
         var list = world.Rendering.List;
-        Assert.NotEqual(0, list.NodeIntsAt(list.IndexOfNode(rain.renderId))[3] & RenderList.FlagParticlesClear);
+        Assert.NotEqual(0, list.NodeIntsAt(list.IndexOfNode(rain.renderId))[NodeInt.Flags] & NodeFlag.ParticlesClear);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine.Tests.Rendering;
 
@@ -26,16 +27,16 @@ public class RenderListTests
         Assert.Equal(1, list.NodeCount);
         var ints = list.NodeIntsAt(0);
         var floats = list.NodeFloatsAt(0);
-        Assert.Equal(mr.renderId, ints[0]);
-        Assert.Equal((int)RenderNodeKind.Mesh, ints[1]);
-        Assert.Equal((int)MeshKind.Cylinder, ints[2]);
-        Assert.Equal(RenderList.FlagShown | RenderList.FlagCastShadows, ints[3]);
-        Assert.Equal(mr.sharedMaterial!.id, ints[4]);
-        Assert.Equal(new Vector3(4f, 5f, 6f), new Vector3(floats[12], floats[13], floats[14]));
-        Assert.Equal(new Vector3(2f, 3f, 2f), new Vector3(floats[16], floats[17], floats[18]));
+        Assert.Equal(mr.renderId, ints[NodeInt.RenderId]);
+        Assert.Equal((int)RenderNodeKind.Mesh, ints[NodeInt.Kind]);
+        Assert.Equal((int)MeshKind.Cylinder, ints[NodeInt.SubKind]);
+        Assert.Equal(NodeFlag.Shown | NodeFlag.CastShadows, ints[NodeInt.Flags]);
+        Assert.Equal(mr.sharedMaterial!.id, ints[NodeInt.Material]);
+        Assert.Equal(new Vector3(4f, 5f, 6f), new Vector3(floats[NodeFloat.Translation], floats[NodeFloat.Translation + 1], floats[NodeFloat.Translation + 2]));
+        Assert.Equal(new Vector3(2f, 3f, 2f), new Vector3(floats[MeshFloat.Size], floats[MeshFloat.Size + 1], floats[MeshFloat.Size + 2]));
         Assert.Equal(1, list.MaterialCount);
         Assert.Equal(1f, list.MaterialFloatsAt(0)[0]);
-        Assert.Equal((RenderList.NoticeNodeCreated, mr.renderId), list.NoticeAt(0));
+        Assert.Equal((NoticeKind.NodeCreated, mr.renderId), list.NoticeAt(0));
 
         // Nothing changed: the record stays, the material and notice are not sent again.
         world.Step(1f / 60f);
@@ -71,8 +72,8 @@ public class RenderListTests
         // Destroying the renderer releases its own material with it.
         EngineObject.Destroy(a.gameObject);
         world.Step(1f / 60f);
-        Assert.Contains((RenderList.NoticeNodeRemoved, a.renderId), Notices(list));
-        Assert.Contains((RenderList.NoticeMaterialReleased, a.sharedMaterial.id), Notices(list));
+        Assert.Contains((NoticeKind.NodeRemoved, a.renderId), Notices(list));
+        Assert.Contains((NoticeKind.MaterialReleased, a.sharedMaterial.id), Notices(list));
         Assert.Equal(1, list.NodeCount);
     }
 
@@ -100,7 +101,7 @@ public class RenderListTests
         world.Step(1f / 60f);
         mr.gameObject.SetActive(false);
         world.Step(1f / 60f);
-        Assert.Equal(0, world.Rendering.List.NodeIntsAt(0)[3] & RenderList.FlagShown);
+        Assert.Equal(0, world.Rendering.List.NodeIntsAt(0)[NodeInt.Flags] & NodeFlag.Shown);
     }
 
     [Fact]
@@ -115,10 +116,10 @@ public class RenderListTests
         world.Step(1f / 60f);
         var list = world.Rendering.List;
         var ti = list.NodeIntsAt(list.IndexOfNode(terrain.renderId));
-        Assert.NotEqual(0, ti[3] & RenderList.FlagData);
-        Assert.Equal(new[] { 3f, 8f, 0f, 0f, 10f, 2f, 20f, 1f }, list.Data.Slice(ti[6], ti[7]).ToArray());
+        Assert.NotEqual(0, ti[NodeInt.Flags] & NodeFlag.Data);
+        Assert.Equal(new[] { 3f, 8f, 0f, 0f, 10f, 2f, 20f, 1f }, list.Data.Slice(ti[MeshInt.DataOffset], ti[MeshInt.DataCount]).ToArray());
         var li = list.NodeIntsAt(list.IndexOfNode(line.renderId));
-        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 5f, 0f }, list.Data.Slice(li[6], 6).ToArray());
+        Assert.Equal(new[] { 0f, 0f, 0f, 0f, 5f, 0f }, list.Data.Slice(li[LineInt.DataOffset], 6).ToArray());
 
         world.Step(1f / 60f);
         Assert.Equal(0, list.Data.Length);

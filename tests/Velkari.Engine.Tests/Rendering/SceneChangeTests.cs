@@ -1,4 +1,5 @@
 using Velkari.Engine;
+using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine.Tests.Rendering;
 
@@ -27,7 +28,7 @@ public class SceneChangeTests
         world.Step(1f / 60f);
         var list = world.Rendering.List;
         Assert.Equal(0, list.NodeCount);
-        Assert.Contains((RenderList.NoticeNodeRemoved, boxId), Enumerable.Range(0, list.NoticeCount).Select(list.NoticeAt));
+        Assert.Contains((NoticeKind.NodeRemoved, boxId), Enumerable.Range(0, list.NoticeCount).Select(list.NoticeAt));
         Assert.Contains(barId, world.Ui.Diff.Removed.Take(world.Ui.Diff.RemovedCount));
         Assert.Equal(0, world.Ui.NodeCount);
         Assert.False(RenderSettings.fog);

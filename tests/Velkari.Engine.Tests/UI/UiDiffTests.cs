@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
+using static Velkari.Engine.UiDiffLayout;
 
 namespace Velkari.Engine.Tests.UI;
 
@@ -28,10 +29,10 @@ public class UiDiffTests
         Assert.Equal(canvas.rectTransform.uiId, c[0]);
         Assert.Equal(0, c[2]);
         Assert.Equal(3, c[3]);
-        Assert.Equal(UiDiff.KindCanvas, c[4]);
+        Assert.Equal(Kind.Canvas, c[RecordInt.Kinds]);
         var b = diff.IntsAt(1);
         Assert.Equal(canvas.rectTransform.uiId, b[2]);
-        Assert.NotEqual(0, b[1] & UiDiff.ChangeCreated);
+        Assert.NotEqual(0, b[RecordInt.Change] & Change.Created);
         Assert.Equal("bar", diff.Strings[b[8]]);
 
         world.Step(1f / 60f);
@@ -40,7 +41,7 @@ public class UiDiffTests
         bar.fillAmount = 0.4f;
         world.Step(1f / 60f);
         Assert.Equal(1, diff.RecordCount);
-        Assert.Equal(UiDiff.ChangeStyle, diff.IntsAt(0)[1]);
+        Assert.Equal(Change.Style, diff.IntsAt(0)[RecordInt.Change]);
         Assert.Equal(0.4f, diff.FloatsAt(0)[14]);
         Assert.Equal(-1, diff.IntsAt(0)[8]);
     }
@@ -54,8 +55,8 @@ public class UiDiffTests
         bar.gameObject.SetActive(false);
         world.Step(1f / 60f);
         Assert.Equal(1, diff.RecordCount);
-        Assert.Equal(UiDiff.ChangeFlags, diff.IntsAt(0)[1]);
-        Assert.Equal(0, diff.IntsAt(0)[5] & UiDiff.FlagShown);
+        Assert.Equal(Change.Flags, diff.IntsAt(0)[RecordInt.Change]);
+        Assert.Equal(0, diff.IntsAt(0)[RecordInt.Flags] & Flag.Shown);
         var id = bar.rectTransform.uiId;
         EngineObject.Destroy(bar.gameObject);
         world.Step(1f / 60f);
@@ -63,6 +64,39 @@ public class UiDiffTests
         Assert.Equal(id, diff.Removed[0]);
         world.Step(1f / 60f);
         Assert.Equal(0, diff.RemovedCount);
+    }
+
+    // The page draws a control it may not operate as disabled, so the flag must follow the control.
+    [Fact]
+    public void A_control_made_inoperable_is_resent_without_interactable_and_with_it_again()
+    {
+        var (world, canvas, _) = Hud();
+        Selectable[] controls =
+        [
+            new GameObject("Start", canvas.transform).AddComponent<Button>(),
+            new GameObject("Sound", canvas.transform).AddComponent<Toggle>(),
+        ];
+        var diff = world.Ui.Diff;
+        world.Step(1f / 60f);
+        foreach (var c in controls)
+            Assert.NotEqual(0, diff.IntsAt(diff.IndexOf(c.rectTransform.uiId))[RecordInt.Flags] & Flag.Interactable);
+
+        foreach (var c in controls)
+            c.interactable = false;
+        world.Step(1f / 60f);
+        Assert.Equal(controls.Length, diff.RecordCount);
+        foreach (var c in controls)
+        {
+            var r = diff.IntsAt(diff.IndexOf(c.rectTransform.uiId));
+            Assert.Equal(Change.Flags, r[RecordInt.Change]);
+            Assert.Equal(0, r[RecordInt.Flags] & Flag.Interactable);
+        }
+
+        foreach (var c in controls)
+            c.interactable = true;
+        world.Step(1f / 60f);
+        foreach (var c in controls)
+            Assert.NotEqual(0, diff.IntsAt(diff.IndexOf(c.rectTransform.uiId))[RecordInt.Flags] & Flag.Interactable);
     }
 
     [Fact]

@@ -31,7 +31,6 @@ public class CaptionKeyTests : MissionSceneFixture
         yield return s.MainMenu.gameObject;
         yield return s.Map.gameObject;
         yield return s.Hangar.gameObject;
-        yield return s.MissionHud.gameObject;
         yield return MissionTemplates.Of(World.Current).Hud.gameObject;
         foreach (var type in Enum.GetValues<WeaponInfo.eType>())
             yield return World.Current.Resources.Load<GameObject>(StartGameGUI.RowPictureOf(type))!;

@@ -67,6 +67,66 @@ public class RadarTests : MissionFixture
         Assert.Equal(arrow, seen);
     }
 
+    [Theory]
+    [InlineData(eRelation.eR_Neutral, true, true)]
+    [InlineData(eRelation.eR_Neutral, false, false)]
+    [InlineData(eRelation.eR_Friendly, true, false)]
+    [InlineData(eRelation.eR_Protect, false, false)]
+    public void Showing_the_landing_zone_an_arrow_points_only_to_a_far_highlighted_neutral(eRelation relation, bool highlighted, bool arrow)
+    {
+        _radar.radarMode = eRadarMode.eRM_ShowLandingZone;
+        var go = Thing(61f, 0f, relation);
+        _radar.HighLight(go.transform, highlighted);
+        var seen = false;
+        for (var i = 0; i < 80; i++)
+        {
+            Frame();
+            seen |= _radar.goRight!.enabled;
+            Assert.False(_radar.goLeft!.enabled);
+        }
+        Assert.Equal(arrow, seen);
+    }
+
+    /// <summary>What the left arrow showed over 80 frames: how often it was on, and the colours it had while on.</summary>
+    private (int On, HashSet<Color> Colours) WatchLeftArrow()
+    {
+        var on = 0;
+        var colours = new HashSet<Color>();
+        for (var i = 0; i < 80; i++)
+        {
+            Frame();
+            if (!_radar.goLeft!.enabled)
+                continue;
+            on++;
+            colours.Add(_radar.goLeft.color);
+        }
+        return (on, colours);
+    }
+
+    [Fact]
+    public void Alternating_one_far_target_blinks_its_arrow_in_its_colour_and_two_kinds_on_one_side_swap_colours_steadily()
+    {
+        _radar.radarMode = eRadarMode.eRM_Alternating;
+        var protect = Thing(-61f, 0f, eRelation.eR_Protect);
+        var (on, colours) = WatchLeftArrow();
+        Assert.InRange(on, 20, 60);
+        Assert.Equal([Radar.FriendlyColor], colours);
+
+        var zone = Thing(-70f, 0f, eRelation.eR_Neutral);
+        _radar.HighLight(zone.transform, true);
+        (on, colours) = WatchLeftArrow();
+        Assert.Equal(80, on);
+        Assert.Equal(new HashSet<Color> { Radar.FriendlyColor, Radar.NeutralColor }, colours);
+        Assert.False(_radar.goRight!.enabled);
+
+        _radar.Remove(protect.transform);
+        var enemy = Thing(-80f);
+        (on, colours) = WatchLeftArrow();
+        Assert.InRange(on, 20, 60);
+        Assert.Equal([Radar.NeutralColor], colours);
+        Assert.Equal(Radar.EnemyColor, Entry(enemy).radar!.color);
+    }
+
     [Fact]
     public void Adding_a_registered_object_again_changes_nothing()
     {

@@ -155,4 +155,97 @@ public class UtilTests
         Util.SetLayerRecursively(root.transform, 9);
         Assert.Equal(new[] { 9, 9, 9 }, new[] { root.layer, child.layer, grandchild.layer });
     }
+
+    [Theory]
+    [InlineData(768, 1f)]
+    [InlineData(1536, 2f)]
+    [InlineData(720, 0.9375f)]
+    [InlineData(1080, 1.40625f)]
+    public void Layout_positions_scale_with_the_screen_height_and_come_back(int height, float k)
+    {
+        var world = GameDataFixture.NewWorld();
+        world.Platform.screen.height = height;
+        var layout = new System.Numerics.Vector3(100f, -40f, 7f);
+        var onScreen = Util.GetScreenPos(layout);
+        Assert.Equal(new System.Numerics.Vector3(100f * k, -40f * k, 7f), onScreen);
+        Assert.Equal(100f * k, Util.GetScreenPos(100f), 4);
+        var back = Util.GetWorldPos(onScreen);
+        Assert.Equal(layout.X, back.X, 3);
+        Assert.Equal(layout.Y, back.Y, 3);
+        Assert.Equal(layout.Z, back.Z);
+        Assert.Equal(100f, Util.GetWorldPos(Util.GetScreenPos(100f)), 3);
+    }
+
+    [Fact]
+    public void A_screen_of_no_height_shows_layout_at_nothing_and_keeps_screen_positions_finite()
+    {
+        var world = GameDataFixture.NewWorld();
+        world.Platform.screen.height = 0;
+        var p = new System.Numerics.Vector3(30f, 20f, 5f);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, 5f), Util.GetScreenPos(p));
+        Assert.Equal(0f, Util.GetScreenPos(30f));
+        Assert.Equal(p, Util.GetWorldPos(p));
+        Assert.Equal(30f, Util.GetWorldPos(30f));
+    }
+
+    [Theory]
+    [InlineData("FF8000", 255, 128, 0, "FF8000")]
+    [InlineData("00aaFf", 0, 170, 255, "00AAFF")]
+    [InlineData("123456789", 0x12, 0x34, 0x56, "123456")]
+    [InlineData("000000", 0, 0, 0, "000000")]
+    public void Hex_colours_read_three_byte_pairs_opaque_and_write_them_back_in_capitals(string hex, int r, int g, int b, string written)
+    {
+        var c = Util.HexToColor(hex);
+        Assert.Equal(Color.FromBytes((byte)r, (byte)g, (byte)b), c);
+        Assert.Equal(1f, c.a);
+        Assert.Equal(written, Util.ColorToHexString(c));
+    }
+
+    [Fact]
+    public void Every_byte_survives_the_trip_through_a_colour_and_odd_channels_are_held_at_the_ends()
+    {
+        for (var v = 0; v < 256; v++)
+        {
+            var hex = v.ToString("X2", System.Globalization.CultureInfo.InvariantCulture);
+            var text = hex + "00" + hex;
+            Assert.Equal(text, Util.ColorToHexString(Util.HexToColor(text)));
+        }
+        Assert.Equal("FF0080", Util.ColorToHexString(new Color(1.5f, -0.2f, 0.5f, 0.1f)));
+        Assert.Equal("00FF00", Util.ColorToHexString(new Color(float.NaN, 1f, 0f)));
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("12345")]
+    [InlineData("GG0000")]
+    [InlineData("#FF0000")]
+    [InlineData("12 456")]
+    [InlineData("+10000")]
+    public void Text_that_is_not_six_hex_digits_is_no_colour(string hex) => Assert.Throws<FormatException>(() => Util.HexToColor(hex));
+
+    [Fact]
+    public void The_documents_folder_beside_the_bundle_gives_its_creation_date_and_no_folder_the_minimum()
+    {
+        var world = GameDataFixture.NewWorld();
+        var app = world.Platform.application;
+        var root = Directory.CreateTempSubdirectory("velkari-documents-").FullName;
+        try
+        {
+            app.dataPath = root + "/Game.app/Data";
+            Assert.Equal(DateTime.MinValue, Util.GetIPhoneDocumentsFolderCreationDate());
+            var documents = Directory.CreateDirectory(Path.Combine(root, "Documents")).FullName;
+            var made = Util.GetIPhoneDocumentsFolderCreationDate();
+            Assert.NotEqual(DateTime.MinValue, made);
+            Assert.Equal(Directory.GetCreationTime(documents), made);
+            foreach (var path in new[] { "", "/Data", "Game.app/Data" })
+            {
+                app.dataPath = path;
+                Assert.Equal(DateTime.MinValue, Util.GetIPhoneDocumentsFolderCreationDate());
+            }
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
 }

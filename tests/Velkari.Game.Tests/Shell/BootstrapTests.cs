@@ -61,6 +61,22 @@ public class BootstrapTests : GameFixture
     }
 
     [Fact]
+    public void A_mission_scene_publishes_its_controller_and_follow_camera_and_the_menu_after_it_neither()
+    {
+        Boot();
+        Assert.Null(CGame.cameraManager);
+        LoadLevel(CGame.eApplicationLevel.mission3);
+        var gm = CGame.gameManager!;
+        Assert.NotNull(CGame.cameraManager);
+        Assert.Same(gm.GetComponent<CameraManager>(), CGame.cameraManager);
+        Assert.Same(CameraManager.Instance, CGame.cameraManager);
+
+        LoadLevel(CGame.eApplicationLevel.menu);
+        Assert.Null(CGame.gameManager);
+        Assert.Null(CGame.cameraManager);
+    }
+
+    [Fact]
     public void The_tutorial_runs_the_mission_at_once()
     {
         Boot();

@@ -24,6 +24,8 @@ public class PlaythroughTests : StaticStateScope
         Assert.True(run.FarthestX >= 200f, "farthest " + run.FarthestX);
         Assert.InRange(run.LastX, -16f, 16f);
         Assert.True(run.Health > 0f);
+        Assert.Null(run.Result);
+        Assert.Contains("result none", run.ToText());
         var gm = CGame.gameManager!;
         Assert.True(gm.helicopter!.isLanded);
         Assert.Equal(1f, gm.GetHeliGoalDirection());
@@ -41,7 +43,10 @@ public class PlaythroughTests : StaticStateScope
         Assert.InRange(run.FailedScreenDelay, 3.95f, 4.05f);
         var gm = CGame.gameManager!;
         Assert.False(gm.isHeliAlive);
-        Assert.Equal(GameManager.eDeathType.crash, gm.lastResult!.deathType);
+        Assert.Same(gm.lastResult, run.Result);
+        Assert.Equal(GameManager.eDeathType.crash, run.Result!.deathType);
+        Assert.Equal(0, run.Result.rewardStars);
+        Assert.Contains("result failed by crash", run.ToText());
     }
 
     [Fact]

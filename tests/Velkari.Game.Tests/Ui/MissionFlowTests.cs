@@ -41,6 +41,32 @@ public class MissionFlowTests : GameFixture
     }
 
     [Fact]
+    public void A_finger_on_the_display_s_pause_button_pauses_the_running_mission()
+    {
+        Boot();
+        Load(CGame.eApplicationLevel.mission2);
+        var hangar = CGame.menuLayer!.startGameGUI!;
+        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
+        hangar.OnPlay();
+        Step();
+
+        // The button stands in the display's top right corner, measured in canvas units.
+        var pause = CGame.gameManager!.hud!.btn_pause!;
+        var s = World.Platform.screen;
+        var scale = World.Ui.ScaleAt(pause.GetComponent<RectTransform>()!);
+        var at = new System.Numerics.Vector2(s.width, s.height) + new System.Numerics.Vector2(-50f, -36f) * scale;
+        Assert.True(World.Ui.Pointers.ObjectAt(at)?.transform.IsChildOf(pause.transform), "the finger is on the pause button");
+        World.Input.PointerDown(0, at);
+        Step();
+        World.Input.PointerUp(0, at);
+        Step();
+
+        Assert.True(CGame.popupLayer!.HasPauseGUI());
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(GameManager.eState.inprogress, CGame.gameManager.State);
+    }
+
+    [Fact]
     public void Back_in_the_hangar_returns_to_the_mission_map()
     {
         Boot();
@@ -55,12 +81,41 @@ public class MissionFlowTests : GameFixture
     public void Dragging_the_map_stops_its_glide()
     {
         Boot();
+        Velkari.Game.Profile.User.LastLevelPlayed = 20;
         CGame.menuLayer!.CloseMainMenuGUI();
         CGame.menuLayer.ShowSelectMissionGUI();
+        Step();
         var map = CGame.menuLayer.selectMissionGUI!;
+        var scroll = map.mapScrollRect!;
+        Assert.InRange(map.x, 0.2f, 0.8f);
+
+        // The view put the map back at its start, so the map glides toward the last mission played.
+        scroll.horizontalNormalizedPosition = 0f;
         map.there = false;
-        map.mapScrollRect!.onValueChanged.Invoke(System.Numerics.Vector2.Zero);
+        Step(5);
+        var gliding = scroll.horizontalNormalizedPosition;
+        Assert.InRange(gliding, 0.001f, map.x - 0.01f);
+
+        // A finger takes the map in the middle of the screen and pulls it a little to the left.
+        var s = World.Platform.screen;
+        var at = new System.Numerics.Vector2(s.width * 0.5f, s.height * 0.5f);
+        Assert.Same(scroll.gameObject, World.Ui.Pointers.ObjectAt(at));
+        World.Input.PointerDown(0, at);
+        Step();
+        for (var i = 1; i <= 4; i++)
+        {
+            World.Input.PointerMove(0, at - new System.Numerics.Vector2(15f * i, 0f));
+            Step();
+        }
+        World.Input.PointerUp(0, at - new System.Numerics.Vector2(60f, 0f));
+        Step();
+
         Assert.True(map.there);
+        var dropped = scroll.horizontalNormalizedPosition;
+        Assert.True(dropped > gliding, "the pull moved the map on: " + gliding + " → " + dropped);
+        Step(30);
+        Assert.Equal(dropped, scroll.horizontalNormalizedPosition);
+        Assert.True(dropped < map.x - 0.01f, "the map stays where the finger left it, short of " + map.x);
     }
 
     [Fact]

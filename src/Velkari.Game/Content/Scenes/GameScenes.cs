@@ -6,8 +6,8 @@ using Velkari.Game.Shell;
 namespace Velkari.Game.Content;
 
 /// <summary>
-/// The scene list: the menu (0, "Menu"), the tutorial (1) and the missions (2 to 41). Mission
-/// scenes are bare until their level content lands: terrain, camera, light, the mission controller.
+/// The scene list: the menu (0, "Menu"), the tutorial (1) and the missions (2 to 41). A mission
+/// scene is its sky, camera, sun, mountains and trees around the level's ground and controller.
 /// </summary>
 public static class GameScenes
 {

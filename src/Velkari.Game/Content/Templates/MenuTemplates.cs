@@ -40,12 +40,4 @@ internal static class MenuTemplates
         menu.controllerArrow.SetActive(false);
         return menu;
     }
-
-    public static MissionHudStandIn MissionHud()
-    {
-        var root = CanvasRoot("HUD", 5);
-        var hud = root.AddComponent<MissionHudStandIn>();
-        Button(root.transform, "Pause", "II", V(1f, 1f), V(-50f, -50f), V(72f, 72f), hud, nameof(MissionHudStandIn.OnPause), fontSize: 30);
-        return hud;
-    }
 }

@@ -20,7 +20,6 @@ public sealed class ScreenTemplates
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
     public StartGameGUI Hangar { get; } = HangarTemplate.Build();
-    public MissionHudStandIn MissionHud { get; } = MenuTemplates.MissionHud();
     public PopupLayer PopupLayer { get; }
     public MenuLayer MenuLayer { get; }
 

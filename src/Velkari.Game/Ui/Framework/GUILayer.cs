@@ -47,11 +47,11 @@ public abstract class GUILayer : Behaviour
     /// <summary>Whether the screen may act on the back button now.</summary>
     public virtual bool IsTopLayer() => true;
 
-    protected override void Awake()
-    {
-        _result = new List<GameObject>();
-        ControlManager.OnButtonPressed -= ButtonHandler;
-    }
+    // Awake leaves the button registration alone. A new screen's handler is a delegate of its
+    // own, so nothing is registered before its Init; and a screen made under a hidden layer (the
+    // main menu re-made behind the briefing) wakes only when the layer shows again, after Init
+    // registered it, so removing the handler here would leave that screen deaf to the back key.
+    protected override void Awake() => _result = new List<GameObject>();
 
     /// <summary>
     /// Registers the screen for button events (once; registering again moves it to the end of the

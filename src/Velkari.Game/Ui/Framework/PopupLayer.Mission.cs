@@ -13,6 +13,15 @@ public sealed partial class PopupLayer
     public GUIPopup? tutorialSuccessGUI;
     public GUIPopup? controlHintGUI;
 
+    /// <summary>The result the last result screen was opened with.</summary>
+    public Shell.Result? lastResult;
+
+    public bool IsCongratOpen => Exists(congratPopupGUI);
+
+    public bool IsMissionCompletedOpen() => Exists(missionCompletedGUI) && missionCompletedGUI!.gameObject.activeSelf;
+
+    public bool IsMissionFailedOpen() => Exists(missionFailedGUI) && missionFailedGUI!.gameObject.activeSelf;
+
     /// <summary>Fills the pooled mission-completed popup from <paramref name="result"/> and shows it.</summary>
     public void ShowMissionCompletedGUI(Result result)
     {

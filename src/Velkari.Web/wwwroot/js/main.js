@@ -2,8 +2,9 @@
 // target frame rate): input in, frame, render list and UI changes out.
 import createDotnetRuntime from '../_framework/dotnet.js';
 import { SceneView } from './scene.js';
+import { drawOrder, drawing, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
 import { UiTree } from './uitree.js';
-import { WebAudio } from './audio.js';
+import { WebAudio } from './audio/playback.js';
 import { InputBridge } from './input.js';
 import { Dialog } from './dialog.js';
 import { PageServices } from './page.js';
@@ -123,12 +124,12 @@ async function boot() {
   window.velkari = {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
-    drawnPixels: () => view.countDrawnPixels(),
+    drawnPixels: () => countDrawnPixels(view),
     drawCalls: () => view.gl.info.render.calls,
-    drawOrder: () => view.drawOrder(),
-    drawing: () => view.drawing(),
-    screenOf: (x, y, z) => view.screenOf(x, y, z),
-    pixelAt: (x, y) => view.pixelAt(x, y),
+    drawOrder: () => drawOrder(view),
+    drawing: () => drawing(view),
+    screenOf: (x, y, z) => screenOf(view, x, y, z),
+    pixelAt: (x, y) => pixelAt(view, x, y),
     // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
     profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: (detail) => audio.summary(detail),

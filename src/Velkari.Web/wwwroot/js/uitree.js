@@ -1,18 +1,13 @@
-// Mirrors the engine's UI diff (see UiDiff in the engine for the layout) into DOM elements over
+// Mirrors the engine's UI diff (read through the engine's layout, layout.js) into DOM elements over
 // the 3D view: one absolutely placed element per node, nested like the UI tree, positioned from
 // its parent's lower-left corner in canvas units; each root canvas is scaled from canvas units
 // to the page by the canvas scaler's factor. Texts are set with textContent only, so markup in a
 // text is shown as typed. Pointer input is not handled here: the page's pointer events go to
 // the engine's input layer, and the UI toolkit decides what was hit.
 
-const INT_STRIDE = 20;
-const FLOAT_STRIDE = 20;
-// Every record carries all its fields, so of the change mask only "created" matters here.
-const CHANGE_CREATED = 1;
-const KIND_CANVAS = 1, KIND_TEXT = 2, KIND_IMAGE = 4, KIND_BUTTON = 8, KIND_TOGGLE = 16, KIND_SCROLL = 32;
-const FLAG_SHOWN = 1, FLAG_GRAPHIC = 2, FLAG_INTERACTABLE = 4, FLAG_RAYCAST = 8, FLAG_TOGGLE_ON = 32, FLAG_PRESERVE_ASPECT = 64, FLAG_FILL_CLOCKWISE = 128;
-const IMAGE_SLICED = 1, IMAGE_FILLED = 3;
-const FILL_HORIZONTAL = 0, FILL_VERTICAL = 1, FILL_RADIAL180 = 3, FILL_RADIAL360 = 4; // 2: radial 90, the default branch
+import { UiDiffLayout, ImageType, FillMethod, HorizontalWrapMode, VerticalWrapMode, FontStyle } from './layout.js';
+
+const { RecordInt, RecordFloat, Change, Kind, Flag, RunInt, RunFloat } = UiDiffLayout;
 
 const JUSTIFY = ['flex-start', 'center', 'flex-end'];
 const ALIGN = ['left', 'center', 'right'];
@@ -33,20 +28,20 @@ export function fillClip(method, origin, amount, clockwise) {
   const f = Math.max(0, Math.min(1, amount));
   if (f >= 1) return 'none';
   const pct = (v) => (v * 100).toFixed(2) + '%';
-  if (method === FILL_HORIZONTAL) {
+  if (method === FillMethod.Horizontal) {
     return origin === 1 ? `inset(0 0 0 ${pct(1 - f)})` : `inset(0 ${pct(1 - f)} 0 0)`;
   }
-  if (method === FILL_VERTICAL) {
+  if (method === FillMethod.Vertical) {
     // Origin 0 fills from the bottom.
     return origin === 1 ? `inset(0 0 ${pct(1 - f)} 0)` : `inset(${pct(1 - f)} 0 0 0)`;
   }
   // Radial fills: a polygon swept from the origin side round the centre (Radial90 from a
   // corner, Radial180 from an edge's middle, Radial360 from the centre).
   let cx = 0.5, cy = 0.5, start, sweep;
-  if (method === FILL_RADIAL360) {
+  if (method === FillMethod.Radial360) {
     start = [Math.PI / 2, 0, -Math.PI / 2, Math.PI][origin & 3]; // bottom, right, top, left (y down)
     sweep = Math.PI * 2;
-  } else if (method === FILL_RADIAL180) {
+  } else if (method === FillMethod.Radial180) {
     [cx, cy, start] = [[0.5, 1, Math.PI], [0, 0.5, -Math.PI / 2], [0.5, 0, 0], [1, 0.5, Math.PI / 2]][origin & 3];
     sweep = Math.PI;
   } else {
@@ -92,7 +87,7 @@ export class UiTree {
     this.dpr = Math.min(window.devicePixelRatio || 1, 2);
     for (let i = 0; i < removedCount; i++) this.remove(removed[i]);
     for (let i = 0; i < count; i++) {
-      this.applyRecord(ints, i * INT_STRIDE, floats, i * FLOAT_STRIDE, runInts, runFloats);
+      this.applyRecord(ints, i * RecordInt.Count, floats, i * RecordFloat.Count, runInts, runFloats);
     }
   }
 
@@ -104,13 +99,13 @@ export class UiTree {
   }
 
   applyRecord(ints, ip, floats, fp, runInts, runFloats) {
-    const id = ints[ip];
-    const change = ints[ip + 1];
-    const parentId = ints[ip + 2];
-    const kinds = ints[ip + 4];
-    const flags = ints[ip + 5];
+    const id = ints[ip + RecordInt.Id];
+    const parentId = ints[ip + RecordInt.Parent];
+    const kinds = ints[ip + RecordInt.Kinds];
+    const flags = ints[ip + RecordInt.Flags];
     let node = this.nodes.get(id);
-    if (!node || (change & CHANGE_CREATED) !== 0) {
+    // Every record carries all its fields, so of the change mask only "created" matters here.
+    if (!node || (ints[ip + RecordInt.Change] & Change.Created) !== 0) {
       if (node) node.el.remove();
       node = this.create(id, kinds);
     }
@@ -120,51 +115,60 @@ export class UiTree {
       node.parentId = parentId;
     }
     const el = node.el;
-    el.style.zIndex = String(ints[ip + 3]);
+    el.style.zIndex = String(ints[ip + RecordInt.Order]);
+    const w = floats[fp + RecordFloat.Width], h = floats[fp + RecordFloat.Height];
+    this.place(el, parentId === 0, floats, fp, w, h);
+    this.applyFlags(el, kinds, flags);
+    const c = fp + RecordFloat.Color;
+    const colour = css(floats[c], floats[c + 1], floats[c + 2], floats[c + 3]);
+    if ((kinds & Kind.Text) !== 0) this.applyText(node, ints, ip, floats, fp, colour, runInts, runFloats);
+    if ((kinds & Kind.Image) !== 0) this.applyImage(node, ints, ip, floats, fp, flags, colour, w, h);
+  }
 
-    // Layout: every record carries all fields, so a node is always placed from its record.
-    const isRoot = parentId === 0;
-    const w = floats[fp + 2], h = floats[fp + 3];
-    el.style.left = floats[fp] + 'px';
-    el.style.bottom = floats[fp + 1] + 'px';
+  // Every record carries all fields, so a node is always placed from its record.
+  place(el, isRoot, floats, fp, w, h) {
+    el.style.left = floats[fp + RecordFloat.Left] + 'px';
+    el.style.bottom = floats[fp + RecordFloat.Bottom] + 'px';
     el.style.width = w + 'px';
     el.style.height = h + 'px';
-    el.style.transformOrigin = `${(floats[fp + 4] * 100).toFixed(2)}% ${((1 - floats[fp + 5]) * 100).toFixed(2)}%`;
+    const pivot = fp + RecordFloat.Pivot;
+    el.style.transformOrigin = `${(floats[pivot] * 100).toFixed(2)}% ${((1 - floats[pivot + 1]) * 100).toFixed(2)}%`;
     if (isRoot) {
       // Canvas units to CSS pixels: the scaler's screen pixels per unit over the device ratio.
-      const k = floats[fp + 15] / this.dpr;
+      const k = floats[fp + RecordFloat.CanvasScale] / this.dpr;
       el.style.transformOrigin = '0 100%';
       el.style.transform = `scale(${k})`;
     } else {
-      const rot = floats[fp + 6], sx = floats[fp + 7], sy = floats[fp + 8];
+      const rot = floats[fp + RecordFloat.Rotation], sx = floats[fp + RecordFloat.Scale], sy = floats[fp + RecordFloat.Scale + 1];
       el.style.transform = rot === 0 && sx === 1 && sy === 1 ? '' : `rotate(${-rot}deg) scale(${sx}, ${sy})`;
     }
-    el.style.opacity = String(floats[fp + 9]);
+    el.style.opacity = String(floats[fp + RecordFloat.Alpha]);
+  }
 
-    el.style.display = (flags & FLAG_SHOWN) !== 0 ? '' : 'none';
-    el.classList.toggle('no-graphic', (flags & FLAG_GRAPHIC) === 0);
-    const takesPointer = (flags & FLAG_RAYCAST) !== 0 && (flags & FLAG_GRAPHIC) !== 0;
+  applyFlags(el, kinds, flags) {
+    el.style.display = (flags & Flag.Shown) !== 0 ? '' : 'none';
+    el.classList.toggle('no-graphic', (flags & Flag.GraphicEnabled) === 0);
+    const takesPointer = (flags & Flag.RaycastTarget) !== 0 && (flags & Flag.GraphicEnabled) !== 0;
     el.classList.toggle('hit', takesPointer);
-    if ((kinds & (KIND_BUTTON | KIND_TOGGLE)) !== 0) {
-      el.setAttribute('aria-disabled', (flags & FLAG_INTERACTABLE) !== 0 ? 'false' : 'true');
+    if ((kinds & (Kind.Button | Kind.Toggle)) !== 0) {
+      // A control the player cannot operate is drawn so: it must not look pressable.
+      const disabled = (flags & Flag.Interactable) === 0;
+      el.setAttribute('aria-disabled', disabled ? 'true' : 'false');
+      el.classList.toggle('disabled', disabled);
     }
-    if ((kinds & KIND_TOGGLE) !== 0) el.setAttribute('aria-checked', (flags & FLAG_TOGGLE_ON) !== 0 ? 'true' : 'false');
-
-    const colour = css(floats[fp + 10], floats[fp + 11], floats[fp + 12], floats[fp + 13]);
-    if ((kinds & KIND_TEXT) !== 0) this.applyText(node, ints, ip, floats, fp, colour, runInts, runFloats);
-    if ((kinds & KIND_IMAGE) !== 0) this.applyImage(node, ints, ip, floats, fp, flags, colour, w, h);
+    if ((kinds & Kind.Toggle) !== 0) el.setAttribute('aria-checked', (flags & Flag.ToggleOn) !== 0 ? 'true' : 'false');
   }
 
   create(id, kinds) {
     const el = document.createElement('div');
     el.className = 'node';
     el.dataset.node = String(id);
-    if ((kinds & KIND_CANVAS) !== 0) el.classList.add('canvas');
-    if ((kinds & KIND_BUTTON) !== 0) el.setAttribute('role', 'button');
-    if ((kinds & KIND_TOGGLE) !== 0) el.setAttribute('role', 'checkbox');
-    if ((kinds & KIND_SCROLL) !== 0) el.classList.add('scroll');
+    if ((kinds & Kind.Canvas) !== 0) el.classList.add('canvas');
+    if ((kinds & Kind.Button) !== 0) el.setAttribute('role', 'button');
+    if ((kinds & Kind.Toggle) !== 0) el.setAttribute('role', 'checkbox');
+    if ((kinds & Kind.Scroll) !== 0) el.classList.add('scroll');
     const node = { el, parentId: -1, text: null, textValue: '', kinds };
-    if ((kinds & KIND_TEXT) !== 0) {
+    if ((kinds & Kind.Text) !== 0) {
       // The text box aligns its content vertically; the runs flow inside it as one paragraph.
       node.text = document.createElement('div');
       node.text.className = 'text';
@@ -173,7 +177,7 @@ export class UiTree {
       node.text.appendChild(node.runs);
       el.appendChild(node.text);
     }
-    if ((kinds & KIND_IMAGE) !== 0) {
+    if ((kinds & Kind.Image) !== 0) {
       // The picture has its own element, so its mask and clip never cut the node's children.
       node.graphic = document.createElement('div');
       node.graphic.className = 'graphic';
@@ -185,31 +189,34 @@ export class UiTree {
 
   applyText(node, ints, ip, floats, fp, colour, runInts, runFloats) {
     const t = node.text;
-    const anchor = ints[ip + 10];
+    const anchor = ints[ip + RecordInt.Alignment];
     t.style.justifyContent = JUSTIFY[Math.floor(anchor / 3)] || 'flex-start';
     t.style.textAlign = ALIGN[anchor % 3] || 'left';
-    t.style.fontSize = ints[ip + 9] + 'px';
-    t.style.whiteSpace = ints[ip + 11] === 1 ? 'pre' : 'pre-wrap';
-    t.style.overflow = ints[ip + 12] === 1 ? 'visible' : 'hidden';
-    const style = ints[ip + 13];
-    t.style.fontWeight = (style & 1) !== 0 ? 'bold' : 'normal';
-    t.style.fontStyle = (style & 2) !== 0 ? 'italic' : 'normal';
-    t.style.lineHeight = String(1.15 * (floats[fp + 16] || 1));
+    t.style.fontSize = ints[ip + RecordInt.FontSize] + 'px';
+    t.style.whiteSpace = ints[ip + RecordInt.HorizontalOverflow] === HorizontalWrapMode.Overflow ? 'pre' : 'pre-wrap';
+    t.style.overflow = ints[ip + RecordInt.VerticalOverflow] === VerticalWrapMode.Overflow ? 'visible' : 'hidden';
+    const style = ints[ip + RecordInt.FontStyle];
+    t.style.fontWeight = (style & FontStyle.Bold) !== 0 ? 'bold' : 'normal';
+    t.style.fontStyle = (style & FontStyle.Italic) !== 0 ? 'italic' : 'normal';
+    t.style.lineHeight = String(1.15 * (floats[fp + RecordFloat.LineSpacing] || 1));
     t.style.color = colour;
-    if (ints[ip + 7] >= 0) t.style.fontFamily = fontFamily(this.strings[ints[ip + 7]]);
+    const font = ints[ip + RecordInt.Font];
+    if (font >= 0) t.style.fontFamily = fontFamily(this.strings[font]);
 
-    const runCount = ints[ip + 18];
-    if (ints[ip + 6] >= 0 && runCount >= 0) {
-      const text = this.strings[ints[ip + 6]] || '';
+    const runCount = ints[ip + RecordInt.RunCount];
+    const textIndex = ints[ip + RecordInt.Text];
+    if (textIndex >= 0 && runCount >= 0) {
+      const text = this.strings[textIndex] || '';
       node.textValue = text;
       node.runs.replaceChildren();
-      const first = ints[ip + 17];
+      const first = ints[ip + RecordInt.FirstRun];
       for (let r = 0; r < runCount; r++) {
-        const k = first + r;
+        const ri = (first + r) * RunInt.Count;
         const span = document.createElement('span');
-        span.textContent = text.substr(runInts[k * 3], runInts[k * 3 + 1]);
-        if (runInts[k * 3 + 2]) {
-          span.style.color = css(runFloats[k * 4], runFloats[k * 4 + 1], runFloats[k * 4 + 2], runFloats[k * 4 + 3]);
+        span.textContent = text.substr(runInts[ri + RunInt.Start], runInts[ri + RunInt.Length]);
+        if (runInts[ri + RunInt.HasColor]) {
+          const rc = (first + r) * RunFloat.Count + RunFloat.Color;
+          span.style.color = css(runFloats[rc], runFloats[rc + 1], runFloats[rc + 2], runFloats[rc + 3]);
         }
         node.runs.appendChild(span);
       }
@@ -218,15 +225,16 @@ export class UiTree {
 
   applyImage(node, ints, ip, floats, fp, flags, colour, w, h) {
     const el = node.graphic;
-    if (ints[ip + 8] >= 0) {
-      const name = this.strings[ints[ip + 8]];
+    const sprite = ints[ip + RecordInt.Sprite];
+    if (sprite >= 0) {
+      const name = this.strings[sprite];
       node.sprite = this.spriteUrl(name);
       node.border = name ? this.borders.get(name) || null : null;
     }
     const url = node.sprite;
-    const type = ints[ip + 14];
+    const type = ints[ip + RecordInt.ImageType];
     // A sliced image whose picture has no borders is drawn whole, as a simple one.
-    if (type === IMAGE_SLICED && url && node.border) {
+    if (type === ImageType.Sliced && url && node.border) {
       this.applySliced(node, url, floats, fp, w, h);
       return;
     }
@@ -234,7 +242,7 @@ export class UiTree {
     if (url) {
       // Tint multiplies the picture; the mask keeps the picture's own transparency.
       const image = `url("${url}")`;
-      const fit = (flags & FLAG_PRESERVE_ASPECT) !== 0 ? 'contain' : '100% 100%';
+      const fit = (flags & Flag.PreserveAspect) !== 0 ? 'contain' : '100% 100%';
       el.style.backgroundImage = image;
       el.style.backgroundSize = fit;
       el.style.backgroundRepeat = 'no-repeat';
@@ -250,10 +258,10 @@ export class UiTree {
       el.style.maskImage = '';
       el.style.backgroundColor = colour;
     }
-    el.style.clipPath = type === IMAGE_FILLED
-      ? fillClip(ints[ip + 15], ints[ip + 16], floats[fp + 14], (flags & FLAG_FILL_CLOCKWISE) !== 0)
+    el.style.clipPath = type === ImageType.Filled
+      ? fillClip(ints[ip + RecordInt.FillMethod], ints[ip + RecordInt.FillOrigin], floats[fp + RecordFloat.Fill], (flags & Flag.FillClockwise) !== 0)
       : '';
-    if (type === IMAGE_SLICED) el.style.backgroundSize = '100% 100%';
+    if (type === ImageType.Sliced) el.style.backgroundSize = '100% 100%';
   }
 
   // Nine-slice: the picture as a border image, its corners at their own size (a picture pixel is
@@ -281,11 +289,12 @@ export class UiTree {
       node.tint.style.inset = `-${t * k}px -${r * k}px -${b * k}px -${l * k}px`;
       node.tint.style.webkitMaskBoxImage = `${source} / ${widths} stretch`;
     }
-    const cr = floats[fp + 10], cg = floats[fp + 11], cb = floats[fp + 12];
+    const c = fp + RecordFloat.Color;
+    const cr = floats[c], cg = floats[c + 1], cb = floats[c + 2];
     const white = cr >= 1 && cg >= 1 && cb >= 1;
     node.tint.style.display = white ? 'none' : '';
     if (!white) node.tint.style.backgroundColor = css(cr, cg, cb, 1);
-    el.style.opacity = String(Math.max(0, Math.min(1, floats[fp + 13])));
+    el.style.opacity = String(Math.max(0, Math.min(1, floats[c + 3])));
   }
 
   clearSimple(el) {

@@ -27,6 +27,51 @@ public class MainMenuTests : GameFixture
         Assert.True(CGame.menuLayer.mainMenuGUI);
     }
 
+    public enum BackKey { Escape, Backspace, PadBack }
+
+    [Theory]
+    [InlineData(BackKey.Escape)]
+    [InlineData(BackKey.Backspace)]
+    [InlineData(BackKey.PadBack)]
+    public void After_the_tutorial_briefing_and_its_back_the_back_key_asks_to_quit(BackKey key)
+    {
+        if (key == BackKey.PadBack)
+        {
+            World.Input.SetJoystickNames(["Gamepad"]);
+            StepUntil(() => Velkari.Game.Controls.ControlManager.IsControllerConnected);
+        }
+        Menu.OnStart();
+        Step();
+        Assert.True(CGame.popupLayer!.IsMissionDetailsOpen);
+        PressBack(key);
+        Assert.False(CGame.popupLayer.IsMissionDetailsOpen);
+        Assert.True(CGame.menuLayer!.mainMenuGUI);
+
+        PressBack(key);
+        Assert.True(CGame.popupLayer.IsDialogOpen);
+        Assert.Equal(Localization.Localize("QUIT"), CGame.popupLayer.dialogGUI!.titleLabel!.text);
+    }
+
+    private void PressBack(BackKey key)
+    {
+        switch (key)
+        {
+            case BackKey.Escape:
+                Tap(KeyCode.Escape);
+                break;
+            case BackKey.Backspace:
+                Tap(KeyCode.Backspace);
+                break;
+            default:
+                World.Input.JoystickButton(1, true);
+                Step();
+                World.Input.JoystickButton(1, false);
+                Step();
+                break;
+        }
+        Step(6); // past the screen's tenth-of-a-second debounce
+    }
+
     [Fact]
     public void After_the_tutorial_start_opens_the_mission_map()
     {

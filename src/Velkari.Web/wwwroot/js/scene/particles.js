@@ -1,9 +1,36 @@
-// Particles of one emitter, simulated on the page: the engine decides when and how many to
-// emit (and keeps play / stop state); the page moves, fades and retires them.
+// Particle systems, simulated on the page: the engine decides when and how many to emit (and
+// keeps play / stop state); the page moves, fades and retires them, in world or local space.
 import * as THREE from 'three';
+import { RenderListLayout, RenderNodeKind, ParticleShapeKind } from '../layout.js';
+import { readMirrored } from './mirror.js';
 
-const SHAPE_CONE = 1, SHAPE_SPHERE = 2, SHAPE_BOX = 3, SHAPE_CIRCLE = 4, SHAPE_LINE = 5;
+const { NodeInt, NodeFlag, ParticlesInt, ParticlesFloat } = RenderListLayout;
+
 const MAX = 2000;
+const IDENTITY = new THREE.Matrix4();
+
+export function particleNode(view, id, shape, flags, ints, ip, floats, fp) {
+  const node = view.entry(id, () => {
+    const particles = new ParticleSet();
+    particles.points.matrixAutoUpdate = false;
+    return { kind: RenderNodeKind.Particles, object: particles.points, particles };
+  });
+  const p = node.particles;
+  const shown = (flags & NodeFlag.Shown) !== 0;
+  node.object.layers.set(ints[ip + NodeInt.Layer]);
+  if ((flags & NodeFlag.ParticlesClear) !== 0) p.clear();
+  const pose = readMirrored(floats, fp, view.scratch);
+  p.configure(shape, floats, fp);
+  // World-space particles stay where they were emitted; local ones move with their emitter.
+  const points = node.object;
+  if (p.settings.world) points.matrix.identity();
+  else points.matrix.copy(pose);
+  points.matrixWorldNeedsUpdate = true;
+  const spawn = ints[ip + ParticlesInt.Emitted];
+  if (spawn > 0 && shown) p.emit(spawn, p.settings.world ? pose : IDENTITY);
+  p.step(view.frameDelta);
+  points.visible = shown;
+}
 
 // One soft round dot for every emitter: a particle is a disc fading to its edge, not a square.
 let dot = null;
@@ -39,7 +66,7 @@ export class ParticleSet {
     this.material = new THREE.PointsMaterial({ size: 0.3, map: softDot(), transparent: true, depthWrite: false });
     this.points = new THREE.Points(this.geometry, this.material);
     this.points.frustumCulled = false;
-    this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: SHAPE_CONE };
+    this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: ParticleShapeKind.Cone };
     this.v = new THREE.Vector3();
     this.o = new THREE.Vector3();
   }
@@ -47,17 +74,21 @@ export class ParticleSet {
   configure(shape, f, fp) {
     const s = this.settings;
     s.shape = shape;
-    s.speed = f[fp + 17];
-    s.size = f[fp + 18];
-    s.lifetime = f[fp + 19] > 0 ? f[fp + 19] : 1;
-    s.cone = f[fp + 24];
-    s.radius = f[fp + 25];
-    s.gravity = f[fp + 26];
-    s.world = f[fp + 27] !== 0;
-    s.box = [f[fp + 28], f[fp + 29], f[fp + 30]];
-    s.max = Math.min(MAX, f[fp + 31] > 0 ? f[fp + 31] : 1000);
-    this.material.color.setRGB(f[fp + 20], f[fp + 21], f[fp + 22], THREE.SRGBColorSpace);
-    this.material.opacity = f[fp + 23];
+    s.speed = f[fp + ParticlesFloat.StartSpeed];
+    s.size = f[fp + ParticlesFloat.StartSize];
+    const lifetime = f[fp + ParticlesFloat.Lifetime];
+    s.lifetime = lifetime > 0 ? lifetime : 1;
+    s.cone = f[fp + ParticlesFloat.ConeAngle];
+    s.radius = f[fp + ParticlesFloat.Radius];
+    s.gravity = f[fp + ParticlesFloat.Gravity];
+    s.world = f[fp + ParticlesFloat.WorldSpace] !== 0;
+    const box = fp + ParticlesFloat.BoxSize;
+    s.box[0] = f[box]; s.box[1] = f[box + 1]; s.box[2] = f[box + 2];
+    const max = f[fp + ParticlesFloat.MaxParticles];
+    s.max = Math.min(MAX, max > 0 ? max : 1000);
+    const c = fp + ParticlesFloat.StartColor;
+    this.material.color.setRGB(f[c], f[c + 1], f[c + 2], THREE.SRGBColorSpace);
+    this.material.opacity = f[c + 3];
     this.material.size = s.size;
   }
 
@@ -89,17 +120,17 @@ export class ParticleSet {
       const i = this.count++;
       const v = this.v;
       const o = this.o.set(0, 0, 0);
-      if (s.shape === SHAPE_SPHERE) {
+      if (s.shape === ParticleShapeKind.Sphere) {
         v.randomDirection();
         o.copy(v).multiplyScalar(s.radius * Math.random());
-      } else if (s.shape === SHAPE_CIRCLE) {
+      } else if (s.shape === ParticleShapeKind.Circle) {
         const t = Math.random() * Math.PI * 2;
         v.set(Math.cos(t), Math.sin(t), 0);
         o.copy(v).multiplyScalar(s.radius * Math.random());
-      } else if (s.shape === SHAPE_LINE) {
+      } else if (s.shape === ParticleShapeKind.Edge) {
         o.set((Math.random() * 2 - 1) * s.radius, 0, 0);
         v.set(0, 1, 0);
-      } else if (s.shape === SHAPE_BOX) {
+      } else if (s.shape === ParticleShapeKind.Box) {
         o.set((Math.random() - 0.5) * s.box[0], (Math.random() - 0.5) * s.box[1], (Math.random() - 0.5) * s.box[2]);
         v.set(0, 0, -1);
       } else {
