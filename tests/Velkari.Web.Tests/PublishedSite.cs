@@ -25,19 +25,3 @@ internal static class PublishedSite
         "No published site in " + Folder() + ": run `dotnet publish src/Velkari.Web -c Release` first (bash .ci/run does), " +
         "or set " + FolderVariable + " to a published wwwroot folder.";
 }
-
-/// <summary>
-/// A browser test of the published site: skipped like every browser test when
-/// VELKARI_SKIP_BROWSER is set, and skipped with how to make it when the site was not published
-/// (outside CI, which always publishes it first).
-/// </summary>
-public sealed class PublishedSiteFactAttribute : FactAttribute
-{
-    public PublishedSiteFactAttribute()
-    {
-        if (BrowserEnvironment.SkipRequested)
-            Skip = BrowserEnvironment.SkipReason;
-        else if (!PublishedSite.Exists && !PublishedSite.Required)
-            Skip = PublishedSite.MissingMessage;
-    }
-}
