@@ -1,3 +1,5 @@
+using Microsoft.Playwright;
+
 namespace Velkari.Web.Tests;
 
 /// <summary>
@@ -10,10 +12,17 @@ public sealed class BrowserFixture : IAsyncLifetime
     private BrowserSession? _browser;
     private string? _problem;
 
+    /// <summary>
+    /// How long an expectation waits for what the page shows. Generous for a busy machine, where
+    /// the software renderer may draw a few frames a second: a met expectation returns at once.
+    /// </summary>
+    public const float ExpectTimeoutMs = 30_000;
+
     public async Task InitializeAsync()
     {
         if (BrowserEnvironment.SkipRequested)
             return;
+        Assertions.SetDefaultExpectTimeout(ExpectTimeoutMs);
         var chromium = BrowserEnvironment.FindChromium();
         if (chromium is null)
         {

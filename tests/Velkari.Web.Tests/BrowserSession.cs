@@ -42,6 +42,7 @@ public sealed class BrowserSession : IAsyncDisposable
             ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
             HasTouch = true,
         });
+        await context.AddInitScriptAsync(GamePage.ClockScript);
         if (initScript is not null)
             await context.AddInitScriptAsync(initScript);
         var page = await context.NewPageAsync();

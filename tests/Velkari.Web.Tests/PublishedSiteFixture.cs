@@ -1,3 +1,5 @@
+using Microsoft.Playwright;
+
 namespace Velkari.Web.Tests;
 
 /// <summary>One static server over the published site and one Chromium for its tests.</summary>
@@ -12,6 +14,7 @@ public sealed class PublishedSiteFixture : IAsyncLifetime
     {
         if (BrowserEnvironment.SkipRequested)
             return;
+        Assertions.SetDefaultExpectTimeout(BrowserFixture.ExpectTimeoutMs);
         if (!PublishedSite.Exists)
         {
             _problem = PublishedSite.MissingMessage;
