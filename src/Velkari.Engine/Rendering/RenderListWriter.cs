@@ -97,23 +97,33 @@ internal sealed class RenderListWriter
         for (var i = 0; i < n; i++)
         {
             var node = nodes[i];
+            var go = node.gameObject;
+            var t = go.transform;
+            var shown = node.IsLive;
+            var flags = shown ? NodeFlag.Shown : 0;
+            var r = node as Renderer;
+            if (r is not null)
+                flags |= RendererFlags(r, shown, camera, in volume, visibilityChanges);
+            var fresh = node._sentEpoch != _epoch;
+            // Unmoved and unchanged: nothing to write (its material may still have changed).
+            if (!fresh && node.VersionedRecord && t._poseVersion == node._sentPose
+                && node._recordVersion == node._sentRecordVersion && node.DataVersion == node._sentDataVersion
+                && flags == node._sentInts[NodeInt.Flags] && go.layer == node._sentInts[NodeInt.Layer])
+            {
+                r?.IncludeMaterial(this);
+                continue;
+            }
             var ri = ints.AsSpan(intPos, NodeInt.Count);
             var rf = floats.AsSpan(floatPos, NodeFloat.Count);
             var kind = rf[RenderNode.KindFloats..];
             ri.Clear();
             kind.Clear();
-            var go = node.gameObject;
-            var shown = node.IsLive;
-            var flags = shown ? NodeFlag.Shown : 0;
-            if (node is Renderer r)
-                flags |= RendererFlags(r, shown, camera, in volume, visibilityChanges);
             ri[NodeInt.RenderId] = node._nodeId;
             ri[NodeInt.Kind] = (int)node.NodeKind;
             ri[NodeInt.Flags] = flags;
             ri[NodeInt.Layer] = go.layer;
             node.WriteRecord(ri, rf, this);
-            var t = go.transform;
-            var fresh = node._sentEpoch != _epoch;
+            node._sentRecordVersion = node._recordVersion;
             var send = fresh || IsEvent(node, ri)
                 || !ri.SequenceEqual(node._sentInts) || !kind.SequenceEqual(node._sentFloats);
             // An unmoved pose costs a version check; a moved one is compared, as a write of the
@@ -164,7 +174,7 @@ internal sealed class RenderListWriter
     {
         var visible = shown && camera is not null
             && (camera.cullingMask & (1 << r.gameObject.layer)) != 0
-            && r.TryGetWorldBounds(out var center, out var radius)
+            && r.WorldBounds(out var center, out var radius)
             && volume.Touches(center, radius);
         if (visible != r._visible)
         {

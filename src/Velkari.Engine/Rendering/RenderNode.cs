@@ -32,6 +32,17 @@ public abstract class RenderNode : Component
     /// <summary>The writer's send count this node was last sent under (0: never; see <see cref="RenderSystem.ForgetSent"/>).</summary>
     [NotCopied] internal int _sentEpoch;
 
+    /// <summary>Bumped by the setters of what a versioned record carries (see <see cref="VersionedRecord"/>).</summary>
+    [NotCopied] internal int _recordVersion;
+    [NotCopied] internal int _sentRecordVersion;
+
+    /// <summary>
+    /// True for kinds whose every record field has a setter that bumps <see cref="_recordVersion"/>:
+    /// an unmoved, unchanged node of such a kind is skipped without writing its record. Other
+    /// kinds (few per scene) are written and compared each frame.
+    /// </summary>
+    internal virtual bool VersionedRecord => false;
+
     /// <summary>Where the kind-specific floats of a record start.</summary>
     internal const int KindFloats = 16;
 
