@@ -124,8 +124,7 @@ internal sealed class RenderListWriter
             ri[NodeInt.Layer] = go.layer;
             node.WriteRecord(ri, rf, this);
             node._sentRecordVersion = node._recordVersion;
-            var send = fresh || IsEvent(node, ri)
-                || !ri.SequenceEqual(node._sentInts) || !kind.SequenceEqual(node._sentFloats);
+            var send = fresh || IsEvent(node, ri);
             // An unmoved pose costs a version check; a moved one is compared, as a write of the
             // same place is no move.
             if (fresh || t._poseVersion != node._sentPose)
@@ -138,6 +137,8 @@ internal sealed class RenderListWriter
                     send = true;
                 }
             }
+            // A record already going needs no comparing; an unmoved one is compared field by field.
+            send = send || !ri.SequenceEqual(node._sentInts) || !kind.SequenceEqual(node._sentFloats);
             if (!send)
                 continue;
             node._sentEpoch = _epoch;
