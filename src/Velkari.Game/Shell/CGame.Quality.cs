@@ -7,6 +7,11 @@ public partial class CGame
 {
     private static readonly string[] MaliHigh = ["t760", "t860", "t880", "g71"];
     private static readonly string[] MaliMid = ["t604", "t658", "t622", "t624", "t628", "t678", "t720"];
+    // The first Mali family (200 to 470): the slowest chips that carry the name.
+    private static readonly string[] MaliFirst = ["mali-2", "mali-3", "mali-4", "mali 2", "mali 3", "mali 4"];
+    private static readonly string[] OldPowerVr = ["sgx", "mbx"];
+    // Drawing in software: no graphics processor at all.
+    private static readonly string[] Software = ["swiftshader", "llvmpipe", "softpipe"];
 
     /// <summary>
     /// The quality class of the device. Phones, tablets and TV boxes are judged by their graphics
@@ -19,25 +24,68 @@ public partial class CGame
         return QualityForGraphicsDevice(SystemInfo.graphicsDeviceName, Screen.width);
     }
 
-    /// <summary>The quality table over a graphics processor's name and the screen width in pixels.</summary>
+    /// <summary>
+    /// The quality table over a graphics processor's name and the screen width in pixels. Only a
+    /// chip known to be slow is rated low; a name the table does not know (a browser's generic
+    /// "WebGL", Apple's chips, the Mali families after the T series) is rated mid, so that a
+    /// capable phone keeps its sounds, dust and smoke.
+    /// </summary>
     public static eQuality QualityForGraphicsDevice(string deviceName, int screenWidth)
     {
-        var name = (deviceName ?? string.Empty).ToLowerInvariant();
+        var name = RendererOf(deviceName ?? string.Empty).ToLowerInvariant();
+        if (ContainsAny(name, Software))
+            return eQuality.low;
         if (name.Contains("adreno", StringComparison.Ordinal))
             return AdrenoQuality(name, screenWidth);
         if (name.Contains("powervr", StringComparison.Ordinal))
         {
-            if (!name.Contains("rogue", StringComparison.Ordinal))
-                return eQuality.low;
-            return name.Contains("hood", StringComparison.Ordinal) ? eQuality.high : eQuality.mid;
+            if (name.Contains("rogue", StringComparison.Ordinal))
+                return name.Contains("hood", StringComparison.Ordinal) ? eQuality.high : eQuality.mid;
+            return ContainsAny(name, OldPowerVr) ? eQuality.low : eQuality.mid;
         }
         if (!name.Contains("mali", StringComparison.Ordinal))
-            return eQuality.low;
+            return eQuality.mid;
         if (ContainsAny(name, MaliHigh))
             return eQuality.high;
         if (ContainsAny(name, MaliMid))
             return eQuality.mid;
-        return eQuality.low;
+        // The first family and the rest of the T series are the slow ones; the G series after them is not.
+        return ContainsAny(name, MaliFirst) || name.Contains("mali-t", StringComparison.Ordinal) ? eQuality.low : eQuality.mid;
+    }
+
+    /// <summary>
+    /// The chip's own name inside a browser's ANGLE description, "ANGLE (vendor, renderer,
+    /// interface)": the middle part ("Adreno (TM) 640"), so that the interface's version digits
+    /// never join the model number. Any other name is returned as it is.
+    /// </summary>
+    internal static string RendererOf(string name)
+    {
+        var trimmed = name.Trim();
+        if (!trimmed.StartsWith("ANGLE (", StringComparison.OrdinalIgnoreCase) || !trimmed.EndsWith(')'))
+            return trimmed;
+        var inner = trimmed.AsSpan(7, trimmed.Length - 8);
+        var depth = 0;
+        var part = 0;
+        var start = 0;
+        for (var i = 0; i < inner.Length; i++)
+        {
+            switch (inner[i])
+            {
+                case '(':
+                    depth++;
+                    break;
+                case ')':
+                    depth--;
+                    break;
+                case ',' when depth == 0:
+                    if (part == 1)
+                        return inner[start..i].Trim().ToString();
+                    part++;
+                    start = i + 1;
+                    break;
+            }
+        }
+        return part == 1 ? inner[start..].Trim().ToString() : trimmed;
     }
 
     // Every decimal digit of the name, in order, read as one number ("adreno (tm) 530" is 530).

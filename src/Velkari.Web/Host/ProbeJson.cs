@@ -4,4 +4,5 @@ namespace Velkari.Web.Host;
 
 /// <summary>JSON for the host's read-out, generated ahead of time (the browser build trims reflection).</summary>
 [JsonSerializable(typeof(string[]))]
+[JsonSerializable(typeof(string))]
 internal sealed partial class ProbeJson : JsonSerializerContext;

@@ -139,8 +139,10 @@ internal sealed class WebHost
         var counter = FindCounter();
         var input = World.Input;
         var pads = System.Text.Json.JsonSerializer.Serialize(input.GetJoystickNames(), ProbeJson.Default.StringArray);
+        // The graphics chip's name as the game got it, and the quality the game rated it.
+        var graphics = System.Text.Json.JsonSerializer.Serialize(World.Platform.application.graphicsDeviceName, ProbeJson.Default.String);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"flight\":{FlightJson()}}}");
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"graphics\":{graphics},\"quality\":\"{Velkari.Game.Profile.User.Quality}\",\"slowDevice\":{(CGame.IsSlowDevice() ? "true" : "false")},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"flight\":{FlightJson()}}}");
     }
 
     /// <summary>

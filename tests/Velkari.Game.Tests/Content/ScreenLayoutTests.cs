@@ -76,6 +76,43 @@ public class ScreenLayoutTests : GameFixture
     }
 
     [Fact]
+    public void A_locked_mission_shows_its_lock_and_the_stars_it_needs_clear_of_its_star_slots()
+    {
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowSelectMissionGUI();
+        var item = CGame.menuLayer.selectMissionGUI!.selectMissionItemGUIs[^1];
+        Assert.True(item.locked!.activeSelf);
+        var needed = InCanvas(Node(item.gameObject, "locked/Needed"));
+        var lockIcon = InCanvas(Node(item.gameObject, "locked/Lock"));
+        Assert.False(Overlap(needed, lockIcon), $"needed {needed} and lock {lockIcon}");
+        for (var s = 0; s < 3; s++)
+        {
+            foreach (var slot in new[] { "Stars/StarSlot" + s, "Stars/Star" + s })
+            {
+                var r = InCanvas(Node(item.gameObject, slot));
+                Assert.False(Overlap(needed, r), $"needed {needed} and {slot} {r}");
+                Assert.False(Overlap(lockIcon, r), $"lock {lockIcon} and {slot} {r}");
+            }
+        }
+    }
+
+    [Fact]
+    public void A_dialog_title_of_two_lines_stays_clear_of_its_message()
+    {
+        Boot();
+        CGame.popupLayer!.ShowDialogGUI("Your helicopter is not suited to this mission!", "Text", () => { }, null);
+        var dialog = CGame.popupLayer.dialogGUI!;
+        var title = InCanvas(dialog.titleLabel!.rectTransform);
+        var message = InCanvas(dialog.descriptionLabel!.rectTransform);
+        // A line takes about 1.2 times the font's size.
+        Assert.True(title.height >= 2 * 1.2f * dialog.titleLabel.fontSize, $"title box {title}");
+        Assert.False(Overlap(title, message), $"title {title} and message {message}");
+        foreach (var button in new[] { dialog.yesButton!, dialog.noButton!, dialog.laterButton! })
+            Assert.False(Overlap(message, InCanvas(button.rectTransform)), $"message {message} and {button.name}");
+    }
+
+    [Fact]
     public void A_resized_window_keeps_the_menu_on_its_anchors()
     {
         Boot();

@@ -54,6 +54,23 @@ public class HelicopterMenuTests : GameFixture
     }
 
     [Fact]
+    public void Every_display_placed_by_the_bootstrap_hovers_level_with_its_nose_to_the_right_turned_toward_the_camera()
+    {
+        var camera = Camera.main!.transform.position;
+        for (var t = HelicopterInfo.eType.Sokol; t < HelicopterInfo.eType.HelicopterCount; t++)
+        {
+            var template = Storage.Instance!.GetHelicopterMenuPrefab(t)!;
+            var heli = EngineObject.Instantiate(template, CGame.DisplayHelicopterPosition, CGame.DisplayHelicopterRotation);
+            var body = heli.playable!.transform;
+            var nose = body.right;
+            Assert.True(body.up.Y > 0.999f, $"{t} leans: up {body.up}");
+            Assert.True(MathF.Abs(nose.Y) < 0.01f, $"{t} points its nose {(nose.Y < 0f ? "down" : "up")}: {nose}");
+            Assert.True(nose.X > 0.8f, $"{t} does not face the menu side: {nose}");
+            Assert.True(Vector3.Dot(nose, camera - body.position) > 0f, $"{t} turns away from the camera: {nose}");
+        }
+    }
+
+    [Fact]
     public void A_cargo_display_gets_door_guns_of_one_type_turned_out_to_both_sides()
     {
         var heli = Display(HelicopterInfo.eType.Stallion);

@@ -28,10 +28,51 @@ public class QualityTests : GameFixture
     [InlineData("Mali-T628 MP6", 1280, eQuality.mid)]
     [InlineData("Mali-T720", 1280, eQuality.mid)]
     [InlineData("Mali-400 MP", 1280, eQuality.low)]
-    [InlineData("NVIDIA Tegra", 1280, eQuality.low)]
-    [InlineData("", 1280, eQuality.low)]
+    [InlineData("Mali-450 MP", 1280, eQuality.low)]
+    [InlineData("Mali-T830 MP1", 1280, eQuality.low)]
+    [InlineData("Mali-G52 MC2", 1280, eQuality.mid)]    // the Mali families after the T series are not known slow
+    [InlineData("Mali-G78 MP24", 2400, eQuality.mid)]
+    [InlineData("Mali-G710 MC10", 2400, eQuality.high)]
+    [InlineData("PowerVR B-Series BXM-8-256", 1600, eQuality.mid)]
+    [InlineData("PowerVR MBX", 1280, eQuality.low)]
+    [InlineData("Apple GPU", 2532, eQuality.mid)]        // what Safari names every iPhone's chip
+    [InlineData("Apple A15 GPU", 2532, eQuality.mid)]
+    [InlineData("WebGL", 1280, eQuality.mid)]            // a browser that names no chip
+    [InlineData("WebKit WebGL", 1280, eQuality.mid)]
+    [InlineData("NVIDIA Tegra", 1280, eQuality.mid)]
+    [InlineData("", 1280, eQuality.mid)]
+    // A browser's ANGLE description: the chip is its middle part; the interface's version adds no digits.
+    [InlineData("ANGLE (Qualcomm, Adreno (TM) 308, OpenGL ES 3.2)", 1280, eQuality.low)]
+    [InlineData("ANGLE (Qualcomm, Adreno (TM) 640, OpenGL ES 3.2)", 1920, eQuality.high)]
+    [InlineData("ANGLE (Qualcomm, Adreno (TM) 640, OpenGL ES 3.2)", 2560, eQuality.mid)]
+    [InlineData("ANGLE (ARM, Mali-G76 MC4, OpenGL ES 3.2)", 2340, eQuality.mid)]
+    [InlineData("ANGLE (ARM, Mali-400 MP, OpenGL ES 2.0)", 1280, eQuality.low)]
+    // Drawing in software, as a phone does whose chip the browser refuses.
+    [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero) (0x0000C0DE)), SwiftShader driver)", 1280, eQuality.low)]
+    [InlineData("llvmpipe (LLVM 15.0.6, 256 bits)", 1280, eQuality.low)]
     public void The_graphics_name_decides_the_quality_class(string name, int width, eQuality expected) =>
         Assert.Equal(expected, CGame.QualityForGraphicsDevice(name, width));
+
+    [Theory]
+    [InlineData("ANGLE (Qualcomm, Adreno (TM) 640, OpenGL ES 3.2)", "Adreno (TM) 640")]
+    [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero) (0x0000C0DE)), SwiftShader driver)", "Vulkan 1.3.0 (SwiftShader Device (Subzero) (0x0000C0DE))")]
+    [InlineData("ANGLE (Apple, ANGLE Metal Renderer: Apple M1, Unspecified Version)", "ANGLE Metal Renderer: Apple M1")]
+    [InlineData("  Mali-G78 MP24 ", "Mali-G78 MP24")]
+    [InlineData("ANGLE (just one part)", "ANGLE (just one part)")]
+    [InlineData("ANGLE (", "ANGLE (")]
+    public void The_chip_is_read_out_of_a_browser_description(string name, string chip) =>
+        Assert.Equal(chip, CGame.RendererOf(name));
+
+    [Fact]
+    public void A_phone_whose_browser_names_no_chip_keeps_its_sounds_and_dust()
+    {
+        World.Platform.application.platformClass = Engine.PlatformClass.Phone;
+        foreach (var name in new[] { "WebGL", "Apple GPU", "Mali-G78 MP24" })
+        {
+            World.Platform.application.graphicsDeviceName = name;
+            Assert.False(CGame.IsSlowDevice(), name);
+        }
+    }
 
     [Fact]
     public void A_desktop_is_never_judged_by_its_graphics_name()

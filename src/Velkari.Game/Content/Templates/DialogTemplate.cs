@@ -32,8 +32,10 @@ internal static class DialogTemplate
         dialog.rateImage = Icon("rateImage", "icons/rate");
         dialog.notificationImage = Icon("notificationImage", "icons/notification");
 
-        dialog.titleLabel = Label(panel, "Title", "", V(0.5f, 1f), V(80f, -60f), V(460f, 60f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
-        dialog.descriptionLabel = Label(panel, "Description", "", V(0.5f, 0.5f), V(80f, 20f), V(460f, 150f), 22, TextAnchor.UpperLeft);
+        // The title's box holds two lines ("Your helicopter is not suited to this mission!") and
+        // keeps a short title on its lower line, just above the message.
+        dialog.titleLabel = Label(panel, "Title", "", V(0.5f, 1f), V(80f, -62f), V(460f, 84f), 30, TextAnchor.LowerLeft, Amber, FontStyle.Bold);
+        dialog.descriptionLabel = Label(panel, "Description", "", V(0.5f, 1f), V(80f, -197f), V(460f, 170f), 22, TextAnchor.UpperLeft);
 
         dialog.yesButton = Button(panel, "YesButton", "YES", V(0.5f, 0f), V(200f, 55f), V(200f, 64f), dialog, nameof(DialogGUI.OnYes), color: StartColor, key: "YES");
         dialog.yesLabel = CaptionOf(dialog.yesButton);

@@ -106,7 +106,9 @@ internal static class HudTemplate
     private static Radar BuildRadar(Transform parent)
     {
         var strip = At(parent, "radar", V(0.5f, 0f), V(0f, 34f), V(620f, 40f));
-        Picture(strip, "ui/radar", new Color(0.05f, 0.12f, 0.05f, 0.6f));
+        Picture(strip, null, new Color(0.05f, 0.12f, 0.05f, 0.6f));
+        // The rim and range marks lie over the see-through strip, under every blip.
+        Picture(Fill(strip.transform, "marks"), "ui/radar", new Color(0.55f, 0.72f, 0.42f));
         var radar = strip.AddComponent<Radar>();
         radar.dotTemplate = Blip(strip.transform, "dot", "ui/blip_dot");
         radar.wantedTemplate = Blip(strip.transform, "wanted", "ui/blip_wanted");

@@ -88,8 +88,9 @@ internal static class MapTemplate
 
         item.locked = At(go.transform, "locked", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
         Picture(item.locked, "ui/locked_veil", new Color(0f, 0f, 0f, 0.6f));
-        Picture(At(item.locked.transform, "Lock", V(0.5f, 0.5f), V(0f, 14f), V(56f, 56f)), "icons/locked", Ink);
-        var needed = At(item.locked.transform, "Needed", V(0.5f, 0f), V(0f, 28f), V(110f, 32f)).transform;
+        // The lock and the stars it needs stand above the star slots, which still show what was earned.
+        Picture(At(item.locked.transform, "Lock", V(0.5f, 0.5f), V(0f, 32f), V(52f, 52f)), "icons/locked", Ink);
+        var needed = At(item.locked.transform, "Needed", V(0.5f, 0f), V(0f, 64f), V(110f, 32f)).transform;
         Picture(At(needed, "Star", V(0f, 0.5f), V(24f, 0f), V(26f, 26f)), "icons/star", Amber);
         item.StarsNeeded = Label(needed, "StarsNeeded", "0", V(0.5f, 0.5f), V(14f, 0f), V(70f, 30f), 22, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
     }

@@ -1,6 +1,8 @@
+using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
+using Velkari.Game.Shell;
 
 namespace Velkari.Game.Content;
 
@@ -8,6 +10,9 @@ namespace Velkari.Game.Content;
 public sealed class ModelTemplates
 {
     public const string ResourceName = "ModelTemplates";
+
+    /// <summary>How the display helicopter stands in the menu scene: level, its nose turned a little toward the camera.</summary>
+    public static readonly Quaternion DisplayPose = Rotation.Euler(0f, 20f, 0f);
 
     public List<HelicopterMenu> MenuHelicopters { get; } = new();
     public List<HeliWeapon> Weapons { get; } = new();
@@ -47,6 +52,9 @@ public sealed class ModelTemplates
         var root = GameObject.CreateTemplate("HelicopterMenu_" + type);
         var menu = root.AddComponent<HelicopterMenu>();
         var model = HelicopterModels.Build(type, root.transform);
+        // The bootstrap places the display with a fixed turn; the model inside takes the rest, so
+        // that the helicopter hovers level over the pad, nose to the right, turned toward the viewer.
+        model.playable.transform.localRotation = Quaternion.Inverse(CGame.DisplayHelicopterRotation) * DisplayPose;
         menu.Type = type;
         // The mounts of a model are placed for its purpose (door guns or a nose gun), so the two go together.
         menu.Purpose = model.Purpose;

@@ -66,7 +66,8 @@ internal static class WeaponCardTemplate
         card.Type = type;
         var t = go.transform;
         card.bg_left = Picture(Node(t, "bg_left", V(0f, 0f), V(0f, 1f), V(20f, 0f), V(40f, 0f)), Backgrounds[3], Color.white);
-        card.bg_mid = Picture(Node(t, "bg_mid", V(0f, 0f), V(1f, 1f), V(0f, 0f), V(-80f, 0f)), Backgrounds[4], Color.white);
+        // The middle reaches a pixel under each side piece, so no seam shows between them at any scale.
+        card.bg_mid = Picture(Node(t, "bg_mid", V(0f, 0f), V(1f, 1f), V(0f, 0f), V(-78f, 0f)), Backgrounds[4], Color.white);
         card.bg_right = Picture(Node(t, "bg_right", V(1f, 0f), V(1f, 1f), V(-20f, 0f), V(40f, 0f)), Backgrounds[5], Color.white);
 
         Picture(At(t, "Icon", V(0f, 0.5f), V(70f, 0f), V(100f, 60f)), IconOf(type), Color.white);

@@ -64,12 +64,18 @@ export class SceneView {
     return { width, height };
   }
 
-  // The WebGL renderer's name, for SystemInfo.graphicsDeviceName.
+  // The graphics chip's name, for SystemInfo.graphicsDeviceName (the game rates its quality by
+  // it). Firefox answers RENDERER with the chip itself; Chrome and Safari answer a generic
+  // "WebKit WebGL" there and give the chip only through the debug extension, which is asked
+  // only then (Firefox warns that it is going away). A browser that gives neither says "WebGL".
   deviceName() {
     try {
       const ctx = this.gl.getContext();
+      const plain = ctx.getParameter(ctx.RENDERER);
+      if (plain && !/webgl/i.test(plain)) return String(plain);
       const info = ctx.getExtension('WEBGL_debug_renderer_info');
-      return String(ctx.getParameter(info ? info.UNMASKED_RENDERER_WEBGL : ctx.RENDERER));
+      const unmasked = info ? ctx.getParameter(info.UNMASKED_RENDERER_WEBGL) : null;
+      return unmasked ? String(unmasked) : plain ? String(plain) : 'WebGL';
     } catch {
       return 'WebGL';
     }
