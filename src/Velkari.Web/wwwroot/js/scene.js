@@ -44,6 +44,7 @@ export class SceneView {
     this.materials = new Materials(this.names);
     this.meshes = new Meshes(this);
     this.frameNumber = 0;
+    this.nodeRecords = 0;          // node records in the last list (the read-outs show it)
     this.frameDelta = 0;
     this.mainCameraId = 0;
     this.onePixel = new Uint8Array(4);
@@ -157,6 +158,7 @@ export class SceneView {
   applyNodes(ints, floats) {
     this.frameNumber++;
     const count = ints[HeaderInt.NodeCount];
+    this.nodeRecords = count;
     let ip = ints[HeaderInt.NodeIntOffset];
     let fp = ints[HeaderInt.NodeFloatOffset];
     const dataStart = ints[HeaderInt.DataFloatOffset];
