@@ -221,15 +221,17 @@ public sealed class MissionBot
             Task = eTask.Checkpoint;
             TargetX = pad.transform.position.X;
             if (landed && zone == pad && gm.HasSavedOnCheckpoint)
-            {
                 _checkpointDone = true;
-                if (_dieAfterCheckpoint && !_died)
-                    Task = eTask.Crash;
-            }
             return;
         }
         if (carried is not null)
         {
+            // The crash of a dying run comes with a crate on the hook.
+            if (_dieAfterCheckpoint && !_died)
+            {
+                Task = eTask.Crash;
+                return;
+            }
             Task = eTask.Deliver;
             var target = carried.safeZones.Count > 0 && carried.safeZones[0] ? carried.safeZones[0].transform : null;
             TargetX = target is not null ? target.position.X : DeliveryZone(gm, heli, heli.transform.position.X) is { } z && z ? z.transform.position.X : 0f;
