@@ -72,7 +72,8 @@ public class CargoCollector : Behaviour
         }
         for (var i = 1; i < ropes.Count; i++)
         {
-            if (ropes[i] && ropes[i].GetComponent<CharacterJoint>() is { } link && ropes[i - 1] && link.connectedBody is null)
+            // Each link hangs from the one above it in this rope, whatever the template held.
+            if (ropes[i] && ropes[i].GetComponent<CharacterJoint>() is { } link && ropes[i - 1])
                 link.connectedBody = ropes[i - 1].GetComponent<Rigidbody>();
         }
         localPositions.Clear();
@@ -123,13 +124,12 @@ public class CargoCollector : Behaviour
                 }
                 tC = false;
             }
-            if (ropes.Count > 0 && ropes[0] && ropes[0].localPosition.X != 0f)
-                PutLinksBack();
             if (mainTransform)
             {
                 mainTransform!.position = htr.position - AnchorDrop * renderTransform.up + side * renderTransform.right;
                 mainTransform.rotation = Quaternion.Identity;
             }
+            HangFree();
         }
         else if (!tC)
         {
@@ -137,6 +137,7 @@ public class CargoCollector : Behaviour
                 rJ!.connectedBody = heli.rigidbody;
             if (rR)
                 rR!.isKinematic = false;
+            SetLinksKinematic(false);
             tC = true;
         }
         if (resetlocalpositions)
@@ -145,6 +146,48 @@ public class CargoCollector : Behaviour
             resetlocalpositions = false;
         }
         DrawLine();
+    }
+
+    /// <summary>Most the free rope trails behind a moving helicopter, degrees.</summary>
+    public const float MaxTrail = 35f;
+    /// <summary>Trail per unit of the helicopter's sideways speed, degrees.</summary>
+    public const float TrailPerSpeed = 3f;
+
+    /// <summary>
+    /// The free rope is carried, not pulled: a light chain dragged at flying speed by its top
+    /// alone would stretch far behind. Its links hang from the top link at their rest spacing,
+    /// trailing behind as the helicopter flies sideways.
+    /// </summary>
+    private void HangFree()
+    {
+        if (ropes.Count < 2 || localPositions.Count < ropes.Count)
+            return;
+        SetLinksKinematic(true);
+        var vx = Gm?.helicopter is { } heli && heli && heli.rigidbody is { } body ? body.velocity.X : 0f;
+        var trail = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, GameMath.Clamp(vx * TrailPerSpeed, -MaxTrail, MaxTrail) * MathF.PI / 180f);
+        var top = localPositions[0];
+        for (var i = 0; i < ropes.Count; i++)
+        {
+            if (!ropes[i])
+                continue;
+            ropes[i].localPosition = i == 0 ? Vector3.Zero : Vector3.Transform(localPositions[i] - top, trail);
+            ropes[i].localRotation = trail;
+        }
+    }
+
+    private void SetLinksKinematic(bool on)
+    {
+        for (var i = 1; i < ropes.Count; i++)
+        {
+            if (!ropes[i] || ropes[i].GetComponent<Rigidbody>() is not { } body || body.isKinematic == on)
+                continue;
+            if (!on)
+            {
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+            }
+            body.isKinematic = on;
+        }
     }
 
     private void PutLinksBack()

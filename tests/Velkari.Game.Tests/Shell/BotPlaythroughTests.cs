@@ -28,7 +28,7 @@ public class BotPlaythroughTests : StaticStateScope
         foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
         {
             if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
-                or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build && LevelBuilder.Has(m.Level) && m.Level != 12)
+                or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build && LevelBuilder.Has(m.Level))
                 data.Add(m.Level);
         }
         return data;
@@ -67,7 +67,7 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Empty(CGame.gameManager!.cargos);
     }
 
-    [Fact(Skip = "the 30-frame bot does not come down on a crate it crashed with; the 60-frame Sim run wins")]
+    [Fact]
     public void A_bot_that_crashes_with_a_crate_on_the_hook_goes_back_to_the_checkpoint_and_still_wins()
     {
         var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Cargo && LevelBuilder.Has(m.Level)).Level;
