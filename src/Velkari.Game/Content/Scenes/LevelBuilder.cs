@@ -84,9 +84,16 @@ public static class LevelBuilder
         }
         var entities = new GameObject("map").transform;
         var holder = new GameObject("entities", entities).transform;
+        Transform? defended = null;
         foreach (var p in file.Objects)
         {
             var made = Place(file, p, templates, zones, height, holder);
+            // The buildings to defend are one group, whose centre the enemies drive to.
+            if (made.GetComponent<TargetObject>() is not null)
+            {
+                defended ??= new GameObject("Defended", entities).AddComponent<TargetOjectContainer>().transform;
+                made.transform.SetParent(defended, true);
+            }
             // A part placed at a build point stands there when built; the parts come in file order.
             if (made.GetComponent<Cargo>() is { } crate && crate.safeZones.Count > 0 && crate.safeZones[0].GetComponent<BuildPoint>() is { } point)
             {

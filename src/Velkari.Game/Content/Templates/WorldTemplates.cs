@@ -57,6 +57,7 @@ public sealed class WorldTemplates
         _byName["Crate"] = CargoTemplates.Crate();
         _byName["WallBlock"] = CargoTemplates.WallBlock();
         _byName["RoofSlab"] = CargoTemplates.RoofSlab();
+        _byName["Building"] = DefenceTemplates.Building();
         _byName["Soldier"] = Soldier.gameObject;
         _byName["LandingZone"] = LandingZone.gameObject;
         _byName["Checkpoint"] = Checkpoint.gameObject;
