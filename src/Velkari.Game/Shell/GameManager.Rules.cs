@@ -361,6 +361,27 @@ public partial class GameManager
         destroyedEnemies++;
     }
 
+    /// <summary>A convoy vehicle was destroyed.</summary>
+    public void EnemyDestroyed(JeepConvoy c)
+    {
+        switch (mission?.Mode)
+        {
+            case Mission.eMissionMode.AttackSupply:
+                destroyed++;
+                hud?.SetSavedAct(destroyed);
+                break;
+            case Mission.eMissionMode.Escort:
+                if (c && c.CompareTag("Player"))
+                {
+                    saved--;
+                    hud?.SetSavedAct(saved);
+                }
+                break;
+        }
+        if (c)
+            CameraManager.Instance?.RemoveEnemy(c.transform);
+    }
+
     /// <summary>The helicopter is in <paramref name="zone"/>, or has left it.</summary>
     public void InSafeZone(bool inside, SafeZone zone)
     {
