@@ -9,7 +9,7 @@ namespace Velkari.Game.MissionWorld;
 /// One building to defend: its health, its intact model and its wreck, and a bar over it that
 /// shows what is left. At 0 or below the wreck stands in its place and it leaves the radar.
 /// </summary>
-public class TargetObject : SaveableObject
+public partial class TargetObject : SaveableObject
 {
     public float health = 1000f;
     /// <summary>The intact model.</summary>
