@@ -95,6 +95,29 @@ public class CargoTests : SceneFixture
     }
 
     [Theory]
+    [InlineData(0.5f)]
+    [InlineData(5f)]
+    public void A_hooked_crate_is_delivered_where_it_enters_its_zone_however_high_the_helicopter_flies(float crateHeight)
+    {
+        var gm = Play(20f);
+        var crate = Crates()[0];
+        var zone = EngineObject.Instantiate(WorldTemplates.Of(World.Current).LandingZone.gameObject);
+        zone.transform.position = new Vector3(-30f, 0f, 0f);
+        crate.safeZones.Add(zone);
+        var hook = gm.helicopter!.cargoCollector!;
+        hook.Hook(crate);
+        Assert.Equal(1, zone.GetComponent<SafeZone>()!.highLighted);
+        crate.GetComponent<Rigidbody>()!.isKinematic = true;
+        crate.transform.position = new Vector3(-30f, crateHeight, 0f);
+        Frame(3);
+        Assert.Equal("Saved", crate.tag);
+        Assert.Null(hook.cargo);
+        Assert.Equal(1, gm.saved);
+        Assert.Equal(0, zone.GetComponent<SafeZone>()!.highLighted);
+        Assert.Null(crate.GetComponent<FixedJoint>());
+    }
+
+    [Theory]
     [InlineData(new float[0], 5f, 5f)]
     [InlineData(new[] { 5f }, 5f, 7f)]
     [InlineData(new[] { 5f, 7f }, 5f, 9f)]
