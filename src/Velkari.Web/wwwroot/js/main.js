@@ -84,7 +84,7 @@ async function boot() {
   let failed = false;
   let running = true;
   // The longest frame (world step, presenting and draw) since the tests last asked: a scene load's freeze.
-  let worst = { ms: 0, frameMs: 0, drawMs: 0 };
+  const worst = { ms: 0, frameMs: 0, drawMs: 0 };
 
   function tick(now) {
     if (!running) return;
@@ -112,7 +112,11 @@ async function boot() {
       view.render();
       const t2 = performance.now();
       profile.add(PART_DRAW, t2 - t1);
-      if (t2 - t0 > worst.ms) worst = { ms: t2 - t0, frameMs: t1 - t0, drawMs: t2 - t1 };
+      if (t2 - t0 > worst.ms) {
+        worst.ms = t2 - t0;
+        worst.frameMs = t1 - t0;
+        worst.drawMs = t2 - t1;
+      }
       if (profile.active && profile.waitsForGpu) {
         view.waitForGpu();
         profile.add(PART_GPU, performance.now() - t2);
@@ -130,7 +134,7 @@ async function boot() {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
     // Returns the longest frame since the last call (whole, C# frame, draw; ms), and starts over.
-    takeWorstFrame: () => { const w = worst; worst = { ms: 0, frameMs: 0, drawMs: 0 }; return w; },
+    takeWorstFrame: () => { const w = { ...worst }; worst.ms = worst.frameMs = worst.drawMs = 0; return w; },
     changeLevel: (level) => host.ChangeLevel(level),
     drawnPixels: () => countDrawnPixels(view),
     drawCalls: () => view.gl.info.render.calls,
