@@ -7,7 +7,7 @@ namespace Velkari.Web.Tests;
 /// game's own switch (behind its loading popup). For each mission load: the engine's load
 /// (unloading and building), the C# frame that ran it (step and presenting), the page's worst
 /// frame around it (that frame plus the three.js draw, where new meshes and materials are first
-/// drawn), and what the page showed of the loading popup on each frame before the load.
+/// drawn), the shader programs three.js holds before and after, and what the page showed of the loading popup on each frame before the load.
 /// </summary>
 internal static class SceneLoadRun
 {
@@ -27,6 +27,7 @@ internal static class SceneLoadRun
     private static async Task<object> LoadAsync(GamePage game, int level)
     {
         var loads = (await game.ProbeAsync()).GetProperty("sceneLoads").GetInt32();
+        var programsBefore = await game.Page.EvaluateAsync<int>("() => window.velkari.programs()");
         await game.Page.EvaluateAsync($"() => {{ window.velkari.changeLevel({level}); window.velkari.takeWorstFrame(); }}");
         // Per frame until the load ran: the popup's text box width in pixels, 'hidden' or 'none'.
         var popupBeforeLoad = await game.Page.EvaluateAsync<string>(
@@ -35,6 +36,7 @@ internal static class SceneLoadRun
         await game.WaitForFramesAsync(30);
         var probe = await game.ProbeAsync();
         var worst = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.takeWorstFrame()");
+        var programsAfter = await game.Page.EvaluateAsync<int>("() => window.velkari.programs()");
         return new
         {
             level,
@@ -43,6 +45,7 @@ internal static class SceneLoadRun
             loadFrameStepMs = probe.GetProperty("loadFrameStepMs").GetDouble(),
             loadFramePresentMs = probe.GetProperty("loadFramePresentMs").GetDouble(),
             worstPageFrame = worst,
+            programs = new { before = programsBefore, after = programsAfter },
         };
     }
 }

@@ -136,6 +136,8 @@ async function boot() {
     // Returns the longest frame since the last call (whole, C# frame, draw; ms), and starts over.
     takeWorstFrame: () => { const w = { ...worst }; worst.ms = worst.frameMs = worst.drawMs = 0; return w; },
     changeLevel: (level) => host.ChangeLevel(level),
+    // How many shader programs three.js holds compiled (a scene's new materials may need new ones).
+    programs: () => view.gl.info.programs?.length ?? 0,
     drawnPixels: () => countDrawnPixels(view),
     drawCalls: () => view.gl.info.render.calls,
     drawOrder: () => drawOrder(view),
