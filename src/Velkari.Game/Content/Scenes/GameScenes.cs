@@ -66,6 +66,8 @@ public static class GameScenes
         Landscape.Mountains(level);
         Landscape.Trees(-150f, 350f, 60, level);
         MissionLevel.Build(level);
-        SceneKit.Common(world, eLayerType.Game);
+        var game = SceneKit.Common(world, eLayerType.Game);
+        if (level == (int)CGame.eApplicationLevel.tutorial)
+            TutorialScene.Build(game, level);
     }
 }
