@@ -3,6 +3,7 @@ using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Controls;
+using Velkari.Game.Ui;
 
 namespace Velkari.Game.Tests.Fakes;
 
@@ -27,5 +28,9 @@ public abstract class StaticStateScope : IDisposable
         User.ResetProcessState();
         LocalNotification.wantNotification = false;
         UserAnalytics._reports.Clear();
+        Tutorial.isInputEnabled = true;
+        Tutorial.controlOverride = null;
+        Tutorial.leftInputHeld = Tutorial.rightInputHeld = false;
+        TimeScaling.BaseFixedTimeStep = -1f;
     }
 }
