@@ -31,10 +31,15 @@ public abstract class TutorialSceneFixture : MissionSceneFixture
             World.Step(real);
     }
 
-    /// <summary>Runs the frames of the start delay, then enters <paramref name="state"/> directly.</summary>
+    /// <summary>
+    /// Enters <paramref name="state"/> directly, past the start delay, with the hint popup made
+    /// as the lessons before it would have made it.
+    /// </summary>
     protected void Enter(Tutorial.eTutorialState state)
     {
         Machine.starting = 0f;
+        if (!Popups.IsTutorialOpen())
+            Popups.ShowTutorialGUI("", "", -1, -1);
         Machine.SetState(state);
     }
 
