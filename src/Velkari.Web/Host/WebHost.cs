@@ -157,8 +157,10 @@ internal sealed class WebHost
         var heli = gm.helicopter;
         var flying = heli is not null && heli && heli.gameObject.activeInHierarchy;
         var p = flying ? heli!.transform.position : Vector3.Zero;
+        // The training mission's step, so a test can follow the lessons as the player reads them.
+        var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\"}}");
     }
 
     private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();
