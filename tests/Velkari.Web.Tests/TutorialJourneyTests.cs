@@ -26,7 +26,11 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await game.WaitForFramesAsync(60);
         if (padOverlay)
         {
-            // A TV box greets a new player with the pad's buttons; any button sends the overlay away.
+            // A TV box asks for a pad until the page reports one, and greets a new player with the
+            // pad's buttons; any button sends the overlay away.
+            var alert = game.Page.GetByRole(AriaRole.Alertdialog);
+            if (await alert.IsVisibleAsync())
+                await alert.GetByRole(AriaRole.Button).First.ClickAsync();
             await Assertions.Expect(Shown(game, "Press any button to continue")).ToBeVisibleAsync();
             await game.ScreenshotAsync("tutorial-pad-overlay");
             await game.Page.EvaluateAsync("() => { window.padHeld = true; }");
