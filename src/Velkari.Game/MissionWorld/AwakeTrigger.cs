@@ -2,7 +2,11 @@ using Velkari.Engine;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>An engagement trigger the helicopter carries, and its kind.</summary>
+/// <summary>
+/// A trigger volume the helicopter carries. The soldiers' kind makes soldiers run to the
+/// helicopter while it is near and fires their flares; the other kinds come with the enemies and
+/// the camera's framing.
+/// </summary>
 public partial class AwakeTrigger : Behaviour
 {
     public enum tType
@@ -13,4 +17,19 @@ public partial class AwakeTrigger : Behaviour
     }
 
     public tType type;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (type != tType.Soldiers)
+            return;
+        var go = other.gameObject;
+        if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
+            soldier.GoToHeli(true);
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (type == tType.Soldiers && other.gameObject.CompareTag("Soldier") && other.GetComponent<Soldier>() is { } soldier)
+            soldier.GoToHeli(false);
+    }
 }

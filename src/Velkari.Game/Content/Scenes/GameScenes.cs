@@ -55,6 +55,16 @@ public static class GameScenes
 
     private static void BuildMission(World world, int level)
     {
+        if (LevelBuilder.Has(level))
+        {
+            var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
+            var file = LevelBuilder.Load(level);
+            LevelBuilder.Build(world, file, ambient);
+            var bootstrap = SceneKit.Common(world, eLayerType.Game);
+            if (level == (int)CGame.eApplicationLevel.tutorial)
+                TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));
+            return;
+        }
         RenderSettings.fog = true;
         RenderSettings.fogColor = DaySky;
         RenderSettings.fogStartDistance = 40f;
@@ -66,8 +76,6 @@ public static class GameScenes
         Landscape.Mountains(level);
         Landscape.Trees(-150f, 350f, 60, level);
         MissionLevel.Build(level);
-        var game = SceneKit.Common(world, eLayerType.Game);
-        if (level == (int)CGame.eApplicationLevel.tutorial)
-            TutorialScene.Build(game, level);
+        SceneKit.Common(world, eLayerType.Game);
     }
 }

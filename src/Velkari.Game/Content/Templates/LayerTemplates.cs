@@ -22,6 +22,7 @@ internal static class LayerTemplates
         layer.p_TutorialGUI = screens.TutorialHint;
         layer.p_TutorialSuccessGUI = screens.TutorialSuccess;
         layer.p_ControlHintGUI = screens.ControlHint;
+        layer.p_CheckpointGUI = screens.Checkpoint;
         return layer;
     }
 

@@ -19,6 +19,7 @@ public sealed class ScreenTemplates
     public TutorialGUI TutorialHint { get; } = TutorialTemplates.Hint();
     public TutorialSuccessGUI TutorialSuccess { get; } = TutorialTemplates.Success();
     public ControlHintGUI ControlHint { get; } = TutorialTemplates.ControlHint();
+    public CheckpointGUI Checkpoint { get; } = CheckpointTemplate.Build();
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();

@@ -354,29 +354,16 @@ public partial class Tutorial
         return cp.transform.Find("lightgray/AmmoPanel/Money.Button/hand")?.gameObject;
     }
 
-    /// <summary>Opens the checkpoint service the scene holds for the lesson's zone.</summary>
-    private static void OpenCheckpoint()
+    private void OpenCheckpoint()
     {
-        if (Popups is not { } popups || popups.IsCheckpointOpen || popups.checkpointGUIInstance is not { } cp || !cp)
-            return;
-        popups.checkpointGUI = cp;
-        cp.gameObject.SetActive(true);
+        if (tutorialSafeZone)
+            Popups?.ShowCheckpointGUI(tutorialSafeZone!);
     }
 
-    /// <summary>The helicopter stands landed inside <paramref name="zone"/>'s trigger box.</summary>
-    private static bool InZone(SafeZone? zone)
-    {
-        var heli = Heli;
-        if (zone is null || !zone || heli is null || !heli.isLanded)
-            return false;
-        if (zone.GetComponent<BoxCollider>() is not { } box)
-            return false;
-        var local = zone.transform.InverseTransformPoint(heli.transform.position) - box.center;
-        var half = box.size * 0.5f;
-        return MathF.Abs(local.X) <= half.X && MathF.Abs(local.Y) <= half.Y && MathF.Abs(local.Z) <= half.Z;
-    }
+    /// <summary>The mission controller has the helicopter in <paramref name="zone"/>.</summary>
+    private static bool InZone(SafeZone? zone) => zone is not null && zone && Manager?.currentSafeZone == zone;
 
-    private bool InBaseZone() => InZone(tutorialBaseZone);
+    private static bool InBaseZone() => Manager?.isInBaseZone == true;
 
     private void SetDescription(string text)
     {

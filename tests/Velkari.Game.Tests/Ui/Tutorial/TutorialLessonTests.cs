@@ -96,7 +96,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Enter(State.RotateInfo);
         Machine.lookingInDirection = true;
         var zone = Machine.tutorialSafeZone!;
-        PlaceHeli(zone.transform.position.X, zone.transform.position.Y - 1f);
+        PlaceHeli(zone.transform.position.X, zone.transform.position.Y + 1.5f);
         StepUntil(() => Machine.currentState == State.LeftHUD, 300);
 
         TapEnter();
@@ -187,6 +187,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
     public void Three_or_more_kills_end_the_fight_and_keep_the_rescue_rule(int kills)
     {
         Enter(State.Destroy);
+        Manager.saved = 4;
         Manager.destroyedEnemies = kills;
         Step(5);
         Assert.Equal(State.EndMission, Machine.currentState);
@@ -248,9 +249,9 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
 
     private static void Board(int count)
     {
-        var seats = Heli.soldierCollector!.seats;
+        var seats = Heli.soldierCollector!.slots;
         for (var i = 0; i < seats.Count; i++)
-            seats[i] = i < count ? new GameObject("Passenger" + i).AddComponent<Soldier>() : null;
+            seats[i].isTaken = i < count;
     }
 
     private static GameObject NearEnemy()
