@@ -135,6 +135,37 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
     }
 
     [Fact]
+    public void The_checkpoint_popup_opens_on_the_third_page_and_its_take_off_after_re_arming_ends_the_lesson()
+    {
+        Enter(State.CheckpointMenu);
+        Step();
+        Assert.Equal("These are your weapons and their ammunition.", HintText);
+        TapEnter();
+        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm.", HintText);
+        TapEnter();
+        Assert.True(Popups.IsCheckpointOpen);
+        var popup = (CheckpointGUI)Popups.checkpointGUI!;
+        Assert.Same(popup.CPButton!.gameObject, Machine.CPButton);
+
+        // Taking off before re-arming is refused: the markers are not shown yet.
+        foreach (var w in Heli.mainWeapons)
+            w.CurrentAmmo = 0;
+        popup.OnCheckpointButton();
+        Step();
+        popup.OnTakeoff();
+        Step();
+        Assert.Equal(State.CheckpointMenu, Machine.currentState);
+
+        popup.OnGetAmmo();
+        Step();
+        Assert.All(popup.TakeOFFButtons, b => Assert.True(b.activeSelf));
+        popup.OnTakeoff();
+        Step();
+        Assert.Equal(State.Radar1, Machine.currentState);
+        Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    [Fact]
     public void The_radar_tour_stands_still_through_four_taps()
     {
         Enter(State.Radar1);
