@@ -15,6 +15,8 @@ public partial class Tutorial
     private const float EnemyHintDistance = 30f;
     private const float SoldierTriggerRadius = 15f;
 
+    [NotCopied] private int _shownHudPage = -1;
+
     /// <summary>A tour of the display: after a second, four taps page through its parts.</summary>
     public void LeftHUDMethod()
     {
@@ -43,6 +45,10 @@ public partial class Tutorial
             isInputEnabled = true;
             return;
         }
+        // A page is laid out once; looking its text up every frame would cost a string each time.
+        if (_shownHudPage == leftHUD_step)
+            return;
+        _shownHudPage = leftHUD_step;
         SetDescription(Text(key));
         ShowFrame(frame);
         FitDescription(frame, TextAnchor.MiddleLeft);

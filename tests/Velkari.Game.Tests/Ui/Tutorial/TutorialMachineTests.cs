@@ -219,6 +219,28 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         Assert.Equal(eControl.pro, User.ControlDifficulty);
     }
 
+    [Theory]
+    [InlineData(State.TakeOff1)]
+    [InlineData(State.GoLeft)]
+    [InlineData(State.LeftHUD)]
+    [InlineData(State.Radar1)]
+    [InlineData(State.Destroy)]
+    public void A_waiting_step_allocates_nothing_per_frame(State state)
+    {
+        Enter(state);
+        Machine.wait_hud_timer = 0f;
+        Hold(true, false);
+        Step(3);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 200; i++)
+        {
+            Machine.UpdateMethod!();
+            Machine.RampTimeScale(1f / 60f);
+            Machine.ToucheCount();
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void Leaving_the_scene_restores_the_physics_step_the_controls_and_the_input()
     {
