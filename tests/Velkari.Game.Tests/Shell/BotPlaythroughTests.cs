@@ -33,6 +33,17 @@ public class BotPlaythroughTests : StaticStateScope
         return data;
     }
 
+    [Fact]
+    public void The_bot_passes_the_tutorial_lessons_with_the_keys_and_the_popup_buttons_and_brings_everybody_home()
+    {
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 5400, frameSeconds: FrameSeconds);
+        var tutorial = (Velkari.Game.Ui.Tutorial)CGame.Instance!.p_Tutorial!;
+        Assert.True(tutorial.currentState is Velkari.Game.Ui.Tutorial.eTutorialState.Destroy or Velkari.Game.Ui.Tutorial.eTutorialState.EndMission,
+            "the tutorial stopped at " + tutorial.currentState);
+        Assert.Equal(4, run.Saved);
+        Assert.NotEqual(GameManager.eState.failed, run.State);
+    }
+
     [Theory]
     [MemberData(nameof(Missions))]
     public void The_bot_rescues_everybody_lands_at_the_base_and_wins_with_three_stars(int level)
