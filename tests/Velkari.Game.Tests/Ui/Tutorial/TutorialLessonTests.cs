@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Content;
+using Velkari.Game.Controls;
 using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
 using Velkari.Game.Profile;
@@ -48,6 +49,34 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Tap(KeyCode.RightShift);
         StepUntil(() => Machine.currentState == State.RotateInfo, 600);
         Assert.Equal(-1f, Manager.validDirection);
+    }
+
+    [Fact]
+    public void On_a_pad_the_shoulder_buttons_hold_the_halves_A_pages_on_and_the_stick_turns()
+    {
+        var pad = new Fakes.FakeControlInput();
+        ControlManager.Input = pad;
+        ControlManager.currentProfile = new PAndroidTVGamepad();
+        Manager.deviceID = 2;
+        Machine.enabled = false;
+        pad.Press(ControlKey.Pad4);
+        pad.Press(ControlKey.Pad5);
+        Step();
+        Machine.UpdateInputHold();
+        Assert.True(Tutorial.leftInputHeld && Tutorial.rightInputHeld);
+        pad.Release(ControlKey.Pad4);
+        pad.Release(ControlKey.Pad5);
+        pad.NextFrame();
+        pad.Press(ControlKey.Pad0);
+        Assert.True(TutorialDevice.Tapped());
+
+        // The turn lesson, passed with the stick pushed to the left.
+        Machine.enabled = true;
+        PlaceHeli(0f, 8f);
+        Enter(State.RotateLeft);
+        pad.SetAxis("H1", -1f);
+        StepUntil(() => Machine.currentState == State.GoLeft, 600);
+        Assert.Equal(1f, Manager.goalX);
     }
 
     [Fact]
