@@ -40,6 +40,8 @@ public abstract partial class SaveableObject : Behaviour
     {
         objects.Clear();
         Saved = false;
+        savedammo.Clear();
+        savedhealth = 0f;
     }
 
     protected override void Awake() => Register();

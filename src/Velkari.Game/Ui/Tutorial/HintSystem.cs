@@ -21,6 +21,13 @@ public static class HintSystem
         set => Prefs.SetInt(SlogenIndexKey, value);
     }
 
+    /// <summary>Forgets the built lists (a new process builds them on first use).</summary>
+    internal static void ResetProcessState()
+    {
+        _hints = null;
+        _slogens = null;
+    }
+
     public static string GetRandomHint() => Hints[GameRandom.Range(0, Hints.Count)].Name;
 
     public static string GetNextSlogen()

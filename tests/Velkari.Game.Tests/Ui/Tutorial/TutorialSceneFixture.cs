@@ -10,23 +10,12 @@ namespace Velkari.Game.Tests.Ui.Tutorials;
 /// The training scene loaded in a booted game, stepped with a clock whose real frame time is set
 /// by the test, so real (unscaled) and game (scaled) time can be told apart.
 /// </summary>
-public abstract class TutorialSceneFixture : MissionSceneFixture, IDisposable
+public abstract class TutorialSceneFixture : MissionSceneFixture
 {
     protected TutorialSceneFixture()
     {
         World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.tutorial);
         Step();
-    }
-
-    /// <summary>
-    /// Leaves the training scene, as a player does, so its bootstrap no longer stands as the
-    /// scene's published one for the tests that follow.
-    /// </summary>
-    public new void Dispose()
-    {
-        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.menu);
-        Step();
-        base.Dispose();
     }
 
     protected static Tutorial Machine => (Tutorial)CGame.Instance!.p_Tutorial!;
