@@ -53,7 +53,7 @@ public class LevelFileTests
     [Theory]
     [InlineData("\"speed\": 2.5", "\"sped\": 2.5", "objects[0].values.sped: Soldier has no value \"sped\"")]
     [InlineData("\"speed\": 2.5", "\"speed\": \"fast\"", "objects[0].values.speed: expected a number for Soldier.speed")]
-    [InlineData("\"template\": \"Soldier\"", "\"template\": \"Tank\"", "objects[0].template: no template is named \"Tank\"")]
+    [InlineData("\"template\": \"Soldier\"", "\"template\": \"Tankette\"", "objects[0].template: no template is named \"Tankette\"")]
     [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"AchievementTrigger\", \"x\": 60, \"values\": { \"ID\": \"FindStargat\" } }", "objects[0].values.ID: expected one of ")]
     public void A_value_the_template_cannot_take_is_reported_when_the_level_is_built(string from, string to, string expected)
     {

@@ -59,6 +59,15 @@ public class BotPlaythroughTests : StaticStateScope
     }
 
     [Fact]
+    public void A_mission_with_enemies_placed_by_its_level_file_is_still_won()
+    {
+        var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
+        Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
+    }
+
+    [Fact]
     public void A_bot_that_crashes_after_the_checkpoint_goes_back_to_it_and_still_wins()
     {
         var run = BotRun.Run(NewWorld(), 2, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);

@@ -48,6 +48,7 @@ internal static class SceneKit
         ModelTemplates.Of(world).Fill(storage);
         HelicopterTemplates.Of(world).Fill(storage);
         WorldTemplates.Of(world).Fill(storage);
+        EnemyTemplates.Of(world).Fill(storage);
         storage.p_sprites.AddRange(WeaponCardTemplate.Backgrounds);
 
         var screens = ScreenTemplates.Of(world);

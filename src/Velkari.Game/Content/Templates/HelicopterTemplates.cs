@@ -111,7 +111,33 @@ public sealed class HelicopterTemplates
                 heli.engineParticles.Add(thruster);
             }
         }
+        heli.awakeTriggers.Add(BuildSensor(root, "EnemyTrigger", AwakeTrigger.tType.Enemies, EnemyTriggerRadius));
+        heli.awakeTriggers.Add(BuildSensor(root, "CameraTrigger", AwakeTrigger.tType.CameraTarget, CameraTriggerRadius));
         return heli;
+    }
+
+    /// <summary>How near enemy vehicles must be before they chase and shoot the helicopter, units.</summary>
+    public const float EnemyTriggerRadius = 34f;
+    /// <summary>How near an enemy must be before the camera shows it with the helicopter, units.</summary>
+    public const float CameraTriggerRadius = 26f;
+    /// <summary>How close engaged vehicles come before they hold, units.</summary>
+    public const float EnemyKeepDistance = 12f;
+
+    /// <summary>An engagement sphere on the sensing layer (it meets only enemies), with a body of its own.</summary>
+    private static AwakeTrigger BuildSensor(GameObject root, string name, AwakeTrigger.tType kind, float radius)
+    {
+        var go = new GameObject(name, root.transform) { layer = Shell.GameTags.SensorLayer };
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = radius;
+        var trigger = go.AddComponent<AwakeTrigger>();
+        trigger.type = kind;
+        trigger.awakeObject = root;
+        trigger.keepDistance = EnemyKeepDistance;
+        return trigger;
     }
 
     private static GameObject BuildWreck(Transform parent, HelicopterLook look)
@@ -145,6 +171,8 @@ public sealed class HelicopterTemplates
     {
         var go = new GameObject("seats", parent);
         go.tag = "Player";
+        // Shots pass the cabin's boarding volume and strike the hull, which takes their damage.
+        go.layer = Shell.GameTags.CabinLayer;
         var body = go.AddComponent<Rigidbody>();
         body.isKinematic = true;
         body.useGravity = false;

@@ -53,6 +53,8 @@ public sealed class WorldTemplates
         _byName["Checkpoint"] = Checkpoint.gameObject;
         _byName["Coin"] = Coin.gameObject;
         _byName["AchievementTrigger"] = BuildAchievementPlace();
+        foreach (var (name, enemy) in EnemyTemplates.Of(World.Current).ByName)
+            _byName[name] = enemy;
     }
 
     public static WorldTemplates Of(World world)
