@@ -73,11 +73,31 @@ public sealed class TutorialBot
                 Checkpoint(input);
                 break;
             default:
+                // The fight: toward the nearest enemy still standing, so the guns find it.
+                _flier.Goal = Lesson == State.Destroy ? NearestEnemyX(tutorial, gm) : null;
                 _flier.Drive(world, gm, dt);
                 if (Lesson == State.Destroy)
                     Tap(input);
                 break;
         }
+    }
+
+    private static float? NearestEnemyX(Tutorial tutorial, GameManager gm)
+    {
+        if (tutorial.transform.Find("enemies") is not { } group || gm.helicopter is not { } heli || !heli)
+            return null;
+        var x = heli.transform.position.X;
+        float? best = null;
+        foreach (var child in group.children)
+        {
+            if (!child.gameObject.activeInHierarchy || child.GetComponent<Velkari.Game.MissionWorld.EnemyController>() is not { } enemy || enemy.isKilled)
+                continue;
+            // Stand off a little on the near side, where the door gun reaches.
+            var stand = child.position.X - 18f;
+            if (best is null || MathF.Abs(stand - x) < MathF.Abs(best.Value - x))
+                best = stand;
+        }
+        return best;
     }
 
     private void Tap(InputState input)

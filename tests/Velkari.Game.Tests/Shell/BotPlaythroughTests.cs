@@ -34,14 +34,15 @@ public class BotPlaythroughTests : StaticStateScope
     }
 
     [Fact]
-    public void The_bot_passes_the_tutorial_lessons_with_the_keys_and_the_popup_buttons_and_brings_everybody_home()
+    public void The_bot_takes_every_tutorial_lesson_with_the_keys_and_the_popup_buttons_and_wins()
     {
-        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 5400, frameSeconds: FrameSeconds);
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 9000, frameSeconds: FrameSeconds);
         var tutorial = (Velkari.Game.Ui.Tutorial)CGame.Instance!.p_Tutorial!;
-        Assert.True(tutorial.currentState is Velkari.Game.Ui.Tutorial.eTutorialState.Destroy or Velkari.Game.Ui.Tutorial.eTutorialState.EndMission,
-            "the tutorial stopped at " + tutorial.currentState);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(Velkari.Game.Ui.Tutorial.eTutorialState.EndMission, tutorial.currentState);
         Assert.Equal(4, run.Saved);
-        Assert.NotEqual(GameManager.eState.failed, run.State);
+        Assert.True(CGame.gameManager!.destroyedEnemies >= 3);
+        Assert.Equal(1, Prefs.GetInt(Velkari.Game.Profile.PrefKeys.TutorialPlayed, 0));
     }
 
     [Theory]

@@ -8,17 +8,14 @@ namespace Velkari.Game.Content;
 
 /// <summary>
 /// The training ground's lesson objects over its level file (base, checkpoint zone and the four
-/// soldiers come from the file): the step machine with its two zones, the three enemy vehicles
-/// kept out of sight until the fight lesson, and the turn-up target with its indicator.
+/// soldiers and the three enemy vehicles come from the file): the step machine with its two zones,
+/// the enemies moved into the group kept out of sight until the fight lesson, and the turn-up
+/// target with its indicator.
 /// </summary>
 public static class TutorialScene
 {
     /// <summary>The level file's name of the checkpoint zone of the checkpoint lesson.</summary>
     public const string CheckpointName = "tutorialSafeZone";
-    public const float EnemiesX = 175f;
-    public const int EnemyCount = 3;
-
-    private static readonly Color Rust = new(0.45f, 0.30f, 0.18f);
 
     public static Tutorial Build(CGame game, Func<float, float> height)
     {
@@ -27,9 +24,10 @@ public static class TutorialScene
         tutorial.tutorialBaseZone = GameObject.Find("safeZone")?.GetComponent<SafeZone>();
         tutorial.tutorialSafeZone = GameObject.Find(CheckpointName)?.GetComponent<SafeZone>();
 
+        // The level file's enemies wait, out of sight, in the group the fight lesson shows.
         var enemies = new GameObject("enemies", go.transform);
-        for (var i = 0; i < EnemyCount; i++)
-            Enemy(enemies.transform, EnemiesX + 22f * i, height, i);
+        foreach (var enemy in EngineObject.FindObjectsOfType<EnemyController>())
+            enemy.transform.SetParent(enemies.transform, true);
         enemies.SetActive(false);
 
         // The turn-up lesson's target and indicator: placed, though no lesson reaches them.
@@ -41,16 +39,5 @@ public static class TutorialScene
 
         game.p_Tutorial = tutorial;
         return tutorial;
-    }
-
-    private static void Enemy(Transform group, float x, Func<float, float> height, int index)
-    {
-        var go = new GameObject("Jeep" + index.ToString(System.Globalization.CultureInfo.InvariantCulture), group) { tag = "Jeep" };
-        go.transform.position = new Vector3(x, height(x) + 0.8f, 0f);
-        var r = go.AddComponent<MeshRenderer>();
-        r.meshKind = MeshKind.Box;
-        r.size = new Vector3(3.6f, 1.5f, 2f);
-        r.sharedMaterial = new Material("enemy") { color = Rust };
-        go.AddComponent<EnemyController>();
     }
 }
