@@ -22,6 +22,8 @@ internal static class LayerTemplates
         layer.p_TutorialGUI = screens.TutorialHint;
         layer.p_TutorialSuccessGUI = screens.TutorialSuccess;
         layer.p_ControlHintGUI = screens.ControlHint;
+        layer.p_OptionsGUI = screens.Options;
+        layer.p_CreditsGUI = screens.Credits;
         layer.p_CheckpointGUI = screens.Checkpoint;
         return layer;
     }

@@ -39,7 +39,7 @@ public sealed class TutorialScreenTests : TutorialSceneFixture
     [Fact]
     public void Completing_the_tutorial_is_reported_when_game_services_exist()
     {
-        var social = new SocialManager();
+        var social = new Fakes.RecordingSocial();
         PluginManager.social = social;
         OpenSuccess();
         Assert.Contains((eAchievement.CompleteTutorial, 100f), social._reports);
