@@ -37,7 +37,7 @@ public class StressSceneTests
 
         Assert.Equal(StressScene.Bodies, awakeLeast);
         Assert.Equal(StressScene.Shells, flyingLeast);
-        Assert.InRange(world.Rendering.List.NodeCount, 400, 410);
+        Assert.InRange(world.Rendering.NodeCount, 400, 410); // every renderer of the scene, written or not this frame
         Assert.InRange(world.Ui.NodeCount, 200, 202);
         Assert.InRange(changedMost, 1, 10);
         Assert.True(allocated == 0, allocated + " bytes allocated over 600 frames");
