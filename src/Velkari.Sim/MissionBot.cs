@@ -85,7 +85,7 @@ public sealed class MissionBot
         if (Goal is { } goal)
         {
             // Sent somewhere else (the tutorial's fight): cruise there and keep flying.
-            Fly(input, heli, pos, v, goal, false, false, dt);
+            Fly(input, heli, pos, v, goal, false, false, CruiseHeight, HoverHeight);
             return;
         }
         if (Task == eTask.Crash)
