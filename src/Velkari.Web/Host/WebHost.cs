@@ -179,8 +179,10 @@ internal sealed class WebHost
         var heli = gm.helicopter;
         var flying = heli is not null && heli && heli.gameObject.activeInHierarchy;
         var p = flying ? heli!.transform.position : Vector3.Zero;
+        // The training mission's step, so a test can follow the lessons as the player reads them.
+        var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\"}}");
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>
