@@ -7,6 +7,8 @@ import { RenderListLayout, MaterialPropertyKind } from '../layout.js';
 const { HeaderInt, MaterialInt, MaterialFloat, MaterialFlag, PropertyInt, PropertyFloat } = RenderListLayout;
 
 const MAIN_TEXTURE = '_MainTex';
+// Enough for the busiest mission's materials; beyond it a released material is disposed.
+const MAX_SPARE = 512;
 
 export class Materials {
   constructor(names) {
@@ -17,6 +19,7 @@ export class Materials {
     this.pictureUrls = new Map();  // picture name -> url (the sprite table)
     this.pictures = new Map();     // picture name -> { texture, waiting } once asked for
     this.turned = [];              // ids of known materials that turned see-through or solid this frame
+    this.spare = [];               // released materials, kept with their compiled programs for reuse
   }
 
   get(id) {
@@ -24,12 +27,27 @@ export class Materials {
   }
 
   // The material's own texture goes with it; the buckets that drew it are the meshes' to drop.
+  // The material itself is kept for the next one made: disposing it would let three.js free the
+  // shader program it compiled, and the next mission's first frame would compile it again
+  // (a 150 ms stall on every mission load).
   release(id) {
     const m = this.byId.get(id);
     if (!m) return null;
-    if (m.map) m.map.dispose();
-    m.dispose();
+    if (m.map) {
+      m.map.dispose();
+      m.map = null;
+      m.needsUpdate = true;
+    }
+    for (const entry of this.pictures.values()) entry.waiting.delete(m);
     this.byId.delete(id);
+    if (this.spare.length < MAX_SPARE) this.spare.push(m);
+    else m.dispose();
+    return m;
+  }
+
+  make(id) {
+    const m = this.spare.pop() || new THREE.MeshStandardMaterial({ roughness: 0.85, metalness: 0.05 });
+    m.userData = { properties: new Map(), picture: '', id };
     return m;
   }
 
@@ -41,10 +59,7 @@ export class Materials {
       const id = ints[ip + MaterialInt.Id];
       let m = this.byId.get(id);
       if (!m) {
-        m = new THREE.MeshStandardMaterial({ roughness: 0.85, metalness: 0.05 });
-        m.userData.properties = new Map();
-        m.userData.picture = '';
-        m.userData.id = id;
+        m = this.make(id);
         this.byId.set(id, m);
       }
       const transparent = (ints[ip + MaterialInt.Flags] & MaterialFlag.Transparent) !== 0;

@@ -8,6 +8,8 @@ const { NodeInt, NodeFlag, ParticlesInt, ParticlesFloat } = RenderListLayout;
 
 const MAX = 2000;
 const IDENTITY = new THREE.Matrix4();
+const MAX_SPARE_MATERIALS = 64;
+const spareMaterials = [];
 
 export function particleNode(view, id, shape, flags, ints, ip, floats, fp) {
   const node = view.entry(id, () => {
@@ -64,7 +66,7 @@ export class ParticleSet {
     this.geometry = new THREE.BufferGeometry();
     this.attribute = new THREE.BufferAttribute(this.position, 3).setUsage(THREE.DynamicDrawUsage);
     this.geometry.setAttribute('position', this.attribute);
-    this.material = new THREE.PointsMaterial({ size: 0.3, map: softDot(), transparent: true, depthWrite: false });
+    this.material = spareMaterials.pop() || new THREE.PointsMaterial({ size: 0.3, map: softDot(), transparent: true, depthWrite: false });
     this.points = new THREE.Points(this.geometry, this.material);
     this.points.frustumCulled = false;
     this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: ParticleShapeKind.Cone };
@@ -173,8 +175,11 @@ export class ParticleSet {
     this.attribute.needsUpdate = true;
   }
 
+  // The material waits for the next particle system: disposing it would let three.js free its
+  // compiled shader program, and every mission load would compile it again on its first frame.
   dispose() {
     this.geometry.dispose();
-    this.material.dispose();
+    if (spareMaterials.length < MAX_SPARE_MATERIALS) spareMaterials.push(this.material);
+    else this.material.dispose();
   }
 }
