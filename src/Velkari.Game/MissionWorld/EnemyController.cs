@@ -7,4 +7,6 @@ public partial class EnemyController : Behaviour
 {
     /// <summary>A marked target of a precision-strike mission.</summary>
     public bool mustBeDestroyed;
+    /// <summary>The cave the vehicle is in; 0 outside.</summary>
+    public int caveID;
 }
