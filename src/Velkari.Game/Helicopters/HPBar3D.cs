@@ -34,7 +34,7 @@ public class HPBar3D : Behaviour
             var s = progressBar.localScale;
             progressBar.localScale = new Vector3(fillAmount, s.Y, s.Z);
         }
-        if (CGame.mainCamera is { } cam && cam)
-            transform.rotation = Rotation.LookRotation(cam.forward, cam.up);
+        if (Camera.main is { } cam)
+            transform.rotation = Rotation.LookRotation(cam.transform.forward, cam.transform.up);
     }
 }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Velkari.Engine;
-using Velkari.Game.Shell;
 
 namespace Velkari.Game.MissionWorld;
 
@@ -21,9 +20,9 @@ public class Scroller : Behaviour
 
     protected override void Update()
     {
-        if (CGame.mainCamera is not { } cam || !cam)
+        if (Camera.main is not { } cam)
             return;
-        var c = cam.position;
+        var c = cam.transform.position;
         foreach (var layer in scrollObjects)
         {
             if (layer.tr is not { } tr || !tr)
