@@ -60,6 +60,20 @@ public sealed class BrowserFixture : IAsyncLifetime
         return game;
     }
 
+    /// <summary>
+    /// Opens the host at <paramref name="path"/> in another tab of <paramref name="first"/>'s
+    /// browser profile (the same site's local storage) and waits until it runs. The tab closes
+    /// with the first page's profile.
+    /// </summary>
+    public async Task<GamePage> OpenTabAsync(GamePage first, string path = "")
+    {
+        var page = await first.Context.NewPageAsync();
+        var game = new GamePage(first.Context, page, ownsContext: false);
+        await page.GotoAsync(_server!.Url + path);
+        await game.WaitForFramesAsync(10);
+        return game;
+    }
+
     public async Task DisposeAsync()
     {
         if (_browser is not null)

@@ -67,7 +67,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         await game.WaitForFramesAsync(5);
 
         await Assertions.Expect(game.Page.GetByText("Clicks:")).ToHaveTextAsync("Clicks: 0");
-        Assert.Equal("{not json", await game.Page.EvaluateAsync<string?>("() => window.localStorage.getItem('velkari.prefs.unreadable')"));
+        Assert.Equal(["{not json"], await game.Page.EvaluateAsync<string[]>(SavedGameTests.KeptCopies));
     }
 
     [BrowserTheory]

@@ -11,9 +11,12 @@ public sealed class GamePage : IAsyncDisposable
     private readonly List<string> _problems = new();
     private readonly List<string> _warnings = new();
 
-    internal GamePage(IBrowserContext context, IPage page)
+    private readonly bool _ownsContext;
+
+    internal GamePage(IBrowserContext context, IPage page, bool ownsContext = true)
     {
         _context = context;
+        _ownsContext = ownsContext;
         Page = page;
         page.Console += (_, m) =>
         {
@@ -30,6 +33,9 @@ public sealed class GamePage : IAsyncDisposable
     }
 
     public IPage Page { get; }
+
+    /// <summary>The browser profile the page runs in; its other tabs share the page's storage.</summary>
+    internal IBrowserContext Context => _context;
 
     /// <summary>Console errors, uncaught page errors and failed requests, in order.</summary>
     public IReadOnlyList<string> Problems
@@ -135,5 +141,9 @@ public sealed class GamePage : IAsyncDisposable
         return path;
     }
 
-    public async ValueTask DisposeAsync() => await _context.DisposeAsync();
+    public async ValueTask DisposeAsync()
+    {
+        if (_ownsContext)
+            await _context.DisposeAsync();
+    }
 }

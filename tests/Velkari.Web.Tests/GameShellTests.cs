@@ -10,9 +10,9 @@ public sealed class GameShellTests(BrowserFixture browser)
 
     // A profile three missions in: missions 1 to 3 open, mission 1 with all three stars and
     // mission 2 with two (completed, no continue); five stars in all.
-    private const string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: JSON.stringify({ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }) } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
 
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });

@@ -14,9 +14,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
 
     // A player with 5000 coins who has flown the tutorial. Seeded only into an empty store, so a
     // reload keeps what the game saved.
-    private const string Funded = @"if (!localStorage.getItem('velkari.prefs')) localStorage.setItem('velkari.prefs', JSON.stringify({
+    private static readonly string Funded = @"if (!localStorage.getItem('velkari.prefs')) localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: JSON.stringify({ TUTOR: '1', AL: '2', LLP: '2', MON: '5000' }) } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '2', LLP: '2', MON: '5000' }") + " } }));";
 
     // The same player with German chosen (language 3).
     private const string German = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '3' } }));";

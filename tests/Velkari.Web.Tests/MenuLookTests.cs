@@ -12,9 +12,9 @@ namespace Velkari.Web.Tests;
 public sealed class MenuLookTests(BrowserFixture browser)
 {
     // Missions 1 to 3 open, mission 1 with all three stars and mission 2 with two.
-    private const string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: JSON.stringify({ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }) } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
 
     private const string TutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
 

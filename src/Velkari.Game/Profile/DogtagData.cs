@@ -42,17 +42,38 @@ public struct DogtagData
     {
         if (string.IsNullOrEmpty(text))
             return false;
-        var parts = text.Split(',');
-        var values = new int[parts.Length];
-        for (var i = 0; i < parts.Length; i++)
+        foreach (var part in text.Split(','))
         {
-            if (!int.TryParse(parts[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out values[i]))
+            if (!TryWhole(part, out _))
                 return false;
         }
-        level = values[0];
+        return FromString(text, out _);
+    }
+
+    /// <summary>
+    /// Reads the text form as far as it goes: false, changing nothing, when the mission number is
+    /// not a whole number; otherwise every place that is one is appended and the others are counted.
+    /// </summary>
+    public bool FromString(string text, out int badPlaces)
+    {
+        badPlaces = 0;
+        if (string.IsNullOrEmpty(text))
+            return false;
+        var parts = text.Split(',');
+        if (!TryWhole(parts[0], out var mission))
+            return false;
+        level = mission;
         places ??= new List<int>();
-        for (var i = 1; i < values.Length; i++)
-            places.Add(values[i]);
+        for (var i = 1; i < parts.Length; i++)
+        {
+            if (TryWhole(parts[i], out var place))
+                places.Add(place);
+            else
+                badPlaces++;
+        }
         return true;
     }
+
+    private static bool TryWhole(string text, out int value) =>
+        int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out value);
 }

@@ -16,7 +16,9 @@ namespace Velkari.Game.Profile;
 /// list leaves null in its place; the writer drops every character outside printable ASCII and
 /// separates members and items with ", ".
 /// Decoding never throws: text nested deeper than <see cref="MaxDepth"/>, a number the float
-/// parser rejects and a bad \u escape make the whole decode answer null with the error position set.
+/// parser rejects and a bad \u escape (not four hex digits, or half of a surrogate pair without
+/// its other half) make the whole decode answer null with the error position set. What a decode
+/// passed over on the way is told by <see cref="JsonDecode(string?, out DecodeFlaws)"/>.
 /// </remarks>
 public sealed class Kvelson_Old
 {
@@ -49,20 +51,30 @@ public sealed class Kvelson_Old
     // ---- Decoding -------------------------------------------------------------------------
 
     /// <summary>The value of the text, or null. A null text leaves the error state as it was.</summary>
-    public static object? JsonDecode(string? json)
+    public static object? JsonDecode(string? json) => JsonDecode(json, out _);
+
+    /// <summary>
+    /// The value of the text, exactly as <see cref="JsonDecode(string?)"/> answers it, and what the
+    /// decode passed over to get it: text left null or unread, repeated keys, dropped characters.
+    /// </summary>
+    public static object? JsonDecode(string? json, out DecodeFlaws flaws)
     {
+        flaws = DecodeFlaws.None;
         if (json is null)
             return null;
         instance._lastDecode = json;
         var parser = new Parser(ConvertLink(json));
         var success = true;
         var value = parser.ParseValue(ref success, 0);
+        flaws = parser.Flaws;
         if (parser.Fatal)
         {
             instance._lastErrorIndex = parser.Index;
             return null;
         }
         instance._lastErrorIndex = success ? -1 : parser.Index;
+        if (success && parser.HasTextLeft())
+            flaws |= DecodeFlaws.TrailingText;
         return value;
     }
 
@@ -112,6 +124,24 @@ public sealed class Kvelson_Old
         /// <summary>Set when the text cannot be decoded at all; every level unwinds at once.</summary>
         public bool Fatal;
 
+        public DecodeFlaws Flaws;
+
+        public bool HasTextLeft()
+        {
+            EatWhitespace();
+            return Index < _json.Length;
+        }
+
+        // The parts that give up leave null to their parent and the decode goes on.
+        private T? GiveUp<T>() where T : class
+        {
+            Flaws |= DecodeFlaws.NestedFailure;
+            return null;
+        }
+
+        private static bool IsUnwritable(char c) =>
+            c > '~' || (c < ' ' && c is not ('\b' or '\f' or '\n' or '\r' or '\t'));
+
         private void Fail()
         {
             Fatal = true;
@@ -158,7 +188,7 @@ public sealed class Kvelson_Old
                 switch (LookAhead())
                 {
                     case TOKEN_NONE:
-                        return null;
+                        return GiveUp<Dictionary<string, object?>>();
                     case TOKEN_COMMA:
                         NextToken();
                         continue;
@@ -167,14 +197,14 @@ public sealed class Kvelson_Old
                         return table;
                 }
                 var key = ParseString();
-                if (key is null)
-                    return null;
-                if (NextToken() != TOKEN_COLON)
-                    return null;
+                if (key is null || NextToken() != TOKEN_COLON)
+                    return GiveUp<Dictionary<string, object?>>();
                 var success = true;
                 var value = ParseValue(ref success, depth);
                 if (!success)
-                    return null;
+                    return GiveUp<Dictionary<string, object?>>();
+                if (table.ContainsKey(key))
+                    Flaws |= DecodeFlaws.RepeatedKey;
                 table[key] = value;
             }
             return null;
@@ -194,7 +224,7 @@ public sealed class Kvelson_Old
                 switch (LookAhead())
                 {
                     case TOKEN_NONE:
-                        return null;
+                        return GiveUp<List<object?>>();
                     case TOKEN_COMMA:
                         NextToken();
                         continue;
@@ -205,7 +235,7 @@ public sealed class Kvelson_Old
                 var success = true;
                 var value = ParseValue(ref success, depth);
                 if (!success)
-                    return null;
+                    return GiveUp<List<object?>>();
                 list.Add(value);
             }
             return null;
@@ -215,14 +245,18 @@ public sealed class Kvelson_Old
         {
             EatWhitespace();
             if (Index >= _json.Length)
-                return null;
+                return GiveUp<string>();
             Index++; // the opening quote
             // Most texts hold no escape: take them in one piece.
             var start = Index;
             while (Index < _json.Length && _json[Index] != '"' && _json[Index] != '\\')
+            {
+                if (IsUnwritable(_json[Index]))
+                    Flaws |= DecodeFlaws.UnwritableText;
                 Index++;
+            }
             if (Index >= _json.Length)
-                return null;
+                return GiveUp<string>();
             if (_json[Index] == '"')
                 return new string(_json, start, Index++ - start);
             var s = _text.Clear();
@@ -234,11 +268,13 @@ public sealed class Kvelson_Old
                     return s.ToString();
                 if (c != '\\')
                 {
+                    if (IsUnwritable(c))
+                        Flaws |= DecodeFlaws.UnwritableText;
                     s.Append(c);
                     continue;
                 }
                 if (Index >= _json.Length)
-                    return null;
+                    return GiveUp<string>();
                 c = _json[Index++];
                 switch (c)
                 {
@@ -252,25 +288,51 @@ public sealed class Kvelson_Old
                     case 't': s.Append('\t'); break;
                     case 'u':
                         if (_json.Length - Index < 4)
-                            return null;
-                        if (!TryHex(Index, out var code) || char.IsSurrogate((char)code))
+                            return GiveUp<string>();
+                        if (!TryEscapedCharacter(s))
                         {
-                            // A code that is not four hex digits, or half of a surrogate pair,
-                            // cannot come from any record we wrote.
+                            // A code that is not four hex digits, or half of a surrogate pair
+                            // without its other half, cannot come from any record we wrote.
                             Fail();
                             return null;
                         }
-                        s.Append((char)code);
-                        Index += 4;
                         break;
                     default:
+                        Flaws |= DecodeFlaws.DroppedEscape;
                         break; // an unknown escape is dropped with its backslash
                 }
             }
-            return null;
+            return GiveUp<string>();
         }
 
-        private bool TryHex(int at, out int code)
+        // The four hex digits after "\u" (for the first half of a surrogate pair, with the
+        // "\uXXXX" of its second half): appends the character and moves past the digits.
+        private bool TryEscapedCharacter(StringBuilder s)
+        {
+            if (!TryHex(Index, out var code))
+                return false;
+            var c = (char)code;
+            if (!char.IsSurrogate(c))
+            {
+                Index += 4;
+                s.Append(c);
+                if (IsUnwritable(c))
+                    Flaws |= DecodeFlaws.UnwritableText;
+                return true;
+            }
+            var low = Index + 6;
+            if (!char.IsHighSurrogate(c) || low + 4 > _json.Length || _json[Index + 4] != '\\' || _json[Index + 5] != 'u'
+                || !TryHex(low, out var second) || !char.IsLowSurrogate((char)second))
+                return false;
+            s.Append(c).Append((char)second);
+            Index = low + 4;
+            // The writer keeps printable ASCII only, so the pair would not survive a save.
+            Flaws |= DecodeFlaws.UnwritableText;
+            return true;
+        }
+
+        
+private bool TryHex(int at, out int code)
         {
             code = 0;
             for (var i = 0; i < 4; i++)

@@ -6,7 +6,11 @@ public static class PrefKeys
     // Player profile and game data.
     /// <summary>Text: the profile record; "nodata" when none.</summary>
     public const string SaveData = "saveData";
-    /// <summary>Text: an undecodable profile record, set aside before the defaults replaced it.</summary>
+    /// <summary>
+    /// Text: a stored profile record kept before a save could write over it: one that could not be
+    /// read (the defaults replaced it), or one whose values were not all taken as stored. Later
+    /// copies take the keys "saveData_unreadable_2", "_3" and on.
+    /// </summary>
     public const string SaveDataUnreadable = "saveData_unreadable";
     public const string TutorialPlayed = "TUTORIAL_PLAYED";
     public const string CongratPopup = "bw_user_get_congrat_poup";

@@ -7,12 +7,16 @@ namespace Velkari.Game.Profile;
 /// Reads the members of a stored profile record. A member is absent when its key is missing or
 /// its value is null; a scalar is read through its text, so a JSON number reads as an integer
 /// when its text is whole. A member that does not read, or lies out of range, is reported once
-/// in the log and read as absent (or clamped, where a nearest value keeps the player's progress).
+/// in the log and read as absent (or clamped, where a nearest value keeps the player's progress);
+/// <see cref="RejectedCount"/> tells the loader that the record was not taken as it was stored.
 /// </summary>
 internal sealed class RecordReader(Dictionary<string, object?> record)
 {
     private static readonly CultureInfo Neutral = CultureInfo.InvariantCulture;
     private readonly Dictionary<string, object?> _record = record;
+
+    /// <summary>Members and items read as absent, clamped or otherwise not as stored.</summary>
+    public int RejectedCount { get; private set; }
 
     public string? Text(string key)
     {
@@ -38,7 +42,12 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         if (text is null)
             return absent;
         if (TryWhole(text, out var v))
+        {
+            // Saves write 0 or 1; any other number reads as false, as it always has, but is not what was meant.
+            if (v is not (0 or 1))
+                Rejected(key, text);
             return v == 1;
+        }
         Rejected(key, text);
         return absent;
     }
@@ -52,12 +61,13 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         var text = Text(key);
         if (text is null)
             return absent;
-        if (!TryWhole(text, out var v))
+        var inRange = TryWhole(text, out var v);
+        if (!inRange && !TryWholeBeyondRange(text, out v))
         {
             Rejected(key, text);
             return absent;
         }
-        if (v >= min && v <= max)
+        if (inRange && v >= min && v <= max)
             return v;
         Rejected(key, text);
         return clamp ? Math.Clamp(v, min, max) : absent;
@@ -71,6 +81,7 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         if (DateTime.TryParseExact(text, User.DateFormat, Neutral, DateTimeStyles.None, out var date))
             return date;
         Logger.LogWarning("Invalid datetime format on load!");
+        Rejected(key, text);
         return DateTime.Now;
     }
 
@@ -143,8 +154,20 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         return false;
     }
 
+    // A whole number past the 32-bit range ("9999999999", "1e12"): the nearest end of the range,
+    // which the caller clamps further, as it clamps any other value out of its range.
+    private static bool TryWholeBeyondRange(string text, out int value)
+    {
+        value = 0;
+        if (!double.TryParse(text, NumberStyles.Float, Neutral, out var d) || !double.IsFinite(d) || d != Math.Floor(d))
+            return false;
+        value = d < 0 ? int.MinValue : int.MaxValue;
+        return true;
+    }
+
     public void Rejected(string key, string? text)
     {
+        RejectedCount++;
         Log.Warning("Profile record: \"" + key + "\" holds " + (text is null ? "an unreadable value" : "\"" + text + "\"")
             + ", which is out of range or malformed; it was read as absent or the nearest valid value.");
     }

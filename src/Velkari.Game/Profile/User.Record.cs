@@ -30,30 +30,44 @@ public sealed partial class User
 
     /// <summary>
     /// Reads the stored record and repairs the profile. Without a record the current values stay.
-    /// A record that does not decode is first copied to a backup key, then the absent values apply.
+    /// A record that is unreadable (see <see cref="StoredRecord"/>) is first copied to a backup key,
+    /// then the absent values apply; one that loads with values not taken as stored is loaded and
+    /// also copied, so what this build could not take is never lost by the next save.
     /// </summary>
     public static void Load(bool cloud = false)
     {
         _ = cloud;
         var text = Prefs.GetString(PrefKeys.SaveData, PrefKeys.NoData);
-        Dictionary<string, object?> record;
-        if (text == PrefKeys.NoData)
-        {
-            record = ToHashtable();
-        }
-        else if (Kvelson_Old.JsonDecode(text) is Dictionary<string, object?> decoded)
-        {
-            record = decoded;
-        }
-        else
-        {
-            SetAsideUnreadable(text);
-            record = new Dictionary<string, object?>();
-        }
+        var stored = text == PrefKeys.NoData ? new StoredRecord(ToHashtable(), null, false) : ReadStoredRecord(text);
         MissionTimes.Clear();
         Missionrewards.Clear();
         allcheckpoints.Clear();
-        LoadFromHashtable(record);
+        var rejected = LoadRecord(stored.Record ?? new Dictionary<string, object?>());
+        if (text != PrefKeys.NoData && stored.Record is not null && (rejected > 0 || stored.Altered))
+        {
+            KeepAside(text);
+            Log.Error("The stored profile held values this build could not take as they were stored (see the warnings "
+                + "before); the profile loaded the rest, and the stored text was kept under \"" + KeptUnder(text) + "\".");
+        }
+        RepairLoadedProfile();
+    }
+
+    // An unreadable text is kept aside before the absent values load, so the next save cannot lose it.
+    private static StoredRecord ReadStoredRecord(string text)
+    {
+        var stored = StoredRecord.Read(text);
+        if (stored.Unreadable is not null)
+        {
+            KeepAside(text);
+            Log.Error("The stored profile could not be read (" + stored.Unreadable + "); it was kept under \""
+                + KeptUnder(text) + "\" and the profile starts from the defaults.");
+        }
+        return stored;
+    }
+
+    // What every load makes true, whatever the record held.
+    private static void RepairLoadedProfile()
+    {
         initialstars = CollectedStars;
         ActLevel = Math.Max(ActLevel, 2);
         LastLevelPlayed = Math.Max(LastLevelPlayed, 2);
@@ -71,18 +85,20 @@ public sealed partial class User
     }
 
     /// <summary>
-    /// Takes a downloaded cloud copy of the record: only a text that decodes to a record replaces
-    /// the stored one (then loads it, marks the tutorial played and saves). Anything else leaves
-    /// the local profile untouched, is logged, and answers false so the screen can tell the player.
+    /// Takes a downloaded cloud copy of the record: only a readable record replaces the stored one
+    /// (then loads it, marks the tutorial played and saves). Anything else leaves the local profile
+    /// untouched, is logged, and answers false so the screen can tell the player.
     /// "nodata" (an empty snapshot) keeps the current profile, as a load of it does.
     /// </summary>
     public static bool LoadCloudRecord(string? text)
     {
         if (string.IsNullOrEmpty(text) || text == PrefKeys.NoData)
-            text = PrefKeys.NoData;
-        else if (Kvelson_Old.JsonDecode(text) is not Dictionary<string, object?>)
         {
-            Log.Error("The downloaded profile could not be read; the profile on this device was kept.");
+            text = PrefKeys.NoData;
+        }
+        else if (StoredRecord.Read(text).Unreadable is { } why)
+        {
+            Log.Error("The downloaded profile could not be read (" + why + "); the profile on this device was kept.");
             return false;
         }
         Prefs.SetString(PrefKeys.SaveData, text);
@@ -94,16 +110,19 @@ public sealed partial class User
 
     // The text is kept under a key of its own (a new one if an earlier, different text is there)
     // and flushed before anything can overwrite "saveData".
-    private static void SetAsideUnreadable(string text)
+    private static void KeepAside(string text)
+    {
+        Prefs.SetString(KeptUnder(text), text);
+        Prefs.Save();
+    }
+
+    // The backup key that holds this text, or the first free one.
+    private static string KeptUnder(string text)
     {
         var key = PrefKeys.SaveDataUnreadable;
         for (var n = 2; Prefs.HasKey(key) && Prefs.GetString(key, string.Empty) != text; n++)
             key = PrefKeys.SaveDataUnreadable + "_" + n.ToString(Neutral);
-        Prefs.SetString(key, text);
-        Prefs.Save();
-        Log.Error("The stored profile could not be read (error near character "
-            + Kvelson_Old.GetLastErrorIndex().ToString(Neutral) + "); it was kept under \"" + key
-            + "\" and the profile starts from the defaults.");
+        return key;
     }
 
     /// <summary>The record of the current profile.</summary>
@@ -158,140 +177,8 @@ public sealed partial class User
             checkpoints.Add(c ? "True" : "False");
         r["ACP"] = checkpoints;
         r["LLP"] = Int(LastLevelPlayed);
+        carried.AddTo(r);
         return r;
-    }
-
-    /// <summary>
-    /// Sets the profile from a record. It appends to the three per-mission lists, so the caller
-    /// clears them first. Values out of range are read as absent or clamped, and said so in the log.
-    /// </summary>
-    public static void LoadFromHashtable(Dictionary<string, object?> record)
-    {
-        ArgumentNullException.ThrowIfNull(record);
-        var r = new RecordReader(record);
-        var lastMission = GameSettings.LastMissionNumber();
-
-        askedForNotification = r.Flag("asknotif", true);
-        askForRate = r.Flag("askrate", true);
-        nextRateAsk = r.Int("nextrate", 4, -1, int.MaxValue);
-        Desrtoy50OfEveryEnemy = r.Int("destroyenemy", 0, 0, int.MaxValue);
-        Transport200Soldiers = r.Int("transportsoldier", 0, 0, int.MaxValue);
-        BuyAllHelis = r.Int("buyallhelis", 0, 0, int.MaxValue);
-        GetAllWeapons = r.Int("getallweapons", 0, 0, int.MaxValue);
-        Prefs.SetInt(PrefKeys.TutorialPlayed, r.Int("TUTOR", 0, 0, 1));
-        Prefs.SetInt(PrefKeys.CongratPopup, r.Int("CONGRAT", 0, 0, 1));
-        NextWeaponUnlocked = r.Date("TIW");
-        OwnedHelicopters.Clear();
-        foreach (var t in r.IntItems("OWH"))
-        {
-            if (GameSettings.HasHelicopter((HelicopterInfo.eType)t) && !OwnedHelicopters.Contains(t))
-                OwnedHelicopters.Add(t);
-            else
-                r.Rejected("OWH", t.ToString(Neutral));
-        }
-        OwnedWeapons.Clear();
-        foreach (var t in r.IntItems("OWW"))
-        {
-            if (GameSettings.HasWeapon((WeaponInfo.eType)t) && !OwnedWeapons.Contains(t))
-                OwnedWeapons.Add(t);
-            else
-                r.Rejected("OWW", t.ToString(Neutral));
-        }
-        coins = r.Int("MON", 0, 0, int.MaxValue);
-        firstStartHint = r.Flag("FSH", false);
-        ActLevel = r.Int("AL", 2, 2, lastMission + 1);
-        IsMusicEnabled = r.Flag("ISE", true);
-        IsSoundEnabled = r.Flag("IVE", true);
-        Version = r.Text("Ver") ?? CGame.VERSION;
-        ActHelicopterType = r.Helicopter("AHT");
-        actMainWeaponType = r.Weapon("AWT");
-        actDoorWeaponType = r.Weapon("ADT");
-        actWingInnerWeaponType = r.Weapon("AWI");
-        actWingMiddleWeaponType = r.Weapon("AWM");
-        actWingOuterWeaponType = r.Weapon("AWO");
-        IsJustLevelUp = r.Flag("IJL", false);
-        IsFreeDownloadUser = r.Flag("IFr", CGame.IsFree);
-        Quality = (eQuality)r.Int("QTY", (int)eQuality.mid, (int)eQuality.low, (int)eQuality.high, clamp: false);
-        ControlDifficulty = (eControl)r.Int("CDY", (int)eControl.amateur, (int)eControl.amateur, (int)eControl.pro, clamp: false);
-        ControlHintShowed = r.Flag("CHS", false);
-
-        FillMissionLists(MissionTimes, NoTime);
-        var i = 0;
-        foreach (var item in r.Items("MT"))
-        {
-            if (i < MissionTimes.Count)
-            {
-                var text = item?.Replace(',', '.');
-                if (text is not null && float.TryParse(text, NumberStyles.Float, Neutral, out var t) && float.IsFinite(t) && t >= 0f)
-                    MissionTimes[i] = t;
-                else
-                    r.Rejected("MT", item);
-            }
-            i++;
-        }
-        FillMissionLists(Missionrewards, 0);
-        i = 0;
-        foreach (var item in r.Items("MR"))
-        {
-            if (i < Missionrewards.Count)
-            {
-                if (RecordReader.TryWhole(item, out var bits) && bits >= 0 && bits <= 7)
-                    Missionrewards[i] = bits;
-                else
-                    r.Rejected("MR", item);
-            }
-            i++;
-        }
-        dogtagData.Clear();
-        foreach (var item in r.Items("DTD"))
-            AddLoadedDogtags(r, item, lastMission);
-        FillMissionLists(allcheckpoints, false);
-        i = 0;
-        foreach (var item in r.Items("ACP"))
-        {
-            if (i < allcheckpoints.Count)
-            {
-                if (bool.TryParse(item, out var reached))
-                    allcheckpoints[i] = reached;
-                else
-                    r.Rejected("ACP", item);
-            }
-            i++;
-        }
-        LastLevelPlayed = r.Int("LLP", ActLevel, 2, Math.Max(2, lastMission));
-    }
-
-    // One entry per mission, with at most five distinct places: a record holding more (written by
-    // hand, or by an older build) would make the mission set-up remove more tags than it has.
-    private static void AddLoadedDogtags(RecordReader r, string? item, int lastMission)
-    {
-        var loaded = new DogtagData(0, new List<int>());
-        if (item is null || !loaded.FromString(item) || loaded.level < 1 || loaded.level > lastMission)
-        {
-            r.Rejected("DTD", item);
-            return;
-        }
-        List<int>? places = null;
-        foreach (var d in dogtagData)
-        {
-            if (d.level == loaded.level)
-            {
-                places = d.places;
-                break;
-            }
-        }
-        if (places is null)
-        {
-            places = new List<int>();
-            dogtagData.Add(new DogtagData(loaded.level, places));
-        }
-        foreach (var place in loaded.places)
-        {
-            if (place >= 0 && !places.Contains(place) && places.Count < DogtagData.MaxPlaces)
-                places.Add(place);
-            else
-                r.Rejected("DTD", item);
-        }
     }
 
     /// <summary>

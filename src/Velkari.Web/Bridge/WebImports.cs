@@ -18,11 +18,13 @@ internal static partial class WebImports
     [JSImport("storage.get", Module)]
     internal static partial string? StorageGet(string key);
 
-    [JSImport("storage.set", Module)]
-    internal static partial void StorageSet(string key, string value);
+    /// <summary>Stores the item: 0 written, 1 another tab now plays the game, 2 the browser refused.</summary>
+    [JSImport("storage.write", Module)]
+    internal static partial int StorageWrite(string key, string value);
 
-    [JSImport("storage.remove", Module)]
-    internal static partial void StorageRemove(string key);
+    /// <summary>Copies the item under a numbered key, then removes it: the copy's key, "" for no item, null when no copy was kept.</summary>
+    [JSImport("storage.setAside", Module)]
+    internal static partial string? StorageSetAside(string key);
 
     /// <summary>A property name of the render list's name table, sent once when it first appears.</summary>
     [JSImport("render.name", Module)]

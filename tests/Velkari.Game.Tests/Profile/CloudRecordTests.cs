@@ -21,7 +21,7 @@ public class CloudRecordTests
     {
         var world = GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
-        Assert.True(User.LoadCloudRecord("{\"MON\":\"4000\", \"AL\":\"3\"}"));
+        Assert.True(User.LoadCloudRecord(SavedRecords.With("{\"MON\":\"4000\", \"AL\":\"3\"}")));
         Assert.Equal(4000, User.coins);
         Assert.Equal(3, User.ActLevel);
         Assert.Equal(1, world.Prefs.GetInt(PrefKeys.TutorialPlayed));

@@ -58,10 +58,42 @@ public class KvelsonOldTests
     [InlineData("{\"a\":[\"1\", 1-2]}")]
     [InlineData("\"\\uZZZZ\"")]
     [InlineData("[\"\\uD83D\"]")]
+    [InlineData("[\"\\uD83Dx\"]")]
+    [InlineData("[\"\\uDE00\\uD83D\"]")]
+    [InlineData("[\"\\uD83D\\u0041\"]")]
     public void Numbers_and_escapes_the_parser_rejects_fail_the_whole_decode(string json)
     {
         Assert.Null(Kvelson_Old.JsonDecode(json));
         Assert.NotEqual(-1, Kvelson_Old.GetLastErrorIndex());
+    }
+
+    [Fact]
+    public void A_surrogate_pair_escape_decodes_to_its_character()
+    {
+        Assert.Equal("['a\U0001F600b']", Show(Kvelson_Old.JsonDecode("[\"a\\uD83D\\ude00b\"]")));
+        Assert.True(Kvelson_Old.LastDecodeSuccessful());
+    }
+
+    [Theory]
+    [InlineData("{\"a\":[\"1\"], \"b\":\"2\"}", DecodeFlaws.None)]
+    [InlineData("{\"a\":[\"1\"}, \"b\":\"2\"}", DecodeFlaws.NestedFailure | DecodeFlaws.TrailingText)]
+    [InlineData("{\"a\":{\"b\"}, \"c\":\"1\"}", DecodeFlaws.NestedFailure)]
+    [InlineData("{\"a\":\"x\\u1", DecodeFlaws.NestedFailure)]
+    [InlineData("{\"a\":\"1\"} \"b\":\"2\"}", DecodeFlaws.TrailingText)]
+    [InlineData("{\"a\":\"1\"}  \n", DecodeFlaws.None)]
+    [InlineData("{\"a\":\"1\", \"a\":\"2\"}", DecodeFlaws.RepeatedKey)]
+    [InlineData("{\"a\":\"0\\9\"}", DecodeFlaws.DroppedEscape)]
+    [InlineData("{\"a\":\"caf\u00e9\"}", DecodeFlaws.UnwritableText)]
+    [InlineData("{\"a\":\"caf\\u00e9\"}", DecodeFlaws.UnwritableText)]
+    [InlineData("{\"a\":\"\\ud83d\\ude00\"}", DecodeFlaws.UnwritableText)]
+    [InlineData("{\"a\":\"tab\\t and\tnew line\\n\"}", DecodeFlaws.None)]
+    public void A_decode_tells_what_it_passed_over_and_answers_as_before(string json, DecodeFlaws expected)
+    {
+        var plain = Show(Kvelson_Old.JsonDecode(json));
+        var plainError = Kvelson_Old.GetLastErrorIndex();
+        Assert.Equal(plain, Show(Kvelson_Old.JsonDecode(json, out var flaws)));
+        Assert.Equal(plainError, Kvelson_Old.GetLastErrorIndex());
+        Assert.Equal(expected, flaws);
     }
 
     [Theory]

@@ -12,6 +12,8 @@ public class ProfileRecordTests
 
     private static void Store(World world, string record) => world.Prefs.SetString(PrefKeys.SaveData, record);
 
+    private static void StoreSaved(World world, string members) => Store(world, SavedRecords.With(members));
+
     [Fact]
     public void A_first_start_is_a_new_player_and_writes_nothing()
     {
@@ -25,47 +27,6 @@ public class ProfileRecordTests
         Assert.All(User.MissionTimes, t => Assert.Equal(User.NoTime, t));
         Assert.All(User.Missionrewards, b => Assert.Equal(0, b));
         Assert.False(world.Prefs.HasKey(PrefKeys.SaveData));
-    }
-
-    private static void FillRichProfile()
-    {
-        User.coins = 4321;
-        User.ActLevel = 17;
-        User.LastLevelPlayed = 12;
-        User.ActHelicopterType = eType.Apache;
-        User.actMainWeaponType = WeaponInfo.eType.Minigun;
-        User.actDoorWeaponType = WeaponInfo.eType.M60DoorMounted;
-        User.actWingInnerWeaponType = WeaponInfo.eType.Rocket;
-        User.actWingMiddleWeaponType = WeaponInfo.eType.Gunpod;
-        User.actWingOuterWeaponType = WeaponInfo.eType.TOW;
-        User.OwnedHelicopters = new List<int> { 1, 2, 9, 13, 7, 3 };
-        User.OwnedWeapons = new List<int> { 9, 1, 3, 2 };
-        User.MissionTimes[2] = 83.25f;
-        User.MissionTimes[16] = 200.125f;
-        User.Missionrewards[2] = 7;
-        User.Missionrewards[16] = 5;
-        User.allcheckpoints[4] = true;
-        User.dogtagData.Add(new DogtagData(3, new List<int> { 4, 0, 2 }));
-        User.dogtagData.Add(new DogtagData(7, new List<int>()));
-        User.IsMusicEnabled = false;
-        User.IsSoundEnabled = false;
-        User.Quality = eQuality.low;
-        User.ControlDifficulty = eControl.pro;
-        User.Version = "0.9";
-        User.askedForNotification = false;
-        User.askForRate = false;
-        User.nextRateAsk = -1;
-        User.firstStartHint = true;
-        User.IsJustLevelUp = true;
-        User.NextWeaponUnlocked = new DateTime(2026, 3, 4, 17, 5, 9);
-        User.Desrtoy50OfEveryEnemy = 11;
-        User.Transport200Soldiers = 22;
-        User.BuyAllHelis = 33;
-        User.GetAllWeapons = 44;
-        User.IsFreeDownloadUser = false;
-        User.ControlHintShowed = true;
-        Prefs.SetInt(PrefKeys.TutorialPlayed, 1);
-        Prefs.SetInt(PrefKeys.CongratPopup, 1);
     }
 
     private static object[] Snapshot() => new object[]
@@ -87,7 +48,7 @@ public class ProfileRecordTests
     {
         var world = GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
-        FillRichProfile();
+        SavedRecords.FillRichProfile();
         User.Save();
         var saved = Snapshot();
         var text = world.Prefs.GetString(PrefKeys.SaveData);
@@ -109,7 +70,7 @@ public class ProfileRecordTests
         {
             CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
             GameDataFixture.StartProfile();
-            FillRichProfile();
+            SavedRecords.FillRichProfile();
             User.Save();
         }
         finally
@@ -178,7 +139,7 @@ public class ProfileRecordTests
     public void A_level_past_the_tutorial_marks_the_tutorial_played()
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, "{\"AL\":\"5\", \"MON\":\"10\"}");
+        StoreSaved(world, "{\"AL\":\"5\", \"LLP\":\"5\", \"MON\":\"10\"}");
         User.started = true;
         User.Load();
         Assert.Equal(1, world.Prefs.GetInt(PrefKeys.TutorialPlayed));
@@ -197,7 +158,7 @@ public class ProfileRecordTests
     public void Best_times_read_either_decimal_mark_and_reject_nonsense(string entry, float expected)
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, "{\"MT\":[\"0\", \"0\", " + entry + "]}");
+        StoreSaved(world, "{\"MT\":[\"0\", \"0\", " + entry + "]}");
         User.Load();
         Assert.Equal(expected, User.MissionTimes[2]);
     }
@@ -207,7 +168,7 @@ public class ProfileRecordTests
     {
         var world = GameDataFixture.WithCatalogue();
         var longList = string.Join(", ", Enumerable.Range(0, 60).Select(i => "\"" + i + "\""));
-        Store(world, "{\"MT\":[" + longList + "], \"MR\":[\"0\", \"0\", \"3\"], \"ACP\":[\"false\", \"false\", \"TRUE\"]}");
+        StoreSaved(world, "{\"MT\":[" + longList + "], \"MR\":[\"0\", \"0\", \"3\"], \"ACP\":[\"false\", \"false\", \"TRUE\"]}");
         User.Load();
         Assert.Equal(42, User.MissionTimes.Count);
         Assert.Equal(41f, User.MissionTimes[41]);
@@ -224,9 +185,8 @@ public class ProfileRecordTests
     [InlineData("{\"AL\":\"9\", \"LLP\":null}", 9)]
     public void The_last_mission_played_defaults_to_the_level(string record, int expected)
     {
-        var world = GameDataFixture.WithCatalogue();
-        Store(world, record);
-        User.Load();
+        GameDataFixture.WithCatalogue();
+        User.LoadFromHashtable((Dictionary<string, object?>)Kvelson_Old.JsonDecode(record)!);
         Assert.Equal(expected, User.LastLevelPlayed);
     }
 
@@ -236,10 +196,12 @@ public class ProfileRecordTests
     [InlineData("\"7,0,3\", \"7,3,4\"", 7, new[] { 0, 3, 4 })]
     [InlineData("\"7,0,1,2,3,4,5,6\"", 7, new[] { 0, 1, 2, 3, 4 })]
     [InlineData("\"7,1,1,-2\"", 7, new[] { 1 })]
+    [InlineData("\"7,a,3\"", 7, new[] { 3 })]
+    [InlineData("\"7,0,99999999999,2\"", 7, new[] { 0, 2 })]
     public void Dog_tag_entries_read_as_one_capped_entry_per_mission(string entries, int level, int[] places)
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, "{\"DTD\":[" + entries + "]}");
+        StoreSaved(world, "{\"DTD\":[" + entries + "]}");
         User.Load();
         var entry = Assert.Single(User.dogtagData);
         Assert.Equal(level, entry.level);
@@ -250,12 +212,12 @@ public class ProfileRecordTests
     [InlineData("\"0,1\"")]
     [InlineData("\"42,1\"")]
     [InlineData("\"x,1\"")]
-    [InlineData("\"7,a\"")]
+    [InlineData("\"a,7\"")]
     [InlineData("\"\"")]
     public void Dog_tag_entries_of_no_mission_are_dropped(string entry)
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, "{\"DTD\":[" + entry + "]}");
+        StoreSaved(world, "{\"DTD\":[" + entry + "]}");
         User.Load();
         Assert.Empty(User.dogtagData);
     }
@@ -287,7 +249,7 @@ public class ProfileRecordTests
     public void Stored_values_out_of_range_are_read_as_absent_or_clamped(string why, string record, Func<object> read, object expected)
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, record);
+        StoreSaved(world, record);
         User.Load();
         Assert.True(expected.Equals(read()), why + ": got " + read());
     }
@@ -308,7 +270,7 @@ public class ProfileRecordTests
     public void Load_without_a_catalogue_keeps_every_mission_entry()
     {
         var world = GameDataFixture.NewWorld();
-        Store(world, "{\"MT\":[\"0\", \"0\", \"10\"]}");
+        StoreSaved(world, "{\"MT\":[\"0\", \"0\", \"10\"]}");
         User.Load();
         Assert.Equal(42, User.MissionTimes.Count);
         Assert.Equal(10f, User.MissionTimes[2]);

@@ -34,7 +34,7 @@ class IntCopy {
   }
 }
 
-export function makeImports({ view, ui, audio, input, dialog, page, profile }) {
+export function makeImports({ view, ui, audio, input, dialog, page, profile, saves }) {
   const renderInts = new IntCopy();
   const renderFloats = new FloatCopy();
   const uiInts = new IntCopy();
@@ -44,28 +44,9 @@ export function makeImports({ view, ui, audio, input, dialog, page, profile }) {
   const runFloats = new FloatCopy();
   return {
     storage: {
-      get(key) {
-        try {
-          return window.localStorage.getItem(key);
-        } catch (e) {
-          console.warn('Local storage cannot be read; preferences start empty.', e);
-          return null;
-        }
-      },
-      set(key, value) {
-        try {
-          window.localStorage.setItem(key, value);
-        } catch (e) {
-          console.warn('Local storage cannot be written; preferences are kept for this visit only.', e);
-        }
-      },
-      remove(key) {
-        try {
-          window.localStorage.removeItem(key);
-        } catch (e) {
-          console.warn('Local storage cannot be written.', e);
-        }
-      },
+      get: (key) => saves.get(key),
+      write: (key, value) => saves.write(key, value),
+      setAside: (key) => saves.setAside(key),
     },
     render: {
       name: (index, name) => view.addName(index, name),

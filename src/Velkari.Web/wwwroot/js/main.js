@@ -9,6 +9,7 @@ import { InputBridge } from './input.js';
 import { Dialog } from './dialog.js';
 import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
+import { SaveStore, SaveNotices } from './storage.js';
 import { FrameProfile, PART_FRAME, PART_DRAW, PART_GPU } from './profile.js';
 
 const fill = document.getElementById('loading-fill');
@@ -51,6 +52,7 @@ async function boot() {
   const input = new InputBridge(canvas);
   const dialog = new Dialog(document.getElementById('dialog'));
   const page = new PageServices();
+  const saves = new SaveStore(new SaveNotices(document.getElementById('other-tab'), document.getElementById('save-note')));
 
   const runtime = await createDotnetRuntime({
     onDownloadResourceProgress(loaded, total) {
@@ -59,7 +61,7 @@ async function boot() {
     },
   });
   const profile = new FrameProfile();
-  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile }));
+  runtime.setModuleImports('velkari', makeImports({ view, ui, audio, input, dialog, page, profile, saves }));
   await runtime.runMain();
   showProgress(0.95, 'Starting…');
 

@@ -1,0 +1,257 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velkari.Engine;
+
+/// <summary>
+/// Typed key-value preferences (int, float, string). Values are read at creation, changed in
+/// memory, and written through the backend on <see cref="Save"/>. A get of a key stored with
+/// another type gives the default.
+/// </summary>
+/// <remarks>
+/// Nothing stored is lost to a fault: a store that does not parse is set aside by the backend
+/// before a fresh one starts; an entry this build cannot read (a kind from a newer build, a
+/// missing value) is kept as it was stored and written back at every save, and moved to a key
+/// of its own if the game sets or deletes its key; a store that could not be read, or could
+/// not be set aside, is never overwritten: saving is refused and logged instead.
+/// </remarks>
+public sealed class PrefStore
+{
+    /// <summary>What an unreadable entry's key becomes when the game takes the key over.</summary>
+    public const string UnreadableSuffix = ".unreadable";
+
+    private readonly IPrefsBackend _backend;
+    private readonly LogBuffer _log;
+    private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+    private readonly List<string> _order = new();
+    private string? _lastWriteError;
+    private bool _refusalLogged;
+
+    private readonly record struct Entry(char Type, string Text);
+
+    public PrefStore(IPrefsBackend backend, LogBuffer log)
+    {
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _log = log ?? throw new ArgumentNullException(nameof(log));
+        string? text;
+        try
+        {
+            text = backend.Read();
+        }
+        catch (InvalidDataException e)
+        {
+            SetAsideWhole(e.Message);
+            return;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Refuse("the store could not be read (" + e.Message + ")");
+            log.Error("The preference store could not be read (" + e.Message + "); preferences start empty, "
+                + "and the store is left as it was: nothing is saved over it in this session.");
+            return;
+        }
+        if (string.IsNullOrWhiteSpace(text))
+            return;
+        if (!TryParse(text))
+            SetAsideWhole("unparsable");
+    }
+
+    public IPrefsBackend Backend => _backend;
+
+    /// <summary>Why <see cref="Save"/> writes nothing in this session; null while saving works.</summary>
+    public string? SaveRefusal { get; private set; }
+
+    public bool HasKey(string key) => _values.ContainsKey(key);
+
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(key, out var v) && v.Type == 'i' && int.TryParse(v.Text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(key, out var v) && v.Type == 'f' && float.TryParse(v.Text, NumberStyles.Float, CultureInfo.InvariantCulture, out var f) ? f : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(key, out var v) && v.Type == 's' ? v.Text : defaultValue;
+
+    public void SetInt(string key, int value) => Set(key, 'i', value.ToString(CultureInfo.InvariantCulture));
+    public void SetFloat(string key, float value) => Set(key, 'f', value.ToString("R", CultureInfo.InvariantCulture));
+    public void SetString(string key, string value) => Set(key, 's', value ?? string.Empty);
+
+    public void DeleteKey(string key)
+    {
+        MoveUnreadableAside(key);
+        if (_values.Remove(key))
+            _order.Remove(key);
+    }
+
+    /// <summary>Deletes every value, the unreadable entries kept from the store too.</summary>
+    public void DeleteAll()
+    {
+        _values.Clear();
+        _unreadable.Clear();
+        _order.Clear();
+    }
+
+    /// <summary>Writes every value through the backend; a write that fails is logged, never thrown.</summary>
+    public void Save()
+    {
+        if (SaveRefusal is not null)
+        {
+            if (!_refusalLogged)
+                _log.Error("Preferences are not saved in this session: " + SaveRefusal + ".");
+            _refusalLogged = true;
+            return;
+        }
+        try
+        {
+            _backend.Write(Serialize());
+            _lastWriteError = null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A store that keeps failing (a full disk, another tab) is said once, not at every save.
+            if (_lastWriteError != e.Message)
+                _log.Error("Preferences could not be saved: " + e.Message);
+            _lastWriteError = e.Message;
+        }
+    }
+
+    private void Refuse(string reason) => SaveRefusal ??= reason;
+
+    private void SetAsideWhole(string reason)
+    {
+        _values.Clear();
+        _unreadable.Clear();
+        _order.Clear();
+        bool kept;
+        string problem = string.Empty;
+        try
+        {
+            kept = _backend.SetAside(reason);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            kept = false;
+            problem = " (" + e.Message + ")";
+        }
+        if (kept)
+        {
+            _log.Error("The preference store could not be parsed; it was set aside unchanged and preferences start empty.");
+            return;
+        }
+        Refuse("the unreadable store could not be set aside, and saving would overwrite it");
+        _log.Error("The preference store could not be parsed, and no copy of it could be kept" + problem
+            + "; it is left as it was, preferences start empty, and nothing is saved over it in this session.");
+    }
+
+    private void Set(string key, char type, string text)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        MoveUnreadableAside(key);
+        if (!_values.ContainsKey(key))
+            _order.Add(key);
+        _values[key] = new Entry(type, text);
+    }
+
+    // The game takes over a key whose stored entry it could not read: the entry moves to a key
+    // of its own rather than being replaced.
+    private void MoveUnreadableAside(string key)
+    {
+        if (!_unreadable.Remove(key, out var raw))
+            return;
+        _order.Remove(key);
+        var aside = KeepUnreadable(key + UnreadableSuffix, raw);
+        _log.Warning("The stored preference \"" + key + "\" could not be read; it is kept under \"" + aside + "\".");
+    }
+
+    private string KeepUnreadable(string key, string raw)
+    {
+        var name = key;
+        for (var n = 2; _values.ContainsKey(name) || _unreadable.ContainsKey(name); n++)
+            name = key + "-" + n.ToString(CultureInfo.InvariantCulture);
+        _unreadable[name] = raw;
+        _order.Add(name);
+        return name;
+    }
+
+    private string Serialize()
+    {
+        using var buffer = new MemoryStream();
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var key in _order)
+            {
+                if (_unreadable.TryGetValue(key, out var raw))
+                {
+                    w.WritePropertyName(key);
+                    w.WriteRawValue(raw, skipInputValidation: true);
+                    continue;
+                }
+                var v = _values[key];
+                w.WriteStartObject(key);
+                w.WriteString("t", v.Type.ToString());
+                w.WriteString("v", v.Text);
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return System.Text.Encoding.UTF8.GetString(buffer.ToArray());
+    }
+
+    private bool TryParse(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object)
+                return false;
+            foreach (var p in doc.RootElement.EnumerateObject())
+            {
+                // A key that is no valid text leaves nothing to keep the entry under.
+                var name = p.Name;
+                if (TryReadEntry(p.Value, out var type, out var value))
+                {
+                    Set(name, type, value);
+                    continue;
+                }
+                var kept = KeepUnreadable(name, p.Value.GetRawText());
+                _log.Warning("The stored preference \"" + name + "\" could not be read; it is kept as it was under \"" + kept
+                    + "\" and the game starts without it.");
+            }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
+        {
+            // Malformed JSON, or text that is no valid UTF-16 (a lone surrogate) in the store or in a key.
+            _values.Clear();
+            _unreadable.Clear();
+            _order.Clear();
+            return false;
+        }
+    }
+
+    private static bool TryReadEntry(JsonElement entry, out char type, out string value)
+    {
+        type = default;
+        value = string.Empty;
+        if (entry.ValueKind != JsonValueKind.Object
+            || !entry.TryGetProperty("t", out var t) || t.ValueKind != JsonValueKind.String
+            || !entry.TryGetProperty("v", out var v) || v.ValueKind != JsonValueKind.String)
+            return false;
+        try
+        {
+            var kind = t.GetString();
+            if (kind is not ("i" or "f" or "s"))
+                return false;
+            type = kind[0];
+            value = v.GetString()!;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // An escaped lone surrogate: the text has no UTF-16 form.
+            return false;
+        }
+    }
+}
