@@ -12,6 +12,7 @@ import { lightNode } from './scene/lights.js';
 import { cameraNode, sortCameras, drawCameras, DEFAULT_SKY } from './scene/cameras.js';
 import { particleNode } from './scene/particles.js';
 import { lineNode } from './scene/lines.js';
+import { ScreenLook } from './scene/post.js';
 
 export { readMirrored };
 
@@ -46,6 +47,7 @@ export class SceneView {
     this.drawRecord = null;        // while set, see-through meshes note the order they are drawn in
     this.scratch = new THREE.Matrix4();
     this.lastTime = 0;
+    this.screenLook = new ScreenLook(this);
   }
 
   resize() {
@@ -103,6 +105,7 @@ export class SceneView {
     this.applyHeader(ints, floats);
     this.applyNotices(ints);
     this.materials.apply(ints, floats);
+    this.screenLook.applyLight();
     this.applyNodes(ints, floats);
   }
 
@@ -190,6 +193,7 @@ export class SceneView {
   }
 
   render() {
+    if (this.screenLook.render(this.camera)) return;
     drawCameras(this.gl, this.scene, this.cameras, this.fallbackCamera);
   }
 
