@@ -35,7 +35,7 @@ const EffectShader = {
     uniform vec3 modColor;
     varying vec2 vUv;
     vec3 splitAt(vec2 uv) {
-      vec2 d = (uv - 0.5) * 0.004 * split;
+      vec2 d = (uv - 0.5) * 0.002 * split;
       return vec3(texture2D(tDiffuse, uv + d).r, texture2D(tDiffuse, uv).g, texture2D(tDiffuse, uv - d).b);
     }
     void main() {
@@ -47,7 +47,7 @@ const EffectShader = {
         blur += texture2D(tDiffuse, vUv + vec2(cos(a), sin(a)) * r).rgb;
       }
       blur = blur / 8.0 * brightness;
-      c = mix(c, max(c, blur), clamp(blurInt * 0.35, 0.0, 1.0));
+      c = mix(c, max(c, blur), clamp(blurInt * 0.2, 0.0, 1.0));
       c *= modColor.x;
       float grey = dot(c, vec3(0.299, 0.587, 0.114));
       c = mix(vec3(grey), c, modColor.y);
@@ -68,6 +68,7 @@ export class ScreenLook {
     this.pass = null;
     this.renderPass = null;
     this.size = new THREE.Vector2();
+    this.drew = false;
   }
 
   global(name, fallback) {
@@ -88,6 +89,7 @@ export class ScreenLook {
 
   // Draws the frame through the composer and answers true, or answers false to draw as usual.
   render(camera) {
+    this.drew = false;
     if (!this.wanted() || !camera) return false;
     if (!this.composer) {
       this.load();
@@ -109,6 +111,7 @@ export class ScreenLook {
       this.composer.setSize(size.x / this.view.gl.getPixelRatio(), size.y / this.view.gl.getPixelRatio());
     }
     this.composer.render();
+    this.drew = true;
     return true;
   }
 
@@ -129,4 +132,18 @@ export class ScreenLook {
       this.composer = composer;
     }).catch((e) => console.warn('The image effect could not be loaded; the scene is drawn without it.', e));
   }
+}
+
+// What the browser tests read of the scene's look: the light-map intensity, the ambient and
+// flash light, the fog's reach and whether the image effect drew the last frame.
+export function lookOf(view) {
+  const s = view.screenLook;
+  return {
+    light: s.global('_LightmapInt', 1),
+    ambient: view.ambient.intensity,
+    flash: s.flash.intensity,
+    fogFar: view.scene.fog && view.scene.fog.far !== undefined ? view.scene.fog.far : null,
+    fogColor: view.scene.fog ? view.scene.fog.color.getHexString() : null,
+    post: s.drew === true,
+  };
 }
