@@ -13,8 +13,8 @@ namespace Velkari.Game.Content;
 /// </summary>
 internal static class MissionDressing
 {
-    /// <summary>The missions with a cavern on the far side of the valley.</summary>
-    public static readonly int[] CaveLevels = [6, 10, 13, 18, 27];
+    /// <summary>The missions with a cavern beyond the valley; two of them stormy (a sand storm and rain).</summary>
+    public static readonly int[] CaveLevels = [6, 10, 13, 18, 22, 27];
     /// <summary>The missions whose valley is deep enough to hold water (and a waterfall behind it).</summary>
     public static readonly int[] WaterLevels = [5, 11, 29];
 
@@ -59,7 +59,8 @@ internal static class MissionDressing
         if (Array.IndexOf(CaveLevels, level) >= 0)
         {
             var floor = MaxHeight(CaveFrom, CaveTo, level);
-            WorldScenery.Cave(CaveFrom, CaveTo, floor, floor + 24f);
+            // The ceiling hangs just above the highest the helicopter climbs, so it is seen overhead.
+            WorldScenery.Cave(CaveFrom, CaveTo, floor, MathF.Max(floor + 13f, 21f));
             if (sun is not null)
                 WorldScenery.CaveLight(sun);
         }

@@ -17,7 +17,7 @@ internal static class WorldScenery
     private static readonly Color RockDark = new(0.19f, 0.17f, 0.16f);
     private static readonly Color Lamp = new(1f, 0.72f, 0.38f);
     private static readonly Color Rain = new(0.72f, 0.78f, 0.88f, 0.55f);
-    private static readonly Color Sand = new(0.80f, 0.66f, 0.44f, 0.40f);
+    private static readonly Color Sand = new(0.80f, 0.66f, 0.44f, 0.55f);
 
     private static BoxCollider Volume(GameObject go, Vector3 centre, Vector3 size)
     {
@@ -45,7 +45,7 @@ internal static class WorldScenery
         rain.shape.shapeType = ParticleShapeKind.Box;
         rain.shape.boxSize = new Vector3(46f, 22f, 1f);
         rain.main.startColor = sand ? Sand : Rain;
-        rain.main.startSize = sand ? 0.35f : 0.09f;
+        rain.main.startSize = sand ? 0.55f : 0.13f;
         rain.main.startSpeed = sand ? 9f : 26f;
         rain.main.startLifetime = sand ? 2.2f : 0.85f;
         rain.main.maxParticles = sand ? 700 : 1400;
@@ -101,7 +101,8 @@ internal static class WorldScenery
         }
 
         var volume = new GameObject("CaveVolume", root);
-        Volume(volume, new Vector3(mid, 0.5f * (floor + ceiling) - 4f, 0f), new Vector3(width, ceiling - floor + 8f, 8f));
+        // From under the ground to well above the rock: whatever is between the mouths is in the cave.
+        Volume(volume, new Vector3(mid, 0.5f * (floor + ceiling) + 2f, 0f), new Vector3(width, ceiling - floor + 20f, 8f));
         var cave = volume.AddComponent<CaveTrigger>();
         var fade = volume.AddComponent<RenderFade>();
         fade.IsCave = true;

@@ -10,7 +10,7 @@
 // the first time it is wanted, so a page that never turns it on never loads or runs it.
 import * as THREE from 'three';
 
-const FLASH_SCALE = 0.9;
+const FLASH_SCALE = 1.6;
 
 const EffectShader = {
   uniforms: {
@@ -79,7 +79,7 @@ export class ScreenLook {
   // After the header's look: the flash scales the ambient the header set this frame.
   applyLight() {
     const k = this.global('_LightmapInt', 1);
-    this.view.ambient.intensity *= Math.max(0, Math.min(k, 1.5));
+    this.view.ambient.intensity *= Math.max(0, Math.min(k, 2));
     this.flash.intensity = k > 1 ? (k - 1) * FLASH_SCALE * Math.PI : 0;
   }
 
