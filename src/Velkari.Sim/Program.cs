@@ -13,7 +13,13 @@ if (options.Error is not null)
 
 var world = new World(seed: options.Seed) { RethrowExceptions = false };
 world.time.fixedDeltaTime = 0.02f;
-if (options.Level > 0)
+if (options.Level > 0 && options.Bot)
+{
+    var frames = options.FramesGiven ? options.Frames : (int)(600f * options.FrameRate);
+    var run = BotRun.Run(world, options.Level, frames, options.BotDies, 1f / options.FrameRate);
+    Console.WriteLine(run.ToText());
+}
+else if (options.Level > 0)
 {
     var run = MissionRun.Run(world, options.Level, options.Pilot, options.Frames, 1f / options.FrameRate);
     Console.WriteLine(run.ToText());

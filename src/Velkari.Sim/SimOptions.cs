@@ -5,15 +5,21 @@ namespace Velkari.Sim;
 /// <summary>Command line of the headless host.</summary>
 public sealed class SimOptions
 {
-    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash]";
+    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie]";
 
     public int Frames { get; private set; } = 600;
+    /// <summary>--frames was given; otherwise a bot plays until the mission ends (at most ten minutes).</summary>
+    public bool FramesGiven { get; private set; }
     public float FrameRate { get; private set; } = 60f;
     public int Seed { get; private set; } = 12345;
     public bool StrictLog { get; private set; }
     /// <summary>A mission scene to fly instead of the demo scene (0: none).</summary>
     public int Level { get; private set; }
     public MissionPilot.ePlan Pilot { get; private set; } = MissionPilot.ePlan.Fly200;
+    /// <summary>The mission is played by the bot, as a player would.</summary>
+    public bool Bot { get; private set; }
+    /// <summary>The bot crashes once after its first checkpoint and goes back to it.</summary>
+    public bool BotDies { get; private set; }
     public string? Error { get; private set; }
 
     public static SimOptions Parse(IReadOnlyList<string> args)
@@ -29,6 +35,7 @@ public sealed class SimOptions
                     if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var f) || f < 0)
                         return o.Fail("--frames needs a whole number of frames.");
                     o.Frames = f;
+                    o.FramesGiven = true;
                     break;
                 case "--fps":
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var r) || r <= 0f)
@@ -54,8 +61,14 @@ public sealed class SimOptions
                         case "crash":
                             o.Pilot = MissionPilot.ePlan.Crash;
                             break;
+                        case "bot":
+                            o.Bot = true;
+                            break;
+                        case "botdie":
+                            o.Bot = o.BotDies = true;
+                            break;
                         default:
-                            return o.Fail("--pilot is fly200 or crash.");
+                            return o.Fail("--pilot is fly200, crash, bot or botdie.");
                     }
                     break;
                 case "--strict-log":

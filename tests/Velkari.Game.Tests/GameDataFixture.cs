@@ -3,44 +3,25 @@ using Velkari.Game.Profile;
 using Velkari.Game.Ui;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
-using Velkari.Game.Texts;
 
 namespace Velkari.Game.Tests;
 
 /// <summary>
-/// A fresh world with the process-wide game state put back to a new run: the profile's statics,
-/// the language choice and the recording stubs of the services.
+/// A fresh world with the process-wide game state put back to a new run (<see cref="GameStatics.Reset"/>):
+/// the profile, the language choice, the layers and the recording stubs of the services.
 /// </summary>
 internal static class GameDataFixture
 {
     public static World NewWorld(IPrefsBackend? prefs = null)
     {
-        ResetStatics();
+        GameStatics.Reset();
         return new World(prefs ?? new MemoryPrefsBackend());
-    }
-
-    public static void ResetStatics()
-    {
-        User.ResetProcessState();
-        Localization.general_font = null;
-        Localization.SystemLanguage = null;
-        Logger.enabledLog = Logger.enabledWarning = Logger.enabledError = false;
-        Util.cipherSettings = null;
-        PluginManager.social = null;
-        CGame.popupLayer = null;
-        Tutorial.goBackToMenu = false;
-        SocialAdapterPlayServices._postedStars.Clear();
-        UserAnalytics._reports.Clear();
     }
 
     /// <summary>A fresh current world for a mission: the statics of the game and of the mission put back.</summary>
     public static World NewMissionWorld()
     {
-        ResetStatics();
-        Tutorial.isInputEnabled = true;
-        GameManager.infiniteLives = false;
-        CGame.gameManager = null;
-        SaveableObject.Init();
+        GameStatics.Reset();
         var world = new World(new MemoryPrefsBackend());
         world.MakeCurrent();
         return world;

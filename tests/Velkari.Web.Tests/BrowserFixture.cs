@@ -13,10 +13,17 @@ public sealed class BrowserFixture : IAsyncLifetime
     private IBrowser? _browser;
     private string? _problem;
 
+    /// <summary>
+    /// How long an expectation waits for what the page shows. Generous for a busy machine, where
+    /// the software renderer may draw a few frames a second: a met expectation returns at once.
+    /// </summary>
+    public const float ExpectTimeoutMs = 30_000;
+
     public async Task InitializeAsync()
     {
         if (BrowserEnvironment.SkipRequested)
             return;
+        Assertions.SetDefaultExpectTimeout(ExpectTimeoutMs);
         var chromium = BrowserEnvironment.FindChromium();
         if (chromium is null)
         {
@@ -51,6 +58,7 @@ public sealed class BrowserFixture : IAsyncLifetime
             ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
             HasTouch = true,
         });
+        await context.AddInitScriptAsync(GamePage.ClockScript);
         if (initScript is not null)
             await context.AddInitScriptAsync(initScript);
         var page = await context.NewPageAsync();

@@ -11,7 +11,10 @@ public sealed class GameBootTests(BrowserFixture browser, ITestOutputHelper outp
     public async Task The_game_boots_to_its_menu_with_pictures_and_no_errors()
     {
         await using var game = await browser.OpenAsync(path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
+        // The view has drawn its scene (checked again below, with the figures in the message).
+        await game.Page.WaitForFunctionAsync("() => { const p = window.velkari.drawnPixels(); return p.drawn > p.total / 2; }",
+            null, new PageWaitForFunctionOptions { PollingInterval = 250 });
         var shot = await game.ScreenshotAsync("menu");
         output.WriteLine((await game.ProbeAsync()).ToString());
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");

@@ -82,6 +82,41 @@ public sealed class GamePage : IAsyncDisposable
             null, new PageWaitForFunctionOptions { Timeout = (float)BootTimeout.TotalMilliseconds });
     }
 
+    /// <summary>
+    /// The script every test page gets before its own: it keeps the game's real-time clock as the
+    /// host steps it (window.velkariTestClock(), seconds). The page steps the world once per
+    /// animation frame it lets through, by the gap since the last stepped frame, which the host
+    /// cuts to <c>WebHost.MaximumFrameSeconds</c> (0.1 s): the sum of those gaps is the world's
+    /// unscaled time, counted from the first frame on.
+    /// </summary>
+    internal const string ClockScript = @"(() => {
+        const raf = window.requestAnimationFrame.bind(window);
+        let seen = -1, last = 0, time = 0;
+        window.velkariTestClock = () => time;
+        window.requestAnimationFrame = (callback) => raf((now) => {
+            callback(now);
+            const frames = window.velkari ? window.velkari.frames() : -1;
+            if (frames === seen) return;
+            if (seen >= 0) time += Math.min(now - last, 100) / 1000;
+            seen = frames;
+            last = now;
+        });
+    })();";
+
+    /// <summary>
+    /// Waits until the game's clock (unscaled, so it runs while the game is paused) has moved on by
+    /// <paramref name="seconds"/>: for what the game times in seconds (a tween, the input's rest
+    /// after a scene load, a held key's climb). A frame count stands for very different times on a
+    /// fast and a slow machine; the game's seconds do not.
+    /// </summary>
+    public async Task WaitForGameTimeAsync(double seconds)
+    {
+        var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
+        var until = (start + seconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        await Page.WaitForFunctionAsync("() => window.velkariTestClock() >= " + until,
+            null, new PageWaitForFunctionOptions { Timeout = (float)BootTimeout.TotalMilliseconds });
+    }
+
     /// <summary>The host's read-out of its world (frame, last key, touches, clicks, focus, problems).</summary>
     public async Task<JsonElement> ProbeAsync() => await Page.EvaluateAsync<JsonElement>("() => window.velkari.probe()");
 

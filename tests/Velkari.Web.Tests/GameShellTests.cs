@@ -21,7 +21,7 @@ public sealed class GameShellTests(BrowserFixture browser)
     public async Task A_fresh_profile_opens_the_main_menu_and_start_leads_to_the_tutorial_briefing_and_back()
     {
         await using var game = await browser.OpenAsync(path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync();
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
         await game.ScreenshotAsync("shell-main-menu");
@@ -38,10 +38,10 @@ public sealed class GameShellTests(BrowserFixture browser)
     public async Task Escape_opens_the_quit_question_and_escape_again_answers_it()
     {
         await using var game = await browser.OpenAsync(path: "");
-        await game.WaitForFramesAsync(90);
+        await game.WaitForGameTimeAsync(1.5);
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeVisibleAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeHiddenAsync();
     }
@@ -50,9 +50,9 @@ public sealed class GameShellTests(BrowserFixture browser)
     public async Task The_map_answers_a_locked_mission_with_its_dialog_and_starts_an_unlocked_one()
     {
         await using var game = await browser.OpenAsync(Progress, path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await game.ScreenshotAsync("shell-mission-map");
         await Assertions.Expect(game.Page.GetByText("5", new PageGetByTextOptions { Exact = true }).Last).ToBeVisibleAsync(); // the star total
 
@@ -62,7 +62,7 @@ public sealed class GameShellTests(BrowserFixture browser)
         await Button(game, "OK").ClickAsync();
 
         await game.Page.GetByText("3", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await game.ScreenshotAsync("shell-mission-briefing");
         // The loading popup may stand only for a few frames on a fast machine, so the page notes
         // whether it ever appeared instead of the test racing to see it.
@@ -71,7 +71,7 @@ public sealed class GameShellTests(BrowserFixture browser)
                 .observe(document.body, { childList: true, subtree: true, characterData: true }); }");
         await Button(game, "Start").Last.ClickAsync();
         await game.Page.WaitForFunctionAsync("() => window.sawLoading === true");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync(); // the hangar's play button
     }
 
@@ -83,10 +83,10 @@ public sealed class GameShellTests(BrowserFixture browser)
             id: 'Moga Pro HID', index: 0, connected: true, mapping: 'standard', axes: [0, 0, 0, 0],
             buttons: Array.from({ length: 17 }, (_, i) => ({ pressed: i === 1 && window.padBack, value: i === 1 && window.padBack ? 1 : 0 })) }, null, null, null] });";
         await using var game = await browser.OpenAsync(pad, path: "");
-        await game.WaitForFramesAsync(30);
+        await game.WaitForGameTimeAsync(0.5);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
-        await game.WaitForFramesAsync(90);
+        await game.WaitForGameTimeAsync(1.5);
         await game.Page.EvaluateAsync("() => { window.padBack = true; }");
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
     }
@@ -95,10 +95,10 @@ public sealed class GameShellTests(BrowserFixture browser)
     public async Task The_mission_map_keeps_its_corners_when_the_window_is_resized()
     {
         await using var game = await browser.OpenAsync(Progress, path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
-        await game.WaitForFramesAsync(30);
+        await game.WaitForGameTimeAsync(0.5);
         await game.ScreenshotAsync("shell-mission-map-1280x720");
 
         foreach (var (width, height) in new[] { (960, 720), (1280, 560) })
@@ -124,7 +124,7 @@ public sealed class GameShellTests(BrowserFixture browser)
         // The main menu was laid out at the first size and comes back at the last.
         await Button(game, "Back").ClickAsync();
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
-        await game.WaitForFramesAsync(30);
+        await game.WaitForGameTimeAsync(0.5);
         await game.ScreenshotAsync("shell-main-menu-1280x560");
         Assert.Empty(game.Problems);
     }

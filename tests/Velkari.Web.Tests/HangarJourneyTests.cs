@@ -37,13 +37,13 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
     /// <summary>From the main menu through the map and mission 1's briefing into its hangar.</summary>
     private static async Task EnterHangarAsync(GamePage game)
     {
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await Text(game, "1").First.ClickAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await Button(game, "Start").Last.ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
     }
 
     /// <summary>The shown element with exactly this text (the display's hidden copy of a number does not count).</summary>
@@ -54,9 +54,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
     public async Task A_German_speaking_player_reads_the_briefing_and_the_hangar_in_German()
     {
         await using var game = await browser.OpenAsync(German, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await Text(game, "1").First.ClickAsync();
         await Assertions.Expect(Shown(game, "KONTROLLPUNKTE")).ToBeVisibleAsync();
         await Assertions.Expect(Shown(game, "TRANSPORT")).ToBeVisibleAsync();
@@ -88,7 +88,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         // The back button closes the open dialog first.
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(Text(game, "Not enough coins")).ToBeHiddenAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
 
         // The Ninja (free) takes a nose gun bought for nothing; then back to the Sokol for this rescue.
         for (var i = 0; i < 3; i++)
@@ -103,7 +103,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await Button(game, "Start").ClickAsync();
         await game.Page.Keyboard.DownAsync("a");
         await game.Page.Keyboard.DownAsync("d");
-        await game.WaitForFramesAsync(90);
+        await game.WaitForGameTimeAsync(1.5);
         await game.Page.Keyboard.UpAsync("a");
         await game.Page.Keyboard.UpAsync("d");
         await game.ScreenshotAsync("flying");
@@ -111,7 +111,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(Text(game, "PAUSED")).ToBeVisibleAsync();
         await game.ScreenshotAsync("pause");
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(Text(game, "PAUSED")).ToBeHiddenAsync();
         Assert.Empty(game.Problems);
@@ -194,14 +194,14 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await Button(game, "Restart").ClickAsync();
         await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync(timeout);
         await game.WaitForFlightAsync("f.state === 'waitToStart'");
-        await game.WaitForFramesAsync(30);
+        await game.WaitForGameTimeAsync(0.5);
         await Button(game, "Back").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync(timeout);
         await game.ScreenshotAsync("after-crash-map");
 
         // After a reload the main menu's wallet and the hangar still hold the purchase.
         await game.Page.ReloadAsync();
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync(timeout);
         await EnterHangarAsync(game);
         for (var i = 0; i < 4; i++)

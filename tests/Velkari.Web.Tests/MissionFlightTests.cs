@@ -33,7 +33,7 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
     public async Task The_helicopter_climbs_lands_hard_and_flies_on_with_A_and_D_while_the_life_bar_and_clock_follow()
     {
         await using var game = await browser.OpenAsync(path: "?scene=2");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await game.ScreenshotAsync("mission-hangar");
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");

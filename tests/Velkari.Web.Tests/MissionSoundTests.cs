@@ -43,7 +43,7 @@ public sealed class MissionSoundTests(BrowserFixture browser, ITestOutputHelper 
     public async Task The_rotor_loop_plays_after_the_first_gesture_and_follows_the_flight()
     {
         await using var game = await browser.OpenAsync(path: "?scene=2");
-        await game.WaitForFramesAsync(30);
+        await game.WaitForGameTimeAsync(0.5);
         Assert.Equal("locked", await game.Page.EvaluateAsync<string>("() => window.velkari.audio().state"));
 
         // The hangar's start button is the gesture that wakes the sound.
@@ -51,18 +51,22 @@ public sealed class MissionSoundTests(BrowserFixture browser, ITestOutputHelper 
         await game.Page.WaitForFunctionAsync(
             "() => (window.velkari.audio(true).voices || []).some(v => v.path.includes('" + Rotor + "') && v.sounding && v.held.length > 0)",
             null, new PageWaitForFunctionOptions { Timeout = 15000 });
-        await game.WaitForFramesAsync(30);
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.WaitForGameTimeAsync(0.5);
         var idle = (await RotorVoice(game))!.Value;
 
-        await game.Page.Keyboard.DownAsync("a");
-        await game.Page.Keyboard.DownAsync("d");
-        await game.WaitForFramesAsync(75);
-        await game.Page.Keyboard.UpAsync("a");
-        await game.WaitForFramesAsync(90);
+        // Up on both keys, then out to the right on D, steered by where the helicopter got to.
+        var pad = await game.FlightAsync();
+        var padX = pad.GetProperty("x").GetSingle();
+        var padY = pad.GetProperty("y").GetSingle();
+        await game.HoldAsync(true, true);
+        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldAsync(false, true);
+        await game.WaitForFlightAsync($"f.x > {padX + 40f}");
         var flying = (await RotorVoice(game))!.Value;
         await game.ScreenshotAsync("mission-sound-in-flight");
         output.WriteLine("idle: " + idle + "\nflying: " + flying);
-        await game.Page.Keyboard.UpAsync("d");
+        await game.HoldAsync(false, false);
 
         // The game's speed reached the playing loop: a higher parameter, a faster blade and a higher pitch.
         Assert.True(Speed(flying) > Speed(idle) + 0.1, idle + "\n" + flying);

@@ -105,9 +105,36 @@ public sealed class CameraManager : Behaviour
         enemies.Clear();
     }
 
-    public void ResetTarget() => target = null;
+    public void ResetTarget()
+    {
+        target = null;
+        proposed = null;
+    }
 
-    public void SetTarget(Transform? t) { }
+    /// <summary>What the engagement trigger proposed to be shown: framed with the helicopter when no enemy below is.</summary>
+    [NotCopied] public Transform? proposed;
+
+    /// <summary>
+    /// Records a proposed object: rescued soldiers, delivered crates and flares never; a recorded one
+    /// gives way only to a soldier when it is none, and never to one nearer the helicopter in x.
+    /// </summary>
+    public void SetTarget(Transform? t)
+    {
+        if (t is null || !t)
+            return;
+        var go = t.gameObject;
+        if (go.CompareTag("Saved") || go.CompareTag("SavedCargo") || go.CompareTag("Flare"))
+            return;
+        if (proposed && proposed!.gameObject.activeInHierarchy)
+        {
+            var bodyX = hR is null ? (hT ? hT!.position.X : 0f) : hR.position.X;
+            if (MathF.Abs(t.position.X - bodyX) < MathF.Abs(proposed.position.X - bodyX))
+                return;
+            if (!(go.CompareTag("Soldier") && !proposed.gameObject.CompareTag("Soldier")))
+                return;
+        }
+        proposed = t;
+    }
 
     public void SetUnloadCargoMode(bool on) { }
 
@@ -230,6 +257,12 @@ public sealed class CameraManager : Behaviour
                 best = MathF.Abs(f);
             }
             span = MathF.Max(span, MathF.Abs(ep.Y - m.Y));
+        }
+        if (target is null && proposed && proposed!.gameObject.activeInHierarchy)
+        {
+            // Nothing to frame below: the object the helicopter engages is shown with it instead.
+            target = proposed;
+            span = MathF.Abs(proposed.position.Y - m.Y);
         }
         if (target is null)
             return false;

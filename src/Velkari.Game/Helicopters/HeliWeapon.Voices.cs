@@ -32,13 +32,7 @@ public partial class HeliWeapon
     public static bool LaunchesOneShots(WeaponInfo.eType type) => type is WeaponInfo.eType.Rocket or WeaponInfo.eType.TOW
         or WeaponInfo.eType.GrenadeLauncherNose or WeaponInfo.eType.GrenadeLauncherDoorMounted;
 
-    private Transform Aim => transform;
-
-    protected override void Start()
-    {
-        InitVoices();
-        StopAudioShoot();
-    }
+    private Transform SoundAt => tr ? tr! : transform;
 
     public void InitVoices()
     {
@@ -83,7 +77,7 @@ public partial class HeliWeapon
     {
         if (LaunchesOneShots(Type))
         {
-            SoundManager.Instance?.PlayOneShot(FiringSoundOf(Type), Aim.position);
+            SoundManager.Instance?.PlayOneShot(FiringSoundOf(Type), SoundAt.position);
             return;
         }
         if (!firstRealShot || !attacking || audio_shoot is null)
@@ -94,7 +88,7 @@ public partial class HeliWeapon
     }
 
     /// <summary>The frame's sound upkeep: the sound switch, the place, the distance to the camera and the pause.</summary>
-    protected override void Update()
+    private void UpdateVoices()
     {
         if (User.IsSoundEnabled)
             InitVoices();
@@ -102,7 +96,7 @@ public partial class HeliWeapon
             DestroyVoices();
         if (audio_shoot is null)
             return;
-        var at = Aim.position;
+        var at = SoundAt.position;
         audio_shoot.set3DAttributes(at);
         var cam = CGame.mainCamera;
         cameraDistance = cam ? Vector3.Distance(at, cam!.position) : 0f;
@@ -112,5 +106,4 @@ public partial class HeliWeapon
             audio_shoot.setPaused(paused);
     }
 
-    protected override void OnDisable() => DestroyVoices();
 }

@@ -5,8 +5,10 @@ using Velkari.Game.Ui;
 namespace Velkari.Game.Helicopters;
 
 /// <summary>
-/// One automatic weapon on a mount of the helicopter: its loading and its checkpoint snapshot,
-/// with the firing sound in its own file.
+/// One automatic weapon on a mount of the helicopter. The player never aims or fires: the
+/// weapon collects the enemies that enter its sphere, turns to the nearest one it can see and
+/// fires its pooled projectiles while its type's pool on the helicopter holds rounds. Loading
+/// and the checkpoint snapshot are here; targets, firing, the pose and the sound have their files.
 /// </summary>
 public partial class HeliWeapon : Behaviour
 {
@@ -48,13 +50,13 @@ public partial class HeliWeapon : Behaviour
         all_ammo = heli ? heli!.ammo[Type] : 0;
     }
 
+    /// <summary>Back to the snapshot: the rounds, the type's pool, and no targets (they are sensed again).</summary>
     public void ResetWeapon()
     {
         CurrentAmmo = ammoHadAtLastReset;
         if (heli)
             heli!.ammo[Type] = all_ammo;
+        availableTargets.Clear();
+        target = null;
     }
-
-    /// <summary>Forgets a target that died or left.</summary>
-    public void RemoveTarget(Transform t) { }
 }

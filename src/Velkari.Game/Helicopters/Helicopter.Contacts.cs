@@ -178,13 +178,17 @@ public partial class Helicopter
         if (soldierCollector is null || !soldierCollector)
             return;
         var entities = GameObject.Find("map")?.transform.Find("entities");
-        foreach (var s in soldierCollector.seats)
+        for (var i = 0; i < soldierCollector.SeatCount; i++)
         {
-            if (!s)
+            if (soldierCollector.SoldierAt(i) is not { } s)
                 continue;
-            s!.Eject();
+            s.Eject();
             s.transform.SetParent(entities, true);
+            // The seat is free again, so a helicopter brought back can carry as many as before.
+            soldierCollector.slots[i].isTaken = false;
         }
+        soldierCollector.isFull = false;
+        soldierCollector.isEmpty = true;
     }
 
     private static void DropRope(ref GameObject? rope, SoldierCollector? collector)

@@ -118,11 +118,11 @@ public partial class Helicopter
     {
         if (!soldierCollector)
             return;
-        foreach (var s in soldierCollector!.seats)
+        for (var i = 0; i < soldierCollector!.SeatCount; i++)
         {
-            if (!s)
+            if (soldierCollector.SoldierAt(i) is not { } s)
                 continue;
-            foreach (var zone in s!.safeZones)
+            foreach (var zone in s.safeZones)
             {
                 if (zone && zone.GetComponent<MissionWorld.SafeZone>() is { } z)
                     z.SetHighlighted();

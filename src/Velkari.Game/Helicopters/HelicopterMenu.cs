@@ -33,6 +33,14 @@ public partial class HelicopterMenu : Behaviour
     public static readonly Vector3 rotAttacker = new(0f, 180f, 180f);
     public static WeaponInfo.eType weptype = WeaponInfo.eType.None;
 
+    /// <summary>Forgets the last mounting pass (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        Array.Clear(heliweapons);
+        count = 0;
+        weptype = WeaponInfo.eType.None;
+    }
+
     protected override void Start()
     {
         // The display stands where the bootstrap put it: a body it carries is frozen in place.

@@ -10,6 +10,28 @@ public partial class CargoCollector : Behaviour
     [NotCopied] public Cargo? cargo;
     [NotCopied] internal int _side = 1;
 
+    /// <summary>How far to the side of the helicopter's middle a rope hangs, units per side.</summary>
+    public const float SideOffset = 0.9f;
+
+    /// <summary>
+    /// Without a crate the rope hangs free under the helicopter, from the door of its side: its
+    /// root follows the helicopter every frame.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (cargo is not null || transform.parent is not { } root || !root
+            || Shell.CGame.gameManager is not { } gm || !gm || gm.helicopter is not { } heli || !heli || !heli.gameObject.activeInHierarchy)
+        {
+            return;
+        }
+        var h = heli.transform;
+        root.position = h.position - 0.8f * h.up + _side * SideOffset * h.right;
+        root.rotation = Quaternion.Identity;
+    }
+
+    /// <summary>Lets the crate go: it was delivered.</summary>
+    public void SetFree() => cargo = null;
+
     /// <summary>Puts the rope's segments back at their rest positions.</summary>
     public void ResetLocalpositions() { }
 

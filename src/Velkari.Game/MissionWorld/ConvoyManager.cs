@@ -11,6 +11,17 @@ public partial class ConvoyManager : Behaviour
 
     [NotCopied] internal eRelation _relation = eRelation.eR_Enemy;
 
+    /// <summary>Some member of the convoy is still active.</summary>
+    public new bool IsAlive()
+    {
+        foreach (var m in members)
+        {
+            if (m && m.activeInHierarchy)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Marks every member on the radar with <paramref name="relation"/>.</summary>
     public void SetRelation(eRelation relation)
     {

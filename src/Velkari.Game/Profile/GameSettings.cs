@@ -20,6 +20,9 @@ public sealed class GameSettings : Behaviour
 
     private static GameSettings? _instance;
 
+    /// <summary>Forgets the catalogue object of an earlier world (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState() => _instance = null;
+
     /// <summary>Health lost per second while the helicopter touches water.</summary>
     public float waterDamagePerSecond = DefaultWaterDamage;
     /// <summary>The hangar's order of helicopters, also walked by <see cref="SelectLastUnlockedHeliOfType"/>.</summary>

@@ -44,6 +44,13 @@ public sealed class Kvelson_Old
     private string _lastDecode = string.Empty;
     private int _lastErrorIndex = -1;
 
+    /// <summary>Forgets the last decode and its error (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        instance._lastDecode = string.Empty;
+        instance._lastErrorIndex = -1;
+    }
+
     private Kvelson_Old()
     {
     }

@@ -20,6 +20,13 @@ public sealed class LocalNotification : Behaviour
     /// <summary>Reminders are switched on for this run.</summary>
     public static bool wantNotification;
 
+    /// <summary>Forgets the service object and the run's choice (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        Instance = null;
+        wantNotification = false;
+    }
+
     [NotCopied] private Action<string>? _askHandler;
 
     /// <summary>App starts counted so far (preference "NotifAskTimes").</summary>

@@ -37,6 +37,10 @@ public class UserAnalytics
     /// <summary>Counts a mission won.</summary>
     public static void MissionSuccessEvent(CGame.eApplicationLevel level) => _reports.Add("MissionSuccess:" + level);
 
+    /// <summary>A rewarded video watched at a checkpoint: 1 re-arm, 2 repair, 3 save.</summary>
+    public static void MissionVideoAds(CGame.eApplicationLevel level, int type) =>
+        _reports.Add("MissionVideoAds:" + level + ":" + type.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
     /// <summary>Counts a mission lost, with why.</summary>
     public static void MissionFailedEvent(CGame.eApplicationLevel level, GameManager.eDeathType deathType) =>
         _reports.Add("MissionFailed:" + level + ":" + deathType);

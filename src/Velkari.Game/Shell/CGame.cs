@@ -58,6 +58,18 @@ public partial class CGame : Behaviour
     private static Transform? _mainCamera;
     private static bool _isMultiTouchEnabled;
 
+    /// <summary>Forgets the layers, the mission controller and the camera of an earlier world (see <see cref="GameStatics"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        gameManager = null;
+        cameraManager = null;
+        popupLayer = null;
+        menuLayer = null;
+        _mainCamera = null;
+        _isMultiTouchEnabled = false;
+        Instance = null;
+    }
+
     /// <summary>The main camera's transform, looked up again once the cached one is gone.</summary>
     public static Transform? mainCamera
     {

@@ -88,7 +88,4 @@ public partial class GameManager
         get => collectedCoins;
         set => collectedCoins = value;
     }
-
-    /// <summary>The objective is met and the helicopter should return to base.</summary>
-    public bool IsMissionCompleted => missionCompleted;
 }

@@ -77,7 +77,9 @@ public partial class GameManager
             return true;
         if (popups.IsWaitGUIOpen())
             return false;
-        return !popups.IsCheckpointOpen || popups.checkpointGUI is not { } cp || !cp.gameObject.activeInHierarchy;
+        // Standing on a checkpoint pad the popup is open; only its service panel holds the controls.
+        return !popups.IsCheckpointOpen || popups.checkpointGUI is not { } cp || !cp.gameObject.activeInHierarchy
+            || (cp is CheckpointGUI service && !service.IsPanelShown);
     }
 
     private void ReadThrust()

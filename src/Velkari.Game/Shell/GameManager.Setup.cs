@@ -13,7 +13,7 @@ public partial class GameManager
     public const int MaxDogtagsPerMission = DogtagData.MaxPlaces;
 
     /// <summary>The developers' value of the preference "S_A_D" that shows every dog-tag place.</summary>
-    public static int ShowAllDogtagsCode = 4711;
+    public const int ShowAllDogtagsCode = 4711;
 
     public const string ShowAllDogtagsKey = "S_A_D";
 

@@ -224,9 +224,6 @@ public partial class GameManager
         HideRopes();
     }
 
-    /// <summary>Hides the recorded rope segments; the mission keeps no rope records, so there is nothing to hide.</summary>
-    public void HideRopes() { }
-
     public IEnumerator ShowMissionCompleted(Result r)
     {
         yield return new WaitForSeconds(1f);
@@ -255,11 +252,4 @@ public partial class GameManager
 
     /// <summary>Called when play starts; nothing to do.</summary>
     public void StartGame() { }
-
-    protected override void LateUpdate()
-    {
-        // Armed again for the automatic turn once the helicopter has landed.
-        if (!takeOff)
-            takeOff = landed;
-    }
 }

@@ -1,10 +1,12 @@
+using System.Numerics;
 using Velkari.Engine;
 
 namespace Velkari.Game.Shell;
 
 /// <summary>
-/// The base of every mission object that takes part in checkpoints: the registry of the running
-/// mission and the operations each object answers (save, reset, health share).
+/// The base of every mission object that takes part in checkpoints. Objects register when they
+/// are created; a checkpoint asks each to save, a return to it asks each saved one to reset and
+/// destroys what was made after the snapshot. Checkpoints live in memory only.
 /// </summary>
 public abstract partial class SaveableObject : Behaviour
 {
@@ -14,11 +16,32 @@ public abstract partial class SaveableObject : Behaviour
     /// <summary>A snapshot was taken since the registry was last cleared.</summary>
     public static bool Saved;
 
+    /// <summary>Rounds of every mounted weapon at the snapshot: main, inner wing, outer wing, middle wing.</summary>
+    public static readonly List<int> savedammo = new();
+
+    /// <summary>The helicopter's health at the snapshot.</summary>
+    public static float savedhealth;
+
+    // The subclasses' own snapshot values.
+    [NotCopied] protected Vector3 savedTransformPosition;
+    [NotCopied] protected Quaternion savedTransformRotation = Quaternion.Identity;
+    [NotCopied] protected Vector3 savedLocalPosition1, savedLocalPosition2;
+    [NotCopied] protected Quaternion savedLocalRotation1 = Quaternion.Identity, savedLocalRotation2 = Quaternion.Identity;
+    [NotCopied] protected Transform? savedParent;
+    [NotCopied] protected bool savedKilled;
+    [NotCopied] protected float savedLife;
+    [NotCopied] protected bool saved_active;
+
+    /// <summary>This object is part of the snapshot.</summary>
+    [NotCopied] public bool _saved;
+
     /// <summary>Clears the registry (leaving or restarting a mission).</summary>
     public static void Init()
     {
         objects.Clear();
         Saved = false;
+        savedammo.Clear();
+        savedhealth = 0f;
     }
 
     protected override void Awake() => Register();

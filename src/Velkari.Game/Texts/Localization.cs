@@ -33,6 +33,14 @@ public sealed class Localization : Behaviour
     /// </summary>
     public static string? SystemLanguage;
 
+    /// <summary>Forgets the scene object, the font and the device language (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState()
+    {
+        Instance = null;
+        general_font = null;
+        SystemLanguage = null;
+    }
+
     public List<Language> languages = new();
     public Language.eLanguage defaultLanguageId = Language.eLanguage.English;
     public Language? defaultLanguage;

@@ -52,8 +52,12 @@ public class MissionDressingTests : StaticStateScope
 
         var borders = EngineObject.FindObjectsOfType<Border>();
         Assert.Equal(2, borders.Count);
-        Assert.Contains(borders, b => b.transform.position.X < MissionLevel.FromX + 20f && b.transform.right.X < -0.9f);
-        Assert.Contains(borders, b => b.transform.position.X > MissionLevel.ToX - 20f && b.transform.right.X > 0.9f);
+        borders.Sort((a, b) => a.transform.position.X.CompareTo(b.transform.position.X));
+        // The near end pushes toward +x (its right axis turned to −x), the far end toward −x.
+        Assert.True(borders[0].transform.right.X < -0.9f);
+        Assert.True(borders[1].transform.right.X > 0.9f);
+        Assert.True(borders[1].transform.position.X - borders[0].transform.position.X > 200f);
+        Assert.True(gm.helicopter!.transform.position.X > borders[0].transform.position.X && gm.helicopter.transform.position.X < borders[1].transform.position.X);
         Assert.Equal(Array.IndexOf(MissionDressing.CaveLevels, level) >= 0, EngineObject.FindObjectsOfType<CaveTrigger>().Count == 1);
         Assert.Equal(Array.IndexOf(MissionDressing.WaterLevels, level) >= 0, EngineObject.FindObjectsOfType<Water>().Count == 1);
         Assert.NotNull(Camera.main!.GetComponent<PostEffect>());

@@ -12,13 +12,7 @@ public abstract class MissionSceneFixture : GameFixture
     public const string SaveKey = "saveData";
     public const string Probe = "probe";
 
-    protected MissionSceneFixture()
-    {
-        PluginManager.ads = null;
-        SaveableObject.Init();
-        GameManager.disableHUD = false;
-        Boot();
-    }
+    protected MissionSceneFixture() => Boot();
 
     protected static GameManager Manager => CGame.gameManager!;
     protected static PopupLayer Popups => CGame.popupLayer!;

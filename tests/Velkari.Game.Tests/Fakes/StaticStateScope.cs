@@ -1,31 +1,18 @@
-using Velkari.Game.Helicopters;
-using Velkari.Game.Profile;
-using Velkari.Game.Services;
 using Velkari.Game.Shell;
-using Velkari.Game.Controls;
 
 namespace Velkari.Game.Tests.Fakes;
 
 /// <summary>
-/// Puts the process-wide state of the game (input layer, device answers) back to a fresh start
-/// before and after each test, so cases never see each other's statics.
+/// Puts the process-wide state of the game (<see cref="GameStatics"/>) back to a fresh start
+/// before and after each test, so cases never see each other's statics whatever order they run in.
 /// </summary>
 public abstract class StaticStateScope : IDisposable
 {
-    protected StaticStateScope() => ResetAll();
+    protected StaticStateScope() => GameStatics.Reset();
 
     public void Dispose()
     {
-        ResetAll();
+        GameStatics.Reset();
         GC.SuppressFinalize(this);
-    }
-
-    private static void ResetAll()
-    {
-        ControlManager.ResetState();
-        PlatformChecker.Forget();
-        User.ResetProcessState();
-        LocalNotification.wantNotification = false;
-        UserAnalytics._reports.Clear();
     }
 }

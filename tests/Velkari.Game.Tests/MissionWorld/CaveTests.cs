@@ -73,7 +73,7 @@ public class CaveTests : SceneFixture
     {
         CaveTrigger? cave = null;
         GameObject? vehicle = null;
-        Fly(_ =>
+        var gm = Fly(_ =>
         {
             cave = Cave(10f, 30f);
             vehicle = new GameObject("Jeep");
@@ -96,10 +96,19 @@ public class CaveTests : SceneFixture
         }
 
         Assert.Equal(0, CaveOf());
+        // A vehicle outside the helicopter's caves stands switched off, so the helicopter waits in this one.
+        var caves = gm.helicopter!.caveIDs;
+        caves.Clear();
+        caves.Add(cave!.id);
         DriveTo(20f);
-        Assert.Equal(cave!.id, CaveOf());
+        Assert.Equal(cave.id, CaveOf());
         DriveTo(40f);
         Assert.Equal(0, CaveOf());
+        // Back outside, the helicopter and the vehicle share the open again.
+        caves.Clear();
+        caves.Add(0);
+        Frame(2);
+        Assert.True(vehicle!.GetComponent<Collider>()!.enabled);
     }
 
     [Fact]

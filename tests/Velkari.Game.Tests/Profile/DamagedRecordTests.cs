@@ -56,7 +56,7 @@ public class DamagedRecordTests
         var saved = SavedRecords.Rich();
         Assert.Contains(fragment, saved, StringComparison.Ordinal);
         var damaged = ReplaceFirst(saved, fragment, replacement);
-        GameDataFixture.ResetStatics();
+        User.ResetProcessState(); // the profile as a new process starts it; the world and its catalogue stay
         world.Prefs.SetString(PrefKeys.SaveData, damaged);
 
         User.Load();
@@ -89,7 +89,7 @@ public class DamagedRecordTests
             "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]"),
             "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]"),
             "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":{\"a\":[\"1\", null, true]}, \"MT\":[" + string.Join(", ", Enumerable.Repeat("\"5\"", 50)) + "]");
-        GameDataFixture.ResetStatics();
+        User.ResetProcessState(); // the profile as a new process starts it; the world and its catalogue stay
         world.Prefs.SetString(PrefKeys.SaveData, newer);
 
         User.Load();

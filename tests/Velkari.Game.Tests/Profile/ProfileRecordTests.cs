@@ -52,7 +52,7 @@ public class ProfileRecordTests
         User.Save();
         var saved = Snapshot();
         var text = world.Prefs.GetString(PrefKeys.SaveData);
-        GameDataFixture.ResetStatics();
+        User.ResetProcessState(); // the profile as a new process starts it; the world and its catalogue stay
         world.Prefs.SetInt(PrefKeys.TutorialPlayed, 0);
         world.Prefs.SetInt(PrefKeys.CongratPopup, 0);
         world.Prefs.SetString(PrefKeys.SaveData, text);

@@ -55,6 +55,13 @@ public static class GameScenes
 
     private static void BuildMission(World world, int level)
     {
+        if (LevelBuilder.Has(level))
+        {
+            var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
+            LevelBuilder.Build(world, LevelBuilder.Load(level), ambient);
+            SceneKit.Common(world, eLayerType.Game);
+            return;
+        }
         RenderSettings.fog = true;
         RenderSettings.fogColor = DaySky;
         RenderSettings.fogStartDistance = 40f;

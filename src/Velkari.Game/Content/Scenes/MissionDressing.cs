@@ -26,7 +26,16 @@ internal static class MissionDressing
     private static readonly Color StormSky = new(0.34f, 0.38f, 0.43f);
     private static readonly Color SandSky = new(0.70f, 0.58f, 0.42f);
 
-    public static void Dress(int level, GameManager gm)
+    /// <summary>The generated ground of a scene without a level file: light, storm, ends, cave and pool.</summary>
+    public static void Dress(int level, GameManager gm) =>
+        Dress(level, gm, x => MissionLevel.Height(x, level), MissionLevel.FromX, MissionLevel.ToX, setLight: true, pool: true);
+
+    /// <summary>
+    /// Dresses a scene over the ground <paramref name="height"/> from <paramref name="fromX"/> to
+    /// <paramref name="toX"/>. A level file's scene has its sky already and its own places for
+    /// soldiers and zones, so it gets no pool that could drown them.
+    /// </summary>
+    public static void Dress(int level, GameManager gm, Func<float, float> height, float fromX, float toX, bool setLight, bool pool)
     {
         var mission = GameCatalogue.Shipped().missions.Find(m => m.Level == level);
         var ambient = mission?.AmbientType ?? Mission.eAmbient.Day;
@@ -34,14 +43,17 @@ internal static class MissionDressing
         var sun = GameObject.Find("Sun")?.GetComponent<Light>();
         new GameObject("LightReset").AddComponent<InitLightvalue>();
 
-        if (ambient == Mission.eAmbient.Sunset)
+        if (ambient == Mission.eAmbient.Sunset && setLight)
             Light(camera, sun, SunsetSky, new Color(0.58f, 0.47f, 0.46f), new Color(1f, 0.72f, 0.50f), 0.95f, new Vector3(18f, -40f, 0f));
         else if (ambient == Mission.eAmbient.Storm)
         {
             var sand = mission?.MusicTheme == Mission.eMusicTheme.Desert;
-            Light(camera, sun, sand ? SandSky : StormSky, new Color(0.38f, 0.40f, 0.44f), new Color(0.78f, 0.80f, 0.86f), 0.55f, new Vector3(60f, -30f, 0f));
-            RenderSettings.fogStartDistance = 18f;
-            RenderSettings.fogEndDistance = sand ? 120f : 160f;
+            if (setLight)
+            {
+                Light(camera, sun, sand ? SandSky : StormSky, new Color(0.38f, 0.40f, 0.44f), new Color(0.78f, 0.80f, 0.86f), 0.55f, new Vector3(60f, -30f, 0f));
+                RenderSettings.fogStartDistance = 18f;
+                RenderSettings.fogEndDistance = sand ? 120f : 160f;
+            }
             gm.thunder = WorldScenery.Storm(sand);
             // The wind's push grows with height (speed × height); for helicopters of a few mass
             // units a limit of 0.45 drifts them noticeably without throwing them off the level,
@@ -50,21 +62,24 @@ internal static class MissionDressing
             gm.WindTurnSpeed = 0.001f;
         }
 
-        WorldScenery.Border(MissionLevel.FromX + 6f, pushRight: true);
-        WorldScenery.Border(MissionLevel.ToX - 6f, pushRight: false);
+        WorldScenery.Border(fromX + 6f, pushRight: true);
+        WorldScenery.Border(toX - 6f, pushRight: false);
         WorldScenery.Backdrop(GameObject.Find("Mountains")?.transform);
         WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
         WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
 
         if (Array.IndexOf(CaveLevels, level) >= 0)
         {
-            var floor = MaxHeight(CaveFrom, CaveTo, level);
+            // Beyond the valley, or short of the level's far end where the ground ends sooner.
+            var from = MathF.Min(CaveFrom, toX - 40f - (CaveTo - CaveFrom));
+            var to = from + (CaveTo - CaveFrom);
+            var floor = MaxHeight(from, to, height);
             // The ceiling hangs just above the highest the helicopter climbs, so it is seen overhead.
-            WorldScenery.Cave(CaveFrom, CaveTo, floor, MathF.Max(floor + 13f, 21f));
+            WorldScenery.Cave(from, to, floor, MathF.Max(floor + 13f, 21f));
             if (sun is not null)
                 WorldScenery.CaveLight(sun);
         }
-        if (Array.IndexOf(WaterLevels, level) >= 0)
+        if (pool && Array.IndexOf(WaterLevels, level) >= 0)
             Pool(level);
     }
 
@@ -100,11 +115,11 @@ internal static class MissionDressing
         WorldScenery.Waterfall(0.5f * (from + to), surface + 16f, surface - 0.2f, 9f);
     }
 
-    private static float MaxHeight(float fromX, float toX, int level)
+    private static float MaxHeight(float fromX, float toX, Func<float, float> height)
     {
         var h = float.MinValue;
         for (var x = fromX; x <= toX; x += 1f)
-            h = MathF.Max(h, MissionLevel.Height(x, level));
+            h = MathF.Max(h, height(x));
         return h;
     }
 }

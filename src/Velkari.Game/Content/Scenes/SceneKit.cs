@@ -49,6 +49,8 @@ internal static class SceneKit
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         ModelTemplates.Of(world).Fill(storage);
         HelicopterTemplates.Of(world).Fill(storage);
+        WorldTemplates.Of(world).Fill(storage);
+        EnemyTemplates.Of(world).Fill(storage);
         storage.p_sprites.AddRange(WeaponCardTemplate.Backgrounds);
 
         var screens = ScreenTemplates.Of(world);

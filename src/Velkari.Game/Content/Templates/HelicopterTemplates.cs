@@ -15,6 +15,8 @@ public sealed class HelicopterTemplates
 {
     public const string ResourceName = "HelicopterTemplates";
     public const int PlayerLayer = Shell.GameTags.PlayerLayer;
+    /// <summary>How near the helicopter must come before soldiers run to it, units.</summary>
+    public const float SoldierTriggerRadius = 14f;
 
     public List<Helicopter> Helicopters { get; } = new();
 
@@ -86,7 +88,8 @@ public sealed class HelicopterTemplates
         box.center = new Vector3(0f, -0.1f * look.Height, 0f);
 
         heli.destroyed = BuildWreck(root.transform, look);
-        heli.soldierCollector = BuildSeats(root.transform, tune.Seats);
+        heli.soldierCollector = BuildSeats(root.transform, tune.Seats, look);
+        heli.awakeTriggers.Add(BuildSoldierTrigger(root.transform));
         heli.dust = Particles(root.transform, "dust", new Color(0.62f, 0.55f, 0.40f, 0.45f), 0f);
         // Downwash: soft puffs blown out along the ground from under the rotor, not a column of specks.
         heli.dust.main.startSize = 1.6f;
@@ -108,7 +111,33 @@ public sealed class HelicopterTemplates
                 heli.engineParticles.Add(thruster);
             }
         }
+        heli.awakeTriggers.Add(BuildSensor(root, "EnemyTrigger", AwakeTrigger.tType.Enemies, EnemyTriggerRadius));
+        heli.awakeTriggers.Add(BuildSensor(root, "CameraTrigger", AwakeTrigger.tType.CameraTarget, CameraTriggerRadius));
         return heli;
+    }
+
+    /// <summary>How near enemy vehicles must be before they chase and shoot the helicopter, units.</summary>
+    public const float EnemyTriggerRadius = 34f;
+    /// <summary>How near an enemy must be before the camera shows it with the helicopter, units.</summary>
+    public const float CameraTriggerRadius = 26f;
+    /// <summary>How close engaged vehicles come before they hold, units.</summary>
+    public const float EnemyKeepDistance = 12f;
+
+    /// <summary>An engagement sphere on the sensing layer (it meets only enemies), with a body of its own.</summary>
+    private static AwakeTrigger BuildSensor(GameObject root, string name, AwakeTrigger.tType kind, float radius)
+    {
+        var go = new GameObject(name, root.transform) { layer = Shell.GameTags.SensorLayer };
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = radius;
+        var trigger = go.AddComponent<AwakeTrigger>();
+        trigger.type = kind;
+        trigger.awakeObject = root;
+        trigger.keepDistance = EnemyKeepDistance;
+        return trigger;
     }
 
     private static GameObject BuildWreck(Transform parent, HelicopterLook look)
@@ -133,13 +162,52 @@ public sealed class HelicopterTemplates
         return wreck;
     }
 
-    private static SoldierCollector BuildSeats(Transform parent, int seats)
+    /// <summary>
+    /// The cabin's seats under a trigger a little larger than the hull and reaching to the ground
+    /// below it, so a soldier running up boards before it bumps into the skids. The trigger has a
+    /// body of its own: its contacts are the seats' business, not the helicopter's.
+    /// </summary>
+    private static SoldierCollector BuildSeats(Transform parent, int seats, HelicopterLook look)
     {
         var go = new GameObject("seats", parent);
+        go.tag = "Player";
+        // Shots pass the cabin's boarding volume and strike the hull, which takes their damage.
+        go.layer = Shell.GameTags.CabinLayer;
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var box = go.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(look.Length * 0.9f + 1f, look.Height + 1.5f, 4f);
+        box.center = new Vector3(0f, -0.5f, 0f);
         var collector = go.AddComponent<SoldierCollector>();
+        collector.isFriendly = true;
         for (var i = 0; i < seats; i++)
-            collector.seats.Add(null);
+        {
+            var seat = new GameObject("seat" + i, go.transform);
+            // Two benches facing each other along the cabin.
+            var row = i / 2;
+            var side = i % 2 == 0 ? -1f : 1f;
+            seat.transform.localPosition = new Vector3((row - 0.5f * ((seats - 1) / 2)) * 0.55f, -0.35f * look.Height, side * 0.25f * MathF.Max(look.Width, 1f));
+            seat.transform.localEulerAngles = new Vector3(0f, side < 0f ? 0f : 180f, 0f);
+            collector.slots.Add(new SoldierCollector.slot { position = seat.transform, isStanding = false });
+        }
         return collector;
+    }
+
+    /// <summary>The sphere within which soldiers on the ground see the helicopter and run to it.</summary>
+    private static AwakeTrigger BuildSoldierTrigger(Transform parent)
+    {
+        var go = new GameObject("SoldierTrigger", parent);
+        var body = go.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+        var sphere = go.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = SoldierTriggerRadius;
+        var trigger = go.AddComponent<AwakeTrigger>();
+        trigger.type = AwakeTrigger.tType.Soldiers;
+        return trigger;
     }
 
     private static ParticleSystem Particles(Transform parent, string name, Color color, float rate)

@@ -19,6 +19,7 @@ public sealed class ModelTemplates
 
     public ModelTemplates()
     {
+        Shell.GameTags.DefineAll();
         for (var t = HelicopterInfo.eType.Sokol; t < HelicopterInfo.eType.HelicopterCount; t++)
             MenuHelicopters.Add(BuildMenuHelicopter(t));
         foreach (var w in Enum.GetValues<WeaponInfo.eType>())
@@ -68,12 +69,42 @@ public sealed class ModelTemplates
         return menu;
     }
 
+    /// <summary>
+    /// A weapon: its range sphere with a body of its own (its contacts are the weapon's, not the
+    /// helicopter's), the turret that aims with the model along its forward, the muzzle flash and
+    /// the holder of its projectile pool at the muzzle.
+    /// </summary>
     private static HeliWeapon BuildWeapon(WeaponInfo.eType type)
     {
         var root = GameObject.CreateTemplate("Weapon_" + type);
+        root.layer = Shell.GameTags.SensorLayer;
         var weapon = root.AddComponent<HeliWeapon>();
         weapon.Type = type;
-        WeaponModels.Build(type, root.transform);
+        var tune = WeaponTuning.Of(type);
+        weapon.rateOfFire = tune.ShotsPerSecond;
+        weapon.fireDistance = tune.Range;
+        weapon.fireCone = tune.Cone;
+        var sphere = root.AddComponent<SphereCollider>();
+        sphere.isTrigger = true;
+        sphere.radius = tune.Range;
+        var body = root.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        body.useGravity = false;
+
+        var turret = ModelKit.Pivot(root.transform, "turret", System.Numerics.Vector3.Zero, HeliWeapon.AlongMount);
+        weapon.otherTransform = turret.transform;
+        // The models are built along +x; the turret aims its forward (+z).
+        var model = ModelKit.Pivot(turret.transform, "model", System.Numerics.Vector3.Zero, new System.Numerics.Vector3(0f, -90f, 0f));
+        var muzzle = WeaponModels.Build(type, model.transform);
+        var at = turret.transform.InverseTransformPoint(muzzle.position);
+        var flash = new ModelKit().Part(turret.transform, "muzzleFlash", MeshKind.Cone, new System.Numerics.Vector3(0.18f, 0.35f, 0.18f),
+            at + new System.Numerics.Vector3(0f, 0f, 0.15f), new Color(1f, 0.8f, 0.3f), new System.Numerics.Vector3(90f, 0f, 0f));
+        flash.GetComponent<MeshRenderer>()!.sharedMaterial = new Material("flash") { color = new Color(1f, 0.8f, 0.3f), emission = new Color(1f, 0.7f, 0.2f) };
+        flash.GetComponent<MeshRenderer>()!.enabled = false;
+        weapon.muzzleMesh = flash.transform;
+        var box = ModelKit.Pivot(turret.transform, "ammoBox", at);
+        weapon.ammoBox = box.transform;
+        ProjectileTemplates.Fill(box.transform, ProjectileTemplates.For(type), type, tune.DamageScale);
         return weapon;
     }
 }

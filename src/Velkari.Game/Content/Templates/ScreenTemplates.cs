@@ -16,6 +16,7 @@ public sealed class ScreenTemplates
     public ShopPopupGUI Shop { get; } = ResultTemplates.Shop();
     public MissionCompletedGUI Completed { get; } = ResultTemplates.Completed();
     public MissionFailedGUI Failed { get; } = ResultTemplates.Failed();
+    public CheckpointGUI Checkpoint { get; } = CheckpointTemplate.Build();
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();

@@ -13,7 +13,9 @@ public static class ScreenshotSink
     public static Action<string, int, int>? Capture;
 
     /// <summary>The folder the game's own files go to headless.</summary>
-    public static string DataFolder = Path.Combine(Path.GetTempPath(), "velkari");
+    public static string DataFolder = DefaultDataFolder;
+
+    internal static string DefaultDataFolder => Path.Combine(Path.GetTempPath(), "velkari");
 
     public static string Take(string fileName, int width, int height)
     {

@@ -22,6 +22,9 @@ public abstract class GUILayer : Behaviour
     // same delivery then see no dialog open, and must not run their own back action as well.
     private static int _dialogClosedFrame = -1;
 
+    /// <summary>Forgets the frame of the last dialog closed by back: a new world counts its frames from 1 again (see <see cref="Shell.GameStatics"/>).</summary>
+    internal static void ResetProcessState() => _dialogClosedFrame = -1;
+
     internal bool _inputEnabled = true;
     internal dClick? _onBack;
     internal dClick? _onPause;

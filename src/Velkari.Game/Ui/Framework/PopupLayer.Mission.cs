@@ -56,6 +56,16 @@ public sealed partial class PopupLayer
 
     public void CloseControlHintGUI() => controlHintGUI = Close(controlHintGUI);
 
+    /// <summary>Opens the checkpoint service popup for <paramref name="zone"/>; nothing while it is open.</summary>
+    public void ShowCheckpointGUI(MissionWorld.SafeZone zone)
+    {
+        if (Exists(checkpointGUI) || checkpointGUIInstance is null)
+            return;
+        checkpointGUI = checkpointGUIInstance;
+        (checkpointGUI as CheckpointGUI)?.Init(zone);
+        checkpointGUI.gameObject.SetActive(true);
+    }
+
     /// <summary>
     /// Closes the checkpoint service popup: the game runs again at full speed with the physics
     /// step the popup captured, the menus come back and the wait spinner is asked to close.

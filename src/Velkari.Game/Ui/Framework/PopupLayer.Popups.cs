@@ -136,7 +136,11 @@ public sealed partial class PopupLayer
         shopPopupGUI = Close(shopPopupGUI);
         ShowMenuGUIs();
         if (Exists(checkpointGUI))
+        {
             checkpointGUI!.gameObject.SetActive(true);
+            // Coins bought in the shop change what the service can be paid with.
+            (checkpointGUI as CheckpointGUI)?.RefreshButtons();
+        }
         CloseWaitGUI();
     }
 

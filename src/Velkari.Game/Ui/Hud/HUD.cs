@@ -113,7 +113,7 @@ public partial class HUD : GUIMenu
             }
             if (lbl_returntobase)
             {
-                var show = gm is not null && gm.IsMissionCompleted;
+                var show = gm is not null && gm.IsMissionCompleted();
                 lbl_returntobase!.gameObject.SetActive(show);
                 if (show && lbl_returntobase.text != txt)
                     lbl_returntobase.text = txt;

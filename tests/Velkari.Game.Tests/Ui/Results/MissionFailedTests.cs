@@ -125,7 +125,7 @@ public class MissionFailedTests : MissionSceneFixture
     public void Back_to_the_last_checkpoint_counts_a_continue_and_resumes_in_the_scene()
     {
         var popup = Fail();
-        SaveableObject.Saved = true;
+        SaveableObject.SaveObjects();
         Manager.ChangeState(eState.failed);
         popup.OnLastCheckPoint();
         Assert.Equal(1, Manager.continues);

@@ -1,0 +1,254 @@
+using System.Globalization;
+using System.Numerics;
+using System.Reflection;
+using System.Text.Json;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Content;
+
+/// <summary>
+/// Builds a mission scene from its level file: the sky of the mission's time of day, the
+/// ground profile with level pads under the base and every zone, the scenery, the base, the
+/// zones, the placed objects with their values, the dog-tag places and the mission controller.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string ResourcePrefix = "Velkari.Game.Content.Levels.";
+    /// <summary>Ground around a zone is level this far beyond its half width, then eases into the hills.</summary>
+    public const float PadMargin = 3f;
+    public const float PadBlend = 8f;
+
+    /// <summary>"mission01.json" for scene 2 … "mission40.json" for scene 41.</summary>
+    public static string FileNameOf(int level) => "mission" + (level - 1).ToString("00", CultureInfo.InvariantCulture) + ".json";
+
+    public static bool Has(int level) =>
+        typeof(LevelBuilder).Assembly.GetManifestResourceInfo(ResourcePrefix + FileNameOf(level)) is not null;
+
+    /// <summary>The shipped level file of scene <paramref name="level"/>.</summary>
+    public static LevelFile Load(int level)
+    {
+        var name = FileNameOf(level);
+        using var stream = typeof(LevelBuilder).Assembly.GetManifestResourceStream(ResourcePrefix + name)
+            ?? throw new LevelFileException(name, "(file)", "not shipped");
+        using var reader = new StreamReader(stream);
+        var file = LevelFile.Parse(name, reader.ReadToEnd());
+        if (file.Mission != level)
+            throw new LevelFileException(name, "mission", "says " + file.Mission.ToString(CultureInfo.InvariantCulture) + " but the file is for " + level.ToString(CultureInfo.InvariantCulture));
+        return file;
+    }
+
+    public static GameManager Build(World world, LevelFile file, Mission.eAmbient ambient)
+    {
+        GameTags.DefineAll();
+        var templates = WorldTemplates.Of(world);
+        Sky(ambient, file.Seed);
+        var height = GroundHeights(file);
+        BuildGround(file, height);
+        Landscape.Mountains(file.Seed);
+        Landscape.Trees(file.From, file.To, file.Trees, file.Seed);
+        PlantOnGround(file, height, "Trees");
+        Rocks(file, height);
+        var zones = new Dictionary<string, GameObject>(StringComparer.Ordinal);
+        BuildBase(file, height);
+        foreach (var z in file.Zones)
+        {
+            var template = z.Kind == "checkpoint" ? templates.Checkpoint : templates.LandingZone;
+            var zone = EngineObject.Instantiate(template.gameObject);
+            zone.name = z.Name;
+            zone.transform.position = new Vector3(z.X, height(z.X), 0f);
+            if (zone.GetComponent<BoxCollider>() is { } box)
+                box.size = new Vector3(z.Width, box.size.Y, box.size.Z);
+            zones[z.Name] = zone;
+        }
+        var manager = new GameObject("GameManager");
+        var gm = manager.AddComponent<GameManager>();
+        manager.AddComponent<CameraManager>();
+        gm.p_HUD = MissionTemplates.Of(world).Hud;
+        // Keys give thrust while held: a tap gives thrust for one frame only, too little to fly.
+        gm.control = GameManager.cMode.Hold;
+        // The rope templates by the mode that uses them: the fast ropes of a deploy mission are the fourth.
+        gm.ropePrefabs.AddRange([null!, null!, null!, templates.FastRope]);
+        var entities = new GameObject("map").transform;
+        var holder = new GameObject("entities", entities).transform;
+        foreach (var p in file.Objects)
+            Place(file, p, templates, zones, height, holder);
+        for (var i = 0; i < file.Dogtags.Count; i++)
+        {
+            var d = file.Dogtags[i];
+            var place = new GameObject("DogtagPlace" + i.ToString(CultureInfo.InvariantCulture));
+            place.transform.position = new Vector3(d.X, height(d.X) + d.Y, 0f);
+            gm.dogtagPlaces.Add(place.transform);
+        }
+        MissionDressing.Dress(file.Mission, gm, height, file.From, file.To, setLight: false, pool: false);
+        return gm;
+    }
+
+    private static void Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)
+    {
+        if (!templates.ByName.TryGetValue(p.Template, out var template))
+            throw new LevelFileException(file.FileName, p.Field + ".template", "no template is named \"" + p.Template + "\"");
+        var made = EngineObject.Instantiate(template, holder);
+        made.name = p.Template;
+        made.transform.position = new Vector3(p.X, height(p.X), p.Z);
+        foreach (var (name, value) in p.Values)
+            SetValue(file, p, made, name, value);
+        if (p.Zones.Count == 0)
+            return;
+        if (made.GetComponent<Soldier>() is not { } soldier)
+            throw new LevelFileException(file.FileName, p.Field + ".zones", "only soldiers carry a zone list");
+        foreach (var z in p.Zones)
+            soldier.safeZones.Add(zones[z]);
+    }
+
+    /// <summary>A per-object value goes into the public field of that name on the object's own components.</summary>
+    private static void SetValue(LevelFile file, LevelFile.Placement p, GameObject made, string name, JsonElement value)
+    {
+        var field = p.Field + ".values." + name;
+        foreach (var c in made.GetComponents<Component>())
+        {
+            var f = c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
+            if (f is null)
+                continue;
+            object? v = f.FieldType switch
+            {
+                var t when t == typeof(float) && value.ValueKind == JsonValueKind.Number => value.GetSingle(),
+                var t when t == typeof(int) && value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var i) => i,
+                var t when t == typeof(bool) && value.ValueKind is JsonValueKind.True or JsonValueKind.False => value.GetBoolean(),
+                var t when t == typeof(string) && value.ValueKind == JsonValueKind.String => value.GetString(),
+                var t when t.IsEnum && value.ValueKind == JsonValueKind.String && Enum.TryParse(t, value.GetString(), false, out var e) && Enum.IsDefined(t, e!) => e,
+                _ => null,
+            };
+            if (v is null)
+                throw new LevelFileException(file.FileName, field, "expected " + FieldKind(f.FieldType) + " for " + c.GetType().Name + "." + name);
+            f.SetValue(c, v);
+            return;
+        }
+        throw new LevelFileException(file.FileName, field, p.Template + " has no value \"" + name + "\"");
+    }
+
+    private static string FieldKind(Type t) =>
+        t == typeof(float) ? "a number" : t == typeof(int) ? "a whole number" : t == typeof(bool) ? "true or false" : t == typeof(string) ? "a text"
+        : t.IsEnum ? "one of " + string.Join(", ", Enum.GetNames(t)) : "a value it cannot take from a file";
+
+    /// <summary>The profile, with level ground under the base and under every zone.</summary>
+    public static Func<float, float> GroundHeights(LevelFile file)
+    {
+        var pads = new List<(float X, float Half, float Y)> { (file.BaseX, MissionLevel.BaseHalfWidth, file.ProfileHeight(file.BaseX)) };
+        foreach (var z in file.Zones)
+            pads.Add((z.X, 0.5f * z.Width + PadMargin, file.ProfileHeight(z.X)));
+        return x =>
+        {
+            var y = file.ProfileHeight(x);
+            foreach (var (px, half, py) in pads)
+            {
+                var d = MathF.Abs(x - px) - half;
+                if (d <= 0f)
+                    return py + PadRipple(x);
+                if (d < PadBlend)
+                {
+                    var t = d / PadBlend;
+                    t = t * t * (3f - 2f * t);
+                    y = py + (y - py) * t;
+                }
+            }
+            return y;
+        };
+    }
+
+    /// <summary>
+    /// A pad is level to the eye but not to the last millimetre: the ground's ray test misses
+    /// long runs of exactly equal heights.
+    /// </summary>
+    private static float PadRipple(float x) => 0.003f * MathF.Sin(x * 1.7f);
+
+    private static void BuildGround(LevelFile file, Func<float, float> height)
+    {
+        var go = new GameObject("Ground") { tag = "Ground", layer = Helicopter.GroundLayer };
+        go.transform.position = new Vector3(file.From, 0f, MissionLevel.DepthCentre);
+        var count = (int)((file.To - file.From) / MissionLevel.Spacing) + 1;
+        var heights = new float[count];
+        var points = new Vector2[count];
+        for (var i = 0; i < count; i++)
+        {
+            heights[i] = height(file.From + i * MissionLevel.Spacing);
+            points[i] = new Vector2(i * MissionLevel.Spacing, heights[i]);
+        }
+        var r = go.AddComponent<MeshRenderer>();
+        r.meshKind = MeshKind.TerrainStrip;
+        r.sharedMaterial = new Material("grass") { color = file.GroundColour };
+        r.SetTerrainProfile(points, MissionLevel.Depth);
+        go.AddComponent<TerrainCollider>().SetProfile(heights, (count - 1) * MissionLevel.Spacing, MissionLevel.Depth);
+    }
+
+    /// <summary>The scenery stands on the hills; none stands on a pad or in the flight lane.</summary>
+    private static void PlantOnGround(LevelFile file, Func<float, float> height, string rootName)
+    {
+        if (GameObject.Find(rootName) is not { } root)
+            return;
+        foreach (var t in root.transform.children)
+        {
+            var p = t.position;
+            var onPad = MathF.Abs(p.X - file.BaseX) < MissionLevel.BaseHalfWidth + 4f;
+            foreach (var z in file.Zones)
+                onPad |= MathF.Abs(p.X - z.X) < 0.5f * z.Width + 6f && p.Z < 14f;
+            if (onPad && p.Z < 14f)
+                t.position = new Vector3(p.X, height(p.X) - 0.2f, p.Z + 14f);
+            else
+                t.position = new Vector3(p.X, height(p.X) - 0.2f, p.Z);
+        }
+    }
+
+    private static void Rocks(LevelFile file, Func<float, float> height)
+    {
+        if (file.Rocks <= 0)
+            return;
+        var kit = new ModelKit();
+        var root = new GameObject("Rocks").transform;
+        var grey = new Color(0.45f, 0.44f, 0.40f);
+        for (var i = 0; i < file.Rocks; i++)
+        {
+            var x = file.From + (file.To - file.From) * ((i + 0.37f) / file.Rocks) + MathF.Sin(i * 7.1f + file.Seed) * 6f;
+            var z = 4f + MathF.Abs(MathF.Sin(i * 3.7f + file.Seed)) * 20f;
+            var s = 0.8f + MathF.Abs(MathF.Sin(i * 1.3f + file.Seed)) * 2.2f;
+            kit.Part(root, "Rock", MeshKind.Sphere, new Vector3(s * 1.4f, s, s * 1.1f), new Vector3(x, height(x) + 0.2f * s, z), grey, new Vector3(0f, i * 37f, 0f));
+        }
+    }
+
+    private static void BuildBase(LevelFile file, Func<float, float> height)
+    {
+        var y = height(file.BaseX);
+        var zone = new GameObject("safeZone") { tag = "BaseZone" };
+        zone.transform.position = new Vector3(file.BaseX, y, 0f);
+        var gather = new GameObject("GatheringPoint", zone.transform);
+        gather.transform.localPosition = new Vector3(6f, 0f, 8f);
+        var box = zone.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(2f * MissionLevel.BaseHalfWidth - 4f, 6f, 8f);
+        box.center = new Vector3(0f, 3f, 0f);
+        // The base is no checkpoint: the run is not saved where it starts.
+        zone.AddComponent<SafeZone>();
+        Landscape.Base(new Vector3(file.BaseX, 0f, 0f));
+        if (GameObject.Find("Base") is { } props)
+            props.transform.position = new Vector3(0f, y, 0f);
+    }
+
+    private static void Sky(Mission.eAmbient ambient, int seed)
+    {
+        var (sky, sun, sunColour, intensity, light, fogStart, fogEnd) = ambient switch
+        {
+            Mission.eAmbient.Sunset => (new Color(0.86f, 0.58f, 0.42f), new Vector3(14f, -60f, 0f), new Color(1f, 0.62f, 0.36f), 0.95f, new Color(0.55f, 0.45f, 0.45f), 35f, 200f),
+            Mission.eAmbient.Storm => (new Color(0.40f, 0.43f, 0.48f), new Vector3(60f, -20f, 0f), new Color(0.75f, 0.78f, 0.85f), 0.6f, new Color(0.42f, 0.44f, 0.5f), 20f, 140f),
+            _ => (new Color(0.52f, 0.68f, 0.86f), new Vector3(50f, -30f + (seed % 5) * 8f, 0f), Color.white, 1f, new Color(0.5f, 0.52f, 0.58f), 40f, 220f),
+        };
+        RenderSettings.fog = true;
+        RenderSettings.fogColor = sky;
+        RenderSettings.fogStartDistance = fogStart;
+        RenderSettings.fogEndDistance = fogEnd;
+        RenderSettings.ambientLight = light;
+        SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), sky, 50f);
+        SceneKit.Sun(sun, sunColour, intensity);
+    }
+}

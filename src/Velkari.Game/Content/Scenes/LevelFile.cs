@@ -1,0 +1,251 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Velkari.Game.Content;
+
+/// <summary>
+/// One mission's level as its data file describes it (docs/levels.md): the ground profile,
+/// the scenery, the base, the landing zones and checkpoint pads, the objects placed by
+/// template name with their own values, and the dog-tag places.
+/// </summary>
+public sealed class LevelFile
+{
+    public sealed record Zone(string Name, string Kind, float X, float Width);
+
+    public sealed record Placement(string Template, float X, float Z, IReadOnlyList<string> Zones, IReadOnlyDictionary<string, JsonElement> Values, string Field);
+
+    public string FileName { get; init; } = "";
+    public int Mission { get; init; }
+    public float From { get; init; } = -150f;
+    public float To { get; init; } = 350f;
+    /// <summary>Points (x, height) of the ground, in order of x; the ground runs smoothly through them.</summary>
+    public IReadOnlyList<Vector2> Profile { get; init; } = [];
+    public Engine.Color GroundColour { get; init; } = new(0.33f, 0.42f, 0.22f);
+    public int Trees { get; init; } = 50;
+    public int Rocks { get; init; }
+    public int Seed { get; init; }
+    public float BaseX { get; init; }
+    public IReadOnlyList<Zone> Zones { get; init; } = [];
+    public IReadOnlyList<Placement> Objects { get; init; } = [];
+    public IReadOnlyList<Vector2> Dogtags { get; init; } = [];
+
+    public static readonly string[] ZoneKinds = ["landing", "checkpoint"];
+
+    /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
+    public static LevelFile Parse(string fileName, string json)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(fileName, "(text)", "not JSON: " + e.Message);
+        }
+        using (doc)
+        {
+            var r = new Reader(fileName);
+            var root = doc.RootElement;
+            r.Expect(root, JsonValueKind.Object, "(root)");
+            var ground = r.Object(root, "ground", "ground");
+            var profile = new List<Vector2>();
+            var points = r.Array(ground, "profile", "ground.profile");
+            for (var i = 0; i < points.Count; i++)
+            {
+                var field = "ground.profile[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                r.Expect(points[i], JsonValueKind.Array, field);
+                if (points[i].GetArrayLength() != 2)
+                    throw new LevelFileException(fileName, field, "expected [x, height]");
+                var p = new Vector2(r.Number(points[i][0], field + "[0]"), r.Number(points[i][1], field + "[1]"));
+                if (profile.Count > 0 && p.X <= profile[^1].X)
+                    throw new LevelFileException(fileName, field, "x must grow along the profile");
+                profile.Add(p);
+            }
+            if (profile.Count < 2)
+                throw new LevelFileException(fileName, "ground.profile", "needs at least two points");
+            var from = r.OptionalNumber(ground, "from", "ground.from", profile[0].X);
+            var to = r.OptionalNumber(ground, "to", "ground.to", profile[^1].X);
+            if (to - from < 50f)
+                throw new LevelFileException(fileName, "ground.to", "the ground must be at least 50 units long");
+
+            var scenery = root.TryGetProperty("scenery", out var s) ? s : default;
+            var zones = new List<Zone>();
+            var zoneRows = r.Array(root, "zones", "zones");
+            for (var i = 0; i < zoneRows.Count; i++)
+            {
+                var field = "zones[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                var z = zoneRows[i];
+                r.Expect(z, JsonValueKind.Object, field);
+                var name = r.String(z, "name", field + ".name");
+                var kind = r.String(z, "kind", field + ".kind");
+                if (Array.IndexOf(ZoneKinds, kind) < 0)
+                    throw new LevelFileException(fileName, field + ".kind", "expected \"landing\" or \"checkpoint\", not \"" + kind + "\"");
+                foreach (var other in zones)
+                {
+                    if (other.Name == name)
+                        throw new LevelFileException(fileName, field + ".name", "\"" + name + "\" names two zones");
+                }
+                zones.Add(new Zone(name, kind, r.Number(z, "x", field + ".x"), r.OptionalNumber(z, "width", field + ".width", 12f)));
+            }
+            var objects = new List<Placement>();
+            var objectRows = r.Array(root, "objects", "objects");
+            for (var i = 0; i < objectRows.Count; i++)
+            {
+                var field = "objects[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                var o = objectRows[i];
+                r.Expect(o, JsonValueKind.Object, field);
+                var names = new List<string>();
+                if (o.TryGetProperty("zones", out var zl))
+                {
+                    r.Expect(zl, JsonValueKind.Array, field + ".zones");
+                    var k = 0;
+                    foreach (var z in zl.EnumerateArray())
+                    {
+                        var zf = field + ".zones[" + k++.ToString(CultureInfo.InvariantCulture) + "]";
+                        r.Expect(z, JsonValueKind.String, zf);
+                        var zn = z.GetString()!;
+                        if (!zones.Exists(x => x.Name == zn))
+                            throw new LevelFileException(fileName, zf, "no zone is named \"" + zn + "\"");
+                        names.Add(zn);
+                    }
+                }
+                var values = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+                if (o.TryGetProperty("values", out var vals))
+                {
+                    r.Expect(vals, JsonValueKind.Object, field + ".values");
+                    foreach (var v in vals.EnumerateObject())
+                        values[v.Name] = v.Value.Clone();
+                }
+                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"),
+                    r.OptionalNumber(o, "z", field + ".z", 0f), names, values, field));
+            }
+            var dogtags = new List<Vector2>();
+            if (root.TryGetProperty("dogtags", out var tags))
+            {
+                r.Expect(tags, JsonValueKind.Array, "dogtags");
+                var i = 0;
+                foreach (var t in tags.EnumerateArray())
+                {
+                    var field = "dogtags[" + i++.ToString(CultureInfo.InvariantCulture) + "]";
+                    r.Expect(t, JsonValueKind.Object, field);
+                    dogtags.Add(new Vector2(r.Number(t, "x", field + ".x"), r.OptionalNumber(t, "height", field + ".height", 1f)));
+                }
+            }
+            return new LevelFile
+            {
+                FileName = fileName,
+                Mission = (int)r.Number(root, "mission", "mission"),
+                From = from,
+                To = to,
+                Profile = profile,
+                GroundColour = ground.TryGetProperty("colour", out var c) ? r.Colour(c, "ground.colour") : new Engine.Color(0.33f, 0.42f, 0.22f),
+                Trees = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "trees", "scenery.trees", 50f) : 50,
+                Rocks = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "rocks", "scenery.rocks", 0f) : 0,
+                Seed = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "seed", "scenery.seed", 0f) : 0,
+                BaseX = root.TryGetProperty("base", out var b) ? r.Number(b, "x", "base.x") : 0f,
+                Zones = zones,
+                Objects = objects,
+                Dogtags = dogtags,
+            };
+        }
+    }
+
+    /// <summary>Ground height at <paramref name="x"/>: smooth between the profile's points, level beyond its ends.</summary>
+    public float ProfileHeight(float x)
+    {
+        var p = Profile;
+        if (x <= p[0].X)
+            return p[0].Y;
+        if (x >= p[^1].X)
+            return p[^1].Y;
+        var i = 1;
+        while (p[i].X < x)
+            i++;
+        var a = p[i - 1];
+        var b = p[i];
+        var t = (x - a.X) / (b.X - a.X);
+        // Eased, so hills are round rather than pointed.
+        t = t * t * (3f - 2f * t);
+        return a.Y + (b.Y - a.Y) * t;
+    }
+
+    private readonly struct Reader(string file)
+    {
+        public void Expect(JsonElement e, JsonValueKind kind, string field)
+        {
+            if (e.ValueKind != kind)
+                throw new LevelFileException(file, field, "expected " + Describe(kind) + ", found " + Describe(e.ValueKind));
+        }
+
+        private static string Describe(JsonValueKind k) => k switch
+        {
+            JsonValueKind.Object => "an object",
+            JsonValueKind.Array => "a list",
+            JsonValueKind.String => "a text",
+            JsonValueKind.Number => "a number",
+            JsonValueKind.True or JsonValueKind.False => "true or false",
+            JsonValueKind.Null => "null",
+            _ => "nothing",
+        };
+
+        public JsonElement Object(JsonElement parent, string name, string field)
+        {
+            if (!parent.TryGetProperty(name, out var e))
+                throw new LevelFileException(file, field, "missing");
+            Expect(e, JsonValueKind.Object, field);
+            return e;
+        }
+
+        public List<JsonElement> Array(JsonElement parent, string name, string field)
+        {
+            if (!parent.TryGetProperty(name, out var e))
+                throw new LevelFileException(file, field, "missing");
+            Expect(e, JsonValueKind.Array, field);
+            var list = new List<JsonElement>();
+            foreach (var item in e.EnumerateArray())
+                list.Add(item);
+            return list;
+        }
+
+        public string String(JsonElement parent, string name, string field)
+        {
+            if (!parent.TryGetProperty(name, out var e))
+                throw new LevelFileException(file, field, "missing");
+            Expect(e, JsonValueKind.String, field);
+            var s = e.GetString()!;
+            if (s.Length == 0)
+                throw new LevelFileException(file, field, "must not be empty");
+            return s;
+        }
+
+        public float Number(JsonElement parent, string name, string field)
+        {
+            if (!parent.TryGetProperty(name, out var e))
+                throw new LevelFileException(file, field, "missing");
+            return Number(e, field);
+        }
+
+        public float OptionalNumber(JsonElement parent, string name, string field, float fallback) =>
+            parent.TryGetProperty(name, out var e) ? Number(e, field) : fallback;
+
+        public float Number(JsonElement e, string field)
+        {
+            Expect(e, JsonValueKind.Number, field);
+            var v = e.GetSingle();
+            if (!float.IsFinite(v))
+                throw new LevelFileException(file, field, "must be a finite number");
+            return v;
+        }
+
+        public Engine.Color Colour(JsonElement e, string field)
+        {
+            Expect(e, JsonValueKind.String, field);
+            var s = e.GetString()!;
+            if (s.Length != 7 || s[0] != '#' || !int.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+                throw new LevelFileException(file, field, "expected a colour \"#rrggbb\", not \"" + s + "\"");
+            return new Engine.Color(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
+        }
+    }
+}

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Helicopters;
+
+/// <summary>
+/// What a projectile does on contact: the ground, the helicopter, tanks and jeeps stop it;
+/// emplacements let it fly on; its area damage is centred where it struck and spares the collider
+/// struck; a protected building loses the projectile's damage.
+/// </summary>
+public partial class Ammo
+{
+    /// <summary>Explosion size of an explosive projectile bursting on the helicopter, and elsewhere.</summary>
+    public const float ExplosionOnPlayer = 55f, ExplosionElsewhere = 45f;
+
+    // Reused by every burst; the overlap fills it.
+    [NotCopied] private readonly List<Collider> _inBurst = new();
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (!gameObject.activeInHierarchy || !isActive)
+            return;
+        var go = other.gameObject;
+        var struck = tr!.position;
+        if (go.CompareTag("Ground") || go.CompareTag("Player") || go.CompareTag("Tank") || go.CompareTag("Jeep"))
+        {
+            if (IsExplosive(type))
+                SoundManager.Instance?.PlayExplosion(go.transform, go.CompareTag("Player") ? ExplosionOnPlayer : ExplosionElsewhere);
+            Deactivate();
+            if (areaDamageRadius > 0f)
+                AreaDamage(struck, other);
+        }
+        else if (go.CompareTag("EnemyWeapon") && areaDamageRadius > 0f)
+        {
+            AreaDamage(struck, other);
+        }
+        if (go.GetComponent<TargetObject>() is { } building)
+            building.AddHealth(-damage);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        var go = collision.gameObject;
+        var player = go.CompareTag("Player");
+        if (!player && !go.CompareTag("Ground"))
+            return;
+        if (type == WeaponInfo.eType.Enemy_Rocket)
+        {
+            SoundManager.Instance?.PlayExplosion(go.transform, player ? ExplosionOnPlayer : ExplosionElsewhere);
+            var gm = CGame.gameManager;
+            if (gm && gm!.helicopter && go == gm.helicopter!.gameObject)
+                gm.AddHealth(-damage);
+        }
+        Deactivate();
+    }
+
+    /// <summary>
+    /// Damage to every collider in the sphere around <paramref name="position"/> but
+    /// <paramref name="exclude"/>, falling off with the square of the distance to the collider's
+    /// object; each collider counts once. Vehicles and convoy vehicles take it as a signed change,
+    /// emplacements as a positive amount; the helicopter takes none.
+    /// </summary>
+    public void AreaDamage(Vector3 position, Collider? exclude)
+    {
+        if (areaDamageRadius <= 0f)
+            return;
+        var rate = areaRate > 0f ? areaRate : areaDamageRadius * areaDamageRadius;
+        _inBurst.Clear();
+        Physics.OverlapSphere(position, areaDamageRadius, _inBurst);
+        foreach (var c in _inBurst)
+        {
+            if (c == exclude || !c)
+                continue;
+            var f = Falloff(Vector3.DistanceSquared(position, c.transform.position), rate);
+            if (f <= 0f)
+                continue;
+            var go = c.gameObject;
+            if (go.CompareTag("Tank") || go.CompareTag("Jeep"))
+                go.GetComponent<EnemyController>()?.AddDamage(-f * damage);
+            else if (go.CompareTag("Convoy"))
+                go.GetComponent<JeepConvoy>()?.AddDamage(-f * damage);
+            else if (go.CompareTag("EnemyWeapon"))
+                go.GetComponent<EnemyWeapon>()?.Damage(f * damage);
+        }
+        _inBurst.Clear();
+    }
+
+    /// <summary>The share of the damage at squared distance <paramref name="d2"/> in a burst of squared radius <paramref name="r2"/>.</summary>
+    public static float Falloff(float d2, float r2) => 1f - MathF.Min(1f, d2 / r2);
+}

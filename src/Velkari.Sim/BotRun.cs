@@ -1,0 +1,54 @@
+using System.Globalization;
+using Velkari.Engine;
+using Velkari.Game.Shell;
+
+namespace Velkari.Sim;
+
+/// <summary>What a bot's mission run came to.</summary>
+public sealed record BotRunReport(int Frames, GameManager.eState State, GameManager.eDeathType DeathType, int Stars,
+    int Saved, int Soldiers, int Restores, float ElapsedTime, MissionBot.eTask Task)
+{
+    public string ToText() => string.Create(CultureInfo.InvariantCulture,
+        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nsaved {Saved}/{Soldiers}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
+}
+
+/// <summary>Opens a mission scene, starts it from the hangar as a player does and lets a <see cref="MissionBot"/> play it to its end.</summary>
+public static class BotRun
+{
+    private static readonly bool Trace = Environment.GetEnvironmentVariable("VELKARI_BOT_TRACE") == "1";
+    private const int TraceEvery = 60;
+
+    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameBoot.Boot(world);
+        world.Step(frameSeconds);
+        world.Scenes.LoadSceneNow(level);
+        world.Step(frameSeconds);
+        var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
+        // The hangar's play button, as the player presses it.
+        if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)
+            hangar.OnPlay();
+        if (gm.State != GameManager.eState.inprogress)
+        {
+            gm.ShowHud(true);
+            gm.ChangeState(GameManager.eState.inprogress);
+        }
+        var bot = new MissionBot(dieAfterCheckpoint);
+        var frames = 0;
+        for (; frames < maxFrames; frames++)
+        {
+            bot.Drive(world, gm, frameSeconds);
+            world.Step(frameSeconds);
+            eachFrame?.Invoke(frames);
+            if (Trace && frames % TraceEvery == 0 && gm.helicopter is { } h && h)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
+            if (gm.State == GameManager.eState.success)
+                break;
+            if (gm.State == GameManager.eState.failed && !SaveableObject.Saved && frames > 300)
+                break;
+        }
+        var stars = gm.State == GameManager.eState.success && gm.lastResult is { } r ? r.rewardStars : 0;
+        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task);
+    }
+}

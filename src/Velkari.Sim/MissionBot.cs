@@ -1,0 +1,358 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Shell;
+using Velkari.Game.Ui;
+
+namespace Velkari.Sim;
+
+/// <summary>
+/// A pilot that plays a rescue mission as a player would: it looks at the screen (the helicopter,
+/// the soldiers waiting on the ground, the pads and the smoke of the zones its passengers want,
+/// the display's counters) and answers only with the keys A and D, and the buttons of the
+/// popups. It takes off, lands beside waiting soldiers until they have boarded, lands on a
+/// checkpoint pad on its way, sets its passengers down where they want to go and lands at the
+/// base when everybody is delivered.
+/// </summary>
+public sealed class MissionBot
+{
+    public enum eTask
+    {
+        Checkpoint,
+        PickUp,
+        Deliver,
+        Home,
+        Crash,
+        Done,
+    }
+
+    /// <summary>Height over the ground the bot cruises at, units.</summary>
+    private const float CruiseHeight = 7f;
+    /// <summary>Height over the ground that puts the fast ropes' ends at the soldiers' hands, units.</summary>
+    private const float HoverHeight = 5f;
+    /// <summary>Seconds to wait beside soldiers for the last one to board.</summary>
+    private const float BoardingPatience = 9f;
+
+    private readonly bool _dieAfterCheckpoint;
+    private bool _died;
+    private bool _checkpointDone;
+    private float _waited;
+    private float _groundWait;
+    private int _restores;
+    private float _pickupX = float.NaN;
+    private bool _leftPickup;
+    private float _boardWait;
+    private float _stuck;
+    private int _hop;
+    private float _crashFrom = float.NaN;
+    private bool _falling;
+
+    public MissionBot(bool dieAfterCheckpoint = false) => _dieAfterCheckpoint = dieAfterCheckpoint;
+
+    public eTask Task { get; private set; } = eTask.Checkpoint;
+    public float TargetX { get; private set; }
+    public int Restores => _restores;
+    public bool Died => _died;
+
+    /// <summary>Presses and releases keys (and popup buttons) for the coming frame.</summary>
+    public void Drive(World world, GameManager gm, float dt)
+    {
+        var input = world.Input;
+        var heli = gm.helicopter;
+        if (gm.State == GameManager.eState.failed)
+        {
+            Keys(input, false, false);
+            PressLastCheckpoint();
+            return;
+        }
+        if (gm.State != GameManager.eState.inprogress || heli is null || !heli || !heli.gameObject.activeInHierarchy)
+        {
+            Keys(input, false, false);
+            return;
+        }
+        var pos = heli.transform.position;
+        var v = heli.rigidbody?.velocity ?? default;
+        Choose(gm, heli, pos);
+        if (Task == eTask.Crash)
+        {
+            // Away from the pad and up high, then the keys let go: it falls into the ground.
+            if (!float.IsFinite(_crashFrom))
+                _crashFrom = pos.X;
+            if (!_falling && (pos.X - _crashFrom > 25f || heli.altitude > 16f))
+                _falling = true;
+            // Still whole after the fall: up and down again.
+            if (_falling && heli.isLanded && v.LengthSquared() < 0.01f)
+            {
+                _falling = false;
+                _crashFrom = pos.X;
+            }
+            Keys(input, !_falling && pos.X - _crashFrom > 12f, !_falling);
+            return;
+        }
+        // Standing on the pad with nothing happening (somebody boarded after the unloading began):
+        // up a little and down again, as a player would.
+        if (heli.isLanded && MathF.Abs(TargetX - pos.X) < 4f && Task is eTask.Checkpoint or eTask.Deliver)
+            _stuck += dt;
+        else
+            _stuck = 0f;
+        if (_stuck > 5f)
+        {
+            _hop = 600;
+            _stuck = 0f;
+        }
+        if (_hop > 0)
+        {
+            // Up out of the zone's reach (its box stands six units high), then the normal landing.
+            _hop = heli.altitude > 7.5f ? 0 : _hop - 1;
+            Keys(input, true, true);
+            return;
+        }
+        var landing = Task != eTask.Done;
+        var hover = IsFastRope(gm) && Task is eTask.PickUp or eTask.Deliver;
+        Fly(input, heli, pos, v, TargetX, landing, hover, dt);
+    }
+
+    private void Choose(GameManager gm, Helicopter heli, Vector3 pos)
+    {
+        var carried = heli.NumberOfSoldiersAndCargoCarried();
+        var capacity = heli.NumberOfSoldiersOrCargoCapacity();
+        var fastRope = IsFastRope(gm);
+        var speed = heli.rigidbody?.velocity.Length() ?? 0f;
+        // On fast ropes the soldiers board and leave under a hovering helicopter.
+        var landed = fastRope && Task is eTask.PickUp or eTask.Deliver
+            ? speed < 0.8f && heli.altitude > HoverHeight - 1.2f && heli.altitude < HoverHeight + 1.2f
+            : heli.isLanded && speed < 0.5f;
+        var zone = gm.GetCurrentSafeZone();
+        if (Task == eTask.Crash && !_died)
+            return;
+
+        // Soldiers close by run to a landed helicopter: let them board before anything else.
+        var close = NearestWaiting(pos.X, gm);
+        if (landed && carried < capacity && close is not null && MathF.Abs(close.transform.position.X - pos.X) < 12f && _boardWait < BoardingPatience)
+        {
+            _boardWait += Time.deltaTime;
+            Task = eTask.PickUp;
+            TargetX = pos.X;
+            return;
+        }
+        if (!landed)
+            _boardWait = 0f;
+        // With soldiers on the ropes the pads wait until everybody is down.
+        if (!_checkpointDone && Checkpoint(gm) is { } pad && (!fastRope || (carried == 0 && NearestWaiting(pos.X, gm) is null)))
+        {
+            Task = eTask.Checkpoint;
+            TargetX = pad.transform.position.X;
+            if (landed && zone == pad && gm.HasSavedOnCheckpoint)
+            {
+                _checkpointDone = true;
+                if (_dieAfterCheckpoint && !_died)
+                    Task = eTask.Crash;
+            }
+            return;
+        }
+        var waiting = NearestWaiting(pos.X, gm);
+        if (landed && float.IsFinite(_pickupX) && MathF.Abs(pos.X - _pickupX) < 4f)
+        {
+            _waited += Time.deltaTime;
+            // Everybody near enough to see the helicopter has boarded, or the cabin is full.
+            var nearOnes = waiting is not null && MathF.Abs(waiting.transform.position.X - pos.X) < 15f;
+            if (carried >= capacity || (!nearOnes && _waited > 1f) || _waited > BoardingPatience)
+            {
+                _pickupX = float.NaN;
+                _leftPickup = true;
+            }
+        }
+        if (carried > 0 && (carried >= capacity || waiting is null || _leftPickup))
+        {
+            Task = eTask.Deliver;
+            _pickupX = float.NaN;
+            var target = DeliveryZone(gm, heli, pos.X);
+            TargetX = target ? target!.transform.position.X : 0f;
+            if (carried == 0 || (landed && zone == target && _groundWait > 6f))
+                _leftPickup = false;
+            _groundWait = landed && zone == target ? _groundWait + Time.deltaTime : 0f;
+            _waited = 0f;
+            return;
+        }
+        _leftPickup = false;
+        _groundWait = 0f;
+        if (waiting is not null)
+        {
+            Task = eTask.PickUp;
+            if (!float.IsFinite(_pickupX))
+            {
+                // Beside the soldiers, on the side the helicopter comes from, so they run to it.
+                var side = waiting.transform.position.X > pos.X ? -1f : 1f;
+                _pickupX = waiting.transform.position.X + side * 6f;
+                _waited = 0f;
+            }
+            TargetX = _pickupX;
+            return;
+        }
+        _waited = 0f;
+        Task = eTask.Home;
+        TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
+    }
+
+    private static bool IsFastRope(GameManager gm) => gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
+
+    private static SafeZone? Checkpoint(GameManager gm)
+    {
+        foreach (var z in gm.safeZones)
+        {
+            if (z && z.isCheckpoint && z.CompareTag("Checkpoint"))
+                return z;
+        }
+        return null;
+    }
+
+    private static SafeZone? BaseZone(GameManager gm)
+    {
+        foreach (var z in gm.safeZones)
+        {
+            if (z && z.CompareTag("BaseZone"))
+                return z;
+        }
+        return null;
+    }
+
+    /// <summary>The nearest soldier still on the ground waiting for a ride.</summary>
+    private static Soldier? NearestWaiting(float x, GameManager gm)
+    {
+        Soldier? best = null;
+        var bestD = float.MaxValue;
+        if (gm.soldiers is null)
+            return null;
+        foreach (var go in gm.soldiers)
+        {
+            if (!go || !go.activeInHierarchy || !go.CompareTag("Soldier") || go.GetComponent<Soldier>() is not { } s)
+                continue;
+            var d = MathF.Abs(go.transform.position.X - x);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Where the first passenger wants to go: a zone in its list, or the nearest zone for anybody else.</summary>
+    private static SafeZone? DeliveryZone(GameManager gm, Helicopter heli, float x)
+    {
+        for (var k = 0; k < 3; k++)
+        {
+            var seats = k == 0 ? heli.soldierCollector : k == 1 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
+            if (seats is null || !seats)
+                continue;
+            for (var i = 0; i < seats.SeatCount; i++)
+            {
+                if (seats.SoldierAt(i) is { } s && s.safeZones.Count > 0 && s.safeZones[0] && s.safeZones[0].GetComponent<SafeZone>() is { } wanted)
+                    return wanted;
+            }
+        }
+        SafeZone? best = null;
+        var bestD = float.MaxValue;
+        foreach (var z in gm.safeZones)
+        {
+            if (!z)
+                continue;
+            var d = MathF.Abs(z.transform.position.X - x);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = z;
+            }
+        }
+        return best;
+    }
+
+    private void PressLastCheckpoint()
+    {
+        var layer = CGame.popupLayer;
+        if (layer is null || !layer || !layer.IsMissionFailedOpen())
+            return;
+        if (layer.missionFailedGUI is MissionFailedGUI failed && failed.btn_checkpoint is { } button && button && button.gameObject.activeInHierarchy)
+        {
+            button.onClick.Invoke();
+            _restores++;
+            _died = true;
+        }
+    }
+
+    /// <summary>
+    /// The stick work: climb to cruise height over the ground, lean toward the target with one
+    /// side held, and over it sink gently to the ground with short bursts of both sides.
+    /// </summary>
+    private static void Fly(InputState input, Helicopter heli, Vector3 pos, Vector3 v, float targetX, bool land, bool hover, float dt)
+    {
+        var dx = targetX - pos.X;
+        var ground = pos.Y - heli.altitude;
+        var over = MathF.Abs(dx) < 2.5f && MathF.Abs(v.X) < 2f;
+        float wantY;
+        if (!land || MathF.Abs(dx) > 6f)
+            wantY = MathF.Max(ground + CruiseHeight, CruiseFloor(pos.X, heli) + CruiseHeight);
+        else if (hover)
+            wantY = ground + HoverHeight;
+        else
+            wantY = ground - 1f;
+        if (hover && MathF.Abs(dx) <= 6f)
+        {
+            // Hold the height: lift while sinking below it, let go while rising above it.
+            var vyWanted = Math.Clamp((wantY - pos.Y) * 1.2f, -1.5f, 1.5f);
+            var sideways = wantY - pos.Y > -0.5f && MathF.Abs(dx * 0.6f - v.X) > 1.2f ? MathF.Sign(dx * 0.6f - v.X) : 0;
+            if (v.Y < vyWanted)
+                Keys(input, sideways <= 0, sideways >= 0);
+            else if (sideways != 0)
+                Keys(input, sideways < 0, sideways > 0);
+            else
+                Keys(input, false, false);
+            return;
+        }
+        var wantVx = Math.Clamp(dx * 0.6f, -11f, 11f);
+        var wantVy = Math.Clamp((wantY - pos.Y) * 0.9f, over ? -2.2f : -3.5f, 5f);
+        if (land && over && heli.altitude < 1.5f)
+            wantVy = -1f;
+        var up = v.Y < wantVy;
+        var ax = wantVx - v.X;
+        var side = MathF.Abs(ax) > 1.2f ? MathF.Sign(ax) : 0;
+        if (heli.isLanded && MathF.Abs(dx) < 3f && land)
+        {
+            Keys(input, false, false);
+            return;
+        }
+        if (up)
+        {
+            if (side < 0)
+                Keys(input, true, false);
+            else if (side > 0)
+                Keys(input, false, true);
+            else
+                Keys(input, true, true);
+        }
+        else if (side != 0 && v.Y > wantVy - 2f)
+        {
+            Keys(input, side < 0, side > 0);
+        }
+        else
+        {
+            Keys(input, false, false);
+        }
+    }
+
+    /// <summary>The highest ground the helicopter will pass over soon, from its altitude ray now.</summary>
+    private static float CruiseFloor(float x, Helicopter heli) => heli.transform.position.Y - heli.altitude;
+
+    private static void Keys(InputState input, bool a, bool d)
+    {
+        if (a)
+            input.KeyDown(KeyCode.A);
+        else
+            input.KeyUp(KeyCode.A);
+        if (d)
+            input.KeyDown(KeyCode.D);
+        else
+            input.KeyUp(KeyCode.D);
+    }
+}

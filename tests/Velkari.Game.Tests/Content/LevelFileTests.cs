@@ -1,0 +1,99 @@
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Tests.Content;
+
+/// <summary>The missions' level files: each shipped one builds its mission, and a broken one says where it is broken.</summary>
+public class LevelFileTests
+{
+    private const string Good = """
+        {
+          "mission": 2,
+          "ground": { "from": -50, "to": 150, "profile": [[-50, 2], [0, 0], [150, 3]] },
+          "zones": [ { "name": "LZ Alpha", "kind": "landing", "x": 90 } ],
+          "objects": [ { "template": "Soldier", "x": 60, "zones": ["LZ Alpha"], "values": { "speed": 2.5 } } ],
+          "dogtags": [ { "x": 40 } ]
+        }
+        """;
+
+    public static TheoryData<string, string, string> Broken => new()
+    {
+        // what is changed, into what, the field the message must name
+        { "\"mission\": 2,", "", "mission: missing" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [-60, 0], [150, 3]]", "ground.profile[1]: x must grow" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, \"high\"], [150, 3]]", "ground.profile[1][1]: expected a number" },
+        { "\"kind\": \"landing\"", "\"kind\": \"helipad\"", "zones[0].kind" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Bravo\"]", "objects[0].zones[0]: no zone is named \"LZ Bravo\"" },
+        { "\"x\": 60", "\"x\": \"sixty\"", "objects[0].x: expected a number, found a text" },
+        { "{ \"x\": 40 }", "{ \"height\": 4 }", "dogtags[0].x: missing" },
+        { "\"from\": -50,", "\"from\": -50, \"colour\": \"green\",", "ground.colour" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Broken))]
+    public void A_broken_level_file_names_the_file_and_the_field(string from, string to, string expected)
+    {
+        var text = Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(Good, text);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission01.json", text));
+        Assert.StartsWith("level file mission01.json: ", e.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Text_that_is_not_json_is_reported_against_the_file()
+    {
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission07.json", "{ \"mission\": "));
+        Assert.Equal("mission07.json", e.File);
+    }
+
+    [Theory]
+    [InlineData("\"speed\": 2.5", "\"sped\": 2.5", "objects[0].values.sped: Soldier has no value \"sped\"")]
+    [InlineData("\"speed\": 2.5", "\"speed\": \"fast\"", "objects[0].values.speed: expected a number for Soldier.speed")]
+    [InlineData("\"template\": \"Soldier\"", "\"template\": \"Tankette\"", "objects[0].template: no template is named \"Tankette\"")]
+    [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"AchievementTrigger\", \"x\": 60, \"values\": { \"ID\": \"FindStargat\" } }", "objects[0].values.ID: expected one of ")]
+    public void A_value_the_template_cannot_take_is_reported_when_the_level_is_built(string from, string to, string expected)
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        var file = LevelFile.Parse("mission01.json", Good.Replace(from, to, StringComparison.Ordinal));
+        var e = Assert.Throws<LevelFileException>(() => LevelBuilder.Build(world, file, Mission.eAmbient.Day));
+        Assert.StartsWith("level file mission01.json: " + expected, e.Message, StringComparison.Ordinal);
+    }
+
+    public static TheoryData<int> ShippedLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 2; level <= 41; level++)
+        {
+            if (LevelBuilder.Has(level))
+                data.Add(level);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedLevels))]
+    public void Every_shipped_level_builds_its_soldiers_zones_and_dog_tag_places_on_the_ground(int level)
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        var file = LevelBuilder.Load(level);
+        var mission = GameCatalogue.Shipped().missions.Find(m => m.Level == level)!;
+        var gm = LevelBuilder.Build(world, file, mission.AmbientType);
+        var soldiers = EngineObject.FindObjectsOfType<Soldier>(true);
+        Assert.Equal(mission.targetCount, soldiers.Count);
+        Assert.Equal(mission.Checkpoints, file.Zones.Count(z => z.Kind == "checkpoint"));
+        var height = LevelBuilder.GroundHeights(file);
+        foreach (var s in soldiers)
+        {
+            Assert.InRange(s.transform.position.X, file.From, file.To);
+            Assert.Equal(height(s.transform.position.X), s.transform.position.Y, 3);
+            foreach (var z in s.safeZones)
+                Assert.NotNull(z.GetComponent<SafeZone>());
+        }
+        Assert.InRange(gm.dogtagPlaces.Count, 1, DogtagData.MaxPlaces);
+        Assert.NotNull(GameObject.Find("safeZone")?.GetComponent<SafeZone>());
+    }
+}

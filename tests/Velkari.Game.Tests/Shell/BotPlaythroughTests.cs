@@ -1,0 +1,70 @@
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Sim;
+
+namespace Velkari.Game.Tests.Shell;
+
+/// <summary>
+/// Whole rescue missions played headless by the Sim host's bot with the keys a player presses:
+/// every mission it can win so far, at 30 frames a second to keep the run short.
+/// </summary>
+public class BotPlaythroughTests : StaticStateScope
+{
+    private const float FrameSeconds = 1f / 30f;
+
+    private static World NewWorld()
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        world.time.fixedDeltaTime = 0.02f;
+        return world;
+    }
+
+    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy and DeployFastRope mission with a level file.</summary>
+    public static TheoryData<int> Missions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
+        {
+            if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope && LevelBuilder.Has(m.Level))
+                data.Add(m.Level);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Missions))]
+    public void The_bot_rescues_everybody_lands_at_the_base_and_wins_with_three_stars(int level)
+    {
+        var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+        Assert.Equal(3, run.Stars);
+        var gm = CGame.gameManager!;
+        Assert.True(gm.HasSavedOnCheckpoint);
+        Assert.True(gm.isInBaseZone);
+        Assert.Equal(run.Stars, gm.lastResult!.rewardStars);
+    }
+
+    [Fact]
+    public void A_mission_with_enemies_placed_by_its_level_file_is_still_won()
+    {
+        var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(2, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
+        Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
+    }
+
+    [Fact]
+    public void A_bot_that_crashes_after_the_checkpoint_goes_back_to_it_and_still_wins()
+    {
+        var run = BotRun.Run(NewWorld(), 2, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);
+        Assert.Equal(1, run.Restores);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+        // A return to the checkpoint costs the no-continue star.
+        Assert.Equal(2, run.Stars);
+        Assert.Equal(1, CGame.gameManager!.continues);
+    }
+}

@@ -1,0 +1,41 @@
+using Velkari.Engine;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Game.Ui;
+
+namespace Velkari.Game.Tests.Shell;
+
+/// <summary>Back to the last checkpoint after a crash, in the first mission's own scene.</summary>
+public class CheckpointReturnTests : MissionSceneFixture
+{
+    [Fact]
+    public void The_helicopter_comes_back_whole_visible_and_under_control_at_the_checkpoint()
+    {
+        OpenMission().OnPlay();
+        var pad = GameObject.Find("Pad Echo")!.GetComponent<SafeZone>()!;
+        pad.SaveState();
+        var heli = Manager.helicopter!;
+        heli.transform.position = new System.Numerics.Vector3(140f, 6f, 0f);
+        heli.KillHeli(GameManager.eDeathType.crash);
+        Assert.False(heli.gameObject.activeSelf);
+        StepUntil(() => Popups.IsMissionFailedOpen(), 400);
+        var failed = (MissionFailedGUI)Popups.missionFailedGUI!;
+        Assert.True(failed.btn_checkpoint!.gameObject.activeSelf);
+        failed.btn_checkpoint.onClick.Invoke();
+        Step(10);
+        Assert.Equal(GameManager.eState.inprogress, Manager.State);
+        Assert.True(heli.gameObject.activeInHierarchy);
+        Assert.True(heli.playable!.activeSelf);
+        Assert.False(heli.isKilled);
+        Assert.True(Manager.isHeliAlive);
+        Assert.InRange(heli.transform.position.X, pad.transform.position.X - 1f, pad.transform.position.X + 1f);
+        Assert.Equal(1, Manager.continues);
+        // The controls answer: both keys lift it off the pad.
+        var y = heli.transform.position.Y;
+        PressKey(KeyCode.A);
+        PressKey(KeyCode.D);
+        Step(60);
+        Assert.True(heli.transform.position.Y > y + 1f);
+    }
+}

@@ -1,0 +1,182 @@
+using Velkari.Engine;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Game.Ui;
+using static Velkari.Game.Shell.GameManager;
+
+namespace Velkari.Game.Tests.Shell;
+
+/// <summary>The after-frame rule of each mode: success needs the objective and a landing in the base zone.</summary>
+public class MissionRulesTests : MissionFixture
+{
+    private readonly SafeZone _base;
+    private readonly SafeZone _pad;
+
+    public MissionRulesTests()
+    {
+        GameTags.DefineAll();
+        GameDataFixture.StartProfile();
+        var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
+        popups.missionCompletedGUIInstance = Hidden("completed");
+        popups.missionFailedGUIInstance = Hidden("failed");
+        CGame.popupLayer = popups;
+        _base = new GameObject("safeZone") { tag = "BaseZone" }.AddComponent<SafeZone>();
+        _pad = new GameObject("Pad") { tag = "Checkpoint" }.AddComponent<SafeZone>();
+        Gm.safeZones = [_base, _pad];
+    }
+
+    private static RecordingResultPopup Hidden(string name)
+    {
+        var popup = new GameObject(name).AddComponent<RecordingResultPopup>();
+        popup.gameObject.SetActive(false);
+        return popup;
+    }
+
+    private void Mode(Mission.eMissionMode mode, int soldiers = 4)
+    {
+        var m = GameSettings.GetMission(2)!;
+        m.Mode = mode;
+        Gm.mission = m;
+        Gm.soldiers = new GameObject[soldiers];
+        for (var i = 0; i < soldiers; i++)
+            Gm.soldiers[i] = new GameObject("Soldier" + i) { tag = "Soldier" };
+    }
+
+    /// <summary>The helicopter stands (no input, at rest) in <paramref name="zone"/>, or flies when null.</summary>
+    private void StandIn(SafeZone? zone)
+    {
+        Gm.xF = Gm.yF = 0f;
+        Body.velocity = default;
+        Gm.InSafeZone(zone is not null, zone ?? _base);
+        if (zone is not null)
+            Gm.InSafeZone(true, zone);
+    }
+
+    public static TheoryData<Mission.eMissionMode, int, bool, bool, eState> Cases => new()
+    {
+        // mode, delivered of 4, landed in a zone, that zone is the base, state after the frame
+        { Mission.eMissionMode.Soldier, 4, true, true, eState.success },
+        { Mission.eMissionMode.Soldier, 4, true, false, eState.inprogress },
+        { Mission.eMissionMode.Soldier, 4, false, false, eState.inprogress },
+        { Mission.eMissionMode.Soldier, 3, true, true, eState.inprogress },
+        { Mission.eMissionMode.Deploy, 4, true, true, eState.success },
+        { Mission.eMissionMode.Deploy, 3, true, true, eState.inprogress },
+        { Mission.eMissionMode.DeployFastRope, 4, true, true, eState.success },
+        { Mission.eMissionMode.DeployFastRope, 4, true, false, eState.inprogress },
+        { Mission.eMissionMode.Convoj, 4, true, true, eState.success },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_mission_is_won_only_with_every_soldier_delivered_and_the_helicopter_landed_in_the_base(
+        Mission.eMissionMode mode, int delivered, bool landedInZone, bool zoneIsBase, eState expected)
+    {
+        Mode(mode);
+        Gm.saved = delivered;
+        StandIn(landedInZone ? (zoneIsBase ? _base : _pad) : null);
+        Frame();
+        Assert.Equal(expected, Gm.State);
+    }
+
+    [Fact]
+    public void Flying_over_the_base_is_not_landing_in_it()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.saved = 4;
+        StandIn(_base);
+        Gm.yF = 1.5f;
+        Frame();
+        Assert.Equal(eState.inprogress, Gm.State);
+        Gm.yF = 0f;
+        Frame();
+        Assert.Equal(eState.success, Gm.State);
+    }
+
+    [Fact]
+    public void A_mission_with_nothing_to_deliver_is_not_won_by_landing()
+    {
+        Mode(Mission.eMissionMode.Soldier, soldiers: 0);
+        StandIn(_base);
+        Frame(5);
+        Assert.Equal(eState.inprogress, Gm.State);
+    }
+
+    [Fact]
+    public void The_delayed_objective_holds_two_seconds_of_game_time_and_never_winds_back()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.saved = 4;
+        Frame(60);
+        Assert.False(Gm.IsMissionCompleted());
+        Assert.True(Gm.isMissionCompleted());
+        // The objective is lost for a while: the timer keeps what it counted.
+        Gm.saved = 3;
+        Frame(60);
+        Assert.InRange(Gm.missionCompleteTimer, 0.9f, 1.1f);
+        Gm.saved = 4;
+        Frame(55);
+        Assert.False(Gm.missionCompleted);
+        Frame(10);
+        Assert.True(Gm.missionCompleted);
+        Assert.True(Gm.IsMissionCompleted());
+    }
+
+    [Fact]
+    public void Asking_for_the_delayed_objective_twice_in_a_frame_counts_the_frame_once()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.saved = 4;
+        Frame();
+        var left = Gm.missionCompleteTimer;
+        Gm.IsMissionCompleted();
+        Gm.IsMissionCompleted();
+        Assert.Equal(left, Gm.missionCompleteTimer);
+    }
+
+    [Fact]
+    public void The_defended_buildings_falling_fail_the_mission_even_with_the_objective_met()
+    {
+        Mode(Mission.eMissionMode.CloseAirSupport);
+        Gm.toBeDefended = new GameObject("Village").AddComponent<TargetOjectContainer>();
+        Gm.toBeDefended.health = 0f;
+        Gm.missionComplete = true;
+        StandIn(_base);
+        Frame();
+        Assert.Equal(eState.failed, Gm.State);
+        Assert.Equal(eDeathType.FriendlyBuildingsDestroyed, Gm.deathType);
+    }
+
+    [Fact]
+    public void Two_escorted_convoys_lost_in_one_frame_fail_the_mission_once()
+    {
+        Mode(Mission.eMissionMode.Escort);
+        Gm.enemies = [];
+        var convoys = new ConvoyManager[2];
+        for (var i = 0; i < 2; i++)
+        {
+            convoys[i] = new GameObject("Convoy" + i).AddComponent<ConvoyManager>();
+            var truck = new GameObject("Truck" + i);
+            convoys[i].members.Add(truck);
+            truck.SetActive(false);
+        }
+        Gm.targetConvoys = convoys;
+        Frame();
+        Assert.Equal(eState.failed, Gm.State);
+        Assert.Equal(eDeathType.FriendlyConvoyDestroyed, Gm.deathType);
+        Assert.Single(Velkari.Game.Services.UserAnalytics._reports, r => r.StartsWith("MissionFailed", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_radar_shows_the_landing_zones_two_seconds_after_the_last_delivery()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.radar = new GameObject("Radar").AddComponent<Velkari.Game.Helicopters.Radar>();
+        Gm.saved = 4;
+        Frame(100);
+        Assert.NotEqual(Velkari.Game.Helicopters.eRadarMode.eRM_ShowLandingZone, Gm.radar.radarMode);
+        Frame(30);
+        Assert.Equal(Velkari.Game.Helicopters.eRadarMode.eRM_ShowLandingZone, Gm.radar.radarMode);
+    }
+}
