@@ -13,8 +13,8 @@ public sealed class EnvironmentTests(BrowserFixture browser)
 {
     // A rain storm with a cavern from x 215 to 265 (a cargo mission: nothing shoots).
     private const string StormCaveScene = "?scene=22";
-    // A day mission with a pool in the valley around x 150.
-    private const string WaterScene = "?scene=5";
+    // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
+    private const string WaterScene = "?scene=11";
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
 
@@ -37,6 +37,8 @@ public sealed class EnvironmentTests(BrowserFixture browser)
                 }
             }
         }
+        await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("environment-start");
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await game.HoldAsync(true, true);
         await game.WaitForFlightAsync("f.y > 8");
