@@ -31,6 +31,12 @@ public sealed class MissionBot
     private const float CruiseHeight = 7f;
     /// <summary>Height over the ground that puts the fast ropes' ends at the soldiers' hands, units.</summary>
     private const float HoverHeight = 5f;
+    /// <summary>Height over the ground that brings the free hook down onto a crate, units.</summary>
+    private const float HookHoverHeight = 4.3f;
+    /// <summary>Height over the ground that lowers a hooked crate into its zone, units.</summary>
+    private const float CarryHoverHeight = 7f;
+    /// <summary>How much higher the bot cruises with a crate hanging below, units.</summary>
+    private const float CarryExtra = 4f;
     /// <summary>Seconds to wait beside soldiers for the last one to board.</summary>
     private const float BoardingPatience = 9f;
 
@@ -79,10 +85,12 @@ public sealed class MissionBot
             // Away from the pad and up high, then the keys let go: it falls into the ground.
             if (!float.IsFinite(_crashFrom))
                 _crashFrom = pos.X;
-            if (!_falling && (pos.X - _crashFrom > 25f || heli.altitude > 16f))
+            // A crate below cushions the fall: with one on the hook it falls from higher up.
+            var carrying = Hooked(heli) is not null;
+            if (!_falling && ((!carrying && pos.X - _crashFrom > 25f) || heli.altitude > (carrying ? 14f : 16f)))
                 _falling = true;
-            // Still whole after the fall: up and down again.
-            if (_falling && heli.isLanded && v.LengthSquared() < 0.01f)
+            // Still whole after the fall (on the ground, or on the crate): up and down again.
+            if (_falling && (heli.isLanded || heli.altitude < 4f) && v.LengthSquared() < 0.01f)
             {
                 _falling = false;
                 _crashFrom = pos.X;
@@ -109,8 +117,11 @@ public sealed class MissionBot
             return;
         }
         var landing = Task != eTask.Done;
-        var hover = IsFastRope(gm) && Task is eTask.PickUp or eTask.Deliver;
-        Fly(input, heli, pos, v, TargetX, landing, hover, dt);
+        var crates = IsCrateMission(gm) && Task is eTask.PickUp or eTask.Deliver;
+        var hover = crates || (IsFastRope(gm) && Task is eTask.PickUp or eTask.Deliver);
+        var hooked = Hooked(heli) is not null;
+        var hoverHeight = !crates ? HoverHeight : hooked ? CarryHoverHeight : HookHoverHeight;
+        Fly(input, heli, pos, v, TargetX, landing, hover, hooked ? CruiseHeight + CarryExtra : CruiseHeight, hoverHeight);
     }
 
     private void Choose(GameManager gm, Helicopter heli, Vector3 pos)
@@ -126,6 +137,11 @@ public sealed class MissionBot
         var zone = gm.GetCurrentSafeZone();
         if (Task == eTask.Crash && !_died)
             return;
+        if (IsCrateMission(gm))
+        {
+            ChooseCrate(gm, heli, landed, zone);
+            return;
+        }
 
         // Soldiers close by run to a landed helicopter: let them board before anything else.
         var close = NearestWaiting(pos.X, gm);
@@ -193,6 +209,70 @@ public sealed class MissionBot
         _waited = 0f;
         Task = eTask.Home;
         TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
+    }
+
+    /// <summary>
+    /// Crates: first the checkpoint, then each crate in turn is hooked from a low hover, carried
+    /// high to its zone and lowered into it; then home.
+    /// </summary>
+    private void ChooseCrate(GameManager gm, Helicopter heli, bool landed, SafeZone? zone)
+    {
+        var carried = Hooked(heli);
+        if (!_checkpointDone && carried is null && Checkpoint(gm) is { } pad)
+        {
+            Task = eTask.Checkpoint;
+            TargetX = pad.transform.position.X;
+            if (landed && zone == pad && gm.HasSavedOnCheckpoint)
+                _checkpointDone = true;
+            return;
+        }
+        if (carried is not null)
+        {
+            // The crash of a dying run comes with a crate on the hook.
+            if (_dieAfterCheckpoint && !_died)
+            {
+                Task = eTask.Crash;
+                return;
+            }
+            Task = eTask.Deliver;
+            var target = carried.safeZones.Count > 0 && carried.safeZones[0] ? carried.safeZones[0].transform : null;
+            TargetX = target is not null ? target.position.X : DeliveryZone(gm, heli, heli.transform.position.X) is { } z && z ? z.transform.position.X : 0f;
+            return;
+        }
+        if (WaitingCrate(gm, heli.transform.position.X) is { } crate)
+        {
+            Task = eTask.PickUp;
+            TargetX = crate.transform.position.X;
+            return;
+        }
+        Task = eTask.Home;
+        TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
+    }
+
+    private static bool IsCrateMission(GameManager gm) => gm.mission?.Mode is Mission.eMissionMode.Cargo or Mission.eMissionMode.Build;
+
+    private static Cargo? Hooked(Helicopter heli) => heli.cargoCollector is { } hook && hook && hook.cargo is { } c && c ? c : null;
+
+    /// <summary>The nearest crate on show that waits for the hook.</summary>
+    private static Cargo? WaitingCrate(GameManager gm, float x)
+    {
+        Cargo? best = null;
+        var bestD = float.MaxValue;
+        if (gm.soldiers is null)
+            return null;
+        // The mission's crates, as the controller found them when it was set up.
+        foreach (var go in gm.soldiers)
+        {
+            if (!go || !go.activeInHierarchy || !go.CompareTag("Cargo") || go.GetComponent<Cargo>() is not { } c)
+                continue;
+            var d = MathF.Abs(go.transform.position.X - x);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = c;
+            }
+        }
+        return best;
     }
 
     private static bool IsFastRope(GameManager gm) => gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
@@ -285,16 +365,16 @@ public sealed class MissionBot
     /// The stick work: climb to cruise height over the ground, lean toward the target with one
     /// side held, and over it sink gently to the ground with short bursts of both sides.
     /// </summary>
-    private static void Fly(InputState input, Helicopter heli, Vector3 pos, Vector3 v, float targetX, bool land, bool hover, float dt)
+    private static void Fly(InputState input, Helicopter heli, Vector3 pos, Vector3 v, float targetX, bool land, bool hover, float cruise, float hoverHeight)
     {
         var dx = targetX - pos.X;
         var ground = pos.Y - heli.altitude;
         var over = MathF.Abs(dx) < 2.5f && MathF.Abs(v.X) < 2f;
         float wantY;
         if (!land || MathF.Abs(dx) > 6f)
-            wantY = MathF.Max(ground + CruiseHeight, CruiseFloor(pos.X, heli) + CruiseHeight);
+            wantY = MathF.Max(ground + cruise, CruiseFloor(pos.X, heli) + cruise);
         else if (hover)
-            wantY = ground + HoverHeight;
+            wantY = ground + hoverHeight;
         else
             wantY = ground - 1f;
         if (hover && MathF.Abs(dx) <= 6f)

@@ -4,6 +4,8 @@ using Velkari.Game.Ui;
 using Velkari.Game.Services;
 using Velkari.Game.Shell;
 
+using Velkari.Game.Tests.Fakes;
+
 namespace Velkari.Game.Tests;
 
 /// <summary>
@@ -36,9 +38,9 @@ internal static class GameDataFixture
     }
 
     /// <summary>Plugs recording doubles in for the game service and the popup layer.</summary>
-    public static (SocialManager Social, PopupLayer Popups) WithServices()
+    public static (RecordingSocial Social, PopupLayer Popups) WithServices()
     {
-        var social = new SocialManager();
+        var social = new RecordingSocial();
         PluginManager.social = social;
         var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
         popups.p_dialogGUI = Velkari.Game.Content.ScreenTemplates.Of(World.Current).Dialog;

@@ -9,8 +9,7 @@ namespace Velkari.Web.Tests;
 public sealed class BrowserFixture : IAsyncLifetime
 {
     private WebHostServer? _server;
-    private IPlaywright? _playwright;
-    private IBrowser? _browser;
+    private BrowserSession? _browser;
     private string? _problem;
 
     /// <summary>
@@ -31,14 +30,7 @@ public sealed class BrowserFixture : IAsyncLifetime
             return;
         }
         _server = WebHostServer.Start();
-        _playwright = await Playwright.CreateAsync();
-        _browser = await _playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
-        {
-            ExecutablePath = chromium,
-            Headless = true,
-            // WebGL on a machine without a GPU: Chromium's software rasteriser.
-            Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist"],
-        });
+        _browser = await BrowserSession.LaunchAsync(chromium);
     }
 
     /// <summary>The address of the host's built-in demo scene; the bare address boots the game.</summary>
@@ -53,19 +45,7 @@ public sealed class BrowserFixture : IAsyncLifetime
     {
         if (_problem is not null)
             Assert.Fail(_problem);
-        var context = await _browser!.NewContextAsync(new BrowserNewContextOptions
-        {
-            ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
-            HasTouch = true,
-        });
-        await context.AddInitScriptAsync(GamePage.ClockScript);
-        if (initScript is not null)
-            await context.AddInitScriptAsync(initScript);
-        var page = await context.NewPageAsync();
-        var game = new GamePage(context, page);
-        await page.GotoAsync(_server!.Url + path);
-        await game.WaitForFramesAsync(10);
-        return game;
+        return await _browser!.OpenAsync(_server!.Url + path, initScript);
     }
 
     /// <summary>
@@ -86,7 +66,6 @@ public sealed class BrowserFixture : IAsyncLifetime
     {
         if (_browser is not null)
             await _browser.DisposeAsync();
-        _playwright?.Dispose();
         _server?.Dispose();
     }
 }

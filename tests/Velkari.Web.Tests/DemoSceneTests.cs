@@ -29,6 +29,27 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
     }
 
     [BrowserFact]
+    public async Task Meshes_the_list_no_longer_carries_stay_drawn_where_their_last_record_put_them()
+    {
+        await using var game = await browser.OpenAsync();
+        // Past the box's fall: the posts and the ground have not been sent for many frames.
+        await game.WaitForFramesAsync(240);
+        var counts = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.sceneCounts()");
+        var records = counts.GetProperty("records").GetInt32();
+        var solid = counts.GetProperty("solid").GetInt32();
+        var instances = counts.GetProperty("instances").GetInt32();
+        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+        var shot = await game.ScreenshotAsync("demo-scene-steady");
+        output.WriteLine($"records {records}, solid meshes {solid}, instances {instances}");
+
+        Assert.True(File.Exists(shot));
+        Assert.True(solid >= 10, $"only {solid} solid meshes placed");
+        Assert.True(records < solid, $"{records} records for {solid} solid meshes: the unchanged ones were sent again");
+        Assert.Equal(solid, instances);
+        Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 5);
+    }
+
+    [BrowserFact]
     public async Task A_click_on_the_button_reaches_its_listener_and_changes_the_label()
     {
         await using var game = await browser.OpenAsync();

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velkari.Engine;
@@ -16,7 +17,7 @@ internal sealed class BehaviourTraits
     public bool HasUpdate { get; private init; }
     public bool HasLateUpdate { get; private init; }
 
-    public static BehaviourTraits For(Type type)
+    public static BehaviourTraits For([DynamicallyAccessedMembers(ReflectedMembers.Kept)] Type type)
     {
         lock (Gate)
         {
@@ -34,7 +35,7 @@ internal sealed class BehaviourTraits
         }
     }
 
-    private static bool Overrides(Type type, string method)
+    private static bool Overrides([DynamicallyAccessedMembers(ReflectedMembers.Kept)] Type type, string method)
     {
         var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
         return m is not null && m.DeclaringType != typeof(Behaviour);

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velkari.Engine;
@@ -59,18 +60,24 @@ public sealed class CloneMap
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
         {
             var source = (IList)value;
-            var list = (IList)Activator.CreateInstance(type, source.Count)!;
+            // Built from List<> itself so that a trimmed build keeps its constructors.
+            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()), source.Count)!;
             foreach (var item in source)
                 list.Add(CopyValue(item, depth + 1));
             return list;
         }
         if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
-        {
-            var clone = MemberwiseCloneMethod.Invoke(value, null)!;
-            foreach (var f in CopiedFields.Of(type))
-                f.SetValue(clone, CopyValue(f.GetValue(value), depth + 1));
-            return clone;
-        }
+            return CopyMembers(value, type, depth);
         return value;
+    }
+
+    [UnconditionalSuppressMessage("Trimming", "IL2067",
+        Justification = "A trimmed build keeps every field that some code reads or writes; one it took out is used by nobody, so the copy misses nothing.")]
+    private object CopyMembers(object value, Type type, int depth)
+    {
+        var clone = MemberwiseCloneMethod.Invoke(value, null)!;
+        foreach (var f in CopiedFields.Of(type))
+            f.SetValue(clone, CopyValue(f.GetValue(value), depth + 1));
+        return clone;
     }
 }

@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velkari.Engine;
@@ -12,14 +13,14 @@ internal static class CopiedFields
     /// Every instance field of the type and its bases, except those the engine's own base types
     /// (object, component, behaviour) keep for bookkeeping and those marked [NotCopied].
     /// </summary>
-    public static FieldInfo[] Of(Type type)
+    public static FieldInfo[] Of([DynamicallyAccessedMembers(ReflectedMembers.Kept)] Type type)
     {
         lock (Gate)
         {
             if (Cache.TryGetValue(type, out var fields))
                 return fields;
             var list = new List<FieldInfo>();
-            for (var t = type; t is not null && t != typeof(object); t = t.BaseType)
+            for (var t = type; t is not null && t != typeof(object); t = ReflectedMembers.BaseOf(t))
             {
                 if (t == typeof(EngineObject) || t == typeof(Component) || t == typeof(Behaviour))
                     break;

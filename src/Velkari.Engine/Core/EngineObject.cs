@@ -1,3 +1,5 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Velkari.Engine;
 
 /// <summary>
@@ -9,6 +11,7 @@ namespace Velkari.Engine;
 /// though the object's disable and destroy calls run at the end of the frame. The implicit bool
 /// conversion lets game code write <c>if (target)</c> for "target is set and alive".
 /// </remarks>
+[DynamicallyAccessedMembers(ReflectedMembers.Kept)]
 public abstract class EngineObject
 {
     /// <summary>Destruction was asked for: the game's wish, which the end of the frame carries out.</summary>

@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velkari.Engine;
@@ -32,7 +33,9 @@ internal sealed class InvokeScheduler
 
     public void Add(Behaviour target, string methodName, float delay, float repeat)
     {
-        var binder = Binders.GetOrAdd((target.GetType(), methodName), static key => MakeBinder(key.Item1, key.Item2));
+        var type = target.GetType();
+        if (!Binders.TryGetValue((type, methodName), out var binder))
+            binder = Binders.GetOrAdd((type, methodName), MakeBinder(type, methodName));
         _entries.Add(new Entry
         {
             Target = target,
@@ -109,10 +112,10 @@ internal sealed class InvokeScheduler
 
     public void Clear() => _entries.Clear();
 
-    private static Func<Behaviour, Action> MakeBinder(Type type, string methodName)
+    private static Func<Behaviour, Action> MakeBinder([DynamicallyAccessedMembers(ReflectedMembers.Kept)] Type type, string methodName)
     {
         MethodInfo? method = null;
-        for (var t = type; t is not null && method is null; t = t.BaseType)
+        for (var t = type; t is not null && method is null; t = ReflectedMembers.BaseOf(t))
             method = t.GetMethod(methodName, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly, Type.EmptyTypes);
         if (method is null)
             throw new MissingMethodException(type.Name, methodName);

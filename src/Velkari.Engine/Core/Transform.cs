@@ -64,6 +64,8 @@ public sealed partial class Transform : Component
         get => _localPosition;
         set
         {
+            if (_rect is not null && _localPosition != value)
+                _rect.MarkChanged();
             _localPosition = value;
             MarkDirty();
             _rect?.FollowLocalPosition();
@@ -75,7 +77,10 @@ public sealed partial class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Rotation.NormalizeSafe(value);
+            var q = Rotation.NormalizeSafe(value);
+            if (_rect is not null && _localRotation != q)
+                _rect.MarkChanged();
+            _localRotation = q;
             MarkDirty();
         }
     }
@@ -85,6 +90,8 @@ public sealed partial class Transform : Component
         get => _localScale;
         set
         {
+            if (_rect is not null && _localScale != value)
+                _rect.MarkChanged();
             _localScale = value;
             MarkDirty();
         }
@@ -167,6 +174,7 @@ public sealed partial class Transform : Component
     {
         _localPosition = local;
         _localRotation = Rotation.NormalizeSafe(localRot);
+        _rect?.MarkChanged();
         MarkDirty();
         _rect?.FollowLocalPosition();
     }
@@ -177,6 +185,7 @@ public sealed partial class Transform : Component
         if (_localPosition == local)
             return;
         _localPosition = local;
+        _rect?.MarkChanged();
         MarkDirty();
     }
 
@@ -251,6 +260,8 @@ public sealed partial class Transform : Component
             throw new InvalidOperationException("A transform cannot become a child of its own descendant.");
         var world = gameObject.world;
         world.Hierarchy.Version++;
+        // The UI nodes left behind close up; the moved ones are measured in their new tree.
+        world.Ui.MarkChildren(_parent);
         Vector3 p = default;
         Quaternion r = default;
         Vector3 s = default;
@@ -288,6 +299,7 @@ public sealed partial class Transform : Component
         }
         MarkDirty();
         _rect?.FollowParent(worldPositionStays);
+        world.Ui.MarkSubtree(this);
         world.Activation.RefreshSubtree(gameObject);
     }
 
@@ -296,9 +308,15 @@ public sealed partial class Transform : Component
         _parent = newParent;
         gameObject._placement = newParent.root.gameObject._placement;
         if (index < 0 || index >= newParent._children.Count)
+        {
             newParent._children.Add(this);
+        }
         else
+        {
             newParent._children.Insert(index, this);
+            // The UI nodes after it move one place down the order.
+            gameObject.world.Ui.MarkChildren(newParent);
+        }
         MarkDirty();
     }
 
@@ -327,6 +345,7 @@ public sealed partial class Transform : Component
             return;
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
+        gameObject.world.Ui.MarkChildren(_parent);
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);

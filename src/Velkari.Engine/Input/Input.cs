@@ -29,6 +29,7 @@ public static class Input
     public static bool GetMouseButtonUp(int button) => I.GetMouseButtonUp(button);
 
     public static string[] GetJoystickNames() => I.GetJoystickNames();
+    public static IReadOnlyList<string> joystickNames => I.joystickNames;
     public static float GetAxis(string axisName) => I.GetAxis(axisName);
     public static float GetAxisRaw(string axisName) => I.GetAxisRaw(axisName);
     public static bool GetButton(string buttonName) => I.GetButton(buttonName);

@@ -27,6 +27,7 @@ public sealed class InputState
     private Vector2 _rawMouse;
     private readonly Dictionary<string, float> _rawAxes = new(StringComparer.Ordinal);
     private string[] _joysticks = Array.Empty<string>();
+    private IReadOnlyList<string> _joystickView = Array.Empty<string>();
 
     // The frame's snapshot.
     private readonly bool[] _held = new bool[KeyCodeCount];
@@ -179,7 +180,11 @@ public sealed class InputState
     }
 
     /// <summary>The attached pads, in order (an empty name for an unplugged slot).</summary>
-    public void SetJoystickNames(string[] names) => _joysticks = (string[])(names ?? throw new ArgumentNullException(nameof(names))).Clone();
+    public void SetJoystickNames(string[] names)
+    {
+        _joysticks = (string[])(names ?? throw new ArgumentNullException(nameof(names))).Clone();
+        _joystickView = Array.AsReadOnly(_joysticks);
+    }
 
     /// <summary>A pad axis value (see <see cref="PadAxes"/>).</summary>
     public void SetAxis(string axisName, float value)
@@ -295,6 +300,12 @@ public sealed class InputState
 
     /// <summary>The attached pads' names, in order (a copy).</summary>
     public string[] GetJoystickNames() => (string[])_joysticks.Clone();
+
+    /// <summary>
+    /// The attached pads' names, in order, without a copy: what a periodic controller check reads,
+    /// so that it allocates nothing.
+    /// </summary>
+    public IReadOnlyList<string> joystickNames => _joystickView;
 
     public int joystickCount => _joysticks.Length;
 

@@ -28,6 +28,8 @@ public abstract class Collider : Component
     [NotCopied] internal bool _shapeDirty = true;
     /// <summary>The physics step in which the shape last changed (see <see cref="PhysicsWorld"/>'s pair reuse).</summary>
     [NotCopied] internal int _changedStep;
+    /// <summary>The shape's box when it last counted as changed: motion within <see cref="StillTolerance"/> of it does not count.</summary>
+    [NotCopied] internal Vector3 _changedMin, _changedMax;
     /// <summary>This step, the path the shape travelled in the last one (see <see cref="PhysicsWorld"/>'s trigger sweep), or zero.</summary>
     [NotCopied] internal Vector3 _sweep;
     [NotCopied] internal int _listenMask;
@@ -152,17 +154,37 @@ public abstract class Collider : Component
         inertiaPerMass = default;
     }
 
+    /// <summary>
+    /// How far (metres, on any side of its box) a shape may drift from where it last counted as
+    /// changed and still count as still: a body resting awake trembles by far less than this from
+    /// step to step, and its contacts and trigger overlaps are then kept instead of tested again.
+    /// Well inside the contact margin and the solver's slop, so a kept contact is never off by
+    /// more than the solver lets a resting one sink anyway.
+    /// </summary>
+    internal const float StillTolerance = 0.001f;
+
     /// <summary>Brings the world shape up to date when the transform moved or a size changed.</summary>
     internal void RefreshShape()
     {
         var v = transform._poseVersion;
         if (!_shapeDirty && v == _shapeVersion)
             return;
+        var resized = _shapeDirty;
         _shapeVersion = v;
         _shapeDirty = false;
         BuildShape(ref _shape);
+        if (!resized && Within(_shape.Min, _changedMin) && Within(_shape.Max, _changedMax))
+            return;
+        _changedMin = _shape.Min;
+        _changedMax = _shape.Max;
         var physics = gameObject.world.Physics;
         _changedStep = physics._inStep ? physics._stepIndex : physics._stepIndex + 1;
+    }
+
+    private static bool Within(Vector3 a, Vector3 b)
+    {
+        var d = Vector3.Abs(a - b);
+        return d.X <= StillTolerance && d.Y <= StillTolerance && d.Z <= StillTolerance;
     }
 
     /// <summary>Called by size setters: the shape and its body's mass distribution must be rebuilt.</summary>

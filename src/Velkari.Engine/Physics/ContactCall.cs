@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Reflection;
 
 namespace Velkari.Engine;
@@ -20,7 +21,7 @@ internal static class ContactTraits
     private static readonly object Gate = new();
     private static readonly string[] Names = ["OnCollisionEnter", "OnCollisionStay", "OnCollisionExit", "OnTriggerEnter", "OnTriggerStay", "OnTriggerExit"];
 
-    public static int For(Type type)
+    public static int For([DynamicallyAccessedMembers(ReflectedMembers.Kept)] Type type)
     {
         lock (Gate)
         {

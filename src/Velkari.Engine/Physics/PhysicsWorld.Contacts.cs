@@ -17,8 +17,12 @@ public sealed partial class PhysicsWorld
     {
         var bounce = bounceThreshold;
         if (_active.Length < _pairCount)
+        {
             _active = new int[Math.Max(_pairCount, _active.Length * 2)];
+            _moving = new int[_active.Length];
+        }
         _activeCount = 0;
+        _movingCount = 0;
         for (var i = 0; i < _pairCount; i++)
         {
             ref var p = ref _pairs[i];
@@ -65,6 +69,22 @@ public sealed partial class PhysicsWorld
                 if (p.Prev >= 0)
                     MatchPrevious(ref mp, _prevPairs[p.Prev]);
             }
+            // Bodies touching each other pass weight and pushes along over the iterations (a stack):
+            // neither counts as at rest on what holds it.
+            if (a.Dynamic && b.Dynamic)
+            {
+                a.Settled = false;
+                b.Settled = false;
+            }
+        }
+        // A body at rest on something that does not move (the ground, a sleeping or still
+        // kinematic body), touching it last step too, starts from last step's impulses, which
+        // already hold it: the first iterations settle it, the rest are for pairs in motion.
+        for (var n = 0; n < _activeCount; n++)
+        {
+            ref var p = ref _pairs[_active[n]];
+            if (p.Prev < 0 || !_sb[p.BodyA].Settled || !_sb[p.BodyB].Settled)
+                _moving[_movingCount++] = _active[n];
         }
     }
 
@@ -136,11 +156,11 @@ public sealed partial class PhysicsWorld
     /// in the solve (the ground, a sleeping or kinematic body: no inverse mass, no inverse inertia)
     /// is read but never written; adding its zero response would leave it as it is anyway.
     /// </summary>
-    private void SolveContacts()
+    private void SolveContacts(ReadOnlySpan<int> pairs)
     {
-        for (var n = 0; n < _activeCount; n++)
+        for (var n = 0; n < pairs.Length; n++)
         {
-            ref var p = ref _pairs[_active[n]];
+            ref var p = ref _pairs[pairs[n]];
             ref var a = ref _sb[p.BodyA];
             if (p.BodyB == 0)
             {

@@ -23,6 +23,16 @@ public sealed partial class PhysicsWorld
     private readonly RawContact[] _raw = new RawContact[NarrowPhase.MaxRaw];
     private int[] _active = new int[512];
     private int _activeCount;
+    // The active pairs that are new or in motion, in the same order: after the first
+    // RestingIterations iterations only these are solved.
+    private int[] _moving = new int[512];
+    private int _movingCount;
+    /// <summary>Iterations a resting contact gets: one that touched last step too, between bodies that both ended it nearly still.</summary>
+    private const int RestingIterations = 2;
+    /// <summary>Nearly still: slower than this (m/s) ...</summary>
+    private const float RestingSpeed = 0.05f;
+    /// <summary>... and turning slower than this (rad/s).</summary>
+    private const float RestingSpin = 0.1f;
     /// <summary>Number of the current (or last) step; shapes note the step they changed in.</summary>
     internal int _stepIndex;
     internal bool _inStep;
@@ -76,7 +86,7 @@ public sealed partial class PhysicsWorld
         for (var it = 0; it < iterations; it++)
         {
             SolveJoints(dt);
-            SolveContacts();
+            SolveContacts(it < RestingIterations ? _active.AsSpan(0, _activeCount) : _moving.AsSpan(0, _movingCount));
         }
         FinishJoints(dt);
         IntegratePositions(dt);
@@ -152,7 +162,7 @@ public sealed partial class PhysicsWorld
     /// </summary>
     private void IntegrateVelocities(float dt)
     {
-        _sb[0] = new SolverBody { Q = Quaternion.Identity };
+        _sb[0] = new SolverBody { Q = Quaternion.Identity, Settled = true };
         var g = gravity;
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -161,6 +171,9 @@ public sealed partial class PhysicsWorld
             s.Q = rb._rotation;
             s.LocalCom = rb._centerOfMass;
             s.Com = rb._position + Vector3.Transform(s.LocalCom, s.Q);
+            // Its velocities as the last step left them, before this step's gravity and forces.
+            s.Settled = rb._sleeping || (rb._velocity.LengthSquared() < RestingSpeed * RestingSpeed
+                && rb._angularVelocity.LengthSquared() < RestingSpin * RestingSpin);
             if (rb._isKinematic || rb._sleeping)
             {
                 s.V = rb._isKinematic ? rb._velocity : Vector3.Zero;

@@ -20,6 +20,8 @@ internal struct SolverBody
     /// <summary>Centre of mass in body axes, to turn the centre back into the transform's position.</summary>
     public Vector3 LocalCom;
     public bool Dynamic;
+    /// <summary>Ended the last step nearly still (or does not move at all): its resting contacts need few iterations.</summary>
+    public bool Settled;
 
     public readonly Vector3 PointVelocity(Vector3 r) => V + Vector3.Cross(W, r);
 

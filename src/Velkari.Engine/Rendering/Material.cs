@@ -27,6 +27,7 @@ public sealed class Material
     // Which world's host last got this material, and at which version.
     internal World? _sentTo;
     internal int _sentVersion;
+    internal int _sentEpoch;
 
     public Material(string name = "Material")
     {

@@ -6,11 +6,30 @@ namespace Velkari.Engine;
 /// <summary>Draws one of the host's shapes (<see cref="MeshKind"/>) with a material at its object's pose.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    private MeshKind _meshKind = MeshKind.Box;
+    private Vector3 _size = Vector3.One;
+
     /// <summary>Which shape is drawn; may change at run time (the host swaps the geometry).</summary>
-    public MeshKind meshKind = MeshKind.Box;
+    public MeshKind meshKind
+    {
+        get => _meshKind;
+        set
+        {
+            _meshKind = value;
+            _recordVersion++;
+        }
+    }
 
     /// <summary>The shape's extent in local units before scale (metres at scale 1); see <see cref="MeshKind"/>.</summary>
-    public Vector3 size = Vector3.One;
+    public Vector3 size
+    {
+        get => _size;
+        set
+        {
+            _size = value;
+            _recordVersion++;
+        }
+    }
 
     private float[] _profile = Array.Empty<float>();
     private float _profileDepth = 1f;
@@ -20,6 +39,8 @@ public sealed class MeshRenderer : Renderer
     internal override RenderNodeKind NodeKind => RenderNodeKind.Mesh;
 
     internal override int DataVersion => _profileVersion;
+
+    internal override bool VersionedRecord => true;
 
     /// <summary>Number of (x, y) points in the terrain profile.</summary>
     public int terrainPointCount => _profile.Length / 2;

@@ -14,9 +14,13 @@ namespace Velkari.Engine;
 /// <see cref="RenderListLayout.HeaderFloat"/>.Count floats (ambient light, fog, time). Then the
 /// sections, each at the offsets its header slots give:</para>
 /// <list type="bullet">
-/// <item><b>Nodes</b>: every live renderer, light and camera, shown or not, in
-/// <see cref="RenderListLayout.NodeInt"/> and <see cref="RenderListLayout.NodeFloat"/> records with
-/// their kind's slots (<see cref="RenderListLayout.MeshInt"/>, <see cref="RenderListLayout.LightFloat"/>, …).</item>
+/// <item><b>Nodes</b>: the live renderers, lights and cameras (shown or not) whose record differs
+/// from the last one sent (new, moved, changed, shown, hidden, seen or unseen, or with data or
+/// particles this frame), in <see cref="RenderListLayout.NodeInt"/> and
+/// <see cref="RenderListLayout.NodeFloat"/> records with their kind's slots
+/// (<see cref="RenderListLayout.MeshInt"/>, <see cref="RenderListLayout.LightFloat"/>, …). A node
+/// without a record is as its last record said; <see cref="RenderSystem.ForgetSent"/> sends all
+/// again.</item>
 /// <item><b>Materials</b> new to the host or changed since last sent
 /// (<see cref="RenderListLayout.MaterialInt"/>, <see cref="RenderListLayout.MaterialFloat"/>).</item>
 /// <item><b>Properties</b>: every named property of each material of this frame's material

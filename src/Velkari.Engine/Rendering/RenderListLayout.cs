@@ -72,7 +72,7 @@ public static class RenderListLayout
     }
 
     /// <summary>
-    /// Ints of every node record (every live renderer, light and camera, shown or not); slots 6
+    /// Ints of a node record (a live renderer, light or camera, shown or not, whose record changed); slots 6
     /// and 7 mean what the node's kind says (<see cref="MeshInt"/>, <see cref="LightInt"/>,
     /// <see cref="CameraInt"/>, <see cref="ParticlesInt"/>, <see cref="LineInt"/>).
     /// </summary>
@@ -111,7 +111,7 @@ public static class RenderListLayout
     /// <summary>
     /// Floats of every node record: the world matrix, row-major M11 M12 … M44 with row vectors
     /// (p' = p·M), left-handed; to draw right-handed, mirror z by negating M13, M23, M31, M32, M43
-    /// (and M34). Kind-specific floats follow from 16; unused ones are left as they were.
+    /// (and M34). Kind-specific floats follow from 16; unused ones are 0.
     /// </summary>
     public static class NodeFloat
     {

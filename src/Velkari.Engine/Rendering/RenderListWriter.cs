@@ -6,9 +6,17 @@ namespace Velkari.Engine;
 /// Fills a <see cref="RenderList"/> for one frame: nodes first, collecting the materials and data
 /// they refer to, then the material, property, notice and data sections. Reuses every buffer.
 /// </summary>
+/// <remarks>
+/// A node's record is written only when it differs from the one last sent: its world pose moved,
+/// a field of its kind changed, it became shown, hidden, visible or invisible, or it carries a
+/// one-frame event (data, particles emitted). Every record is compared in place, where it would
+/// go, and left to be overwritten when it is the same.
+/// </remarks>
 internal sealed class RenderListWriter
 {
     private readonly World _world;
+    // Bumped to make every node, material and data look unsent (a fresh host).
+    private int _epoch = 1;
     private readonly List<Material> _materials = new();
     private float[] _data = new float[256];
     private int _dataLength;
@@ -18,20 +26,24 @@ internal sealed class RenderListWriter
     /// <summary>Queues a material for this frame's material section when the host lacks its current version.</summary>
     public void IncludeMaterial(Material m)
     {
-        if (m._sentTo == _world && m._sentVersion == m.version)
+        if (m._sentTo == _world && m._sentVersion == m.version && m._sentEpoch == _epoch)
             return;
         m._sentTo = _world;
         m._sentVersion = m.version;
+        m._sentEpoch = _epoch;
         _materials.Add(m);
     }
 
     public bool WantsData(RenderNode node)
     {
-        if (node._sentDataVersion == node.DataVersion)
+        if (node._sentDataVersion == node.DataVersion && node._sentEpoch == _epoch)
             return false;
         node._sentDataVersion = node.DataVersion;
         return true;
     }
+
+    /// <summary>From the next frame on, everything is sent as to a host that knows nothing.</summary>
+    public void ForgetSent() => _epoch++;
 
     /// <summary>Room for <paramref name="count"/> data floats; <paramref name="offset"/> is relative to the data section.</summary>
     public Span<float> ReserveData(int count, out int offset)
@@ -79,30 +91,83 @@ internal sealed class RenderListWriter
         Ensure(list, intPos + n * NodeInt.Count, floatPos + n * NodeFloat.Count);
         var ints = list._ints;
         var floats = list._floats;
-        ints[HeaderInt.NodeCount] = n;
         ints[HeaderInt.NodeIntOffset] = intPos;
         ints[HeaderInt.NodeFloatOffset] = floatPos;
+        var written = 0;
         for (var i = 0; i < n; i++)
         {
             var node = nodes[i];
-            var ri = ints.AsSpan(intPos, NodeInt.Count);
-            var rf = floats.AsSpan(floatPos, NodeFloat.Count);
-            ri.Clear();
             var go = node.gameObject;
+            var t = go.transform;
             var shown = node.IsLive;
             var flags = shown ? NodeFlag.Shown : 0;
-            if (node is Renderer r)
+            var r = node as Renderer;
+            if (r is not null)
                 flags |= RendererFlags(r, shown, camera, in volume, visibilityChanges);
+            var fresh = node._sentEpoch != _epoch;
+            // Unmoved and unchanged: nothing to write (its material may still have changed).
+            if (!fresh && node.VersionedRecord && t._poseVersion == node._sentPose
+                && node._recordVersion == node._sentRecordVersion && node.DataVersion == node._sentDataVersion
+                && flags == node._sentInts[NodeInt.Flags] && go.layer == node._sentInts[NodeInt.Layer])
+            {
+                r?.IncludeMaterial(this);
+                continue;
+            }
+            var ri = ints.AsSpan(intPos, NodeInt.Count);
+            var rf = floats.AsSpan(floatPos, NodeFloat.Count);
+            var kind = rf[RenderNode.KindFloats..];
+            ri.Clear();
+            kind.Clear();
             ri[NodeInt.RenderId] = node._nodeId;
             ri[NodeInt.Kind] = (int)node.NodeKind;
             ri[NodeInt.Flags] = flags;
             ri[NodeInt.Layer] = go.layer;
-            WriteMatrix(go.transform.localToWorldMatrix, rf);
             node.WriteRecord(ri, rf, this);
+            node._sentRecordVersion = node._recordVersion;
+            var send = fresh || IsEvent(node, ri);
+            // An unmoved pose costs a version check; a moved one is compared, as a write of the
+            // same place is no move.
+            if (fresh || t._poseVersion != node._sentPose)
+            {
+                node._sentPose = t._poseVersion;
+                var m = t.localToWorldMatrix;
+                if (m != node._sentMatrix)
+                {
+                    node._sentMatrix = m;
+                    send = true;
+                }
+            }
+            // A record already going needs no comparing; an unmoved one is compared field by field.
+            send = send || !ri.SequenceEqual(node._sentInts) || !kind.SequenceEqual(node._sentFloats);
+            if (!send)
+                continue;
+            node._sentEpoch = _epoch;
+            ri.CopyTo(node._sentInts);
+            if ((ri[NodeInt.Flags] & NodeFlag.Data) != 0)
+                RememberWithoutData(node);
+            kind.CopyTo(node._sentFloats);
+            WriteMatrix(node._sentMatrix, rf);
             intPos += NodeInt.Count;
             floatPos += NodeFloat.Count;
+            written++;
         }
+        ints[HeaderInt.NodeCount] = written;
     }
+
+    // Data travels once: the next record, without it, is no change.
+    private static void RememberWithoutData(RenderNode node)
+    {
+        var sent = node._sentInts;
+        sent[NodeInt.Flags] &= ~NodeFlag.Data;
+        sent[MeshInt.DataOffset] = -1;
+        if (node.NodeKind == RenderNodeKind.Mesh)
+            sent[MeshInt.DataCount] = 0;
+    }
+
+    // A record that says something about this frame only: sent even when it reads as the last one.
+    private static bool IsEvent(RenderNode node, ReadOnlySpan<int> ri) =>
+        (ri[NodeInt.Flags] & (NodeFlag.Data | NodeFlag.ParticlesClear)) != 0
+        || (node.NodeKind == RenderNodeKind.Particles && ri[ParticlesInt.Emitted] != 0);
 
     // A renderer's visibility is settled as its record is written, so the callbacks that follow the
     // list see the same frame the host draws.
@@ -110,7 +175,7 @@ internal sealed class RenderListWriter
     {
         var visible = shown && camera is not null
             && (camera.cullingMask & (1 << r.gameObject.layer)) != 0
-            && r.TryGetWorldBounds(out var center, out var radius)
+            && r.WorldBounds(out var center, out var radius)
             && volume.Touches(center, radius);
         if (visible != r._visible)
         {

@@ -24,6 +24,27 @@ public abstract class RenderNode : Component
     [NotCopied] internal int _registryIndex = -1;
     [NotCopied] internal int _sentDataVersion;
     [NotCopied] internal World? _world;
+    // What the host was last sent of this node: its record and the world pose it was written from.
+    [NotCopied] internal readonly int[] _sentInts = new int[RenderListLayout.NodeInt.Count];
+    [NotCopied] internal readonly float[] _sentFloats = new float[RenderListLayout.NodeFloat.Count - KindFloats];
+    [NotCopied] internal Matrix4x4 _sentMatrix;
+    [NotCopied] internal uint _sentPose;
+    /// <summary>The writer's send count this node was last sent under (0: never; see <see cref="RenderSystem.ForgetSent"/>).</summary>
+    [NotCopied] internal int _sentEpoch;
+
+    /// <summary>Bumped by the setters of what a versioned record carries (see <see cref="VersionedRecord"/>).</summary>
+    [NotCopied] internal int _recordVersion;
+    [NotCopied] internal int _sentRecordVersion;
+
+    /// <summary>
+    /// True for kinds whose every record field has a setter that bumps <see cref="_recordVersion"/>:
+    /// an unmoved, unchanged node of such a kind is skipped without writing its record. Other
+    /// kinds (few per scene) are written and compared each frame.
+    /// </summary>
+    internal virtual bool VersionedRecord => false;
+
+    /// <summary>Where the kind-specific floats of a record start.</summary>
+    internal const int KindFloats = 16;
 
     /// <summary>The id of this node in the render list (0 until it first wakes).</summary>
     public int renderId => _nodeId;

@@ -131,6 +131,25 @@ public sealed class RenderSystem
         m._sentTo = null;
     }
 
+    /// <summary>
+    /// For a host that starts over (a fresh page): the next render list carries every node's
+    /// record, every material in use and its properties, every data block and every global value,
+    /// as the first list of a world does.
+    /// </summary>
+    public void ForgetSent()
+    {
+        _writer.ForgetSent();
+        for (var i = 0; i < _globals.Length; i++)
+        {
+            ref var g = ref _globals[i];
+            if (g.IsSet && !g.Pending)
+            {
+                g.Pending = true;
+                ChangedGlobals.Add(i);
+            }
+        }
+    }
+
     internal void AddPlayer(AnimationPlayer p) => _players.Add(p);
 
     internal void RemovePlayer(AnimationPlayer p) => _players.Remove(p);

@@ -26,6 +26,7 @@ public abstract class Renderer : RenderNode
         {
             ReleaseOwnMaterial();
             _material = value;
+            _recordVersion++;
         }
     }
 
@@ -41,6 +42,7 @@ public abstract class Renderer : RenderNode
             {
                 _material = _material is null ? new Material() : new Material(_material);
                 _ownsMaterial = true;
+                _recordVersion++;
             }
             return _material!;
         }
@@ -70,6 +72,43 @@ public abstract class Renderer : RenderNode
         if (_ownsMaterial && _material is not null)
             _world?.Rendering.NoticeMaterialReleased(_material);
         _ownsMaterial = false;
+    }
+
+    /// <summary>
+    /// The world bounds for the visibility test, kept while neither the pose nor a versioned
+    /// record moved (the camera moves every frame; most renderers do not).
+    /// </summary>
+    internal bool WorldBounds(out Vector3 center, out float radius)
+    {
+        if (!VersionedRecord)
+            return TryGetWorldBounds(out center, out radius);
+        var pose = transform._poseVersion;
+        if (!_boundsKept || pose != _boundsPose || _recordVersion != _boundsRecord || DataVersion != _boundsData)
+        {
+            _boundsValid = TryGetWorldBounds(out _boundsCenter, out _boundsRadius);
+            _boundsKept = true;
+            _boundsPose = pose;
+            _boundsRecord = _recordVersion;
+            _boundsData = DataVersion;
+        }
+        center = _boundsCenter;
+        radius = _boundsRadius;
+        return _boundsValid;
+    }
+
+    [NotCopied] private bool _boundsKept;
+    [NotCopied] private bool _boundsValid;
+    [NotCopied] private uint _boundsPose;
+    [NotCopied] private int _boundsRecord;
+    [NotCopied] private int _boundsData;
+    [NotCopied] private Vector3 _boundsCenter;
+    [NotCopied] private float _boundsRadius;
+
+    /// <summary>Queues this renderer's material when the host lacks its current version (a node not written this frame).</summary>
+    internal void IncludeMaterial(RenderListWriter writer)
+    {
+        if (_material is not null)
+            writer.IncludeMaterial(_material);
     }
 
     internal int MaterialId(RenderListWriter writer)

@@ -100,6 +100,7 @@ public sealed class Canvas : UiComponent
 
     internal override void HandleAttached()
     {
+        base.HandleAttached();
         var rt = gameObject.GetComponent<RectTransform>();
         if (rt is not null)
             rt._canvas ??= this;
@@ -107,6 +108,7 @@ public sealed class Canvas : UiComponent
 
     internal override void HandleDetached()
     {
+        base.HandleDetached();
         var rt = gameObject.GetComponent<RectTransform>();
         if (rt is not null && rt._canvas == this)
             rt._canvas = null;
@@ -118,8 +120,14 @@ public sealed class Canvas : UiComponent
         _world = gameObject.world;
         rectTransform._canvas = this;
         _world.Ui.AddCanvas(this);
+        // The canvases below may have stopped being roots.
+        _world.Ui.MarkSubtree(transform);
         Place();
     }
 
-    internal override void HandleDestroy() => _world?.Ui.RemoveCanvas(this);
+    internal override void HandleDestroy()
+    {
+        _world?.Ui.RemoveCanvas(this);
+        _world?.Ui.MarkSubtree(transform);
+    }
 }

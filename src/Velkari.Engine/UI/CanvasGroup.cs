@@ -3,8 +3,14 @@ namespace Velkari.Engine;
 /// <summary>Fades and locks a whole UI subtree: its alpha multiplies every graphic below it.</summary>
 public sealed class CanvasGroup : UiComponent
 {
+    private float _alpha = 1f;
+
     /// <summary>0 (invisible) … 1 (as drawn).</summary>
-    public float alpha = 1f;
+    public float alpha
+    {
+        get => _alpha;
+        set => SetShown(ref _alpha, value);
+    }
     /// <summary>When false, controls below do not react.</summary>
     public bool interactable = true;
     /// <summary>When false, nothing below takes the pointer.</summary>

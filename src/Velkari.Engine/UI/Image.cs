@@ -24,22 +24,56 @@ public enum FillMethod
 /// <summary>A picture by name (the host looks the name up among the pictures the game ships), tinted by its colour.</summary>
 public sealed class Image : Graphic
 {
-    /// <summary>The picture's name; null or empty draws a plain rectangle in the colour.</summary>
-    public string? sprite;
-
-    public ImageType type = ImageType.Simple;
-    public FillMethod fillMethod = FillMethod.Radial360;
-    /// <summary>Side or corner the fill starts from (see <see cref="FillMethod"/>).</summary>
-    public int fillOrigin;
-    public bool fillClockwise = true;
-    public bool preserveAspect;
-
+    private string? _sprite;
+    private ImageType _type = ImageType.Simple;
+    private FillMethod _fillMethod = FillMethod.Radial360;
+    private int _fillOrigin;
+    private bool _fillClockwise = true;
+    private bool _preserveAspect;
     private float _fillAmount = 1f;
+
+    /// <summary>The picture's name; null or empty draws a plain rectangle in the colour.</summary>
+    public string? sprite
+    {
+        get => _sprite;
+        set => SetShown(ref _sprite, value);
+    }
+
+    public ImageType type
+    {
+        get => _type;
+        set => SetShown(ref _type, value);
+    }
+
+    public FillMethod fillMethod
+    {
+        get => _fillMethod;
+        set => SetShown(ref _fillMethod, value);
+    }
+
+    /// <summary>Side or corner the fill starts from (see <see cref="FillMethod"/>).</summary>
+    public int fillOrigin
+    {
+        get => _fillOrigin;
+        set => SetShown(ref _fillOrigin, value);
+    }
+
+    public bool fillClockwise
+    {
+        get => _fillClockwise;
+        set => SetShown(ref _fillClockwise, value);
+    }
+
+    public bool preserveAspect
+    {
+        get => _preserveAspect;
+        set => SetShown(ref _preserveAspect, value);
+    }
 
     /// <summary>0..1, clamped.</summary>
     public float fillAmount
     {
         get => _fillAmount;
-        set => _fillAmount = GameMath.Clamp01(value);
+        set => SetShown(ref _fillAmount, GameMath.Clamp01(value));
     }
 }

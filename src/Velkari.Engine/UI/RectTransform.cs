@@ -45,7 +45,10 @@ public sealed class RectTransform : Component
     [NotCopied] internal Canvas? _canvas;
     [NotCopied] internal UiNodeState _sent;
     [NotCopied] internal bool _sentExists;
-    [NotCopied] internal int _seenStamp;
+    /// <summary>Marked for the next diff (see <see cref="UiSystem.Mark"/>).</summary>
+    [NotCopied] internal bool _uiDirty;
+    /// <summary>A node below is marked: the diff's walk goes through this one.</summary>
+    [NotCopied] internal bool _dirtyBelow;
     [NotCopied] private World? _world;
 
     internal override int ExecutionOrder => -95000;
@@ -90,6 +93,7 @@ public sealed class RectTransform : Component
         set
         {
             _sizeDelta = value;
+            MarkChanged();
             PlaceChildren();
         }
     }
@@ -149,6 +153,7 @@ public sealed class RectTransform : Component
             _sizeDelta.X = size - parent.X * (_anchorMax.X - _anchorMin.X);
         else
             _sizeDelta.Y = size - parent.Y * (_anchorMax.Y - _anchorMin.Y);
+        MarkChanged();
         PlaceChildren();
     }
 
@@ -220,9 +225,13 @@ public sealed class RectTransform : Component
     /// <summary>After the anchors, pivot or parent changed: this node's place and its children's.</summary>
     private void Replace()
     {
+        MarkChanged();
         Place();
         PlaceChildren();
     }
+
+    /// <summary>Something the diff describes of this node changed (nothing before the node wakes).</summary>
+    internal void MarkChanged() => _world?.Ui.Mark(this);
 
     /// <summary>Re-resolves the children after this node's rectangle changed.</summary>
     internal void PlaceChildren() => PlaceChildren(Size());
@@ -236,6 +245,8 @@ public sealed class RectTransform : Component
             var rt = children[i]._rect;
             if (rt is null || rt.IsRootCanvas)
                 continue;
+            // Its rectangle is measured in this one's, even where its local position stays.
+            rt.MarkChanged();
             rt.PlaceAt(rt.AnchorReference(min, size));
             // A child anchored at one point keeps its size, so its own children stay put.
             if (rt._anchorMin != rt._anchorMax)
@@ -306,4 +317,9 @@ public sealed class RectTransform : Component
     }
 
     internal override void HandleDestroy() => _world?.Ui.Unregister(this);
+
+    // Shown or hidden with its object.
+    internal override void HandleEnable() => MarkChanged();
+
+    internal override void HandleDisable() => MarkChanged();
 }

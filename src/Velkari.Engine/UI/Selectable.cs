@@ -15,7 +15,13 @@ public readonly record struct Navigation(NavigationMode mode);
 /// <summary>A control the player can operate: it reacts only while <see cref="interactable"/> and every canvas group above allows it.</summary>
 public abstract class Selectable : UiComponent
 {
-    public bool interactable = true;
+    private bool _interactable = true;
+
+    public bool interactable
+    {
+        get => _interactable;
+        set => SetShown(ref _interactable, value);
+    }
     public Navigation navigation = new(NavigationMode.Automatic);
     /// <summary>The graphic that shows the control's state (optional).</summary>
     public Graphic? targetGraphic;

@@ -24,7 +24,7 @@ public sealed class Toggle : Selectable, IPointerClickHandler
 
     public void SetIsOnWithoutNotify(bool value)
     {
-        _isOn = value;
+        SetShown(ref _isOn, value);
         if (graphic is not null && graphic.IsAlive)
             graphic.enabled = value;
     }

@@ -8,8 +8,12 @@ namespace Velkari.Engine;
 /// routing (<see cref="Pointers"/>) and the per-frame <see cref="Diff"/> for the host.
 /// </summary>
 /// <remarks>
-/// Pointer input is routed at the start of each frame, from the input snapshot, against the
-/// layout the player saw; the diff is written at the end of the frame, after the render list.
+/// <para>Pointer input is routed at the start of each frame, from the input snapshot, against the
+/// layout the player saw; the diff is written at the end of the frame, after the render list.</para>
+/// <para>The diff looks only at nodes marked changed since the last one: the UI components'
+/// setters, the node's placement and transform, activation, re-parenting, sibling order and canvas
+/// size mark the nodes they touch (and the children whose rectangle follows), so a frame where
+/// nothing in the UI changed costs a visit of the root canvases and writes nothing.</para>
 /// </remarks>
 public sealed partial class UiSystem
 {
@@ -17,10 +21,11 @@ public sealed partial class UiSystem
     private readonly List<RectTransform> _nodes = new();
     private readonly List<Canvas> _canvases = new();
     private readonly List<int> _removed = new();
+    // Nodes marked since the last diff; those the walk does not reach left every canvas tree.
+    private readonly List<RectTransform> _marked = new();
     private readonly List<TextRun> _runScratch = new();
     private readonly RichText _richText = new();
     private int _nextId;
-    private int _stamp;
     private Vector2 _placedScreen = new(-1f, -1f);
 
     internal UiSystem(World world)
@@ -43,6 +48,9 @@ public sealed partial class UiSystem
         rt._uiId = ++_nextId;
         rt._uiIndex = _nodes.Count;
         _nodes.Add(rt);
+        // Its siblings after it count one more node before them.
+        MarkSiblingsAfter(rt.transform);
+        Mark(rt);
     }
 
     internal void Unregister(RectTransform rt)
@@ -57,6 +65,67 @@ public sealed partial class UiSystem
         rt._uiIndex = -1;
         if (rt._sentExists)
             _removed.Add(rt._uiId);
+        MarkSiblingsAfter(rt.transform);
+    }
+
+    private void MarkSiblingsAfter(Transform t)
+    {
+        var parent = t.parent;
+        if (parent is null)
+            return;
+        var children = parent._children;
+        for (var i = children.IndexOf(t) + 1; i > 0 && i < children.Count; i++)
+        {
+            var rt = children[i]._rect;
+            if (rt is not null && rt._uiId != 0)
+                Mark(rt);
+        }
+    }
+
+    /// <summary>
+    /// Marks a node for the next diff, and its rect ancestors as leading to it, so the diff's walk
+    /// from the root canvases goes down to it and no further than it needs.
+    /// </summary>
+    internal void Mark(RectTransform rt)
+    {
+        if (!rt._uiDirty)
+        {
+            rt._uiDirty = true;
+            _marked.Add(rt);
+        }
+        // All the way up: the node may have moved since an earlier mark flagged other ancestors.
+        for (var t = rt.transform.parent; t is not null; t = t.parent)
+        {
+            var r = t._rect;
+            if (r is null)
+                break;
+            r._dirtyBelow = true;
+        }
+    }
+
+    /// <summary>Marks the node children of a transform (their order or their parent's rectangle changed).</summary>
+    internal void MarkChildren(Transform? parent)
+    {
+        if (parent is null)
+            return;
+        var children = parent._children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var rt = children[i]._rect;
+            if (rt is not null && rt._uiId != 0)
+                Mark(rt);
+        }
+    }
+
+    /// <summary>Marks every node at or below a transform (it moved to another tree, or its tree's canvas changed).</summary>
+    internal void MarkSubtree(Transform t)
+    {
+        var rt = t._rect;
+        if (rt is not null && rt._uiId != 0)
+            Mark(rt);
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++)
+            MarkSubtree(children[i]);
     }
 
     internal void AddCanvas(Canvas c) => _canvases.Add(c);
@@ -102,7 +171,6 @@ public sealed partial class UiSystem
         diff.RecordCount = 0;
         diff.RunCount = 0;
         diff._strings.Clear();
-        _stamp++;
         for (var i = 0; i < _canvases.Count; i++)
         {
             var c = _canvases[i];
@@ -113,16 +181,20 @@ public sealed partial class UiSystem
                 continue;
             VisitCanvas(rt, c);
         }
-        // Nodes the host knows that left every canvas tree: hide them.
-        for (var i = 0; i < _nodes.Count; i++)
+        // Marked nodes the walk did not reach left every canvas tree: hide those the host shows.
+        for (var i = 0; i < _marked.Count; i++)
         {
-            var rt = _nodes[i];
-            if (!rt._sentExists || rt._seenStamp == _stamp || (rt._sent.Flags & Flag.Shown) == 0)
+            var rt = _marked[i];
+            if (!rt._uiDirty)
+                continue;
+            rt._uiDirty = false;
+            if (rt._uiIndex < 0 || !rt._sentExists || (rt._sent.Flags & Flag.Shown) == 0)
                 continue;
             var s = rt._sent;
             s.Flags &= ~Flag.Shown;
             Emit(rt, ref s, Change.Flags);
         }
+        _marked.Clear();
         diff.RemovedCount = _removed.Count;
         if (diff._removed.Length < _removed.Count)
         {
@@ -133,10 +205,26 @@ public sealed partial class UiSystem
         _removed.Clear();
     }
 
+    /// <summary>
+    /// For a host that starts over (a fresh page): forgets what was sent, so that the next diff
+    /// creates every node again, in tree order, with all its fields.
+    /// </summary>
+    public void ForgetSent()
+    {
+        for (var i = 0; i < _nodes.Count; i++)
+            _nodes[i]._sentExists = false;
+        _removed.Clear();
+        for (var i = 0; i < _nodes.Count; i++)
+            Mark(_nodes[i]);
+    }
+
+    // A root canvas is described every frame: its size and scale follow the screen, which marks
+    // nothing, and there are few of them.
     private void VisitCanvas(RectTransform rt, Canvas c)
     {
         var scale = c.EffectiveScale();
         var size = c.CanvasSize();
+        rt._uiDirty = false;
         var s = Describe(rt, 0, c.sortingOrder, size, Vector2.Zero);
         s.Box = new Vector4(0f, 0f, size.X, size.Y);
         s.Pivot = new Vector2(0.5f, 0.5f);
@@ -144,29 +232,43 @@ public sealed partial class UiSystem
         s.Scale = Vector2.One;
         s.CanvasScale = scale;
         Compare(rt, ref s);
+        if (!rt._dirtyBelow)
+            return;
+        rt._dirtyBelow = false;
         VisitChildren(rt, size, s.Pivot);
     }
 
+    // Every node child counts for the sibling order; only marked ones and those leading to marked
+    // ones are looked at.
     private void VisitChildren(RectTransform parent, Vector2 parentSize, Vector2 parentPivot)
     {
         var children = parent.transform._children;
         var sibling = 0;
         for (var i = 0; i < children.Count; i++)
         {
-            var go = children[i].gameObject;
-            var rt = go.GetComponent<RectTransform>();
-            if (rt is null || rt._uiId == 0 || !go.IsAlive)
+            var rt = children[i]._rect;
+            if (rt is null || rt._uiId == 0 || !rt.gameObject.IsAlive)
+                continue;
+            var order = sibling++;
+            if (!rt._uiDirty && !rt._dirtyBelow)
                 continue;
             var size = parentSize * (rt.anchorMax - rt.anchorMin) + rt.sizeDelta;
-            var s = Describe(rt, parent._uiId, sibling++, size, parentSize * parentPivot);
-            Compare(rt, ref s);
-            VisitChildren(rt, size, rt.pivot);
+            if (rt._uiDirty)
+            {
+                rt._uiDirty = false;
+                var s = Describe(rt, parent._uiId, order, size, parentSize * parentPivot);
+                Compare(rt, ref s);
+            }
+            if (rt._dirtyBelow)
+            {
+                rt._dirtyBelow = false;
+                VisitChildren(rt, size, rt.pivot);
+            }
         }
     }
 
     private void Compare(RectTransform rt, ref UiNodeState s)
     {
-        rt._seenStamp = _stamp;
         var mask = 0;
         if (!rt._sentExists)
         {

@@ -17,7 +17,8 @@ public sealed class EngineControlInput : IControlInput
 
     public float GetAxis(string axis) => Input.GetAxis(axis);
 
-    public IReadOnlyList<string> GetJoystickNames() => Input.GetJoystickNames();
+    // The names without a copy: the controller check reads them every 2 s while the game runs.
+    public IReadOnlyList<string> GetJoystickNames() => Input.joystickNames;
 
     public static KeyCode ToKeyCode(ControlKey key) => key switch
     {

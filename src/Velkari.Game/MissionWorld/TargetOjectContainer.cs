@@ -1,12 +1,77 @@
+using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Shell;
 
 namespace Velkari.Game.MissionWorld;
 
-/// <summary>The group of buildings to defend, with its health.</summary>
-public partial class TargetOjectContainer : Behaviour
+/// <summary>
+/// The group of buildings to defend. Its health is the sum of theirs, each counted as at least
+/// 0; its position is their centre, where the enemies drive. It goes inactive when the last
+/// building falls.
+/// </summary>
+public class TargetOjectContainer : SaveableObject
 {
-    /// <summary>Health now, the sum over the buildings.</summary>
-    public float health = 100f;
-    /// <summary>Health at full strength.</summary>
-    public float fullHealth = 100f;
+    /// <summary>The buildings, found under the container when the scene starts.</summary>
+    [NotCopied] public new TargetObject[] objects = [];
+    /// <summary>Health at full strength: the buildings' sum when the scene starts.</summary>
+    [NotCopied] public float fullHealth;
+    /// <summary>Health now.</summary>
+    [NotCopied] public float health;
+
+    protected override void Start()
+    {
+        fullHealth = 0f;
+        var found = GetComponentsInChildren<TargetObject>(true);
+        objects = found.ToArray();
+        var centre = Vector3.Zero;
+        foreach (var o in objects)
+        {
+            fullHealth += o.health;
+            centre += o.transform.position;
+        }
+        if (objects.Length > 0)
+            centre /= objects.Length;
+        var offset = centre - transform.position;
+        transform.position = centre;
+        // The buildings stay where they stand; only the container's own place moves.
+        foreach (var o in objects)
+            o.transform.position -= offset;
+        health = fullHealth;
+        UpdateHealth();
+    }
+
+    protected override void LateUpdate() => UpdateHealth();
+
+    /// <summary>Sums the buildings' health again.</summary>
+    public void UpdateHealth()
+    {
+        var h = 0f;
+        foreach (var o in objects)
+        {
+            if (o)
+                h += MathF.Max(o.health, 0f);
+        }
+        if (h != health)
+            gameObject.SetActive(h > 0f);
+        health = h;
+    }
+
+    public float GetHealth() => health;
+
+    public float GetFullHealth() => fullHealth;
+
+    public override void Reset()
+    {
+        base.Reset();
+        gameObject.SetActive(true);
+        // The mission controller reads the health right after the restore, perhaps before the
+        // buildings are back: it is their restored health, not what was left at the failure.
+        var h = 0f;
+        foreach (var o in objects)
+        {
+            if (o)
+                h += MathF.Max(o._saved ? o.saved_health : o.health, 0f);
+        }
+        health = h;
+    }
 }

@@ -1,15 +1,317 @@
+using Velkari.Game.Profile;
+
 namespace Velkari.Game.Services;
 
-/// <summary>The game-services adapter: the chain of star achievements the profile credits.</summary>
-public partial class SocialAdapterPlayServices
+/// <summary>
+/// The device's game-services adapter over the game-services client: sign-in, achievements (a
+/// step or an unlock), mission scores and the service's own screens. The stepped achievements
+/// follow the profile's own counts (<see cref="AchievementTargets"/>): at sign-in and after each
+/// success the missing steps are reported, so nothing earned while signed out is lost.
+/// </summary>
+public sealed class SocialAdapterPlayServices : ISocialAdapter
 {
-    /// <summary>Stars handed to the star achievements so far, one entry per call.</summary>
-    internal static readonly List<int> _postedStars = new();
+    /// <summary>The service's achievement descriptions, cached once per run for the stepped achievements.</summary>
+    public static List<AchievementDescription> allachis = new();
 
-    /// <summary>Credits <paramref name="stars"/> new stars to the chain of star achievements.</summary>
-    public static void PostAndRevealAchi(int stars)
+    private readonly IGameServicesClient _client;
+
+    public SocialFriend? me;
+    public List<SocialFriend> friends = new();
+    public List<Achievement> achievements = new();
+    public List<Leaderboard> leaderboards = new();
+    public List<ServiceEvent> events = new();
+
+    public SocialAdapterPlayServices(IGameServicesClient client)
     {
-        if (stars > 0)
-            _postedStars.Add(stars);
+        ArgumentNullException.ThrowIfNull(client);
+        _client = client;
+    }
+
+    /// <summary>Forgets the process-wide cache (a new run).</summary>
+    public static void ResetCache() => allachis = new List<AchievementDescription>();
+
+    private static string AchievementId(eAchievement a) => ServiceIds.Achievements[(int)a];
+
+    public override void Init()
+    {
+        socialType = eSocialAdapter.GooglePlayServices;
+        Logger.Log("gpgs init");
+        featureMatrix = new FeatureMatrix(false, true, false, false, false);
+        _client.SignInSucceeded += OnSignInSucceeded;
+        _client.SignInFailed += OnSignInFailed;
+        _client.SignedOut += OnLoggedOut;
+        _client.SignedOut += OnSignedOut;
+        _client.ScoresLoaded += OnScoresLoaded;
+        _client.ScoresFailed += (first, _) => OnLoadLeaderboardsFailed(first);
+        _client.EventsLoaded += list => events = new List<ServiceEvent>(list);
+        _client.IncrementFailed += (id, error) => Logger.Log("gpgs increment achievement failed: " + id + " error:" + error);
+        _client.IncrementSucceeded += (id, unlocked) => Logger.Log("gpgs increment achievement succeeded: " + id + " newlyUnlocked:" + unlocked);
+        _client.UnlockFailed += (id, error) => Logger.Log("gpgs unlock achievement failed: " + id + " error:" + error);
+        _client.UnlockSucceeded += (id, unlocked) => Logger.Log("gpgs unlock achievement succeeded: " + id + " newlyUnlocked:" + unlocked);
+        _client.SubmitFailed += (id, error) => Logger.Log("gpgs submit score failed leaderboard: " + id + " error:" + error);
+        _client.SubmitSucceeded += _ => Logger.Log("gpgs submit score succeeded");
+        _client.RevealFailed += (id, error) => Logger.Log("gpgs reveal achievement failed: " + id + " error: " + error);
+        _client.RevealSucceeded += id => Logger.Log("gpgs reveal achievement succeeded: " + id);
+
+        if (Velkari.Engine.Prefs.GetInt(PrefKeys.FirstLaunchGPS, 0) == 0)
+        {
+            Velkari.Engine.Prefs.SetInt(PrefKeys.FirstLaunchGPS, 1);
+            Velkari.Engine.Prefs.Save();
+            _client.SignIn();
+        }
+        else if (User.UsesSocial)
+        {
+            _client.SignIn();
+        }
+    }
+
+    // The sign-in payload may carry the player's identity, so it never reaches the log.
+    private void OnSignInSucceeded(string _)
+    {
+        Logger.Log("gpgs OnAuthSuccess");
+        var player = _client.LocalPlayer;
+        me = new SocialFriend(player?.displayName, player?.playerId, null);
+        LoadAchievements();
+        User.UsesSocial = true;
+        _client.LoadAllEvents();
+        Reconcile();
+    }
+
+    private void OnSignInFailed(string _)
+    {
+        Logger.Log("gpgs Login failed: " + socialType);
+        User.UsesSocial = false;
+        me = null;
+    }
+
+    private void OnSignedOut()
+    {
+        User.UsesSocial = false;
+        me = null;
+    }
+
+    public override SocialFriend? GetMe() => me;
+
+    public override void Login() => _client.SignIn();
+
+    public override void Logout()
+    {
+        Logger.Log("gpgs signed out");
+        _client.SignOut();
+        User.UsesSocial = false;
+        me = null;
+    }
+
+    public override void LoadFriends() => LoadLeaderboards();
+
+    public override string? GetID() => me?.id;
+
+    public override void ShowLeaderboards()
+    {
+        if (_client.IsSignedIn)
+            _client.ShowLeaderboardsUI();
+        else
+            _client.SignIn();
+    }
+
+    public override void ShowAchievements()
+    {
+        Logger.Log("gpgs show achievements");
+        if (_client.IsSignedIn)
+            _client.ShowAchievementsUI();
+        else
+            _client.SignIn();
+    }
+
+    public override void Share(Dictionary<string, string>? pars, object? pic)
+    {
+        if (pars is not null && pars.TryGetValue("message", out var message))
+            _client.ShareDialog(message);
+    }
+
+    public override List<SocialFriend>? GetFriends() => friends;
+    public override bool IsLoggedIn() => me is not null;
+    public override bool IsFriendsLoaded() => true;
+
+    public override void LoadAchievements()
+    {
+        var all = _client.AllAchievementDescriptions();
+        Logger.Log("gpgs Achievements loaded");
+        if (all is null)
+        {
+            OnLoadAchievementsFailed("gpgs Achievement data is null!");
+            return;
+        }
+        achievements = new List<Achievement>();
+        foreach (var member in Enum.GetValues<eAchievement>())
+        {
+            foreach (var d in all)
+            {
+                if (d.id != AchievementId(member))
+                    continue;
+                var a = new Achievement(d.name, d.description, d.id, (float)d.progress);
+                if (d.IsIncremental)
+                {
+                    a.isIncremental = true;
+                    a.maxSteps = d.totalSteps;
+                }
+                achievements.Add(a);
+            }
+        }
+        OnLoadedAchievements();
+    }
+
+    public override void LoadLeaderboards()
+    {
+        var all = _client.AllLeaderboardDescriptions();
+        if (all is null)
+        {
+            OnLoadLeaderboardsFailed("gpgs Leaderboard data is null!");
+            return;
+        }
+        leaderboards = new List<Leaderboard>(all.Count);
+        foreach (var d in all)
+            leaderboards.Add(new Leaderboard(d.id, d.title, null));
+        if (leaderboards.Count > 0)
+            _client.LoadScores(leaderboards[0].id!, true, true, false);
+    }
+
+    // Scores arrive one leaderboard at a time; the next load follows the client's own list, so
+    // an answer whose id matches nothing ends the walk instead of asking for the same one again.
+    private void OnScoresLoaded(IReadOnlyList<ScoreEntry>? entries)
+    {
+        if (entries is null)
+        {
+            OnLoadLeaderboardsFailed("gpgs Score data is null!");
+            return;
+        }
+        if (entries.Count == 0 || leaderboards.Count == 0)
+            return;
+        var p = leaderboards.FindIndex(l => l.id == entries[0].leaderboardId);
+        if (p < 0)
+            return;
+        var scores = new List<Score>(entries.Count);
+        foreach (var e in entries)
+        {
+            var friend = friends.FindLast(f => f.id == e.playerId) ?? new SocialFriend(e.displayName, e.playerId, null);
+            scores.Add(new Score(leaderboards[p], friend, e.value, (long)e.rank));
+        }
+        leaderboards[p].scores = scores;
+        if (p + 1 < leaderboards.Count)
+            _client.LoadScores(leaderboards[p + 1].id!, true, true, false);
+        else
+            OnLoadedLeaderboards();
+    }
+
+    public override void SubmitScore(eLeaderboard leaderboard, long score)
+    {
+        if (_client.IsSignedIn)
+            _client.SubmitScore(ServiceIds.Leaderboards[(int)leaderboard], score, string.Empty);
+    }
+
+    /// <summary>A progress whose whole part is 1 adds a step; any other value unlocks. Dropped while signed out.</summary>
+    public override void ReportAchievement(eAchievement achievement, float progress)
+    {
+        if (!_client.IsSignedIn)
+            return;
+        var id = AchievementId(achievement);
+        if (IsStep(progress))
+        {
+            _client.IncrementAchievement(id, 1);
+            // The cache follows every step, so the next reconciliation starts from the truth.
+            var cached = Cached(achievement);
+            if (cached is not null)
+                cached.completedSteps = Math.Min(cached.totalSteps, cached.completedSteps + 1);
+        }
+        else
+        {
+            _client.UnlockAchievement(id, true);
+        }
+    }
+
+    public override List<Achievement>? GetAchievements() => achievements;
+    public override List<Leaderboard>? GetLeaderboards() => leaderboards;
+
+    public override List<Score>? GetScores(eLeaderboard leaderBoard)
+    {
+        var id = ServiceIds.Leaderboards[(int)leaderBoard];
+        return leaderboards.Find(l => l.id == id)?.scores;
+    }
+
+    public override void SendEvent(string id, int steps)
+    {
+        Logger.Log("gpgs sending event...");
+        _client.IncrementEvent(id, steps);
+    }
+
+    /// <summary>Fills the cache from the device service's client; an answer of none or an empty list leaves it to a later call.</summary>
+    public static void InitAllAchis()
+    {
+        if (PluginManager.social?.Find(eSocialAdapter.GooglePlayServices) is SocialAdapterPlayServices device)
+            device.FillCache();
+    }
+
+    private void FillCache()
+    {
+        var all = _client.AllAchievementDescriptions();
+        if (all is null || all.Count == 0)
+            return;
+        var copy = new List<AchievementDescription>(all.Count);
+        foreach (var d in all)
+            copy.Add(d.Copy());
+        allachis = copy;
+    }
+
+    private static AchievementDescription? Cached(eAchievement a)
+    {
+        var id = AchievementId(a);
+        foreach (var d in allachis)
+        {
+            if (d.id == id)
+                return d;
+        }
+        return null;
+    }
+
+    /// <summary>
+    /// The stars earned since the last report go to the star chain. The chain is worked out from
+    /// the profile's star total, not from the difference, so stars earned while signed out or
+    /// spent on an already complete tier are made up.
+    /// </summary>
+    public static void PostAndRevealAchi(int difference)
+    {
+        Logger.Log("Figyelni:");
+        if (difference < 1)
+            return;
+        PluginManager.social?.Reconcile();
+    }
+
+    public override void Reconcile()
+    {
+        if (!_client.IsSignedIn)
+            return;
+        if (allachis.Count == 0)
+            FillCache();
+        var chainEnded = false;
+        foreach (var a in AchievementTargets.Counted)
+        {
+            var star = AchievementTargets.IsStar(a);
+            var cached = Cached(a);
+            if (star && chainEnded)
+                continue;
+            if (cached is null)
+            {
+                // The star chain stops at a tier the service does not describe.
+                chainEnded |= star;
+                continue;
+            }
+            var max = AchievementTargets.IsStar(a) ? AchievementTargets.StepsOf(a) : cached.totalSteps;
+            var target = AchievementTargets.Target(a, max);
+            var wasComplete = cached.completedSteps >= max;
+            for (var missing = target - cached.completedSteps; missing > 0; missing--)
+                ReportAchievement(a, 1f);
+            if (AchievementTargets.IsStar(a) && !wasComplete && cached.completedSteps >= max && a != eAchievement.stars105)
+                _client.RevealAchievement(AchievementId(a + 1));
+        }
     }
 }

@@ -50,6 +50,8 @@ public partial class GameManager
             return;
         if (helicopter!.destroyed && helicopter.destroyed!.transform.parent is null)
             Destroy(helicopter.destroyed);
+        // Its fast ropes hang outside it: they go with it, seats and all.
+        DestroyRopePair(helicopter, keepSeats: false);
         Destroy(helicopter.gameObject);
         helicopter = null;
         hBody = null;
@@ -95,6 +97,7 @@ public partial class GameManager
                 rope = Instantiate(hookRope, heli.transform.position - 0.8f * heli.transform.up, transform.rotation);
                 heli.cargoCollector = rope.transform.Find("hook")?.GetComponent<CargoCollector>();
                 heli.cargoCollector?.ResetLocalpositions();
+                CreateRopeSave(rope.transform);
             }
         }
         else if (mode == Mission.eMissionMode.DeployFastRope && heli.Info?.Purpose != HelicopterInfo.ePurpose.Attack)
@@ -234,6 +237,7 @@ public partial class GameManager
         if (!helicopter || ropePrefabs.Count < 4 || ropePrefabs[3] is not { } template)
             return;
         var heli = helicopter!;
+        DestroyRopePair(heli, keepSeats: true);
         for (var side = 1; side >= -1; side -= 2)
         {
             var made = Instantiate(template, heli.transform.position - 0.8f * heli.transform.up, transform.rotation);
@@ -242,7 +246,7 @@ public partial class GameManager
             var hookModel = hook?.Find("hookModel");
             if (hook?.GetComponent<CargoCollector>() is { } collector)
             {
-                collector.SetSide(side);
+                collector.SetSide(side * CargoCollector.SideOffset);
                 collector.ResetLocalpositions();
             }
             var existing = side == 1 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
@@ -262,6 +266,30 @@ public partial class GameManager
                 heli.ropeSoldierCollector1 = seats;
             else
                 heli.ropeSoldierCollector2 = seats;
+        }
+    }
+
+    /// <summary>
+    /// Destroys the helicopter's two fast ropes, so a new pair never hangs beside an old one;
+    /// <paramref name="keepSeats"/> takes the seat holders off first, for the new pair to carry.
+    /// </summary>
+    private void DestroyRopePair(Helicopter heli, bool keepSeats)
+    {
+        for (var side = 0; side < 2; side++)
+        {
+            var made = side == 0 ? heli.ropeSoldier1 : heli.ropeSoldier2;
+            var seats = side == 0 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
+            if (made is null || !made)
+                continue;
+            if (keepSeats && seats)
+                seats!.transform.SetParent(null, true);
+            if (rope == made)
+                rope = null;
+            Destroy(made);
+            if (side == 0)
+                heli.ropeSoldier1 = null;
+            else
+                heli.ropeSoldier2 = null;
         }
     }
 

@@ -88,6 +88,7 @@ public partial class GameManager
                     ConvoyChainStep();
                 break;
             case Mission.eMissionMode.CloseAirSupport:
+                CloseAirSupportConvoyStep();
                 if (toBeDefended && toBeDefended!.health <= 0f)
                 {
                     deathType = eDeathType.FriendlyBuildingsDestroyed;
@@ -132,6 +133,46 @@ public partial class GameManager
                 }
                 break;
         }
+    }
+
+    /// <summary>
+    /// The waves of a close-air-support mission: when the active convoy is gone the next one
+    /// comes; after the last the objective is met. A single convoy comes twice: it is sent
+    /// again once, and when it is gone the second time the objective is met.
+    /// </summary>
+    private void CloseAirSupportConvoyStep()
+    {
+        var count = enemiConvoys.Length;
+        if (State != eState.inprogress || count == 0 || missionComplete)
+            return;
+        if (count == 1 && next_EnemyConvoy >= 1)
+        {
+            // The single convoy's second pass.
+            if (!(enemiConvoys[0] && enemiConvoys[0].IsAlive()))
+                missionComplete = true;
+            return;
+        }
+        if (next_EnemyConvoy >= count)
+            return;
+        var c = enemiConvoys[next_EnemyConvoy];
+        if (c && c.IsAlive())
+            return;
+        if (count == 1)
+        {
+            next_EnemyConvoy = 1;
+            if (c)
+                c.gameObject.SetActive(true);
+            return;
+        }
+        if (next_EnemyConvoy < count - 1)
+        {
+            if (c)
+                c.gameObject.SetActive(false);
+            next_EnemyConvoy++;
+            ActivateNextEnemyConvoy();
+            return;
+        }
+        missionComplete = true;
     }
 
     /// <summary>The next enemy convoy takes over when the active one is gone; the last one stays.</summary>
@@ -318,6 +359,27 @@ public partial class GameManager
         if (c)
             CameraManager.Instance?.RemoveEnemy(c.transform);
         destroyedEnemies++;
+    }
+
+    /// <summary>A convoy vehicle was destroyed.</summary>
+    public void EnemyDestroyed(JeepConvoy c)
+    {
+        switch (mission?.Mode)
+        {
+            case Mission.eMissionMode.AttackSupply:
+                destroyed++;
+                hud?.SetSavedAct(destroyed);
+                break;
+            case Mission.eMissionMode.Escort:
+                if (c && c.CompareTag("Player"))
+                {
+                    saved--;
+                    hud?.SetSavedAct(saved);
+                }
+                break;
+        }
+        if (c)
+            CameraManager.Instance?.RemoveEnemy(c.transform);
     }
 
     /// <summary>The helicopter is in <paramref name="zone"/>, or has left it.</summary>

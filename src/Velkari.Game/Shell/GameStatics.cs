@@ -41,13 +41,12 @@ public static class GameStatics
         // Texts.
         Localization.ResetProcessState();
 
-        // The outside services and their recorded reports.
-        PluginManager.social = null;
-        PluginManager.ads = null;
+        // The outside services, their settings, the behaviour counters and a cloud request in flight.
+        PluginManager.ResetProcessState();
+        ServiceIds.ResetProcessState();
         LocalNotification.ResetProcessState();
-        UserAnalytics._reports.Clear();
-        UserAnalytics.missionstarttime = 0;
-        SocialAdapterPlayServices._postedStars.Clear();
+        UserAnalytics.ResetProcessState();
+        CloudTransfer.ResetProcessState();
 
         // The bootstrap, its layers, the mission and the scene objects it reaches by instance.
         CGame.ResetProcessState();

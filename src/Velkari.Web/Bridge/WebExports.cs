@@ -31,6 +31,13 @@ public static partial class WebExports
     [JSExport]
     public static int Frame(double seconds) => Host.Frame((float)seconds);
 
+    /// <summary>
+    /// From now on every frame steps the world by exactly <paramref name="seconds"/> (0: by the
+    /// real time again). The browser frame-cost benchmark calls it from the console side.
+    /// </summary>
+    [JSExport]
+    public static void FixFrameTime(double seconds) => Host.FixedFrameSeconds = Math.Max(0f, (float)seconds);
+
     [JSExport]
     public static void Resize(int width, int height) => Host.Resize(width, height);
 

@@ -48,6 +48,12 @@ internal sealed class WebHost
             DemoScene.Register(World, drawingSamples: drawing);
             World.Scenes.LoadSceneNow(0);
         }
+        else if (string.Equals(scene, StressScene.Name, StringComparison.OrdinalIgnoreCase))
+        {
+            // ?scene=stress: the campaign's busiest load, for frame-cost figures.
+            StressScene.Register(World);
+            World.Scenes.LoadSceneNow(0);
+        }
         else
         {
             GameBoot.Boot(World);
@@ -60,6 +66,12 @@ internal sealed class WebHost
     public World World { get; }
 
     /// <summary>
+    /// When above zero, every frame steps the world by exactly this many seconds whatever time
+    /// passed: frame costs are then measured on the same frames as natively.
+    /// </summary>
+    public float FixedFrameSeconds { get; set; }
+
+    /// <summary>
     /// Runs one world frame and presents it. Returns the frame rate the page should cap its
     /// animation frames at (0: the display's rate), or −1 once the game asked to quit.
     /// </summary>
@@ -69,7 +81,7 @@ internal sealed class WebHost
             return Quit();
         var start = Stopwatch.GetTimestamp();
         _pads.Feed(World.Input);
-        World.Step(realDeltaSeconds);
+        World.Step(FixedFrameSeconds > 0f ? FixedFrameSeconds : realDeltaSeconds);
         var stepped = Stopwatch.GetTimestamp();
         _presenter.Present(World);
         _stepCost.Add(Stopwatch.GetElapsedTime(start, stepped));

@@ -157,6 +157,11 @@ public class InputTests
         world.Input.JoystickButton(0, true);
         world.Step(1f / 60f);
         Assert.Equal(new[] { "Pad A", "" }, Engine.Input.GetJoystickNames());
+        Assert.Equal(new[] { "Pad A", "" }, Engine.Input.joystickNames);
+        // The view cannot be written through, and it follows the next set of names.
+        Assert.False(Engine.Input.joystickNames is string[]);
+        world.Input.SetJoystickNames(new[] { "Pad B" });
+        Assert.Equal(new[] { "Pad B" }, Engine.Input.joystickNames);
         Assert.Equal(0.75f, Engine.Input.GetAxis("R2"));
         Assert.True(Engine.Input.GetKeyDown(KeyCode.JoystickButton0));
         Assert.True(Engine.Input.GetButtonDown("Fire1"));

@@ -19,6 +19,50 @@ public class ContactTests
         Assert.True(Rotation.Angle(Quaternion.Identity, rb.rotation) < 0.1f);
     }
 
+    /// <summary>
+    /// Kept awake (sleeping off), resting shapes keep their contact with the ground from step to
+    /// step (no exit, a stay every step) and stay on its surface, also while their contacts are
+    /// reused instead of tested again and solved with fewer iterations.
+    /// </summary>
+    [Theory]
+    [InlineData("box", 0.5f)]
+    [InlineData("sphere", 0.4f)]
+    [InlineData("capsule", 0.5f)]
+    public void A_shape_resting_awake_keeps_touching_the_ground_and_stays_on_it(string shape, float restHeight)
+    {
+        var s = new PhysicsScene();
+        s.World.Physics.sleepThreshold = -1f;
+        PhysicsScene.FlatGround();
+        var start = new Vector3(0.3f, restHeight + 0.2f, 0.2f);
+        var go = shape switch
+        {
+            "box" => PhysicsScene.Box("Body", start, Vector3.One),
+            "sphere" => PhysicsScene.Sphere("Body", start, 0.4f),
+            _ => new GameObject("Body"),
+        };
+        if (shape == "capsule")
+        {
+            go.transform.position = start;
+            var c = go.AddComponent<CapsuleCollider>();
+            c.direction = 0;
+            c.radius = 0.5f;
+            c.height = 2f;
+        }
+        var rb = PhysicsScene.Body(go, mass: 20f);
+        var recorder = go.AddComponent<EventRecorder>();
+        s.Seconds(1.5f);
+        var settled = rb.position;
+        recorder.Calls.Clear();
+        const int steps = 500;
+        s.Steps(steps);
+
+        Assert.False(rb.IsSleeping());
+        Assert.Equal(steps, recorder.Count("CollisionStay"));
+        Assert.Equal(0, recorder.Count("CollisionExit"));
+        Assert.InRange(rb.position.Y, restHeight - 0.01f, restHeight + 0.005f);
+        Assert.True(Vector3.Distance(settled, rb.position) < 2e-3f, $"drifted from {settled} to {rb.position}");
+    }
+
     [Fact]
     public void A_box_dropped_on_sloped_ground_ends_on_the_surface()
     {

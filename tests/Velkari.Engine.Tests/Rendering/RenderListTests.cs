@@ -38,9 +38,9 @@ public class RenderListTests
         Assert.Equal(1f, list.MaterialFloatsAt(0)[0]);
         Assert.Equal((NoticeKind.NodeCreated, mr.renderId), list.NoticeAt(0));
 
-        // Nothing changed: the record stays, the material and notice are not sent again.
+        // Nothing changed: the record, the material and the notice are not sent again.
         world.Step(1f / 60f);
-        Assert.Equal(1, list.NodeCount);
+        Assert.Equal(0, list.NodeCount);
         Assert.Equal(0, list.MaterialCount);
         Assert.Equal(0, list.NoticeCount);
     }
@@ -74,7 +74,8 @@ public class RenderListTests
         world.Step(1f / 60f);
         Assert.Contains((NoticeKind.NodeRemoved, a.renderId), Notices(list));
         Assert.Contains((NoticeKind.MaterialReleased, a.sharedMaterial.id), Notices(list));
-        Assert.Equal(1, list.NodeCount);
+        // The other renderer did not change: it is not sent again.
+        Assert.Equal(0, list.NodeCount);
     }
 
     [Fact]

@@ -83,7 +83,13 @@ public class LevelFileTests
         var mission = GameCatalogue.Shipped().missions.Find(m => m.Level == level)!;
         var gm = LevelBuilder.Build(world, file, mission.AmbientType);
         var soldiers = EngineObject.FindObjectsOfType<Soldier>(true);
-        Assert.Equal(mission.targetCount, soldiers.Count);
+        var crates = EngineObject.FindObjectsOfType<Cargo>(true);
+        Assert.Equal(mission.targetCount, mission.Mode is Mission.eMissionMode.Cargo or Mission.eMissionMode.Build ? crates.Count : soldiers.Count);
+        foreach (var c in crates)
+        {
+            Assert.InRange(c.transform.position.X, file.From, file.To);
+            Assert.NotEmpty(c.safeZones);
+        }
         Assert.Equal(mission.Checkpoints, file.Zones.Count(z => z.Kind == "checkpoint"));
         var height = LevelBuilder.GroundHeights(file);
         foreach (var s in soldiers)

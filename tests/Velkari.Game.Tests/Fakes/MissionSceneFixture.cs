@@ -41,13 +41,35 @@ public abstract class MissionSceneFixture : GameFixture
         }
     }
 
+    /// <summary>A rewarded-video manager over one scripted network: the test says whether a video is ready and how it ends.</summary>
     protected sealed class FakeAds : AdManager
     {
-        public bool Available = true;
-        public int Shown;
+        private readonly ScriptedAd _ad;
 
-        public override bool IsVideoAdAvailable() => Available;
+        public FakeAds() : this(new ScriptedAd()) { }
 
-        public override void ShowVideoAd() => Shown++;
+        private FakeAds(ScriptedAd ad) : base(new[] { new KeyValuePair<eAdNetwork, IADAdapter>(eAdNetwork.Test, ad) }) => _ad = ad;
+
+        public bool Available { get => _ad.Available; set => _ad.Available = value; }
+
+        public int Shown => _ad.Shown;
+
+        public void VideoFinished() => RaiseVideoFinished();
+
+        public void VideoCancelled() => RaiseVideoCancelled();
+
+        private sealed class ScriptedAd : IADAdapter
+        {
+            public bool Available = true;
+            public int Shown;
+
+            public ScriptedAd() => Init();
+
+            public override void Init() => adNetwork = eAdNetwork.Test;
+
+            public override bool IsVideoAdAvailable() => Available;
+
+            public override void ShowVideoAd() => Shown++;
+        }
     }
 }

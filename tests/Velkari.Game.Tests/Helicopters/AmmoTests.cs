@@ -188,6 +188,7 @@ public class AmmoTests : CombatFixture
         house.transform.position = new Vector3(0f, 5f, 8f);
         house.AddComponent<BoxCollider>().size = new Vector3(6f, 6f, 1f);
         var building = house.AddComponent<TargetObject>();
+        building.health = 100f;
         shot.gameObject.SetActive(true);
         StepUntil(() => building.health < 100f, 1f);
         Assert.Equal(100f - shot.damage, building.health, 3);

@@ -84,7 +84,7 @@ public class BossTankTests : CombatFixture
     [Fact]
     public void Killing_the_boss_counts_two_steps_of_the_destroyer_achievement()
     {
-        var social = new SocialManager();
+        var social = new RecordingSocial();
         PluginManager.social = social;
         var boss = Boss();
         boss.active_stage = boss.Stages.Count;

@@ -163,7 +163,7 @@ public class EnemyControllerTests : CombatFixture
     [Fact]
     public void The_death_runs_once_leaving_the_wreck_two_fleeing_soldiers_and_a_kill_report()
     {
-        var social = new SocialManager();
+        var social = new RecordingSocial();
         PluginManager.social = social;
         var storage = new GameObject(Storage.ObjectName).AddComponent<Storage>();
         EnemyTemplates.Of(World).Fill(storage);

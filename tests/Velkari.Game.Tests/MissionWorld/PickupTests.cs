@@ -112,7 +112,7 @@ public class PickupTests : SceneFixture
     public void Flying_the_helicopter_through_a_hidden_place_twice_reports_its_achievement_twice()
     {
         var gm = Play();
-        var social = new Velkari.Game.Services.SocialManager();
+        var social = new RecordingSocial();
         Velkari.Game.Services.PluginManager.social = social;
         try
         {

@@ -2,6 +2,8 @@ using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using static Velkari.Game.Profile.HelicopterInfo;
 
+using Velkari.Game.Tests.Fakes;
+
 namespace Velkari.Game.Tests.Profile;
 
 public class UserTests
@@ -82,18 +84,19 @@ public class UserTests
     [Theory]
     [InlineData(eType.NH90, true, 1, null)]
     [InlineData(eType.NH90, false, 0, null)]
-    [InlineData(eType.Moonpod, true, 0, "FunUnlocked:Moonpod")]
-    [InlineData(eType.Platform, true, 0, "FunUnlocked:Platform")]
-    [InlineData(eType.Ufo, true, 0, "FunUnlocked:Ufo")]
+    [InlineData(eType.Moonpod, true, 0, "FunUnlocked TypeUnlocked=Moonpod")]
+    [InlineData(eType.Platform, true, 0, "FunUnlocked TypeUnlocked=Platform")]
+    [InlineData(eType.Ufo, true, 0, "FunUnlocked TypeUnlocked=Ufo")]
     [InlineData(eType.Apache, true, 0, null)]
     public void Buying_some_helicopters_asks_for_a_rating_or_is_reported(eType type, bool askForRate, int rateQuestions, string? report)
     {
         GameDataFixture.WithCatalogue();
         var (_, popups) = GameDataFixture.WithServices();
+        var reports = RecordingAnalytics.Install();
         User.askForRate = askForRate;
         User.BuyHelicopter(type);
         Assert.Equal(rateQuestions, popups.IsRateOpen ? 1 : 0);
-        Assert.Equal(report is null ? Array.Empty<string>() : new[] { report }, UserAnalytics._reports);
+        Assert.Equal(report is null ? Array.Empty<string>() : new[] { report }, reports.Reports);
     }
 
     [Fact]
@@ -179,14 +182,15 @@ public class UserTests
     {
         GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
+        var (social, _) = GameDataFixture.WithServices();
         User.Missionrewards[2] = 7;
         User.Load();
         User.CheckStarAchi();
-        Assert.Empty(SocialAdapterPlayServices._postedStars);
+        Assert.Equal(0, social.Adapter.Reconciles);
         User.Missionrewards[3] = 3;
         User.CheckStarAchi();
         User.CheckStarAchi();
-        Assert.Equal(new[] { 2 }, SocialAdapterPlayServices._postedStars);
+        Assert.Equal(1, social.Adapter.Reconciles);
     }
 
     [Theory]
@@ -232,12 +236,13 @@ public class UserTests
     public void The_fiftieth_dog_tag_is_reported()
     {
         GameDataFixture.WithCatalogue();
+        var reports = RecordingAnalytics.Install();
         for (var level = 2; level < 12; level++)
         {
             for (var place = 0; place < 5; place++)
                 User.RegisterDogtag(level, place);
         }
-        Assert.Equal(new[] { "DogTagsCollected50" }, UserAnalytics._reports);
+        Assert.Equal(new[] { "DogTagsCollected50 1" }, reports.Reports);
     }
 
     [Fact]

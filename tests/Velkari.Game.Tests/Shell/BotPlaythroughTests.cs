@@ -21,13 +21,14 @@ public class BotPlaythroughTests : StaticStateScope
         return world;
     }
 
-    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy and DeployFastRope mission with a level file.</summary>
+    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy, DeployFastRope, Cargo and Build mission with a level file.</summary>
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
         foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
         {
-            if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope && LevelBuilder.Has(m.Level))
+            if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
+                or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build && LevelBuilder.Has(m.Level))
                 data.Add(m.Level);
         }
         return data;
@@ -45,6 +46,35 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.True(gm.HasSavedOnCheckpoint);
         Assert.True(gm.isInBaseZone);
         Assert.Equal(run.Stars, gm.lastResult!.rewardStars);
+    }
+
+    [Fact]
+    public void Every_part_of_the_build_stands_fixed_where_it_belongs_and_no_build_point_is_left_showing()
+    {
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
+        var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        var points = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.BuildPoint>(true);
+        Assert.NotEmpty(points);
+        foreach (var p in points)
+        {
+            Assert.False(p.gameObject.activeSelf);
+            var part = p.matchingCargo!;
+            Assert.Equal(p.matchingCargoTransform!.position, part.transform.position);
+            Assert.True(part.GetComponent<Rigidbody>()!.isKinematic);
+            Assert.Equal("Saved", part.tag);
+        }
+        Assert.Empty(CGame.gameManager!.cargos);
+    }
+
+    [Fact]
+    public void A_bot_that_crashes_with_a_crate_on_the_hook_goes_back_to_the_checkpoint_and_still_wins()
+    {
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Cargo && LevelBuilder.Has(m.Level)).Level;
+        var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);
+        Assert.Equal(1, run.Restores);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
     }
 
     [Fact]

@@ -151,6 +151,7 @@ public class MissionRulesTests : MissionFixture
     [Fact]
     public void Two_escorted_convoys_lost_in_one_frame_fail_the_mission_once()
     {
+        var reports = RecordingAnalytics.Install();
         Mode(Mission.eMissionMode.Escort);
         Gm.enemies = [];
         var convoys = new ConvoyManager[2];
@@ -165,7 +166,7 @@ public class MissionRulesTests : MissionFixture
         Frame();
         Assert.Equal(eState.failed, Gm.State);
         Assert.Equal(eDeathType.FriendlyConvoyDestroyed, Gm.deathType);
-        Assert.Single(Velkari.Game.Services.UserAnalytics._reports, r => r.StartsWith("MissionFailed", StringComparison.Ordinal));
+        Assert.Single(reports.Of(Velkari.Game.Services.eEvent.MissionFailed));
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Velkari.Game.Tests.Shell;
 public class MissionStateTests : MissionFixture
 {
     private readonly PopupLayer _popups;
-    private readonly SocialManager _social = new();
+    private readonly RecordingSocial _social = new();
 
     public MissionStateTests()
     {
@@ -143,11 +143,12 @@ public class MissionStateTests : MissionFixture
     public void A_success_submits_the_score_counts_down_the_rate_question_and_opens_the_result_a_second_later()
     {
         Mission(5);
+        var reports = RecordingAnalytics.Install();
         var ask = User.nextRateAsk;
         var r = Win(42.5f);
         Assert.Equal((eLeaderboard.mission4, 42500L), Assert.Single(_social._scores));
         Assert.Equal(ask - 1, User.nextRateAsk);
-        Assert.Contains("MissionSuccess:mission4", UserAnalytics._reports);
+        Assert.StartsWith("MissionSuccess MissionLevel=5,", Assert.Single(reports.Of(eEvent.MissionSuccess)), StringComparison.Ordinal);
         Frame(55);
         Assert.Null(Shown());
         Frame(10);

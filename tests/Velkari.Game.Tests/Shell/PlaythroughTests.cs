@@ -56,21 +56,25 @@ public class PlaythroughTests : StaticStateScope
         var pilot = new MissionPilot(MissionPilot.ePlan.Fly200);
         MissionRun.Run(world, 2, MissionPilot.ePlan.Fly200, 60 * 3);
         var gm = CGame.gameManager!;
-        // Warm up in cruise, then measure a few hundred frames of it.
+        // Warm up in cruise, then watch 10 s of it frame by frame: five of the 2 s controller
+        // checks fall in it. Something the mission does once on the way may allocate in its
+        // frame; nothing may allocate again and again.
         for (var i = 0; i < 240; i++)
         {
             pilot.Drive(world, gm);
             world.Step(1f / 60f);
         }
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 300; i++)
+        var allocatingFrames = new List<(int Frame, long Bytes)>();
+        for (var i = 0; i < 600; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             pilot.Drive(world, gm);
             world.Step(1f / 60f);
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            if (bytes > 0)
+                allocatingFrames.Add((i, bytes));
         }
-        var perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / 300.0;
         Assert.Equal(MissionPilot.ePhase.Cruise, pilot.Phase);
-        // Below a byte a frame: at most a one-off growth of a reused list, nothing made every frame.
-        Assert.True(perFrame < 1.0, "allocated " + perFrame + " bytes per frame");
+        Assert.True(allocatingFrames.Count <= 1, "frames that allocated (frame, bytes): " + string.Join(", ", allocatingFrames));
     }
 }

@@ -108,21 +108,12 @@ public class CheckpointServiceTests : SceneFixture
         Assert.Equal(walletAfter, User.coins);
     }
 
-    private sealed class Ads : Velkari.Game.Services.AdManager
-    {
-        public bool Available = true;
-        public int Shown;
-
-        public override bool IsVideoAdAvailable() => Available;
-
-        public override void ShowVideoAd() => Shown++;
-    }
-
     [Fact]
     public void A_watched_video_repairs_and_re_arms_one_at_a_time_and_a_cancelled_one_gives_nothing()
     {
-        var ads = new Ads();
+        var ads = new ScriptedAds();
         Velkari.Game.Services.PluginManager.ads = ads;
+        var reports = RecordingAnalytics.Install();
         try
         {
             var gun = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 100, 10);
@@ -144,7 +135,7 @@ public class CheckpointServiceTests : SceneFixture
             Assert.Equal(gun.MaxAmmo, gun.CurrentAmmo);
             Assert.Equal(0, _popup.videoRequestType);
             Assert.False(User.watchingvideo);
-            Assert.Contains(Velkari.Game.Services.UserAnalytics._reports, r => r.StartsWith("MissionVideoAds:", StringComparison.Ordinal));
+            Assert.Single(reports.Of(Velkari.Game.Services.eEvent.VideoAdSeen));
         }
         finally
         {

@@ -55,8 +55,13 @@ public static class LevelBuilder
         BuildBase(file, height);
         foreach (var z in file.Zones)
         {
-            var template = z.Kind == "checkpoint" ? templates.Checkpoint : templates.LandingZone;
-            var zone = EngineObject.Instantiate(template.gameObject);
+            var template = z.Kind switch
+            {
+                "checkpoint" => templates.Checkpoint.gameObject,
+                "build" => templates.BuildPoint,
+                _ => templates.LandingZone.gameObject,
+            };
+            var zone = EngineObject.Instantiate(template);
             zone.name = z.Name;
             zone.transform.position = new Vector3(z.X, height(z.X), 0f);
             if (zone.GetComponent<BoxCollider>() is { } box)
@@ -69,12 +74,35 @@ public static class LevelBuilder
         gm.p_HUD = MissionTemplates.Of(world).Hud;
         // Keys give thrust while held: a tap gives thrust for one frame only, too little to fly.
         gm.control = GameManager.cMode.Hold;
-        // The rope templates by the mode that uses them: the fast ropes of a deploy mission are the fourth.
-        gm.ropePrefabs.AddRange([null!, null!, null!, templates.FastRope]);
+        // The rope templates by the mode that uses them: the hook rope of cargo and build
+        // missions is the second, the fast ropes of a deploy mission the fourth.
+        gm.ropePrefabs.AddRange([null!, templates.HookRope, null!, templates.FastRope]);
+        if (file.CargoStartX is { } startX)
+        {
+            gm.cargoStartPoint = new GameObject("CargoStartPoint").transform;
+            gm.cargoStartPoint.position = new Vector3(startX, height(startX), 0f);
+        }
         var entities = new GameObject("map").transform;
         var holder = new GameObject("entities", entities).transform;
+        Transform? defended = null;
         foreach (var p in file.Objects)
-            Place(file, p, templates, zones, height, holder);
+        {
+            var made = Place(file, p, templates, zones, height, holder);
+            // The buildings to defend are one group, whose centre the enemies drive to.
+            if (made.GetComponent<TargetObject>() is not null)
+            {
+                defended ??= new GameObject("Defended", entities).AddComponent<TargetOjectContainer>().transform;
+                made.transform.SetParent(defended, true);
+            }
+            // A part placed at a build point stands there when built; the parts come in file order.
+            if (made.GetComponent<Cargo>() is { } crate && crate.safeZones.Count > 0 && crate.safeZones[0].GetComponent<BuildPoint>() is { } point)
+            {
+                if (point.matchingCargo)
+                    throw new LevelFileException(file.FileName, p.Field + ".zones[0]", "build point \"" + point.name + "\" has a part already");
+                point.matchingCargo = made;
+                gm.cargos.Add(made);
+            }
+        }
         for (var i = 0; i < file.Dogtags.Count; i++)
         {
             var d = file.Dogtags[i];
@@ -86,21 +114,22 @@ public static class LevelBuilder
         return gm;
     }
 
-    private static void Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)
+    private static GameObject Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)
     {
         if (!templates.ByName.TryGetValue(p.Template, out var template))
             throw new LevelFileException(file.FileName, p.Field + ".template", "no template is named \"" + p.Template + "\"");
         var made = EngineObject.Instantiate(template, holder);
         made.name = p.Template;
-        made.transform.position = new Vector3(p.X, height(p.X), p.Z);
+        made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
         foreach (var (name, value) in p.Values)
             SetValue(file, p, made, name, value);
         if (p.Zones.Count == 0)
-            return;
-        if (made.GetComponent<Soldier>() is not { } soldier)
-            throw new LevelFileException(file.FileName, p.Field + ".zones", "only soldiers carry a zone list");
+            return made;
+        var list = made.GetComponent<Soldier>()?.safeZones ?? made.GetComponent<Cargo>()?.safeZones
+            ?? throw new LevelFileException(file.FileName, p.Field + ".zones", "only soldiers and crates carry a zone list");
         foreach (var z in p.Zones)
-            soldier.safeZones.Add(zones[z]);
+            list.Add(zones[z]);
+        return made;
     }
 
     /// <summary>A per-object value goes into the public field of that name on the object's own components.</summary>

@@ -13,7 +13,11 @@ public sealed class LevelFile
 {
     public sealed record Zone(string Name, string Kind, float X, float Width);
 
-    public sealed record Placement(string Template, float X, float Z, IReadOnlyList<string> Zones, IReadOnlyDictionary<string, JsonElement> Values, string Field);
+    public sealed record Placement(string Template, float X, float Z, IReadOnlyList<string> Zones, IReadOnlyDictionary<string, JsonElement> Values, string Field)
+    {
+        /// <summary>Height above the ground, units.</summary>
+        public float Height { get; init; }
+    }
 
     public string FileName { get; init; } = "";
     public int Mission { get; init; }
@@ -26,11 +30,13 @@ public sealed class LevelFile
     public int Rocks { get; init; }
     public int Seed { get; init; }
     public float BaseX { get; init; }
+    /// <summary>Where the parts of a build mission wait to be carried, if it has any.</summary>
+    public float? CargoStartX { get; init; }
     public IReadOnlyList<Zone> Zones { get; init; } = [];
     public IReadOnlyList<Placement> Objects { get; init; } = [];
     public IReadOnlyList<Vector2> Dogtags { get; init; } = [];
 
-    public static readonly string[] ZoneKinds = ["landing", "checkpoint"];
+    public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
 
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
     public static LevelFile Parse(string fileName, string json)
@@ -81,7 +87,7 @@ public sealed class LevelFile
                 var name = r.String(z, "name", field + ".name");
                 var kind = r.String(z, "kind", field + ".kind");
                 if (Array.IndexOf(ZoneKinds, kind) < 0)
-                    throw new LevelFileException(fileName, field + ".kind", "expected \"landing\" or \"checkpoint\", not \"" + kind + "\"");
+                    throw new LevelFileException(fileName, field + ".kind", "expected \"landing\", \"checkpoint\" or \"build\", not \"" + kind + "\"");
                 foreach (var other in zones)
                 {
                     if (other.Name == name)
@@ -119,7 +125,8 @@ public sealed class LevelFile
                         values[v.Name] = v.Value.Clone();
                 }
                 objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"),
-                    r.OptionalNumber(o, "z", field + ".z", 0f), names, values, field));
+                    r.OptionalNumber(o, "z", field + ".z", 0f), names, values, field)
+                { Height = r.OptionalNumber(o, "height", field + ".height", 0f) });
             }
             var dogtags = new List<Vector2>();
             if (root.TryGetProperty("dogtags", out var tags))
@@ -145,6 +152,7 @@ public sealed class LevelFile
                 Rocks = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "rocks", "scenery.rocks", 0f) : 0,
                 Seed = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "seed", "scenery.seed", 0f) : 0,
                 BaseX = root.TryGetProperty("base", out var b) ? r.Number(b, "x", "base.x") : 0f,
+                CargoStartX = root.TryGetProperty("cargoStart", out var cs) ? r.Number(cs, "x", "cargoStart.x") : null,
                 Zones = zones,
                 Objects = objects,
                 Dogtags = dogtags,

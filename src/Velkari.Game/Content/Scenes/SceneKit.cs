@@ -42,6 +42,8 @@ internal static class SceneKit
     /// <summary>The scene's data objects and its bootstrap (created last, so it wakes after them).</summary>
     public static CGame Common(World world, eLayerType layerType)
     {
+        PluginManager.Ensure();
+        UserAnalytics.Ensure();
         LocalNotification.Ensure();
         GameSettings.Create(null, HasShippedCatalogue ? null : GameCatalogue.BuiltIn());
         Localization.Create();

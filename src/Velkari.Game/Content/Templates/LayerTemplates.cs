@@ -19,6 +19,8 @@ internal static class LayerTemplates
         layer.p_ShopPopupGUI = screens.Shop;
         layer.p_MissionCompletedGUI = screens.Completed;
         layer.p_MissionFailedGUI = screens.Failed;
+        layer.p_OptionsGUI = screens.Options;
+        layer.p_CreditsGUI = screens.Credits;
         layer.p_CheckpointGUI = screens.Checkpoint;
         return layer;
     }

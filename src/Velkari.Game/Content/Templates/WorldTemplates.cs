@@ -9,7 +9,7 @@ namespace Velkari.Game.Content;
 /// <summary>
 /// The mission world's templates of one world, by the names level files place them with:
 /// the soldier, the landing zone with its smoke, the checkpoint pad, the dog tag and the coin
-/// (also the resource "coin").
+/// (also the resource "coin"), the ropes, the crates and build parts with their build point.
 /// </summary>
 public sealed class WorldTemplates
 {
@@ -29,6 +29,10 @@ public sealed class WorldTemplates
     public Coin Coin { get; }
     /// <summary>A fast rope: its root hangs under a door, its "hook" end below with the "hookModel" the seats sit on.</summary>
     public GameObject FastRope { get; }
+    /// <summary>The hook rope of cargo and build missions.</summary>
+    public GameObject HookRope { get; }
+    /// <summary>The zone where a build mission's part is fitted.</summary>
+    public GameObject BuildPoint { get; }
     /// <summary>The two places of a fast rope (also the resource "RopeCollector").</summary>
     public SoldierCollector RopeCollector { get; }
 
@@ -48,6 +52,12 @@ public sealed class WorldTemplates
         Coin = BuildCoin();
         FastRope = BuildFastRope();
         RopeCollector = BuildRopeCollector();
+        HookRope = CargoTemplates.HookRope();
+        BuildPoint = CargoTemplates.BuildPointZone();
+        _byName["Crate"] = CargoTemplates.Crate();
+        _byName["WallBlock"] = CargoTemplates.WallBlock();
+        _byName["RoofSlab"] = CargoTemplates.RoofSlab();
+        _byName["Building"] = DefenceTemplates.Building();
         _byName["Soldier"] = Soldier.gameObject;
         _byName["LandingZone"] = LandingZone.gameObject;
         _byName["Checkpoint"] = Checkpoint.gameObject;

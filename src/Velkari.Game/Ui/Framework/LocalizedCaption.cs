@@ -9,7 +9,10 @@ public sealed class LocalizedCaption : Behaviour
 {
     public string key = string.Empty;
 
-    protected override void Awake()
+    protected override void Awake() => Refresh();
+
+    /// <summary>Shows the key's word in the current language (after a language change too).</summary>
+    public void Refresh()
     {
         var text = GetComponent<Text>();
         if (text is null || key.Length == 0)

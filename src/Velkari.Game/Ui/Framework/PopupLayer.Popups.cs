@@ -110,11 +110,23 @@ public sealed partial class PopupLayer
 
     public void ClosePauseGUI() => pauseGUI = Close(pauseGUI);
 
-    public void ShowOptionsGUI() => optionsGUI = Replace(optionsGUI, p_OptionsGUI);
+    /// <summary>The options, replacing an open one.</summary>
+    public void ShowOptionsGUI()
+    {
+        optionsGUI = Replace(optionsGUI, p_OptionsGUI);
+        if (optionsGUI is OptionsGUI options)
+            options.Init();
+    }
 
     public void CloseOptionsGUI() => optionsGUI = Close(optionsGUI);
 
-    public void ShowCreditsGUI(bool end) => creditsGUI = Replace(creditsGUI, p_CreditsGUI);
+    /// <summary>The credits, replacing an open roll; <paramref name="end"/> for the end-of-game credits.</summary>
+    public void ShowCreditsGUI(bool end)
+    {
+        creditsGUI = Replace(creditsGUI, p_CreditsGUI);
+        if (creditsGUI is CreditsGUI credits)
+            credits.Init(end);
+    }
 
     public void CloseCreditsGUI() => creditsGUI = Close(creditsGUI);
 

@@ -2,7 +2,7 @@
 // target frame rate): input in, frame, render list and UI changes out.
 import createDotnetRuntime from '../_framework/dotnet.js';
 import { SceneView } from './scene.js';
-import { drawOrder, drawing, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
+import { drawOrder, drawing, sceneCounts, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
 import { lookOf } from './scene/post.js';
 import { UiTree } from './uitree.js';
 import { WebAudio } from './audio/playback.js';
@@ -131,6 +131,7 @@ async function boot() {
     drawCalls: () => view.gl.info.render.calls,
     drawOrder: () => drawOrder(view),
     drawing: () => drawing(view),
+    sceneCounts: () => sceneCounts(view),
     screenOf: (x, y, z) => screenOf(view, x, y, z),
     pixelAt: (x, y) => pixelAt(view, x, y),
     // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.

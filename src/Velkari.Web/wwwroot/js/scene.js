@@ -1,7 +1,9 @@
 // Draws the engine's render list with three.js, reading it through the engine's layout
 // (layout.js). Each frame: the header's look, the notices (removed nodes, released materials),
-// the materials, then every node by its kind (scene/meshes.js, lights.js, cameras.js,
-// particles.js, lines.js). Poses are mirrored in z on the way in (scene/mirror.js).
+// the materials, then the node records by their kind (scene/meshes.js, lights.js, cameras.js,
+// particles.js, lines.js). Poses are mirrored in z on the way in (scene/mirror.js). Records come
+// only for nodes that changed (and every node on the first frame): a node without one stays as
+// its last record left it, so each frame costs what changed.
 import * as THREE from 'three';
 import { RenderListLayout, RenderNodeKind } from './layout.js';
 import { readMirrored } from './scene/mirror.js';
@@ -9,7 +11,7 @@ import { applyLook } from './scene/look.js';
 import { Materials } from './scene/materials.js';
 import { Meshes } from './scene/meshes.js';
 import { lightNode } from './scene/lights.js';
-import { cameraNode, sortCameras, drawCameras, DEFAULT_SKY } from './scene/cameras.js';
+import { cameraNode, sortCameras, fitAspect, drawCameras, DEFAULT_SKY } from './scene/cameras.js';
 import { particleNode } from './scene/particles.js';
 import { lineNode } from './scene/lines.js';
 import { ScreenLook } from './scene/post.js';
@@ -33,7 +35,9 @@ export class SceneView {
     this.fallbackCamera.position.set(0, 5, 20);
     this.fallbackCamera.layers.enableAll();
     this.camera = this.fallbackCamera;
-    this.cameras = [];
+    this.cameras = [];             // the shown cameras, in drawing order
+    this.camerasChanged = false;
+    this.particleSets = new Set(); // every particle node: their particles move every frame
     this.aspect = 16 / 9;
 
     this.names = [];
@@ -41,6 +45,7 @@ export class SceneView {
     this.materials = new Materials(this.names);
     this.meshes = new Meshes(this);
     this.frameNumber = 0;
+    this.nodeRecords = 0;          // node records in the last list (the read-outs show it)
     this.frameDelta = 0;
     this.mainCameraId = 0;
     this.onePixel = new Uint8Array(4);
@@ -105,6 +110,8 @@ export class SceneView {
     this.applyHeader(ints, floats);
     this.applyNotices(ints);
     this.materials.apply(ints, floats);
+    for (const id of this.materials.turned) this.meshes.materialChanged(id);
+    this.materials.turned.length = 0;
     this.screenLook.applyLight();
     this.applyNodes(ints, floats);
   }
@@ -133,6 +140,8 @@ export class SceneView {
     const node = this.nodes.get(id);
     if (!node) return;
     this.meshes.removed(id);
+    if (node.camera) this.camerasChanged = true;
+    if (node.particles) this.particleSets.delete(node);
     if (node.object) {
       this.scene.remove(node.object);
       if (node.object.target) this.scene.remove(node.object.target);
@@ -151,13 +160,11 @@ export class SceneView {
 
   applyNodes(ints, floats) {
     this.frameNumber++;
-    this.meshes.beginFrame();
     const count = ints[HeaderInt.NodeCount];
+    this.nodeRecords = count;
     let ip = ints[HeaderInt.NodeIntOffset];
     let fp = ints[HeaderInt.NodeFloatOffset];
     const dataStart = ints[HeaderInt.DataFloatOffset];
-    let camera = null;
-    this.cameras.length = 0;
     for (let i = 0; i < count; i++, ip += NodeInt.Count, fp += NodeFloat.Count) {
       const id = ints[ip + NodeInt.RenderId];
       const sub = ints[ip + NodeInt.SubKind];
@@ -171,11 +178,8 @@ export class SceneView {
           lightNode(this, id, sub, shown, ints, ip, floats, fp);
           break;
         case RenderNodeKind.Camera:
-          if (shown) {
-            const cam = cameraNode(this, id, ints, ip, floats, fp);
-            this.cameras.push(cam);
-            if (id === this.mainCameraId) camera = cam;
-          }
+          cameraNode(this, id, shown, ints, ip, floats, fp);
+          this.camerasChanged = true;
           break;
         case RenderNodeKind.Particles:
           particleNode(this, id, sub, flags, ints, ip, floats, fp);
@@ -187,9 +191,22 @@ export class SceneView {
           break;
       }
     }
-    this.meshes.endFrame(this.frameNumber);
+    this.meshes.endFrame();
+    for (const node of this.particleSets) node.particles.step(this.frameDelta);
+    if (this.camerasChanged) {
+      this.camerasChanged = false;
+      this.cameras.length = 0;
+      for (const [id, node] of this.nodes) {
+        if (node.camera && node.shown) this.cameras.push(node.camera);
+      }
+      sortCameras(this.cameras);
+    }
+    let camera = null;
+    for (const cam of this.cameras) {
+      if (cam.userData.id === this.mainCameraId) camera = cam;
+      fitAspect(cam, this.aspect);
+    }
     this.camera = camera || this.fallbackCamera;
-    sortCameras(this.cameras);
   }
 
   render() {

@@ -127,6 +127,7 @@ public class MainMenuTests : GameFixture
     [Fact]
     public void Without_an_options_screen_the_options_button_keeps_the_main_menu()
     {
+        CGame.popupLayer!.p_OptionsGUI = null;
         Menu.OnOptions();
         Assert.True(CGame.menuLayer!.mainMenuGUI);
     }

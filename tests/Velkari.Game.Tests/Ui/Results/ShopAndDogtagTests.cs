@@ -122,9 +122,10 @@ public class ShopAndDogtagTests : MissionSceneFixture
         var strip = new GameObject("Strip").AddComponent<DogTagGUI>();
         for (var i = 0; i < 5; i++)
             strip.tags.Add(new GameObject("tag" + i, strip.transform));
+        PluginManager.social = null;
         strip.Init(Manager.mission, false);
         Assert.All(strip.tags, t => Assert.True(t!.activeSelf));
-        PluginManager.social = new SocialManager();
+        PluginManager.social = new RecordingSocial();
         try
         {
             strip.Init(Manager.mission, false);

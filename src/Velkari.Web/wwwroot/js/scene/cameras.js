@@ -9,13 +9,16 @@ const { CameraInt, CameraFloat } = RenderListLayout;
 
 export const DEFAULT_SKY = new THREE.Color(0x8fc4e8);
 
-export function cameraNode(view, id, ints, ip, floats, fp) {
+// A camera keeps what its last record said; shown or not, it is the view's to draw with.
+export function cameraNode(view, id, shown, ints, ip, floats, fp) {
   const node = view.entry(id, () => {
     const cam = new THREE.PerspectiveCamera(60, view.aspect, 0.3, 1000);
     cam.matrixAutoUpdate = false;
     cam.userData.background = new THREE.Color();
-    return { kind: RenderNodeKind.Camera, object: null, camera: cam };
+    cam.userData.id = id;
+    return { kind: RenderNodeKind.Camera, object: null, camera: cam, shown: false };
   });
+  node.shown = shown;
   const cam = node.camera;
   readMirrored(floats, fp, cam.matrix);
   cam.matrixWorldNeedsUpdate = true;
@@ -37,9 +40,16 @@ export function cameraNode(view, id, ints, ip, floats, fp) {
   return cam;
 }
 
-// Cameras draw in depth order, lowest first (a sort that keeps equal depths in list order).
+// Cameras draw in depth order, lowest first; equal depths in the order they were made.
 export function sortCameras(cameras) {
-  cameras.sort((a, b) => a.userData.depth - b.userData.depth);
+  cameras.sort((a, b) => a.userData.depth - b.userData.depth || a.userData.id - b.userData.id);
+}
+
+// The page's shape may change while a camera sends nothing.
+export function fitAspect(cam, aspect) {
+  if (cam.aspect === aspect) return;
+  cam.aspect = aspect;
+  cam.updateProjectionMatrix();
 }
 
 export function drawCameras(gl, scene, cameras, fallback) {

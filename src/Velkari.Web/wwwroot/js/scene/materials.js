@@ -16,6 +16,7 @@ export class Materials {
     this.globals = new Map();      // global shader values by name
     this.pictureUrls = new Map();  // picture name -> url (the sprite table)
     this.pictures = new Map();     // picture name -> { texture, waiting } once asked for
+    this.turned = [];              // ids of known materials that turned see-through or solid this frame
   }
 
   get(id) {
@@ -51,6 +52,7 @@ export class Materials {
       m.color.setRGB(floats[c], floats[c + 1], floats[c + 2], THREE.SRGBColorSpace);
       m.opacity = transparent ? floats[c + 3] : 1;
       if (m.transparent !== transparent) {
+        if (m.userData.applied) this.turned.push(id);
         m.transparent = transparent;
         m.depthWrite = !transparent;
         m.needsUpdate = true;
@@ -59,6 +61,7 @@ export class Materials {
       m.emissive.setRGB(floats[e], floats[e + 1], floats[e + 2], THREE.SRGBColorSpace);
       m.userData.renderQueue = ints[ip + MaterialInt.RenderQueue];
       m.userData.shader = this.names[ints[ip + MaterialInt.ShaderName]] || '';
+      m.userData.applied = true;
     }
     this.applyProperties(ints, floats);
   }

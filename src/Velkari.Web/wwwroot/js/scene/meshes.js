@@ -25,6 +25,9 @@ function unitGeometry(kind) {
   }
 }
 
+// The instances of one shape, material and layer. Each placed node keeps its slot, so a frame
+// writes only the matrices of the nodes whose record arrived; a node that leaves hands its slot
+// to the last one.
 class InstanceBucket {
   constructor(scene, geometry, material, layer) {
     this.scene = scene;
@@ -33,6 +36,8 @@ class InstanceBucket {
     this.material = material;
     this.capacity = 0;
     this.count = 0;
+    this.placed = [];              // slot -> placement
+    this.changed = true;
     this.mesh = null;
     this.grow(16);
   }
@@ -41,7 +46,7 @@ class InstanceBucket {
     const old = this.mesh;
     this.mesh = new THREE.InstancedMesh(this.geometry, this.material, capacity);
     this.mesh.instanceMatrix.setUsage(THREE.DynamicDrawUsage);
-    // Instances move every frame; the bounding sphere of the first frame would cull wrongly.
+    // Instances move; the bounding sphere of the first frame would cull wrongly.
     this.mesh.frustumCulled = false;
     this.mesh.castShadow = true;
     this.mesh.receiveShadow = true;
@@ -51,22 +56,48 @@ class InstanceBucket {
       this.scene.remove(old);
       old.dispose();
     }
+    this.mesh.count = this.count;
     this.scene.add(this.mesh);
     this.capacity = capacity;
+    this.changed = true;
   }
 
-  push(matrix) {
+  add(placement) {
     if (this.count === this.capacity) this.grow(this.capacity * 2);
-    this.mesh.setMatrixAt(this.count++, matrix);
+    placement.bucket = this;
+    placement.slot = this.count;
+    this.placed[this.count++] = placement;
+    this.set(placement);
+  }
+
+  set(placement) {
+    this.mesh.setMatrixAt(placement.slot, placement.matrix);
+    this.changed = true;
+  }
+
+  remove(placement) {
+    const last = --this.count;
+    const slot = placement.slot;
+    if (slot !== last) {
+      const moved = this.placed[last];
+      this.mesh.instanceMatrix.array.copyWithin(slot * 16, last * 16, last * 16 + 16);
+      moved.slot = slot;
+      this.placed[slot] = moved;
+    }
+    this.placed[last] = null;
+    placement.bucket = null;
+    placement.slot = -1;
+    this.changed = true;
   }
 
   finish() {
     // The engine's render queue orders drawing, as three.js's render order does.
     this.mesh.renderOrder = this.material.userData.renderQueue || 0;
+    if (!this.changed) return;
+    this.changed = false;
     this.mesh.count = this.count;
     this.mesh.visible = this.count > 0;
     this.mesh.instanceMatrix.needsUpdate = true;
-    this.count = 0;
   }
 }
 
@@ -77,13 +108,16 @@ function sized(matrix, floats, fp, scratch) {
   return matrix.multiply(scratch);
 }
 
+// Records arrive only for the meshes that changed; what the last one said of every shown mesh
+// is kept (its placement), so a mesh that did not change stays where it is drawn, and one whose
+// material turned see-through or solid moves between the instances and its own object.
 export class Meshes {
   constructor(view) {
     this.view = view;
     this.geometries = new Map();   // mesh kind -> unit geometry
     this.buckets = new Map();      // (material, layer, mesh kind) -> InstanceBucket
     this.singles = new Set();      // see-through mesh nodes, drawn one by one
-    this.scratch = new THREE.Matrix4();
+    this.placements = new Map();   // render id -> { kind, materialId, layer, flags, matrix, bucket, slot }
     this.sizeMatrix = new THREE.Matrix4();
   }
 
@@ -96,46 +130,80 @@ export class Meshes {
     return g;
   }
 
-  beginFrame() {
-    for (const bucket of this.buckets.values()) bucket.count = 0;
-  }
-
   node(id, kind, flags, ints, ip, floats, fp, dataStart) {
-    const materialId = ints[ip + NodeInt.Material];
-    if (kind === MeshKind.TerrainStrip) this.terrain(id, flags, ints, ip, floats, fp, dataStart);
-    else if ((flags & NodeFlag.Shown) === 0) return;
-    else if (this.view.materials.get(materialId).transparent) this.single(id, kind, flags, ints, ip, floats, fp);
-    else this.instanced(kind, materialId, ints[ip + NodeInt.Layer], floats, fp);
-  }
-
-  endFrame(frameNumber) {
-    for (const bucket of this.buckets.values()) bucket.finish();
-    // A see-through mesh not drawn this frame (hidden, or its material became solid) is hidden.
-    for (const id of this.singles) {
-      const mesh = this.view.nodes.get(id).object;
-      mesh.visible = mesh.userData.frame === frameNumber;
+    if (kind === MeshKind.TerrainStrip) {
+      this.terrain(id, flags, ints, ip, floats, fp, dataStart);
+      return;
     }
+    if ((flags & NodeFlag.Shown) === 0) {
+      this.hide(id);
+      return;
+    }
+    let p = this.placements.get(id);
+    if (!p) {
+      p = { kind, materialId: 0, layer: 0, flags: 0, matrix: new THREE.Matrix4(), bucket: null, slot: -1 };
+      this.placements.set(id, p);
+    }
+    p.kind = kind;
+    p.materialId = ints[ip + NodeInt.Material];
+    p.layer = ints[ip + NodeInt.Layer];
+    p.flags = flags;
+    sized(readMirrored(floats, fp, p.matrix), floats, fp, this.sizeMatrix);
+    this.place(id, p);
   }
 
-  // Buckets are per shape, material and layer: the layer decides which cameras see a mesh.
-  instanced(meshKind, materialId, layer, floats, fp) {
-    // A number, not a string: no garbage per mesh per frame (kind < 16, layer < 32).
-    const key = (materialId * 32 + layer) * 16 + meshKind;
+  // Draws a mesh as its placement says: instanced when solid, its own object when see-through.
+  place(id, p) {
+    if (this.view.materials.get(p.materialId).transparent) {
+      if (p.bucket) p.bucket.remove(p);
+      this.single(id, p);
+      return;
+    }
+    this.hideSingle(id);
+    // A number, not a string: no garbage per mesh (kind < 16, layer < 32).
+    const key = (p.materialId * 32 + p.layer) * 16 + p.kind;
     let bucket = this.buckets.get(key);
     if (!bucket) {
-      bucket = new InstanceBucket(this.view.scene, this.geometry(meshKind), this.view.materials.get(materialId), layer);
+      bucket = new InstanceBucket(this.view.scene, this.geometry(p.kind), this.view.materials.get(p.materialId), p.layer);
       this.buckets.set(key, bucket);
     }
-    readMirrored(floats, fp, this.scratch);
-    bucket.push(sized(this.scratch, floats, fp, this.sizeMatrix));
+    if (p.bucket === bucket) bucket.set(p);
+    else {
+      if (p.bucket) p.bucket.remove(p);
+      bucket.add(p);
+    }
+  }
+
+  hide(id) {
+    const p = this.placements.get(id);
+    if (p) {
+      if (p.bucket) p.bucket.remove(p);
+      this.placements.delete(id);
+    }
+    this.hideSingle(id);
+  }
+
+  hideSingle(id) {
+    if (this.singles.has(id)) this.view.nodes.get(id).object.visible = false;
+  }
+
+  // A material turned see-through or solid: the meshes that use it move to where they now belong.
+  materialChanged(materialId) {
+    for (const [id, p] of this.placements) {
+      if (p.materialId === materialId) this.place(id, p);
+    }
+  }
+
+  endFrame() {
+    for (const bucket of this.buckets.values()) bucket.finish();
   }
 
   // One see-through mesh as its own object, placed by its own matrix, so that three.js sorts it
   // among the others by distance within its render order.
-  single(id, meshKind, flags, ints, ip, floats, fp) {
+  single(id, p) {
     const view = this.view;
     const node = view.entry(id, () => {
-      const mesh = new THREE.Mesh(this.geometry(meshKind), view.materials.fallback);
+      const mesh = new THREE.Mesh(this.geometry(p.kind), view.materials.fallback);
       mesh.matrixAutoUpdate = false;
       mesh.userData.id = id;
       mesh.onBeforeRender = (renderer, scene, camera) => noteDraw(view, mesh, camera);
@@ -143,14 +211,14 @@ export class Meshes {
     });
     this.singles.add(id);
     const mesh = node.object;
-    const material = view.materials.get(ints[ip + NodeInt.Material]);
-    mesh.geometry = this.geometry(meshKind);
+    const material = view.materials.get(p.materialId);
+    mesh.geometry = this.geometry(p.kind);
     mesh.material = material;
     mesh.renderOrder = material.userData.renderQueue || 0;
-    mesh.layers.set(ints[ip + NodeInt.Layer]);
-    mesh.castShadow = (flags & NodeFlag.CastShadows) !== 0;
-    mesh.userData.frame = view.frameNumber;
-    sized(readMirrored(floats, fp, mesh.matrix), floats, fp, this.sizeMatrix);
+    mesh.layers.set(p.layer);
+    mesh.castShadow = (p.flags & NodeFlag.CastShadows) !== 0;
+    mesh.visible = true;
+    mesh.matrix.copy(p.matrix);
     mesh.matrixWorldNeedsUpdate = true;
   }
 
@@ -177,13 +245,15 @@ export class Meshes {
   }
 
   removed(id) {
+    this.hide(id);
     this.singles.delete(id);
   }
 
-  // A released material's buckets go with it.
+  // A released material's buckets go with it (their meshes were removed before it).
   dropMaterial(m) {
     for (const [key, bucket] of this.buckets) {
       if (bucket.material === m) {
+        for (let i = 0; i < bucket.count; i++) bucket.placed[i].bucket = null;
         this.view.scene.remove(bucket.mesh);
         bucket.mesh.dispose();
         this.buckets.delete(key);

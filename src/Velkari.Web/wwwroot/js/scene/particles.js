@@ -15,6 +15,8 @@ export function particleNode(view, id, shape, flags, ints, ip, floats, fp) {
     particles.points.matrixAutoUpdate = false;
     return { kind: RenderNodeKind.Particles, object: particles.points, particles };
   });
+  // Its particles move every frame, a record or not (see SceneView.applyNodes).
+  view.particleSets.add(node);
   const p = node.particles;
   const shown = (flags & NodeFlag.Shown) !== 0;
   node.object.layers.set(ints[ip + NodeInt.Layer]);
@@ -28,7 +30,6 @@ export function particleNode(view, id, shape, flags, ints, ip, floats, fp) {
   points.matrixWorldNeedsUpdate = true;
   const spawn = ints[ip + ParticlesInt.Emitted];
   if (spawn > 0 && shown) p.emit(spawn, p.settings.world ? pose : IDENTITY);
-  p.step(view.frameDelta);
   points.visible = shown;
 }
 

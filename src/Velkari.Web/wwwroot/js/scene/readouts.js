@@ -86,3 +86,13 @@ export function countDrawnPixels(view) {
   }
   return { drawn, total: w * h };
 }
+
+// How much the last render list carried against what is drawn: node records, solid meshes
+// placed and the instances drawn for them.
+export function sceneCounts(view) {
+  let instances = 0;
+  for (const bucket of view.meshes.buckets.values()) instances += bucket.mesh.count;
+  let solid = 0;
+  for (const p of view.meshes.placements.values()) if (p.bucket) solid++;
+  return { records: view.nodeRecords, solid, instances };
+}

@@ -1,0 +1,80 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Text.Json;
+
+namespace Velkari.Bench.Shell;
+
+/// <summary>
+/// `dotnet run -c Release --project bench/Velkari.Bench -- frames [--browser figures.json]`:
+/// the mission frame in steady flight and the stress frame, 1,200 frames each (20 s at fixed
+/// 1/60 s steps) after a warm-up, as mean, 95th percentile and worst milliseconds and bytes
+/// allocated; beside the browser's figures for the same frames when given (see
+/// bench/browser-frames.sh), with the ratio.
+/// </summary>
+internal static class FrameCostReport
+{
+    private const int Frames = 1200;
+    private const int WarmUpFrames = 600;
+
+    private readonly record struct Figures(double Mean, double P95, double Worst);
+
+    public static int Run(string[] args)
+    {
+        string? browserFile = null;
+        for (var i = 1; i < args.Length; i++)
+        {
+            if (args[i] == "--browser" && i + 1 < args.Length)
+                browserFile = args[++i];
+        }
+        JsonElement? browser = browserFile is null ? null : JsonDocument.Parse(File.ReadAllText(browserFile)).RootElement;
+
+        var mission = new MissionFrameBenchmarks();
+        mission.Setup();
+        var stress = new StressFrameBenchmarks();
+        stress.Setup();
+        var rows = new[]
+        {
+            ("mission", Measure(mission.Frame, out var missionBytes), missionBytes),
+            ("stress", Measure(stress.Frame, out var stressBytes), stressBytes),
+        };
+
+        Console.WriteLine(Invariant($"C# frame cost, {Frames} frames at fixed 1/60 s steps (ms):"));
+        Console.WriteLine(browser is null
+            ? "frame     native mean    p95  worst  allocated"
+            : "frame     native mean    p95  worst  allocated | browser mean    p95  worst | ratio of means");
+        foreach (var (name, n, bytes) in rows)
+        {
+            var line = Invariant($"{name,-9} {n.Mean,11:0.000} {n.P95,6:0.000} {n.Worst,6:0.000} {bytes,8} B");
+            if (browser is { } b && b.TryGetProperty(name, out var page))
+            {
+                var w = page.GetProperty("worldStep");
+                var bm = w.GetProperty("mean").GetDouble();
+                line += Invariant($" | {bm,12:0.000} {w.GetProperty("p95").GetDouble(),6:0.000} {w.GetProperty("worst").GetDouble(),6:0.000} | {bm / n.Mean,6:0.0}x");
+            }
+            Console.WriteLine(line);
+        }
+        return 0;
+    }
+
+    private static Figures Measure(Action frame, out long allocated)
+    {
+        for (var i = 0; i < WarmUpFrames; i++)
+            frame();
+        var ms = new double[Frames];
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < Frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            frame();
+            ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var sum = 0.0;
+        foreach (var m in ms)
+            sum += m;
+        Array.Sort(ms);
+        return new Figures(sum / Frames, ms[(int)(Frames * 0.95)], ms[^1]);
+    }
+
+    private static string Invariant(FormattableString s) => s.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,115 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.MissionWorld;
+
+/// <summary>A convoy vehicle's arrival by mode and captives, its tipping over, its death and its return to a checkpoint.</summary>
+public class JeepConvoyTests : SceneFixture
+{
+    private (GameManager Gm, JeepConvoy Jeep) Play(Mission.eMissionMode mode, string tag = "Convoy", bool seats = false, int respawns = 0)
+    {
+        JeepConvoy? jeep = null;
+        var gm = SetUp(mode, _ =>
+        {
+            FlatGround();
+            var manager = new GameObject("ConvoyManager").AddComponent<ConvoyManager>();
+            manager.respawnCount = respawns;
+            manager.convoyPrefabs = [GameObject.CreateTemplate("ConvoyTemplate")];
+            var go = new GameObject("Truck") { tag = tag };
+            go.transform.position = new Vector3(0f, 0.5f, 0f);
+            go.AddComponent<Rigidbody>().mass = 1f;
+            go.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 3f);
+            jeep = go.AddComponent<JeepConvoy>();
+            jeep.alive = new GameObject("alive", go.transform);
+            jeep.destroyed = new GameObject("destroyed", go.transform);
+            jeep.destroyed.SetActive(false);
+            if (seats)
+                jeep.collector = new GameObject("Seats", go.transform).AddComponent<SoldierCollector>();
+        });
+        gm.ChangeState(GameManager.eState.inprogress);
+        Frame(2);
+        return (gm, jeep!);
+    }
+
+    [Theory]
+    [InlineData(Mission.eMissionMode.Escort, false, GameManager.eState.inprogress, GameManager.eDeathType.none, true)]
+    [InlineData(Mission.eMissionMode.Escort, true, GameManager.eState.failed, GameManager.eDeathType.hostages, false)]
+    [InlineData(Mission.eMissionMode.AttackSupply, false, GameManager.eState.failed, GameManager.eDeathType.convoyleft, false)]
+    [InlineData(Mission.eMissionMode.AttackSupply, true, GameManager.eState.failed, GameManager.eDeathType.hostages, false)]
+    [InlineData(Mission.eMissionMode.Convoj, true, GameManager.eState.failed, GameManager.eDeathType.hostages, false)]
+    [InlineData(Mission.eMissionMode.Convoj, false, GameManager.eState.inprogress, GameManager.eDeathType.none, false)]
+    public void Arriving_fails_with_hostages_first_then_meets_an_escort_or_lets_a_supply_through(Mission.eMissionMode mode, bool captives, GameManager.eState state, GameManager.eDeathType death, bool complete)
+    {
+        var (gm, jeep) = Play(mode, seats: captives);
+        if (captives)
+            jeep.collector!.isEmpty = false;
+        // The fixture has no enemies or target convoys, which the mode rules count as done.
+        gm.missionComplete = false;
+        jeep.Stop();
+        Assert.False(jeep.go);
+        Assert.Equal(state, gm.State);
+        Assert.Equal(death, gm.deathType);
+        Assert.Equal(complete, gm.missionComplete);
+    }
+
+    [Fact]
+    public void The_last_waypoint_of_the_route_stops_the_vehicle_and_the_others_send_it_on()
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj);
+        var route = new[] { new GameObject("wp0").transform, new GameObject("wp1").transform, new GameObject("wp2").transform };
+        jeep.cM!.waypoints = route;
+        jeep.ReachWaypoint(route[0]);
+        Assert.Equal(1, jeep.wpIdx);
+        Assert.True(jeep.go);
+        jeep.ReachWaypoint(route[2]);
+        Assert.False(jeep.go);
+    }
+
+    [Theory]
+    [InlineData(true, 100f, 70f, true)]
+    [InlineData(true, 100f, 50f, false)]
+    [InlineData(true, 0f, 0f, true)]
+    [InlineData(false, 0f, 70f, false)]
+    public void A_driving_vehicle_is_wrecked_when_it_tips_past_sixty_degrees_or_has_no_life_but_a_stopped_one_is_not(bool driving, float life, float tilt, bool killed)
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj);
+        jeep.go = driving;
+        jeep.life = life;
+        jeep.GetComponent<Rigidbody>()!.isKinematic = true;
+        jeep.transform.rotation = Rotation.Euler(0f, 0f, tilt);
+        Frame(1);
+        Assert.Equal(killed, jeep.isKilled);
+        Assert.Equal(!killed, jeep.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(-1, true)]
+    public void A_capturing_vehicle_killed_frees_its_seats_only_when_a_replacement_convoy_comes(int respawns, bool replaced)
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true, respawns: respawns);
+        var seats = jeep.collector!;
+        jeep.KillJeep();
+        Assert.True(jeep.isKilled);
+        Assert.True(jeep.destroyed!.activeSelf);
+        Assert.Equal(replaced, jeep.cM!.newConvoy is not null);
+        Assert.Equal(!replaced, seats.gameObject.activeSelf);
+    }
+
+    [Fact]
+    public void An_escorted_vehicle_destroyed_after_a_checkpoint_comes_back_to_be_protected()
+    {
+        var (gm, jeep) = Play(Mission.eMissionMode.Escort, tag: "Player");
+        SaveableObject.SaveObjects();
+        jeep.KillJeep();
+        Assert.DoesNotContain(gm.radar!.entities, e => ReferenceEquals(e.realObject, jeep.transform));
+        SaveableObject.ResetObjects();
+        Assert.True(jeep.gameObject.activeSelf);
+        Assert.False(jeep.destroyed!.activeSelf);
+        Assert.Equal(eRelation.eR_Protect, gm.radar.entities.Find(e => ReferenceEquals(e.realObject, jeep.transform))!.relation);
+    }
+}

@@ -1,0 +1,180 @@
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Game.Ui;
+
+namespace Velkari.Game.Tests.Services;
+
+/// <summary>The device ad adapter over a scripted client, and the desktop double's pretend video.</summary>
+public class AdAdapterTests : MissionSceneFixture
+{
+    private readonly ScriptedAdClient _client = new();
+    private int _started, _finished, _cancelled;
+
+    private AdManager Install(IADAdapter adapter, eAdNetwork network)
+    {
+        var ads = new AdManager(new[] { new KeyValuePair<eAdNetwork, IADAdapter>(network, adapter) });
+        PluginManager.ads = ads;
+        ads.OnVideoStart += () => _started++;
+        ads.OnVideoFinished += () => _finished++;
+        ads.OnVideoCancelled += () => _cancelled++;
+        return ads;
+    }
+
+    private AdAdapterMediation Mediation()
+    {
+        var adapter = new AdAdapterMediation(_client, "0a1b2c3d");
+        Install(adapter, eAdNetwork.Mediation);
+        return adapter;
+    }
+
+    private float MusicBus => World.Audio.GetBusVolume(SoundEvents.MusicBus);
+    private float EffectsBus => World.Audio.GetBusVolume(SoundEvents.EffectsBus);
+
+    [Fact]
+    public void The_client_is_set_up_once_per_unit_in_order()
+    {
+        var adapter = Mediation();
+        Assert.Equal(eAdNetwork.Mediation, adapter.adNetwork);
+        Assert.Equal(new[] { "ClientSideCallbacks True", "Init rewardedVideo", "Init interstitial", "Init offerwall", "ValidateIntegration" }, _client.Calls);
+    }
+
+    public static TheoryData<string, int, int> Endings => new()
+    {
+        { "rewarded,closed", 1, 0 },
+        { "closed,rewarded", 1, 0 },
+        { "closed", 0, 1 },
+        { "failed", 0, 1 },
+        { "failed,closed", 0, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Endings))]
+    public void A_video_in_a_mission_mutes_for_this_run_only_and_gives_the_sound_back_once(string events, int finished, int cancelled)
+    {
+        OpenMission();
+        var adapter = Mediation();
+        PluginManager.ads!.ShowVideoAd();
+        Assert.Equal((0f, 0f), (MusicBus, EffectsBus));
+        // The player's settings stay as they are, so a save now stores them switched on.
+        Assert.True(User.IsMusicEnabled && User.IsSoundEnabled);
+        _client.Started();
+        var musicWhenRewarded = -1f;
+        PluginManager.ads.OnVideoFinished += () => musicWhenRewarded = MusicBus;
+        foreach (var e in events.Split(','))
+        {
+            switch (e)
+            {
+                case "rewarded": _client.Rewarded(); break;
+                case "closed": _client.Closed(); break;
+                default: _client.ShowFailed(); break;
+            }
+        }
+        Step(2);
+        Assert.Equal((1, finished, cancelled), (_started, _finished, _cancelled));
+        Assert.Equal((1f, 1f), (MusicBus, EffectsBus));
+        Assert.False(adapter.mute.musicchanged || adapter.mute.audiochanged || adapter.mute.menumusicchanged);
+        if (finished == 1)
+            Assert.Equal(1f, musicWhenRewarded);
+    }
+
+    [Fact]
+    public void In_the_menu_the_playing_menu_music_stops_and_starts_again_and_the_settings_are_untouched()
+    {
+        var adapter = Mediation();
+        var game = CGame.Instance!;
+        Assert.NotNull(game.audio_menumusic);
+        PluginManager.ads!.ShowVideoAd();
+        Assert.True(adapter.mute.menumusicchanged);
+        Assert.Null(game.audio_menumusic);
+        Assert.False(adapter.mute.audiochanged);
+        _client.Rewarded();
+        Assert.NotNull(game.audio_menumusic);
+        Assert.True(User.IsMusicEnabled && User.IsSoundEnabled);
+    }
+
+    [Fact]
+    public void With_the_music_off_nothing_is_stopped_or_started()
+    {
+        User.IsMusicEnabled = false;
+        CGame.Instance!.DestroyMenuMusic();
+        var adapter = Mediation();
+        PluginManager.ads!.ShowVideoAd();
+        _client.Closed();
+        Assert.False(adapter.mute.menumusicchanged);
+        Assert.Null(CGame.Instance.audio_menumusic);
+        Assert.False(User.IsMusicEnabled);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_client_tells_whether_a_video_is_ready(bool available)
+    {
+        Mediation();
+        _client.AvailabilityChanged(available);
+        Assert.Equal(available, User.rewardvideoavailable);
+    }
+
+    [Fact]
+    public void Offline_the_desktop_double_has_no_video_and_shows_none()
+    {
+        World.Platform.application.internetReachability = NetworkReachability.NotReachable;
+        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
+        Assert.False(ads.IsVideoAdAvailable());
+        Assert.False(ads.IsOfferwallAvailable());
+        ads.ShowVideoAd(eAdNetwork.Test);
+        Step(2);
+        Assert.Equal(0, _started);
+        Assert.Null(GameObject.Find("PretendVideoGUI"));
+    }
+
+    [Theory]
+    [InlineData(eVideoOutcome.Reward, 1, 1, 0)]
+    [InlineData(eVideoOutcome.Close, 1, 0, 1)]
+    [InlineData(eVideoOutcome.ShowFailure, 0, 0, 1)]
+    public void A_scripted_video_ends_as_the_test_says_on_the_next_frame(eVideoOutcome outcome, int started, int finished, int cancelled)
+    {
+        var double_ = new AdAdapterEditor();
+        var ads = Install(double_, eAdNetwork.Test);
+        double_.Script(outcome);
+        ads.ShowVideoAd();
+        Assert.Equal((0, 0), (_finished, _cancelled));
+        Step();
+        Assert.Equal((started, finished, cancelled), (_started, _finished, _cancelled));
+        Assert.False(double_.playing);
+    }
+
+    [Fact]
+    public void The_pretend_video_counts_down_in_real_time_even_while_the_game_stands_still()
+    {
+        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
+        Time.timeScale = 0f;
+        ads.ShowVideoAd();
+        Step();
+        var screen = GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!;
+        Assert.Equal(1, _started);
+        Assert.False(ads.IsVideoAdAvailable());
+        Step((int)(AdAdapterEditor.VideoSeconds * 60) - 10);
+        Assert.Equal(0, _finished);
+        Assert.Contains("1", screen.lbl_countdown!.text, StringComparison.Ordinal);
+        Step(20);
+        Assert.Equal((1, 0), (_finished, _cancelled));
+        Assert.Null(GameObject.Find("PretendVideoGUI"));
+    }
+
+    [Fact]
+    public void Closing_the_pretend_video_early_is_a_close_without_reward()
+    {
+        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
+        ads.ShowVideoAd();
+        Step(30);
+        GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!.OnClose();
+        Step(400);
+        Assert.Equal((1, 0, 1), (_started, _finished, _cancelled));
+        Assert.True(ads.IsVideoAdAvailable());
+    }
+}

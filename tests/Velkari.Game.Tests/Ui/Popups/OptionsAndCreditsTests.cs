@@ -1,0 +1,302 @@
+using System.Text;
+using Velkari.Engine;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+using Velkari.Game.Texts;
+using Velkari.Game.Ui;
+
+namespace Velkari.Game.Tests.Ui;
+
+/// <summary>The options screen, its cloud copy of the profile, and the credits, in the menu scene.</summary>
+public class OptionsAndCreditsTests : GameFixture
+{
+    public OptionsAndCreditsTests()
+    {
+        Boot();
+        CGame.menuLayer!.mainMenuGUI!.OnOptions();
+    }
+
+    private static PopupLayer Popups => CGame.popupLayer!;
+    private static OptionsGUI Options => (OptionsGUI)Popups.optionsGUI!;
+    private static string StoredRecord => Prefs.GetString(PrefKeys.SaveData);
+    private static string? DialogText => Popups.IsDialogOpen ? Popups.dialogGUI!.descriptionLabel!.text : null;
+
+    private void SignIn()
+    {
+        Options.OnLogInOut();
+        Step(70);
+        Assert.True(PluginManager.social!.IsLoggedIn());
+    }
+
+    /// <summary>Steps until the wait popup has gone after its answer.</summary>
+    private void Settle() => Step(80);
+
+    [Fact]
+    public void The_main_menus_options_button_opens_the_options_and_closing_them_brings_the_menu_back()
+    {
+        Assert.NotNull(Popups.optionsGUI);
+        Assert.False(CGame.menuLayer!.mainMenuGUI);
+        Options.OnClose();
+        Step();
+        Assert.Null(Popups.optionsGUI);
+        Assert.True(CGame.menuLayer.mainMenuGUI);
+    }
+
+    [Fact]
+    public void The_quality_knob_wraps_after_high_applying_and_saving_each_step()
+    {
+        var first = User.Quality;
+        var seen = new List<(eQuality, float, string)>();
+        for (var i = 0; i < 3; i++)
+        {
+            Options.OnQuality();
+            seen.Add((User.Quality, Time.fixedDeltaTime, StoredRecord));
+            var turn = Options.qualitySwitch!.transform.localEulerAngles.Z - OptionsGUI.QualityAngle(User.Quality);
+            Assert.Equal(0f, (turn % 360f + 360f) % 360f, 2);
+        }
+        Assert.Equal(first, User.Quality);
+        static eQuality Next(eQuality q) => q == eQuality.high ? eQuality.low : q + 1;
+        Assert.Equal(new[] { Next(first), Next(Next(first)), first }, seen.Select(s => s.Item1));
+        Assert.All(seen, s => Assert.Equal(s.Item1 == eQuality.high ? 0.01f : 0.02f, s.Item2));
+        Assert.All(seen, s => Assert.Contains("\"QTY\":\"" + (int)s.Item1 + "\"", s.Item3, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_flight_mode_alternates_and_its_fixed_texts_follow_at_once()
+    {
+        Options.OnControlDifficulty();
+        Assert.Equal((eControl.pro, "ADVANCED FLIGHT ON", "ON"), (User.ControlDifficulty, Options.lbl_control_difficulty!.text, Options.lbl_control_button_label!.text));
+        Options.OnControlDifficulty();
+        Assert.Equal((eControl.amateur, "ADVANCED FLIGHT OFF", "OFF"), (User.ControlDifficulty, Options.lbl_control_difficulty.text, Options.lbl_control_button_label.text));
+        Assert.Contains("\"CDY\":\"1\"", StoredRecord, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_language_dial_runs_through_every_language_and_the_screens_texts_follow()
+    {
+        var title = Options.transform.Find("Panel/Title")!.GetComponent<Text>()!;
+        var seen = new List<Language.eLanguage>();
+        for (var i = 0; i < (int)Language.eLanguage.MAX; i++)
+        {
+            Options.OnLocalization();
+            var id = Localization.Instance!.currentLanguageId;
+            seen.Add(id);
+            Assert.Equal(Localization.Localize("OPTIONS"), title.text);
+            Assert.Equal(OptionsGUI.LanguageName(id), Options.lbl_language!.text);
+            Assert.Equal((int)id, Prefs.GetInt(PrefKeys.Lang));
+        }
+        Assert.Equal(Language.eLanguage.English, seen[^1]);
+        Assert.Equal(seen.Count, seen.Distinct().Count());
+        while (Localization.Instance!.currentLanguageId != Language.eLanguage.Spanish)
+            Options.OnLocalization();
+        Assert.Equal("Opciones", title.text);
+    }
+
+    [Fact]
+    public void The_music_switch_stops_and_starts_the_menu_music_and_is_saved()
+    {
+        Options.OnMusic();
+        Assert.False(User.IsMusicEnabled);
+        Assert.Null(CGame.Instance!.audio_menumusic);
+        Assert.Equal("ui/switch_off", Options.MusicButton!.sprite);
+        Assert.Contains("\"ISE\":\"0\"", StoredRecord, StringComparison.Ordinal);
+        Options.OnMusic();
+        Assert.NotNull(CGame.Instance.audio_menumusic);
+        Assert.Equal(("ui/led_yellow", "ui/led_gray"), (Options.Musicledon!.sprite, Options.Musicledoff!.sprite));
+    }
+
+    [Fact]
+    public void Signing_in_shows_on_the_screen_when_it_finishes_and_a_save_signed_out_tells_why()
+    {
+        Options.OnSaveToCloud();
+        Settle();
+        Assert.Equal(CloudSave.NotSignedIn, DialogText);
+        Popups.dialogGUI!.OnYes();
+        Assert.Equal("icons/gameservices_off", Options.gameServices!.sprite);
+        Options.OnSaveGames();
+        Assert.Equal(OptionsGUI.SignInFirst, World.Platform.deviceServices.CurrentAlert!.message);
+        World.Platform.deviceServices.PressAlertButton("Ok");
+        SignIn();
+        Options.OnSaveGames();
+        Step();
+        Assert.Null(World.Platform.deviceServices.CurrentAlert);
+        Assert.Equal("icons/gameservices_on", Options.gameServices.sprite);
+        Assert.True(User.UsesSocial);
+        Options.OnLogInOut();
+        Step();
+        Assert.Equal("icons/gameservices_off", Options.gameServices.sprite);
+        Assert.False(User.UsesSocial);
+    }
+
+    [Fact]
+    public void A_cloud_load_brings_back_the_saved_wallet_and_keeps_the_replaced_record()
+    {
+        SignIn();
+        User.coins = 2500;
+        Options.OnSaveToCloud();
+        Settle();
+        Assert.Null(DialogText);
+        User.coins = 10;
+        User.Save();
+        var replaced = StoredRecord;
+        Options.OnLoadFromCloud();
+        Settle();
+        Assert.Null(DialogText);
+        Assert.Equal(2500, User.coins);
+        Assert.Equal(replaced, Prefs.GetString(CloudTransfer.BackupKey));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed));
+    }
+
+    public static TheoryData<string, byte[], string> BadSnapshots => new()
+    {
+        { "not a record", Encoding.UTF8.GetBytes("\u0000garbage{"), "CLOUD_BAD" },
+        { "another game's record", Encoding.UTF8.GetBytes("{\"score\":\"12\"}"), "CLOUD_BAD" },
+        { "coins out of range", Encoding.UTF8.GetBytes("{\"MON\":\"-5\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[]}"), "CLOUD_BAD" },
+        { "broken text", [0x7b, 0xff, 0xfe, 0x7d], "CLOUD_BAD" },
+        { "too large", Encoding.UTF8.GetBytes("{\"MON\":\"1\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[],\"x\":\"" + new string('a', CloudSnapshotCheck.MaxBytes) + "\"}"), "CLOUD_BAD" },
+        { "empty", [], "CLOUD_EMPTY" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadSnapshots))]
+    public void A_snapshot_that_is_not_a_good_profile_is_refused_and_the_profile_stays(string _, byte[] data, string message)
+    {
+        SignIn();
+        User.coins = 777;
+        User.Save();
+        var before = StoredRecord;
+        Prefs.SetString(LocalCloudSave.DataKey(CloudSaveData.SnapshotName), Convert.ToBase64String(data));
+        Prefs.SetString(LocalCloudSave.ModifiedKey(CloudSaveData.SnapshotName), "1");
+        Options.OnLoadFromCloud();
+        Settle();
+        Assert.Equal(Localization.Localize(message), DialogText);
+        Assert.Equal(777, User.coins);
+        Assert.Equal(before, StoredRecord);
+        Assert.False(Prefs.HasKey(CloudTransfer.BackupKey));
+    }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 2)]
+    public void Before_a_less_advanced_cloud_copy_replaces_this_game_the_player_chooses(bool takeCloud, int level)
+    {
+        SignIn();
+        Options.OnSaveToCloud();
+        Settle();
+        User.ActLevel = 3;
+        User.Save();
+        Options.OnLoadFromCloud();
+        Settle();
+        Assert.Contains("2", DialogText, StringComparison.Ordinal);
+        if (takeCloud)
+            Popups.dialogGUI!.OnYes();
+        else
+            Popups.dialogGUI!.OnNo();
+        Assert.Equal(level, User.ActLevel);
+    }
+
+    [Fact]
+    public void An_answer_after_the_menu_was_left_is_dropped()
+    {
+        SignIn();
+        Options.OnSaveToCloud();
+        Settle();
+        User.coins = 1;
+        User.Save();
+        Options.OnLoadFromCloud();
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.mission1);
+        Step(80);
+        Assert.Equal(1, User.coins);
+    }
+
+    private sealed class SilentCloud : CloudSave
+    {
+        public Action<LoadResult>? Pending;
+        public override void Load(string id, Action<LoadResult>? callback) => Pending = callback;
+    }
+
+    [Fact]
+    public void A_service_that_never_answers_closes_the_wait_with_an_error_and_a_late_answer_changes_nothing()
+    {
+        var silent = new SilentCloud();
+        PluginManager.cloudSave = silent;
+        Options.OnLoadFromCloud();
+        Assert.True(Popups.IsWaitGUIOpen());
+        Step((int)(CloudTransfer.TimeoutSeconds * 60) + 80);
+        Assert.False(Popups.IsWaitGUIOpen());
+        Assert.Equal(Localization.Localize("CLOUD_TIMEOUT"), DialogText);
+        Popups.dialogGUI!.OnYes();
+        var coins = User.coins;
+        silent.Pending!(new CloudSave.LoadResult(new CloudSaveData { data = Encoding.UTF8.GetBytes("{\"MON\":\"9\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[]}") }, ""));
+        Assert.Equal(coins, User.coins);
+        Assert.Null(DialogText);
+    }
+
+    [Fact]
+    public void A_service_error_is_shown_as_plain_text()
+    {
+        var silent = new SilentCloud();
+        PluginManager.cloudSave = silent;
+        Options.OnLoadFromCloud();
+        silent.Pending!(new CloudSave.LoadResult(null, "<color=#FF0000FF>down</color>"));
+        Settle();
+        Assert.Equal("‹color=#FF0000FF›down‹/color›", DialogText);
+    }
+
+    [Fact]
+    public void The_credits_text_has_coloured_titles_one_line_per_name_and_an_empty_line_after_each_role()
+    {
+        var text = CreditsGUI.Compose(new List<OwnGameCredits>
+        {
+            new("", ["Velkari II"]),
+            new("", [""]),
+            new("CREDITS_Programmers", ["a", "b", "c"]),
+            new("END", ["bye"]),
+        });
+        var pad = new string('\n', CreditsGUI.PaddingLines);
+        var title = Localization.Localize("CREDITS_Programmers");
+        Assert.Equal(pad + "<color=#FFDF2EFF>Velkari II</color>\n" + "\n"
+            + "<color=#FFDF2EFF>" + title + "</color>\na\nb\nc\n\n" + "bye\n" + pad, text);
+    }
+
+    [Fact]
+    public void The_credits_roll_to_the_bottom_in_game_time_report_it_and_roll_again()
+    {
+        Options.OnCredits();
+        Step();
+        var credits = (CreditsGUI)Popups.creditsGUI!;
+        Assert.Null(Popups.optionsGUI);
+        Assert.Equal(Localization.Localize("credits"), credits.windowtitle!.text);
+        // The menu runs at a tenth of real time: 0.5 of the range per game second is 20 s of frames.
+        var roll = (int)(1f / (credits.scrollSpeed * Time.timeScale) * 60f);
+        Step(roll / 2);
+        Assert.InRange(credits.normalizedPosition, 0.3f, 0.7f);
+        Assert.Equal(0, credits.rolls);
+        Step(roll / 2 + 10);
+        Assert.Equal(1, credits.rolls);
+        Step(roll + 10);
+        Assert.Equal(2, credits.rolls);
+        credits.OnClose();
+        Step();
+        Assert.NotNull(Popups.optionsGUI);
+    }
+
+    [Fact]
+    public void After_the_last_mission_the_congratulation_leads_to_the_end_credits_and_then_the_menu()
+    {
+        Popups.CloseOptionsGUI();
+        Popups.ShowCongratPopupGUI(null);
+        ((CongratPopupGUI)Popups.congratPopupGUI!).OnOk();
+        Step();
+        var credits = (CreditsGUI)Popups.creditsGUI!;
+        Assert.True(credits.end);
+        Assert.Equal(CreditsGUI.EndScrollSpeed, credits.scrollSpeed);
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.mission1);
+        Step();
+        CGame.popupLayer!.ShowCreditsGUI(true);
+        ((CreditsGUI)CGame.popupLayer.creditsGUI!).OnClose();
+        StepUntil(() => SceneManager.GetActiveScene().buildIndex == (int)CGame.eApplicationLevel.menu);
+    }
+}

@@ -1,0 +1,85 @@
+using System.Text.Json;
+using Microsoft.Playwright;
+using Xunit.Abstractions;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// The C# frame cost of the published site in Chromium, at fixed 1/60 s steps so that the frames
+/// are the same as natively: mission 2 in steady flight and the stress scene, 1,200 frames (20 s)
+/// each. A measurement, not a test: it runs only when VELKARI_PROFILE is set, and writes its
+/// figures to VELKARI_FRAMES_OUT (or browser-frames.json next to the screenshots), which
+/// `bench/browser-frames.sh` prints next to the native figures.
+/// </summary>
+[Collection(PublishedSiteCollection.Name)]
+public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHelper output)
+{
+    private const int Frames = 1200;
+    private const string FixFrameTime = @"async (seconds) => {
+        const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
+        const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
+        exports.Velkari.Web.Bridge.WebExports.FixFrameTime(seconds);
+    }";
+
+    [ProfileFact]
+    public async Task Measure_the_mission_and_stress_frames_in_the_browser()
+    {
+        var mission = await MissionAsync();
+        var stress = await StressAsync();
+        var report = JsonSerializer.Serialize(new { frames = Frames, mission, stress }, new JsonSerializerOptions { WriteIndented = true });
+        output.WriteLine(report);
+        var file = Environment.GetEnvironmentVariable("VELKARI_FRAMES_OUT");
+        if (string.IsNullOrEmpty(file))
+            file = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), "browser-frames.json");
+        await File.WriteAllTextAsync(file, report);
+    }
+
+    private async Task<JsonElement> MissionAsync()
+    {
+        await using var game = await site.OpenAsync("?scene=2");
+        await game.WaitForFramesAsync(60);
+        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        var padY = (await game.FlightAsync()).GetProperty("y").GetSingle();
+        await game.HoldAsync(true, true);
+        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldAsync(false, true);
+        await game.WaitForFramesAsync(120);
+
+        // Back and forth over the hills with one side held, as the native mission frame does.
+        await game.Page.EvaluateAsync($"() => {{ window.__frameCosts = null; window.velkari.profile({Frames}).then(f => window.__frameCosts = f); }}");
+        var right = true;
+        while (await game.Page.EvaluateAsync<bool>("() => window.__frameCosts === null"))
+        {
+            var x = (await game.FlightAsync()).GetProperty("x").GetSingle();
+            if (right && x > 300f)
+                right = false;
+            else if (!right && x < -150f)
+                right = true;
+            await game.HoldAsync(!right, right);
+            await Task.Delay(250);
+        }
+        await game.HoldAsync(false, false);
+        await game.ScreenshotAsync("browser-frames-mission");
+        var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.__frameCosts");
+        Assert.Equal("inprogress", (await game.FlightAsync()).GetProperty("state").GetString());
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+        return figures;
+    }
+
+    private async Task<JsonElement> StressAsync()
+    {
+        await using var game = await site.OpenAsync("?scene=stress");
+        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        // Past the first landings, into the steady hopping, as natively.
+        await game.WaitForFramesAsync(180);
+        var figures = await game.Page.EvaluateAsync<JsonElement>($"() => window.velkari.profile({Frames})");
+        await game.ScreenshotAsync("browser-frames-stress");
+        var probe = await game.ProbeAsync();
+        Assert.InRange(probe.GetProperty("renderNodes").GetInt32(), 400, 410);
+        Assert.InRange(probe.GetProperty("uiNodes").GetInt32(), 200, 202);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+        return figures;
+    }
+}
