@@ -11,8 +11,8 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class EnvironmentTests(BrowserFixture browser)
 {
-    // A rain storm with a cavern from x 215 to 265 (a cargo mission: nothing shoots).
-    private const string StormCaveScene = "?scene=22";
+    // A rain storm with a cavern from x 215 to 265 (a convoy mission without its convoy here: nothing shoots).
+    private const string StormCaveScene = "?scene=16";
     // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
     private const string WaterScene = "?scene=11";
 

@@ -24,7 +24,7 @@ public class MissionDressingTests : StaticStateScope
         var data = new TheoryData<int>();
         foreach (var m in GameCatalogue.Shipped().missions)
         {
-            if (m.Level >= 2)
+            if (m.Level >= 2 && !LevelBuilder.Has(m.Level))
                 data.Add(m.Level);
         }
         return data;
@@ -72,11 +72,11 @@ public class MissionDressingTests : StaticStateScope
     }
 
     [Theory]
-    [InlineData(6)]
-    [InlineData(9)]
+    [InlineData(16)]
+    [InlineData(27)]
     [InlineData(8)]
     [InlineData(5)]
-    [InlineData(13)]
+    [InlineData(34)]
     public void The_pilot_still_flies_out_200_and_lands_at_the_base_through_storm_cave_and_water(int level)
     {
         var run = MissionRun.Run(NewWorld(), level, MissionPilot.ePlan.Fly200, 60 * 120);

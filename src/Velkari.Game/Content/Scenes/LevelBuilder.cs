@@ -110,7 +110,6 @@ public static class LevelBuilder
             place.transform.position = new Vector3(d.X, height(d.X) + d.Y, 0f);
             gm.dogtagPlaces.Add(place.transform);
         }
-        MissionDressing.Dress(file.Mission, gm, height, file.From, file.To, setLight: false, pool: false);
         return gm;
     }
 

@@ -13,8 +13,8 @@ namespace Velkari.Game.Content;
 /// </summary>
 internal static class MissionDressing
 {
-    /// <summary>The missions with a cavern beyond the valley; two of them stormy (a sand storm and rain).</summary>
-    public static readonly int[] CaveLevels = [6, 10, 13, 18, 22, 27];
+    /// <summary>The missions with a cavern beyond the valley; two of them in a rain storm.</summary>
+    public static readonly int[] CaveLevels = [16, 26, 27, 34, 35];
     /// <summary>The missions whose valley is deep enough to hold water (and a waterfall behind it).</summary>
     public static readonly int[] WaterLevels = [5, 11, 29];
 
@@ -65,8 +65,12 @@ internal static class MissionDressing
         WorldScenery.Border(fromX + 6f, pushRight: true);
         WorldScenery.Border(toX - 6f, pushRight: false);
         WorldScenery.Backdrop(GameObject.Find("Mountains")?.transform);
-        WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
-        WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
+        if (pool)
+        {
+            // Chatter on the generated ground; a level file places its own volumes where its story needs them.
+            WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
+            WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
+        }
 
         if (Array.IndexOf(CaveLevels, level) >= 0)
         {
