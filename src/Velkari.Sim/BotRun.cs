@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Shell;
+using Velkari.Game.Ui;
 
 namespace Velkari.Sim;
 
@@ -35,12 +36,20 @@ public static class BotRun
             gm.ChangeState(GameManager.eState.inprogress);
         }
         var bot = new MissionBot(dieAfterCheckpoint);
+        // The tutorial is played lesson by lesson, as its hints ask.
+        var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
+        var pupil = tutorial is not null ? new TutorialBot() : null;
         var frames = 0;
         for (; frames < maxFrames; frames++)
         {
-            bot.Drive(world, gm, frameSeconds);
+            if (pupil is not null)
+                pupil.Drive(world, gm, tutorial!, frameSeconds);
+            else
+                bot.Drive(world, gm, frameSeconds);
             world.Step(frameSeconds);
             eachFrame?.Invoke(frames);
+            if (Trace && pupil is not null && frames % TraceEvery == 0)
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} lesson {pupil.Lesson} scale {Time.timeScale:0.00} saved {gm.saved} kills {gm.destroyedEnemies}"));
             if (Trace && frames % TraceEvery == 0 && gm.helicopter is { } h && h)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
             if (gm.State == GameManager.eState.success)

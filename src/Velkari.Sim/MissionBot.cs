@@ -57,6 +57,8 @@ public sealed class MissionBot
     public MissionBot(bool dieAfterCheckpoint = false) => _dieAfterCheckpoint = dieAfterCheckpoint;
 
     public eTask Task { get; private set; } = eTask.Checkpoint;
+    /// <summary>Where to fly instead of the bot's own choice, or null.</summary>
+    public float? Goal { get; set; }
     public float TargetX { get; private set; }
     public int Restores => _restores;
     public bool Died => _died;
@@ -80,6 +82,12 @@ public sealed class MissionBot
         var pos = heli.transform.position;
         var v = heli.rigidbody?.velocity ?? default;
         Choose(gm, heli, pos);
+        if (Goal is { } goal)
+        {
+            // Sent somewhere else (the tutorial's fight): cruise there and keep flying.
+            Fly(input, heli, pos, v, goal, false, false, CruiseHeight, HoverHeight);
+            return;
+        }
         if (Task == eTask.Crash)
         {
             // Away from the pad and up high, then the keys let go: it falls into the ground.

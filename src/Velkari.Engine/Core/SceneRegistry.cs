@@ -30,6 +30,12 @@ public sealed class SceneRegistry
 
     public bool IsLoadPending => _pending >= 0;
 
+    /// <summary>How many loads have run, so a host can tell the frame that ran one.</summary>
+    public int LoadCount { get; private set; }
+
+    /// <summary>How long the last load took, unloading the old scene and building the new one, in milliseconds.</summary>
+    public double LastLoadMilliseconds { get; private set; }
+
     public void Register(int buildIndex, string name, Action<World> build)
     {
         ArgumentNullException.ThrowIfNull(name);
@@ -83,9 +89,12 @@ public sealed class SceneRegistry
     private void Load(int index)
     {
         var entry = _scenes.Find(s => s.Index == index);
+        var start = System.Diagnostics.Stopwatch.GetTimestamp();
         UnloadCurrent();
         ActiveScene = new Scene(index, entry.Name);
         _world.BuildBatch(() => entry.Build(_world));
+        LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        LoadCount++;
         Loaded?.Invoke(ActiveScene);
     }
 

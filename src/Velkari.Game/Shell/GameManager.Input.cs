@@ -11,6 +11,8 @@ public partial class GameManager
     /// <summary>The swipe length that requests a turn, as a share of the screen width.</summary>
     private const float SwipeShare = 0.125f;
 
+    [NotCopied] private ControlKey _padTurn = ControlKey.None;
+
     protected override void Update()
     {
         if (State == eState.inprogress)
@@ -58,6 +60,7 @@ public partial class GameManager
         {
             ReadSwipes();
             ReadTurnKeys();
+            ReadPadTurn();
         }
         if (validDirection > -1f && goalX != validDirection)
         {
@@ -213,6 +216,27 @@ public partial class GameManager
             RequestFacing(2f);
         if (Input.GetKeyUp(KeyCode.Space))
             RequestFacing(0f);
+    }
+
+    /// <summary>
+    /// A game pad has no screen to swipe: a push of the stick to a side turns the helicopter to
+    /// face that way, once per push.
+    /// </summary>
+    private void ReadPadTurn()
+    {
+        if (deviceID != 2 || ControlManager.currentProfile is null)
+        {
+            _padTurn = ControlKey.None;
+            return;
+        }
+        var key = ControlManager.AxisToKey();
+        if (key == _padTurn)
+            return;
+        _padTurn = key;
+        if (key == ControlKey.LeftArrow)
+            RequestFacing(1f);
+        else if (key == ControlKey.RightArrow)
+            RequestFacing(3f);
     }
 
     /// <summary>Sets the facing goal, first wrapping the current facing so the turn goes the short way.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Profile;
+using Velkari.Game.Ui;
 
 namespace Velkari.Game.Shell;
 
@@ -48,7 +49,7 @@ public partial class GameManager
 
     private void ApplyControl(IFlightBody body)
     {
-        var pro = User.ControlDifficulty == eControl.pro;
+        var pro = Tutorial.FlightControl == eControl.pro;
         if (pro)
         {
             body.AddTorque(new Vector3(0f, 0f, xF * proTorqueForce));

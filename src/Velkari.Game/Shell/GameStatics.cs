@@ -60,6 +60,9 @@ public static class GameStatics
         Tutorial.goBackToMenu = false;
         Tutorial.isInputEnabled = true;
         Tutorial.leftInputHeld = Tutorial.rightInputHeld = false;
+        Tutorial.controlOverride = null;
+        TimeScaling.BaseFixedTimeStep = -1f;
+        HintSystem.ResetProcessState();
 
         // The device: input layer, platform answer, screenshots.
         ControlManager.ResetState();

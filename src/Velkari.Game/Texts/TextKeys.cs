@@ -107,6 +107,21 @@ public static class TextKeys
         "TUTORIAL_desc_22", "TUTORIAL_desc_23", "TUTORIAL_desc_24",
     };
 
+    /// <summary>The captions of the tutorial-complete popup, the control hint and the game-pad overlay.</summary>
+    public static readonly string[] TutorialScreens =
+    {
+        "TUTORIAL_COMPLETE_title", "TUTORIAL_COMPLETE_desc", "CONTROL_HINT_title", "CONTROL_HINT_subtitle", "CONTROL_HINT_desc",
+        "CONTROL_HINT_setting", "CONTROL_HINT_values", "CONTROL_HINT_switch", "GAMEPAD_HINT_title",
+        "PAD_DPAD", "PAD_A", "PAD_B", "PAD_BACK", "PAD_LB", "PAD_RB",
+    };
+
+    /// <summary>The tutorial's texts that name the controls, worded again for keys and for a game pad.</summary>
+    public static readonly string[] TutorialDeviceTexts =
+    {
+        "TUTORIAL_desc_1", "TUTORIAL_desc_2", "TUTORIAL_desc_3", "TUTORIAL_desc_6", "TUTORIAL_desc_7",
+        "TUTORIAL_desc_10", "TUTORIAL_desc_10_b", "Tap_to_continue",
+    };
+
     /// <summary>Every key above, the numbered families and the death types, in one list.</summary>
     public static List<string> All()
     {
@@ -120,6 +135,12 @@ public static class TextKeys
         keys.AddRange(Captions);
         keys.AddRange(Gauges);
         keys.AddRange(Tutorial);
+        keys.AddRange(TutorialScreens);
+        foreach (var key in TutorialDeviceTexts)
+        {
+            keys.Add(key + "_keys");
+            keys.Add(key + "_pad");
+        }
         for (var level = 1; level <= MissionTextCount; level++)
         {
             keys.Add(MissionName(level));

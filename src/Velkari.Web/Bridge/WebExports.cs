@@ -68,6 +68,10 @@ public static partial class WebExports
     [JSExport]
     public static void AlertCancel() => Host.AlertCancel();
 
+    /// <summary>Switches the game to scene <paramref name="level"/> behind its loading popup, as a screen of the game does (tests and measurements).</summary>
+    [JSExport]
+    public static void ChangeLevel(int level) => Host.ChangeLevel(level);
+
     /// <summary>A JSON read-out of the host's state (frame, last key, touches, clicks, focus, node counts, problems).</summary>
     [JSExport]
     public static string Probe() => Host.Probe();

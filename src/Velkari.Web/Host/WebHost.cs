@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
@@ -19,6 +20,9 @@ internal sealed class WebHost
     private bool _quitShown;
     private readonly FrameCost _stepCost = new();
     private readonly FrameCost _presentCost = new();
+    // The frame that ran the last scene load: the world's step (the load inside it) and its presenting.
+    private double _loadFrameStepMs;
+    private double _loadFramePresentMs;
 
     /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
     public const string DemoSceneName = "demo";
@@ -80,12 +84,18 @@ internal sealed class WebHost
         if (World.Platform.application.quitRequested)
             return Quit();
         var start = Stopwatch.GetTimestamp();
+        var loads = World.Scenes.LoadCount;
         _pads.Feed(World.Input);
         World.Step(FixedFrameSeconds > 0f ? FixedFrameSeconds : realDeltaSeconds);
         var stepped = Stopwatch.GetTimestamp();
         _presenter.Present(World);
         _stepCost.Add(Stopwatch.GetElapsedTime(start, stepped));
         _presentCost.Add(Stopwatch.GetElapsedTime(stepped));
+        if (World.Scenes.LoadCount != loads)
+        {
+            _loadFrameStepMs = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
+            _loadFramePresentMs = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+        }
         if (World.Platform.application.quitRequested)
             return Quit();
         var rate = Application.targetFrameRate;
@@ -154,7 +164,7 @@ internal sealed class WebHost
         // The graphics chip's name as the game got it, and the quality the game rated it.
         var graphics = System.Text.Json.JsonSerializer.Serialize(World.Platform.application.graphicsDeviceName, ProbeJson.Default.String);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"graphics\":{graphics},\"quality\":\"{Velkari.Game.Profile.User.Quality}\",\"slowDevice\":{(CGame.IsSlowDevice() ? "true" : "false")},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"flight\":{FlightJson()}}}");
+            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"graphics\":{graphics},\"quality\":\"{Velkari.Game.Profile.User.Quality}\",\"slowDevice\":{(CGame.IsSlowDevice() ? "true" : "false")},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"sceneLoads\":{World.Scenes.LoadCount},\"sceneLoadMs\":{World.Scenes.LastLoadMilliseconds:0.###},\"loadFrameStepMs\":{_loadFrameStepMs:0.###},\"loadFramePresentMs\":{_loadFramePresentMs:0.###},\"flight\":{FlightJson()}}}");
     }
 
     /// <summary>
@@ -173,8 +183,26 @@ internal sealed class WebHost
         var inCave = flying && !heli!.caveIDs.Contains(0);
         var rain = gm.thunder is { } storm && storm && storm.rain is { } r && r && r.isPlaying;
         var light = CGame.Instance is { } game && game ? game.LightIntensity : 1f;
+        // The training mission's step, so a test can follow the lessons as the player reads them.
+        var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+    }
+
+    /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>
+    public void ChangeLevel(int level)
+    {
+        var game = CGame.Instance;
+        if (game is not null && game && World.Scenes.Contains(level))
+            game.StartCoroutine(ChangeLevelInFrame(game, (CGame.eApplicationLevel)level));
+    }
+
+    // A screen's button asks for the switch inside a frame's update, so the popup it opens is
+    // presented at the end of that frame; a call from the page between frames would not be.
+    private static IEnumerator ChangeLevelInFrame(CGame game, CGame.eApplicationLevel level)
+    {
+        yield return null;
+        game.ChangeApplicationLevel(level);
     }
 
     private ClickCounter? FindCounter() => GameObject.Find("Canvas")?.GetComponent<ClickCounter>();

@@ -34,6 +34,18 @@ public class BotPlaythroughTests : StaticStateScope
         return data;
     }
 
+    [Fact]
+    public void The_bot_takes_every_tutorial_lesson_with_the_keys_and_the_popup_buttons_and_wins()
+    {
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 9000, frameSeconds: FrameSeconds);
+        var tutorial = (Velkari.Game.Ui.Tutorial)CGame.Instance!.p_Tutorial!;
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(Velkari.Game.Ui.Tutorial.eTutorialState.EndMission, tutorial.currentState);
+        Assert.Equal(4, run.Saved);
+        Assert.True(CGame.gameManager!.destroyedEnemies >= 3);
+        Assert.Equal(1, Prefs.GetInt(Velkari.Game.Profile.PrefKeys.TutorialPlayed, 0));
+    }
+
     [Theory]
     [MemberData(nameof(Missions))]
     public void The_bot_rescues_everybody_lands_at_the_base_and_wins_with_three_stars(int level)

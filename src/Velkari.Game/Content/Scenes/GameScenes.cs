@@ -58,8 +58,11 @@ public static class GameScenes
         if (LevelBuilder.Has(level))
         {
             var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
-            LevelBuilder.Build(world, LevelBuilder.Load(level), ambient);
-            SceneKit.Common(world, eLayerType.Game);
+            var file = LevelBuilder.Load(level);
+            LevelBuilder.Build(world, file, ambient);
+            var bootstrap = SceneKit.Common(world, eLayerType.Game);
+            if (level == (int)CGame.eApplicationLevel.tutorial)
+                TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));
             return;
         }
         RenderSettings.fog = true;

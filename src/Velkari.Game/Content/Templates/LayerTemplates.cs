@@ -19,6 +19,9 @@ internal static class LayerTemplates
         layer.p_ShopPopupGUI = screens.Shop;
         layer.p_MissionCompletedGUI = screens.Completed;
         layer.p_MissionFailedGUI = screens.Failed;
+        layer.p_TutorialGUI = screens.TutorialHint;
+        layer.p_TutorialSuccessGUI = screens.TutorialSuccess;
+        layer.p_ControlHintGUI = screens.ControlHint;
         layer.p_OptionsGUI = screens.Options;
         layer.p_CreditsGUI = screens.Credits;
         layer.p_CheckpointGUI = screens.Checkpoint;

@@ -38,6 +38,7 @@ internal static class MenuTemplates
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
+        TutorialTemplates.Gamepad(t);
         return menu;
     }
 }

@@ -16,6 +16,9 @@ public sealed class ScreenTemplates
     public ShopPopupGUI Shop { get; } = ResultTemplates.Shop();
     public MissionCompletedGUI Completed { get; } = ResultTemplates.Completed();
     public MissionFailedGUI Failed { get; } = ResultTemplates.Failed();
+    public TutorialGUI TutorialHint { get; } = TutorialTemplates.Hint();
+    public TutorialSuccessGUI TutorialSuccess { get; } = TutorialTemplates.Success();
+    public ControlHintGUI ControlHint { get; } = TutorialTemplates.ControlHint();
     public CheckpointGUI Checkpoint { get; } = CheckpointTemplate.Build();
     public MissionDetailsGUI Briefing { get; } = BriefingTemplate.Build();
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();

@@ -52,7 +52,11 @@ public sealed partial class PopupLayer
 
     public bool IsTutorialSuccessOpen() => Exists(tutorialSuccessGUI);
 
-    public void ShowControlHintGUI() => controlHintGUI = Replace(controlHintGUI, p_ControlHintGUI);
+    public void ShowControlHintGUI()
+    {
+        controlHintGUI = Replace(controlHintGUI, p_ControlHintGUI);
+        (controlHintGUI as ControlHintGUI)?.Init();
+    }
 
     public void CloseControlHintGUI() => controlHintGUI = Close(controlHintGUI);
 

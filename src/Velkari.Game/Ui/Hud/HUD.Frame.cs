@@ -266,6 +266,7 @@ public partial class HUD
         {
             sounds?.PlayGUITap();
             Time.timeScale = 1f;
+            (popups.tutorialSuccessGUI as TutorialSuccessGUI)?.OnNext();
             return;
         }
         if (game is { IsTutorial: true } && Manager is { isHeliAlive: false })

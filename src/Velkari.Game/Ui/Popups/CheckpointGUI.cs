@@ -80,7 +80,16 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
             Show(AutosaveIcon, true);
         }
         if (InTutorial)
+        {
             Show(CPButton ? CPButton!.gameObject : null, true);
+            // The checkpoint lesson watches the panel's button and shows the way out once re-armed.
+            if (CGame.Instance is { p_Tutorial: Tutorial tutorial } && tutorial)
+            {
+                tutorial.CPButton = CPButton ? CPButton!.gameObject : null;
+                tutorial.AmmoButton = btn_ammo_coin ? btn_ammo_coin!.gameObject : null;
+                tutorial.TakeOffButtons = TakeOFFButtons.ToArray();
+            }
+        }
     }
 
     /// <summary>
@@ -364,6 +373,8 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         Time.timeScale = 1f;
         CGame.popupLayer?.CloseCheckpointGUI(false);
         CGame.popupLayer?.CloseShopPopupGUI();
+        if (InTutorial && CGame.Instance is { p_Tutorial: Tutorial tutorial } && tutorial)
+            tutorial.ChecckpointDone();
         if (CGame.gameManager is { } gm && gm && gm.hud)
         {
             gm.hud!.coins = Wallet;

@@ -79,7 +79,7 @@ public class PauseGUI : GUIPopup
             ? FindObjectOfType<Tutorial>(true) : null;
         if (tutorial)
         {
-            var (scale, restoreStep) = TutorialResume(tutorial!.currentState);
+            var (scale, restoreStep) = TutorialResume((int)tutorial!.currentState);
             if (scale is { } s)
                 Time.timeScale = s;
             if (restoreStep)

@@ -84,6 +84,8 @@ async function boot() {
   let minInterval = 0;
   let failed = false;
   let running = true;
+  // The longest frame (world step, presenting and draw) since the tests last asked: a scene load's freeze.
+  const worst = { ms: 0, frameMs: 0, drawMs: 0 };
 
   function tick(now) {
     if (!running) return;
@@ -111,6 +113,11 @@ async function boot() {
       view.render();
       const t2 = performance.now();
       profile.add(PART_DRAW, t2 - t1);
+      if (t2 - t0 > worst.ms) {
+        worst.ms = t2 - t0;
+        worst.frameMs = t1 - t0;
+        worst.drawMs = t2 - t1;
+      }
       if (profile.active && profile.waitsForGpu) {
         view.waitForGpu();
         profile.add(PART_GPU, performance.now() - t2);
@@ -127,6 +134,11 @@ async function boot() {
   window.velkari = {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
+    // Returns the longest frame since the last call (whole, C# frame, draw; ms), and starts over.
+    takeWorstFrame: () => { const w = { ...worst }; worst.ms = worst.frameMs = worst.drawMs = 0; return w; },
+    changeLevel: (level) => host.ChangeLevel(level),
+    // How many shader programs three.js holds compiled (a scene's new materials may need new ones).
+    programs: () => view.gl.info.programs?.length ?? 0,
     drawnPixels: () => countDrawnPixels(view),
     drawCalls: () => view.gl.info.render.calls,
     drawOrder: () => drawOrder(view),

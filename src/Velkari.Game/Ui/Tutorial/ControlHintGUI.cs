@@ -1,0 +1,44 @@
+using Velkari.Engine;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Ui;
+
+/// <summary>A small popup about the flight controls, with OK and a switch between amateur and pro controls.</summary>
+public class ControlHintGUI : GUIPopup
+{
+    public Button? btn_ok;
+    public Button? btn_control_difficulty;
+    public Text? lbl_text;
+    public Text? lbl_title;
+    public Text? lbl_title_1;
+    public Text? lbl_control_difficulty;
+    public Text? lbl_control_difficulty_val;
+
+    public void Init()
+    {
+        var buttons = new List<Button>(2);
+        if (btn_ok)
+            buttons.Add(btn_ok!);
+        if (btn_control_difficulty)
+            buttons.Add(btn_control_difficulty!);
+        InitOkButtons(buttons, OnOk);
+    }
+
+    public void OnOk()
+    {
+        SoundManager.Instance?.PlayGUITap();
+        CGame.popupLayer?.CloseControlHintGUI();
+    }
+
+    /// <summary>Amateur becomes pro and pro amateur; the profile is saved.</summary>
+    public void OnControlDifficulty()
+    {
+        SoundManager.Instance?.PlayGUITap();
+        User.ControlDifficulty = User.ControlDifficulty == eControl.pro ? eControl.amateur : eControl.pro;
+        User.Save(false);
+    }
+
+    public void InitButtons() { }
+    public void RefreshControlDifficultyButtons() { }
+}

@@ -1,0 +1,110 @@
+using Velkari.Engine;
+using Velkari.Game.Ui;
+
+namespace Velkari.Game.Tests.Ui.Tutorials;
+
+/// <summary>The hint popup's touch codes, its blanking and blink, and the time scaling under it.</summary>
+public sealed class TutorialHintTests : TutorialSceneFixture
+{
+    public static TheoryData<int, int, bool?, float?, bool?, float?, string[]> Codes => new()
+    {
+        // left code, right code, left marker shown (null: unchanged), its alpha, right marker shown, its alpha, swipe pictures shown
+        { 1, 1, true, 0.75f, true, 0.75f, [] },
+        { 0, 0, true, 0f, true, 0f, [] },
+        { 2, 2, null, null, null, null, [] },
+        { -1, -1, false, null, false, null, [] },
+        { -3, 0, false, null, true, 0f, ["SwipeleftImage"] },
+        { 0, -3, true, 0f, false, null, ["SwiperightImage"] },
+        { -4, -4, false, null, false, null, ["SwipeupImage", "SwipedownImage"] },
+        { 1, 0, true, 0.75f, true, 0f, [] },
+        { 5, 7, null, null, null, null, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Codes))]
+    public void Each_touch_code_sets_its_marker_and_swipe_picture(int left, int right, bool? leftShown, float? leftAlpha,
+        bool? rightShown, float? rightAlpha, string[] swipes)
+    {
+        Popups.ShowTutorialGUI("T", "D", 1, 1);
+        var hint = Hint!;
+        hint.LeftSide!.gameObject.SetActive(true);
+        hint.RightSide!.gameObject.SetActive(false);
+        hint.LeftSide.color = hint.RightSide.color = new Color(1f, 0f, 0f, 0.5f);
+        hint.SwipeleftImage!.SetActive(true);
+
+        hint.Init("T", "D", left, right);
+
+        Check(hint.LeftSide, leftShown ?? true, leftAlpha ?? 0.5f, leftShown is null);
+        Check(hint.RightSide, rightShown ?? false, rightAlpha ?? 0.5f, rightShown is null);
+        foreach (var (name, picture) in new[] { ("SwipeleftImage", hint.SwipeleftImage), ("SwiperightImage", hint.SwiperightImage!), ("SwipeupImage", hint.SwipeupImage!), ("SwipedownImage", hint.SwipedownImage!) })
+            Assert.Equal(swipes.Contains(name), picture.activeSelf);
+    }
+
+    private static void Check(Image marker, bool shown, float alpha, bool unchanged)
+    {
+        Assert.Equal(shown, marker.gameObject.activeSelf);
+        if (shown)
+            Assert.Equal(unchanged ? 0.5f : alpha, marker.color.a, 3);
+    }
+
+    [Fact]
+    public void Blanking_empties_the_texts_and_hides_markers_and_swipes_but_leaves_frames_and_the_prompt()
+    {
+        Popups.ShowTutorialGUI("Title", "Text", -3, 1);
+        var hint = Hint!;
+        hint.border!.SetActive(true);
+        hint.TapToContinue!.SetActive(true);
+        Popups.CloseTutorialGUI();
+        Assert.Equal("", HintTitle);
+        Assert.Equal("", HintText);
+        Assert.False(hint.LeftSide!.gameObject.activeSelf);
+        Assert.False(hint.RightSide!.gameObject.activeSelf);
+        Assert.False(hint.SwipeleftImage!.activeSelf);
+        Assert.True(hint.border.activeSelf);
+        Assert.True(hint.TapToContinue.activeSelf);
+        Assert.True(Popups.IsTutorialOpen());
+    }
+
+    [Fact]
+    public void Markers_left_to_blink_come_up_within_the_blink_time_even_with_the_game_stopped()
+    {
+        Popups.ShowTutorialGUI("T", "D", -1, -1);
+        Hint!.Init("T", "D", 2, 2);
+        Machine.enabled = false;
+        Time.timeScale = 0f;
+        Real(0.1f, 3);
+        Assert.True(Hint.LeftSide!.gameObject.activeSelf);
+        Assert.True(Hint.RightSide!.gameObject.activeSelf);
+        Assert.Equal(Hint.LeftSide.color, Hint.RightSide.color);
+    }
+
+    [Fact]
+    public void The_prompt_names_the_players_device()
+    {
+        Popups.ShowTutorialGUI("T", "D", -1, -1);
+        Assert.Equal("Press Enter to continue", Hint!.TapToContinueText!.text);
+        Manager.deviceID = 0;
+        Popups.ShowTutorialGUI("T", "D", -1, -1);
+        Assert.Equal("Tap to continue", Hint.TapToContinueText.text);
+        Manager.deviceID = 2;
+        Assert.Equal("Hold LB and RB together to climb.", TutorialDevice.Localize("TUTORIAL_desc_1"));
+        // A text that names no control has one wording for every device.
+        Assert.Equal("Radar", TutorialDevice.Localize("TUTORIAL_desc_22"));
+    }
+
+    [Fact]
+    public void The_base_step_is_taken_at_the_first_scaling_of_the_run()
+    {
+        TimeScaling.BaseFixedTimeStep = -1f;
+        Time.fixedDeltaTime = 0.02f;
+        TimeScaling.TimeScale(0.5f);
+        Assert.Equal(0.02f, TimeScaling.BaseFixedTimeStep);
+        Assert.Equal(0.01f, Time.fixedDeltaTime, 5);
+        Time.fixedDeltaTime = 0.01f;
+        TimeScaling.TimeScale(1f);
+        Assert.Equal(0.02f, Time.fixedDeltaTime, 5);
+        TimeScaling.TimeScale(0f);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Equal(0.02f, Time.fixedDeltaTime, 5);
+    }
+}
