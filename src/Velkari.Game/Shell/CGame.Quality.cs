@@ -1,4 +1,5 @@
 using Velkari.Engine;
+using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 
 namespace Velkari.Game.Shell;
@@ -132,10 +133,15 @@ public partial class CGame
         User.Quality = CalculateQualityLevelAdroid();
     }
 
-    /// <summary>Applies the profile's quality: the physics step (0.01 s on high, else 0.02 s) and the engine level.</summary>
+    /// <summary>
+    /// Applies the profile's quality: the physics step (0.01 s on high, else 0.02 s) and the engine
+    /// level, then restarts the main camera's image effect, which runs only at the highest level.
+    /// </summary>
     public void UpdateQualitySettings()
     {
         Time.fixedDeltaTime = User.Quality == eQuality.high ? 0.01f : 0.02f;
         QualitySettings.SetQualityLevel((int)User.Quality);
+        if (Camera.main is { } cam && cam.GetComponent<PostEffect>() is { } effect)
+            effect.Restart();
     }
 }

@@ -29,6 +29,7 @@ public static class GameStatics
         User.ResetProcessState();
         SaveableObject.Init();
         Cargo.Xs.Clear();
+        MissionWorld.CaveTrigger.IDs = 0;
         Util.cipherSettings = null;
         Util.lastTime = 0f;
         Kvelson_Old.ResetProcessState();

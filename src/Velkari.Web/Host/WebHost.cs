@@ -168,7 +168,8 @@ internal sealed class WebHost
     }
 
     /// <summary>
-    /// The running mission's state and where its helicopter is (world units, y up), or null
+    /// The running mission's state, where its helicopter is (world units, y up), its health and
+    /// death, whether it is in a cave, the rain and the light-map intensity; or null
     /// outside a mission: tests steer by it as a player steers by the view. Never shown on the page.
     /// </summary>
     private static string FlightJson()
@@ -179,10 +180,13 @@ internal sealed class WebHost
         var heli = gm.helicopter;
         var flying = heli is not null && heli && heli.gameObject.activeInHierarchy;
         var p = flying ? heli!.transform.position : Vector3.Zero;
+        var inCave = flying && !heli!.caveIDs.Contains(0);
+        var rain = gm.thunder is { } storm && storm && storm.rain is { } r && r && r.isPlaying;
+        var light = CGame.Instance is { } game && game ? game.LightIntensity : 1f;
         // The training mission's step, so a test can follow the lessons as the player reads them.
         var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\"}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>

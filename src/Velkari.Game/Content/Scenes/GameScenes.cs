@@ -75,7 +75,7 @@ public static class GameScenes
         SceneKit.Sun(new Vector3(50f, -30f, 0f), Color.white, 1f);
         Landscape.Mountains(level);
         Landscape.Trees(-150f, 350f, 60, level);
-        MissionLevel.Build(level);
+        MissionDressing.Dress(level, MissionLevel.Build(level));
         SceneKit.Common(world, eLayerType.Game);
     }
 }

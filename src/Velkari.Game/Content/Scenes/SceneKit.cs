@@ -23,6 +23,8 @@ internal static class SceneKit
         cam.backgroundColor = sky;
         cam.clearFlags = CameraClearFlags.SolidColor;
         cam.farClipPlane = 600f;
+        // The bootstrap restarts it after every quality change; it runs only where the device allows.
+        go.AddComponent<Helicopters.PostEffect>();
         return cam;
     }
 

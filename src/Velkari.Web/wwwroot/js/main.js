@@ -3,6 +3,7 @@
 import createDotnetRuntime from '../_framework/dotnet.js';
 import { SceneView } from './scene.js';
 import { drawOrder, drawing, sceneCounts, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
+import { lookOf } from './scene/post.js';
 import { UiTree } from './uitree.js';
 import { WebAudio } from './audio/playback.js';
 import { InputBridge } from './input.js';
@@ -148,6 +149,7 @@ async function boot() {
     // Resolves with the mean, 95th percentile and worst cost of each part over the next frames.
     profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: (detail) => audio.summary(detail),
+    look: () => lookOf(view),
   };
 
   showProgress(1, '');

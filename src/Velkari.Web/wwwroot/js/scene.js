@@ -14,6 +14,7 @@ import { lightNode } from './scene/lights.js';
 import { cameraNode, sortCameras, fitAspect, drawCameras, DEFAULT_SKY } from './scene/cameras.js';
 import { particleNode } from './scene/particles.js';
 import { lineNode } from './scene/lines.js';
+import { ScreenLook } from './scene/post.js';
 
 export { readMirrored };
 
@@ -51,6 +52,7 @@ export class SceneView {
     this.drawRecord = null;        // while set, see-through meshes note the order they are drawn in
     this.scratch = new THREE.Matrix4();
     this.lastTime = 0;
+    this.screenLook = new ScreenLook(this);
   }
 
   resize() {
@@ -110,6 +112,7 @@ export class SceneView {
     this.materials.apply(ints, floats);
     for (const id of this.materials.turned) this.meshes.materialChanged(id);
     this.materials.turned.length = 0;
+    this.screenLook.applyLight();
     this.applyNodes(ints, floats);
   }
 
@@ -207,6 +210,7 @@ export class SceneView {
   }
 
   render() {
+    if (this.screenLook.render(this.camera)) return;
     drawCameras(this.gl, this.scene, this.cameras, this.fallbackCamera);
   }
 

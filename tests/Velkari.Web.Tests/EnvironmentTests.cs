@@ -1,0 +1,121 @@
+using System.Text.Json;
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// The weather and places of a mission in the browser: a storm's rain and lightning, a cave that
+/// darkens the view and gives it back, water that pulls the helicopter down, and what the
+/// camera's image effect costs a frame.
+/// </summary>
+[Collection(BrowserCollection.Name)]
+public sealed class EnvironmentTests(BrowserFixture browser)
+{
+    // A rain storm with a cavern from x 215 to 265 (a convoy mission without its convoy here: nothing shoots).
+    private const string StormCaveScene = "?scene=16";
+    // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
+    private const string WaterScene = "?scene=11";
+
+    private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
+
+    private static async Task StartAndClimb(GamePage game)
+    {
+        await game.WaitForFramesAsync(60);
+        var start = game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
+        await start.ClickAsync();
+        await game.WaitForFramesAsync(20);
+        // No weapons are fitted in a fresh profile: the warning's own Start goes on anyway.
+        if (await start.CountAsync() > 1)
+        {
+            for (var i = 0; i < await start.CountAsync(); i++)
+            {
+                var box = await start.Nth(i).BoundingBoxAsync();
+                if (box is not null && box.Y < 600)
+                {
+                    await start.Nth(i).ClickAsync();
+                    break;
+                }
+            }
+        }
+        await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("environment-start");
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.HoldAsync(true, true);
+        await game.WaitForFlightAsync("f.y > 8");
+        // One side held: it flies right at the height where the lift holds it.
+        await game.HoldAsync(false, true);
+    }
+
+    [BrowserFact]
+    public async Task A_storm_rains_and_flashes_and_a_cave_darkens_the_view_until_the_helicopter_leaves_it()
+    {
+        await using var game = await browser.OpenAsync(path: StormCaveScene);
+        await StartAndClimb(game);
+        await game.WaitForFlightAsync("f.rain && f.x > 20");
+        var outside = await Look(game);
+        await game.ScreenshotAsync("storm-rain");
+
+        // Lightning: the light-map intensity jumps to 2..4 and the page's flash light comes on.
+        await game.Page.WaitForFunctionAsync("() => window.velkari.look().flash > 0", null, new PageWaitForFunctionOptions { Timeout = 30000 });
+        var flash = await Look(game);
+        Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
+        await game.ScreenshotAsync("storm-flash");
+
+        await game.WaitForFlightAsync("f.inCave", 90000);
+        // The look fades in within a second of game time, while the helicopter crosses the cave.
+        var fogOutside = outside.GetProperty("fogFar").GetDouble();
+        var ambientOutside = outside.GetProperty("ambient").GetDouble();
+        await game.Page.WaitForFunctionAsync(
+            $"() => {{ const l = window.velkari.look(); return l.fogFar < 0.6 * {fogOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)} && l.ambient < {ambientOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)}; }}",
+            null, new PageWaitForFunctionOptions { Timeout = 30000, PollingInterval = 16 });
+        var cave = await game.FlightAsync();
+        await game.ScreenshotAsync("cave-inside");
+        Assert.True(cave.GetProperty("inCave").GetBoolean(), "still in the cave when the view has darkened: " + cave);
+
+        await game.WaitForFlightAsync("!f.inCave && f.x > 265", 90000);
+        // A fade stops one step short of its end, so a slow frame can leave a trace of the cave.
+        await game.Page.WaitForFunctionAsync(
+            $"() => window.velkari.look().fogFar > 0.9 * {fogOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
+            null, new PageWaitForFunctionOptions { Timeout = 30000 });
+        await game.WaitForFramesAsync(30);
+        var after = await Look(game);
+        await game.ScreenshotAsync("cave-left");
+        await game.HoldAsync(false, false);
+        Assert.True(after.GetProperty("ambient").GetDouble() > 0.9 * ambientOutside, "the light is back: " + after);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    [BrowserFact]
+    public async Task Water_pulls_the_helicopter_down_and_costs_it_health()
+    {
+        await using var game = await browser.OpenAsync(path: WaterScene);
+        await StartAndClimb(game);
+        await game.WaitForFlightAsync("f.x > 146");
+        // Let go over the pool: it sinks into the water.
+        await game.HoldAsync(false, false);
+        await game.WaitForFlightAsync("f.y < -3.5 || f.state !== 'inprogress'", 30000);
+        var first = await game.FlightAsync();
+        await game.ScreenshotAsync("water");
+        await game.WaitForFramesAsync(20);
+        var second = await game.FlightAsync();
+        Assert.True(second.GetProperty("health").GetDouble() < first.GetProperty("health").GetDouble() || second.GetProperty("death").GetString() == "water",
+            "the water costs health: " + first + " then " + second);
+        await game.WaitForFlightAsync("f.state === 'failed'", 60000);
+        Assert.Equal("water", (await game.FlightAsync()).GetProperty("death").GetString());
+    }
+
+    [BrowserFact]
+    public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
+    {
+        await using var game = await browser.OpenAsync(path: StormCaveScene);
+        await StartAndClimb(game);
+        await game.WaitForFramesAsync(30);
+        Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");
+        var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.profile(240)");
+        await game.ScreenshotAsync("post-effect");
+        await game.HoldAsync(false, false);
+        // The page's own share of a 60 fps frame: applying the lists and the draw with the effect's passes.
+        var draw = figures.GetProperty("draw").GetProperty("mean").GetDouble();
+        Assert.True(draw < 8.0, "draw with the effect " + figures);
+    }
+}
