@@ -104,7 +104,8 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         Assert.Equal("water", (await game.FlightAsync()).GetProperty("death").GetString());
     }
 
-    [BrowserFact]
+    // A measurement, not a check that gates the build: the draw time depends on the machine.
+    [ProfileFact]
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
         await using var game = await browser.OpenAsync(path: StormCaveScene);
