@@ -111,7 +111,7 @@ public class HangarLoadoutTests : MissionSceneFixture
     [Fact]
     public void Extra_ammunition_granted_for_a_video_is_granted_once_and_never_refunded()
     {
-        var ads = new FakeAds();
+        var ads = new ScriptedAds();
         PluginManager.ads = ads;
         var hangar = OpenMission();
         var coins = User.coins;
@@ -132,7 +132,7 @@ public class HangarLoadoutTests : MissionSceneFixture
     [Fact]
     public void A_cancelled_video_clears_the_watching_flag_and_grants_nothing_later()
     {
-        var ads = new FakeAds();
+        var ads = new ScriptedAds();
         PluginManager.ads = ads;
         var hangar = OpenMission();
         hangar.BuyExtraAmmoVideo();
@@ -145,7 +145,7 @@ public class HangarLoadoutTests : MissionSceneFixture
     [Fact]
     public void Without_a_ready_video_the_request_does_nothing()
     {
-        var ads = new FakeAds { Available = false };
+        var ads = new ScriptedAds { Available = false };
         PluginManager.ads = ads;
         var hangar = OpenMission();
         hangar.BuyExtraAmmoVideo();

@@ -9,7 +9,7 @@ namespace Velkari.Game.Tests.Ui;
 
 public class ShopAndDogtagTests : MissionSceneFixture
 {
-    private ShopPopupGUI OpenShop(FakeAds? ads)
+    private ShopPopupGUI OpenShop(ScriptedAds? ads)
     {
         PluginManager.ads = ads;
         OpenMission();
@@ -20,7 +20,7 @@ public class ShopAndDogtagTests : MissionSceneFixture
     [Fact]
     public void A_free_coins_video_watched_to_its_end_adds_500_once()
     {
-        var ads = new FakeAds();
+        var ads = new ScriptedAds();
         var shop = OpenShop(ads);
         Assert.True(shop.offerwall_button!.activeSelf);
         var coins = User.coins;
@@ -42,7 +42,7 @@ public class ShopAndDogtagTests : MissionSceneFixture
     [InlineData(false)]
     public void A_video_cancelled_or_left_by_closing_the_shop_credits_nothing_later(bool cancel)
     {
-        var ads = new FakeAds();
+        var ads = new ScriptedAds();
         var shop = OpenShop(ads);
         var coins = User.coins;
         shop.OnOfferWall();
@@ -58,7 +58,7 @@ public class ShopAndDogtagTests : MissionSceneFixture
     [Fact]
     public void Without_a_ready_video_there_is_no_free_coins_button()
     {
-        Assert.False(OpenShop(new FakeAds { Available = false }).offerwall_button!.activeSelf);
+        Assert.False(OpenShop(new ScriptedAds { Available = false }).offerwall_button!.activeSelf);
         Popups.CloseShopPopupGUI();
         Assert.False(OpenShop(null).offerwall_button!.activeSelf);
     }
