@@ -29,7 +29,17 @@ public static class BotRun
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
         // The hangar's play button, as the player presses it.
         if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)
+        {
+            // An attack mission is flown with a gun: the pilot has bought one by then and fits it.
+            if (gm.mission?.IsAttackMission() == true && !hangar.IsWeaponEquipped(true) && gm.helicopter is { } heli && heli)
+            {
+                var gun = heli.Purpose is Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo or Velkari.Game.Profile.HelicopterInfo.ePurpose.Attack2
+                    ? Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted : Velkari.Game.Profile.WeaponInfo.eType.M60;
+                Velkari.Game.Profile.User.BuyWeapon(gun);
+                hangar.SelectWeapon(gun, heli.Purpose);
+            }
             hangar.OnPlay();
+        }
         if (gm.State != GameManager.eState.inprogress)
         {
             gm.ShowHud(true);

@@ -15,7 +15,7 @@ namespace Velkari.Sim;
 /// checkpoint pad on its way, sets its passengers down where they want to go and lands at the
 /// base when everybody is delivered.
 /// </summary>
-public sealed class MissionBot
+public sealed partial class MissionBot
 {
     public enum eTask
     {
@@ -23,6 +23,8 @@ public sealed class MissionBot
         PickUp,
         Deliver,
         Home,
+        /// <summary>Over a convoy or the buildings it attacks, letting the weapons work.</summary>
+        Attack,
         Crash,
         Done,
     }
@@ -124,7 +126,7 @@ public sealed class MissionBot
             Keys(input, true, true);
             return;
         }
-        var landing = Task != eTask.Done;
+        var landing = Task is not (eTask.Done or eTask.Attack);
         var crates = IsCrateMission(gm) && Task is eTask.PickUp or eTask.Deliver;
         var hover = crates || (IsFastRope(gm) && Task is eTask.PickUp or eTask.Deliver);
         var hooked = Hooked(heli) is not null;
@@ -150,6 +152,8 @@ public sealed class MissionBot
             ChooseCrate(gm, heli, landed, zone);
             return;
         }
+        if (ChooseConvoy(gm, heli, landed, zone))
+            return;
 
         // Soldiers close by run to a landed helicopter: let them board before anything else.
         var close = NearestWaiting(pos.X, gm);

@@ -24,6 +24,8 @@ public partial class ConvoyManager : SaveableObject
     /// <summary>The current convoy group; its children are the members.</summary>
     public GameObject? newConvoy;
     [NotCopied] public readonly List<GameObject> allWayponts = new();
+    /// <summary>The fire gate of an enemy convoy, if it has one.</summary>
+    public FireAllowedTrigger? fireAllowedTrigger;
     /// <summary>Replacements left: −1 without end, 0 none.</summary>
     public int respawnCount = -1;
     [NotCopied] public int saved_respawnCount, saved_index;

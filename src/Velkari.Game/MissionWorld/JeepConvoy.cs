@@ -3,6 +3,7 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
+using Velkari.Game.Services;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.MissionWorld;
@@ -18,8 +19,21 @@ public partial class JeepConvoy : SaveableObject
     /// <summary>Tilted further than this (up·world up below it) the vehicle is wrecked.</summary>
     public const float TipOver = 0.5f;
 
+    /// <summary>Further than this off the play plane the gun starts and stops late, units.</summary>
+    public const float OffPlaneDepth = 15f;
+    /// <summary>How long a vehicle off the play plane waits before its gun starts or stops, seconds.</summary>
+    public const float OffPlaneDelay = 0.5f;
+    /// <summary>How long the stop order holds the routine after the gun fell silent, seconds.</summary>
+    public const float CeaseFireHold = 5f;
+
+    /// <summary>The mounted machine gun, if the vehicle carries one.</summary>
+    public EnemyMG? enemyMG;
     /// <summary>Seats for captured soldiers.</summary>
     public SoldierCollector? collector;
+    /// <summary>The volume that points a capturing vehicle at a soldier.</summary>
+    public SoldierCapturer? soldierTrigger;
+    /// <summary>The gun is attacking the helicopter.</summary>
+    [NotCopied] public bool attackStarted;
     /// <summary>A soldier to drive to.</summary>
     [NotCopied] public Transform? target;
     public float actualSpeed;
@@ -71,6 +85,9 @@ public partial class JeepConvoy : SaveableObject
     protected override void Update()
     {
         goForward = false;
+        // The helicopter is down: the gun falls silent.
+        if (attackStarted && Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
+            StartCoroutine(AttackHeli(false));
         if (!go || isKilled || Gm is not { } gm || gm.State != GameManager.eState.inprogress)
             return;
         var goal = target && (collector is null || !collector || !collector.isFull) ? target
@@ -187,6 +204,22 @@ public partial class JeepConvoy : SaveableObject
             destroyed.SetActive(true);
         }
         isKilled = true;
+        if (enemyMG)
+        {
+            enemyMG!.SetTarget(null);
+            enemyMG.Activate(false);
+        }
+        attackStarted = false;
+        SoundManager.Instance?.PlayExplosion(transform, 25);
+        if (Gm?.helicopter is { } heli && heli)
+        {
+            foreach (var w in heli.AllWeapons())
+            {
+                if (w && w.target == transform)
+                    w.KillConfirm();
+            }
+        }
+        PluginManager.social?.ReportAchievement(eAchievement.Desrtoy50OfEveryEnemy, 1f);
         gameObject.SetActive(false);
         var gm = Gm;
         gm?.radar?.Remove(transform);
@@ -199,8 +232,28 @@ public partial class JeepConvoy : SaveableObject
     /// <summary>Starts or stops the vehicle's attack on the helicopter; a vehicle without a gun has none.</summary>
     public IEnumerator AttackHeli(bool i)
     {
-        yield return null;
+        if (MathF.Abs(transform.position.Z) > OffPlaneDepth)
+            yield return new WaitForSeconds(OffPlaneDelay);
+        if (enemyMG is null || !enemyMG)
+            yield break;
+        if (!i)
+        {
+            attackStarted = false;
+            enemyMG.Activate(false);
+            enemyMG.SetTarget(null);
+            yield return new WaitForSeconds(CeaseFireHold);
+            yield break;
+        }
+        if (attackStarted)
+            yield break;
+        enemyMG.Activate(true);
+        enemyMG.SetTarget(Gm?.helicopter is { } heli && heli ? heli.gameObject : null);
+        attackStarted = true;
     }
+
+    public void SetConvoj(ConvoyManager? convoy) => myConvoj = convoy;
+
+    public bool IsKilled() => isKilled;
 
     public override float GetHPRate() => isKilled ? 0f : 1f;
 

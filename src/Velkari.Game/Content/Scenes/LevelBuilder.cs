@@ -103,6 +103,12 @@ public static class LevelBuilder
                 gm.cargos.Add(made);
             }
         }
+        if (file.Trucks is { } trucks)
+            BuildTruckConvoy(file, trucks, gm, height);
+        var enemyConvoys = new List<ConvoyManager>();
+        for (var i = 0; i < file.EnemyConvoys.Count; i++)
+            enemyConvoys.Add(BuildEnemyConvoy(file, file.EnemyConvoys[i], i, templates, height));
+        gm.enemiConvoys = enemyConvoys.ToArray();
         for (var i = 0; i < file.Dogtags.Count; i++)
         {
             var d = file.Dogtags[i];
@@ -111,6 +117,115 @@ public static class LevelBuilder
             gm.dogtagPlaces.Add(place.transform);
         }
         return gm;
+    }
+
+    /// <summary>Facing along the flight line towards <paramref name="to"/>.</summary>
+    private static Quaternion Heading(float from, float to) => Rotation.Euler(0f, to >= from ? 90f : -90f, 0f);
+
+    /// <summary>
+    /// The convoy of trucks: the scene's "ConvoyManager" with its route posts under "waypoints",
+    /// the trucks one behind another under the convoy group, and a copy of that group for the
+    /// replacements, which start where the convoy started.
+    /// </summary>
+    private static void BuildTruckConvoy(LevelFile file, LevelFile.Convoy c, GameManager gm, Func<float, float> height)
+    {
+        var template = c.Role switch
+        {
+            "escort" => ConvoyTemplates.EscortTruck(),
+            "capture" => ConvoyTemplates.CaptureTruck(),
+            _ => ConvoyTemplates.SupplyTruck(),
+        };
+        var root = new GameObject("ConvoyManager");
+        root.SetActive(false);
+        var route = new GameObject("waypoints", root.transform).transform;
+        var posts = new Transform[c.Route.Count];
+        for (var i = 0; i < c.Route.Count; i++)
+            posts[i] = ConvoyTemplates.Waypoint(route, "wp" + i.ToString(CultureInfo.InvariantCulture), new Vector3(c.Route[i], height(c.Route[i]), 0f)).transform;
+        var heading = Heading(c.X, c.Route[0]);
+        var dir = c.Route[0] >= c.X ? 1f : -1f;
+        var probe = new LevelFile.Placement(template.name, c.X, 0f, [], c.Values, c.Field);
+        foreach (var (name, value) in c.Values)
+            SetValue(file, probe, template, name, value);
+        var group = new GameObject("Convoy", root.transform);
+        var copy = GameObject.CreateTemplate("ConvoyTemplate");
+        for (var i = 0; i < c.Count; i++)
+        {
+            var x = c.X - dir * i * c.Spacing;
+            var truck = EngineObject.Instantiate(template, group.transform);
+            truck.name = template.name + i.ToString(CultureInfo.InvariantCulture);
+            truck.transform.position = new Vector3(x, height(x) + 0.2f, 0f);
+            truck.transform.rotation = heading;
+            var spare = EngineObject.Instantiate(template, copy.transform);
+            spare.transform.localPosition = new Vector3(0f, 0.2f + height(x) - height(c.X), -i * c.Spacing);
+        }
+        var spawn = new GameObject("ConvoySpawnPoint", root.transform).transform;
+        spawn.position = new Vector3(c.X, height(c.X), 0f);
+        spawn.rotation = heading;
+        var manager = root.AddComponent<ConvoyManager>();
+        manager.waypoints = posts;
+        manager.newConvoy = group;
+        manager.convoyPrefabs = [copy];
+        manager.convoySpawnPoint = spawn;
+        manager.respawnCount = c.Respawns;
+        root.SetActive(true);
+        if (c.Role != "capture")
+            gm.targetConvoys = [manager];
+    }
+
+    /// <summary>
+    /// A convoy of enemy vehicles: its lanes of route posts (grandchildren of the convoy, as the
+    /// vehicles expect), its members one behind another, their templates for the next waves and,
+    /// when it has one, the fire gate it must drive through before it shoots.
+    /// </summary>
+    private static ConvoyManager BuildEnemyConvoy(LevelFile file, LevelFile.EnemyConvoy c, int index, WorldTemplates templates, Func<float, float> height)
+    {
+        var root = new GameObject("EnemyConvoy" + index.ToString(CultureInfo.InvariantCulture));
+        root.SetActive(false);
+        Transform[] Lane(string name, IReadOnlyList<float> xs)
+        {
+            var lane = new GameObject(name, root.transform).transform;
+            var posts = new Transform[xs.Count];
+            for (var i = 0; i < xs.Count; i++)
+                posts[i] = ConvoyTemplates.Waypoint(lane, "wp" + i.ToString(CultureInfo.InvariantCulture), new Vector3(xs[i], height(xs[i]), 0f)).transform;
+            return posts;
+        }
+        var lane1 = Lane("waypoints", c.Route);
+        var lane2 = c.Route2.Count > 0 ? Lane("waypoints2", c.Route2) : [];
+        var dir = c.Route[0] >= c.X ? 1f : -1f;
+        var heading = Heading(c.X, c.Route[0]);
+        var members = new List<GameObject>();
+        var prefabs = new GameObject[c.Members.Count];
+        for (var i = 0; i < c.Members.Count; i++)
+        {
+            var field = c.Field + ".members[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (!templates.ByName.TryGetValue(c.Members[i], out var template) || template.GetComponent<EnemyController>() is not { stationary: false })
+                throw new LevelFileException(file.FileName, field, "\"" + c.Members[i] + "\" is no vehicle that drives (Jeep or Tank)");
+            var x = c.X - dir * i * c.Spacing;
+            var made = EngineObject.Instantiate(template, root.transform);
+            made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
+            made.transform.position = new Vector3(x, height(x) + 0.2f, 0f);
+            made.transform.rotation = heading;
+            members.Add(made);
+            prefabs[i] = template;
+        }
+        var manager = root.AddComponent<EnemyConvoyManager>();
+        manager.waypoints = lane1;
+        manager.waypoints2 = lane2;
+        manager.members = members;
+        manager.memberPrefabs = prefabs;
+        manager.respawnCount = c.Respawns;
+        manager.stopInOrder = c.StopInOrder;
+        if (c.FireFrom is { } gateX)
+        {
+            var gate = new GameObject("FireAllowed", root.transform);
+            gate.transform.position = new Vector3(gateX, height(gateX), 0f);
+            var box = gate.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(2f, 6f, 12f);
+            manager.fireAllowedTrigger = gate.AddComponent<FireAllowedTrigger>();
+        }
+        root.SetActive(true);
+        return manager;
     }
 
     private static GameObject Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)

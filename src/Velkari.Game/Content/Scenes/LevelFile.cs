@@ -19,6 +19,16 @@ public sealed class LevelFile
         public float Height { get; init; }
     }
 
+    /// <summary>
+    /// The convoy of trucks that drives its route by itself: a supply convoy to stop ("supply"),
+    /// a friendly one to escort ("escort") or one that captures soldiers ("capture").
+    /// </summary>
+    public sealed record Convoy(string Role, float X, int Count, float Spacing, IReadOnlyList<float> Route, int Respawns, IReadOnlyDictionary<string, JsonElement> Values, string Field);
+
+    /// <summary>A convoy of enemy vehicles on one or two lanes, with waves sent again while its respawns last.</summary>
+    public sealed record EnemyConvoy(IReadOnlyList<string> Members, float X, float Spacing, IReadOnlyList<float> Route, IReadOnlyList<float> Route2,
+        int Respawns, bool StopInOrder, float? FireFrom, string Field);
+
     public string FileName { get; init; } = "";
     public int Mission { get; init; }
     public float From { get; init; } = -150f;
@@ -35,8 +45,11 @@ public sealed class LevelFile
     public IReadOnlyList<Zone> Zones { get; init; } = [];
     public IReadOnlyList<Placement> Objects { get; init; } = [];
     public IReadOnlyList<Vector2> Dogtags { get; init; } = [];
+    public Convoy? Trucks { get; init; }
+    public IReadOnlyList<EnemyConvoy> EnemyConvoys { get; init; } = [];
 
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
+    public static readonly string[] ConvoyRoles = ["supply", "escort", "capture"];
 
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
     public static LevelFile Parse(string fileName, string json)
@@ -140,6 +153,57 @@ public sealed class LevelFile
                     dogtags.Add(new Vector2(r.Number(t, "x", field + ".x"), r.OptionalNumber(t, "height", field + ".height", 1f)));
                 }
             }
+            Convoy? trucks = null;
+            if (root.TryGetProperty("convoy", out var cv))
+            {
+                r.Expect(cv, JsonValueKind.Object, "convoy");
+                var role = r.String(cv, "role", "convoy.role");
+                if (Array.IndexOf(ConvoyRoles, role) < 0)
+                    throw new LevelFileException(fileName, "convoy.role", "expected \"supply\", \"escort\" or \"capture\", not \"" + role + "\"");
+                var cvalues = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+                if (cv.TryGetProperty("values", out var cvals))
+                {
+                    r.Expect(cvals, JsonValueKind.Object, "convoy.values");
+                    foreach (var v in cvals.EnumerateObject())
+                        cvalues[v.Name] = v.Value.Clone();
+                }
+                var count = r.OptionalNumber(cv, "count", "convoy.count", 1f);
+                if (count < 1f || count != MathF.Floor(count))
+                    throw new LevelFileException(fileName, "convoy.count", "expected a whole number of trucks, at least 1");
+                trucks = new Convoy(role, r.Number(cv, "x", "convoy.x"), (int)count, r.OptionalNumber(cv, "spacing", "convoy.spacing", 7f),
+                    r.Route(cv, "route", "convoy.route", 2), Respawns(r, cv, "convoy.respawns", 0f), cvalues, "convoy");
+            }
+            var enemyConvoys = new List<EnemyConvoy>();
+            if (root.TryGetProperty("enemyConvoys", out var ecs))
+            {
+                r.Expect(ecs, JsonValueKind.Array, "enemyConvoys");
+                var i = 0;
+                foreach (var e in ecs.EnumerateArray())
+                {
+                    var field = "enemyConvoys[" + i++.ToString(CultureInfo.InvariantCulture) + "]";
+                    r.Expect(e, JsonValueKind.Object, field);
+                    var list = r.Array(e, "members", field + ".members");
+                    if (list.Count == 0)
+                        throw new LevelFileException(fileName, field + ".members", "a convoy needs at least one vehicle");
+                    var members = new List<string>();
+                    for (var k = 0; k < list.Count; k++)
+                    {
+                        var mf = field + ".members[" + k.ToString(CultureInfo.InvariantCulture) + "]";
+                        r.Expect(list[k], JsonValueKind.String, mf);
+                        members.Add(list[k].GetString()!);
+                    }
+                    var stop = true;
+                    if (e.TryGetProperty("stopInOrder", out var so))
+                    {
+                        if (so.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                            throw new LevelFileException(fileName, field + ".stopInOrder", "expected true or false");
+                        stop = so.GetBoolean();
+                    }
+                    enemyConvoys.Add(new EnemyConvoy(members, r.Number(e, "x", field + ".x"), r.OptionalNumber(e, "spacing", field + ".spacing", 6f),
+                        r.Route(e, "route", field + ".route", 1), e.TryGetProperty("route2", out _) ? r.Route(e, "route2", field + ".route2", 1) : [],
+                        Respawns(r, e, field + ".respawns", 0f), stop, e.TryGetProperty("fireFrom", out _) ? r.Number(e, "fireFrom", field + ".fireFrom") : null, field));
+                }
+            }
             return new LevelFile
             {
                 FileName = fileName,
@@ -156,8 +220,19 @@ public sealed class LevelFile
                 Zones = zones,
                 Objects = objects,
                 Dogtags = dogtags,
+                Trucks = trucks,
+                EnemyConvoys = enemyConvoys,
             };
         }
+    }
+
+    /// <summary>Replacements a convoy gets: −1 without end, 0 none, or a count.</summary>
+    private static int Respawns(Reader r, JsonElement e, string field, float fallback)
+    {
+        var n = r.OptionalNumber(e, field[(field.LastIndexOf('.') + 1)..], field, fallback);
+        if (n < -1f || n != MathF.Floor(n))
+            throw new LevelFileException(r.File, field, "expected −1 (without end), 0 or a whole number of waves");
+        return (int)n;
     }
 
     /// <summary>Ground height at <paramref name="x"/>: smooth between the profile's points, level beyond its ends.</summary>
@@ -181,6 +256,20 @@ public sealed class LevelFile
 
     private readonly struct Reader(string file)
     {
+        public string File => file;
+
+        /// <summary>The x of each waypoint of a route, at least <paramref name="least"/> of them.</summary>
+        public List<float> Route(JsonElement parent, string name, string field, int least)
+        {
+            var items = Array(parent, name, field);
+            if (items.Count < least)
+                throw new LevelFileException(file, field, "a route needs at least " + least.ToString(CultureInfo.InvariantCulture) + " waypoint" + (least > 1 ? "s" : ""));
+            var xs = new List<float>(items.Count);
+            for (var i = 0; i < items.Count; i++)
+                xs.Add(Number(items[i], field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]"));
+            return xs;
+        }
+
         public void Expect(JsonElement e, JsonValueKind kind, string field)
         {
             if (e.ValueKind != kind)

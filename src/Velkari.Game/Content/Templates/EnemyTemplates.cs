@@ -196,7 +196,7 @@ public sealed class EnemyTemplates
         return root;
     }
 
-    private static EnemyMG BuildMachineGun(Transform parent, bool fixedGun, GameObject? wreck)
+    internal static EnemyMG BuildMachineGun(Transform parent, bool fixedGun, GameObject? wreck)
     {
         var go = new GameObject("machineGun", parent);
         var muzzle = EnemyModels.MachineGun(go.transform);
@@ -264,7 +264,7 @@ public sealed class EnemyTemplates
         Large,
     }
 
-    private static GameObject BuildWreck(Transform parent, Vector3 size, Color body, Explosion size3)
+    internal static GameObject BuildWreck(Transform parent, Vector3 size, Color body, Explosion size3)
     {
         var wreck = new GameObject("destroyed", parent);
         EnemyModels.Wreck(wreck.transform, size, body);

@@ -1,0 +1,146 @@
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Shell;
+
+namespace Velkari.Sim;
+
+/// <summary>
+/// The convoy missions, as a player flies them: the checkpoint first, then over the convoy (or the
+/// buildings it comes for) at cruise height, close enough for the weapons, which aim and fire by
+/// themselves; an escorted convoy is followed, a step ahead, to its end. When the objective is met,
+/// home. In a rescue from convoys a truck carrying captives is attacked first, before anybody
+/// is picked up.
+/// </summary>
+public sealed partial class MissionBot
+{
+    /// <summary>How far beside its target the bot hovers while the weapons work, units.</summary>
+    private const float AttackOffset = 7f;
+
+    /// <summary>The bot plays this mission's convoy part: sets the task and target and answers true.</summary>
+    private bool ChooseConvoy(GameManager gm, Helicopter heli, bool landed, SafeZone? zone)
+    {
+        var mode = gm.mission?.Mode;
+        if (mode is not (Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Escort or Mission.eMissionMode.CloseAirSupport
+            or Mission.eMissionMode.Convoj))
+            return false;
+        var x = heli.transform.position.X;
+        if (mode == Mission.eMissionMode.Convoj)
+        {
+            // Captives first: their truck is on its way out.
+            if (heli.NumberOfSoldiersAndCargoCarried() == 0 && CarrierOfCaptives() is { } carrier)
+            {
+                Task = eTask.Attack;
+                TargetX = Beside(carrier.transform.position.X, x);
+                return true;
+            }
+            return false;
+        }
+        if (!_checkpointDone && Checkpoint(gm) is { } pad)
+        {
+            Task = eTask.Checkpoint;
+            TargetX = pad.transform.position.X;
+            if (landed && zone == pad && gm.HasSavedOnCheckpoint)
+            {
+                _checkpointDone = true;
+                if (_dieAfterCheckpoint && !_died)
+                    Task = eTask.Crash;
+            }
+            return true;
+        }
+        if (gm.isMissionCompleted())
+        {
+            Task = eTask.Home;
+            TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
+            return true;
+        }
+        Task = eTask.Attack;
+        switch (mode)
+        {
+            case Mission.eMissionMode.AttackSupply:
+                TargetX = NearestTruck(gm.targetConvoys, x) is { } truck ? Beside(truck.transform.position.X, x) : x;
+                break;
+            case Mission.eMissionMode.Escort:
+            {
+                // Ahead of the escorted trucks, where the enemies wait for them; nearer enemies first.
+                var lead = NearestTruck(gm.targetConvoys, x);
+                var ahead = lead is not null && lead.cM is { waypoints.Length: > 0 } route
+                    ? lead.transform.position.X + 9f * MathF.Sign(route.waypoints[^1].position.X - lead.transform.position.X)
+                    : x;
+                TargetX = NearestEnemy(gm, ahead, 30f) is { } enemy ? Beside(enemy.transform.position.X, x) : ahead;
+                break;
+            }
+            default:
+            {
+                // Over the attackers nearest the buildings, or over the buildings while none comes.
+                var home = gm.toBeDefended is { } group && group ? group.transform.position.X : x;
+                TargetX = NearestEnemy(gm, home, 90f) is { } enemy ? Beside(enemy.transform.position.X, x) : home;
+                break;
+            }
+        }
+        return true;
+    }
+
+    /// <summary>A little short of <paramref name="targetX"/>, on the side the helicopter is on.</summary>
+    private static float Beside(float targetX, float x) => targetX + (x < targetX ? -AttackOffset : AttackOffset);
+
+    private static JeepConvoy? NearestTruck(ConvoyManager[] convoys, float x)
+    {
+        JeepConvoy? best = null;
+        var bestD = float.MaxValue;
+        foreach (var c in convoys)
+        {
+            if (!c)
+                continue;
+            foreach (var j in c.jeeps)
+            {
+                if (!j || j.isKilled || !j.gameObject.activeInHierarchy)
+                    continue;
+                var d = MathF.Abs(j.transform.position.X - x);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = j;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The enemy vehicle of an active enemy convoy nearest to <paramref name="x"/>, within <paramref name="reach"/>.</summary>
+    private static EnemyController? NearestEnemy(GameManager gm, float x, float reach)
+    {
+        EnemyController? best = null;
+        var bestD = reach;
+        foreach (var c in gm.enemiConvoys)
+        {
+            if (c is not EnemyConvoyManager convoy || !convoy || !convoy.gameObject.activeInHierarchy)
+                continue;
+            foreach (var e in convoy.enemies)
+            {
+                if (!e || e.isKilled || !e.gameObject.activeInHierarchy)
+                    continue;
+                var d = MathF.Abs(e.transform.position.X - x);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = e;
+                }
+            }
+        }
+        return best;
+    }
+
+    /// <summary>A truck of the capturing convoy with somebody in its captive seats.</summary>
+    private static JeepConvoy? CarrierOfCaptives()
+    {
+        if (GameObject.Find("/ConvoyManager")?.GetComponent<ConvoyManager>() is not { } convoy)
+            return null;
+        foreach (var j in convoy.jeeps)
+        {
+            if (j && !j.isKilled && j.gameObject.activeInHierarchy && j.collector is { isEmpty: false })
+                return j;
+        }
+        return null;
+    }
+}
