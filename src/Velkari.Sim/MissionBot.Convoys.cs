@@ -131,12 +131,10 @@ public sealed partial class MissionBot
         return best;
     }
 
-    /// <summary>A truck of the capturing convoy with somebody in its captive seats.</summary>
+    /// <summary>A capturing truck on the road with somebody in its captive seats (of this convoy or an earlier one).</summary>
     private static JeepConvoy? CarrierOfCaptives()
     {
-        if (GameObject.Find("/ConvoyManager")?.GetComponent<ConvoyManager>() is not { } convoy)
-            return null;
-        foreach (var j in convoy.jeeps)
+        foreach (var j in EngineObject.FindObjectsOfType<JeepConvoy>())
         {
             if (j && !j.isKilled && j.gameObject.activeInHierarchy && j.collector is { isEmpty: false })
                 return j;
