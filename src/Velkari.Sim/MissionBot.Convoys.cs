@@ -16,6 +16,10 @@ public sealed partial class MissionBot
 {
     /// <summary>How far beside its target the bot hovers while the weapons work, units.</summary>
     private const float AttackOffset = 7f;
+    /// <summary>Below this share of its health the bot flies back to the pad for repairs.</summary>
+    private const float RepairBelow = 0.4f;
+
+    private bool _repairing;
 
     /// <summary>The bot plays this mission's convoy part: sets the task and target and answers true.</summary>
     private bool ChooseConvoy(GameManager gm, Helicopter heli, bool landed, SafeZone? zone)
@@ -48,6 +52,17 @@ public sealed partial class MissionBot
             }
             return true;
         }
+        // Badly hit: back to the pad, which repairs a landed helicopter, and on again.
+        if (_repairing || (gm.health < RepairBelow * gm.maxHealth && Checkpoint(gm) is not null))
+        {
+            _repairing = gm.health < 0.95f * gm.maxHealth && Checkpoint(gm) is not null;
+            if (_repairing)
+            {
+                Task = eTask.Checkpoint;
+                TargetX = Checkpoint(gm)!.transform.position.X;
+                return true;
+            }
+        }
         if (gm.isMissionCompleted())
         {
             Task = eTask.Home;
@@ -72,9 +87,9 @@ public sealed partial class MissionBot
             }
             default:
             {
-                // Over the attackers nearest the buildings, or over the buildings while none comes.
+                // Over the attackers nearest the buildings, parked ones too, or over the buildings while none comes.
                 var home = gm.toBeDefended is { } group && group ? group.transform.position.X : x;
-                TargetX = NearestEnemy(gm, home, 90f) is { } enemy ? Beside(enemy.transform.position.X, x) : home;
+                TargetX = NearestEnemy(gm, home, 250f) is { } enemy ? Beside(enemy.transform.position.X, x) : home;
                 break;
             }
         }
