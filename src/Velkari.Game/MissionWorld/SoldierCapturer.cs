@@ -13,7 +13,10 @@ public sealed class SoldierCapturer : Behaviour
 
     protected override void Start() => jc = transform.parent?.GetComponent<JeepConvoy>();
 
-    protected override void OnTriggerStay(Collider other)
+    protected override void OnTriggerStay(Collider other) => Sense(other);
+
+    /// <summary>Something stays in the volume: a waiting soldier becomes the vehicle's goal.</summary>
+    public void Sense(Collider other)
     {
         if (jc is null || !jc || !other.gameObject.CompareTag("Soldier"))
             return;

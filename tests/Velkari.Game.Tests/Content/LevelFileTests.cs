@@ -84,7 +84,15 @@ public class LevelFileTests
         var gm = LevelBuilder.Build(world, file, mission.AmbientType);
         var soldiers = EngineObject.FindObjectsOfType<Soldier>(true);
         var crates = EngineObject.FindObjectsOfType<Cargo>(true);
-        Assert.Equal(mission.targetCount, mission.Mode is Mission.eMissionMode.Cargo or Mission.eMissionMode.Build ? crates.Count : soldiers.Count);
+        // Convoy missions count their trucks; a defence counts the buildings' health in hundredths.
+        var trucks = EngineObject.FindObjectsOfType<JeepConvoy>(true).Count;
+        if (mission.Mode != Mission.eMissionMode.CloseAirSupport)
+            Assert.Equal(mission.targetCount, mission.Mode switch
+            {
+                Mission.eMissionMode.Cargo or Mission.eMissionMode.Build => crates.Count,
+                Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Escort => trucks,
+                _ => soldiers.Count,
+            });
         foreach (var c in crates)
         {
             Assert.InRange(c.transform.position.X, file.From, file.To);

@@ -101,6 +101,45 @@ public class JeepConvoyTests : SceneFixture
     }
 
     [Fact]
+    public void The_gun_of_a_supply_truck_turns_on_the_helicopter_once_and_falls_silent_when_told()
+    {
+        var (gm, jeep) = Play(Mission.eMissionMode.AttackSupply);
+        var gun = new GameObject("Gun", jeep.transform).AddComponent<EnemyMG>();
+        jeep.enemyMG = gun;
+        for (var n = 0; n < 2; n++)
+        {
+            var start = jeep.AttackHeli(true);
+            while (start.MoveNext()) { }
+        }
+        Assert.True(jeep.attackStarted);
+        Assert.True(gun.isActive);
+        Assert.Same(gm.helicopter!.gameObject, gun.target);
+        var stop = jeep.AttackHeli(false);
+        stop.MoveNext();
+        Assert.False(jeep.attackStarted);
+        Assert.False(gun.isActive);
+        Assert.Null(gun.target);
+        jeep.enemyMG = null;
+        var unarmed = jeep.AttackHeli(true);
+        Assert.False(unarmed.MoveNext());
+    }
+
+    [Fact]
+    public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else()
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true);
+        var capturer = new GameObject("Capture", jeep.transform).AddComponent<SoldierCapturer>();
+        Frame(1);
+        var soldier = new GameObject("Soldier") { tag = "Soldier" };
+        var collider = soldier.AddComponent<BoxCollider>();
+        capturer.Sense(collider);
+        Assert.Same(soldier.transform, jeep.target);
+        var stranger = new GameObject("Crate") { tag = "Cargo" };
+        capturer.Sense(stranger.AddComponent<BoxCollider>());
+        Assert.Same(soldier.transform, jeep.target);
+    }
+
+    [Fact]
     public void An_escorted_vehicle_destroyed_after_a_checkpoint_comes_back_to_be_protected()
     {
         var (gm, jeep) = Play(Mission.eMissionMode.Escort, tag: "Player");

@@ -21,14 +21,15 @@ public class BotPlaythroughTests : StaticStateScope
         return world;
     }
 
-    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy, DeployFastRope, Cargo and Build mission with a level file.</summary>
+    /// <summary>The missions whose mode the bot plays: every Soldier, Deploy, DeployFastRope, Cargo, Build and convoy mission with a level file.</summary>
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
         foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
         {
             if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
-                or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build && LevelBuilder.Has(m.Level))
+                or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build or Mission.eMissionMode.Convoj or Mission.eMissionMode.AttackSupply
+                or Mission.eMissionMode.Escort or Mission.eMissionMode.CloseAirSupport && LevelBuilder.Has(m.Level))
                 data.Add(m.Level);
         }
         return data;
