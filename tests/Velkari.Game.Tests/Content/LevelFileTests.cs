@@ -15,7 +15,9 @@ public class LevelFileTests
           "ground": { "from": -50, "to": 150, "profile": [[-50, 2], [0, 0], [150, 3]] },
           "zones": [ { "name": "LZ Alpha", "kind": "landing", "x": 90 } ],
           "objects": [ { "template": "Soldier", "x": 60, "zones": ["LZ Alpha"], "values": { "speed": 2.5 } } ],
-          "dogtags": [ { "x": 40 } ]
+          "dogtags": [ { "x": 40 } ],
+          "convoy": { "role": "supply", "x": 100, "count": 2, "route": [120, 140] },
+          "enemyConvoys": [ { "members": ["Jeep"], "x": 140, "route": [110], "respawns": 1 } ]
         }
         """;
 
@@ -30,6 +32,11 @@ public class LevelFileTests
         { "\"x\": 60", "\"x\": \"sixty\"", "objects[0].x: expected a number, found a text" },
         { "{ \"x\": 40 }", "{ \"height\": 4 }", "dogtags[0].x: missing" },
         { "\"from\": -50,", "\"from\": -50, \"colour\": \"green\",", "ground.colour" },
+        { "\"role\": \"supply\"", "\"role\": \"tanker\"", "convoy.role: expected \"supply\", \"escort\" or \"capture\"" },
+        { "\"route\": [120, 140]", "\"route\": [120]", "convoy.route: a route needs at least 2 waypoints" },
+        { "\"count\": 2", "\"count\": 1.5", "convoy.count" },
+        { "\"members\": [\"Jeep\"]", "\"members\": [4]", "enemyConvoys[0].members[0]: expected a text" },
+        { "\"respawns\": 1", "\"respawns\": -3", "enemyConvoys[0].respawns" },
     };
 
     [Theory]
