@@ -7,10 +7,10 @@ namespace Velkari.Sim;
 
 /// <summary>What a bot's mission run came to.</summary>
 public sealed record BotRunReport(int Frames, GameManager.eState State, GameManager.eDeathType DeathType, int Stars,
-    int Saved, int Soldiers, int Restores, float ElapsedTime, MissionBot.eTask Task)
+    int Saved, int Soldiers, int Restores, float ElapsedTime, MissionBot.eTask Task, GameManager.eDeathType? FirstLoss = null)
 {
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nsaved {Saved}/{Soldiers}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
+        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nfirst loss {FirstLoss?.ToString() ?? "none"}\nsaved {Saved}/{Soldiers}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
 }
 
 /// <summary>Opens a mission scene, starts it from the hangar as a player does and lets a <see cref="MissionBot"/> play it to its end.</summary>
@@ -68,6 +68,6 @@ public static class BotRun
                 break;
         }
         var stars = gm.State == GameManager.eState.success && gm.lastResult is { } r ? r.rewardStars : 0;
-        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task);
+        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task, bot.LostBy);
     }
 }

@@ -21,6 +21,9 @@ public sealed partial class MissionBot
 
     private bool _repairing;
 
+    /// <summary>Why the run failed the first time, if it did.</summary>
+    public GameManager.eDeathType? LostBy { get; private set; }
+
     /// <summary>The bot plays this mission's convoy part: sets the task and target and answers true.</summary>
     private bool ChooseConvoy(GameManager gm, Helicopter heli, bool landed, SafeZone? zone)
     {
@@ -29,7 +32,17 @@ public sealed partial class MissionBot
             or Mission.eMissionMode.Convoj))
             return false;
         var x = heli.transform.position.X;
-        if (mode == Mission.eMissionMode.Convoj)
+        // A run that is to lose once loses as the mode loses: it sits at the base and lets the
+        // convoy go (a supply convoy escapes, captives are carried off, the houses fall), then goes back to the pad.
+        var losing = _dieAfterCheckpoint && !_died && mode is Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Convoj
+            or Mission.eMissionMode.CloseAirSupport;
+        if (losing && _checkpointDone)
+        {
+            Task = eTask.Home;
+            TargetX = BaseZone(gm) is { } b ? b.transform.position.X : 0f;
+            return true;
+        }
+        if (mode == Mission.eMissionMode.Convoj && !losing)
         {
             // Captives first: their truck is on its way out.
             if (heli.NumberOfSoldiersAndCargoCarried() == 0 && CarrierOfCaptives() is { } carrier)
@@ -47,7 +60,7 @@ public sealed partial class MissionBot
             if (landed && zone == pad && gm.HasSavedOnCheckpoint)
             {
                 _checkpointDone = true;
-                if (_dieAfterCheckpoint && !_died)
+                if (_dieAfterCheckpoint && !_died && !losing)
                     Task = eTask.Crash;
             }
             return true;

@@ -72,6 +72,7 @@ public sealed partial class MissionBot
         var heli = gm.helicopter;
         if (gm.State == GameManager.eState.failed)
         {
+            LostBy ??= gm.deathType;
             Keys(input, false, false);
             PressLastCheckpoint();
             return;

@@ -94,6 +94,9 @@ public partial class EnemyController
         ApplyAttack(i);
     }
 
+    /// <summary>The vehicle's weapon has the helicopter as its target; the base has no weapon.</summary>
+    protected virtual bool AimsAtHelicopter => false;
+
     /// <summary>What the attack routine does to the vehicle's weapons; the base has none.</summary>
     protected virtual void ApplyAttack(bool i) { }
 
@@ -184,7 +187,21 @@ public partial class EnemyController
             go = 1f;
             goingToWaypoint = false;
         }
+        AimAtBuildings();
         lastTargetDistance = lastShootTargetDistance = Farthest;
+    }
+
+    /// <summary>
+    /// A convoy vehicle sent against the defended buildings, or one driving at them, turns its gun
+    /// on the nearest building still standing whenever the helicopter is not its target, also
+    /// from where it parks at the end of its lane.
+    /// </summary>
+    private void AimAtBuildings()
+    {
+        if (Gm?.toBeDefended is not { } buildings || !buildings || buildings.health <= 0f || isKilled)
+            return;
+        if ((myConvoj || target == buildings.gameObject) && !AimsAtHelicopter && buildings.NearestStanding(transform.position) is { } house)
+            SetShootTarget(house.gameObject, DefendedDistance);
     }
 
     private void DriveToWaypoint(float drive)

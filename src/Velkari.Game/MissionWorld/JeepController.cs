@@ -58,6 +58,8 @@ public partial class JeepController : EnemyController
         return true;
     }
 
+    protected override bool AimsAtHelicopter => enemyMG && Heli is { } h && enemyMG!.target == h.gameObject;
+
     protected override void ApplyAttack(bool i)
     {
         if (i)

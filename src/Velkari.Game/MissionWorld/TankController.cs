@@ -56,6 +56,8 @@ public partial class TankController : EnemyController
         return true;
     }
 
+    protected override bool AimsAtHelicopter => rocketShooter && Heli is { } h && rocketShooter!.target == h.gameObject;
+
     protected override void ApplyAttack(bool i)
     {
         if (i)

@@ -56,6 +56,25 @@ public class TargetOjectContainer : SaveableObject
         health = h;
     }
 
+    /// <summary>The building still standing nearest to <paramref name="from"/>, if any stands.</summary>
+    public TargetObject? NearestStanding(Vector3 from)
+    {
+        TargetObject? best = null;
+        var bestD = float.MaxValue;
+        foreach (var o in objects)
+        {
+            if (!o || o.health <= 0f)
+                continue;
+            var d = Vector3.DistanceSquared(o.transform.position, from);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = o;
+            }
+        }
+        return best;
+    }
+
     public float GetHealth() => health;
 
     public float GetFullHealth() => fullHealth;
