@@ -33,9 +33,9 @@ public sealed partial class MissionBot
             return false;
         var x = heli.transform.position.X;
         // A run that is to lose once loses as the mode loses: it sits at the base and lets the
-        // convoy go (a supply convoy escapes, captives are carried off, the houses fall), then goes back to the pad.
+        // convoy go (a supply convoy escapes, captives are carried off, the houses fall, the escorted trucks are shot up), then goes back to the pad.
         var losing = _dieAfterCheckpoint && !_died && mode is Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Convoj
-            or Mission.eMissionMode.CloseAirSupport;
+            or Mission.eMissionMode.CloseAirSupport or Mission.eMissionMode.Escort;
         if (losing && _checkpointDone)
         {
             Task = eTask.Home;

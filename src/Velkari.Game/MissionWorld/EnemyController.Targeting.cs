@@ -187,21 +187,54 @@ public partial class EnemyController
             go = 1f;
             goingToWaypoint = false;
         }
-        AimAtBuildings();
+        AimAtProtected();
         lastTargetDistance = lastShootTargetDistance = Farthest;
     }
 
     /// <summary>
     /// A convoy vehicle sent against the defended buildings, or one driving at them, turns its gun
     /// on the nearest building still standing whenever the helicopter is not its target, also
-    /// from where it parks at the end of its lane.
+    /// from where it parks at the end of its lane. In an escort an enemy convoy's vehicle turns it
+    /// on the nearest escorted truck within reach the same way.
     /// </summary>
-    private void AimAtBuildings()
+    private void AimAtProtected()
     {
-        if (Gm?.toBeDefended is not { } buildings || !buildings || buildings.health <= 0f || isKilled)
+        if (isKilled || AimsAtHelicopter || Gm is not { } gm)
             return;
-        if ((myConvoj || target == buildings.gameObject) && !AimsAtHelicopter && buildings.NearestStanding(transform.position) is { } house)
-            SetShootTarget(house.gameObject, DefendedDistance);
+        if (gm.toBeDefended is { } buildings && buildings)
+        {
+            if (buildings.health > 0f && (myConvoj || target == buildings.gameObject) && buildings.NearestStanding(transform.position) is { } house)
+                SetShootTarget(house.gameObject, DefendedDistance);
+            return;
+        }
+        if (myConvoj && gm.mission?.Mode == Mission.eMissionMode.Escort && NearestEscorted(gm) is { } truck)
+            SetShootTarget(truck.gameObject, DefendedDistance);
+    }
+
+    /// <summary>Within this distance an enemy convoy's vehicle shoots at an escorted truck, units.</summary>
+    public const float EscortReach = 40f;
+
+    private JeepConvoy? NearestEscorted(GameManager gm)
+    {
+        JeepConvoy? best = null;
+        var bestD = EscortReach * EscortReach;
+        foreach (var c in gm.targetConvoys)
+        {
+            if (!c)
+                continue;
+            foreach (var j in c.jeeps)
+            {
+                if (!j || j.isKilled || !j.gameObject.activeInHierarchy)
+                    continue;
+                var d = System.Numerics.Vector3.DistanceSquared(j.transform.position, transform.position);
+                if (d < bestD)
+                {
+                    bestD = d;
+                    best = j;
+                }
+            }
+        }
+        return best;
     }
 
     private void DriveToWaypoint(float drive)

@@ -379,7 +379,13 @@ public partial class Soldier : SaveableObject
         if (cc)
             cc!.enabled = saved_capsule_collider;
         if (rb)
+        {
             rb!.isKinematic = saved_isKinematic;
+            // Back on the ground from a moving seat (a captive's truck): it starts at rest, not
+            // with the seat's speed, or it would be flung through the ground.
+            rb.velocity = Vector3.Zero;
+            rb.angularVelocity = Vector3.Zero;
+        }
         if (has_drop_position && !goToSave && CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.DeployFastRope)
         {
             gameObject.tag = saved_tag = "Soldier";

@@ -115,6 +115,12 @@ public partial class GameManager
                         break;
                     }
                 }
+                // An ambush wiped out comes again while its waves last.
+                foreach (var c in enemiConvoys)
+                {
+                    if (c && !c.IsAlive())
+                        c.RespawnNewMembers();
+                }
                 if (State == eState.inprogress)
                     missionComplete = enemies is not null && destroyed == enemies.Length;
                 break;

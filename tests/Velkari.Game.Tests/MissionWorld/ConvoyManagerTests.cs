@@ -74,4 +74,23 @@ public class ConvoyManagerTests : StaticStateScope
         Assert.Equal(3, c.members.Count);
         Assert.All(c.jeeps, j => Assert.Same(c, j.myConvoj));
     }
+
+    [Fact]
+    public void An_ambush_stays_switched_off_until_something_enters_its_volume_and_then_stays_on()
+    {
+        var ambush = new GameObject("Ambush");
+        var wake = new GameObject("Activator").AddComponent<ConvoyActivator>();
+        wake.objectToActivate = ambush;
+        _world.Step(0.02f);
+        Assert.False(ambush.activeSelf);
+        wake.Enter();
+        Assert.True(wake.hit);
+        _world.Step(0.02f);
+        Assert.True(ambush.activeSelf);
+        // Switched off by a checkpoint, it wakes again at the next entry.
+        ambush.SetActive(false);
+        _world.Step(0.02f);
+        wake.Enter();
+        Assert.True(ambush.activeSelf);
+    }
 }

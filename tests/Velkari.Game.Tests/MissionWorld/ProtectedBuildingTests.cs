@@ -91,4 +91,21 @@ public class ProtectedBuildingTests : SceneFixture
         }
         Assert.Equal(2000f, group.health);
     }
+
+    [Fact]
+    public void A_convoy_jeep_parked_at_its_lane_end_shoots_at_the_nearest_house_standing_unless_it_has_the_helicopter()
+    {
+        var (gm, _, b) = Play(10f, 20f);
+        var jeep = EngineObject.Instantiate(EnemyTemplates.Of(World.Current).Jeep.gameObject).GetComponent<JeepController>()!;
+        jeep.transform.position = new Vector3(45f, 0f, 0f);
+        jeep.myConvoj = new GameObject("EnemyConvoy").AddComponent<EnemyConvoyManager>();
+        Frame(1);
+        Assert.Same(b[1].gameObject, jeep.enemyMG!.target);
+        b[1].AddHealth(-2000f);
+        Frame(1);
+        Assert.Same(b[0].gameObject, jeep.enemyMG.target);
+        jeep.SetShootTarget(gm.helicopter!.gameObject, 5f);
+        Frame(1);
+        Assert.Same(gm.helicopter.gameObject, jeep.enemyMG.target);
+    }
 }

@@ -53,6 +53,22 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
+    public void A_soldier_carried_off_after_the_checkpoint_is_back_at_rest_on_the_ground_after_it()
+    {
+        Play(1);
+        var s = _soldiers[0];
+        var ground = s.transform.position.Y;
+        s.Save();
+        Seat(s, 0);
+        // The seat was moving when the run went back: the body must not keep its speed.
+        s.GetComponent<Rigidbody>()!.velocity = new Vector3(-1.5f, -800f, 1f);
+        s.Reset();
+        Assert.Equal(Vector3.Zero, s.GetComponent<Rigidbody>()!.velocity);
+        Frame(10);
+        Assert.InRange(s.transform.position.Y, ground - 0.5f, ground + 0.5f);
+    }
+
+    [Fact]
     public void Five_soldiers_meeting_a_three_seat_cabin_fill_its_seats_in_order_and_the_others_stay_on_the_ground()
     {
         Play(5);

@@ -110,4 +110,34 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Equal(2, run.Stars);
         Assert.Equal(1, CGame.gameManager!.continues);
     }
+
+    /// <summary>The first mission of each convoy mode with a level file, with the loss it suffers when nobody stops the convoy.</summary>
+    public static TheoryData<int, GameManager.eDeathType> ConvoyLosses()
+    {
+        var data = new TheoryData<int, GameManager.eDeathType>();
+        var missions = Velkari.Game.Profile.GameCatalogue.Shipped().missions;
+        foreach (var (mode, loss) in new[]
+        {
+            (Mission.eMissionMode.Convoj, GameManager.eDeathType.hostages),
+            (Mission.eMissionMode.AttackSupply, GameManager.eDeathType.convoyleft),
+            (Mission.eMissionMode.Escort, GameManager.eDeathType.FriendlyConvoyDestroyed),
+            (Mission.eMissionMode.CloseAirSupport, GameManager.eDeathType.FriendlyBuildingsDestroyed),
+        })
+        {
+            if (missions.FirstOrDefault(m => m.Mode == mode && LevelBuilder.Has(m.Level)) is { } m)
+                data.Add(m.Level, loss);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(ConvoyLosses))]
+    public void A_bot_that_lets_the_convoy_go_loses_as_the_mode_loses_and_wins_from_the_checkpoint(int level, GameManager.eDeathType loss)
+    {
+        var run = BotRun.Run(NewWorld(), level, 20000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);
+        Assert.Equal(loss, run.FirstLoss);
+        Assert.Equal(1, run.Restores);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(2, run.Stars);
+    }
 }

@@ -186,7 +186,7 @@ public static class LevelBuilder
             var lane = new GameObject(name, root.transform).transform;
             var posts = new Transform[xs.Count];
             for (var i = 0; i < xs.Count; i++)
-                posts[i] = ConvoyTemplates.Waypoint(lane, "wp" + i.ToString(CultureInfo.InvariantCulture), new Vector3(xs[i], height(xs[i]), 0f)).transform;
+                posts[i] = ConvoyTemplates.Waypoint(lane, "wp" + i.ToString(CultureInfo.InvariantCulture), new Vector3(xs[i], height(xs[i]), c.Z)).transform;
             return posts;
         }
         var lane1 = Lane("waypoints", c.Route);
@@ -203,7 +203,7 @@ public static class LevelBuilder
             var x = c.X - dir * i * c.Spacing;
             var made = EngineObject.Instantiate(template, root.transform);
             made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
-            made.transform.position = new Vector3(x, height(x) + 0.2f, 0f);
+            made.transform.position = new Vector3(x, height(x) + 0.2f, c.Z);
             made.transform.rotation = heading;
             members.Add(made);
             prefabs[i] = template;
@@ -225,6 +225,17 @@ public static class LevelBuilder
             manager.fireAllowedTrigger = gate.AddComponent<FireAllowedTrigger>();
         }
         root.SetActive(true);
+        if (c.ActivateAt is { } wakeX)
+        {
+            // Tall enough that the helicopter flying over wakes the ambush as the trucks would.
+            var wake = new GameObject("ConvoyActivator" + index.ToString(CultureInfo.InvariantCulture));
+            wake.transform.position = new Vector3(wakeX, height(wakeX), 0f);
+            var box = wake.AddComponent<BoxCollider>();
+            box.isTrigger = true;
+            box.size = new Vector3(3f, 40f, 14f);
+            box.center = new Vector3(0f, 20f, 0f);
+            wake.AddComponent<ConvoyActivator>().objectToActivate = root;
+        }
         return manager;
     }
 

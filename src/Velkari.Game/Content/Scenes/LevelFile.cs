@@ -27,7 +27,13 @@ public sealed class LevelFile
 
     /// <summary>A convoy of enemy vehicles on one or two lanes, with waves sent again while its respawns last.</summary>
     public sealed record EnemyConvoy(IReadOnlyList<string> Members, float X, float Spacing, IReadOnlyList<float> Route, IReadOnlyList<float> Route2,
-        int Respawns, bool StopInOrder, float? FireFrom, string Field);
+        int Respawns, bool StopInOrder, float? FireFrom, string Field)
+    {
+        /// <summary>Depth of the convoy's lanes, units into the screen.</summary>
+        public float Z { get; init; }
+        /// <summary>The x of the volume that wakes the convoy when something enters it; none: the mission's rules wake it.</summary>
+        public float? ActivateAt { get; init; }
+    }
 
     public string FileName { get; init; } = "";
     public int Mission { get; init; }
@@ -201,7 +207,11 @@ public sealed class LevelFile
                     }
                     enemyConvoys.Add(new EnemyConvoy(members, r.Number(e, "x", field + ".x"), r.OptionalNumber(e, "spacing", field + ".spacing", 6f),
                         r.Route(e, "route", field + ".route", 1), e.TryGetProperty("route2", out _) ? r.Route(e, "route2", field + ".route2", 1) : [],
-                        Respawns(r, e, field + ".respawns", 0f), stop, e.TryGetProperty("fireFrom", out _) ? r.Number(e, "fireFrom", field + ".fireFrom") : null, field));
+                        Respawns(r, e, field + ".respawns", 0f), stop, e.TryGetProperty("fireFrom", out _) ? r.Number(e, "fireFrom", field + ".fireFrom") : null, field)
+                    {
+                        Z = r.OptionalNumber(e, "z", field + ".z", 0f),
+                        ActivateAt = e.TryGetProperty("activateAt", out _) ? r.Number(e, "activateAt", field + ".activateAt") : null,
+                    });
                 }
             }
             return new LevelFile
