@@ -20,6 +20,13 @@ public sealed partial class MissionBot
     private const float RepairBelow = 0.4f;
 
     private bool _repairing;
+    // The weapons size up a vehicle once, as it comes into range: one that came out of a cave
+    // inside their range is never fired at. Off a little and back, as a player would.
+    private JeepConvoy? _attacked;
+    private float _attackedLife;
+    private float _stall;
+    private float _backOff;
+    private const float StallSeconds = 4f, BackOffSeconds = 3f, BackOffDistance = 35f;
 
     /// <summary>Why the run failed the first time, if it did.</summary>
     public GameManager.eDeathType? LostBy { get; private set; }
@@ -48,7 +55,7 @@ public sealed partial class MissionBot
             if (heli.NumberOfSoldiersAndCargoCarried() == 0 && CarrierOfCaptives() is { } carrier)
             {
                 Task = eTask.Attack;
-                TargetX = Beside(carrier.transform.position.X, x);
+                TargetX = AttackTruck(carrier, x);
                 return true;
             }
             return false;
@@ -86,7 +93,7 @@ public sealed partial class MissionBot
         switch (mode)
         {
             case Mission.eMissionMode.AttackSupply:
-                TargetX = NearestTruck(gm.targetConvoys, x) is { } truck ? Beside(truck.transform.position.X, x) : x;
+                TargetX = NearestTruck(gm.targetConvoys, x) is { } truck ? AttackTruck(truck, x) : x;
                 break;
             case Mission.eMissionMode.Escort:
             {
@@ -107,6 +114,33 @@ public sealed partial class MissionBot
             }
         }
         return true;
+    }
+
+    /// <summary>Beside <paramref name="truck"/>; when its life has not dropped for a while, off to one side and back.</summary>
+    private float AttackTruck(JeepConvoy truck, float x)
+    {
+        var dt = Time.deltaTime;
+        if (truck != _attacked || truck.life < _attackedLife)
+        {
+            _attacked = truck;
+            _attackedLife = truck.life;
+            _stall = 0f;
+        }
+        else if (_backOff <= 0f && MathF.Abs(truck.transform.position.X - x) < 2f * AttackOffset)
+        {
+            _stall += dt;
+        }
+        if (_stall > StallSeconds)
+        {
+            _stall = 0f;
+            _backOff = BackOffSeconds;
+        }
+        if (_backOff > 0f)
+        {
+            _backOff -= dt;
+            return truck.transform.position.X + (x < truck.transform.position.X ? -BackOffDistance : BackOffDistance);
+        }
+        return Beside(truck.transform.position.X, x);
     }
 
     /// <summary>A little short of <paramref name="targetX"/>, on the side the helicopter is on.</summary>

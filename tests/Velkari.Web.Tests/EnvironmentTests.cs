@@ -11,10 +11,10 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class EnvironmentTests(BrowserFixture browser)
 {
-    // A rain storm with a cavern from x 215 to 265 (a convoy mission without its convoy here: nothing shoots).
+    // A rain storm with a cavern from x 215 to 265 (a rescue from convoys: the trucks work short of the cave).
     private const string StormCaveScene = "?scene=16";
-    // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
-    private const string WaterScene = "?scene=11";
+    // A sunset mission on the generated ground with a pool in the valley around x 150.
+    private const string WaterScene = "?scene=5";
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
 

@@ -116,6 +116,9 @@ public static class LevelBuilder
             place.transform.position = new Vector3(d.X, height(d.X) + d.Y, 0f);
             gm.dogtagPlaces.Add(place.transform);
         }
+        // Its sky is set already, and its valley holds soldiers and zones, never a pool.
+        if (file.Environment)
+            MissionDressing.Dress(file.Mission, gm, height, file.From, file.To, setLight: false, pool: false);
         return gm;
     }
 

@@ -52,6 +52,8 @@ public sealed class LevelFile
     public IReadOnlyList<Placement> Objects { get; init; } = [];
     public IReadOnlyList<Vector2> Dogtags { get; init; } = [];
     public Convoy? Trucks { get; init; }
+    /// <summary>The scene takes the generated missions' environment: the catalogue's storm, borders, backdrop, radio and cave.</summary>
+    public bool Environment { get; init; }
     public IReadOnlyList<EnemyConvoy> EnemyConvoys { get; init; } = [];
 
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
@@ -231,6 +233,7 @@ public sealed class LevelFile
                 Objects = objects,
                 Dogtags = dogtags,
                 Trucks = trucks,
+                Environment = root.TryGetProperty("environment", out var env) && r.Flag(env, "environment"),
                 EnemyConvoys = enemyConvoys,
             };
         }
@@ -267,6 +270,13 @@ public sealed class LevelFile
     private readonly struct Reader(string file)
     {
         public string File => file;
+
+        public bool Flag(JsonElement e, string field)
+        {
+            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
+                throw new LevelFileException(file, field, "expected true or false, found " + Describe(e.ValueKind));
+            return e.GetBoolean();
+        }
 
         /// <summary>The x of each waypoint of a route, at least <paramref name="least"/> of them.</summary>
         public List<float> Route(JsonElement parent, string name, string field, int least)
