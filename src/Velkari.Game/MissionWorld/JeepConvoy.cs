@@ -90,6 +90,9 @@ public partial class JeepConvoy : SaveableObject
             StartCoroutine(AttackHeli(false));
         if (!go || isKilled || Gm is not { } gm || gm.State != GameManager.eState.inprogress)
             return;
+        // A soldier seated elsewhere (the helicopter, another truck) is no longer to be chased.
+        if (target && (!target!.gameObject.activeInHierarchy || !target.gameObject.CompareTag("Soldier")))
+            target = null;
         var goal = target && (collector is null || !collector || !collector.isFull) ? target
             : cM is not null && cM && wpIdx >= 0 && wpIdx < cM.waypoints.Length ? cM.waypoints[wpIdx] : null;
         if (goal is not null && goal)

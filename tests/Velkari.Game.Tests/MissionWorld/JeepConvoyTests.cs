@@ -125,7 +125,7 @@ public class JeepConvoyTests : SceneFixture
     }
 
     [Fact]
-    public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else()
+    public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else_until_somebody_seats_it()
     {
         var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true);
         var capturer = new GameObject("Capture", jeep.transform).AddComponent<SoldierCapturer>();
@@ -137,6 +137,10 @@ public class JeepConvoyTests : SceneFixture
         var stranger = new GameObject("Crate") { tag = "Cargo" };
         capturer.Sense(stranger.AddComponent<BoxCollider>());
         Assert.Same(soldier.transform, jeep.target);
+        // Seated elsewhere (another truck, the helicopter), the soldier is no longer chased.
+        soldier.tag = "Saved";
+        Frame(1);
+        Assert.Null(jeep.target);
     }
 
     [Fact]
