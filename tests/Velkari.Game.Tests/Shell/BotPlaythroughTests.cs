@@ -94,7 +94,7 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        Assert.Equal(2, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
         Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
     }
 
