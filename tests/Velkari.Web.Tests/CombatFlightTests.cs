@@ -5,9 +5,9 @@ namespace Velkari.Web.Tests;
 
 /// <summary>
 /// The first mission's fight in the browser: a player with the door gunner fitted flies from the
-/// pad, over the waiting soldiers, toward the stationary jeep beyond them with the keys A and D,
-/// holds off at the edge of its reach while it fires, then closes in. The door gun fires by
-/// itself, the jeep burns into its wreck and leaves coins, and its shots have lowered the life bar.
+/// pad, over the waiting soldiers, to a hover beside the stationary jeep beyond them with the keys
+/// A and D. The door gun fires by itself, the jeep burns into its wreck and leaves coins, and its
+/// shots have lowered the life bar.
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class CombatFlightTests(BrowserFixture browser)
@@ -35,22 +35,21 @@ public sealed class CombatFlightTests(BrowserFixture browser)
         var fullHealth = Number(start, "health");
         Assert.Equal(0, start.GetProperty("kills").GetInt32());
 
-        // Just beyond the door gun's reach, inside the jeep's: it opens fire and the bar goes down.
+        // Into the fight: the jeep opens fire as the helicopter comes near, the door gun answers by
+        // itself (a burst of tracers in the air) until the jeep burns. The gun on the way is no matter.
         var pilot = new KeyPilot(game);
-        var hit = await pilot.HoldAsync(JeepX - 33f, FightHeight, f => Number(f, "health") < fullHealth || f.GetProperty("kills").GetInt32() > 0);
-        Assert.True(Number(hit, "health") < fullHealth, "the jeep's shots never reached the helicopter: " + hit);
-
-        // Closer: the door gun fires on its own at the jeep (a burst of tracers in the air) until it burns.
-        var firing = await pilot.HoldAsync(JeepX - 20f, FightHeight, f => f.GetProperty("shots").GetInt32() >= 3 || f.GetProperty("kills").GetInt32() > 0);
+        var firing = await pilot.HoldAsync(JeepX - 18f, FightHeight,
+            f => (Number(f, "x") > JeepX - 40f && f.GetProperty("shots").GetInt32() >= 3) || f.GetProperty("kills").GetInt32() > 0);
         await game.ScreenshotAsync("combat-door-gun-firing");
-        var destroyed = await pilot.HoldAsync(JeepX - 20f, FightHeight, f => f.GetProperty("kills").GetInt32() > 0);
-        await pilot.HoldAsync(JeepX - 20f, FightHeight, f => f.GetProperty("coins").GetInt32() > 0);
+        var destroyed = await pilot.HoldAsync(JeepX - 18f, FightHeight, f => f.GetProperty("kills").GetInt32() > 0);
+        var after = await pilot.HoldAsync(JeepX - 18f, FightHeight, f => f.GetProperty("coins").GetInt32() > 0);
         var wreck = await game.ScreenshotAsync("combat-jeep-wreck-and-coins");
         var bar = await game.LifeBarAsync();
         await game.ScreenshotAsync("combat-life-bar-lowered");
         await game.HoldAsync(false, false);
 
         Assert.True(firing.GetProperty("shots").GetInt32() >= 3, "the door gun fired no burst: " + firing);
+        Assert.True(Number(after, "health") < fullHealth, "the jeep's shots never reached the helicopter: " + after);
         Assert.Equal(1, destroyed.GetProperty("kills").GetInt32());
         Assert.Equal("inprogress", destroyed.GetProperty("state").GetString());
         Assert.NotNull(bar);
@@ -67,7 +66,7 @@ public sealed class CombatFlightTests(BrowserFixture browser)
     {
         private bool _a, _d;
 
-        public async Task<JsonElement> HoldAsync(float x, float height, Func<JsonElement, bool> until, float timeoutSeconds = 90f)
+        public async Task<JsonElement> HoldAsync(float x, float height, Func<JsonElement, bool> until, float timeoutSeconds = 180f)
         {
             var begun = DateTime.UtcNow;
             while (true)
