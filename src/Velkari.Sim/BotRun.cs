@@ -29,7 +29,10 @@ public static class BotRun
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
         // The hangar's play button, as the player presses it.
         if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)
+        {
+            HangarPlayer.FitFreeGun(hangar);
             hangar.OnPlay();
+        }
         if (gm.State != GameManager.eState.inprogress)
         {
             gm.ShowHud(true);
@@ -51,7 +54,7 @@ public static class BotRun
             if (Trace && pupil is not null && frames % TraceEvery == 0)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} lesson {pupil.Lesson} scale {Time.timeScale:0.00} saved {gm.saved} kills {gm.destroyedEnemies}"));
             if (Trace && frames % TraceEvery == 0 && gm.helicopter is { } h && h)
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} destroyed {gm.destroyed} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
             if (gm.State == GameManager.eState.success)
                 break;
             if (gm.State == GameManager.eState.failed && !SaveableObject.Saved && frames > 300)
