@@ -31,6 +31,15 @@ public sealed partial class MissionBot
     /// <summary>Seconds without hurting the enemy before the bot pulls out and tries again from higher up.</summary>
     private const float Patience = 12f;
 
+    /// <summary>Distances off the enemy and heights over the ground the bot tries, best first.</summary>
+    private static readonly float[] Offsets = [StandOff, 11f, 19f, 7f, 23f, 3f];
+    private static readonly float[] Heights = [FightHeight, 11f, 14f, 5.5f];
+    /// <summary>Fighting places are kept this much under the guns' reach, units.</summary>
+    private const float InReach = 27f;
+    /// <summary>Height the helicopter's lift still holds it at comfortably, units.</summary>
+    private const float Ceiling = 19f;
+    private const int GroundMask = 1 << Helicopter.GroundLayer;
+
     private readonly List<EnemyController> _vehicles = new();
     private readonly List<EnemyWeapon> _emplacements = new();
     private bool _sceneSeen;
@@ -38,12 +47,18 @@ public sealed partial class MissionBot
     private float _foeLife;
     private float _noHarm;
     private bool _pullOut;
-    private bool _high;
+    private float _side;
+    private float _offset = StandOff;
+    private float _fightHeight = FightHeight;
+    private float _aimWait;
+    private float _firePlaceX = float.NaN;
     private bool _repairing;
     private float _padWait;
 
-    /// <summary>How many enemies the bot has seen burn.</summary>
-    public int Kills { get; private set; }
+    /// <summary>What the bot is fighting, for the trace: the enemy's name, place and life.</summary>
+    public string FoeText => _foe is { } f && f && Task == eTask.Fight
+        ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"{f.name}@{f.transform.position.X:0.0} life {LifeOf(f):0} dry {_noHarm:0.0}{(_pullOut ? " out" : "")}")
+        : "-";
 
     /// <summary>
     /// Overrides the rescue choice when there is fighting or repairing to do; true when
@@ -167,12 +182,12 @@ public sealed partial class MissionBot
     {
         if (!ReferenceEquals(foe, _foe))
         {
-            if (_foe is not null && _foe && LifeOf(_foe) <= 0f)
-                Kills++;
             _foe = foe;
             _foeLife = LifeOf(foe);
             _noHarm = 0f;
             _pullOut = false;
+            _side = 0f;
+            _aimWait = 0f;
         }
         var life = LifeOf(foe);
         if (life < _foeLife - 0.01f)
@@ -180,29 +195,93 @@ public sealed partial class MissionBot
             _foeLife = life;
             _noHarm = 0f;
         }
-        else
+        else if (!_pullOut && MathF.Abs(pos.X - _firePlaceX) < 4f)
         {
+            // Only time spent at the firing place counts: the way there is not wasted patience.
             _noHarm += dt;
         }
         var fx = foe.transform.position.X;
-        var side = pos.X >= fx ? 1f : -1f;
         // The boss's hull is taken as a target only when it enters the guns' reach after its
         // stages are beaten: out of reach once, then back in.
         if (foe is MultiTankController boss && boss.AllStagesBeaten() && !boss.isKilled && _noHarm > 2f && !_pullOut)
             _pullOut = true;
         if (_noHarm > Patience && !_pullOut)
         {
+            // Nothing is hurting it from here: out, and back in from the other side.
             _pullOut = true;
-            _high = !_high;
+            _side = -_side;
         }
-        if (_pullOut && MathF.Abs(pos.X - fx) > PullOut - 4f)
-        {
-            _pullOut = false;
-            _noHarm = 0f;
-        }
+        if (_side == 0f)
+            _side = pos.X >= fx ? 1f : -1f;
         Task = eTask.Fight;
-        TargetX = fx + side * (_pullOut ? PullOut : _high ? StandOff + 5f : StandOff);
+        if (_pullOut)
+        {
+            if (MathF.Abs(pos.X - fx) > PullOut - 4f)
+            {
+                _pullOut = false;
+                _noHarm = 0f;
+            }
+            TargetX = fx + (pos.X >= fx ? 1f : -1f) * PullOut;
+            _fightHeight = FightHeight;
+            return;
+        }
+        _aimWait -= dt;
+        if (_aimWait <= 0f)
+        {
+            _aimWait = 0.5f;
+            ChooseFirePlace(foe.transform.position, pos.X);
+        }
+        TargetX = _firePlaceX = fx + _side * _offset;
     }
+
+    /// <summary>
+    /// Where to hold: off the enemy on the bot's side (else the other), at a height and distance
+    /// from which the line to it clears the hills, as near to where the helicopter is as may be.
+    /// </summary>
+    private void ChooseFirePlace(Vector3 foe, float x)
+    {
+        var bestScore = float.MaxValue;
+        var bestSide = _side;
+        for (var s = 0; s < 2; s++)
+        {
+            var side = s == 0 ? _side : -_side;
+            foreach (var off in Offsets)
+            {
+                var cx = foe.X + side * off;
+                if (GroundAt(cx) is not { } gy)
+                    continue;
+                foreach (var h in Heights)
+                {
+                    var from = new Vector3(cx, gy + h, 0f);
+                    // Near the helicopter's ceiling the lift gives out.
+                    if (from.Y > Ceiling)
+                        continue;
+                    var d = foe - from;
+                    var length = d.Length();
+                    if (length > InReach || Physics.Raycast(from, d / length, MathF.Max(length - 0.5f, 0f), GroundMask))
+                        continue;
+                    var score = MathF.Abs(cx - x) + (s == 0 ? 0f : 12f) + h * 0.4f;
+                    if (score < bestScore)
+                    {
+                        bestScore = score;
+                        _offset = off;
+                        _fightHeight = h;
+                        bestSide = side;
+                    }
+                }
+            }
+            if (bestScore < float.MaxValue)
+            {
+                _side = bestSide;
+                return;
+            }
+        }
+        _offset = StandOff;
+        _fightHeight = FightHeight;
+    }
+
+    private static float? GroundAt(float x) =>
+        Physics.Raycast(new Vector3(x, 200f, 0f), -Vector3.UnitY, out var hit, 400f, GroundMask) ? hit.point.Y : null;
 
     /// <summary>Low on health or rounds with a checkpoint in the mission: land on the nearest pad until repaired.</summary>
     private bool Repair(GameManager gm, Helicopter heli, Vector3 pos)
