@@ -25,11 +25,13 @@ public static class BotRun
     private static readonly bool Trace = Environment.GetEnvironmentVariable("VELKARI_BOT_TRACE") == "1";
     private const int TraceEvery = 60;
 
-    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    /// <summary>
+    /// Loads mission scene <paramref name="level"/> and starts it from the hangar as a player
+    /// does: the free gun fitted, then the play button.
+    /// </summary>
+    public static GameManager OpenAndStart(World world, int level, float frameSeconds)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameBoot.Boot(world);
-        world.Step(frameSeconds);
         world.Scenes.LoadSceneNow(level);
         world.Step(frameSeconds);
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
@@ -44,6 +46,15 @@ public static class BotRun
             gm.ShowHud(true);
             gm.ChangeState(GameManager.eState.inprogress);
         }
+        return gm;
+    }
+
+    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameBoot.Boot(world);
+        world.Step(frameSeconds);
+        var gm = OpenAndStart(world, level, frameSeconds);
         var bot = new MissionBot(dieAfterCheckpoint);
         // The tutorial is played lesson by lesson, as its hints ask.
         var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
