@@ -68,6 +68,12 @@ public sealed partial class MissionBot
     {
         if (Goal is not null || gm.mission is not { } mission)
             return false;
+        var attack = mission.Mode is Mission.eMissionMode.SearchAndDestroy or Mission.eMissionMode.PrecisionStrike;
+        var rescue = mission.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
+            or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build;
+        // The convoy missions fight their own way.
+        if (!attack && !rescue)
+            return false;
         if (!_sceneSeen)
             SeeScene();
         if (Repair(gm, heli, pos))
@@ -75,11 +81,10 @@ public sealed partial class MissionBot
         // Carrying people or a crate, the bot does not go hunting.
         if (heli.NumberOfSoldiersAndCargoCarried() > 0)
             return false;
-        var attack = mission.Mode is Mission.eMissionMode.SearchAndDestroy or Mission.eMissionMode.PrecisionStrike;
         Component? foe;
         if (attack)
         {
-            foe = NearestFoe(gm, pos.X, float.PositiveInfinity, pos.X, countedOnly: false);
+            foe = NearestFoe(gm, pos.X, float.PositiveInfinity, pos.X);
             // The checkpoint first when it is nearer than the next fight.
             if (foe is not null && !_checkpointDone && Checkpoint(gm) is { } pad
                 && MathF.Abs(pad.transform.position.X - pos.X) < MathF.Abs(foe.transform.position.X - pos.X))
@@ -87,7 +92,8 @@ public sealed partial class MissionBot
         }
         else
         {
-            foe = Task is eTask.Done or eTask.Crash ? null : NearestFoe(gm, TargetX, GuardRadius, pos.X, countedOnly: false);
+            foe = Task is eTask.Checkpoint or eTask.PickUp or eTask.Deliver or eTask.Home
+                ? NearestFoe(gm, TargetX, GuardRadius, pos.X) : null;
         }
         if (foe is null)
         {
@@ -98,16 +104,16 @@ public sealed partial class MissionBot
         return true;
     }
 
-    /// <summary>Every enemy of the scene, seen once: vehicles and the emplacements (not the boss's own guns).</summary>
+    /// <summary>Every enemy of the scene, seen once (those still waiting to drive in too): vehicles and the emplacements, not the boss's own guns.</summary>
     private void SeeScene()
     {
         _sceneSeen = true;
-        foreach (var c in EngineObject.FindObjectsOfType<EnemyController>())
+        foreach (var c in EngineObject.FindObjectsOfType<EnemyController>(true))
         {
             if (c && !c.CompareTag("Player"))
                 _vehicles.Add(c);
         }
-        foreach (var w in EngineObject.FindObjectsOfType<EnemyWeapon>())
+        foreach (var w in EngineObject.FindObjectsOfType<EnemyWeapon>(true))
         {
             if (w && w.CompareTag("EnemyWeapon") && w.GetComponentInParent<MultiTankController>() is null)
                 _emplacements.Add(w);
@@ -121,9 +127,9 @@ public sealed partial class MissionBot
     /// <summary>
     /// The nearest live enemy to <paramref name="from"/> within <paramref name="radius"/> of
     /// <paramref name="around"/>. In the attack missions only the enemies the mission counts
-    /// and the emplacements that stand guard beside them are hunted.
+    /// and whatever stands guard beside them are hunted.
     /// </summary>
-    private Component? NearestFoe(GameManager gm, float around, float radius, float from, bool countedOnly)
+    private Component? NearestFoe(GameManager gm, float around, float radius, float from)
     {
         Component? best = null;
         var bestD = float.MaxValue;
@@ -136,8 +142,6 @@ public sealed partial class MissionBot
                 continue;
             Consider(c, from, ref best, ref bestD);
         }
-        if (countedOnly)
-            return best;
         foreach (var w in _emplacements)
         {
             if (!Alive(w) || MathF.Abs(w.transform.position.X - around) > radius)
