@@ -7,7 +7,8 @@ using Velkari.Sim;
 namespace Velkari.Game.Tests.Shell;
 
 /// <summary>
-/// Whole rescue missions played headless by the Sim host's bot with the keys a player presses:
+/// Whole missions played headless by the Sim host's bot with the keys a player presses (rescues,
+/// crates and the attack missions, fought with the hangar's free gun):
 /// every mission it can win so far, at 30 frames a second to keep the run short.
 /// </summary>
 public class BotPlaythroughTests : StaticStateScope
