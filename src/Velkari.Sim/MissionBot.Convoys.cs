@@ -17,9 +17,9 @@ public sealed partial class MissionBot
     /// <summary>How far beside its target the bot hovers while the weapons work, units.</summary>
     private const float AttackOffset = 7f;
     /// <summary>Below this share of its health the bot flies back to the pad for repairs.</summary>
-    private const float RepairBelow = 0.4f;
+    private const float ConvoyRepairBelow = 0.4f;
 
-    private bool _repairing;
+    private bool _convoyRepairing;
     // The weapons size up a vehicle once, as it comes into range: one that came out of a cave
     // inside their range is never fired at. Off a little and back, as a player would.
     private JeepConvoy? _attacked;
@@ -73,10 +73,10 @@ public sealed partial class MissionBot
             return true;
         }
         // Badly hit: back to the pad, which repairs a landed helicopter, and on again.
-        if (_repairing || (gm.health < RepairBelow * gm.maxHealth && Checkpoint(gm) is not null))
+        if (_convoyRepairing || (gm.health < ConvoyRepairBelow * gm.maxHealth && Checkpoint(gm) is not null))
         {
-            _repairing = gm.health < 0.95f * gm.maxHealth && Checkpoint(gm) is not null;
-            if (_repairing)
+            _convoyRepairing = gm.health < 0.95f * gm.maxHealth && Checkpoint(gm) is not null;
+            if (_convoyRepairing)
             {
                 Task = eTask.Checkpoint;
                 TargetX = Checkpoint(gm)!.transform.position.X;

@@ -91,15 +91,23 @@ public class LevelFileTests
         var gm = LevelBuilder.Build(world, file, mission.AmbientType);
         var soldiers = EngineObject.FindObjectsOfType<Soldier>(true);
         var crates = EngineObject.FindObjectsOfType<Cargo>(true);
-        // Convoy missions count their trucks; a defence counts the buildings' health in hundredths.
+        var enemies = EngineObject.FindObjectsOfType<EnemyController>(true);
         var trucks = EngineObject.FindObjectsOfType<JeepConvoy>(true).Count;
+        // The briefing's target count: the crates, the enemies to destroy (in a precision strike
+        // the wanted ones), the trucks of a convoy to stop or escort, or the soldiers. A defence
+        // counts the buildings' health in hundredths.
+        var targets = mission.Mode switch
+        {
+            Mission.eMissionMode.Cargo or Mission.eMissionMode.Build => crates.Count,
+            Mission.eMissionMode.SearchAndDestroy => enemies.Count,
+            Mission.eMissionMode.PrecisionStrike => enemies.Count(e => e.mustBeDestroyed),
+            Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Escort => trucks,
+            _ => soldiers.Count,
+        };
         if (mission.Mode != Mission.eMissionMode.CloseAirSupport)
-            Assert.Equal(mission.targetCount, mission.Mode switch
-            {
-                Mission.eMissionMode.Cargo or Mission.eMissionMode.Build => crates.Count,
-                Mission.eMissionMode.AttackSupply or Mission.eMissionMode.Escort => trucks,
-                _ => soldiers.Count,
-            });
+            Assert.Equal(mission.targetCount, targets);
+        foreach (var e in enemies)
+            Assert.InRange(e.transform.position.X, file.From, file.To);
         foreach (var c in crates)
         {
             Assert.InRange(c.transform.position.X, file.From, file.To);
