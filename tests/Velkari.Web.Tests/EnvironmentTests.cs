@@ -13,44 +13,16 @@ public sealed class EnvironmentTests(BrowserFixture browser)
 {
     // A rain storm with a cavern from x 215 to 265 (a rescue from convoys: the trucks work short of the cave).
     private const string StormCaveScene = "?scene=16";
-    // A sunset mission on the generated ground with a pool in the valley around x 150.
-    private const string WaterScene = "?scene=5";
+    // A day mission whose level file fills its valley around x 150 with water (soldiers and trucks stay clear of it).
+    private const string WaterScene = "?scene=11";
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
-
-    private static async Task StartAndClimb(GamePage game)
-    {
-        await game.WaitForFramesAsync(60);
-        var start = game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
-        await start.ClickAsync();
-        await game.WaitForFramesAsync(20);
-        // No weapons are fitted in a fresh profile: the warning's own Start goes on anyway.
-        if (await start.CountAsync() > 1)
-        {
-            for (var i = 0; i < await start.CountAsync(); i++)
-            {
-                var box = await start.Nth(i).BoundingBoxAsync();
-                if (box is not null && box.Y < 600)
-                {
-                    await start.Nth(i).ClickAsync();
-                    break;
-                }
-            }
-        }
-        await game.WaitForFramesAsync(10);
-        await game.ScreenshotAsync("environment-start");
-        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
-        await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync("f.y > 8");
-        // One side held: it flies right at the height where the lift holds it.
-        await game.HoldAsync(false, true);
-    }
 
     [BrowserFact]
     public async Task A_storm_rains_and_flashes_and_a_cave_darkens_the_view_until_the_helicopter_leaves_it()
     {
         await using var game = await browser.OpenAsync(path: StormCaveScene);
-        await StartAndClimb(game);
+        await game.StartAndClimbAsync("environment-start");
         await game.WaitForFlightAsync("f.rain && f.x > 20");
         var outside = await Look(game);
         await game.ScreenshotAsync("storm-rain");
@@ -89,7 +61,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     public async Task Water_pulls_the_helicopter_down_and_costs_it_health()
     {
         await using var game = await browser.OpenAsync(path: WaterScene);
-        await StartAndClimb(game);
+        await game.StartAndClimbAsync("environment-start");
         await game.WaitForFlightAsync("f.x > 146");
         // Let go over the pool: it sinks into the water.
         await game.HoldAsync(false, false);
@@ -109,7 +81,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
         await using var game = await browser.OpenAsync(path: StormCaveScene);
-        await StartAndClimb(game);
+        await game.StartAndClimbAsync("environment-start");
         await game.WaitForFramesAsync(30);
         Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");
         var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.profile(240)");

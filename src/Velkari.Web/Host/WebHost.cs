@@ -191,8 +191,21 @@ internal sealed class WebHost
         foreach (var shot in EngineObject.FindObjectsOfType<Velkari.Game.Helicopters.Ammo>())
             shots += shot.gameObject.layer == GameTags.PlayerShotLayer ? 1 : 0;
         var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Coin>().Count;
+        // The lead truck of the scene's convoy on its route, as the view shows it; none without one.
+        var convoy = "null";
+        if (GameObject.Find("/ConvoyManager")?.GetComponent<Velkari.Game.MissionWorld.ConvoyManager>() is { } trucks)
+        {
+            foreach (var j in trucks.jeeps)
+            {
+                if (j && !j.isKilled && j.gameObject.activeInHierarchy)
+                {
+                    convoy = j.transform.position.X.ToString("0.###", CultureInfo.InvariantCulture);
+                    break;
+                }
+            }
+        }
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"convoyX\":{convoy},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>

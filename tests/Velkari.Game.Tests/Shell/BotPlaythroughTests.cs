@@ -93,7 +93,11 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        Assert.Equal(run.Soldiers, run.Saved);
+        // An escort counts the trucks still driving, not soldiers.
+        if (CGame.gameManager!.mission!.Mode == Mission.eMissionMode.Escort)
+            Assert.InRange(run.Saved, 1, CGame.gameManager.targetConvoys[0].members.Count);
+        else
+            Assert.Equal(run.Soldiers, run.Saved);
         Assert.Equal(3, run.Stars);
         var gm = CGame.gameManager!;
         Assert.True(gm.HasSavedOnCheckpoint);

@@ -116,9 +116,11 @@ public static class LevelBuilder
             place.transform.position = new Vector3(d.X, height(d.X) + d.Y, 0f);
             gm.dogtagPlaces.Add(place.transform);
         }
-        // Its sky is set already, and its valley holds soldiers and zones, never a pool.
+        // Its sky is set already; water only where the file puts it, clear of its soldiers and zones.
         if (file.Environment)
             MissionDressing.Dress(file.Mission, gm, height, file.From, file.To, setLight: false, pool: false);
+        if (file.PoolX is { } valley)
+            MissionDressing.Pool(height, valley);
         return gm;
     }
 
@@ -167,6 +169,10 @@ public static class LevelBuilder
         var manager = root.AddComponent<ConvoyManager>();
         manager.waypoints = posts;
         manager.newConvoy = group;
+        // The mission controller counts the trucks when it sets up, perhaps before the convoy's
+        // own start has listed them.
+        for (var i = 0; i < group.transform.childCount; i++)
+            manager.members.Add(group.transform.GetChild(i).gameObject);
         manager.convoyPrefabs = [copy];
         manager.convoySpawnPoint = spawn;
         manager.respawnCount = c.Respawns;

@@ -54,6 +54,8 @@ public sealed class LevelFile
     public Convoy? Trucks { get; init; }
     /// <summary>The scene takes the generated missions' environment: the catalogue's storm, borders, backdrop, radio and cave.</summary>
     public bool Environment { get; init; }
+    /// <summary>The x of a valley the file fills with water, if any.</summary>
+    public float? PoolX { get; init; }
     public IReadOnlyList<EnemyConvoy> EnemyConvoys { get; init; } = [];
 
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
@@ -234,6 +236,7 @@ public sealed class LevelFile
                 Dogtags = dogtags,
                 Trucks = trucks,
                 Environment = root.TryGetProperty("environment", out var env) && r.Flag(env, "environment"),
+                PoolX = root.TryGetProperty("pool", out var pool) ? r.Number(pool, "x", "pool.x") : null,
                 EnemyConvoys = enemyConvoys,
             };
         }

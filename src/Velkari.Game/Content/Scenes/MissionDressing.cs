@@ -101,17 +101,20 @@ internal static class MissionDressing
     }
 
     /// <summary>Water fills the valley's floor 1.4 deep, where the ground lies below that.</summary>
-    private static void Pool(int level)
+    private static void Pool(int level) => Pool(x => MissionLevel.Height(x, level), ValleyX);
+
+    /// <summary>Water in the valley about <paramref name="valleyX"/> of the ground <paramref name="height"/>, 1.4 deep over its floor.</summary>
+    public static void Pool(Func<float, float> height, float valleyX)
     {
         var bottom = float.MaxValue;
-        for (var x = ValleyX - 30f; x <= ValleyX + 30f; x += 0.5f)
-            bottom = MathF.Min(bottom, MissionLevel.Height(x, level));
+        for (var x = valleyX - 30f; x <= valleyX + 30f; x += 0.5f)
+            bottom = MathF.Min(bottom, height(x));
         var surface = bottom + 1.4f;
-        var from = ValleyX;
-        while (from > ValleyX - 40f && MissionLevel.Height(from, level) < surface)
+        var from = valleyX;
+        while (from > valleyX - 40f && height(from) < surface)
             from -= 0.5f;
-        var to = ValleyX;
-        while (to < ValleyX + 40f && MissionLevel.Height(to, level) < surface)
+        var to = valleyX;
+        while (to < valleyX + 40f && height(to) < surface)
             to += 0.5f;
         if (to - from < 4f)
             return;
