@@ -168,9 +168,10 @@ internal sealed class WebHost
     }
 
     /// <summary>
-    /// The running mission's state, where its helicopter is (world units, y up), its health and
-    /// death, whether it is in a cave, the rain and the light-map intensity; or null
-    /// outside a mission: tests steer by it as a player steers by the view. Never shown on the page.
+    /// The running mission's state, where its helicopter is (world units, y up), its height over
+    /// the ground, velocity and landing, who is on board, saved and destroyed, its health and
+    /// death, whether it is in a cave, the rain and the light-map intensity; or null outside a
+    /// mission: tests steer by it as a player steers by the view. Never shown on the page.
     /// </summary>
     private static string FlightJson()
     {
@@ -185,8 +186,14 @@ internal sealed class WebHost
         var light = CGame.Instance is { } game && game ? game.LightIntensity : 1f;
         // The training mission's step, so a test can follow the lessons as the player reads them.
         var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
+        // What a player reads off the view while flying: the height over the ground, the drift,
+        // whether the skids touch, and the display's counters (on board, saved, destroyed).
+        var altitude = flying ? heli!.altitude : 0f;
+        var v = flying && heli!.rigidbody is { } body && body ? body.velocity : Vector3.Zero;
+        var landed = flying && heli!.isLanded;
+        var carried = flying ? heli!.NumberOfSoldiersAndCargoCarried() : 0;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"altitude\":{altitude:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"landed\":{(landed ? "true" : "false")},\"carried\":{carried},\"saved\":{gm.saved},\"destroyed\":{gm.destroyedEnemies},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>
