@@ -137,7 +137,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await Assertions.Expect(takeOff).ToBeVisibleAsync();
         // Take-off is refused until the guns are re-armed: the arrows beside it show when it is allowed.
         await game.Page.GetByRole(AriaRole.Button, new() { Name = "Free", Exact = true }).Locator("visible=true").First.ClickAsync();
-        await game.WaitForFramesAsync(5);
+        await Assertions.Expect(takeOff.Locator(".graphic[style*='icons/arrow_up']").First).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-re-armed");
         await takeOff.ClickAsync();
         await WaitForLessonAsync(game, "Radar1");
