@@ -39,10 +39,15 @@ internal static class BaseCrew
             var man = new GameObject("Crewman" + i, root.transform);
             man.transform.localPosition = Posts[i].Place;
             man.transform.localEulerAngles = new Vector3(0f, Posts[i].Yaw, 0f);
+            // His looks are drawn now, not when he first shows: he keeps the way his post faces,
+            // and coming into view later costs nothing.
             var looks = SoldierModel.Body(man.transform);
-            // He keeps the way his post faces.
-            looks.rotateRandom = false;
-            man.AddComponent<Animator>().runtimeAnimatorController = controller;
+            looks.isNaked = GameRandom.Range(0f, 100f) <= looks.nakedChance;
+            looks.Randomize();
+            EngineObject.DestroyImmediate(looks);
+            var animator = man.AddComponent<Animator>();
+            animator.runtimeAnimatorController = controller;
+            animator.Prepare();
             activator.soliders.Add(man);
         }
         activator.maxActiveAnim = OnShow;

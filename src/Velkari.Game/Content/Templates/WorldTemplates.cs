@@ -120,18 +120,21 @@ public sealed class WorldTemplates
         kit.Part(go.transform, "stick", MeshKind.Cylinder, new Vector3(0.07f, 0.45f, 0.07f), new Vector3(0f, 0.22f, 0f), FlareRed);
         var sensor = go.AddComponent<SphereCollider>();
         sensor.isTrigger = true;
+        // Off the ground, so the sensor meets only what comes by.
         sensor.radius = 0.5f;
+        sensor.center = new Vector3(0f, 1.2f, 0f);
         var smoke = new GameObject("smoke", go.transform);
         smoke.transform.localPosition = new Vector3(0f, 0.45f, 0f);
         smoke.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         var main = smoke.AddComponent<ParticleSystem>();
         main.main.startColor = new Color(0.9f, 0.25f, 0.2f, 0.65f);
         main.main.startSize = 0.7f;
-        main.main.startLifetime = 2.6f;
+        // Few enough puffs alive at once that the system never grows its books in flight.
+        main.main.startLifetime = 2.4f;
         main.main.startSpeed = 1.6f;
         main.main.maxParticles = 24;
         main.main.simulationSpace = ParticleSimulationSpace.World;
-        main.emission.rateOverTime = 7f;
+        main.emission.rateOverTime = 6f;
         main.shape.angle = 10f;
         main.shape.radius = 0.05f;
         var streak = new GameObject("whoosh", go.transform);
