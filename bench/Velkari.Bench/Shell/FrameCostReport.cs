@@ -7,10 +7,10 @@ namespace Velkari.Bench.Shell;
 /// <summary>
 /// `dotnet run -c Release --project bench/Velkari.Bench -- frames [--browser figures.json]`:
 /// the mission frame in steady flight, the same frame in the middle of a rescue (soldiers, a
-/// landing zone's smoke, coins) and the stress frame, 1,200 frames each (20 s at fixed
-/// 1/60 s steps) after a warm-up, as mean, 95th percentile and worst milliseconds, bytes
-/// allocated and how many frames allocated (events: a coin credited, a shot, a new sight);
-/// beside the browser's figures for the same frames when given (see
+/// landing zone's smoke, coins), the stress frame and the busiest mission's fight frame, 1,200
+/// frames each (20 s at fixed 1/60 s steps) after a warm-up, as mean, 95th percentile and worst
+/// milliseconds, bytes allocated and how many frames allocated (events: a coin credited, a shot,
+/// a new sight); beside the browser's figures for the same frames when given (see
 /// bench/browser-frames.sh), with the ratio.
 /// </summary>
 internal static class FrameCostReport
@@ -36,12 +36,17 @@ internal static class FrameCostReport
         rescue.Setup();
         var stress = new StressFrameBenchmarks();
         stress.Setup();
+        var busiest = new BusiestMissionFrameBenchmarks();
+        busiest.Setup();
         var rows = new[]
         {
             ("mission", Measure(mission.Frame, out var missionBytes, out var missionAllocating), missionBytes, missionAllocating),
             ("rescue", Measure(rescue.Frame, out var rescueBytes, out var rescueAllocating), rescueBytes, rescueAllocating),
             ("stress", Measure(stress.Frame, out var stressBytes, out var stressAllocating), stressBytes, stressAllocating),
+            ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating),
         };
+        var (firing, guns) = busiest.Engaged();
+        Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end"));
 
         Console.WriteLine(Invariant($"C# frame cost, {Frames} frames at fixed 1/60 s steps (ms):"));
         Console.WriteLine(browser is null

@@ -188,11 +188,15 @@ internal sealed class WebHost
         // The training mission's step, so a test can follow the lessons as the player reads them.
         var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
         var v = flying && heli!.rigidbody is { } body && body ? body.velocity : Vector3.Zero;
-        var altitude = flying ? heli!.altitude : 0f;
         var landed = flying && heli!.isLanded;
         var carried = flying ? heli!.NumberOfSoldiersAndCargoCarried() : 0;
+        // The fight as the view shows it: the helicopter's shots in flight, the enemies destroyed, the coins lying about.
+        var shots = 0;
+        foreach (var shot in EngineObject.FindObjectsOfType<Velkari.Game.Helicopters.Ammo>())
+            shots += shot.gameObject.layer == GameTags.PlayerShotLayer ? 1 : 0;
+        var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Coin>().Count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{altitude:0.###},\"landed\":{(landed ? "true" : "false")},\"carried\":{carried},\"saved\":{gm.saved},\"waiting\":{WaitingJson(gm)},\"checkpointX\":{CheckpointJson(gm)},\"checkpointSaved\":{(gm.HasSavedOnCheckpoint ? "true" : "false")},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"landed\":{(landed ? "true" : "false")},\"carried\":{carried},\"saved\":{gm.saved},\"waiting\":{WaitingJson(gm)},\"checkpointX\":{CheckpointJson(gm)},\"checkpointSaved\":{(gm.HasSavedOnCheckpoint ? "true" : "false")},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
     }
 
     /// <summary>Where the soldiers still waiting on the ground stand (x), as the player sees them.</summary>
