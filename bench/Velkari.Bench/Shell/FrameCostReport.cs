@@ -30,21 +30,21 @@ internal static class FrameCostReport
         }
         JsonElement? browser = browserFile is null ? null : JsonDocument.Parse(File.ReadAllText(browserFile)).RootElement;
 
+        // Each scene is measured right after it is set up: the game's statics (the mission
+        // controller, the camera, the popups) belong to the scene set up last.
         var mission = new MissionFrameBenchmarks();
         mission.Setup();
+        var missionRow = ("mission", Measure(mission.Frame, out var missionBytes, out var missionAllocating), missionBytes, missionAllocating);
         var rescue = new RescueFrameBenchmarks();
         rescue.Setup();
+        var rescueRow = ("rescue", Measure(rescue.Frame, out var rescueBytes, out var rescueAllocating), rescueBytes, rescueAllocating);
         var stress = new StressFrameBenchmarks();
         stress.Setup();
+        var stressRow = ("stress", Measure(stress.Frame, out var stressBytes, out var stressAllocating), stressBytes, stressAllocating);
         var busiest = new BusiestMissionFrameBenchmarks();
         busiest.Setup();
-        var rows = new[]
-        {
-            ("mission", Measure(mission.Frame, out var missionBytes, out var missionAllocating), missionBytes, missionAllocating),
-            ("rescue", Measure(rescue.Frame, out var rescueBytes, out var rescueAllocating), rescueBytes, rescueAllocating),
-            ("stress", Measure(stress.Frame, out var stressBytes, out var stressAllocating), stressBytes, stressAllocating),
-            ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating),
-        };
+        var busiestRow = ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating);
+        var rows = new[] { missionRow, rescueRow, stressRow, busiestRow };
         var (firing, guns) = busiest.Engaged();
         Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end"));
 
