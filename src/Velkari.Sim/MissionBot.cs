@@ -15,7 +15,7 @@ namespace Velkari.Sim;
 /// checkpoint pad on its way, sets its passengers down where they want to go and lands at the
 /// base when everybody is delivered.
 /// </summary>
-public sealed class MissionBot
+public sealed partial class MissionBot
 {
     public enum eTask
     {
@@ -93,9 +93,12 @@ public sealed class MissionBot
             // Away from the pad and up high, then the keys let go: it falls into the ground.
             if (!float.IsFinite(_crashFrom))
                 _crashFrom = pos.X;
-            // A crate below cushions the fall: with one on the hook it falls from higher up.
-            var carrying = Hooked(heli) is not null;
-            if (!_falling && ((!carrying && pos.X - _crashFrom > 25f) || heli.altitude > (carrying ? 14f : 16f)))
+            if (Hooked(heli) is { } crate)
+            {
+                CrashWithCrate(input, heli, crate, pos, v, dt);
+                return;
+            }
+            if (!_falling && (pos.X - _crashFrom > 25f || heli.altitude > 16f))
                 _falling = true;
             // Still whole after the fall (on the ground, or on the crate): up and down again.
             if (_falling && (heli.isLanded || heli.altitude < 4f) && v.LengthSquared() < 0.01f)

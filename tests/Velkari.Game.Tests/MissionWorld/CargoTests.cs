@@ -127,6 +127,21 @@ public class CargoTests : SceneFixture
     public void A_restored_crate_moves_away_from_each_place_already_given_out_in_turn(float[] taken, float x, float expected) =>
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
+    [Fact]
+    public void Each_change_of_helicopter_leaves_one_hook_rope_hanging_from_the_new_one()
+    {
+        var gm = Play(20f);
+        foreach (var type in new[] { Velkari.Game.Profile.HelicopterInfo.eType.NH90, Velkari.Game.Profile.HelicopterInfo.eType.Sokol })
+        {
+            gm.ChangeHelicopter(type);
+            Frame(2);
+            var hooks = EngineObject.FindObjectsOfType<CargoCollector>(true);
+            Assert.Single(hooks);
+            Assert.Same(hooks[0], gm.helicopter!.cargoCollector);
+            Assert.All(gm.ropes, r => Assert.True(r._object!.IsChildOf(gm.rope!.transform)));
+        }
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -79,14 +79,31 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Empty(CGame.gameManager!.cargos);
     }
 
-    [Fact]
-    public void A_bot_that_crashes_with_a_crate_on_the_hook_goes_back_to_the_checkpoint_and_still_wins()
+    [Theory]
+    [InlineData(Mission.eMissionMode.Cargo)]
+    [InlineData(Mission.eMissionMode.Build)]
+    public void A_bot_that_crashes_with_a_crate_on_the_hook_loses_it_goes_back_to_the_checkpoint_and_still_wins(Mission.eMissionMode mode)
     {
-        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Cargo && LevelBuilder.Has(m.Level)).Level;
-        var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
+        // Watched as the run goes: the crate on the hook in the frame before the loss, and where it was put when it came.
+        Velkari.Game.MissionWorld.Cargo? onHook = null, dropped = null;
+        var droppedAtStart = false;
+        var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds, eachFrame: _ =>
+        {
+            var gm = CGame.gameManager!;
+            if (gm.State == GameManager.eState.failed && dropped is null && onHook is not null)
+            {
+                dropped = onHook;
+                droppedAtStart = System.Numerics.Vector3.Distance(dropped.transform.position, dropped.startPos) < 0.5f && dropped.CompareTag("Cargo");
+            }
+            onHook = gm.State == GameManager.eState.inprogress && gm.helicopter is { } h && h && h.cargoCollector is { } hook && hook ? hook.cargo : null;
+        });
+        Assert.NotNull(dropped);
+        Assert.True(droppedAtStart, "the crate lost with the helicopter waits at its start again");
         Assert.Equal(1, run.Restores);
         Assert.Equal(GameManager.eState.success, run.State);
         Assert.Equal(run.Soldiers, run.Saved);
+        Assert.Equal(2, run.Stars);
     }
 
     [Fact]
