@@ -21,22 +21,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     private static async Task StartAndClimb(GamePage game)
     {
         await game.WaitForFramesAsync(60);
-        var start = game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
-        await start.ClickAsync();
-        await game.WaitForFramesAsync(20);
-        // No weapons are fitted in a fresh profile: the warning's own Start goes on anyway.
-        if (await start.CountAsync() > 1)
-        {
-            for (var i = 0; i < await start.CountAsync(); i++)
-            {
-                var box = await start.Nth(i).BoundingBoxAsync();
-                if (box is not null && box.Y < 600)
-                {
-                    await start.Nth(i).ClickAsync();
-                    break;
-                }
-            }
-        }
+        await game.PressStartAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("environment-start");
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");

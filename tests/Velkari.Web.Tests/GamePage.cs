@@ -141,6 +141,28 @@ public sealed class GamePage : IAsyncDisposable
         await (d ? Page.Keyboard.DownAsync("d") : Page.Keyboard.UpAsync("d"));
     }
 
+    /// <summary>
+    /// Presses the hangar's Start; with no weapons fitted (a fresh profile) the warning asks
+    /// again, and its own Start, the one in the view's upper part, goes on anyway.
+    /// </summary>
+    public async Task PressStartAsync()
+    {
+        var start = Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
+        await start.ClickAsync();
+        await WaitForFramesAsync(20);
+        if (await start.CountAsync() < 2)
+            return;
+        for (var i = 0; i < await start.CountAsync(); i++)
+        {
+            var box = await start.Nth(i).BoundingBoxAsync();
+            if (box is not null && box.Y < 600)
+            {
+                await start.Nth(i).ClickAsync();
+                return;
+            }
+        }
+    }
+
     /// <summary>The running mission's read-out: its state and where the helicopter is.</summary>
     public async Task<JsonElement> FlightAsync() => (await ProbeAsync()).GetProperty("flight");
 
