@@ -107,6 +107,31 @@ public class BotPlaythroughTests : StaticStateScope
     }
 
     [Fact]
+    public void A_part_built_after_the_checkpoint_waits_free_to_be_carried_again_after_a_loss_and_the_build_is_still_finished()
+    {
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
+        GameObject? built = null;
+        var backWaiting = false;
+        var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds, eachFrame: _ =>
+        {
+            var gm = CGame.gameManager!;
+            // The first part stands at its build pose: the helicopter is lost before the next.
+            if (built is null && gm.saved == 1 && gm.State == GameManager.eState.inprogress && gm.HasSavedOnCheckpoint)
+            {
+                built = gm.soldiers!.First(s => s.CompareTag("Saved"));
+                gm.helicopter!.KillHeli(GameManager.eDeathType.crash);
+            }
+            if (built is not null && !backWaiting && gm.State == GameManager.eState.inprogress && gm.saved == 0)
+                backWaiting = built.activeInHierarchy && built.CompareTag("Cargo") && !built.GetComponent<Rigidbody>()!.isKinematic;
+        });
+        Assert.NotNull(built);
+        Assert.True(backWaiting, "the part built after the checkpoint waits again, its body free");
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+        Assert.True(built!.GetComponent<Rigidbody>()!.isKinematic);
+    }
+
+    [Fact]
     public void A_mission_with_enemies_placed_by_its_level_file_is_still_won()
     {
         var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
