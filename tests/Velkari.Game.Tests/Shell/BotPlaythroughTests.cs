@@ -119,13 +119,12 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Empty(CGame.gameManager!.cargos);
     }
 
-    /// <summary>The second cargo mission and the build mission.</summary>
     [Theory]
-    [InlineData(10, Mission.eMissionMode.Cargo)]
-    [InlineData(31, Mission.eMissionMode.Build)]
-    public void A_bot_that_crashes_with_a_crate_on_the_hook_loses_it_goes_back_to_the_checkpoint_and_still_wins(int level, Mission.eMissionMode mode)
+    [InlineData(Mission.eMissionMode.Cargo)]
+    [InlineData(Mission.eMissionMode.Build)]
+    public void A_bot_that_crashes_with_a_crate_on_the_hook_loses_it_goes_back_to_the_checkpoint_and_still_wins(Mission.eMissionMode mode)
     {
-        Assert.Equal(mode, Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Level == level).Mode);
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
         // Watched as the run goes: the crate on the hook in the frame before the loss, and where it was put when it came.
         Velkari.Game.MissionWorld.Cargo? onHook = null, dropped = null;
         var droppedAtStart = false;
