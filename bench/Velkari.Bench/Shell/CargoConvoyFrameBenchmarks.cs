@@ -9,8 +9,8 @@ namespace Velkari.Bench.Shell;
 
 /// <summary>
 /// One frame of a cargo mission with a crate hanging on the hook rope under a hovering
-/// helicopter while a convoy of four vehicles drives its route below, back and forth between
-/// two waypoints so it never arrives. Read beside <see cref="MissionFrameBenchmarks"/>.
+/// helicopter while a convoy of four vehicles drives its route below, a loop of four waypoints
+/// it never leaves. Read beside <see cref="MissionFrameBenchmarks"/>.
 /// </summary>
 [MemoryDiagnoser]
 public class CargoConvoyFrameBenchmarks
