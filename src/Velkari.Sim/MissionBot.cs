@@ -15,7 +15,7 @@ namespace Velkari.Sim;
 /// checkpoint pad on its way, sets its passengers down where they want to go and lands at the
 /// base when everybody is delivered.
 /// </summary>
-public sealed class MissionBot
+public sealed partial class MissionBot
 {
     public enum eTask
     {
@@ -398,6 +398,8 @@ public sealed class MissionBot
                 Keys(input, false, false);
             return;
         }
+        if (Right(input, heli))
+            return;
         var wantVx = Math.Clamp(dx * 0.6f, -11f, 11f);
         var wantVy = Math.Clamp((wantY - pos.Y) * 0.9f, over ? -2.2f : -3.5f, 5f);
         if (land && over && heli.altitude < 1.5f)

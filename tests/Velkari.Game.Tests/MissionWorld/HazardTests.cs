@@ -57,6 +57,26 @@ public class HazardTests : SceneFixture
         Assert.True(gm.isHeliAlive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Water_or_a_tree_reached_only_by_the_helicopters_soldier_sphere_costs_nothing(bool water)
+    {
+        var gm = Landed();
+        var heli = gm.helicopter!;
+        // Well above the hull, inside the sphere in which soldiers notice the helicopter.
+        var above = heli.transform.position + new Vector3(0f, 9f, 0f);
+        if (water)
+            Volume<Water>(above, new Vector3(4f, 2f, 4f));
+        else
+            Volume<TreeBarrier>(above, new Vector3(4f, 2f, 4f));
+        var health = gm.health;
+        var position = heli.transform.position;
+        Frame(60);
+        Assert.Equal(health, gm.health);
+        Assert.True(Vector3.Distance(position, heli.transform.position) < 0.05f, "not pulled or knocked: " + heli.transform.position);
+    }
+
     [Fact]
     public void Water_sinks_the_helicopter_to_a_death_by_water()
     {
