@@ -21,6 +21,20 @@ public sealed class EnvironmentTests(BrowserFixture browser)
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
 
+    /// <summary>Waits until the page's look meets <paramref name="condition"/> (on <c>l</c>); a timeout says what the look and the flight were.</summary>
+    private static async Task WaitForLookAsync(GamePage game, string condition, int timeout = 30000)
+    {
+        try
+        {
+            await game.Page.WaitForFunctionAsync($"() => {{ const l = window.velkari.look(); return {condition}; }}", null,
+                new PageWaitForFunctionOptions { Timeout = timeout, PollingInterval = 16 });
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("the look never met " + condition + ": " + await Look(game) + " flying " + await game.FlightAsync());
+        }
+    }
+
     private static async Task StartAndClimb(GamePage game)
     {
         await game.WaitForFramesAsync(60);
@@ -95,27 +109,23 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         await StartAndClimb(game);
         await game.WaitForFlightAsync("f.rain && f.x > 20");
         await game.ScreenshotAsync("storm-mission-rain");
-        await game.Page.WaitForFunctionAsync("() => window.velkari.look().flash > 0", null, new PageWaitForFunctionOptions { Timeout = 30000 });
+        await WaitForLookAsync(game, "l.flash > 0");
         var flash = await Look(game);
         Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
         await game.ScreenshotAsync("storm-mission-flash");
-        await game.Page.WaitForFunctionAsync("() => window.velkari.look().flash === 0 && window.velkari.look().light === 1", null, new PageWaitForFunctionOptions { Timeout = 30000 });
+        await WaitForLookAsync(game, "l.flash === 0 && l.light === 1");
         var outside = await Look(game);
 
         await game.WaitForFlightAsync("f.inCave", 90000);
         var fogOutside = outside.GetProperty("fogFar").GetDouble().ToString(System.Globalization.CultureInfo.InvariantCulture);
         var ambientOutside = outside.GetProperty("ambient").GetDouble();
-        await game.Page.WaitForFunctionAsync(
-            $"() => {{ const l = window.velkari.look(); return l.fogFar < 0.6 * {fogOutside} && l.ambient < {ambientOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)} && l.blend > 0.5; }}",
-            null, new PageWaitForFunctionOptions { Timeout = 30000, PollingInterval = 16 });
+        await WaitForLookAsync(game, $"l.fogFar < 0.6 * {fogOutside} && l.ambient < {ambientOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)} && l.blend > 0.5");
         await game.ScreenshotAsync("storm-mission-cave");
         Assert.True((await game.FlightAsync()).GetProperty("inCave").GetBoolean());
         // The far end of this cave is the level's end: back out of the mouth it came in by.
         await game.HoldAsync(true, false);
         await game.WaitForFlightAsync($"!f.inCave && f.x < {MissionCaveFrom - 2f}", 60000);
-        await game.Page.WaitForFunctionAsync(
-            $"() => {{ const l = window.velkari.look(); return l.fogFar > 0.9 * {fogOutside} && l.blend < 0.1; }}",
-            null, new PageWaitForFunctionOptions { Timeout = 30000 });
+        await WaitForLookAsync(game, $"l.fogFar > 0.9 * {fogOutside} && l.blend < 0.1");
         await game.WaitForFramesAsync(30);
         var after = await Look(game);
         await game.ScreenshotAsync("storm-mission-cave-left");

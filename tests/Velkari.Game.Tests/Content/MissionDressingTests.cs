@@ -94,6 +94,9 @@ public class MissionDressingTests : StaticStateScope
 
         var caves = EngineObject.FindObjectsOfType<CaveTrigger>();
         Assert.Equal(file.Caves.Count, caves.Count);
+        var band = GameObject.Find("CloudBand")!.GetComponent<MeshRenderer>()!;
+        foreach (var c in caves)
+            Assert.Same(band.sharedMaterial, c.GetComponent<RenderFade>()!.clouds);
         var radios = EngineObject.FindObjectsOfType<MilitaryRadioTrigger>();
         foreach (var c in file.Caves)
         {

@@ -130,6 +130,29 @@ public class HazardTests : SceneFixture
         Assert.Equal(GameManager.eState.failed, gm.State);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_border_turns_the_helicopter_back_once_however_many_of_its_parts_are_in(int colliders)
+    {
+        var gm = Landed();
+        var heli = gm.helicopter!;
+        for (var i = 1; i < colliders; i++)
+        {
+            var extra = new GameObject("skid", heli.transform) { tag = "Player" };
+            extra.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 1f);
+        }
+        heli.rigidbody!.useGravity = false;
+        heli.transform.position += new Vector3(0f, 6f, 0f);
+        heli.rigidbody.velocity = Vector3.Zero;
+        Volume<Border>(heli.transform.position, new Vector3(12f, 12f, 12f));
+        Frame(10);
+        var vx = heli.rigidbody.velocity.X;
+        var steps = 10 * (1f / 60f) / _world.time.fixedDeltaTime;
+        // Back along the border's negative right axis, at no more than its push of 40 a second squared.
+        Assert.InRange(vx, -Border.Push * _world.time.fixedDeltaTime * (steps + 2f), -2f);
+    }
+
     [Fact]
     public void A_border_pushes_heavy_and_light_bodies_back_alike()
     {

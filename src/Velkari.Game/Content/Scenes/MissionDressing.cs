@@ -114,9 +114,10 @@ internal static class MissionDressing
         var floor = MaxHeight(from, to, height);
         // The ceiling hangs just above the highest the helicopter climbs, so it is seen overhead.
         var cave = WorldScenery.Cave(from, to, floor, MathF.Max(floor + 13f, 21f));
-        // The clouds fade out of the sky while the helicopter is under the rock.
+        // The clouds fade out of the sky while the helicopter is under the rock. The band's own
+        // copy of its material, the one it draws and its scroller moves.
         if (GameObject.Find("CloudBand")?.GetComponent<MeshRenderer>() is { } clouds)
-            cave.GetComponent<RenderFade>()!.clouds = clouds.sharedMaterial;
+            cave.GetComponent<RenderFade>()!.clouds = clouds.material;
     }
 
     /// <summary>
