@@ -9,8 +9,14 @@ namespace Velkari.Sim;
 public sealed record BotRunReport(int Frames, GameManager.eState State, GameManager.eDeathType DeathType, int Stars,
     int Saved, int Soldiers, int Restores, float ElapsedTime, MissionBot.eTask Task)
 {
+    /// <summary>Targets the attack missions count as destroyed, of <see cref="Enemies"/>.</summary>
+    public int Destroyed { get; init; }
+    public int Enemies { get; init; }
+    /// <summary>Every enemy vehicle reported destroyed, counted or not.</summary>
+    public int Kills { get; init; }
+
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nsaved {Saved}/{Soldiers}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
+        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nsaved {Saved}/{Soldiers}\ndestroyed {Destroyed}/{Enemies}\nkills {Kills}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
 }
 
 /// <summary>Opens a mission scene, starts it from the hangar as a player does and lets a <see cref="MissionBot"/> play it to its end.</summary>
@@ -19,22 +25,36 @@ public static class BotRun
     private static readonly bool Trace = Environment.GetEnvironmentVariable("VELKARI_BOT_TRACE") == "1";
     private const int TraceEvery = 60;
 
-    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    /// <summary>
+    /// Loads mission scene <paramref name="level"/> and starts it from the hangar as a player
+    /// does: the free gun fitted, then the play button.
+    /// </summary>
+    public static GameManager OpenAndStart(World world, int level, float frameSeconds)
     {
         ArgumentNullException.ThrowIfNull(world);
-        GameBoot.Boot(world);
-        world.Step(frameSeconds);
         world.Scenes.LoadSceneNow(level);
         world.Step(frameSeconds);
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
         // The hangar's play button, as the player presses it.
         if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)
+        {
+            HangarPlayer.FitFreeGun(hangar);
             hangar.OnPlay();
+        }
         if (gm.State != GameManager.eState.inprogress)
         {
             gm.ShowHud(true);
             gm.ChangeState(GameManager.eState.inprogress);
         }
+        return gm;
+    }
+
+    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        GameBoot.Boot(world);
+        world.Step(frameSeconds);
+        var gm = OpenAndStart(world, level, frameSeconds);
         var bot = new MissionBot(dieAfterCheckpoint);
         // The tutorial is played lesson by lesson, as its hints ask.
         var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
@@ -51,13 +71,18 @@ public static class BotRun
             if (Trace && pupil is not null && frames % TraceEvery == 0)
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} lesson {pupil.Lesson} scale {Time.timeScale:0.00} saved {gm.saved} kills {gm.destroyedEnemies}"));
             if (Trace && frames % TraceEvery == 0 && gm.helicopter is { } h && h)
-                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State}"));
+                Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{frames} {bot.Task} tx {bot.TargetX:0.0} x {h.transform.position.X:0.0} y {h.transform.position.Y:0.0} alt {h.altitude:0.0} v {h.rigidbody!.velocity.X:0.0},{h.rigidbody.velocity.Y:0.0} landed {h.isLanded} seats {h.NumberOfSoldiersAndCargoCarried()} saved {gm.saved} destroyed {gm.destroyed} kills {gm.destroyedEnemies} hp {gm.health:0} cp {gm.checkPoint.X:0.0} {gm.State} foe {bot.FoeText}"));
             if (gm.State == GameManager.eState.success)
                 break;
             if (gm.State == GameManager.eState.failed && !SaveableObject.Saved && frames > 300)
                 break;
         }
         var stars = gm.State == GameManager.eState.success && gm.lastResult is { } r ? r.rewardStars : 0;
-        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task);
+        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task)
+        {
+            Destroyed = gm.destroyed,
+            Enemies = gm.enemies?.Length ?? 0,
+            Kills = gm.destroyedEnemies,
+        };
     }
 }

@@ -25,6 +25,10 @@ public sealed partial class MissionBot
         Home,
         Crash,
         Done,
+        /// <summary>Holding off an enemy while the weapons fire (MissionBot.Combat.cs).</summary>
+        Fight,
+        /// <summary>Hurt or out of rounds: to a checkpoint pad for repairs.</summary>
+        Repair,
     }
 
     /// <summary>Height over the ground the bot cruises at, units.</summary>
@@ -82,6 +86,11 @@ public sealed partial class MissionBot
         var pos = heli.transform.position;
         var v = heli.rigidbody?.velocity ?? default;
         Choose(gm, heli, pos);
+        if (Task != eTask.Crash && Engage(gm, heli, pos, dt))
+        {
+            Fly(input, heli, pos, v, TargetX, Task == eTask.Repair, false, Task == eTask.Fight ? _fightHeight : FightHeight, HoverHeight);
+            return;
+        }
         if (Goal is { } goal)
         {
             // Sent somewhere else (the tutorial's fight): cruise there and keep flying.

@@ -13,7 +13,13 @@ if (options.Error is not null)
 
 var world = new World(seed: options.Seed) { RethrowExceptions = false };
 world.time.fixedDeltaTime = 0.02f;
-if (options.Level > 0 && options.Bot)
+if (options.Soak)
+{
+    var level = options.Level > 0 ? options.Level : MissionSoak.BusiestLevel(world);
+    var soak = MissionSoak.Run(world, level, options.SoakSeconds, 1f / options.FrameRate);
+    Console.WriteLine(soak.ToText());
+}
+else if (options.Level > 0 && options.Bot)
 {
     var frames = options.FramesGiven ? options.Frames : (int)(600f * options.FrameRate);
     var run = BotRun.Run(world, options.Level, frames, options.BotDies, 1f / options.FrameRate);

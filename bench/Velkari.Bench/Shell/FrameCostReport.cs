@@ -6,7 +6,7 @@ namespace Velkari.Bench.Shell;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Velkari.Bench -- frames [--browser figures.json]`:
-/// the mission frame in steady flight and the stress frame, 1,200 frames each (20 s at fixed
+/// the mission frame in steady flight, the stress frame and the busiest mission's fight frame, 1,200 frames each (20 s at fixed
 /// 1/60 s steps) after a warm-up, as mean, 95th percentile and worst milliseconds and bytes
 /// allocated; beside the browser's figures for the same frames when given (see
 /// bench/browser-frames.sh), with the ratio.
@@ -32,11 +32,16 @@ internal static class FrameCostReport
         mission.Setup();
         var stress = new StressFrameBenchmarks();
         stress.Setup();
+        var busiest = new BusiestMissionFrameBenchmarks();
+        busiest.Setup();
         var rows = new[]
         {
             ("mission", Measure(mission.Frame, out var missionBytes), missionBytes),
             ("stress", Measure(stress.Frame, out var stressBytes), stressBytes),
+            ("busiest", Measure(busiest.Frame, out var busiestBytes), busiestBytes),
         };
+        var (firing, guns) = busiest.Engaged();
+        Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end"));
 
         Console.WriteLine(Invariant($"C# frame cost, {Frames} frames at fixed 1/60 s steps (ms):"));
         Console.WriteLine(browser is null

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Content;
 
 namespace Velkari.Game.Shell;
 
@@ -73,19 +74,8 @@ public static class StressScene
     {
         var ground = new GameObject("Ground");
         ground.transform.position = new Vector3(GroundStart, 0f, 0f);
-        var heights = new float[GroundSamples];
-        var points = new Vector2[GroundSamples];
-        for (var i = 0; i < GroundSamples; i++)
-        {
-            var x = i * GroundLength / (GroundSamples - 1);
-            heights[i] = GroundHeight(GroundStart + x);
-            points[i] = new Vector2(x, heights[i]);
-        }
-        ground.AddComponent<TerrainCollider>().SetProfile(heights, GroundLength, GroundDepth);
-        var mesh = ground.AddComponent<MeshRenderer>();
-        mesh.meshKind = MeshKind.TerrainStrip;
-        mesh.SetTerrainProfile(points, GroundDepth);
-        mesh.material.color = new Color(0.37f, 0.56f, 0.24f);
+        GroundStrip.Build(ground, GroundStart, GroundSamples, GroundLength / (GroundSamples - 1), GroundDepth,
+            GroundHeight, new Material("Ground") { color = new Color(0.37f, 0.56f, 0.24f) });
     }
 
     // Trees and rocks behind the flight line: renderers that never move.

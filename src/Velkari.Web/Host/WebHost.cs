@@ -185,8 +185,14 @@ internal sealed class WebHost
         var light = CGame.Instance is { } game && game ? game.LightIntensity : 1f;
         // The training mission's step, so a test can follow the lessons as the player reads them.
         var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
+        var v = flying && heli!.rigidbody is { } body ? body.velocity : Vector3.Zero;
+        // The fight as the view shows it: the helicopter's shots in flight, the enemies destroyed, the coins lying about.
+        var shots = 0;
+        foreach (var shot in EngineObject.FindObjectsOfType<Velkari.Game.Helicopters.Ammo>())
+            shots += shot.gameObject.layer == GameTags.PlayerShotLayer ? 1 : 0;
+        var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Coin>().Count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>

@@ -92,7 +92,19 @@ public class LevelFileTests
         var gm = LevelBuilder.Build(world, file, mission.AmbientType);
         var soldiers = EngineObject.FindObjectsOfType<Soldier>(true);
         var crates = EngineObject.FindObjectsOfType<Cargo>(true);
-        Assert.Equal(mission.targetCount, mission.Mode is Mission.eMissionMode.Cargo or Mission.eMissionMode.Build ? crates.Count : soldiers.Count);
+        var enemies = EngineObject.FindObjectsOfType<EnemyController>(true);
+        // The briefing's target count: the crates, the enemies to destroy (in a precision strike
+        // the wanted ones), or the soldiers.
+        var targets = mission.Mode switch
+        {
+            Mission.eMissionMode.Cargo or Mission.eMissionMode.Build => crates.Count,
+            Mission.eMissionMode.SearchAndDestroy => enemies.Count,
+            Mission.eMissionMode.PrecisionStrike => enemies.Count(e => e.mustBeDestroyed),
+            _ => soldiers.Count,
+        };
+        Assert.Equal(mission.targetCount, targets);
+        foreach (var e in enemies)
+            Assert.InRange(e.transform.position.X, file.From, file.To);
         foreach (var c in crates)
         {
             Assert.InRange(c.transform.position.X, file.From, file.To);

@@ -28,6 +28,33 @@ public class EnemyWeaponTests : CombatFixture
         return made.GetComponentInChildren<EnemyWeapon>()!;
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void An_emplacements_crew_opens_fire_on_the_helicopter_within_reach_and_stands_down_beyond_it_or_once_the_gun_is_destroyed(bool rockets)
+    {
+        if (!Heli.caveIDs.Contains(0))
+            Heli.caveIDs.Add(0);
+        var w = Emplacement(rockets, new Vector3(60f, 0f, 0f));
+        var gunner = w.GetComponentInParent<EmplacementGunner>()!;
+        GameObject? Aim() => w is EnemyMG mg ? mg.target : ((RocketShooter)w).target;
+        bool Firing() => w is EnemyMG mg ? mg.isActive : ((RocketShooter)w).isActive;
+        Assert.False(Firing());
+        Heli.transform.position = new Vector3(60f - gunner.range + 1f, 0.5f, 0f);
+        Tick();
+        Assert.True(Firing());
+        Assert.Same(Heli.gameObject, Aim());
+        Heli.transform.position = new Vector3(60f - gunner.range - 1f, 0.5f, 0f);
+        Tick();
+        Assert.False(Firing());
+        Assert.Null(Aim());
+        Heli.transform.position = new Vector3(55f, 5f, 0f);
+        Tick();
+        w.Damage(w.lives + 1f);
+        Tick(3);
+        Assert.False(gunner.engaged);
+    }
+
     [Fact]
     public void Damage_lowers_the_lives_and_thickens_the_smoke_and_a_lethal_hit_leaves_the_wreck_and_coins_once()
     {

@@ -7,7 +7,8 @@ using Velkari.Sim;
 namespace Velkari.Game.Tests.Shell;
 
 /// <summary>
-/// Whole rescue missions played headless by the Sim host's bot with the keys a player presses:
+/// Whole missions played headless by the Sim host's bot with the keys a player presses (rescues,
+/// crates and the attack missions, fought with the hangar's free gun):
 /// every mission it can win so far, at 30 frames a second to keep the run short.
 /// </summary>
 public class BotPlaythroughTests : StaticStateScope
@@ -32,6 +33,45 @@ public class BotPlaythroughTests : StaticStateScope
                 data.Add(m.Level);
         }
         return data;
+    }
+
+    /// <summary>The attack missions the bot plays: every SearchAndDestroy and PrecisionStrike mission with a level file.</summary>
+    public static TheoryData<int> AttackMissions()
+    {
+        var data = new TheoryData<int>();
+        foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
+        {
+            if (m.Mode is Mission.eMissionMode.SearchAndDestroy or Mission.eMissionMode.PrecisionStrike && LevelBuilder.Has(m.Level))
+                data.Add(m.Level);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(AttackMissions))]
+    public void With_the_hangars_free_gun_the_bot_destroys_every_target_lands_at_the_base_and_wins_with_three_stars(int level)
+    {
+        var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(3, run.Stars);
+        Assert.True(run.Enemies > 0);
+        Assert.Equal(run.Enemies, run.Destroyed);
+        var gm = CGame.gameManager!;
+        Assert.All(gm.enemies!, e => Assert.True(e.isKilled));
+        Assert.True(gm.HasSavedOnCheckpoint);
+        // The starting gun only: nothing bought, one free weapon fitted.
+        Assert.Single(gm.helicopter!.AllWeapons().Select(w => w.Type).Distinct());
+    }
+
+    [Fact]
+    public void The_boss_that_guards_the_achievement_missions_soldiers_falls_to_the_bot_which_then_wins()
+    {
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission35, 12000, frameSeconds: FrameSeconds);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+        var boss = Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.MultiTankController>(true));
+        Assert.True(boss.isKilled);
+        Assert.True(boss.AllStagesBeaten());
     }
 
     [Fact]
@@ -94,7 +134,7 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        Assert.Equal(2, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
+        Assert.Equal(3, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
         Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
     }
 

@@ -197,18 +197,8 @@ public static class LevelBuilder
         var go = new GameObject("Ground") { tag = "Ground", layer = Helicopter.GroundLayer };
         go.transform.position = new Vector3(file.From, 0f, MissionLevel.DepthCentre);
         var count = (int)((file.To - file.From) / MissionLevel.Spacing) + 1;
-        var heights = new float[count];
-        var points = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            heights[i] = height(file.From + i * MissionLevel.Spacing);
-            points[i] = new Vector2(i * MissionLevel.Spacing, heights[i]);
-        }
-        var r = go.AddComponent<MeshRenderer>();
-        r.meshKind = MeshKind.TerrainStrip;
-        r.sharedMaterial = new Material("grass") { color = file.GroundColour };
-        r.SetTerrainProfile(points, MissionLevel.Depth);
-        go.AddComponent<TerrainCollider>().SetProfile(heights, (count - 1) * MissionLevel.Spacing, MissionLevel.Depth);
+        GroundStrip.Build(go, file.From, count, MissionLevel.Spacing, MissionLevel.Depth, height,
+            new Material("grass") { color = file.GroundColour });
     }
 
     /// <summary>The scenery stands on the hills; none stands on a pad or in the flight lane.</summary>

@@ -65,20 +65,8 @@ public static class MissionLevel
     {
         var go = new GameObject("Ground") { tag = "Ground", layer = Helicopter.GroundLayer };
         go.transform.position = new Vector3(FromX, 0f, DepthCentre);
-        var count = (int)((ToX - FromX) / Spacing) + 1;
-        var heights = new float[count];
-        var points = new Vector2[count];
-        for (var i = 0; i < count; i++)
-        {
-            var x = FromX + i * Spacing;
-            heights[i] = Height(x, seed);
-            points[i] = new Vector2(i * Spacing, heights[i]);
-        }
-        var r = go.AddComponent<MeshRenderer>();
-        r.meshKind = MeshKind.TerrainStrip;
-        r.sharedMaterial = new Material("grass") { color = Grass };
-        r.SetTerrainProfile(points, Depth);
-        go.AddComponent<TerrainCollider>().SetProfile(heights, ToX - FromX, Depth);
+        GroundStrip.Build(go, FromX, (int)((ToX - FromX) / Spacing) + 1, Spacing, Depth, x => Height(x, seed),
+            new Material("grass") { color = Grass });
         return go;
     }
 

@@ -193,6 +193,8 @@ public sealed class EnemyTemplates
         box.size = new Vector3(1.2f, 1f, 1.6f);
         box.isTrigger = true;
         w.lives = EmplacementLife;
+        // Nobody drives an emplacement: its crew opens fire when the helicopter comes within reach.
+        root.AddComponent<EmplacementGunner>().weapon = w;
         return root;
     }
 
