@@ -141,6 +141,16 @@ public sealed class GamePage : IAsyncDisposable
         await (d ? Page.Keyboard.DownAsync("d") : Page.Keyboard.UpAsync("d"));
     }
 
+    /// <summary>The button of exactly this name.</summary>
+    public ILocator Button(string name) =>
+        Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
+
+    /// <summary>The elements of exactly this text, shown or not.</summary>
+    public ILocator ExactText(string text) => Page.GetByText(text, new PageGetByTextOptions { Exact = true });
+
+    /// <summary>The first shown element with exactly this text (the display's hidden copy of a number does not count).</summary>
+    public ILocator Shown(string text) => Page.Locator("text=\"" + text + "\" >> visible=true").First;
+
     /// <summary>The running mission's read-out: its state and where the helicopter is.</summary>
     public async Task<JsonElement> FlightAsync() => (await ProbeAsync()).GetProperty("flight");
 

@@ -13,8 +13,8 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     private const string German = "localStorage.setItem('velkari.prefs', JSON.stringify({ Lang: { t: 'i', v: '3' } }));";
     private const string Phone = "Object.defineProperty(navigator, 'userAgent', { value: 'Mozilla/5.0 (Linux; Android 14; Pixel 8) Mobile Safari/537.36' });";
     private const string TvBox = @"Object.defineProperty(navigator, 'userAgent', { value: 'Mozilla/5.0 (Linux; Android 12; Android TV) Safari/537.36' });
-        window.padHeld = false; Object.defineProperty(navigator, 'getGamepads', { value: () => [{
-            id: 'Gamepad', index: 0, connected: true, mapping: 'standard', axes: [0, 0, 0, 0],
+        window.padHeld = false; window.padStick = 0; Object.defineProperty(navigator, 'getGamepads', { value: () => [{
+            id: 'Gamepad', index: 0, connected: true, mapping: 'standard', axes: [window.padStick, 0, 0, 0],
             buttons: Array.from({ length: 17 }, (_, i) => ({ pressed: (i === 4 || i === 5) && window.padHeld, value: (i === 4 || i === 5) && window.padHeld ? 1 : 0 })) }, null, null, null] });";
 
     private static ILocator Shown(GamePage game, string text) =>
@@ -44,11 +44,36 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         return game;
     }
 
-    private static Task WaitForLessonAsync(GamePage game, string lesson, string also = "true") =>
-        game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", 90000);
+    private static Task WaitForLessonAsync(GamePage game, string lesson, string also = "true", float timeoutMs = 90000) =>
+        game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", timeoutMs);
+
+    /// <summary>The training ground as its level file lays it out: the base pad, the checkpoint, the soldiers, the enemies.</summary>
+    private const float BaseX = 0f, CheckpointX = 60f, BesideSoldiersX = 106f;
+    private static readonly float[] EnemyX = [175f, 197f, 219f];
+
+    /// <summary>A whole flight of the training ground at the page's frame rate: minutes of real time on a busy machine.</summary>
+    private const float FlightTimeoutMs = 240_000;
+
+    /// <summary>
+    /// Presses Enter, a few frames apart, until <paramref name="condition"/> (over f) holds: a
+    /// player paging through texts. With <paramref name="screenshots"/> each page is kept as a picture.
+    /// </summary>
+    private static async Task TapUntilAsync(GamePage game, string condition, int most = 40, string? screenshots = null)
+    {
+        for (var i = 0; i < most; i++)
+        {
+            if (await game.Page.EvaluateAsync<bool>("() => { const f = window.velkari.probe().flight; return f !== null && (" + condition + "); }"))
+                return;
+            await game.Page.Keyboard.PressAsync("Enter");
+            await game.WaitForFramesAsync(3);
+            if (screenshots is not null)
+                await game.ScreenshotAsync(screenshots + "-" + i);
+        }
+        Assert.Fail("Enter pressed " + most + " times and still not " + condition + ": " + await game.FlightAsync());
+    }
 
     [BrowserFact]
-    public async Task A_new_player_learns_the_flying_lessons_with_the_keys()
+    public async Task A_new_player_flies_the_whole_tutorial_with_the_keys_and_goes_on_to_the_map()
     {
         await using var game = await OpenTutorialAsync(browser);
         // The first hint stops the game until the player acts.
@@ -87,7 +112,89 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await WaitForLessonAsync(game, "RotateInfo");
         await Assertions.Expect(Shown(game, "Fly to the checkpoint shown on the radar and land there.")).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-checkpoint");
-        Assert.Empty(game.Problems);
+
+        // To the checkpoint and down onto its pad: the tour of the display begins.
+        var pilot = new TutorialPilot(game);
+        await pilot.FlyToAsync(CheckpointX, land: true);
+        await WaitForLessonAsync(game, "LeftHUD", timeoutMs: FlightTimeoutMs);
+        await pilot.ReleaseAsync();
+        await Assertions.Expect(Shown(game, "Soldiers on board and free seats.")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "Press Enter to continue")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-display-tour");
+        await TapUntilAsync(game, "f.lesson === 'CheckpointMenu'", screenshots: "tutorial-display-tour");
+
+        // The weapons pages, then the checkpoint's service: open it, re-arm, take off.
+        await Assertions.Expect(Shown(game, "These are your weapons and their ammunition.")).ToBeVisibleAsync();
+        var checkpoint = game.Page.GetByRole(AriaRole.Button, new() { Name = "Checkpoint", Exact = true }).Locator("visible=true").First;
+        for (var i = 0; i < 10 && !await checkpoint.IsVisibleAsync(); i++)
+        {
+            await game.Page.Keyboard.PressAsync("Enter");
+            await game.WaitForFramesAsync(3);
+        }
+        await game.ScreenshotAsync("tutorial-checkpoint-popup");
+        await checkpoint.ClickAsync();
+        var takeOff = game.Page.Locator("[role=button]:visible").Filter(new() { Has = game.Page.Locator(".graphic[style*='icons/rotor']") }).First;
+        await Assertions.Expect(takeOff).ToBeVisibleAsync();
+        // Take-off is refused until the guns are re-armed: the arrows beside it show when it is allowed.
+        await game.Page.GetByRole(AriaRole.Button, new() { Name = "Free", Exact = true }).Locator("visible=true").First.ClickAsync();
+        await Assertions.Expect(takeOff.Locator(".graphic[style*='icons/arrow_up']").First).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-re-armed");
+        await takeOff.ClickAsync();
+        await WaitForLessonAsync(game, "Radar1");
+
+        // The radar's tour, four pages with the game stopped.
+        await TapUntilAsync(game, "f.lesson === 'PickUp'");
+        await Assertions.Expect(Shown(game, "Land near the soldiers and pick up all four of them.")).ToBeVisibleAsync();
+
+        // Down beside the soldiers until all four have boarded, then home to let them out.
+        await pilot.FlyToAsync(BesideSoldiersX, land: true);
+        await WaitForLessonAsync(game, "RotateInfo2", timeoutMs: FlightTimeoutMs);
+        await Assertions.Expect(Shown(game, "Fly them back to the base and land to let them out.")).ToBeVisibleAsync();
+        await pilot.FlyToAsync(BaseX, land: true);
+        await WaitForLessonAsync(game, "Destroy", timeoutMs: FlightTimeoutMs);
+        await Assertions.Expect(Shown(game, "Destroy the three enemy vehicles. Your guns fire by themselves.")).ToBeVisibleAsync();
+
+        // The fight: the guns fire by themselves at what is near; a near enemy stops the game under
+        // a hint that Enter acknowledges.
+        var enemyHintSeen = false;
+        var fightEnds = DateTime.UtcNow.AddMilliseconds(2 * FlightTimeoutMs);
+        while (true)
+        {
+            var flight = await game.FlightAsync();
+            if (flight.GetProperty("lesson").GetString() != "Destroy")
+                break;
+            Assert.True(DateTime.UtcNow < fightEnds, "the fight did not end: " + flight);
+            var destroyed = flight.GetProperty("destroyed").GetInt32();
+            await pilot.FlyToAsync(EnemyX[Math.Min(destroyed, EnemyX.Length - 1)] - 18f, land: false);
+            if (flight.GetProperty("timeScale").GetSingle() == 0f)
+            {
+                if (!enemyHintSeen)
+                {
+                    await Assertions.Expect(Shown(game, "An enemy is close! Face it and your guns will open fire.")).ToBeVisibleAsync();
+                    await game.ScreenshotAsync("tutorial-enemy-close");
+                    enemyHintSeen = true;
+                }
+                await game.Page.Keyboard.PressAsync("Enter");
+            }
+            await game.WaitForFramesAsync(3);
+        }
+        Assert.True(enemyHintSeen, "a near enemy stopped the game under its hint");
+        await WaitForLessonAsync(game, "EndMission");
+
+        // Home to the base: the training is complete.
+        await pilot.FlyToAsync(BaseX, land: true);
+        await Assertions.Expect(Shown(game, "TRAINING COMPLETE")).ToBeVisibleAsync(new() { Timeout = FlightTimeoutMs });
+        await pilot.ReleaseAsync();
+        await game.ScreenshotAsync("tutorial-complete");
+        var played = await game.Page.EvaluateAsync<string>("() => JSON.parse(localStorage.getItem('velkari.prefs')).TUTORIAL_PLAYED.v");
+        Assert.Equal("1", played);
+
+        // Next leads on to the mission map.
+        await game.Page.GetByRole(AriaRole.Button, new() { Name = "Next", Exact = true }).ClickAsync();
+        await game.Page.WaitForFunctionAsync("() => window.velkari.probe().flight === null", null, new() { Timeout = 60000 });
+        await Assertions.Expect(game.Page.GetByText("1", new() { Exact = true }).Locator("visible=true").First).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-next-map");
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 
     [BrowserFact]
@@ -107,39 +214,83 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         Assert.Empty(game.Problems);
     }
 
+    /// <summary>Fingers on the page's screen, at x along the middle line, through the browser's touch input.</summary>
+    private static Task TouchAsync(ICDPSession cdp, string type, params int[] xs)
+    {
+        var points = xs.Select((x, i) => (object)new Dictionary<string, object> { ["x"] = x, ["y"] = 500, ["id"] = i + 1 }).ToArray();
+        return cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
+    }
+
     [BrowserFact]
-    public async Task On_a_phone_holding_both_halves_of_the_screen_takes_off()
+    public async Task On_a_phone_the_two_halves_of_the_screen_take_off_land_softly_and_a_swipe_turns()
     {
         await using var game = await OpenTutorialAsync(browser, Phone);
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
         await Assertions.Expect(Shown(game, "Hold both sides of the screen to climb.")).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-take-off-phone");
         var cdp = await game.Page.Context.NewCDPSessionAsync(game.Page);
-        var both = new Dictionary<string, object>
-        {
-            ["type"] = "touchStart",
-            ["touchPoints"] = new object[] { new Dictionary<string, object> { ["x"] = 300, ["y"] = 500, ["id"] = 1 }, new Dictionary<string, object> { ["x"] = 980, ["y"] = 500, ["id"] = 2 } },
-        };
-        await cdp.SendAsync("Input.dispatchTouchEvent", both);
+        await TouchAsync(cdp, "touchStart", 300, 980);
         await WaitForLessonAsync(game, "Land1");
-        await cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = "touchEnd", ["touchPoints"] = Array.Empty<object>() });
+        await TouchAsync(cdp, "touchEnd");
         await Assertions.Expect(Shown(game, "Let go of the screen to descend.")).ToBeVisibleAsync();
-        await WaitForLessonAsync(game, "Land2");
-        Assert.Empty(game.Problems);
+
+        // The helicopter hangs still until both halves are touched once to brake; then it lands.
+        await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
+        await Assertions.Expect(Shown(game, "Hold both sides again to brake and land softly.")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-soft-landing-phone");
+        await TouchAsync(cdp, "touchStart", 300, 980);
+        await WaitForLessonAsync(game, "Land2", "f.timeScale > 0");
+        await TouchAsync(cdp, "touchEnd");
+        await WaitForLessonAsync(game, "TakeOff2");
+
+        await TouchAsync(cdp, "touchStart", 300, 980);
+        await WaitForLessonAsync(game, "RotateLeft");
+        await TouchAsync(cdp, "touchEnd");
+        await Assertions.Expect(Shown(game, "Swipe across the screen to turn the helicopter around.")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-turn-phone");
+        // A swipe to the left, one move a frame.
+        await TouchAsync(cdp, "touchStart", 1000);
+        foreach (var x in new[] { 850, 700, 550, 400 })
+        {
+            await game.WaitForFramesAsync(1);
+            await TouchAsync(cdp, "touchMove", x);
+        }
+        await game.WaitForFramesAsync(1);
+        await TouchAsync(cdp, "touchEnd");
+        await WaitForLessonAsync(game, "GoLeft");
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 
     [BrowserFact]
-    public async Task On_a_TV_box_the_pad_shoulder_buttons_take_off()
+    public async Task On_a_TV_box_the_pad_shoulder_buttons_take_off_and_land_softly_and_the_stick_turns()
     {
         await using var game = await OpenTutorialAsync(browser, TvBox, padOverlay: true);
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
         await Assertions.Expect(Shown(game, "Hold LB and RB together to climb.")).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-take-off-tv");
-        await game.Page.EvaluateAsync("() => { window.padHeld = true; }");
+        await Pad(game, "window.padHeld = true");
         await WaitForLessonAsync(game, "Land1");
         await Assertions.Expect(Shown(game, "Let go of LB and RB to descend.")).ToBeVisibleAsync();
-        await game.Page.EvaluateAsync("() => { window.padHeld = false; }");
-        await WaitForLessonAsync(game, "Land2");
-        Assert.Empty(game.Problems);
+        await Pad(game, "window.padHeld = false");
+
+        await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
+        await Assertions.Expect(Shown(game, "Hold LB and RB again to brake and land softly.")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-soft-landing-tv");
+        await Pad(game, "window.padHeld = true");
+        await WaitForLessonAsync(game, "Land2", "f.timeScale > 0");
+        await Pad(game, "window.padHeld = false");
+        await WaitForLessonAsync(game, "TakeOff2");
+
+        await Pad(game, "window.padHeld = true");
+        await WaitForLessonAsync(game, "RotateLeft");
+        await Pad(game, "window.padHeld = false");
+        await Assertions.Expect(Shown(game, "Push the stick to the left to turn the helicopter around.")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("tutorial-turn-tv");
+        await Pad(game, "window.padStick = -1");
+        await WaitForLessonAsync(game, "GoLeft");
+        await Pad(game, "window.padStick = 0");
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
+
+    private static Task Pad(GamePage game, string change) => game.Page.EvaluateAsync("() => { " + change + "; }");
 }

@@ -6,9 +6,11 @@ namespace Velkari.Bench.Shell;
 
 /// <summary>
 /// `dotnet run -c Release --project bench/Velkari.Bench -- frames [--browser figures.json]`:
-/// the mission frame in steady flight, the stress frame and the busiest mission's fight frame, 1,200 frames each (20 s at fixed
-/// 1/60 s steps) after a warm-up, as mean, 95th percentile and worst milliseconds and bytes
-/// allocated; beside the browser's figures for the same frames when given (see
+/// the mission frame in steady flight, the same frame in the middle of a rescue (soldiers, a
+/// landing zone's smoke, coins), the stress frame and the busiest mission's fight frame, 1,200
+/// frames each (20 s at fixed 1/60 s steps) after a warm-up, as mean, 95th percentile and worst
+/// milliseconds, bytes allocated and how many frames allocated (events: a coin credited, a shot,
+/// a new sight); beside the browser's figures for the same frames when given (see
 /// bench/browser-frames.sh), with the ratio.
 /// </summary>
 internal static class FrameCostReport
@@ -28,28 +30,31 @@ internal static class FrameCostReport
         }
         JsonElement? browser = browserFile is null ? null : JsonDocument.Parse(File.ReadAllText(browserFile)).RootElement;
 
+        // Each scene is measured right after it is set up: the game's statics (the mission
+        // controller, the camera, the popups) belong to the scene set up last.
         var mission = new MissionFrameBenchmarks();
         mission.Setup();
+        var missionRow = ("mission", Measure(mission.Frame, out var missionBytes, out var missionAllocating), missionBytes, missionAllocating);
+        var rescue = new RescueFrameBenchmarks();
+        rescue.Setup();
+        var rescueRow = ("rescue", Measure(rescue.Frame, out var rescueBytes, out var rescueAllocating), rescueBytes, rescueAllocating);
         var stress = new StressFrameBenchmarks();
         stress.Setup();
+        var stressRow = ("stress", Measure(stress.Frame, out var stressBytes, out var stressAllocating), stressBytes, stressAllocating);
         var busiest = new BusiestMissionFrameBenchmarks();
         busiest.Setup();
-        var rows = new[]
-        {
-            ("mission", Measure(mission.Frame, out var missionBytes), missionBytes),
-            ("stress", Measure(stress.Frame, out var stressBytes), stressBytes),
-            ("busiest", Measure(busiest.Frame, out var busiestBytes), busiestBytes),
-        };
+        var busiestRow = ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating);
+        var rows = new[] { missionRow, rescueRow, stressRow, busiestRow };
         var (firing, guns) = busiest.Engaged();
         Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end"));
 
         Console.WriteLine(Invariant($"C# frame cost, {Frames} frames at fixed 1/60 s steps (ms):"));
         Console.WriteLine(browser is null
-            ? "frame     native mean    p95  worst  allocated"
-            : "frame     native mean    p95  worst  allocated | browser mean    p95  worst | ratio of means");
-        foreach (var (name, n, bytes) in rows)
+            ? "frame     native mean    p95  worst  allocated (in frames)"
+            : "frame     native mean    p95  worst  allocated (in frames) | browser mean    p95  worst | ratio of means");
+        foreach (var (name, n, bytes, allocating) in rows)
         {
-            var line = Invariant($"{name,-9} {n.Mean,11:0.000} {n.P95,6:0.000} {n.Worst,6:0.000} {bytes,8} B");
+            var line = Invariant($"{name,-9} {n.Mean,11:0.000} {n.P95,6:0.000} {n.Worst,6:0.000} {bytes,8} B ({allocating,4})");
             if (browser is { } b && b.TryGetProperty(name, out var page))
             {
                 var w = page.GetProperty("worldStep");
@@ -61,19 +66,25 @@ internal static class FrameCostReport
         return 0;
     }
 
-    private static Figures Measure(Action frame, out long allocated)
+    /// <summary>Times the frames; <paramref name="allocatingFrames"/> counts those that allocated at all (a steady frame allocates nothing).</summary>
+    private static Figures Measure(Action frame, out long allocated, out int allocatingFrames)
     {
         for (var i = 0; i < WarmUpFrames; i++)
             frame();
         var ms = new double[Frames];
-        var before = GC.GetAllocatedBytesForCurrentThread();
+        allocated = 0;
+        allocatingFrames = 0;
         for (var i = 0; i < Frames; i++)
         {
+            var before = GC.GetAllocatedBytesForCurrentThread();
             var start = Stopwatch.GetTimestamp();
             frame();
             ms[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated += bytes;
+            if (bytes > 0)
+                allocatingFrames++;
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var sum = 0.0;
         foreach (var m in ms)
             sum += m;

@@ -13,8 +13,8 @@ namespace Velkari.Bench.Shell;
 [MemoryDiagnoser]
 public class MissionFrameBenchmarks
 {
-    private World _world = null!;
-    private GameManager _gm = null!;
+    protected World _world = null!;
+    protected GameManager _gm = null!;
     private bool _right = true;
 
     [GlobalSetup]
@@ -24,9 +24,20 @@ public class MissionFrameBenchmarks
         _world.time.fixedDeltaTime = 0.02f;
         MissionRun.Run(_world, 2, MissionPilot.ePlan.Fly200, 60 * 3);
         _gm = CGame.gameManager!;
+        Dress();
         // Past the take-off, into level flight out over the hills.
         for (var i = 0; i < 120; i++)
             Frame();
+    }
+
+    /// <summary>Adds to the scene before the flight settles.</summary>
+    protected virtual void Dress()
+    {
+    }
+
+    /// <summary>What happens in the scene before each frame, besides the keys.</summary>
+    protected virtual void BeforeFrame()
+    {
     }
 
     [Benchmark]
@@ -48,6 +59,7 @@ public class MissionFrameBenchmarks
             _world.Input.KeyUp(KeyCode.D);
             _world.Input.KeyDown(KeyCode.A);
         }
+        BeforeFrame();
         _world.Step(1f / 60f);
     }
 }

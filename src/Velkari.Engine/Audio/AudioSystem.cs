@@ -18,6 +18,8 @@ public sealed class AudioSystem
     private readonly World _world;
     private readonly Dictionary<string, EventDescription> _events = new(StringComparer.Ordinal);
     private readonly List<EventInstance> _active = new();
+    // Finished one-shots wait here to be played again, so a battle's hits and shots make no garbage.
+    private readonly Stack<EventInstance> _spareOneShots = new();
     // Commands are made into _commands and published at the end of each frame.
     private List<AudioCommand> _commands = new();
     private List<AudioCommand> _published = new();
@@ -75,7 +77,18 @@ public sealed class AudioSystem
     /// <summary>Plays an event once at a world position and lets it go.</summary>
     public void PlayOneShot(string path, Vector3 position)
     {
-        var i = CreateInstance(path);
+        ArgumentNullException.ThrowIfNull(path);
+        EventInstance i;
+        if (_spareOneShots.Count > 0 && _events.TryGetValue(path, out var d))
+        {
+            i = _spareOneShots.Pop();
+            i.Reuse(++_nextId, d);
+        }
+        else
+        {
+            i = CreateInstance(path);
+            i._spare = true;
+        }
         i.set3DAttributes(position);
         i.start();
         i.release();
@@ -149,6 +162,8 @@ public sealed class AudioSystem
             return;
         i._gone = true;
         Command(AudioCommandKind.Finished, i, 0f);
+        if (i._spare && i.description is not null)
+            _spareOneShots.Push(i);
     }
 
     /// <summary>The end-of-frame audio update; see the remarks of this class.</summary>

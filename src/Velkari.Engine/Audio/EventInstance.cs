@@ -18,7 +18,7 @@ namespace Velkari.Engine;
 public sealed class EventInstance
 {
     private readonly AudioSystem? _system;
-    private readonly float[] _values;
+    private float[] _values;
     internal PlaybackState _state = PlaybackState.Stopped;
     internal bool _paused;
     internal bool _released;
@@ -42,9 +42,33 @@ public sealed class EventInstance
     }
 
     /// <summary>The id the host's sound engine keys on (0 for an instance of an unknown event).</summary>
-    public int id { get; }
+    public int id { get; private set; }
 
-    public EventDescription? description { get; }
+    public EventDescription? description { get; private set; }
+
+    /// <summary>Made for a one-shot: nobody outside the audio system holds it, so once gone it is reused.</summary>
+    internal bool _spare;
+
+    /// <summary>Makes a gone one-shot instance a fresh, not yet started instance of <paramref name="d"/>.</summary>
+    internal void Reuse(int newId, EventDescription d)
+    {
+        id = newId;
+        description = d;
+        if (_values.Length != d.parameters.Count)
+            _values = new float[d.parameters.Count];
+        for (var i = 0; i < _values.Length; i++)
+            _values[i] = d.parameters[i].defaultValue;
+        _state = PlaybackState.Stopped;
+        _paused = false;
+        _released = false;
+        _gone = false;
+        _elapsed = 0f;
+        _fadeLeft = 0f;
+        _position = Vector3.Zero;
+        _forward = Vector3.UnitZ;
+        _positionDirty = false;
+        _active = false;
+    }
 
     /// <summary>False once released and finished, or when made for an unknown path.</summary>
     public bool isValid() => !_gone;

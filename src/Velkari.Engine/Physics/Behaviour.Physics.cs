@@ -2,10 +2,14 @@ namespace Velkari.Engine;
 
 public abstract partial class Behaviour
 {
-    private int _contactMask = -1;
+    private readonly int _contactMask;
+
+    // Learnt when the behaviour is made (once per type, by reflection), so the first contact of a
+    // new kind of object in the middle of play costs nothing.
+    protected Behaviour() => _contactMask = ContactTraits.For(GetType());
 
     /// <summary>Bit per <see cref="ContactCall"/> this behaviour's type overrides.</summary>
-    internal int ContactMask => _contactMask >= 0 ? _contactMask : _contactMask = ContactTraits.For(GetType());
+    internal int ContactMask => _contactMask;
 
     /// <summary>
     /// A collider of this object (or of a body this object owns) started touching another. Runs after

@@ -84,8 +84,15 @@ internal struct Mat3
     /// </summary>
     public readonly void Diagonalize(out Vector3 values, out Quaternion rotation)
     {
-        Span<float> a = stackalloc float[9] { R0.X, R0.Y, R0.Z, R1.X, R1.Y, R1.Z, R2.X, R2.Y, R2.Z };
-        Span<float> v = stackalloc float[9] { 1f, 0f, 0f, 0f, 1f, 0f, 0f, 0f, 1f };
+        // Filled element by element: a stack buffer with an initialiser list costs a heap array
+        // in unoptimised builds, and this runs whenever a body's colliders are re-linked.
+        Span<float> a = stackalloc float[9];
+        a[0] = R0.X; a[1] = R0.Y; a[2] = R0.Z;
+        a[3] = R1.X; a[4] = R1.Y; a[5] = R1.Z;
+        a[6] = R2.X; a[7] = R2.Y; a[8] = R2.Z;
+        Span<float> v = stackalloc float[9];
+        v.Clear();
+        v[0] = 1f; v[4] = 1f; v[8] = 1f;
         for (var sweep = 0; sweep < 24; sweep++)
         {
             var off = a[1] * a[1] + a[2] * a[2] + a[5] * a[5];

@@ -5,7 +5,7 @@ namespace Velkari.Game.MissionWorld;
 
 /// <summary>
 /// A trigger volume the helicopter carries. The soldiers' kind makes soldiers run to the
-/// helicopter while it is near; the enemies' kind proposes the helicopter to every vehicle inside
+/// helicopter while it is near, and their flares go up as it comes; the enemies' kind proposes the helicopter to every vehicle inside
 /// it each physics step, as the target to chase and to shoot; the camera's kind proposes what is
 /// inside to the follow camera.
 /// </summary>
@@ -31,6 +31,8 @@ public partial class AwakeTrigger : Behaviour
         var go = other.gameObject;
         if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
             soldier.GoToHeli(true);
+        else if (go.CompareTag("Flare") && go.GetComponent<SoldierFlare>() is { } flare)
+            flare.Shoot();
     }
 
     protected override void OnTriggerStay(Collider other)

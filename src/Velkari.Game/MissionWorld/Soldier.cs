@@ -75,6 +75,8 @@ public partial class Soldier : SaveableObject
         rb = GetComponent<Rigidbody>();
         cc = GetComponent<CapsuleCollider>();
         anim = GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
+        // Its clips are found now, so a soldier waking in the middle of a flight costs nothing.
+        anim?.Prepare();
         goToHeli = false;
         waveChance = GameRandom.value;
         waver = waveChance < 0.1f;

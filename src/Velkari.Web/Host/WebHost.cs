@@ -168,8 +168,10 @@ internal sealed class WebHost
     }
 
     /// <summary>
-    /// The running mission's state, where its helicopter is (world units, y up), its health and
-    /// death, whether it is in a cave, the rain and the light-map intensity; or null
+    /// The running mission's state, where its helicopter is (world units, y up), how fast it moves,
+    /// its height over the ground, whether it stands landed, how many it carries, how many soldiers
+    /// are saved and enemies destroyed, where the waiting ones stand, the first checkpoint pad and whether the run was
+    /// saved on it, its health and death, whether it is in a cave, the rain and the light-map intensity; or null
     /// outside a mission: tests steer by it as a player steers by the view. Never shown on the page.
     /// </summary>
     private static string FlightJson()
@@ -185,14 +187,39 @@ internal sealed class WebHost
         var light = CGame.Instance is { } game && game ? game.LightIntensity : 1f;
         // The training mission's step, so a test can follow the lessons as the player reads them.
         var lesson = CGame.Instance is { p_Tutorial: Velkari.Game.Ui.Tutorial t } && t ? t.currentState.ToString() : "";
-        var v = flying && heli!.rigidbody is { } body ? body.velocity : Vector3.Zero;
+        var v = flying && heli!.rigidbody is { } body && body ? body.velocity : Vector3.Zero;
+        var landed = flying && heli!.isLanded;
+        var carried = flying ? heli!.NumberOfSoldiersAndCargoCarried() : 0;
         // The fight as the view shows it: the helicopter's shots in flight, the enemies destroyed, the coins lying about.
         var shots = 0;
         foreach (var shot in EngineObject.FindObjectsOfType<Velkari.Game.Helicopters.Ammo>())
             shots += shot.gameObject.layer == GameTags.PlayerShotLayer ? 1 : 0;
         var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Coin>().Count;
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+            $"{{\"state\":\"{gm.State}\",\"helicopter\":{(flying ? "true" : "false")},\"x\":{p.X:0.###},\"y\":{p.Y:0.###},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{(flying ? heli!.altitude : 0f):0.###},\"landed\":{(landed ? "true" : "false")},\"carried\":{carried},\"saved\":{gm.saved},\"destroyed\":{gm.destroyedEnemies},\"waiting\":{WaitingJson(gm)},\"checkpointX\":{CheckpointJson(gm)},\"checkpointSaved\":{(gm.HasSavedOnCheckpoint ? "true" : "false")},\"shots\":{shots},\"kills\":{gm.destroyedEnemies},\"coins\":{coins},\"timeScale\":{Time.timeScale:0.###},\"lesson\":\"{lesson}\",\"health\":{gm.health:0.###},\"death\":\"{gm.deathType}\",\"inCave\":{(inCave ? "true" : "false")},\"rain\":{(rain ? "true" : "false")},\"light\":{light:0.###}}}");
+    }
+
+    /// <summary>Where the soldiers still waiting on the ground stand (x), as the player sees them.</summary>
+    private static string WaitingJson(GameManager gm)
+    {
+        var xs = new List<string>();
+        foreach (var go in gm.soldiers ?? [])
+        {
+            if (go && go.activeInHierarchy && go.CompareTag("Soldier"))
+                xs.Add(go.transform.position.X.ToString("0.###", CultureInfo.InvariantCulture));
+        }
+        return "[" + string.Join(",", xs) + "]";
+    }
+
+    /// <summary>Where the first checkpoint pad lies (x), or null.</summary>
+    private static string CheckpointJson(GameManager gm)
+    {
+        foreach (var z in gm.safeZones)
+        {
+            if (z && z.isCheckpoint)
+                return z.transform.position.X.ToString("0.###", CultureInfo.InvariantCulture);
+        }
+        return "null";
     }
 
     /// <summary>Switches the game to scene <paramref name="level"/> as its own screens do, behind the loading popup.</summary>

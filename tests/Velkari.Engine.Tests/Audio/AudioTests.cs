@@ -59,6 +59,31 @@ public class AudioTests
     }
 
     [Fact]
+    public void A_finished_one_shot_is_played_again_under_a_new_id_without_making_garbage()
+    {
+        var world = NewWorld();
+        world.Audio.PlayOneShot(Shot, Vector3.Zero);
+        world.Step(40, 1f / 60f);
+
+        // A battle's worth of hits, each one ending before the next few start.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var shot = 0; shot < 20; shot++)
+        {
+            world.Audio.PlayOneShot(Shot, new Vector3(shot, 0f, 0f));
+            world.Step(40, 1f / 60f);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        world.Audio.PlayOneShot(Shot, new Vector3(5f, 0f, 0f));
+        world.Audio.PlayOneShot(Shot, new Vector3(6f, 0f, 0f));
+        world.Step(1f / 60f);
+        var starts = world.Audio.Commands.Where(c => c.kind == AudioCommandKind.Start).Select(c => c.instance).ToList();
+        Assert.Equal(2, starts.Count);
+        Assert.NotEqual(starts[0], starts[1]);
+        Assert.Equal(2, world.Audio.activeInstanceCount);
+    }
+
+    [Fact]
     public void A_released_instance_lives_until_it_stops_and_is_then_harmless()
     {
         var world = NewWorld();

@@ -158,4 +158,44 @@ public class AnimationTests
         Assert.Equal(0, animator.GetInteger("missing"));
         Assert.Equal(1, world.Log.ProblemCount);
     }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_prepared_player_allocates_nothing_when_a_clip_plays_for_the_first_time(bool prepared)
+    {
+        var (world, anim) = Gear();
+        if (prepared)
+            anim.Prepare();
+        anim.Play("up");
+        world.Step(3, Frame);
+        anim.Play("down");
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(Frame);
+        var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(10f, anim.transform.localPosition.X, 4);
+        Assert.Equal(prepared, bytes == 0);
+
+        var go = new GameObject("Crewman");
+        var controller = new AnimatorController();
+        controller.AddParameter("next", AnimatorParameterType.Int);
+        controller.AddState("up", anim["up"]!.clip).AddTransition("down", new AnimatorCondition("next", AnimatorConditionMode.Equals, 1f));
+        controller.AddState("down", anim["down"]!.clip);
+        var animator = go.AddComponent<Animator>();
+        animator.runtimeAnimatorController = controller;
+        if (prepared)
+            animator.Prepare();
+        go.SetActive(false);
+        world.Step(3, Frame);
+        // Shown in the middle of play, it runs its first state and then moves on to the next.
+        go.SetActive(true);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        world.Step(Frame);
+        animator.SetInteger("next", 1);
+        world.Step(Frame);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal("down", animator.GetCurrentAnimatorStateInfo(0).name);
+        Assert.Equal(10f, go.transform.localPosition.X, 4);
+        Assert.Equal(prepared, bytes == 0);
+    }
 }

@@ -58,7 +58,8 @@ public class LevelEnemyTests
         var mission = GameCatalogue.Shipped().missions.Find(m => m.Level == level)!;
         var enemies = file.Objects.Where(o => names.ContainsKey(o.Template)).ToList();
         var band = Bands.Single(b => b.Intensity == mission.WarfareIntensity);
-        Assert.InRange(enemies.Count, band.Fewest, band.Most);
+        // The boss tank comes on top of a mission's share: it is the mission's big fight, not its garrison.
+        Assert.InRange(enemies.Count(e => e.Template != "BossTank"), band.Fewest, band.Most);
         var pads = file.Zones.Select(z => (z.X, Half: 0.5f * z.Width)).Append((X: file.BaseX, Half: MissionLevel.BaseHalfWidth)).ToList();
         foreach (var e in enemies)
         {

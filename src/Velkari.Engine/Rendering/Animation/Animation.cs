@@ -48,6 +48,19 @@ public sealed class Animation : AnimationPlayer
 
     public int GetClipCount() => _states.Count;
 
+    /// <summary>
+    /// Resolves every clip's paths against the hierarchy below now, so that the first play of a
+    /// clip allocates nothing (call it once the hierarchy is built, on the copy that plays).
+    /// </summary>
+    public void Prepare()
+    {
+        foreach (var s in _states)
+        {
+            if (s.clip is { } clip)
+                _mixer.Bind(transform, clip);
+        }
+    }
+
     /// <summary>The states in the order their clips were added.</summary>
     public IReadOnlyList<AnimationState> states => _states;
 

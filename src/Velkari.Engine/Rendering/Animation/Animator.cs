@@ -72,6 +72,23 @@ public sealed class Animator : AnimationPlayer
     /// <summary>Switches to a state from its start (the blend time is not modelled: the switch is immediate).</summary>
     public void CrossFade(string stateName, float normalizedTransitionDuration, int layer = -1) => Play(stateName, layer, 0f);
 
+    /// <summary>
+    /// Sets up the parameters and resolves every state's clip against the hierarchy below now, so
+    /// that neither the first step nor entering a state later allocates (call it once the
+    /// hierarchy is built: an object shown in the middle of play then costs nothing).
+    /// </summary>
+    public void Prepare()
+    {
+        if (runtimeAnimatorController is not { } ctrl)
+            return;
+        EnsureParameters(ctrl);
+        foreach (var s in ctrl._states)
+        {
+            if (s.clip is { } clip)
+                _mixer.Bind(transform, clip);
+        }
+    }
+
     /// <summary>The current state of layer 0 (an empty info before the first step).</summary>
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layerIndex) => Info();
 

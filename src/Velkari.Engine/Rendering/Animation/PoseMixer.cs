@@ -99,6 +99,9 @@ internal sealed class PoseMixer
         _clipBindings.Clear();
     }
 
+    /// <summary>Resolves <paramref name="clip"/>'s paths below <paramref name="root"/> now instead of when it first plays.</summary>
+    public void Bind(Transform root, AnimationClip clip) => BindingsOf(root, clip);
+
     private int[] BindingsOf(Transform root, AnimationClip clip)
     {
         if (_clipBindings.TryGetValue(clip, out var bindings) && bindings.Length == clip._curves.Count)

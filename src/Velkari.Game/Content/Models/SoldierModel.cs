@@ -21,6 +21,17 @@ internal static class SoldierModel
 
     public static Parts Build(Transform root)
     {
+        var randomizer = Body(root);
+        var anim = root.gameObject.AddComponent<Animation>();
+        foreach (var clip in Clips())
+            anim.AddClip(clip);
+        anim.clip = anim["idle"]!.clip;
+        return new Parts(anim, randomizer);
+    }
+
+    /// <summary>The figure and its random looks, without clips: for a caller that animates it otherwise.</summary>
+    public static SoldierRandomizer Body(Transform root)
+    {
         var kit = new ModelKit();
         var body = ModelKit.Pivot(root, "body", new Vector3(0f, 0.95f, 0f)).transform;
         var torso = kit.Part(body, "torso", MeshKind.Box, new Vector3(0.46f, 0.62f, 0.28f), new Vector3(0f, 0.25f, 0f), Uniforms[0]);
@@ -67,12 +78,7 @@ internal static class SoldierModel
         randomizer.nakedChance = 8f;
         randomizer.randomHatless = true;
         randomizer.rotateRandom = true;
-
-        var anim = root.gameObject.AddComponent<Animation>();
-        foreach (var clip in Clips())
-            anim.AddClip(clip);
-        anim.clip = anim["idle"]!.clip;
-        return new Parts(anim, randomizer);
+        return randomizer;
     }
 
     private static AnimationCurve Swing(float period, float amplitude, float phase = 0f, float offset = 0f)

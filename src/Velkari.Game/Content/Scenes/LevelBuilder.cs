@@ -250,7 +250,10 @@ public static class LevelBuilder
         zone.AddComponent<SafeZone>();
         Landscape.Base(new Vector3(file.BaseX, 0f, 0f));
         if (GameObject.Find("Base") is { } props)
+        {
             props.transform.position = new Vector3(0f, y, 0f);
+            BaseCrew.Build(props.transform);
+        }
     }
 
     private static void Sky(Mission.eAmbient ambient, int seed)

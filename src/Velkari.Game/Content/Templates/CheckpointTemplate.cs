@@ -20,7 +20,8 @@ internal static class CheckpointTemplate
         var popup = root.AddComponent<CheckpointGUI>();
 
         var strip = Panel(root.transform, "Strip", V(0.5f, 1f), V(0f, -150f), V(520f, 74f), "ui/pill").transform;
-        var title = Label(strip, "Title", "CHECKPOINT", V(0f, 0.5f), V(110f, 0f), V(190f, 40f), 22, TextAnchor.MiddleLeft, Amber, FontStyle.Bold, "CHECKPOINT");
+        // The title starts right of the autosave tick, which shows at every checkpoint.
+        var title = Label(strip, "Title", "CHECKPOINT", V(0f, 0.5f), V(160f, 0f), V(200f, 40f), 22, TextAnchor.MiddleLeft, Amber, FontStyle.Bold, "CHECKPOINT");
         popup.AutosaveIcon = At(strip, "AutosaveIcon", V(0f, 0.5f), V(30f, 0f), V(40f, 40f));
         Picture(popup.AutosaveIcon, "icons/check", Good);
         popup.AutosaveIcon.SetActive(false);

@@ -15,6 +15,7 @@ internal static class TutorialTemplates
 {
     private static readonly Color Marker = new(1f, 1f, 1f, 0.75f);
     private static readonly Color Card = new(0.10f, 0.13f, 0.10f, 0.82f);
+    private static readonly Color PromptShadow = new(0f, 0f, 0f, 0.6f);
 
     public static TutorialGUI Hint()
     {
@@ -35,18 +36,21 @@ internal static class TutorialTemplates
         hint.SwipeupImage = Swipe(t, "SwipeupImage", "ui/swipe_up", V(-160f, -40f), V(144f, 144f));
         hint.SwipedownImage = Swipe(t, "SwipedownImage", "ui/swipe_down", V(160f, -40f), V(144f, 144f));
 
-        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, 170f), V(420f, 120f));
+        // The prompt is one line in every language ("Eingabetaste drücken, um fortzufahren" is
+        // the longest); its second text is the dark shadow under it, so it reads over a bright sky.
+        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, 170f), V(640f, 120f));
         Picture(At(hint.TapToContinue.transform, "Tap", V(0f, 0.5f), V(40f, 0f), V(72f, 84f)), "ui/tap", Color.white);
-        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 8f), V(320f, 40f), 26, color: Amber, style: FontStyle.Bold);
-        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(40f, -26f), V(320f, 24f), 16, color: Muted);
+        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(42f, -2f), V(540f, 40f), 24, color: PromptShadow, style: FontStyle.Bold);
+        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 40f), 24, color: Amber, style: FontStyle.Bold);
         hint.TapToContinue.SetActive(false);
 
         // The frames lie where the display's parts lie; the display is laid out on the same
         // 1280 × 720 canvas. The first five carry the place of the description beside them.
-        hint.border_capacity = Frame(t, "border_capacity", V(0f, 1f), V(110f, -82f), V(184f, 56f), V(400f, 0f));
+        // The texts of the top row go below it, where they cover none of its counters.
+        hint.border_capacity = Frame(t, "border_capacity", V(0f, 1f), V(110f, -82f), V(184f, 56f), V(400f, -64f));
         hint.border_money = Frame(t, "border_money", V(1f, 1f), V(-200f, -36f), V(220f, 54f), V(-260f, -100f));
-        hint.border_time = Frame(t, "border_time", V(0.5f, 1f), V(0f, -30f), V(172f, 56f), V(360f, -10f));
-        hint.border_mission = Frame(t, "border_mission", V(0.5f, 1f), V(0f, -78f), V(172f, 56f), V(360f, -10f));
+        hint.border_time = Frame(t, "border_time", V(0.5f, 1f), V(0f, -30f), V(172f, 56f), V(0f, -124f));
+        hint.border_mission = Frame(t, "border_mission", V(0.5f, 1f), V(0f, -78f), V(172f, 56f), V(0f, -76f));
         hint.border_weapons = Frame(t, "border_weapons", V(0f, 0f), V(120f, 115f), V(232f, 226f), V(460f, 0f));
         hint.border_radar = Frame(t, "border_radar", V(0.5f, 0f), V(0f, 34f), V(664f, 64f), null);
         hint.border_hpbar = Frame(t, "border_hpbar", V(0f, 1f), V(180f, -36f), V(320f, 48f), null);

@@ -101,7 +101,64 @@ public sealed class WorldTemplates
         soldier.animIdle.Add(anim["idleLook"]!.clip);
         soldier.animRunToSave = anim["run"]!.clip;
         soldier.animWave = anim["wave"]!.clip;
+        soldier.flare = BuildFlare(root.transform).gameObject;
         return soldier;
+    }
+
+    private static readonly Color FlareRed = new(0.95f, 0.2f, 0.12f);
+
+    /// <summary>
+    /// A hand flare stuck in the ground beside a waiting soldier, sending up red smoke a pilot
+    /// sees from afar; the helicopter's coming fires it (a streak of sparks) and the smoke dies.
+    /// Its small trigger is what the helicopter's soldier sphere notices.
+    /// </summary>
+    private static SoldierFlare BuildFlare(Transform soldier)
+    {
+        var kit = new ModelKit();
+        var go = new GameObject("flare", soldier) { tag = "Flare" };
+        go.transform.localPosition = new Vector3(0.55f, 0f, 0.35f);
+        kit.Part(go.transform, "stick", MeshKind.Cylinder, new Vector3(0.07f, 0.45f, 0.07f), new Vector3(0f, 0.22f, 0f), FlareRed);
+        var sensor = go.AddComponent<SphereCollider>();
+        sensor.isTrigger = true;
+        // Off the ground, so the sensor meets only what comes by.
+        sensor.radius = 0.5f;
+        sensor.center = new Vector3(0f, 1.2f, 0f);
+        var smoke = new GameObject("smoke", go.transform);
+        smoke.transform.localPosition = new Vector3(0f, 0.45f, 0f);
+        smoke.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var main = smoke.AddComponent<ParticleSystem>();
+        main.main.startColor = new Color(0.9f, 0.25f, 0.2f, 0.65f);
+        main.main.startSize = 0.7f;
+        // Few enough puffs alive at once that the system never grows its books in flight.
+        main.main.startLifetime = 2.4f;
+        main.main.startSpeed = 1.6f;
+        main.main.maxParticles = 24;
+        main.main.simulationSpace = ParticleSimulationSpace.World;
+        main.emission.rateOverTime = 6f;
+        main.shape.angle = 10f;
+        main.shape.radius = 0.05f;
+        var streak = new GameObject("whoosh", go.transform);
+        streak.transform.localPosition = new Vector3(0f, 0.45f, 0f);
+        streak.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var whoosh = streak.AddComponent<ParticleSystem>();
+        whoosh.main.startColor = new Color(1f, 0.55f, 0.25f);
+        whoosh.main.startSize = 0.35f;
+        whoosh.main.startLifetime = 1.4f;
+        whoosh.main.startSpeed = 11f;
+        whoosh.main.gravityModifier = 0.5f;
+        whoosh.main.maxParticles = 16;
+        whoosh.main.loop = false;
+        whoosh.main.playOnAwake = false;
+        whoosh.main.duration = 1.5f;
+        whoosh.main.simulationSpace = ParticleSimulationSpace.World;
+        whoosh.emission.rateOverTime = 0f;
+        whoosh.emission.SetBursts(new ParticleBurst(0f, 14));
+        whoosh.shape.angle = 6f;
+        whoosh.shape.radius = 0.05f;
+        var flare = go.AddComponent<SoldierFlare>();
+        flare.mainP = main;
+        flare.whooshP = whoosh;
+        return flare;
     }
 
     /// <summary>

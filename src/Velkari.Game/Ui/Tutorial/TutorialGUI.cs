@@ -40,6 +40,9 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     [NotCopied] public int _leftTouch = 2;
     [NotCopied] public int _rightTouch = 2;
     [NotCopied] public float blink;
+    /// <summary>The card behind the title and the text, and where the text sits on it.</summary>
+    [NotCopied] private GameObject? _card;
+    [NotCopied] private System.Numerics.Vector3 _descriptionHome;
 
     protected override void Awake()
     {
@@ -51,6 +54,10 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     {
         TextLocalizerSupport.ApplyFont(gameObject);
         SetFrames(false);
+        _card = transform.Find("Card")?.gameObject;
+        if (Description)
+            _descriptionHome = Description!.transform.position;
+        FitCard();
     }
 
     /// <summary>
@@ -112,7 +119,23 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 blink = 0f;
             }
         }
+        FitCard();
         base.Update();
+    }
+
+    /// <summary>
+    /// The card shows only while it backs a text: a blanked hint, or a text laid beside a frame
+    /// of the display, would otherwise leave an empty dark box over the helicopter and the
+    /// checkpoint's service.
+    /// </summary>
+    private void FitCard()
+    {
+        if (_card is null || !_card.IsAlive)
+            return;
+        var titled = Title && Title!.gameObject.activeSelf && !string.IsNullOrWhiteSpace(Title.text);
+        var described = Description && Description!.gameObject.activeSelf && !string.IsNullOrWhiteSpace(Description.text)
+            && System.Numerics.Vector3.DistanceSquared(Description.transform.position, _descriptionHome) < 1f;
+        SetShown(_card, titled || described);
     }
 
     private void ApplyCode(Image? marker, int code)

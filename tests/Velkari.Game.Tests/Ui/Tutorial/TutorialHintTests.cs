@@ -66,6 +66,31 @@ public sealed class TutorialHintTests : TutorialSceneFixture
     }
 
     [Fact]
+    public void The_card_shows_only_behind_a_title_or_a_text_in_its_place()
+    {
+        Machine.enabled = false;
+        Popups.ShowTutorialGUI("Take off", "Hold both sides", 1, 1);
+        Step();
+        var card = Hint!.transform.Find("Card")!.gameObject;
+        Assert.True(card.activeSelf);
+
+        // Blanked, the hint stays open with nothing on its card: no empty box over the view.
+        Popups.CloseTutorialGUI();
+        Step();
+        Assert.False(card.activeSelf);
+
+        Popups.ShowTutorialGUI("", "Fly to the checkpoint", -1, -1);
+        Step();
+        Assert.True(card.activeSelf);
+
+        // The display's tour lays the text beside a frame, away from the card.
+        Machine.FitDescription(Hint.border_capacity, TextAnchor.MiddleLeft);
+        Step();
+        Assert.False(card.activeSelf);
+        Assert.True(Hint.Description!.gameObject.activeInHierarchy);
+    }
+
+    [Fact]
     public void Markers_left_to_blink_come_up_within_the_blink_time_even_with_the_game_stopped()
     {
         Popups.ShowTutorialGUI("T", "D", -1, -1);
