@@ -410,6 +410,8 @@ public sealed partial class MissionBot
                 Keys(input, false, false);
             return;
         }
+        if (Right(input, heli))
+            return;
         var wantVx = Math.Clamp(dx * 0.6f, -11f, 11f);
         var wantVy = Math.Clamp((wantY - pos.Y) * 0.9f, over ? -2.2f : -3.5f, 5f);
         if (land && over && heli.altitude < 1.5f)

@@ -208,23 +208,33 @@ public partial class GameManager
     {
         if (State != eState.inprogress)
             return false;
-        switch (mission?.Mode ?? Mission.eMissionMode.Test)
+        var met = (mission?.Mode ?? Mission.eMissionMode.Test) switch
         {
-            case Mission.eMissionMode.SearchAndDestroy:
-            case Mission.eMissionMode.PrecisionStrike:
-                return enemies is not null && destroyed == enemies.Length;
-            case Mission.eMissionMode.CloseAirSupport:
-            case Mission.eMissionMode.Escort:
-            case Mission.eMissionMode.AttackSupply:
-                return missionComplete;
-            case Mission.eMissionMode.Build:
-                return cargos.Count == 0;
-            case Mission.eMissionMode.Deploy:
-            case Mission.eMissionMode.DeployFastRope:
-                return HasAllSoldiers;
-            default:
-                return HasAllSoldiers && (!IsTutorialScene || destroyedEnemies >= 3);
-        }
+            Mission.eMissionMode.SearchAndDestroy or Mission.eMissionMode.PrecisionStrike =>
+                enemies is not null && destroyed == enemies.Length,
+            Mission.eMissionMode.CloseAirSupport or Mission.eMissionMode.Escort or Mission.eMissionMode.AttackSupply =>
+                missionComplete,
+            Mission.eMissionMode.Build => cargos.Count == 0,
+            Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope => HasAllSoldiers,
+            _ => HasAllSoldiers && (!IsTutorialScene || destroyedEnemies >= 3),
+        };
+        if (met)
+            BossAchi();
+        return met;
+    }
+
+    /// <summary>
+    /// The boss tank's mission is won: "Who's the boss" once. The boss waits in a rescue mission,
+    /// so the mission's own objective, whatever its mode, earns it.
+    /// </summary>
+    private void BossAchi()
+    {
+        if (mission?.AppLevel != CGame.eApplicationLevel.mission35 || Prefs.GetInt(PrefKeys.WhosTheBoss, 0) == 1)
+            return;
+        if (PluginManager.social is not { } social)
+            return;
+        social.ReportAchievement(eAchievement.WhosTheBoss, 100f);
+        Prefs.SetInt(PrefKeys.WhosTheBoss, 1);
     }
 
     /// <summary>

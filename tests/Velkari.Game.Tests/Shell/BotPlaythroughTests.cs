@@ -72,6 +72,8 @@ public class BotPlaythroughTests : StaticStateScope
         var boss = Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.MultiTankController>(true));
         Assert.True(boss.isKilled);
         Assert.True(boss.AllStagesBeaten());
+        // Winning the boss's mission earns "Who's the boss", once.
+        Assert.Equal(1, Prefs.GetInt(Velkari.Game.Profile.PrefKeys.WhosTheBoss, 0));
     }
 
     [Fact]
