@@ -105,9 +105,12 @@ public sealed partial class MissionBot
             // Away from the pad and up high, then the keys let go: it falls into the ground.
             if (!float.IsFinite(_crashFrom))
                 _crashFrom = pos.X;
-            // A crate below cushions the fall: with one on the hook it falls from higher up.
-            var carrying = Hooked(heli) is not null;
-            if (!_falling && ((!carrying && pos.X - _crashFrom > 25f) || heli.altitude > (carrying ? 14f : 16f)))
+            if (Hooked(heli) is { } crate)
+            {
+                CrashWithCrate(input, heli, crate, pos, v, dt);
+                return;
+            }
+            if (!_falling && (pos.X - _crashFrom > 25f || heli.altitude > 16f))
                 _falling = true;
             // Still whole after the fall (on the ground, or on the crate): up and down again.
             if (_falling && (heli.isLanded || heli.altitude < 4f) && v.LengthSquared() < 0.01f)
@@ -412,6 +415,8 @@ public sealed partial class MissionBot
                 Keys(input, false, false);
             return;
         }
+        if (Right(input, heli))
+            return;
         var wantVx = Math.Clamp(dx * 0.6f, -11f, 11f);
         var wantVy = Math.Clamp((wantY - pos.Y) * 0.9f, over ? -2.2f : -3.5f, 5f);
         if (land && over && heli.altitude < 1.5f)

@@ -11,18 +11,48 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class EnvironmentTests(BrowserFixture browser)
 {
-    // A rain storm with a cavern from x 215 to 265 (a rescue from convoys: the trucks work short of the cave).
+    // A rain storm with a cavern from x 215 to 265 (a convoy mission without its convoy here: nothing shoots).
     private const string StormCaveScene = "?scene=16";
-    // A day mission whose level file fills its valley around x 150 with water (soldiers and trucks stay clear of it).
+    // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
     private const string WaterScene = "?scene=11";
+    // A rescue mission built from its level file, in a rain storm, with a cave from x 238 to 272.
+    private const string StormCaveMission = "?scene=13";
+    private const float MissionCaveFrom = 238f;
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
+
+    /// <summary>Waits until the page's look meets <paramref name="condition"/> (on <c>l</c>); a timeout says what the look and the flight were.</summary>
+    private static async Task WaitForLookAsync(GamePage game, string condition, int timeout = 30000)
+    {
+        try
+        {
+            await game.Page.WaitForFunctionAsync($"() => {{ const l = window.velkari.look(); return {condition}; }}", null,
+                new PageWaitForFunctionOptions { Timeout = timeout, PollingInterval = 16 });
+        }
+        catch (TimeoutException)
+        {
+            Assert.Fail("the look never met " + condition + ": " + await Look(game) + " flying " + await game.FlightAsync());
+        }
+    }
+
+    private static async Task StartAndClimb(GamePage game)
+    {
+        await game.WaitForFramesAsync(60);
+        await game.PressStartAsync();
+        await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("environment-start");
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.HoldAsync(true, true);
+        await game.WaitForFlightAsync("f.y > 8");
+        // One side held: it flies right at the height where the lift holds it.
+        await game.HoldAsync(false, true);
+    }
 
     [BrowserFact]
     public async Task A_storm_rains_and_flashes_and_a_cave_darkens_the_view_until_the_helicopter_leaves_it()
     {
         await using var game = await browser.OpenAsync(path: StormCaveScene);
-        await game.StartAndClimbAsync("environment-start");
+        await StartAndClimb(game);
         await game.WaitForFlightAsync("f.rain && f.x > 20");
         var outside = await Look(game);
         await game.ScreenshotAsync("storm-rain");
@@ -58,10 +88,42 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     }
 
     [BrowserFact]
+    public async Task A_storm_mission_from_its_level_file_rains_and_flashes_and_its_cave_darkens_the_view_until_the_helicopter_flies_back_out()
+    {
+        await using var game = await browser.OpenAsync(path: StormCaveMission);
+        await StartAndClimb(game);
+        await game.WaitForFlightAsync("f.rain && f.x > 20");
+        await game.ScreenshotAsync("storm-mission-rain");
+        await WaitForLookAsync(game, "l.flash > 0");
+        var flash = await Look(game);
+        Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
+        await game.ScreenshotAsync("storm-mission-flash");
+        await WaitForLookAsync(game, "l.flash === 0 && l.light === 1");
+        var outside = await Look(game);
+
+        await game.WaitForFlightAsync("f.inCave", 90000);
+        var fogOutside = outside.GetProperty("fogFar").GetDouble().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var ambientOutside = outside.GetProperty("ambient").GetDouble();
+        await WaitForLookAsync(game, $"l.fogFar < 0.6 * {fogOutside} && l.ambient < {ambientOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)} && l.blend > 0.5");
+        await game.ScreenshotAsync("storm-mission-cave");
+        Assert.True((await game.FlightAsync()).GetProperty("inCave").GetBoolean());
+        // The far end of this cave is the level's end: back out of the mouth it came in by.
+        await game.HoldAsync(true, false);
+        await game.WaitForFlightAsync($"!f.inCave && f.x < {MissionCaveFrom - 2f}", 60000);
+        await WaitForLookAsync(game, $"l.fogFar > 0.9 * {fogOutside} && l.blend < 0.1");
+        await game.WaitForFramesAsync(30);
+        var after = await Look(game);
+        await game.ScreenshotAsync("storm-mission-cave-left");
+        await game.HoldAsync(false, false);
+        Assert.True(after.GetProperty("ambient").GetDouble() > 0.9 * ambientOutside, "the light is back: " + after);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    [BrowserFact]
     public async Task Water_pulls_the_helicopter_down_and_costs_it_health()
     {
         await using var game = await browser.OpenAsync(path: WaterScene);
-        await game.StartAndClimbAsync("environment-start");
+        await StartAndClimb(game);
         await game.WaitForFlightAsync("f.x > 146");
         // Let go over the pool: it sinks into the water.
         await game.HoldAsync(false, false);
@@ -81,7 +143,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
         await using var game = await browser.OpenAsync(path: StormCaveScene);
-        await game.StartAndClimbAsync("environment-start");
+        await StartAndClimb(game);
         await game.WaitForFramesAsync(30);
         Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");
         var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.profile(240)");

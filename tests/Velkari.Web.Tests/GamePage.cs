@@ -142,35 +142,43 @@ public sealed class GamePage : IAsyncDisposable
     }
 
     /// <summary>
-    /// Starts the opened mission from its hangar (past the warning a fresh profile's empty
-    /// loadout brings), screenshots the start as <paramref name="startShot"/>, climbs above 8 and
-    /// then flies right with D held at the height where the lift holds it.
+    /// <summary>
+    /// Starts the opened mission from its hangar, screenshots the start as
+    /// <paramref name="startShot"/>, climbs above 8 and then flies right with D held at the height
+    /// where the lift holds it.
     /// </summary>
     public async Task StartAndClimbAsync(string startShot)
     {
         await WaitForFramesAsync(60);
-        var start = Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
-        await start.ClickAsync();
-        await WaitForFramesAsync(20);
-        // No weapons are fitted in a fresh profile: the warning's own Start goes on anyway.
-        if (await start.CountAsync() > 1)
-        {
-            for (var i = 0; i < await start.CountAsync(); i++)
-            {
-                var box = await start.Nth(i).BoundingBoxAsync();
-                if (box is not null && box.Y < 600)
-                {
-                    await start.Nth(i).ClickAsync();
-                    break;
-                }
-            }
-        }
+        await PressStartAsync();
         await WaitForFramesAsync(10);
         await ScreenshotAsync(startShot);
         await WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await HoldAsync(true, true);
         await WaitForFlightAsync("f.y > 8");
         await HoldAsync(false, true);
+    }
+
+    /// <summary>
+    /// Presses the hangar's Start; with no weapons fitted (a fresh profile) the warning asks
+    /// again, and its own Start, the one in the view's upper part, goes on anyway.
+    /// </summary>
+    public async Task PressStartAsync()
+    {
+        var start = Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
+        await start.ClickAsync();
+        await WaitForFramesAsync(20);
+        if (await start.CountAsync() < 2)
+            return;
+        for (var i = 0; i < await start.CountAsync(); i++)
+        {
+            var box = await start.Nth(i).BoundingBoxAsync();
+            if (box is not null && box.Y < 600)
+            {
+                await start.Nth(i).ClickAsync();
+                return;
+            }
+        }
     }
 
     /// <summary>The button of exactly this name.</summary>

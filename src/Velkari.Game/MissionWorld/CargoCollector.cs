@@ -234,8 +234,11 @@ public class CargoCollector : Behaviour
             return;
         var last = ropes[^1];
         var ct = crate.transform;
+        var from = last.position;
         last.rotation = ct.rotation;
         last.position = ct.position + crate.FixingPoint;
+        if (Vector3.Distance(from, last.position) <= TouchReach)
+            LayLinksStraight();
         if (hookModel)
         {
             hookModel!.position = last.position;
@@ -260,6 +263,33 @@ public class CargoCollector : Behaviour
         CameraManager.Instance?.ResetTarget();
         Gm?.CargoOnHeli();
         taken = true;
+    }
+
+    /// <summary>How far the hook jumps onto a crate it touched at most, units: its trigger and a crate's half width.</summary>
+    public const float TouchReach = 2.5f;
+
+    /// <summary>
+    /// The hook took a crate beside it and jumped onto its eye: the links between are laid in a
+    /// straight line from the top link to the hook, at rest, so no link is left stretched across
+    /// the gap for the joints to snap back (that fling could throw the crate above the helicopter).
+    /// </summary>
+    private void LayLinksStraight()
+    {
+        if (ropes.Count < 3 || !ropes[0] || !ropes[^1])
+            return;
+        var top = ropes[0].position;
+        var end = ropes[^1].position;
+        for (var i = 1; i < ropes.Count - 1; i++)
+        {
+            if (!ropes[i])
+                continue;
+            ropes[i].position = Vector3.Lerp(top, end, i / (float)(ropes.Count - 1));
+            if (ropes[i].GetComponent<Rigidbody>() is { } body && !body.isKinematic)
+            {
+                body.velocity = Vector3.Zero;
+                body.angularVelocity = Vector3.Zero;
+            }
+        }
     }
 
     /// <summary>Lets the crate go; the caller removes its joint.</summary>

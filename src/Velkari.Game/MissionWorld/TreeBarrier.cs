@@ -18,7 +18,7 @@ public class TreeBarrier : Behaviour
 {
     public const float HitCost = 10f;
 
-    [NotCopied] private readonly List<Collider> _heliInside = new();
+    [NotCopied] private readonly List<Collider> _heliInside = new(4);
 
     protected override void OnTriggerEnter(Collider other)
     {

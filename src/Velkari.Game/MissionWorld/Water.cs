@@ -15,7 +15,8 @@ namespace Velkari.Game.MissionWorld;
 /// The damage is counted once per helicopter and physics step, however many of its colliders
 /// are in the water, so a model's collider count does not change how fast water kills it. The
 /// visit ends when a collider of the player's leaves, tested on the same parent tag as the
-/// entry, so the next visit tumbles another way.
+/// entry, so the next visit tumbles another way. Only solid colliders count: the helicopter's
+/// wide sensing sphere dipping into the water from high above costs nothing.
 /// </remarks>
 public class Water : Behaviour
 {
@@ -56,6 +57,11 @@ public class Water : Behaviour
             randomized = false;
     }
 
+    /// <summary>
+    /// The player's object whose solid collider <paramref name="other"/> is, or null. The
+    /// helicopter's sensing volumes (the sphere in which soldiers notice it) reach far around it
+    /// and are not its body: water and trees leave them alone.
+    /// </summary>
     internal static GameObject? PlayerParent(Collider other) =>
-        other.transform.parent is { } p && p.gameObject.CompareTag("Player") ? p.gameObject : null;
+        !other.isTrigger && other.transform.parent is { } p && p.gameObject.CompareTag("Player") ? p.gameObject : null;
 }

@@ -37,6 +37,14 @@ public class LevelFileTests
         { "\"count\": 2", "\"count\": 1.5", "convoy.count" },
         { "\"members\": [\"Jeep\"]", "\"members\": [4]", "enemyConvoys[0].members[0]: expected a text" },
         { "\"respawns\": 1", "\"respawns\": -3", "enemyConvoys[0].respawns" },
+        { "\"dogtags\":", "\"caves\": [ { \"from\": 40, \"to\": 50 } ], \"dogtags\":", "caves[0].to: must lie at least 20 beyond from" },
+        { "\"dogtags\":", "\"caves\": [ { \"from\": 100, \"to\": 145 } ], \"dogtags\":", "caves[0]: must keep 12 units from the ends of the ground" },
+        { "\"dogtags\":", "\"caves\": [ { \"from\": 20, \"to\": 60 }, { \"from\": 50, \"to\": 80 } ], \"dogtags\":", "caves[1]: overlaps caves[0]" },
+        { "\"dogtags\":", "\"caves\": [ { \"to\": 60 } ], \"dogtags\":", "caves[0].from: missing" },
+        { "\"dogtags\":", "\"water\": [ { \"from\": 30, \"to\": 50, \"depth\": 9 } ], \"dogtags\":", "water[0].depth: must be between 0.3 and 4" },
+        { "\"dogtags\":", "\"water\": [ { \"from\": 80, \"to\": 100 } ], \"dogtags\":", "water[0]: covers zone \"LZ Alpha\"" },
+        { "\"dogtags\":", "\"water\": [ { \"from\": -20, \"to\": 10 } ], \"dogtags\":", "water[0]: covers the base" },
+        { "\"dogtags\":", "\"water\": { \"from\": 30, \"to\": 50 }, \"dogtags\":", "water: expected a list, found an object" },
     };
 
     [Theory]

@@ -127,6 +127,43 @@ public class CargoTests : SceneFixture
     public void A_restored_crate_moves_away_from_each_place_already_given_out_in_turn(float[] taken, float x, float expected) =>
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
+    [Fact]
+    public void A_crate_hooked_beside_the_hook_lies_on_a_straight_rope_and_then_hangs_below_the_helicopter()
+    {
+        var gm = Play(20f);
+        var heli = gm.helicopter!;
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new Vector3(0f, 12f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var crate = Crates()[0];
+        // The hook's trigger reaches the crate's side: its eye is well to the right and above the hook.
+        crate.transform.position = hook.ropes[^1].position + new Vector3(1.4f, 0.6f, 0f) - crate.FixingPoint;
+        hook.Hook(crate);
+        var top = hook.ropes[0].position;
+        var step = (hook.ropes[^1].position - top) / (hook.ropes.Count - 1);
+        for (var i = 1; i < hook.ropes.Count - 1; i++)
+            Assert.True(Vector3.Distance(top + i * step, hook.ropes[i].position) < 1e-3f, "link " + i + " lies on the line from the top link to the hook");
+        Frame(90);
+        Assert.Same(crate, hook.cargo);
+        Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
+    }
+
+    [Fact]
+    public void Each_change_of_helicopter_leaves_one_hook_rope_hanging_from_the_new_one()
+    {
+        var gm = Play(20f);
+        foreach (var type in new[] { Velkari.Game.Profile.HelicopterInfo.eType.NH90, Velkari.Game.Profile.HelicopterInfo.eType.Sokol })
+        {
+            gm.ChangeHelicopter(type);
+            Frame(2);
+            var hooks = EngineObject.FindObjectsOfType<CargoCollector>(true);
+            Assert.Single(hooks);
+            Assert.Same(hooks[0], gm.helicopter!.cargoCollector);
+            Assert.All(gm.ropes, r => Assert.True(r._object!.IsChildOf(gm.rope!.transform)));
+        }
+    }
+
     [Theory]
     [InlineData(false, true)]
     [InlineData(true, false)]

@@ -57,6 +57,26 @@ public class HazardTests : SceneFixture
         Assert.True(gm.isHeliAlive);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Water_or_a_tree_reached_only_by_the_helicopters_soldier_sphere_costs_nothing(bool water)
+    {
+        var gm = Landed();
+        var heli = gm.helicopter!;
+        // Well above the hull, inside the sphere in which soldiers notice the helicopter.
+        var above = heli.transform.position + new Vector3(0f, 9f, 0f);
+        if (water)
+            Volume<Water>(above, new Vector3(4f, 2f, 4f));
+        else
+            Volume<TreeBarrier>(above, new Vector3(4f, 2f, 4f));
+        var health = gm.health;
+        var position = heli.transform.position;
+        Frame(60);
+        Assert.Equal(health, gm.health);
+        Assert.True(Vector3.Distance(position, heli.transform.position) < 0.05f, "not pulled or knocked: " + heli.transform.position);
+    }
+
     [Fact]
     public void Water_sinks_the_helicopter_to_a_death_by_water()
     {
@@ -108,6 +128,29 @@ public class HazardTests : SceneFixture
         Frame(2);
         Assert.Equal(GameManager.eDeathType.tree, gm.deathType);
         Assert.Equal(GameManager.eState.failed, gm.State);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_border_turns_the_helicopter_back_once_however_many_of_its_parts_are_in(int colliders)
+    {
+        var gm = Landed();
+        var heli = gm.helicopter!;
+        for (var i = 1; i < colliders; i++)
+        {
+            var extra = new GameObject("skid", heli.transform) { tag = "Player" };
+            extra.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 1f);
+        }
+        heli.rigidbody!.useGravity = false;
+        heli.transform.position += new Vector3(0f, 6f, 0f);
+        heli.rigidbody.velocity = Vector3.Zero;
+        Volume<Border>(heli.transform.position, new Vector3(12f, 12f, 12f));
+        Frame(10);
+        var vx = heli.rigidbody.velocity.X;
+        var steps = 10 * (1f / 60f) / _world.time.fixedDeltaTime;
+        // Back along the border's negative right axis, at no more than its push of 40 a second squared.
+        Assert.InRange(vx, -Border.Push * _world.time.fixedDeltaTime * (steps + 2f), -2f);
     }
 
     [Fact]

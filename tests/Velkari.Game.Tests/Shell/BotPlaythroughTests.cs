@@ -126,14 +126,56 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Empty(CGame.gameManager!.cargos);
     }
 
-    [Fact]
-    public void A_bot_that_crashes_with_a_crate_on_the_hook_goes_back_to_the_checkpoint_and_still_wins()
+    [Theory]
+    [InlineData(Mission.eMissionMode.Cargo)]
+    [InlineData(Mission.eMissionMode.Build)]
+    public void A_bot_that_crashes_with_a_crate_on_the_hook_loses_it_goes_back_to_the_checkpoint_and_still_wins(Mission.eMissionMode mode)
     {
-        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Cargo && LevelBuilder.Has(m.Level)).Level;
-        var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds);
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
+        // Watched as the run goes: the crate on the hook in the frame before the loss, and where it was put when it came.
+        Velkari.Game.MissionWorld.Cargo? onHook = null, dropped = null;
+        var droppedAtStart = false;
+        var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds, eachFrame: _ =>
+        {
+            var gm = CGame.gameManager!;
+            if (gm.State == GameManager.eState.failed && dropped is null && onHook is not null)
+            {
+                dropped = onHook;
+                droppedAtStart = System.Numerics.Vector3.Distance(dropped.transform.position, dropped.startPos) < 0.5f && dropped.CompareTag("Cargo");
+            }
+            onHook = gm.State == GameManager.eState.inprogress && gm.helicopter is { } h && h && h.cargoCollector is { } hook && hook ? hook.cargo : null;
+        });
+        Assert.NotNull(dropped);
+        Assert.True(droppedAtStart, "the crate lost with the helicopter waits at its start again");
         Assert.Equal(1, run.Restores);
         Assert.Equal(GameManager.eState.success, run.State);
         Assert.Equal(run.Soldiers, run.Saved);
+        Assert.Equal(2, run.Stars);
+    }
+
+    [Fact]
+    public void A_part_built_after_the_checkpoint_waits_free_to_be_carried_again_after_a_loss_and_the_build_is_still_finished()
+    {
+        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
+        GameObject? built = null;
+        var backWaiting = false;
+        var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds, eachFrame: _ =>
+        {
+            var gm = CGame.gameManager!;
+            // The first part stands at its build pose: the helicopter is lost before the next.
+            if (built is null && gm.saved == 1 && gm.State == GameManager.eState.inprogress && gm.HasSavedOnCheckpoint)
+            {
+                built = gm.soldiers!.First(s => s.CompareTag("Saved"));
+                gm.helicopter!.KillHeli(GameManager.eDeathType.crash);
+            }
+            if (built is not null && !backWaiting && gm.State == GameManager.eState.inprogress && gm.saved == 0)
+                backWaiting = built.activeInHierarchy && built.CompareTag("Cargo") && !built.GetComponent<Rigidbody>()!.isKinematic;
+        });
+        Assert.NotNull(built);
+        Assert.True(backWaiting, "the part built after the checkpoint waits again, its body free");
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+        Assert.True(built!.GetComponent<Rigidbody>()!.isKinematic);
     }
 
     [Fact]

@@ -59,7 +59,8 @@ public static class GameScenes
         {
             var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
             var file = LevelBuilder.Load(level);
-            LevelBuilder.Build(world, file, ambient);
+            var gm = LevelBuilder.Build(world, file, ambient);
+            MissionDressing.Dress(level, gm, file, LevelBuilder.GroundHeights(file));
             var bootstrap = SceneKit.Common(world, eLayerType.Game);
             if (level == (int)CGame.eApplicationLevel.tutorial)
                 TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));

@@ -116,11 +116,6 @@ public static class LevelBuilder
             place.transform.position = new Vector3(d.X, height(d.X) + d.Y, 0f);
             gm.dogtagPlaces.Add(place.transform);
         }
-        // Its sky is set already; water only where the file puts it, clear of its soldiers and zones.
-        if (file.Environment)
-            MissionDressing.Dress(file.Mission, gm, height, file.From, file.To, setLight: false, pool: false);
-        if (file.PoolX is { } valley)
-            MissionDressing.Pool(height, valley);
         return gm;
     }
 

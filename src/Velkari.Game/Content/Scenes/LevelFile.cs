@@ -13,6 +13,12 @@ public sealed class LevelFile
 {
     public sealed record Zone(string Name, string Kind, float X, float Width);
 
+    /// <summary>A stretch of the flight line from <paramref name="From"/> to <paramref name="To"/>; <paramref name="Field"/> names it for messages.</summary>
+    public sealed record Span(float From, float To, string Field);
+
+    /// <summary>A pool: its stretch and how deep the water stands over the lowest ground in it.</summary>
+    public sealed record Pool(float From, float To, float Depth, string Field);
+
     public sealed record Placement(string Template, float X, float Z, IReadOnlyList<string> Zones, IReadOnlyDictionary<string, JsonElement> Values, string Field)
     {
         /// <summary>Height above the ground, units.</summary>
@@ -52,11 +58,15 @@ public sealed class LevelFile
     public IReadOnlyList<Placement> Objects { get; init; } = [];
     public IReadOnlyList<Vector2> Dogtags { get; init; } = [];
     public Convoy? Trucks { get; init; }
-    /// <summary>The scene takes the generated missions' environment: the catalogue's storm, borders, backdrop, radio and cave.</summary>
-    public bool Environment { get; init; }
-    /// <summary>The x of a valley the file fills with water, if any.</summary>
-    public float? PoolX { get; init; }
     public IReadOnlyList<EnemyConvoy> EnemyConvoys { get; init; } = [];
+    /// <summary>The caverns of the level, each from one mouth to the other.</summary>
+    public IReadOnlyList<Span> Caves { get; init; } = [];
+    public IReadOnlyList<Pool> Water { get; init; } = [];
+
+    /// <summary>The narrowest cave and pool a file may ask for, units.</summary>
+    public const float MinCaveWidth = 20f, MinPoolWidth = 6f;
+    /// <summary>How far from each end of the ground a cave or pool must keep: the borders stand there.</summary>
+    public const float EndMargin = 12f;
 
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
     public static readonly string[] ConvoyRoles = ["supply", "escort", "capture"];
@@ -218,6 +228,35 @@ public sealed class LevelFile
                     });
                 }
             }
+            var caves = new List<Span>();
+            foreach (var (cave, field) in r.OptionalList(root, "caves"))
+            {
+                var span = r.Span(cave, field, from, to, MinCaveWidth);
+                foreach (var other in caves)
+                {
+                    if (span.From < other.To && other.From < span.To)
+                        throw new LevelFileException(fileName, field, "overlaps " + other.Field);
+                }
+                caves.Add(span);
+            }
+            var pools = new List<Pool>();
+            foreach (var (w, field) in r.OptionalList(root, "water"))
+            {
+                var span = r.Span(w, field, from, to, MinPoolWidth);
+                var depth = r.OptionalNumber(w, "depth", field + ".depth", 1.4f);
+                if (depth < 0.3f || depth > 4f)
+                    throw new LevelFileException(fileName, field + ".depth", "must be between 0.3 and 4");
+                // Water over a pad or the base would drown whoever lands there.
+                var baseX = root.TryGetProperty("base", out var bx) ? r.Number(bx, "x", "base.x") : 0f;
+                if (baseX > span.From - MissionLevel.BaseHalfWidth && baseX < span.To + MissionLevel.BaseHalfWidth)
+                    throw new LevelFileException(fileName, field, "covers the base");
+                foreach (var z in zones)
+                {
+                    if (z.X + 0.5f * z.Width > span.From && z.X - 0.5f * z.Width < span.To)
+                        throw new LevelFileException(fileName, field, "covers zone \"" + z.Name + "\"");
+                }
+                pools.Add(new Pool(span.From, span.To, depth, field));
+            }
             return new LevelFile
             {
                 FileName = fileName,
@@ -235,9 +274,9 @@ public sealed class LevelFile
                 Objects = objects,
                 Dogtags = dogtags,
                 Trucks = trucks,
-                Environment = root.TryGetProperty("environment", out var env) && r.Flag(env, "environment"),
-                PoolX = root.TryGetProperty("pool", out var pool) ? r.Number(pool, "x", "pool.x") : null,
                 EnemyConvoys = enemyConvoys,
+                Caves = caves,
+                Water = pools,
             };
         }
     }
@@ -273,13 +312,6 @@ public sealed class LevelFile
     private readonly struct Reader(string file)
     {
         public string File => file;
-
-        public bool Flag(JsonElement e, string field)
-        {
-            if (e.ValueKind is not (JsonValueKind.True or JsonValueKind.False))
-                throw new LevelFileException(file, field, "expected true or false, found " + Describe(e.ValueKind));
-            return e.GetBoolean();
-        }
 
         /// <summary>The x of each waypoint of a route, at least <paramref name="least"/> of them.</summary>
         public List<float> Route(JsonElement parent, string name, string field, int least)
@@ -327,6 +359,35 @@ public sealed class LevelFile
             foreach (var item in e.EnumerateArray())
                 list.Add(item);
             return list;
+        }
+
+        /// <summary>The objects of an optional list, each with its field name ("caves[0]").</summary>
+        public List<(JsonElement Item, string Field)> OptionalList(JsonElement parent, string name)
+        {
+            var items = new List<(JsonElement, string)>();
+            if (!parent.TryGetProperty(name, out var e))
+                return items;
+            Expect(e, JsonValueKind.Array, name);
+            var i = 0;
+            foreach (var item in e.EnumerateArray())
+            {
+                var field = name + "[" + i++.ToString(CultureInfo.InvariantCulture) + "]";
+                Expect(item, JsonValueKind.Object, field);
+                items.Add((item, field));
+            }
+            return items;
+        }
+
+        /// <summary>A stretch "from" … "to" at least <paramref name="minWidth"/> long, clear of the borders at the ground's ends.</summary>
+        public Span Span(JsonElement e, string field, float groundFrom, float groundTo, float minWidth)
+        {
+            var a = Number(e, "from", field + ".from");
+            var b = Number(e, "to", field + ".to");
+            if (b - a < minWidth)
+                throw new LevelFileException(file, field + ".to", "must lie at least " + minWidth.ToString(CultureInfo.InvariantCulture) + " beyond from");
+            if (a < groundFrom + EndMargin || b > groundTo - EndMargin)
+                throw new LevelFileException(file, field, "must keep " + EndMargin.ToString(CultureInfo.InvariantCulture) + " units from the ends of the ground, where the borders stand");
+            return new Span(a, b, field);
         }
 
         public string String(JsonElement parent, string name, string field)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
@@ -27,15 +28,51 @@ internal static class MissionDressing
     private static readonly Color SandSky = new(0.70f, 0.58f, 0.42f);
 
     /// <summary>The generated ground of a scene without a level file: light, storm, ends, cave and pool.</summary>
-    public static void Dress(int level, GameManager gm) =>
-        Dress(level, gm, x => MissionLevel.Height(x, level), MissionLevel.FromX, MissionLevel.ToX, setLight: true, pool: true);
+    public static void Dress(int level, GameManager gm)
+    {
+        Func<float, float> height = x => MissionLevel.Height(x, level);
+        var sun = Weather(level, gm, setLight: true);
+        Ends(MissionLevel.FromX, MissionLevel.ToX);
+        // Chatter on the generated ground; a level file's volumes stand at its own caves.
+        WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
+        WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
+        if (Array.IndexOf(CaveLevels, level) >= 0)
+        {
+            // Beyond the valley, or short of the level's far end where the ground ends sooner.
+            var from = MathF.Min(CaveFrom, MissionLevel.ToX - 40f - (CaveTo - CaveFrom));
+            Cave(from, from + (CaveTo - CaveFrom), height);
+            if (sun is not null)
+                WorldScenery.CaveLight(sun);
+        }
+        if (Array.IndexOf(WaterLevels, level) >= 0)
+            Pool(ValleyX - 40f, ValleyX + 40f, 1.4f, height);
+    }
 
     /// <summary>
-    /// Dresses a scene over the ground <paramref name="height"/> from <paramref name="fromX"/> to
-    /// <paramref name="toX"/>. A level file's scene has its sky already and its own places for
-    /// soldiers and zones, so it gets no pool that could drown them.
+    /// A level file's scene, whose sky the builder has already set by the ambience: the storm,
+    /// the borders, the backdrop, the file's caves (each with a radio call at its mouth) and
+    /// pools, and a few trees standing in the flight lane, clear of everything a pilot lands by.
     /// </summary>
-    public static void Dress(int level, GameManager gm, Func<float, float> height, float fromX, float toX, bool setLight, bool pool)
+    public static void Dress(int level, GameManager gm, LevelFile file, Func<float, float> height)
+    {
+        var sun = Weather(level, gm, setLight: false);
+        Ends(file.From, file.To);
+        for (var i = 0; i < file.Caves.Count; i++)
+        {
+            var c = file.Caves[i];
+            Cave(c.From, c.To, height);
+            WorldScenery.Radio(c.From - 8f, (MilitaryRadio.eType)(1 + (level + 3 * i) % 10), MilitaryRadioTrigger.eType.oneShot);
+        }
+        if (file.Caves.Count > 0 && sun is not null)
+            WorldScenery.CaveLight(sun);
+        foreach (var w in file.Water)
+            Pool(w.From, w.To, w.Depth, height);
+        if (level != (int)CGame.eApplicationLevel.tutorial)
+            WorldScenery.LaneTrees(LaneTreePlaces(file), height, file.Seed);
+    }
+
+    /// <summary>Sets the sky's light by the ambience where asked, and brings the storm of a Storm mission; gives the sun.</summary>
+    private static Light? Weather(int level, GameManager gm, bool setLight)
     {
         var mission = GameCatalogue.Shipped().missions.Find(m => m.Level == level);
         var ambient = mission?.AmbientType ?? Mission.eAmbient.Day;
@@ -61,31 +98,73 @@ internal static class MissionDressing
             gm.maxWindSpeed = 0.45f;
             gm.WindTurnSpeed = 0.001f;
         }
+        return sun;
+    }
 
+    /// <summary>Borders at both ends of the ground and the scrolling backdrop behind the play plane.</summary>
+    private static void Ends(float fromX, float toX)
+    {
         WorldScenery.Border(fromX + 6f, pushRight: true);
         WorldScenery.Border(toX - 6f, pushRight: false);
         WorldScenery.Backdrop(GameObject.Find("Mountains")?.transform);
-        if (pool)
-        {
-            // Chatter on the generated ground; a level file places its own volumes where its story needs them.
-            WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
-            WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
-        }
-
-        if (Array.IndexOf(CaveLevels, level) >= 0)
-        {
-            // Beyond the valley, or short of the level's far end where the ground ends sooner.
-            var from = MathF.Min(CaveFrom, toX - 40f - (CaveTo - CaveFrom));
-            var to = from + (CaveTo - CaveFrom);
-            var floor = MaxHeight(from, to, height);
-            // The ceiling hangs just above the highest the helicopter climbs, so it is seen overhead.
-            WorldScenery.Cave(from, to, floor, MathF.Max(floor + 13f, 21f));
-            if (sun is not null)
-                WorldScenery.CaveLight(sun);
-        }
-        if (pool && Array.IndexOf(WaterLevels, level) >= 0)
-            Pool(level);
     }
+
+    private static void Cave(float from, float to, Func<float, float> height)
+    {
+        var floor = MaxHeight(from, to, height);
+        // The ceiling hangs just above the highest the helicopter climbs, so it is seen overhead.
+        var cave = WorldScenery.Cave(from, to, floor, MathF.Max(floor + 13f, 21f));
+        // The clouds fade out of the sky while the helicopter is under the rock. The band's own
+        // copy of its material, the one it draws and its scroller moves.
+        if (GameObject.Find("CloudBand")?.GetComponent<MeshRenderer>() is { } clouds)
+            cave.GetComponent<RenderFade>()!.clouds = clouds.material;
+    }
+
+    /// <summary>
+    /// Where trees stand in the flight lane: one for every ten of the file's scenery trees (at
+    /// least one), spread along the ground wherever it is clear: none within 14 units of a zone,
+    /// an object, a dog tag, a cave, a pool or a border, nor within 60 of the base's centre, so a
+    /// careful pilot can always land where the mission wants and climbs out of the base freely.
+    /// </summary>
+    public static List<float> LaneTreePlaces(LevelFile file)
+    {
+        var keepOut = new List<(float From, float To)>
+        {
+            // The first climb out of the base is free of them.
+            (file.BaseX - MissionLevel.BaseHalfWidth - BaseClimb, file.BaseX + MissionLevel.BaseHalfWidth + BaseClimb),
+            (file.From, file.From + LevelFile.EndMargin),
+            (file.To - LevelFile.EndMargin, file.To),
+        };
+        foreach (var z in file.Zones)
+            keepOut.Add((z.X - 0.5f * z.Width, z.X + 0.5f * z.Width));
+        foreach (var o in file.Objects)
+            keepOut.Add((o.X, o.X));
+        foreach (var d in file.Dogtags)
+            keepOut.Add((d.X, d.X));
+        foreach (var c in file.Caves)
+            keepOut.Add((c.From, c.To));
+        foreach (var w in file.Water)
+            keepOut.Add((w.From, w.To));
+        var places = new List<float>();
+        var count = Math.Max(1, file.Trees / 10);
+        // Walk the ground and plant wherever it is clear, evenly spread out.
+        var spacing = (file.To - file.From) / (count + 1);
+        var last = float.MinValue;
+        for (var x = file.From + (file.Seed % 7); x <= file.To && places.Count < count; x += 1f)
+        {
+            if (x - last >= spacing && keepOut.TrueForAll(k => x < k.From - LaneTreeClearance || x > k.To + LaneTreeClearance))
+            {
+                places.Add(x);
+                last = x;
+            }
+        }
+        return places;
+    }
+
+    /// <summary>How far a lane tree keeps from anything a pilot lands by, units.</summary>
+    public const float LaneTreeClearance = 14f;
+    /// <summary>How much farther it keeps from the base, where the helicopter climbs away, units.</summary>
+    public const float BaseClimb = 30f;
 
     private static void Light(Camera? camera, Light? sun, Color sky, Color ambient, Color sunColor, float intensity, Vector3 sunEuler)
     {
@@ -100,21 +179,29 @@ internal static class MissionDressing
         sun.transform.eulerAngles = sunEuler;
     }
 
-    /// <summary>Water fills the valley's floor 1.4 deep, where the ground lies below that.</summary>
-    private static void Pool(int level) => Pool(x => MissionLevel.Height(x, level), ValleyX);
-
-    /// <summary>Water in the valley about <paramref name="valleyX"/> of the ground <paramref name="height"/>, 1.4 deep over its floor.</summary>
-    public static void Pool(Func<float, float> height, float valleyX)
+    /// <summary>
+    /// Water stands <paramref name="depth"/> deep over the lowest ground between
+    /// <paramref name="fromX"/> and <paramref name="toX"/>, as far out as the ground lies below it,
+    /// with a waterfall behind.
+    /// </summary>
+    private static void Pool(float fromX, float toX, float depth, Func<float, float> height)
     {
         var bottom = float.MaxValue;
-        for (var x = valleyX - 30f; x <= valleyX + 30f; x += 0.5f)
-            bottom = MathF.Min(bottom, height(x));
-        var surface = bottom + 1.4f;
-        var from = valleyX;
-        while (from > valleyX - 40f && height(from) < surface)
+        var lowest = fromX;
+        for (var x = fromX; x <= toX; x += 0.5f)
+        {
+            if (height(x) < bottom)
+            {
+                bottom = height(x);
+                lowest = x;
+            }
+        }
+        var surface = bottom + depth;
+        var from = lowest;
+        while (from > fromX && height(from) < surface)
             from -= 0.5f;
-        var to = valleyX;
-        while (to < valleyX + 40f && height(to) < surface)
+        var to = lowest;
+        while (to < toX && height(to) < surface)
             to += 0.5f;
         if (to - from < 4f)
             return;

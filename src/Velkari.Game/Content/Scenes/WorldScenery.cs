@@ -16,6 +16,9 @@ internal static class WorldScenery
     private static readonly Color Rock = new(0.27f, 0.24f, 0.22f);
     private static readonly Color RockDark = new(0.19f, 0.17f, 0.16f);
     private static readonly Color Lamp = new(1f, 0.72f, 0.38f);
+    private static readonly Color Bark = new(0.34f, 0.24f, 0.15f);
+    private static readonly Color Leaves = new(0.18f, 0.36f, 0.16f);
+    private static readonly Color LeavesLight = new(0.26f, 0.44f, 0.20f);
     private static readonly Color Rain = new(0.72f, 0.78f, 0.88f, 0.55f);
     private static readonly Color Sand = new(0.80f, 0.66f, 0.44f, 0.55f);
 
@@ -103,6 +106,9 @@ internal static class WorldScenery
         var volume = new GameObject("CaveVolume", root);
         // From under the ground to well above the rock: whatever is between the mouths is in the cave.
         Volume(volume, new Vector3(mid, 0.5f * (floor + ceiling) + 2f, 0f), new Vector3(width, ceiling - floor + 20f, 8f));
+        // A still body of its own, so the volume also meets what stands in the cave without one
+        // (a jeep parked for good has none).
+        volume.AddComponent<Rigidbody>().isKinematic = true;
         var cave = volume.AddComponent<CaveTrigger>();
         var fade = volume.AddComponent<RenderFade>();
         fade.IsCave = true;
@@ -151,6 +157,9 @@ internal static class WorldScenery
             mainTextureScale = new Vector2((toX - fromX) / 8f, 4f),
         };
         r.castShadows = false;
+        // Its own picture again as the ripples' bump map, which the randomizer jumps about apart from the colour.
+        r.sharedMaterial.SetTexture(WaterRandomizer.BumpMap, "world/water");
+        r.sharedMaterial.SetTextureScale(WaterRandomizer.BumpMap, new Vector2((toX - fromX) / 5f, 2.5f));
         go.AddComponent<WaterRandomizer>().waterMaterial = r.sharedMaterial;
         return water;
     }
@@ -174,6 +183,9 @@ internal static class WorldScenery
             mainTexture = "world/waterfall",
             mainTextureScale = new Vector2(1f, (top - bottom) / 6f),
         };
+        // The falling streaks again as its bump map, running down at their own speed.
+        r.sharedMaterial.SetTexture(WaterRandomizer.BumpMap, "world/waterfall");
+        r.sharedMaterial.SetTextureScale(WaterRandomizer.BumpMap, new Vector2(1f, (top - bottom) / 4f));
         var waterfall = fall.AddComponent<Waterfall>();
         waterfall.waterfallMaterial = r.sharedMaterial;
         // The picture runs down: its offset grows toward the top.
@@ -211,6 +223,31 @@ internal static class WorldScenery
         band.AddComponent<UVAnimator>().offsetSpeed = new Vector2(0.006f, 0f);
         scroller.scrollObjects.Add(new Scroller.scrollObject { tr = clouds.transform, xMultiplier = 0.9f, yMultiplier = 0.3f });
         return scroller;
+    }
+
+    /// <summary>
+    /// Trees standing in the flight lane at <paramref name="places"/>: a crown the helicopter
+    /// can fly into, which knocks it about and costs it 10 health each time.
+    /// </summary>
+    public static void LaneTrees(IReadOnlyList<float> places, Func<float, float> height, int seed)
+    {
+        if (places.Count == 0)
+            return;
+        var kit = new ModelKit();
+        var root = new GameObject("LaneTrees").transform;
+        for (var i = 0; i < places.Count; i++)
+        {
+            var x = places[i];
+            // Lower than the height a pilot cruises at over the same ground.
+            var h = 4.4f + MathF.Abs(MathF.Sin(i * 2.7f + seed)) * 1.1f;
+            var tree = new GameObject("LaneTree", root);
+            tree.transform.position = new Vector3(x, height(x) - 0.2f, 1f);
+            kit.Part(tree.transform, "Trunk", MeshKind.Cylinder, new Vector3(0.4f, h * 0.45f, 0.4f), new Vector3(0f, h * 0.22f, 0f), Bark);
+            kit.Part(tree.transform, "Crown", MeshKind.Cone, new Vector3(h * 0.6f, h * 0.8f, h * 0.6f), new Vector3(0f, h * 0.6f, 0f), i % 2 == 0 ? Leaves : LeavesLight);
+            var crown = new GameObject("Branches", tree.transform);
+            Volume(crown, tree.transform.position + new Vector3(0f, h * 0.6f, -1f), new Vector3(h * 0.5f, h * 0.8f, 4f));
+            crown.AddComponent<TreeBarrier>();
+        }
     }
 
     /// <summary>A volume where the radio crackles with a line of chatter as the helicopter flies through.</summary>

@@ -30,7 +30,7 @@ public static class CargoTemplates
         var kit = new ModelKit();
         var root = GameObject.CreateTemplate("HookRope");
         var line = root.AddComponent<LineRenderer>();
-        line.startWidth = line.endWidth = 0.07f;
+        line.startWidth = line.endWidth = 0.09f;
         line.startColor = line.endColor = RopeColour;
         line.sharedMaterial = new Material("rope") { color = RopeColour };
         var collector = (CargoCollector?)null;
@@ -50,6 +50,9 @@ public static class CargoTemplates
             joint.anchor = i == 0 ? Vector3.Zero : new Vector3(0f, LinkLength, 0f);
             joint.connectedBody = above;
             above = body;
+            // A shackle at each link, so the rope reads as a chain of links and not a bare line.
+            if (!last)
+                kit.Part(link.transform, "Shackle", MeshKind.Cylinder, new Vector3(0.12f, 0.16f, 0.12f), Vector3.Zero, Steel);
             if (last)
             {
                 var trigger = link.AddComponent<SphereCollider>();

@@ -135,10 +135,14 @@ export class ScreenLook {
 }
 
 // What the browser tests read of the scene's look: the light-map intensity, the ambient and
-// flash light, the fog's reach and whether the image effect drew the last frame.
+// flash light, the fog's reach, the strongest sky or cloud blend and whether the image effect
+// drew the last frame.
 export function lookOf(view) {
   const s = view.screenLook;
+  let blend = 0;
+  for (const m of view.materials.byId.values()) blend = Math.max(blend, m.userData.blend || 0);
   return {
+    blend,
     light: s.global('_LightmapInt', 1),
     ambient: view.ambient.intensity,
     flash: s.flash.intensity,

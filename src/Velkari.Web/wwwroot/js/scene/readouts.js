@@ -28,10 +28,12 @@ export function drawOrder(view) {
 export function drawing(view) {
   const textured = [];
   for (const [id, m] of view.materials.byId) {
-    if (!m.userData.picture) continue;
+    const bump = m.userData.pictures.bumpMap;
+    if (!m.userData.picture && !bump) continue;
     textured.push({
       id,
-      picture: m.userData.picture,
+      picture: m.userData.picture || '',
+      bump: bump ? { picture: bump, loaded: !!(m.bumpMap && m.bumpMap.image), offset: m.bumpMap ? [m.bumpMap.offset.x, m.bumpMap.offset.y] : null } : null,
       loaded: !!(m.map && m.map.image),
       source: m.map ? m.map.source.uuid : '',
       offset: m.map ? [m.map.offset.x, m.map.offset.y] : null,
