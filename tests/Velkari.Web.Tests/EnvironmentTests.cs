@@ -11,9 +11,7 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class EnvironmentTests(BrowserFixture browser)
 {
-    // A rain storm with a cavern from x 215 to 265 (a convoy mission without its convoy here: nothing shoots).
-    private const string StormCaveScene = "?scene=16";
-    // A day mission with a pool in the valley around x 150 (a convoy mission without its convoy here).
+    // A day convoy mission with a pool in the valley from x 130 to 170, deepest at 150.
     private const string WaterScene = "?scene=11";
     // A rescue mission built from its level file, in a rain storm, with a cave from x 238 to 272.
     private const string StormCaveMission = "?scene=13";
@@ -46,45 +44,6 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         await game.WaitForFlightAsync("f.y > 8");
         // One side held: it flies right at the height where the lift holds it.
         await game.HoldAsync(false, true);
-    }
-
-    [BrowserFact]
-    public async Task A_storm_rains_and_flashes_and_a_cave_darkens_the_view_until_the_helicopter_leaves_it()
-    {
-        await using var game = await browser.OpenAsync(path: StormCaveScene);
-        await StartAndClimb(game);
-        await game.WaitForFlightAsync("f.rain && f.x > 20");
-        var outside = await Look(game);
-        await game.ScreenshotAsync("storm-rain");
-
-        // Lightning: the light-map intensity jumps to 2..4 and the page's flash light comes on.
-        await game.Page.WaitForFunctionAsync("() => window.velkari.look().flash > 0", null, new PageWaitForFunctionOptions { Timeout = 30000 });
-        var flash = await Look(game);
-        Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
-        await game.ScreenshotAsync("storm-flash");
-
-        await game.WaitForFlightAsync("f.inCave", 90000);
-        // The look fades in within a second of game time, while the helicopter crosses the cave.
-        var fogOutside = outside.GetProperty("fogFar").GetDouble();
-        var ambientOutside = outside.GetProperty("ambient").GetDouble();
-        await game.Page.WaitForFunctionAsync(
-            $"() => {{ const l = window.velkari.look(); return l.fogFar < 0.6 * {fogOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)} && l.ambient < {ambientOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)}; }}",
-            null, new PageWaitForFunctionOptions { Timeout = 30000, PollingInterval = 16 });
-        var cave = await game.FlightAsync();
-        await game.ScreenshotAsync("cave-inside");
-        Assert.True(cave.GetProperty("inCave").GetBoolean(), "still in the cave when the view has darkened: " + cave);
-
-        await game.WaitForFlightAsync("!f.inCave && f.x > 265", 90000);
-        // A fade stops one step short of its end, so a slow frame can leave a trace of the cave.
-        await game.Page.WaitForFunctionAsync(
-            $"() => window.velkari.look().fogFar > 0.9 * {fogOutside.ToString(System.Globalization.CultureInfo.InvariantCulture)}",
-            null, new PageWaitForFunctionOptions { Timeout = 30000 });
-        await game.WaitForFramesAsync(30);
-        var after = await Look(game);
-        await game.ScreenshotAsync("cave-left");
-        await game.HoldAsync(false, false);
-        Assert.True(after.GetProperty("ambient").GetDouble() > 0.9 * ambientOutside, "the light is back: " + after);
-        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 
     [BrowserFact]
@@ -124,8 +83,8 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     {
         await using var game = await browser.OpenAsync(path: WaterScene);
         await StartAndClimb(game);
-        await game.WaitForFlightAsync("f.x > 146");
-        // Let go over the pool: it sinks into the water.
+        // Let go over the pool's near shore: drifting on while it falls, it comes down over the deep middle.
+        await game.WaitForFlightAsync("f.x > 126");
         await game.HoldAsync(false, false);
         await game.WaitForFlightAsync("f.y < -3.5 || f.state !== 'inprogress'", 30000);
         var first = await game.FlightAsync();
@@ -142,7 +101,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
     [ProfileFact]
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
-        await using var game = await browser.OpenAsync(path: StormCaveScene);
+        await using var game = await browser.OpenAsync(path: StormCaveMission);
         await StartAndClimb(game);
         await game.WaitForFramesAsync(30);
         Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");
