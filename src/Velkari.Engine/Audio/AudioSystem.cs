@@ -43,6 +43,9 @@ public sealed class AudioSystem
 
     public Vector3 listenerForward => _listenerForward;
 
+    /// <summary>Finished one-shots waiting to be played again.</summary>
+    internal int spareOneShotCount => _spareOneShots.Count;
+
     /// <summary>Instances that are starting, playing or stopping.</summary>
     public int activeInstanceCount => _active.Count;
 
