@@ -164,6 +164,17 @@ public class AnimationTests
     [InlineData(false)]
     public void A_prepared_player_allocates_nothing_when_a_clip_plays_for_the_first_time(bool prepared)
     {
+        // A first run fills what the engine shares between all players (once per process, on
+        // whichever test thread comes first), so the measured run sees only its own player's cost.
+        PlayFirstClips(prepared: true);
+        var (playerBytes, animatorBytes) = PlayFirstClips(prepared);
+        Assert.Equal(prepared, playerBytes == 0);
+        Assert.Equal(prepared, animatorBytes == 0);
+    }
+
+    /// <summary>Bytes allocated by the frame where a new player, then a new animator, plays its first clip.</summary>
+    private static (long PlayerBytes, long AnimatorBytes) PlayFirstClips(bool prepared)
+    {
         var (world, anim) = Gear();
         if (prepared)
             anim.Prepare();
@@ -174,7 +185,7 @@ public class AnimationTests
         world.Step(Frame);
         var bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(10f, anim.transform.localPosition.X, 4);
-        Assert.Equal(prepared, bytes == 0);
+        var playerBytes = bytes;
 
         var go = new GameObject("Crewman");
         var controller = new AnimatorController();
@@ -196,6 +207,6 @@ public class AnimationTests
         bytes = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal("down", animator.GetCurrentAnimatorStateInfo(0).name);
         Assert.Equal(10f, go.transform.localPosition.X, 4);
-        Assert.Equal(prepared, bytes == 0);
+        return (playerBytes, bytes);
     }
 }
