@@ -51,7 +51,9 @@ public sealed class CargoRopeTests(BrowserFixture browser)
         Assert.True(rope.GetProperty("hooked").GetBoolean(), "the crate is still on the hook: " + rope);
         // It hangs below the hook, a rope's length under the helicopter.
         Assert.True(Number(rope, "crateY") < Number(rope, "hookY") && Number(rope, "hookY") < Number(inFlight.Flight, "y") - 2f, "hanging: " + rope);
-        Assert.True(leads.Max() - leads.Min() > 1f, "the crate swings on the rope: its lead over the helicopter went from " + leads.Min() + " to " + leads.Max());
+        // Half a unit of play at least: a crate held stiff under the hook would not move at all, and how
+        // far the swing is sampled depends on the page's frame rate.
+        Assert.True(leads.Max() - leads.Min() > 0.5f, "the crate swings on the rope: its lead over the helicopter went from " + leads.Min() + " to " + leads.Max());
 
         // Down into the zone until the mission counts the crate.
         await pilot.FlyUntilAsync(_ => zoneX, _ => 5f, hover: true, r => Number(r.Cargo, "saved") >= 1);

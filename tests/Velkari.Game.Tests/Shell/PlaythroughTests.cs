@@ -52,6 +52,9 @@ public class PlaythroughTests : StaticStateScope
     [Fact]
     public void Steady_flight_allocates_nothing_per_frame()
     {
+        // The whole course flown once first: what the engine and the game share between worlds
+        // (filled once per process, by whichever test gets there first) is then filled here too.
+        MissionRun.Run(NewWorld(), 2, MissionPilot.ePlan.Fly200, 60 * 60);
         var world = NewWorld();
         var pilot = new MissionPilot(MissionPilot.ePlan.Fly200);
         MissionRun.Run(world, 2, MissionPilot.ePlan.Fly200, 60 * 3);
