@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkari.Engine;
+using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Ui;
 
@@ -14,9 +15,11 @@ public sealed record BotRunReport(int Frames, GameManager.eState State, GameMana
     public int Enemies { get; init; }
     /// <summary>Every enemy vehicle reported destroyed, counted or not.</summary>
     public int Kills { get; init; }
+    /// <summary>The kinds of weapon the helicopter flew with.</summary>
+    public IReadOnlyList<WeaponInfo.eType> Weapons { get; init; } = [];
 
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nfirst loss {FirstLoss?.ToString() ?? "none"}\nsaved {Saved}/{Soldiers}\ndestroyed {Destroyed}/{Enemies}\nkills {Kills}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
+        $"frames {Frames}\nstate {State}\ndeath {DeathType}\nfirst loss {FirstLoss?.ToString() ?? "none"}\nsaved {Saved}/{Soldiers}\ndestroyed {Destroyed}/{Enemies}\nkills {Kills}\nweapons {string.Join(",", Weapons)}\nrestores {Restores}\ntime {ElapsedTime:0.0}\ntask {Task}\nstars {Stars}");
 }
 
 /// <summary>Opens a mission scene, starts it from the hangar as a player does and lets a <see cref="MissionBot"/> play it to its end.</summary>
@@ -27,9 +30,10 @@ public static class BotRun
 
     /// <summary>
     /// Loads mission scene <paramref name="level"/> and starts it from the hangar as a player
-    /// does: the free gun fitted, then the play button.
+    /// does: the free gun fitted; against armour a helicopter with wings and the best wing weapon
+    /// the profile can buy (unless <paramref name="freeGunOnly"/>); then the play button.
     /// </summary>
-    public static GameManager OpenAndStart(World world, int level, float frameSeconds)
+    public static GameManager OpenAndStart(World world, int level, float frameSeconds, bool freeGunOnly = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.LoadSceneNow(level);
@@ -39,6 +43,7 @@ public static class BotRun
         if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)
         {
             HangarPlayer.FitFreeGun(hangar);
+            HangarPlayer.ArmAgainstArmour(hangar, buy: !freeGunOnly);
             hangar.OnPlay();
         }
         if (gm.State != GameManager.eState.inprogress)
@@ -49,12 +54,19 @@ public static class BotRun
         return gm;
     }
 
-    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f, Action<int>? eachFrame = null)
+    /// <summary>
+    /// Plays mission <paramref name="level"/> with the profile of a player who has finished every
+    /// mission before it (<see cref="PlayerCareer"/>); <paramref name="freeGunOnly"/> keeps the
+    /// hangar's starting gun whatever that player could buy.
+    /// </summary>
+    public static BotRunReport Run(World world, int level, int maxFrames, bool dieAfterCheckpoint = false, float frameSeconds = 1f / 60f,
+        Action<int>? eachFrame = null, bool freeGunOnly = false)
     {
         ArgumentNullException.ThrowIfNull(world);
         GameBoot.Boot(world);
         world.Step(frameSeconds);
-        var gm = OpenAndStart(world, level, frameSeconds);
+        PlayerCareer.Reach(level);
+        var gm = OpenAndStart(world, level, frameSeconds, freeGunOnly);
         var bot = new MissionBot(dieAfterCheckpoint);
         // The tutorial is played lesson by lesson, as its hints ask.
         var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
@@ -80,6 +92,7 @@ public static class BotRun
         var stars = gm.State == GameManager.eState.success && gm.lastResult is { } r ? r.rewardStars : 0;
         return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task, bot.LostBy)
         {
+            Weapons = gm.helicopter is { } heli && heli ? heli.AllWeapons().Select(w => w.Type).Distinct().ToArray() : [],
             Destroyed = gm.destroyed,
             Enemies = gm.enemies?.Length ?? 0,
             Kills = gm.destroyedEnemies,

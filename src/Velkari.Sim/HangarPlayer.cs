@@ -11,7 +11,7 @@ namespace Velkari.Sim;
 /// hangar shows, opens its main weapon row and fits the free gun from the picker, with the
 /// screen's own buttons. A helicopter that already carries a weapon is left as it is.
 /// </summary>
-public static class HangarPlayer
+public static partial class HangarPlayer
 {
     public static void FitFreeGun(StartGameGUI hangar)
     {
@@ -30,14 +30,10 @@ public static class HangarPlayer
         {
             if (!card || !card.gameObject.activeSelf || card.Slot != slot)
                 continue;
+            // The free gun's card offers it to fit, not to buy.
             if (Shown(card.FreeEquipButton))
             {
                 card.OnFreeEquip();
-                break;
-            }
-            if (Shown(card.InstantUnlockButton) && GameSettings.GetWeaponInfo(card.Type) is { UnlockPrice: 0, EquipPrice: 0 })
-            {
-                card.OnInstantUnlock();
                 break;
             }
         }

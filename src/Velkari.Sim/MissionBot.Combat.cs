@@ -290,7 +290,7 @@ public sealed partial class MissionBot
     /// <summary>Low on health or rounds with a checkpoint in the mission: land on the nearest pad until repaired.</summary>
     private bool Repair(GameManager gm, Helicopter heli, Vector3 pos)
     {
-        if (!_repairing && (gm.health < RepairBelow * heli.maxHealth || Dry(heli)) && NearestPad(gm, pos.X) is not null)
+        if (!_repairing && (gm.health < RepairBelow * heli.maxHealth || NeedsRounds(heli)) && NearestPad(gm, pos.X) is not null)
         {
             _repairing = true;
             _padWait = 0f;
@@ -302,7 +302,7 @@ public sealed partial class MissionBot
         TargetX = pad.transform.position.X;
         var there = heli.isLanded && gm.GetCurrentSafeZone() == pad;
         _padWait = there ? _padWait + Time.deltaTime : 0f;
-        if (there && ((heli.HasFullHealth() && !Dry(heli)) || _padWait > 6f))
+        if (there && ((heli.HasFullHealth() && !NeedsRounds(heli)) || _padWait > 6f))
         {
             _repairing = false;
             _checkpointDone |= gm.HasSavedOnCheckpoint;

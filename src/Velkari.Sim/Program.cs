@@ -22,7 +22,7 @@ if (options.Soak)
 else if (options.Level > 0 && options.Bot)
 {
     var frames = options.FramesGiven ? options.Frames : (int)(600f * options.FrameRate);
-    var run = BotRun.Run(world, options.Level, frames, options.BotDies, 1f / options.FrameRate);
+    var run = BotRun.Run(world, options.Level, frames, options.BotDies, 1f / options.FrameRate, freeGunOnly: options.FreeGunOnly);
     Console.WriteLine(run.ToText());
 }
 else if (options.Level > 0)

@@ -5,7 +5,7 @@ namespace Velkari.Sim;
 /// <summary>Command line of the headless host.</summary>
 public sealed class SimOptions
 {
-    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie] [--soak [--level L] [--seconds S]]";
+    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie [--free-gun]] [--soak [--level L] [--seconds S]]";
 
     public int Frames { get; private set; } = 600;
     /// <summary>--frames was given; otherwise a bot plays until the mission ends (at most ten minutes).</summary>
@@ -20,6 +20,8 @@ public sealed class SimOptions
     public bool Bot { get; private set; }
     /// <summary>The bot crashes once after its first checkpoint and goes back to it.</summary>
     public bool BotDies { get; private set; }
+    /// <summary>The bot keeps the hangar's starting gun and buys nothing.</summary>
+    public bool FreeGunOnly { get; private set; }
     /// <summary>The bot plays one mission over and over for <see cref="SoakSeconds"/> of game time (the busiest mission without --level).</summary>
     public bool Soak { get; private set; }
     public float SoakSeconds { get; private set; } = 600f;
@@ -81,6 +83,9 @@ public sealed class SimOptions
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0f))
                         return o.Fail("--seconds needs a positive number of seconds of game time.");
                     o.SoakSeconds = secs;
+                    break;
+                case "--free-gun":
+                    o.FreeGunOnly = true;
                     break;
                 case "--strict-log":
                     o.StrictLog = true;

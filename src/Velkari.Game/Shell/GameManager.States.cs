@@ -171,6 +171,9 @@ public partial class GameManager
             if (m.Level == 31 && ironbirdachi)
                 social.ReportAchievement(eAchievement.CompleteLastMissionWithoutRespawn, 100f);
         }
+        // The boss's mission is a rescue: the last soldiers set down in the base win it in the
+        // same frame, before the objective test that reports "Who's the boss" has run.
+        BossAchi();
         hud?.EmptyAmmoAchi();
         DestroyMusic();
         if (social is not null && !tutorial && LeaderboardScore(m.AppLevel, result.ElapsedTime) is { } score)

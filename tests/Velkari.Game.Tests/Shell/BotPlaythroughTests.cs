@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Content;
+using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Sim;
@@ -8,8 +9,8 @@ namespace Velkari.Game.Tests.Shell;
 
 /// <summary>
 /// Whole missions played headless by the Sim host's bot with the keys a player presses (rescues,
-/// crates and the attack missions, fought with the hangar's free gun):
-/// every mission it can win so far, at 30 frames a second to keep the run short.
+/// crates and the attack missions), each with the profile of a player who has finished every
+/// mission before it: every mission it can win so far, at 30 frames a second to keep the run short.
 /// </summary>
 public class BotPlaythroughTests : StaticStateScope
 {
@@ -26,7 +27,7 @@ public class BotPlaythroughTests : StaticStateScope
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
-        foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
+        foreach (var m in GameCatalogue.Shipped().missions)
         {
             if (m.Level >= 2 && m.Mode is Mission.eMissionMode.Soldier or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
                 or Mission.eMissionMode.Cargo or Mission.eMissionMode.Build or Mission.eMissionMode.Convoj or Mission.eMissionMode.AttackSupply
@@ -36,21 +37,31 @@ public class BotPlaythroughTests : StaticStateScope
         return data;
     }
 
-    /// <summary>The attack missions the bot plays: every SearchAndDestroy and PrecisionStrike mission with a level file.</summary>
-    public static TheoryData<int> AttackMissions()
+    /// <summary>
+    /// The attack missions with a level file, each with the weapons a player who has reached it
+    /// fights with: the early hunt with the hangar's free gun (nothing better is unlocked yet),
+    /// the precision strike with the missiles bought for its armoured targets.
+    /// </summary>
+    public static TheoryData<int, WeaponInfo.eType[]> AttackMissions() => new()
     {
-        var data = new TheoryData<int>();
-        foreach (var m in Velkari.Game.Profile.GameCatalogue.Shipped().missions)
+        { (int)CGame.eApplicationLevel.mission4, [WeaponInfo.eType.M60] },
+        { (int)CGame.eApplicationLevel.mission25, [WeaponInfo.eType.M60, WeaponInfo.eType.TOW] },
+    };
+
+    [Fact]
+    public void Every_attack_mission_with_a_level_file_is_played()
+    {
+        var played = AttackMissions().Select(row => (int)row[0]).ToHashSet();
+        foreach (var m in GameCatalogue.Shipped().missions)
         {
             if (m.Mode is Mission.eMissionMode.SearchAndDestroy or Mission.eMissionMode.PrecisionStrike && LevelBuilder.Has(m.Level))
-                data.Add(m.Level);
+                Assert.Contains(m.Level, played);
         }
-        return data;
     }
 
     [Theory]
     [MemberData(nameof(AttackMissions))]
-    public void With_the_hangars_free_gun_the_bot_destroys_every_target_lands_at_the_base_and_wins_with_three_stars(int level)
+    public void The_bot_armed_as_a_player_who_got_this_far_destroys_every_target_lands_at_the_base_and_wins_with_three_stars(int level, WeaponInfo.eType[] weapons)
     {
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
@@ -60,12 +71,25 @@ public class BotPlaythroughTests : StaticStateScope
         var gm = CGame.gameManager!;
         Assert.All(gm.enemies!, e => Assert.True(e.isKilled));
         Assert.True(gm.HasSavedOnCheckpoint);
-        // The starting gun only: nothing bought, one free weapon fitted.
-        Assert.Single(gm.helicopter!.AllWeapons().Select(w => w.Type).Distinct());
+        Assert.Equal(weapons.Order(), run.Weapons.Order());
+        // Whatever the run fitted beyond the free gun was bought in the hangar.
+        Assert.All(weapons, w => Assert.True(User.isWeaponOwned(w)));
     }
 
     [Fact]
-    public void The_boss_that_guards_the_achievement_missions_soldiers_falls_to_the_bot_which_then_wins()
+    public void With_only_the_free_gun_the_precision_strikes_armoured_targets_outlast_its_time_limit()
+    {
+        var level = (int)CGame.eApplicationLevel.mission25;
+        var limit = GameCatalogue.Shipped().missions.First(m => m.Level == level).TimeLimit;
+        var run = BotRun.Run(NewWorld(), level, (int)(limit / FrameSeconds), frameSeconds: FrameSeconds, freeGunOnly: true);
+        Assert.Equal([WeaponInfo.eType.M60], run.Weapons);
+        Assert.NotEqual(GameManager.eState.success, run.State);
+        Assert.True(run.ElapsedTime >= limit - 1f);
+        Assert.Contains(CGame.gameManager!.enemies!, e => !e.isKilled);
+    }
+
+    [Fact]
+    public void The_boss_that_guards_the_achievement_missions_soldiers_falls_to_missiles_bought_for_a_helicopter_with_wings()
     {
         var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission35, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
@@ -73,8 +97,10 @@ public class BotPlaythroughTests : StaticStateScope
         var boss = Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.MultiTankController>(true));
         Assert.True(boss.isKilled);
         Assert.True(boss.AllStagesBeaten());
+        Assert.Contains(WeaponInfo.eType.TOW, run.Weapons);
+        Assert.NotEmpty(CGame.gameManager!.helicopter!.wingInnerWeapons);
         // Winning the boss's mission earns "Who's the boss", once.
-        Assert.Equal(1, Prefs.GetInt(Velkari.Game.Profile.PrefKeys.WhosTheBoss, 0));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.WhosTheBoss, 0));
     }
 
     [Fact]
@@ -86,7 +112,7 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Equal(Velkari.Game.Ui.Tutorial.eTutorialState.EndMission, tutorial.currentState);
         Assert.Equal(4, run.Saved);
         Assert.True(CGame.gameManager!.destroyedEnemies >= 3);
-        Assert.Equal(1, Prefs.GetInt(Velkari.Game.Profile.PrefKeys.TutorialPlayed, 0));
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed, 0));
     }
 
     [Theory]
@@ -110,7 +136,7 @@ public class BotPlaythroughTests : StaticStateScope
     [Fact]
     public void Every_part_of_the_build_stands_fixed_where_it_belongs_and_no_build_point_is_left_showing()
     {
-        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
+        var level = GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
         var points = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.BuildPoint>(true);
@@ -131,7 +157,7 @@ public class BotPlaythroughTests : StaticStateScope
     [InlineData(Mission.eMissionMode.Build)]
     public void A_bot_that_crashes_with_a_crate_on_the_hook_loses_it_goes_back_to_the_checkpoint_and_still_wins(Mission.eMissionMode mode)
     {
-        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
+        var level = GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
         // Watched as the run goes: the crate on the hook in the frame before the loss, and where it was put when it came.
         Velkari.Game.MissionWorld.Cargo? onHook = null, dropped = null;
         var droppedAtStart = false;
@@ -156,7 +182,7 @@ public class BotPlaythroughTests : StaticStateScope
     [Fact]
     public void A_part_built_after_the_checkpoint_waits_free_to_be_carried_again_after_a_loss_and_the_build_is_still_finished()
     {
-        var level = Velkari.Game.Profile.GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
+        var level = GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
         GameObject? built = null;
         var backWaiting = false;
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds, eachFrame: _ =>
@@ -203,7 +229,7 @@ public class BotPlaythroughTests : StaticStateScope
     public static TheoryData<int, GameManager.eDeathType> ConvoyLosses()
     {
         var data = new TheoryData<int, GameManager.eDeathType>();
-        var missions = Velkari.Game.Profile.GameCatalogue.Shipped().missions;
+        var missions = GameCatalogue.Shipped().missions;
         foreach (var (mode, loss) in new[]
         {
             (Mission.eMissionMode.Convoj, GameManager.eDeathType.hostages),
