@@ -21,8 +21,9 @@ public static partial class HangarPlayer
 
     /// <summary>
     /// Arms the live helicopter's wing rows against armour when the mission has tanks to destroy;
-    /// answers which weapon was fitted (None when nothing was, for want of a row, an unlocked
-    /// weapon or coins).
+    /// with <paramref name="buy"/> false it only takes the helicopter with wings and keeps the
+    /// free gun. Answers which weapon was fitted (None when nothing was, for want of a row, an
+    /// unlocked weapon or coins).
     /// </summary>
     public static WeaponInfo.eType ArmAgainstArmour(StartGameGUI hangar, bool buy = true)
     {

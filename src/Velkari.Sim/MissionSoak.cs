@@ -34,7 +34,8 @@ public sealed record SoakReport(int Level, float GameSeconds, int Frames, int Ru
 /// <summary>
 /// A long headless run of one mission: the bot plays it to its end again and again (each play a
 /// fresh load of the scene, as the results screen's restart gives) for the game time asked, and
-/// the world's objects are counted as it goes. Projectiles are pooled and the foot soldiers that
+/// the world's objects are counted as it goes, with the profile of a player who has reached the
+/// mission (<see cref="PlayerCareer"/>), armed as they would be. Projectiles are pooled and the foot soldiers that
 /// flee the wrecks are removed, so a play's end finds none flying and none running, and the
 /// counts do not climb from play to play.
 /// </summary>
@@ -70,6 +71,7 @@ public static class MissionSoak
         var clock = System.Diagnostics.Stopwatch.StartNew();
         GameBoot.Boot(world);
         world.Step(frameSeconds);
+        PlayerCareer.Reach(level);
         var problemsBefore = world.Log.ProblemCount;
         var ends = new List<SoakCount>();
         var largest = default(SoakCount);
