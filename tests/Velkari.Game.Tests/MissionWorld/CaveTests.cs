@@ -19,18 +19,7 @@ public class CaveTests : SceneFixture
         return go.AddComponent<CaveTrigger>();
     }
 
-    private GameManager Fly(Action<GameManager>? content = null)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
-        {
-            FlatGround();
-            content?.Invoke(g);
-        });
-        gm.deviceID = 3;
-        gm.ChangeState(GameManager.eState.inprogress);
-        Frame();
-        return gm;
-    }
+    private GameManager Fly(Action<GameManager>? content = null) => OverFlatGround(content, settle: 1);
 
     /// <summary>Holds the helicopter at x, 3 above the ground, for a few frames.</summary>
     private void HeliAt(GameManager gm, float x)
