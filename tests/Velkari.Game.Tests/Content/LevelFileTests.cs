@@ -45,6 +45,11 @@ public class LevelFileTests
         { "\"dogtags\":", "\"water\": [ { \"from\": 80, \"to\": 100 } ], \"dogtags\":", "water[0]: covers zone \"LZ Alpha\"" },
         { "\"dogtags\":", "\"water\": [ { \"from\": -20, \"to\": 10 } ], \"dogtags\":", "water[0]: covers the base" },
         { "\"dogtags\":", "\"water\": { \"from\": 30, \"to\": 50 }, \"dogtags\":", "water: expected a list, found an object" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60 } ], \"dogtags\":", "ambientSwitches[0].colour: missing" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60, \"colour\": \"dusk\" } ], \"dogtags\":", "ambientSwitches[0].colour: expected a colour \"#rrggbb\", not \"dusk\"" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 35, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0].to: must lie at least 10 beyond from" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 100, \"to\": 170, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0]: must lie on the ground, between -50 and 150" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60, \"colour\": \"#806050\" }, { \"from\": 0, \"to\": 40, \"colour\": \"#506080\" } ], \"dogtags\":", "ambientSwitches[1]: overlaps ambientSwitches[0]" },
     };
 
     [Theory]

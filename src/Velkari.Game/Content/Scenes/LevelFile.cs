@@ -16,6 +16,9 @@ public sealed class LevelFile
     /// <summary>A stretch of the flight line from <paramref name="From"/> to <paramref name="To"/>; <paramref name="Field"/> names it for messages.</summary>
     public sealed record Span(float From, float To, string Field);
 
+    /// <summary>A stretch of the flight line where the ambient light blends to <paramref name="Colour"/> while the helicopter is in it.</summary>
+    public sealed record AmbientStretch(float From, float To, Engine.Color Colour, string Field);
+
     /// <summary>A pool: its stretch and how deep the water stands over the lowest ground in it.</summary>
     public sealed record Pool(float From, float To, float Depth, string Field);
 
@@ -62,9 +65,13 @@ public sealed class LevelFile
     /// <summary>The caverns of the level, each from one mouth to the other.</summary>
     public IReadOnlyList<Span> Caves { get; init; } = [];
     public IReadOnlyList<Pool> Water { get; init; } = [];
+    /// <summary>Stretches with a light of their own (a shaded gorge, a wood), in no particular order.</summary>
+    public IReadOnlyList<AmbientStretch> AmbientSwitches { get; init; } = [];
 
     /// <summary>The narrowest cave and pool a file may ask for, units.</summary>
     public const float MinCaveWidth = 20f, MinPoolWidth = 6f;
+    /// <summary>The shortest stretch with a light of its own: any shorter and the 1 s blend is still running as the helicopter leaves it.</summary>
+    public const float MinAmbientWidth = 10f;
     /// <summary>How far from each end of the ground a cave or pool must keep: the borders stand there.</summary>
     public const float EndMargin = 12f;
 
@@ -277,8 +284,35 @@ public sealed class LevelFile
                 EnemyConvoys = enemyConvoys,
                 Caves = caves,
                 Water = pools,
+                AmbientSwitches = AmbientStretches(r, root, from, to),
             };
         }
+    }
+
+    /// <summary>The "ambientSwitches": each on the ground, long enough to see its blend, none over another.</summary>
+    private static List<AmbientStretch> AmbientStretches(Reader r, JsonElement root, float groundFrom, float groundTo)
+    {
+        var stretches = new List<AmbientStretch>();
+        foreach (var (e, field) in r.OptionalList(root, "ambientSwitches"))
+        {
+            var a = r.Number(e, "from", field + ".from");
+            var b = r.Number(e, "to", field + ".to");
+            if (b - a < MinAmbientWidth)
+                throw new LevelFileException(r.File, field + ".to", "must lie at least " + MinAmbientWidth.ToString(CultureInfo.InvariantCulture) + " beyond from");
+            if (a < groundFrom || b > groundTo)
+                throw new LevelFileException(r.File, field, "must lie on the ground, between " + groundFrom.ToString(CultureInfo.InvariantCulture)
+                    + " and " + groundTo.ToString(CultureInfo.InvariantCulture));
+            if (!e.TryGetProperty("colour", out var c))
+                throw new LevelFileException(r.File, field + ".colour", "missing");
+            var stretch = new AmbientStretch(a, b, r.Colour(c, field + ".colour"), field);
+            foreach (var other in stretches)
+            {
+                if (a < other.To && other.From < b)
+                    throw new LevelFileException(r.File, field, "overlaps " + other.Field);
+            }
+            stretches.Add(stretch);
+        }
+        return stretches;
     }
 
     /// <summary>Replacements a convoy gets: −1 without end, 0 none, or a count.</summary>
