@@ -154,4 +154,25 @@ public class WreckDebrisTests : SceneFixture
         Seconds(1f);
         Assert.False(debris.activeSelf);
     }
+
+    [Theory]
+    [InlineData(GameTags.PlayerLayer, false)]
+    [InlineData(GameTags.EnemyLayer, false)]
+    [InlineData(GameTags.PlayerShotLayer, false)]
+    [InlineData(0, false)]
+    [InlineData(GameTags.GroundLayer, true)]
+    [InlineData(GameTags.DebrisLayer, true)]
+    public void A_falling_piece_lands_only_on_the_ground_and_other_debris(int layer, bool stops)
+    {
+        Place("Jeep");
+        var slab = new GameObject("slab") { layer = layer };
+        slab.transform.position = new Vector3(-30f, 3f, 0f);
+        slab.AddComponent<BoxCollider>().size = new Vector3(4f, 0.5f, 4f);
+        var piece = new GameObject("piece") { layer = GameTags.DebrisLayer };
+        piece.transform.position = new Vector3(-30f, 6f, 0f);
+        piece.AddComponent<BoxCollider>().size = new Vector3(0.5f, 0.5f, 0.5f);
+        piece.AddComponent<Rigidbody>().mass = DebrisTemplates.PieceMass;
+        Seconds(3f);
+        Assert.Equal(stops ? 3.5f : 0.25f, piece.transform.position.Y, 0.15f);
+    }
 }
