@@ -69,7 +69,7 @@ public class EnemyHelicopterPatrolTests : StaticStateScope
         var points = heli.checkpoints!;
         Assert.Equal(new Vector3(40f, height(40f) + 8f, 2f), points[0]);
         Assert.Equal(new Vector3(150f, height(150f) + 12f, 2f), points[1]);
-        // Where it stands it is already over its first point's leg: it makes for the second point.
+        // Where it is placed counts as the loop's start: it makes for the second point first.
         Run(0.1f);
         Assert.Equal(1, heli.nextcp);
         var lowest = float.MaxValue;
