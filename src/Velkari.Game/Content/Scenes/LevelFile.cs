@@ -26,6 +26,8 @@ public sealed class LevelFile
     {
         /// <summary>Height above the ground, units.</summary>
         public float Height { get; init; }
+        /// <summary>An enemy helicopter's patrol points in flying order: x, height above the ground there, z.</summary>
+        public IReadOnlyList<Vector3> Patrol { get; init; } = [];
     }
 
     /// <summary>
@@ -164,9 +166,13 @@ public sealed class LevelFile
                     foreach (var v in vals.EnumerateObject())
                         values[v.Name] = v.Value.Clone();
                 }
-                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"),
-                    r.OptionalNumber(o, "z", field + ".z", 0f), names, values, field)
-                { Height = r.OptionalNumber(o, "height", field + ".height", 0f) });
+                var height = r.OptionalNumber(o, "height", field + ".height", 0f);
+                var depth = r.OptionalNumber(o, "z", field + ".z", 0f);
+                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"), depth, names, values, field)
+                {
+                    Height = height,
+                    Patrol = o.TryGetProperty("patrol", out _) ? r.Patrol(o, field + ".patrol", from, to, height, depth) : [],
+                });
             }
             var dogtags = new List<Vector2>();
             if (root.TryGetProperty("dogtags", out var tags))
@@ -357,6 +363,30 @@ public sealed class LevelFile
             for (var i = 0; i < items.Count; i++)
                 xs.Add(Number(items[i], field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]"));
             return xs;
+        }
+
+        /// <summary>
+        /// A patrol loop of at least two points over the ground, each <c>{ "x", "height", "z" }</c>;
+        /// a point's height and z default to the object's own.
+        /// </summary>
+        public List<Vector3> Patrol(JsonElement parent, string field, float groundFrom, float groundTo, float height, float z)
+        {
+            var items = Array(parent, "patrol", field);
+            if (items.Count < 2)
+                throw new LevelFileException(file, field, "a patrol needs at least 2 points");
+            var points = new List<Vector3>(items.Count);
+            for (var i = 0; i < items.Count; i++)
+            {
+                var pf = field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                Expect(items[i], JsonValueKind.Object, pf);
+                var x = Number(items[i], "x", pf + ".x");
+                // The borders stand at the ground's ends: a point beyond them could never be reached.
+                if (x < groundFrom || x > groundTo)
+                    throw new LevelFileException(file, pf + ".x", "must lie over the ground, from " + groundFrom.ToString(CultureInfo.InvariantCulture)
+                        + " to " + groundTo.ToString(CultureInfo.InvariantCulture));
+                points.Add(new Vector3(x, OptionalNumber(items[i], "height", pf + ".height", height), OptionalNumber(items[i], "z", pf + ".z", z)));
+            }
+            return points;
         }
 
         public void Expect(JsonElement e, JsonValueKind kind, string field)
