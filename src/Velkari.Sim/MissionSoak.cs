@@ -8,11 +8,15 @@ using Velkari.Game.Shell;
 
 namespace Velkari.Sim;
 
-/// <summary>What the soak counted at one moment: every object of the world and the kinds that could pile up.</summary>
-public readonly record struct SoakCount(float Time, int Run, int Objects, int Projectiles, int Flying, int FootSoldiers, int Coins)
+/// <summary>
+/// What the soak counted at one moment: every object of the world and the kinds that could pile
+/// up. <see cref="DogtagParts"/> are the objects of the dog tags still placed: a tag found in one
+/// play is not placed again in the next.
+/// </summary>
+public readonly record struct SoakCount(float Time, int Run, int Objects, int Projectiles, int Flying, int FootSoldiers, int Coins, int DogtagParts = 0)
 {
     public string ToText() => string.Create(CultureInfo.InvariantCulture,
-        $"t {Time,6:0} run {Run} objects {Objects} projectiles {Projectiles} flying {Flying} foot soldiers {FootSoldiers} coins {Coins}");
+        $"t {Time,6:0} run {Run} objects {Objects} projectiles {Projectiles} flying {Flying} foot soldiers {FootSoldiers} coins {Coins} dog tag parts {DogtagParts}");
 }
 
 /// <summary>The soak's figures: the counts at the end of each play, the largest seen, and whether anything went wrong.</summary>
@@ -123,8 +127,11 @@ public static class MissionSoak
             objects += Subtree(root.transform);
         var projectiles = EngineObject.FindObjectsOfType<Ammo>(true);
         var flying = projectiles.Count(a => a.isActive);
+        var dogtagParts = 0;
+        foreach (var tag in EngineObject.FindObjectsOfType<Dogtag>(true))
+            dogtagParts += Subtree(tag.transform);
         return new SoakCount(time, run, objects, projectiles.Count, flying, EngineObject.FindObjectsOfType<Vietcong>(true).Count,
-            EngineObject.FindObjectsOfType<Coin>(true).Count);
+            EngineObject.FindObjectsOfType<Coin>(true).Count, dogtagParts);
     }
 
     private static int Subtree(Transform t)

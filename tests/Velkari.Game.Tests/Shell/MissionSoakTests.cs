@@ -30,8 +30,9 @@ public class MissionSoakTests : StaticStateScope
             Assert.Equal(0, end.Flying);
             Assert.Equal(0, end.FootSoldiers);
             Assert.Equal(first.Projectiles, end.Projectiles);
-            // Coins lie where the wrecks burn until they are picked up; everything else is the same.
-            Assert.Equal(first.Objects - first.Coins, end.Objects - end.Coins);
+            // Coins lie where the wrecks burn until they are picked up, and a dog tag found in one
+            // play is not placed in the next; everything else is the same.
+            Assert.Equal(first.Objects - first.Coins - first.DogtagParts, end.Objects - end.Coins - end.DogtagParts);
         }
     }
 }
