@@ -30,10 +30,14 @@ public static partial class HangarPlayer
         {
             if (!card || !card.gameObject.activeSelf || card.Slot != slot)
                 continue;
-            // The free gun's card offers it to fit, not to buy.
             if (Shown(card.FreeEquipButton))
             {
                 card.OnFreeEquip();
+                break;
+            }
+            if (Shown(card.InstantUnlockButton) && GameSettings.GetWeaponInfo(card.Type) is { UnlockPrice: 0, EquipPrice: 0 })
+            {
+                card.OnInstantUnlock();
                 break;
             }
         }

@@ -90,13 +90,13 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await Assertions.Expect(Text(game, "Not enough coins")).ToBeHiddenAsync();
         await game.WaitForGameTimeAsync(0.35);
 
-        // The Ninja (free) takes the free nose gun, fitted, not bought; then back to the Sokol for this rescue.
+        // The Ninja (free) takes a nose gun bought for nothing; then back to the Sokol for this rescue.
         for (var i = 0; i < 3; i++)
             await Button(game, "<").ClickAsync();
         await Text(game, "TAP TO SELECT").First.ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-picker");
-        await game.Page.Locator("text=Equip >> visible=true").First.ClickAsync();
+        await game.Page.Locator("text=Buy >> visible=true").First.ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-fitted");
         await Button(game, "<").ClickAsync();

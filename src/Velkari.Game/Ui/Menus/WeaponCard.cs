@@ -56,9 +56,6 @@ public sealed partial class WeaponCard : Behaviour
 
     [NotCopied] private WeaponInfo? info;
 
-    /// <summary>The weapon is given, not sold: the gun pod, or a weapon whose price is nothing.</summary>
-    private bool IsFree => Type == WeaponInfo.eType.Gunpod || info is { UnlockPrice: <= 0 };
-
     public static bool IsWing(eWeaponSlot slot) => slot is eWeaponSlot.WingInner or eWeaponSlot.WingMiddle or eWeaponSlot.WingOuter;
 
     private static StartGameGUI? Hangar => CGame.menuLayer is { } menus && menus ? menus.startGameGUI : null;
@@ -95,9 +92,8 @@ public sealed partial class WeaponCard : Behaviour
         Set(EquipLabel, Localization.Localize("EQUIP"));
         var owned = User.isWeaponOwned(Type);
         var unlocked = User.IsWeaponUnlocked(Type);
-        // The gun pod, and a starting gun that costs nothing, are handed over once unlocked:
-        // a card never offers to sell what is free.
-        if (IsFree && unlocked && !owned)
+        // The gun pod is free once unlocked.
+        if (Type == WeaponInfo.eType.Gunpod && unlocked && !owned)
         {
             User.BuyWeapon(Type);
             User.Save(true);
@@ -115,7 +111,7 @@ public sealed partial class WeaponCard : Behaviour
         Show(UnEquipButton, owned && fitted);
         Show(FreeEquipButton, owned);
         // An owned weapon has nothing left to buy, so its card offers no purchase.
-        Show(InstantUnlockButton, unlocked && !fitted && !owned && !IsFree);
+        Show(InstantUnlockButton, unlocked && !fitted && !owned && Type != WeaponInfo.eType.Gunpod);
         // The unlock hint belongs to locked cards only.
         Show(LockedLevelLabel ? LockedLevelLabel!.gameObject : null, !unlocked);
         Show(EquipButton, false);

@@ -62,23 +62,15 @@ public class WeaponCardTests : MissionSceneFixture
         Assert.Equal(200f / 200f, card.Ammo!.fillAmount);
     }
 
-    // What costs nothing is handed over, never sold: the gun pod once unlocked, and the free
-    // starting guns of the nose and the door, whose cards would otherwise read "Buy 0".
-    [Theory]
-    [InlineData(WeaponCard.eWeaponSlot.WingInner, eType.Gunpod, 5)]
-    [InlineData(WeaponCard.eWeaponSlot.Nose, eType.M60, 2)]
-    [InlineData(WeaponCard.eWeaponSlot.Door, eType.MinimiDoorMounted, 2)]
-    public void A_free_weapon_becomes_owned_and_saved_the_first_time_its_card_shows_after_it_unlocks(WeaponCard.eWeaponSlot slot, eType type, int actLevel)
+    [Fact]
+    public void The_gun_pod_becomes_owned_and_saved_the_first_time_its_card_shows_after_it_unlocks()
     {
-        User.ActLevel = actLevel;
-        if (slot == WeaponCard.eWeaponSlot.Nose)
-            FlyNinja();
+        User.ActLevel = 5;
         _hangar = OpenMission();
         MarkSave();
-        _hangar.OnWeaponSlot((int)slot);
-        var card = _hangar.weaponCards.Find(c => c.Type == type && c.Slot == slot)!;
-        Assert.True(card.gameObject.activeSelf);
-        Assert.True(User.isWeaponOwned(type));
+        _hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.WingInner);
+        var card = _hangar.weaponCards.Find(c => c.Type == eType.Gunpod)!;
+        Assert.True(User.isWeaponOwned(eType.Gunpod));
         Assert.True(Saved);
         Assert.False(card.InstantUnlockButton!.activeSelf);
         Assert.True(card.FreeEquipButton!.activeSelf);
