@@ -117,11 +117,14 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
     // The frame the game aims at: 60 frames a second.
     private const double FrameBudgetMs = 1000.0 / 60.0;
     private const int ProfileFrames = 240;
+    // Open sky over the storm mission's valley, well short of its cave.
+    private const float RainFromX = 40f, RainToX = MissionCaveFrom - 60f;
 
     // A measurement, not a check that gates the build: the draw time depends on the machine and
-    // its load. The page draws the storm mission with the image effect on, then held off, then
-    // both again with a wait for the GPU after each frame (measured apart, as the wait slows the
-    // frames), prints the figures and keeps them next to the screenshots (post-effect-cost.json).
+    // its load. The page draws the storm mission in the rain, flying to and fro short of the
+    // cave, with the image effect on, then held off, then both again with a wait for the GPU
+    // after each frame (measured apart, as the wait slows the frames), prints the figures and
+    // keeps them next to the screenshots (post-effect-cost.json).
     [ProfileFact]
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
@@ -151,6 +154,6 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         await game.Page.EvaluateAsync("on => window.velkari.imageEffect(on)", effect);
         await game.WaitForFramesAsync(10);
         Assert.Equal(effect, (await Look(game)).GetProperty("post").GetBoolean());
-        return await game.Page.EvaluateAsync<JsonElement>("([n, gpu]) => window.velkari.profile(n, gpu)", new object[] { ProfileFrames, gpu });
+        return await game.ProfileWhileShuttlingAsync(ProfileFrames, RainFromX, RainToX, gpu);
     }
 }
