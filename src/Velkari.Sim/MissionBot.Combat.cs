@@ -325,19 +325,12 @@ public sealed partial class MissionBot
 
     private static SafeZone? NearestPad(GameManager gm, float x)
     {
-        SafeZone? best = null;
-        var bestD = float.MaxValue;
+        var nearest = new NearestByX<SafeZone>(x);
         foreach (var z in gm.safeZones)
         {
-            if (!z || !z.isCheckpoint || !z.CompareTag("Checkpoint"))
-                continue;
-            var d = MathF.Abs(z.transform.position.X - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = z;
-            }
+            if (z && z.isCheckpoint && z.CompareTag("Checkpoint"))
+                nearest.Offer(z);
         }
-        return best;
+        return nearest.Best;
     }
 }

@@ -148,49 +148,35 @@ public sealed partial class MissionBot
 
     private static JeepConvoy? NearestTruck(ConvoyManager[] convoys, float x)
     {
-        JeepConvoy? best = null;
-        var bestD = float.MaxValue;
+        var nearest = new NearestByX<JeepConvoy>(x);
         foreach (var c in convoys)
         {
             if (!c)
                 continue;
             foreach (var j in c.jeeps)
             {
-                if (!j || j.isKilled || !j.gameObject.activeInHierarchy)
-                    continue;
-                var d = MathF.Abs(j.transform.position.X - x);
-                if (d < bestD)
-                {
-                    bestD = d;
-                    best = j;
-                }
+                if (j && !j.isKilled && j.gameObject.activeInHierarchy)
+                    nearest.Offer(j);
             }
         }
-        return best;
+        return nearest.Best;
     }
 
     /// <summary>The enemy vehicle of an active enemy convoy nearest to <paramref name="x"/>, within <paramref name="reach"/>.</summary>
     private static EnemyController? NearestEnemy(GameManager gm, float x, float reach)
     {
-        EnemyController? best = null;
-        var bestD = reach;
+        var nearest = new NearestByX<EnemyController>(x, reach);
         foreach (var c in gm.enemiConvoys)
         {
             if (c is not EnemyConvoyManager convoy || !convoy || !convoy.gameObject.activeInHierarchy)
                 continue;
             foreach (var e in convoy.enemies)
             {
-                if (!e || e.isKilled || !e.gameObject.activeInHierarchy)
-                    continue;
-                var d = MathF.Abs(e.transform.position.X - x);
-                if (d < bestD)
-                {
-                    bestD = d;
-                    best = e;
-                }
+                if (e && !e.isKilled && e.gameObject.activeInHierarchy)
+                    nearest.Offer(e);
             }
         }
-        return best;
+        return nearest.Best;
     }
 
     /// <summary>A capturing truck on the road with somebody in its captive seats (of this convoy or an earlier one).</summary>

@@ -278,27 +278,8 @@ public sealed partial class MissionBot
 
     private static Cargo? Hooked(Helicopter heli) => heli.cargoCollector is { } hook && hook && hook.cargo is { } c && c ? c : null;
 
-    /// <summary>The nearest crate on show that waits for the hook.</summary>
-    private static Cargo? WaitingCrate(GameManager gm, float x)
-    {
-        Cargo? best = null;
-        var bestD = float.MaxValue;
-        if (gm.soldiers is null)
-            return null;
-        // The mission's crates, as the controller found them when it was set up.
-        foreach (var go in gm.soldiers)
-        {
-            if (!go || !go.activeInHierarchy || !go.CompareTag("Cargo") || go.GetComponent<Cargo>() is not { } c)
-                continue;
-            var d = MathF.Abs(go.transform.position.X - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = c;
-            }
-        }
-        return best;
-    }
+    /// <summary>The nearest crate on show that waits for the hook, of the mission's crates as the controller found them when it was set up.</summary>
+    private static Cargo? WaitingCrate(GameManager gm, float x) => NearestByX<Cargo>.AmongTagged(gm.soldiers, "Cargo", x);
 
     private static bool IsFastRope(GameManager gm) => gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
 
@@ -323,25 +304,7 @@ public sealed partial class MissionBot
     }
 
     /// <summary>The nearest soldier still on the ground waiting for a ride.</summary>
-    private static Soldier? NearestWaiting(float x, GameManager gm)
-    {
-        Soldier? best = null;
-        var bestD = float.MaxValue;
-        if (gm.soldiers is null)
-            return null;
-        foreach (var go in gm.soldiers)
-        {
-            if (!go || !go.activeInHierarchy || !go.CompareTag("Soldier") || go.GetComponent<Soldier>() is not { } s)
-                continue;
-            var d = MathF.Abs(go.transform.position.X - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = s;
-            }
-        }
-        return best;
-    }
+    private static Soldier? NearestWaiting(float x, GameManager gm) => NearestByX<Soldier>.AmongTagged(gm.soldiers, "Soldier", x);
 
     /// <summary>Where the first passenger wants to go: a zone in its list, or the nearest zone for anybody else.</summary>
     private static SafeZone? DeliveryZone(GameManager gm, Helicopter heli, float x)
@@ -357,20 +320,13 @@ public sealed partial class MissionBot
                     return wanted;
             }
         }
-        SafeZone? best = null;
-        var bestD = float.MaxValue;
+        var nearest = new NearestByX<SafeZone>(x);
         foreach (var z in gm.safeZones)
         {
-            if (!z)
-                continue;
-            var d = MathF.Abs(z.transform.position.X - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = z;
-            }
+            if (z)
+                nearest.Offer(z);
         }
-        return best;
+        return nearest.Best;
     }
 
     private void PressLastCheckpoint()

@@ -1,4 +1,5 @@
 using Velkari.Engine;
+using Velkari.Game.MissionWorld;
 using Velkari.Game.Shell;
 using Velkari.Game.Ui;
 using State = Velkari.Game.Ui.Tutorial.eTutorialState;
@@ -86,19 +87,18 @@ public sealed class TutorialBot
     {
         if (tutorial.transform.Find("enemies") is not { } group || gm.helicopter is not { } heli || !heli)
             return null;
-        var x = heli.transform.position.X;
-        float? best = null;
+        var nearest = new NearestByX<Transform>(heli.transform.position.X);
         foreach (var child in group.children)
         {
             if (!child.gameObject.activeInHierarchy || child.GetComponent<Velkari.Game.MissionWorld.EnemyController>() is not { } enemy || enemy.isKilled)
                 continue;
-            // Stand off a little on the near side, where the door gun reaches.
-            var stand = child.position.X - 18f;
-            if (best is null || MathF.Abs(stand - x) < MathF.Abs(best.Value - x))
-                best = stand;
+            nearest.Offer(child, StandOff(child));
         }
-        return best;
+        return nearest.Best is { } best ? StandOff(best) : null;
     }
+
+    /// <summary>A little short of the enemy on the near side, where the door gun reaches.</summary>
+    private static float StandOff(Transform enemy) => enemy.position.X - 18f;
 
     private void Tap(InputState input)
     {

@@ -24,9 +24,7 @@ public sealed class CombatFlightTests(BrowserFixture browser)
 
     private static float Number(JsonElement flight, string name) => flight.GetProperty(name).GetSingle();
 
-    // Held back until mended: the helicopter is now lost during its hover beside the jeep and the
-    // mission fails before the checks; the fight itself is covered by the game's combat tests.
-    [BrowserFact(Skip = "the helicopter is lost during its hover beside the jeep; to be mended")]
+    [BrowserFact]
     public async Task The_door_gun_fires_by_itself_destroys_the_jeep_into_a_wreck_with_coins_while_its_shots_lower_the_life_bar()
     {
         await using var game = await browser.OpenAsync(Gunner, "?scene=2");
@@ -76,7 +74,7 @@ public sealed class CombatFlightTests(BrowserFixture browser)
                 var f = await game.FlightAsync();
                 if (until(f))
                     return f;
-                Assert.Equal("inprogress", f.GetProperty("state").GetString());
+                Assert.True(f.GetProperty("state").GetString() == "inprogress", "the mission ended during the fight: " + f);
                 if ((DateTime.UtcNow - begun).TotalSeconds > timeoutSeconds)
                     Assert.Fail("the helicopter held its place over " + x + " without the awaited turn of the fight: " + f);
                 var (a, d) = Keys(f, x, height);

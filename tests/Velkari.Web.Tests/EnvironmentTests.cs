@@ -17,6 +17,10 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
     // A rescue mission built from its level file, in a rain storm, with a cave from x 238 to 272.
     private const string StormCaveMission = "?scene=13";
     private const float MissionCaveFrom = 238f;
+    // A build mission built from its level file, whose oak wood from x 100 to 140 has a dim light of its own.
+    private const string WoodMission = "?scene=31";
+    private const float WoodFrom = 100f;
+    private const string WoodLight = "6b664d";
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
 
@@ -93,6 +97,30 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         Assert.True(rgb[2] > rgb[0] && rgb[0] > 150, "pale blue-grey: " + all);
         Assert.InRange(drops.GetProperty("opacity").GetDouble(), 0.3, 0.8);
         Assert.InRange(drops.GetProperty("size").GetDouble(), 0.005, 0.06);
+    }
+
+    /// <summary>A condition on the look: its ambient colour within a step or two of <paramref name="hex"/> ("rrggbb") in every channel.</summary>
+    private static string AmbientNear(string hex) =>
+        $"[0, 2, 4].every(i => Math.abs(parseInt(l.ambientColor.substr(i, 2), 16) - parseInt('{hex}'.substr(i, 2), 16)) <= 2)";
+
+    [BrowserFact]
+    public async Task Flying_into_a_wood_with_a_light_of_its_own_dims_the_ambient_and_flying_out_gives_the_days_back()
+    {
+        await using var game = await browser.OpenAsync(path: WoodMission);
+        await StartAndClimb(game);
+        var day = (await Look(game)).GetProperty("ambientColor").GetString()!;
+        Assert.NotEqual(WoodLight, day);
+        await game.ScreenshotAsync("wood-before");
+        await game.WaitForFlightAsync($"f.x > {WoodFrom + 6f}", 60000);
+        await WaitForLookAsync(game, AmbientNear(WoodLight));
+        await game.ScreenshotAsync("wood-inside");
+        // Back the way it came, out of the wood's near end.
+        await game.HoldAsync(true, false);
+        await game.WaitForFlightAsync($"f.x < {WoodFrom - 6f}", 60000);
+        await WaitForLookAsync(game, AmbientNear(day));
+        await game.ScreenshotAsync("wood-left");
+        await game.HoldAsync(false, false);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 
     [BrowserFact]

@@ -25,7 +25,7 @@ public partial class Ammo
             return;
         var go = other.gameObject;
         var struck = tr!.position;
-        if (go.CompareTag("Ground") || go.CompareTag("Player") || go.CompareTag("Tank") || go.CompareTag("Jeep"))
+        if (Stops(go))
         {
             if (IsExplosive(type))
                 SoundManager.Instance?.PlayExplosion(go.transform, go.CompareTag("Player") ? ExplosionOnPlayer : ExplosionElsewhere);
@@ -39,6 +39,47 @@ public partial class Ammo
         }
         if (go.GetComponent<TargetObject>() is { } building)
             building.AddHealth(-damage);
+    }
+
+    /// <summary>What a projectile ends on: the ground, the helicopter, tanks and jeeps.</summary>
+    private static bool Stops(GameObject go) =>
+        go.CompareTag("Ground") || go.CompareTag("Player") || go.CompareTag("Tank") || go.CompareTag("Jeep");
+
+    /// <summary>
+    /// The frame's flight of <paramref name="step"/> units, swept: on a slow frame a bullet moves
+    /// farther than a jeep is long, and the physics, which sees it only where each frame leaves it,
+    /// would find it either side of the jeep. So the first solid thing it stops on along the way
+    /// holds it where the path meets it until the physics has stepped, and both sides take the
+    /// contact as they would have at any frame rate; if nothing takes it, it flies on.
+    /// </summary>
+    private bool HeldAtStop(float step)
+    {
+        if (_heldSince >= 0f)
+        {
+            if (Time.fixedTime <= _heldSince)
+                return true;
+            _heldSince = -1f;
+            return false;
+        }
+        if (step <= 0f || !Physics.Raycast(tr!.position, tr.forward, out var hit, step, _sweepMask, QueryTriggerInteraction.Ignore))
+            return false;
+        if (hit.collider is not { } c || !c || !Stops(c.gameObject))
+            return false;
+        tr.position = hit.point;
+        _heldSince = Time.fixedTime;
+        return true;
+    }
+
+    /// <summary>The layers a projectile on <paramref name="layer"/> meets, as the physics pairs them.</summary>
+    private static int SweepMask(int layer)
+    {
+        var mask = 0;
+        for (var l = 0; l < 32; l++)
+        {
+            if (!Physics.GetIgnoreLayerCollision(layer, l))
+                mask |= 1 << l;
+        }
+        return mask;
     }
 
     protected override void OnCollisionEnter(Collision collision)

@@ -55,6 +55,8 @@ public partial class Ammo : Behaviour
     [NotCopied] private bool _arcing;
     [NotCopied] private float _arc;
     [NotCopied] private Quaternion _arcFrom, _arcTo;
+    [NotCopied] private int _sweepMask;
+    [NotCopied] private float _heldSince = -1f;
 
     public static bool IsExplosive(WeaponInfo.eType t) => t is WeaponInfo.eType.Rocket or WeaponInfo.eType.Enemy_Rocket
         or WeaponInfo.eType.TOW or WeaponInfo.eType.GrenadeLauncherNose or WeaponInfo.eType.GrenadeLauncherDoorMounted;
@@ -81,6 +83,8 @@ public partial class Ammo : Behaviour
             gm!.AddAmmo(this);
         startTime = Time.time;
         _returnAt = -1f;
+        _sweepMask = SweepMask(gameObject.layer);
+        _heldSince = -1f;
         tr!.SetParent(null, true);
         tr.localScale = defaultScale;
         isActive = true;
@@ -122,6 +126,8 @@ public partial class Ammo : Behaviour
             Deactivate();
             return;
         }
+        if (HeldAtStop(speed * dt))
+            return;
         tr!.position += tr.forward * (speed * dt);
         if (target)
         {

@@ -43,9 +43,26 @@ public class CaveLightIntensityChanger : Behaviour
         time = caves is null || caves.Count == 0 || caves.Contains(0) ? 1f : 0f;
     }
 
+    /// <summary>Whether it fades at all: only in a mission, where it then writes the light and the ambient every frame.</summary>
+    public bool Fades => CGame.gameManager is { } gm && gm;
+
+    /// <summary>
+    /// Gives the open air a new ambient colour (an ambient switch's blend): the fade returns to it
+    /// from now on, and the ambient shows it at once as far as the fade position lets it through.
+    /// Returns whether it wrote the ambient, which it does only while it <see cref="Fades"/>.
+    /// </summary>
+    public bool SetOutdoorAmbient(Color c)
+    {
+        ambientColorOriginal = c;
+        if (!Fades)
+            return false;
+        RenderSettings.ambientLight = Color.Lerp(ambientColor, c, time);
+        return true;
+    }
+
     protected override void Update()
     {
-        if (CGame.gameManager is not { } gm || !gm)
+        if (!Fades)
             return;
         var caves = Caves();
         var outside = caves is null || caves.Contains(0);

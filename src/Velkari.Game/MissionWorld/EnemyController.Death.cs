@@ -77,12 +77,5 @@ public partial class EnemyController
         }
     }
 
-    protected void ReleaseMovementSound()
-    {
-        if (audio_movement is null)
-            return;
-        audio_movement.stop(StopMode.Immediate);
-        audio_movement.release();
-        audio_movement = null;
-    }
+    protected void ReleaseMovementSound() => VehicleEngineSound.Release(ref audio_movement);
 }

@@ -54,35 +54,12 @@ public partial class EnemyController
     public bool TippedOver() => Vector3.Dot(transform.up, Vector3.UnitY) < TipOver;
 
     /// <summary>Makes the movement sound of <paramref name="type"/> and starts it, when sound is on and none is held.</summary>
-    protected void MakeMovementSound(SoundManager.eSoundType type)
-    {
-        if (audio_movement is not null)
-            return;
-        audio_movement = SoundManager.Instance?.GetEvent(type);
-        if (audio_movement is null)
-            return;
-        audio_movement.start();
-        audio_movement_distance = audio_movement.getParameterByName("Distance", out _) == AudioResult.Ok;
-    }
+    protected void MakeMovementSound(SoundManager.eSoundType type) =>
+        VehicleEngineSound.Start(ref audio_movement, ref audio_movement_distance, type);
 
     /// <summary>The movement sound's upkeep: the sound switch, the place and the distance to the camera.</summary>
-    protected void UpdateMovementSound(SoundManager.eSoundType type, bool hasSound)
-    {
-        if (hasSound && User.IsSoundEnabled)
-            MakeMovementSound(type);
-        else if (!User.IsSoundEnabled)
-            ReleaseMovementSound();
-        if (audio_movement is null)
-            return;
-        var p = transform.position;
-        if (p != lastpos)
-            audio_movement.set3DAttributes(p);
-        if (audio_movement_distance)
-        {
-            var cam = CGame.mainCamera;
-            audio_movement.setParameterByName("Distance", cam ? GameMath.Clamp(Vector3.Distance(p, cam!.position), 0f, SoundManager.DistanceLimit) : 0f);
-        }
-    }
+    protected void UpdateMovementSound(SoundManager.eSoundType type, bool hasSound) =>
+        VehicleEngineSound.Upkeep(ref audio_movement, ref audio_movement_distance, type, hasSound, transform.position, lastpos);
 
     protected override void OnDisable()
     {

@@ -44,8 +44,20 @@ public partial class HelicopterController : EnemyController
     protected override void Awake()
     {
         base.Awake();
+        TakePatrolPoints();
+    }
+
+    /// <summary>
+    /// The patrol as world positions, taken once when the helicopter is made; none without
+    /// points. A level builder that lays the points after the helicopter woke takes them again.
+    /// </summary>
+    public void TakePatrolPoints()
+    {
         if (Checkpoints.Count == 0)
+        {
+            checkpoints = null;
             return;
+        }
         checkpoints = new Vector3[Checkpoints.Count];
         for (var i = 0; i < checkpoints.Length; i++)
             checkpoints[i] = Checkpoints[i] ? Checkpoints[i].position : Vector3.Zero;

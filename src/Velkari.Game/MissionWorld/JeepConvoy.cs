@@ -26,6 +26,9 @@ public partial class JeepConvoy : SaveableObject
     /// <summary>How long the stop order holds the routine after the gun fell silent, seconds.</summary>
     public const float CeaseFireHold = 5f;
 
+    /// <summary>The truck's engine loop.</summary>
+    public const SoundManager.eSoundType EngineSound = SoundManager.eSoundType.Vehicle_Movement_02;
+
     /// <summary>The mounted machine gun, if the vehicle carries one.</summary>
     public EnemyMG? enemyMG;
     /// <summary>Seats for captured soldiers.</summary>
@@ -54,6 +57,12 @@ public partial class JeepConvoy : SaveableObject
     [NotCopied] public bool goForward;
     [NotCopied] public int stuck = -100;
     [NotCopied] private Rigidbody? body;
+    /// <summary>The engine sound, held from the start until the truck is wrecked or switched off.</summary>
+    [NotCopied] public EventInstance? audio_movement;
+    /// <summary>The engine sound has a "Distance" parameter.</summary>
+    [NotCopied] public bool audio_movement_distance;
+    /// <summary>Where the truck stood at the end of the last frame; the sound moves only when it did.</summary>
+    [NotCopied] public Vector3 lastPos;
     [NotCopied] private int saved_wpIdx;
     [NotCopied] private float saved_speed;
     [NotCopied] private Transform? saved_target;
@@ -78,6 +87,7 @@ public partial class JeepConvoy : SaveableObject
         }
         wpIdx = 0;
         go = true;
+        VehicleEngineSound.Start(ref audio_movement, ref audio_movement_distance, EngineSound);
         var escort = Gm?.mission?.Mode == Mission.eMissionMode.Escort;
         Gm?.radar?.Add(gameObject, !CompareTag("Player") ? eRelation.eR_Enemy : escort ? eRelation.eR_Protect : eRelation.eR_Friendly);
     }
@@ -88,8 +98,21 @@ public partial class JeepConvoy : SaveableObject
         // The helicopter is down: the gun falls silent.
         if (attackStarted && Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
             StartCoroutine(AttackHeli(false));
-        if (!go || isKilled || Gm is not { } gm || gm.State != GameManager.eState.inprogress)
-            return;
+        // A parked truck (go false) keeps its engine running where it stopped; only a wreck or a
+        // truck switched off falls silent.
+        if (go && !isKilled)
+        {
+            if (Gm is { State: GameManager.eState.inprogress })
+                Drive();
+            if (!isKilled)
+                VehicleEngineSound.Upkeep(ref audio_movement, ref audio_movement_distance, EngineSound, true, transform.position, lastPos);
+        }
+        lastPos = transform.position;
+    }
+
+    /// <summary>One frame on the route: steer to the goal, gain speed, and break up when wrecked or tipped over.</summary>
+    private void Drive()
+    {
         // A soldier seated elsewhere (the helicopter, another truck) is no longer to be chased.
         if (target && (!target!.gameObject.activeInHierarchy || !target.gameObject.CompareTag("Soldier")))
             target = null;
@@ -207,6 +230,7 @@ public partial class JeepConvoy : SaveableObject
             destroyed.SetActive(true);
         }
         isKilled = true;
+        VehicleEngineSound.Release(ref audio_movement);
         if (enemyMG)
         {
             enemyMG!.SetTarget(null);
@@ -228,6 +252,8 @@ public partial class JeepConvoy : SaveableObject
         gm?.radar?.Remove(transform);
         gm?.EnemyDestroyed(this);
     }
+
+    protected override void OnDisable() => VehicleEngineSound.Release(ref audio_movement);
 
     /// <summary>A signed change of life; negative harms.</summary>
     public void AddDamage(float value) => life += value;

@@ -235,5 +235,9 @@ public partial class GameManager
         heli.transform.rotation = Quaternion.Identity;
         heli.ResetWeapons();
         heli.velocity = 0f;
+        // It comes back a unit over the pad, off whatever it lay on when it was lost. That contact
+        // ended while the helicopter was switched off, and a switched-off helicopter hears no end
+        // of contact, so it would count as landed all the way down; touching the pad lands it again.
+        heli.isLanded = false;
     }
 }

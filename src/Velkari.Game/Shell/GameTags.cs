@@ -19,6 +19,8 @@ public static class GameTags
     public const int EnemyLayer = 14;
     /// <summary>The cabin's boarding volume: soldiers meet it, projectiles pass through it.</summary>
     public const int CabinLayer = 15;
+    /// <summary>Pieces thrown from wrecks: scenery that lands on the ground and touches nothing else.</summary>
+    public const int DebrisLayer = 16;
 
     private static readonly string[] All =
     [
@@ -38,6 +40,7 @@ public static class GameTags
         Layers.Define(DynamicEnemyLayer, "DynamicEnemy");
         Layers.Define(EnemyLayer, "Enemy");
         Layers.Define(CabinLayer, "Cabin");
+        Layers.Define(DebrisLayer, "Debris");
         if (World.Current is not null)
             ApplyLayerMatrix();
     }
@@ -46,7 +49,8 @@ public static class GameTags
     /// Who meets whom: a projectile never meets its own side, another projectile, a sensor or the
     /// cabin's boarding volume;
     /// sensors and the camera's sphere meet only enemies, so no zone, soldier or projectile
-    /// reaches the helicopter through them.
+    /// reaches the helicopter through them; debris meets only the ground and other debris, so a
+    /// burst never knocks the helicopter, blocks a truck or stops a shot.
     /// </summary>
     public static void ApplyLayerMatrix()
     {
@@ -54,6 +58,7 @@ public static class GameTags
         {
             Physics.IgnoreLayerCollision(SensorLayer, l, l != EnemyLayer);
             Physics.IgnoreLayerCollision(DynamicEnemyLayer, l, l != EnemyLayer);
+            Physics.IgnoreLayerCollision(DebrisLayer, l, l != GroundLayer && l != DebrisLayer);
         }
         Physics.IgnoreLayerCollision(PlayerShotLayer, PlayerLayer);
         Physics.IgnoreLayerCollision(PlayerShotLayer, PlayerShotLayer);

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Velkari.Engine;
+using Velkari.Game.MissionWorld;
 using Velkari.Game.Shell;
 
 namespace Velkari.Web.Host;
@@ -22,29 +23,10 @@ internal static class CargoProbe
             return "null";
         var v = heli.rigidbody?.velocity ?? default;
         var hookAt = hook.ropes[^1].position;
-        var crate = hook.cargo is { } c && c ? c : Nearest(gm, heli.transform.position.X);
+        var crate = hook.cargo is { } c && c ? c : NearestByX<Cargo>.AmongTagged(gm.soldiers, "Cargo", heli.transform.position.X);
         var at = crate ? crate!.transform.position : default;
         var zone = crate && crate!.safeZones.Count > 0 && crate.safeZones[0] ? crate.safeZones[0].transform.position.X : float.NaN;
         return string.Create(CultureInfo.InvariantCulture,
             $"{{\"hooked\":{(hook.cargo ? "true" : "false")},\"saved\":{gm.saved},\"vx\":{v.X:0.###},\"vy\":{v.Y:0.###},\"altitude\":{heli.altitude:0.###},\"hookX\":{hookAt.X:0.###},\"hookY\":{hookAt.Y:0.###},\"crate\":{(crate ? "true" : "false")},\"crateX\":{at.X:0.###},\"crateY\":{at.Y:0.###},\"zoneX\":{(float.IsFinite(zone) ? zone.ToString("0.###", CultureInfo.InvariantCulture) : "null")}}}");
-    }
-
-    /// <summary>The nearest crate on show that waits for the hook.</summary>
-    private static Velkari.Game.MissionWorld.Cargo? Nearest(GameManager gm, float x)
-    {
-        Velkari.Game.MissionWorld.Cargo? best = null;
-        var bestD = float.MaxValue;
-        foreach (var go in gm.soldiers ?? [])
-        {
-            if (!go || !go.activeInHierarchy || !go.CompareTag("Cargo") || go.GetComponent<Velkari.Game.MissionWorld.Cargo>() is not { } c)
-                continue;
-            var d = MathF.Abs(go.transform.position.X - x);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = c;
-            }
-        }
-        return best;
     }
 }

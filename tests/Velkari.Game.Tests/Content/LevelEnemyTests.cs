@@ -71,6 +71,40 @@ public class LevelEnemyTests
         }
     }
 
+    /// <summary>The shipped level files that place a patrolling enemy helicopter.</summary>
+    public static TheoryData<int> HelicopterLevels()
+    {
+        var data = new TheoryData<int>();
+        for (var level = 2; level <= GameScenes.LastMission; level++)
+        {
+            if (LevelBuilder.Has(level) && LevelBuilder.Load(level).Objects.Any(o => o.Template == "EnemyHelicopter"))
+                data.Add(level);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(HelicopterLevels))]
+    public void Every_enemy_helicopter_patrols_a_stretch_of_its_own_over_the_ground_and_off_the_pads(int level)
+    {
+        var file = LevelBuilder.Load(level);
+        var pads = file.Zones.Select(z => (z.X, Half: 0.5f * z.Width)).Append((X: file.BaseX, Half: MissionLevel.BaseHalfWidth)).ToList();
+        foreach (var heli in file.Objects.Where(o => o.Template == "EnemyHelicopter"))
+        {
+            // Without a patrol it would hang where it was placed all mission long.
+            Assert.True(heli.Patrol.Count >= 2, $"{file.FileName}: {heli.Field} has no patrol");
+            var span = heli.Patrol.Max(p => p.X) - heli.Patrol.Min(p => p.X);
+            Assert.True(span >= 30f, $"{file.FileName}: {heli.Field} patrols only {span:0} units");
+            foreach (var p in heli.Patrol)
+            {
+                // Over a pad it would hang above where the helicopter must land.
+                var clearance = pads.Min(z => MathF.Abs(p.X - z.X) - z.Half);
+                Assert.True(clearance >= PadClearance, $"{file.FileName}: {heli.Field} patrols to {p.X}, {clearance:0.#} from a pad's edge");
+                Assert.InRange(p.X, file.From + LevelFile.EndMargin, file.To - LevelFile.EndMargin);
+            }
+        }
+    }
+
     [Fact]
     public void The_first_missions_meet_jeeps_and_guns_and_the_fiercest_ones_tanks_and_an_enemy_helicopter()
     {

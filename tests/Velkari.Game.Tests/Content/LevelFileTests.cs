@@ -45,6 +45,17 @@ public class LevelFileTests
         { "\"dogtags\":", "\"water\": [ { \"from\": 80, \"to\": 100 } ], \"dogtags\":", "water[0]: covers zone \"LZ Alpha\"" },
         { "\"dogtags\":", "\"water\": [ { \"from\": -20, \"to\": 10 } ], \"dogtags\":", "water[0]: covers the base" },
         { "\"dogtags\":", "\"water\": { \"from\": 30, \"to\": 50 }, \"dogtags\":", "water: expected a list, found an object" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60 } ], \"dogtags\":", "ambientSwitches[0].colour: missing" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60, \"colour\": \"dusk\" } ], \"dogtags\":", "ambientSwitches[0].colour: expected a colour \"#rrggbb\", not \"dusk\"" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 35, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0].to: must lie at least 10 beyond from" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 100, \"to\": 170, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0]: must lie on the ground, between -50 and 150" },
+        { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60, \"colour\": \"#806050\" }, { \"from\": 0, \"to\": 40, \"colour\": \"#506080\" } ], \"dogtags\":", "ambientSwitches[1]: overlaps ambientSwitches[0]" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": \"east\" } ]", "objects[0].patrol[1].x: expected a number, found a text" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"height\": 12 } ]", "objects[0].patrol[1].x: missing" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, 80 ]", "objects[0].patrol[1]: expected an object, found a number" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 } ]", "objects[0].patrol: a patrol needs at least 2 points" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": { \"x\": 30 }", "objects[0].patrol: expected a list, found an object" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": 170 } ]", "objects[0].patrol[1].x: must lie over the ground, from -50 to 150" },
     };
 
     [Theory]
@@ -70,6 +81,8 @@ public class LevelFileTests
     [InlineData("\"speed\": 2.5", "\"speed\": \"fast\"", "objects[0].values.speed: expected a number for Soldier.speed")]
     [InlineData("\"template\": \"Soldier\"", "\"template\": \"Tankette\"", "objects[0].template: no template is named \"Tankette\"")]
     [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"AchievementTrigger\", \"x\": 60, \"values\": { \"ID\": \"FindStargat\" } }", "objects[0].values.ID: expected one of ")]
+    [InlineData("\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ]", "objects[0].patrol: only an enemy helicopter flies a patrol, not Soldier")]
+    [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"EnemyHelicopterFollow\", \"x\": 60, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ] }", "objects[0].patrol: EnemyHelicopterFollow keeps its slot around the player and flies no patrol")]
     public void A_value_the_template_cannot_take_is_reported_when_the_level_is_built(string from, string to, string expected)
     {
         var world = GameDataFixture.NewMissionWorld();

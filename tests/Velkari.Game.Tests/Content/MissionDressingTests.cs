@@ -162,6 +162,41 @@ public class MissionDressingTests : StaticStateScope
     }
 
     [Fact]
+    public void A_level_files_stretches_light_the_helicopter_in_them_and_the_open_air_is_lit_again_outside()
+    {
+        var lit = 0;
+        for (var level = 2; level <= GameScenes.LastMission; level++)
+        {
+            if (!LevelBuilder.Has(level) || LevelBuilder.Load(level) is not { AmbientSwitches.Count: > 0 } file)
+                continue;
+            lit++;
+            var world = NewWorld();
+            MissionRun.Run(world, level, MissionPilot.ePlan.Fly200, 2);
+            var open = RenderSettings.ambientLight;
+            var body = CGame.gameManager!.helicopter!.GetComponent<Rigidbody>()!;
+            body.isKinematic = true;
+            void HoldAt(float x)
+            {
+                for (var i = 0; i < 90; i++)
+                {
+                    body.position = new System.Numerics.Vector3(x, LevelBuilder.GroundHeights(file)(x) + 6f, 0f);
+                    world.Step(1f / 60f);
+                }
+            }
+            foreach (var s in file.AmbientSwitches)
+            {
+                HoldAt(0.5f * (s.From + s.To));
+                Assert.True(Near(s.Colour, RenderSettings.ambientLight), file.FileName + ": " + s.Field + " shows " + RenderSettings.ambientLight);
+                HoldAt(file.BaseX);
+                Assert.True(Near(open, RenderSettings.ambientLight), file.FileName + ": back at the base it stays " + RenderSettings.ambientLight);
+            }
+        }
+        Assert.True(lit >= 2, lit + " level files with a stretch of their own light");
+    }
+
+    private static bool Near(Color a, Color b) => MathF.Abs(a.r - b.r) < 1e-3f && MathF.Abs(a.g - b.g) < 1e-3f && MathF.Abs(a.b - b.b) < 1e-3f;
+
+    [Fact]
     public void At_least_four_missions_have_a_cave_and_one_of_them_a_storm()
     {
         Assert.True(MissionDressing.CaveLevels.Length >= 4);

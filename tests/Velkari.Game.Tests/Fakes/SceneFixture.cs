@@ -43,6 +43,25 @@ public abstract class SceneFixture : StaticStateScope
         return gm;
     }
 
+    /// <summary>
+    /// A soldier mission over <see cref="FlatGround"/> with <paramref name="content"/>, the input left
+    /// to the test (no device), put in play unless <paramref name="play"/> is false, then
+    /// <paramref name="settle"/> frames so the helicopter stands on the ground.
+    /// </summary>
+    protected GameManager OverFlatGround(Action<GameManager>? content = null, int settle = 0, bool play = true)
+    {
+        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
+        {
+            FlatGround();
+            content?.Invoke(g);
+        });
+        gm.deviceID = 3;
+        if (play)
+            gm.ChangeState(GameManager.eState.inprogress);
+        Frame(settle);
+        return gm;
+    }
+
     protected void Frame(int frames = 1)
     {
         for (var i = 0; i < frames; i++)

@@ -104,6 +104,24 @@ public class AmmoTests : CombatFixture
         Assert.Equal(stops, !shot.gameObject.activeSelf);
     }
 
+    // A slow device's frames: at a quarter of a second a bullet moves 17.5 units, farther than the
+    // whole gap to the jeep and the jeep's length together.
+    [Theory]
+    [InlineData(0.01f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void A_bullet_strikes_the_jeep_in_its_path_however_long_the_frames(float frame)
+    {
+        var (shot, _) = Pooled(ProjectileTemplates.Kind.Bullet, WeaponInfo.eType.M60, new Vector3(0f, 5f, 0f));
+        var jeep = Vehicle("Jeep", new Vector3(6f, 5f, 0f));
+        shot.transform.localEulerAngles = new Vector3(0f, 90f, 0f);
+        shot.gameObject.SetActive(true);
+        for (var t = 0f; t < 0.6f && shot.isActive; t += frame)
+            World.Step(frame);
+        Assert.False(shot.isActive);
+        Assert.Equal(100f - shot.damage, jeep.life, 3);
+    }
+
     [Fact]
     public void A_spent_projectile_with_a_trail_waits_three_seconds_then_is_back_in_its_holder_at_its_place()
     {

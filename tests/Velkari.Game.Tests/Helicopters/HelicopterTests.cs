@@ -10,17 +10,7 @@ namespace Velkari.Game.Tests.Helicopters;
 /// <summary>The player's helicopter over real ground: altitude, landing, impact damage and death.</summary>
 public class HelicopterTests : SceneFixture
 {
-    private GameManager Fly(Action<GameManager>? content = null)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
-        {
-            FlatGround();
-            content?.Invoke(g);
-        });
-        gm.deviceID = 3;
-        gm.ChangeState(GameManager.eState.inprogress);
-        return gm;
-    }
+    private GameManager Fly(Action<GameManager>? content = null) => OverFlatGround(content);
 
     [Theory]
     [InlineData(5f, false, false, 40f)]

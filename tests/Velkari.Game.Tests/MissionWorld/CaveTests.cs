@@ -1,5 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
@@ -19,18 +21,7 @@ public class CaveTests : SceneFixture
         return go.AddComponent<CaveTrigger>();
     }
 
-    private GameManager Fly(Action<GameManager>? content = null)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
-        {
-            FlatGround();
-            content?.Invoke(g);
-        });
-        gm.deviceID = 3;
-        gm.ChangeState(GameManager.eState.inprogress);
-        Frame();
-        return gm;
-    }
+    private GameManager Fly(Action<GameManager>? content = null) => OverFlatGround(content, settle: 1);
 
     /// <summary>Holds the helicopter at x, 3 above the ground, for a few frames.</summary>
     private void HeliAt(GameManager gm, float x)
@@ -162,13 +153,34 @@ public class CaveTests : SceneFixture
         Assert.Equal(Color.white, RenderSettings.ambientLight);
     }
 
-    [Fact]
-    public void The_ambient_switch_ends_on_its_colour_after_a_second()
+    /// <summary>The scene's sun, with the cave light on it as a level with caves has it.</summary>
+    private static Light CaveLitSun()
+    {
+        var sun = new GameObject("Sun").AddComponent<Light>();
+        sun.intensity = 1f;
+        WorldScenery.CaveLight(sun);
+        return sun;
+    }
+
+    private static void AssertColour(Color expected, Color actual)
+    {
+        Assert.Equal(expected.r, actual.r, 3);
+        Assert.Equal(expected.g, actual.g, 3);
+        Assert.Equal(expected.b, actual.b, 3);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ambient_switch_ends_on_its_colour_after_a_second(bool caveLight)
     {
         AmbientColorSwitch? sw = null;
         Fly(_ =>
         {
             RenderSettings.ambientLight = Color.white;
+            // Outside, the cave light writes its outdoor ambient every frame; the switch must still show.
+            if (caveLight)
+                CaveLitSun();
             sw = new GameObject("Dusk").AddComponent<AmbientColorSwitch>();
             sw.color = new Color(0.5f, 0.2f, 0.1f);
         });
@@ -179,6 +191,56 @@ public class CaveTests : SceneFixture
         Assert.InRange(RenderSettings.ambientLight.r, 0.5f, 0.75f);
         Frame(31);
         Assert.False(sw.switching);
-        Assert.Equal(sw.color, RenderSettings.ambientLight);
+        // Through the cave light the colour passes its fade's lerp, which may leave the last bit.
+        if (caveLight)
+            AssertColour(sw.color, RenderSettings.ambientLight);
+        else
+            Assert.Equal(sw.color, RenderSettings.ambientLight);
+        Frame(60);
+        AssertColour(sw.color, RenderSettings.ambientLight);
+    }
+
+    [Fact]
+    public void Light_switched_outside_a_cave_stays_and_is_what_the_cave_fades_back_to()
+    {
+        var open = new Color(0.5f, 0.52f, 0.58f);
+        var dusk = new Color(0.55f, 0.38f, 0.42f);
+        Light? sun = null;
+        CaveTrigger? cave = null;
+        var gm = Fly(_ =>
+        {
+            RenderSettings.ambientLight = open;
+            // Open air behind the start, a dusky stretch ahead with a cavern in it.
+            WorldScenery.AmbientSwitch(-60f, -20f, open);
+            WorldScenery.AmbientSwitch(-20f, 100f, dusk);
+            cave = WorldScenery.Cave(30f, 60f, 0f, 21f);
+            sun = CaveLitSun();
+        });
+        var caveLook = cave!.GetComponent<RenderFade>()!.end.ambient;
+        HeliAt(gm, -40f);
+        // Into the dusk while the open air's switch just entered is still blending: by half time
+        // the blend has all but closed in (each step starts from that frame's ambient), unless
+        // the other switch keeps pulling it back.
+        HeliAt(gm, 0f);
+        Frame(30);
+        Assert.True(MathF.Abs(RenderSettings.ambientLight.r - dusk.r) < 0.05f * MathF.Abs(open.r - dusk.r), "held back at " + RenderSettings.ambientLight);
+        Frame(30);
+        AssertColour(dusk, RenderSettings.ambientLight);
+        Frame(60);
+        AssertColour(dusk, RenderSettings.ambientLight);
+
+        HeliAt(gm, 45f);
+        Frame(90);
+        AssertColour(caveLook, RenderSettings.ambientLight);
+        Assert.Equal(0.12f, sun!.intensity, 3);
+
+        HeliAt(gm, 80f);
+        Frame(90);
+        AssertColour(dusk, RenderSettings.ambientLight);
+        Assert.Equal(1f, sun.intensity, 3);
+
+        HeliAt(gm, -40f);
+        Frame(60);
+        AssertColour(open, RenderSettings.ambientLight);
     }
 }

@@ -5,10 +5,8 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld;
 
 /// <summary>A convoy's route indices, its replacements and the status it reports.</summary>
-public class ConvoyManagerTests : StaticStateScope
+public class ConvoyManagerTests : EmptyWorldFixture
 {
-    private readonly World _world = GameDataFixture.NewMissionWorld();
-
     private static GameObject Group(string name, int vehicles, bool template)
     {
         var g = template ? GameObject.CreateTemplate(name) : new GameObject(name);

@@ -5,10 +5,8 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld;
 
 /// <summary>An enemy convoy's lanes and parking places, its new waves and what it reports.</summary>
-public class EnemyConvoyManagerTests : StaticStateScope
+public class EnemyConvoyManagerTests : EmptyWorldFixture
 {
-    private readonly World _world = GameDataFixture.NewMissionWorld();
-
     private static Transform[] Lane(int length)
     {
         var lane = new Transform[length];

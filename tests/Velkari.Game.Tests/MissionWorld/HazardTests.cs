@@ -10,18 +10,7 @@ namespace Velkari.Game.Tests.MissionWorld;
 /// <summary>Water that drowns the helicopter, trees that knock it and borders that push bodies back.</summary>
 public class HazardTests : SceneFixture
 {
-    private GameManager Landed(Action<GameManager>? content = null)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
-        {
-            FlatGround();
-            content?.Invoke(g);
-        });
-        gm.deviceID = 3;
-        gm.ChangeState(GameManager.eState.inprogress);
-        Frame(30);
-        return gm;
-    }
+    private GameManager Landed(Action<GameManager>? content = null) => OverFlatGround(content, settle: 30);
 
     private static GameObject Volume<T>(Vector3 at, Vector3 size) where T : Behaviour, new()
     {

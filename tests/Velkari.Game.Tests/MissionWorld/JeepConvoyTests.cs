@@ -2,12 +2,13 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 
 namespace Velkari.Game.Tests.MissionWorld;
 
-/// <summary>A convoy vehicle's arrival by mode and captives, its tipping over, its death and its return to a checkpoint.</summary>
+/// <summary>A convoy vehicle's arrival by mode and captives, its tipping over, its death, its engine sound and its return to a checkpoint.</summary>
 public class JeepConvoyTests : SceneFixture
 {
     private (GameManager Gm, JeepConvoy Jeep) Play(Mission.eMissionMode mode, string tag = "Convoy", bool seats = false, int respawns = 0)
@@ -16,6 +17,8 @@ public class JeepConvoyTests : SceneFixture
         var gm = SetUp(mode, _ =>
         {
             FlatGround();
+            new GameObject("SoundManager").AddComponent<SoundManager>();
+            new GameObject("Main Camera") { tag = "MainCamera" }.AddComponent<Camera>();
             var manager = new GameObject("ConvoyManager").AddComponent<ConvoyManager>();
             manager.respawnCount = respawns;
             manager.convoyPrefabs = [GameObject.CreateTemplate("ConvoyTemplate")];
@@ -154,5 +157,60 @@ public class JeepConvoyTests : SceneFixture
         Assert.True(jeep.gameObject.activeSelf);
         Assert.False(jeep.destroyed!.activeSelf);
         Assert.Equal(eRelation.eR_Protect, gm.radar.entities.Find(e => ReferenceEquals(e.realObject, jeep.transform))!.relation);
+    }
+
+    public enum eEngineEvent { None, Park, Wreck, SwitchOff, SoundOff }
+
+    [Theory]
+    [InlineData(eEngineEvent.None, true)]
+    [InlineData(eEngineEvent.Park, true)]
+    [InlineData(eEngineEvent.Wreck, false)]
+    [InlineData(eEngineEvent.SwitchOff, false)]
+    [InlineData(eEngineEvent.SoundOff, false)]
+    public void A_driving_truck_sounds_its_engine_where_it_is_until_it_is_wrecked_switched_off_or_sound_is_off(eEngineEvent happening, bool sounding)
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj);
+        var engine = jeep.audio_movement;
+        Assert.NotNull(engine);
+        Assert.Equal(SoundTypes.PathOf(SoundManager.eSoundType.Vehicle_Movement_02), engine.description!.path);
+        Assert.Equal(PlaybackState.Playing, engine.playbackState);
+        // Driven somewhere else, the sound is there too and hears the camera from there.
+        jeep.GetComponent<Rigidbody>()!.isKinematic = true;
+        var at = CGame.mainCamera!.position + new Vector3(0f, 0f, 7f);
+        jeep.transform.position = at;
+        Frame(1);
+        Assert.Equal(at, engine.position);
+        Assert.Equal(AudioResult.Ok, engine.getParameterByName("Distance", out var distance));
+        Assert.Equal(7f, distance, 3);
+
+        switch (happening)
+        {
+            case eEngineEvent.Park: jeep.Stop(); break;
+            case eEngineEvent.Wreck: jeep.KillJeep(); break;
+            case eEngineEvent.SwitchOff: jeep.gameObject.SetActive(false); break;
+            case eEngineEvent.SoundOff: User.IsSoundEnabled = false; break;
+        }
+        Frame(2);
+        Assert.Equal(sounding, engine.playbackState == PlaybackState.Playing);
+        Assert.Equal(sounding, jeep.audio_movement is not null);
+    }
+
+    [Fact]
+    public void The_engine_comes_back_with_the_sound_switch_and_drives_on_without_making_garbage()
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.Convoj);
+        User.IsSoundEnabled = false;
+        Frame(1);
+        Assert.Null(jeep.audio_movement);
+        User.IsSoundEnabled = true;
+        Frame(30);
+        var engine = jeep.audio_movement;
+        Assert.NotNull(engine);
+        Assert.Equal(PlaybackState.Playing, engine.playbackState);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frame(120);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(allocated < 512, allocated + " bytes allocated over 120 frames of driving");
+        Assert.Same(engine, jeep.audio_movement);
     }
 }

@@ -11,15 +11,7 @@ namespace Velkari.Game.Tests.MissionWorld;
 /// <summary>Coins fly to the helicopter and dog tags wait for it; each is credited once.</summary>
 public class PickupTests : SceneFixture
 {
-    private GameManager Play(bool running = true)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, _ => FlatGround());
-        gm.deviceID = 3;
-        if (running)
-            gm.ChangeState(GameManager.eState.inprogress);
-        Frame(10);
-        return gm;
-    }
+    private GameManager Play(bool running = true) => OverFlatGround(settle: 10, play: running);
 
     private static Coin Coin(Vector3 at)
     {

@@ -7,16 +7,13 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld;
 
 /// <summary>Radio chatter: the line selector, and when a trigger volume plays its line again.</summary>
-public class RadioTests : StaticStateScope
+public class RadioTests : EmptyWorldFixture
 {
-    private const float Frame = 1f / 60f;
-    private readonly World _world;
     private readonly GameObject _player;
     private int _plays;
 
     public RadioTests()
     {
-        _world = GameDataFixture.NewMissionWorld();
         // The high-quality step: a physics step comes before the first frame's update.
         _world.time.fixedDeltaTime = 0.01f;
         new GameObject("SoundManager").AddComponent<SoundManager>();
@@ -38,16 +35,12 @@ public class RadioTests : StaticStateScope
         return t;
     }
 
-    private void Step(int frames)
+    protected override void AfterFrame()
     {
-        for (var i = 0; i < frames; i++)
+        foreach (var c in _world.Audio.Commands)
         {
-            _world.Step(Frame);
-            foreach (var c in _world.Audio.Commands)
-            {
-                if (c.kind == AudioCommandKind.Start && c.path == SoundTypes.PathOf(SoundManager.eSoundType.MilitaryRadio))
-                    _plays++;
-            }
+            if (c.kind == AudioCommandKind.Start && c.path == SoundTypes.PathOf(SoundManager.eSoundType.MilitaryRadio))
+                _plays++;
         }
     }
 

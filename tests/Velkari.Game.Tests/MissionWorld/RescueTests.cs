@@ -15,9 +15,8 @@ public class RescueTests : SceneFixture
 
     private GameManager Play(int soldiers, Action<GameManager>? content = null)
     {
-        _gm = SetUp(Mission.eMissionMode.Soldier, g =>
+        _gm = OverFlatGround(g =>
         {
-            FlatGround();
             var template = WorldTemplates.Of(World.Current).Soldier;
             for (var i = 0; i < soldiers; i++)
             {
@@ -26,10 +25,7 @@ public class RescueTests : SceneFixture
                 _soldiers.Add(s);
             }
             content?.Invoke(g);
-        });
-        _gm.deviceID = 3;
-        _gm.ChangeState(GameManager.eState.inprogress);
-        Frame(20);
+        }, settle: 20);
         return _gm;
     }
 

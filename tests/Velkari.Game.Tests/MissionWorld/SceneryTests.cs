@@ -7,23 +7,15 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld;
 
 /// <summary>Debris that bursts and cleans up, and the scenery that turns, scrolls and slides its textures.</summary>
-public class SceneryTests : StaticStateScope
+public class SceneryTests : EmptyWorldFixture
 {
-    private const float Frame = 1f / 60f;
-    private readonly World _world;
-
     public SceneryTests()
     {
-        _world = GameDataFixture.NewMissionWorld();
         GameTags.DefineAll();
         GameRandom.InitState(11);
     }
 
-    private void Step(float seconds)
-    {
-        for (var i = 0; i < (int)MathF.Round(seconds / Frame); i++)
-            _world.Step(Frame);
-    }
+    private void Step(float seconds) => base.Step((int)MathF.Round(seconds / Frame));
 
     private static Rigidbody Piece(Transform parent, string tag)
     {

@@ -10,18 +10,7 @@ namespace Velkari.Game.Tests.MissionWorld;
 /// <summary>A waiting soldier's flare, the base crew's idle moves and the choice of who of them is about.</summary>
 public class SoldierCompanionTests : SceneFixture
 {
-    private GameManager Play(Action<GameManager>? content = null)
-    {
-        var gm = SetUp(Mission.eMissionMode.Soldier, g =>
-        {
-            FlatGround();
-            content?.Invoke(g);
-        });
-        gm.deviceID = 3;
-        gm.ChangeState(GameManager.eState.inprogress);
-        Frame(20);
-        return gm;
-    }
+    private GameManager Play(Action<GameManager>? content = null) => OverFlatGround(content, settle: 20);
 
     [Theory]
     [InlineData(true)]

@@ -7,17 +7,14 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld;
 
 /// <summary>The storm's lightning: its flashes, its rests, caves that keep it quiet and a pause that holds it.</summary>
-public class StormTests : StaticStateScope
+public class StormTests : EmptyWorldFixture
 {
-    private const float Frame = 1f / 60f;
-    private readonly World _world;
     private readonly CGame _game;
     private readonly Helicopter _heli;
     private readonly ThunderManager _storm;
 
     public StormTests()
     {
-        _world = GameDataFixture.NewMissionWorld();
         _game = new GameObject("CGame").AddComponent<CGame>();
         var gm = new GameObject("GameManager").AddComponent<GameManager>();
         gm.State = GameManager.eState.inprogress;

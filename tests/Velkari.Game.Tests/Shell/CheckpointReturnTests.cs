@@ -38,4 +38,28 @@ public class CheckpointReturnTests : MissionSceneFixture
         Step(60);
         Assert.True(heli.transform.position.Y > y + 1f);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_helicopter_lost_on_the_ground_comes_back_in_the_air_and_counts_as_landed_only_once_it_touches_down(bool onThePad)
+    {
+        OpenMission().OnPlay();
+        var pad = GameObject.Find("Pad Echo")!.GetComponent<SafeZone>()!;
+        pad.SaveState();
+        var heli = Manager.helicopter!;
+        if (onThePad)
+            heli.transform.position = new System.Numerics.Vector3(pad.transform.position.X, pad.transform.position.Y + 2f, heli.transform.position.Z);
+        StepUntil(() => heli.isLanded && heli.velocity < 0.1f, 300);
+        heli.KillHeli(GameManager.eDeathType.crash);
+        StepUntil(() => Popups.IsMissionFailedOpen(), 400);
+        ((MissionFailedGUI)Popups.missionFailedGUI!).btn_checkpoint!.onClick.Invoke();
+        var y = heli.transform.position.Y;
+        Assert.False(heli.isLanded, "it is put back over the pad, in the air");
+        Step(10);
+        Assert.True(heli.transform.position.Y < y, "it is falling");
+        Assert.False(heli.isLanded, "still falling: " + heli.altitude);
+        StepUntil(() => heli.isLanded, 180);
+        Assert.InRange(heli.transform.position.X, pad.transform.position.X - 1f, pad.transform.position.X + 1f);
+    }
 }

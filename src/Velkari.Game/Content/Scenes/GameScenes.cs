@@ -53,17 +53,23 @@ public static class GameScenes
         SceneKit.Common(world, eLayerType.Menu);
     }
 
+    /// <summary>The mission scene of a level file: its level, dressed by the mission's ambience, with the scene's common objects.</summary>
+    internal static void BuildLevel(World world, LevelFile file)
+    {
+        var level = file.Mission;
+        var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
+        var gm = LevelBuilder.Build(world, file, ambient);
+        MissionDressing.Dress(level, gm, file, LevelBuilder.GroundHeights(file));
+        var bootstrap = SceneKit.Common(world, eLayerType.Game);
+        if (level == (int)CGame.eApplicationLevel.tutorial)
+            TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));
+    }
+
     private static void BuildMission(World world, int level)
     {
         if (LevelBuilder.Has(level))
         {
-            var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
-            var file = LevelBuilder.Load(level);
-            var gm = LevelBuilder.Build(world, file, ambient);
-            MissionDressing.Dress(level, gm, file, LevelBuilder.GroundHeights(file));
-            var bootstrap = SceneKit.Common(world, eLayerType.Game);
-            if (level == (int)CGame.eApplicationLevel.tutorial)
-                TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));
+            BuildLevel(world, LevelBuilder.Load(level));
             return;
         }
         RenderSettings.fog = true;

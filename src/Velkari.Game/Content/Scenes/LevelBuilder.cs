@@ -252,6 +252,8 @@ public static class LevelBuilder
         made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
         foreach (var (name, value) in p.Values)
             SetValue(file, p, made, name, value);
+        if (p.Patrol.Count > 0)
+            Patrol(file, p, made, height, holder);
         if (p.Zones.Count == 0)
             return made;
         var list = made.GetComponent<Soldier>()?.safeZones ?? made.GetComponent<Cargo>()?.safeZones
@@ -259,6 +261,29 @@ public static class LevelBuilder
         foreach (var z in p.Zones)
             list.Add(zones[z]);
         return made;
+    }
+
+    /// <summary>
+    /// An enemy helicopter's patrol: posts at each point's height over the ground, beside (not
+    /// under) the helicopter, so they stay where they are while it flies the loop.
+    /// </summary>
+    private static void Patrol(LevelFile file, LevelFile.Placement p, GameObject made, Func<float, float> height, Transform holder)
+    {
+        var field = p.Field + ".patrol";
+        var heli = made.GetComponent<HelicopterController>()
+            ?? throw new LevelFileException(file.FileName, field, "only an enemy helicopter flies a patrol, not " + p.Template);
+        if (heli.followPlayer)
+            throw new LevelFileException(file.FileName, field, p.Template + " keeps its slot around the player and flies no patrol");
+        var route = new GameObject(p.Template + "Patrol", holder.parent).transform;
+        heli.Checkpoints.Clear();
+        for (var i = 0; i < p.Patrol.Count; i++)
+        {
+            var point = p.Patrol[i];
+            var post = new GameObject("cp" + i.ToString(CultureInfo.InvariantCulture), route).transform;
+            post.position = new Vector3(point.X, height(point.X) + point.Y, point.Z);
+            heli.Checkpoints.Add(post);
+        }
+        heli.TakePatrolPoints();
     }
 
     /// <summary>A per-object value goes into the public field of that name on the object's own components.</summary>

@@ -16,6 +16,9 @@ public sealed class LevelFile
     /// <summary>A stretch of the flight line from <paramref name="From"/> to <paramref name="To"/>; <paramref name="Field"/> names it for messages.</summary>
     public sealed record Span(float From, float To, string Field);
 
+    /// <summary>A stretch of the flight line where the ambient light blends to <paramref name="Colour"/> while the helicopter is in it.</summary>
+    public sealed record AmbientStretch(float From, float To, Engine.Color Colour, string Field);
+
     /// <summary>A pool: its stretch and how deep the water stands over the lowest ground in it.</summary>
     public sealed record Pool(float From, float To, float Depth, string Field);
 
@@ -23,6 +26,8 @@ public sealed class LevelFile
     {
         /// <summary>Height above the ground, units.</summary>
         public float Height { get; init; }
+        /// <summary>An enemy helicopter's patrol points in flying order: x, height above the ground there, z.</summary>
+        public IReadOnlyList<Vector3> Patrol { get; init; } = [];
     }
 
     /// <summary>
@@ -62,9 +67,13 @@ public sealed class LevelFile
     /// <summary>The caverns of the level, each from one mouth to the other.</summary>
     public IReadOnlyList<Span> Caves { get; init; } = [];
     public IReadOnlyList<Pool> Water { get; init; } = [];
+    /// <summary>Stretches with a light of their own (a shaded gorge, a wood), in no particular order.</summary>
+    public IReadOnlyList<AmbientStretch> AmbientSwitches { get; init; } = [];
 
     /// <summary>The narrowest cave and pool a file may ask for, units.</summary>
     public const float MinCaveWidth = 20f, MinPoolWidth = 6f;
+    /// <summary>The shortest stretch with a light of its own: any shorter and the 1 s blend is still running as the helicopter leaves it.</summary>
+    public const float MinAmbientWidth = 10f;
     /// <summary>How far from each end of the ground a cave or pool must keep: the borders stand there.</summary>
     public const float EndMargin = 12f;
 
@@ -157,9 +166,13 @@ public sealed class LevelFile
                     foreach (var v in vals.EnumerateObject())
                         values[v.Name] = v.Value.Clone();
                 }
-                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"),
-                    r.OptionalNumber(o, "z", field + ".z", 0f), names, values, field)
-                { Height = r.OptionalNumber(o, "height", field + ".height", 0f) });
+                var height = r.OptionalNumber(o, "height", field + ".height", 0f);
+                var depth = r.OptionalNumber(o, "z", field + ".z", 0f);
+                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"), depth, names, values, field)
+                {
+                    Height = height,
+                    Patrol = o.TryGetProperty("patrol", out _) ? r.Patrol(o, field + ".patrol", from, to, height, depth) : [],
+                });
             }
             var dogtags = new List<Vector2>();
             if (root.TryGetProperty("dogtags", out var tags))
@@ -277,8 +290,35 @@ public sealed class LevelFile
                 EnemyConvoys = enemyConvoys,
                 Caves = caves,
                 Water = pools,
+                AmbientSwitches = AmbientStretches(r, root, from, to),
             };
         }
+    }
+
+    /// <summary>The "ambientSwitches": each on the ground, long enough to see its blend, none over another.</summary>
+    private static List<AmbientStretch> AmbientStretches(Reader r, JsonElement root, float groundFrom, float groundTo)
+    {
+        var stretches = new List<AmbientStretch>();
+        foreach (var (e, field) in r.OptionalList(root, "ambientSwitches"))
+        {
+            var a = r.Number(e, "from", field + ".from");
+            var b = r.Number(e, "to", field + ".to");
+            if (b - a < MinAmbientWidth)
+                throw new LevelFileException(r.File, field + ".to", "must lie at least " + MinAmbientWidth.ToString(CultureInfo.InvariantCulture) + " beyond from");
+            if (a < groundFrom || b > groundTo)
+                throw new LevelFileException(r.File, field, "must lie on the ground, between " + groundFrom.ToString(CultureInfo.InvariantCulture)
+                    + " and " + groundTo.ToString(CultureInfo.InvariantCulture));
+            if (!e.TryGetProperty("colour", out var c))
+                throw new LevelFileException(r.File, field + ".colour", "missing");
+            var stretch = new AmbientStretch(a, b, r.Colour(c, field + ".colour"), field);
+            foreach (var other in stretches)
+            {
+                if (a < other.To && other.From < b)
+                    throw new LevelFileException(r.File, field, "overlaps " + other.Field);
+            }
+            stretches.Add(stretch);
+        }
+        return stretches;
     }
 
     /// <summary>Replacements a convoy gets: −1 without end, 0 none, or a count.</summary>
@@ -323,6 +363,30 @@ public sealed class LevelFile
             for (var i = 0; i < items.Count; i++)
                 xs.Add(Number(items[i], field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]"));
             return xs;
+        }
+
+        /// <summary>
+        /// A patrol loop of at least two points over the ground, each <c>{ "x", "height", "z" }</c>;
+        /// a point's height and z default to the object's own.
+        /// </summary>
+        public List<Vector3> Patrol(JsonElement parent, string field, float groundFrom, float groundTo, float height, float z)
+        {
+            var items = Array(parent, "patrol", field);
+            if (items.Count < 2)
+                throw new LevelFileException(file, field, "a patrol needs at least 2 points");
+            var points = new List<Vector3>(items.Count);
+            for (var i = 0; i < items.Count; i++)
+            {
+                var pf = field + "[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+                Expect(items[i], JsonValueKind.Object, pf);
+                var x = Number(items[i], "x", pf + ".x");
+                // The borders stand at the ground's ends: a point beyond them could never be reached.
+                if (x < groundFrom || x > groundTo)
+                    throw new LevelFileException(file, pf + ".x", "must lie over the ground, from " + groundFrom.ToString(CultureInfo.InvariantCulture)
+                        + " to " + groundTo.ToString(CultureInfo.InvariantCulture));
+                points.Add(new Vector3(x, OptionalNumber(items[i], "height", pf + ".height", height), OptionalNumber(items[i], "z", pf + ".z", z)));
+            }
+            return points;
         }
 
         public void Expect(JsonElement e, JsonValueKind kind, string field)

@@ -66,6 +66,7 @@ internal static class MissionDressing
             WorldScenery.CaveLight(sun);
         foreach (var w in file.Water)
             Pool(w.From, w.To, w.Depth, height);
+        AmbientStretches(file);
         if (level != (int)CGame.eApplicationLevel.tutorial)
             WorldScenery.LaneTrees(LaneTreePlaces(file), height, file.Seed);
     }
@@ -99,6 +100,31 @@ internal static class MissionDressing
             gm.WindTurnSpeed = 0.001f;
         }
         return sun;
+    }
+
+    /// <summary>
+    /// The file's stretches with a light of their own, and between and around them the open
+    /// air's ambient as the sky left it: the whole ground is covered, so the light follows the
+    /// helicopter back out either end, and a return to a checkpoint outside a stretch (the
+    /// volume it reappears in) brings the open air's light back too.
+    /// </summary>
+    private static void AmbientStretches(LevelFile file)
+    {
+        if (file.AmbientSwitches.Count == 0)
+            return;
+        var open = RenderSettings.ambientLight;
+        var stretches = new List<LevelFile.AmbientStretch>(file.AmbientSwitches);
+        stretches.Sort((a, b) => a.From.CompareTo(b.From));
+        var x = file.From;
+        foreach (var s in stretches)
+        {
+            if (s.From > x)
+                WorldScenery.AmbientSwitch(x, s.From, open);
+            WorldScenery.AmbientSwitch(s.From, s.To, s.Colour);
+            x = s.To;
+        }
+        if (x < file.To)
+            WorldScenery.AmbientSwitch(x, file.To, open);
     }
 
     /// <summary>Borders at both ends of the ground and the scrolling backdrop behind the play plane.</summary>

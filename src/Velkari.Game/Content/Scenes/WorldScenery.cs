@@ -267,6 +267,20 @@ internal static class WorldScenery
         }
     }
 
+    /// <summary>
+    /// A stretch from <paramref name="fromX"/> to <paramref name="toX"/>, from under the ground to
+    /// above the highest the helicopter climbs, where the ambient light blends to
+    /// <paramref name="colour"/> as the helicopter flies in.
+    /// </summary>
+    public static AmbientColorSwitch AmbientSwitch(float fromX, float toX, Color colour)
+    {
+        var go = new GameObject("AmbientSwitch");
+        Volume(go, new Vector3(0.5f * (fromX + toX), 20f, 0f), new Vector3(toX - fromX, 60f, 8f));
+        var sw = go.AddComponent<AmbientColorSwitch>();
+        sw.color = colour;
+        return sw;
+    }
+
     /// <summary>A volume where the radio crackles with a line of chatter as the helicopter flies through.</summary>
     public static MilitaryRadioTrigger Radio(float x, MilitaryRadio.eType line, MilitaryRadioTrigger.eType play)
     {

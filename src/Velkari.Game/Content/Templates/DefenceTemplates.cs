@@ -4,7 +4,7 @@ using Velkari.Game.MissionWorld;
 
 namespace Velkari.Game.Content;
 
-/// <summary>The buildings a close-air-support mission defends: a walled house, its rubble and a bar of its health.</summary>
+/// <summary>The buildings a close-air-support mission defends: a walled house, its rubble with the debris it throws and a bar of its health.</summary>
 public static class DefenceTemplates
 {
     public const float BarLength = 3f;
@@ -35,6 +35,7 @@ public static class DefenceTemplates
         kit.Part(dead.transform, "Heap2", MeshKind.Sphere, new Vector3(1.8f, 0.9f, 1.6f), new Vector3(1.3f, 0.9f, -0.4f), Rubble);
         kit.Part(dead.transform, "Beam", MeshKind.Box, new Vector3(3.2f, 0.25f, 0.25f), new Vector3(0.2f, 1.4f, 0f), Roof, new Vector3(0f, 20f, 25f));
         dead.SetActive(false);
+        DebrisTemplates.Building(root.transform, dead, Wall, Roof);
         var bar = new GameObject("HealthBar", root.transform);
         bar.transform.localPosition = new Vector3(-BarLength / 2f, 5f, -2.5f);
         kit.Part(bar.transform, "Back", MeshKind.Box, new Vector3(BarLength + 0.1f, 0.3f, 0.05f), new Vector3(BarLength / 2f, 0f, 0.03f), Char);

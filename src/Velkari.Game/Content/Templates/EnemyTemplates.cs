@@ -10,7 +10,7 @@ namespace Velkari.Game.Content;
 /// The mission world's enemies as templates of one world: the jeep with its machine gun, the
 /// stationary jeep, the tank with its rocket launcher, the boss tank with its stages, the two
 /// emplacements and the fleeing foot soldier. Vehicles carry their wreck beside their intact
-/// model, with smoke and fire that start when it shows.
+/// model, with smoke and fire that start when it shows, and the debris it throws out.
 /// </summary>
 public sealed class EnemyTemplates
 {
@@ -181,10 +181,12 @@ public sealed class EnemyTemplates
     {
         var root = GameObject.CreateTemplate(name);
         EnemyModels.Sandbags(root.transform);
+        var wreckSize = new Vector3(1f, 0.8f, 1.2f);
         var wreck = new GameObject("dead", root.transform);
-        EnemyModels.Wreck(wreck.transform, new Vector3(1f, 0.8f, 1.2f), EnemyModels.Steel);
+        EnemyModels.Wreck(wreck.transform, wreckSize, EnemyModels.Steel);
         AddFire(wreck.transform, Explosion.Small);
         wreck.SetActive(false);
+        DebrisTemplates.Vehicle(root.transform, wreck, wreckSize, EnemyModels.Steel);
         var mount = ModelKit.Pivot(root.transform, "mount", new Vector3(0f, 0.9f, 0f));
         EnemyWeapon w = rockets ? BuildLauncher(mount.transform, EnemyModels.Olive, wreck) : BuildMachineGun(mount.transform, fixedGun: false, wreck);
         w.gameObject.tag = "EnemyWeapon";
@@ -272,6 +274,7 @@ public sealed class EnemyTemplates
         EnemyModels.Wreck(wreck.transform, size, body);
         AddFire(wreck.transform, size3);
         wreck.SetActive(false);
+        DebrisTemplates.Vehicle(parent, wreck, size, body);
         return wreck;
     }
 
@@ -289,7 +292,7 @@ public sealed class EnemyTemplates
         smoke.transform.localPosition = new Vector3(0f, 0.8f, 0f);
     }
 
-    private static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float size, float lifetime, float speed)
+    internal static ParticleSystem Particles(Transform parent, string name, Color color, float rate, float size, float lifetime, float speed)
     {
         var go = new GameObject(name, parent);
         go.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);

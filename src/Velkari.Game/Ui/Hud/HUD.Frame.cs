@@ -30,10 +30,15 @@ public partial class HUD
         var target = RealCoins;
         if (coins != target)
         {
+            if (target != _rollTarget)
+            {
+                _rollTarget = target;
+                _coinTexts.Prepare((int)coins, (int)target);
+            }
             var dt = Time.unscaledDeltaTime;
             coins = coins < target ? MathF.Min(coins + CoinRollUp * dt, target) : MathF.Max(coins - CoinRollDown * dt, target);
             if (coinLabel)
-                coinLabel!.text = ((int)coins).ToString(CultureInfo.InvariantCulture);
+                coinLabel!.text = _coinTexts.Of((int)coins);
         }
 
         var fill = pb_life ? pb_life!.fillAmount : 1f;
@@ -151,7 +156,7 @@ public partial class HUD
     public void UpdateCoins()
     {
         if (coinLabel)
-            coinLabel!.text = ((int)RealCoins).ToString(CultureInfo.InvariantCulture);
+            coinLabel!.text = _coinTexts.Of((int)RealCoins);
     }
 
     /// <summary>Rebuilds the gauges from the mounted weapons, summed per weapon type.</summary>

@@ -45,6 +45,9 @@ public partial class HUD : GUIMenu
     // State.
     public float _lastLife = -1f;
     public float coins;
+    // The counter shows a new number every frame of a roll; its texts are made as the roll begins.
+    [NotCopied] private readonly CountTexts _coinTexts = new();
+    [NotCopied] private float _rollTarget = float.NaN;
     public int heli_act, heli_max, saved_act, saved_max;
     [NotCopied] private Dictionary<WeaponInfo.eType, int> currentAmmo = new();
     [NotCopied] private Dictionary<WeaponInfo.eType, int> maxAmmo = new();
@@ -150,7 +153,7 @@ public partial class HUD : GUIMenu
             ShowCarrying(gm);
         coins = RealCoins;
         if (coinLabel)
-            coinLabel!.text = ((int)coins).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            coinLabel!.text = _coinTexts.Of((int)coins);
         if (CGame.Instance is { p_Tutorial: Tutorial tutorial })
         {
             tutorial.cargo_capacity = carrying;

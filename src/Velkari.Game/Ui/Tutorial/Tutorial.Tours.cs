@@ -334,19 +334,10 @@ public partial class Tutorial
         if (group is null)
             return null;
         group.gameObject.SetActive(true);
-        Transform? best = null;
-        var distance = 10000f;
-        var x = heli.transform.position.X;
+        var nearest = new NearestByX<Transform>(heli.transform.position.X, within: 10000f);
         foreach (var child in group.children)
-        {
-            var d = MathF.Abs(child.position.X - x);
-            if (d < distance)
-            {
-                distance = d;
-                best = child;
-            }
-        }
-        return best;
+            nearest.Offer(child);
+        return nearest.Best;
     }
 
     private bool MainWeaponHasAmmo() =>

@@ -76,6 +76,50 @@ public class HudTests : MissionFixture
     }
 
     [Theory]
+    [InlineData(100, 700)]
+    [InlineData(2000, 800)]
+    public void The_rolling_coin_counter_makes_no_text_on_its_frames_and_shows_every_number_right(int from, int to)
+    {
+        // The bare controller's body records every push of the flight model; emptied each
+        // frame, it stops growing, so what is counted is the display's own.
+        void SteadyFrames(int n)
+        {
+            for (var i = 0; i < n; i++)
+            {
+                Body.Clear();
+                Frame();
+            }
+        }
+        User.coins = 0;
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        // A first roll and some steady frames fill the engine's shared tables and the display's own.
+        User.coins = 50;
+        SteadyFrames(300);
+        // Straight to the start of the measured roll, so none of its numbers has been shown yet.
+        User.coins = from;
+        hud.coins = from;
+        hud.UpdateCoins();
+        SteadyFrames(1);
+        Assert.Equal(from.ToString(System.Globalization.CultureInfo.InvariantCulture), hud.coinLabel!.text);
+
+        User.coins = to;
+        SteadyFrames(1);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var frames = 0;
+        var wrong = 0;
+        for (; frames < 120 && hud.coins != to; frames++)
+        {
+            SteadyFrames(1);
+            if (int.Parse(hud.coinLabel.text, System.Globalization.CultureInfo.InvariantCulture) != (int)hud.coins)
+                wrong++;
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(120, frames);
+        Assert.Equal(0, wrong);
+        Assert.True(allocated < 512, allocated + " bytes allocated over " + frames + " frames of the roll");
+    }
+
+    [Theory]
     [InlineData(Mission.eMissionMode.CloseAirSupport, 1, 3, "33 %")]
     [InlineData(Mission.eMissionMode.Soldier, 2, 4, "2/4")]
     [InlineData(Mission.eMissionMode.AttackSupply, 5, 6, "5/6")]

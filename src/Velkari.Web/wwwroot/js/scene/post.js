@@ -137,8 +137,8 @@ export class ScreenLook {
   }
 }
 
-// What the browser tests read of the scene's look: the light-map intensity, the ambient and
-// flash light, the fog's reach, the strongest sky or cloud blend and whether the image effect
+// What the browser tests read of the scene's look: the light-map intensity, the ambient (its
+// strength and colour) and flash light, the fog's reach, the strongest sky or cloud blend and whether the image effect
 // drew the last frame.
 export function lookOf(view) {
   const s = view.screenLook;
@@ -148,6 +148,7 @@ export function lookOf(view) {
     blend,
     light: s.global('_LightmapInt', 1),
     ambient: view.ambient.intensity,
+    ambientColor: view.ambient.color.getHexString(),
     flash: s.flash.intensity,
     fogFar: view.scene.fog && view.scene.fog.far !== undefined ? view.scene.fog.far : null,
     fogColor: view.scene.fog ? view.scene.fog.color.getHexString() : null,
