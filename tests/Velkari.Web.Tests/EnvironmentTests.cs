@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Playwright;
+using Xunit.Abstractions;
 
 namespace Velkari.Web.Tests;
 
@@ -9,7 +10,7 @@ namespace Velkari.Web.Tests;
 /// camera's image effect costs a frame.
 /// </summary>
 [Collection(BrowserCollection.Name)]
-public sealed class EnvironmentTests(BrowserFixture browser)
+public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper output)
 {
     // A day convoy mission with a pool in the valley from x 130 to 170, deepest at 150.
     private const string WaterScene = "?scene=11";
@@ -57,6 +58,7 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         await StartAndClimb(game);
         await game.WaitForFlightAsync("f.rain && f.x > 20");
         await game.ScreenshotAsync("storm-mission-rain");
+        await AssertRainStreaksAsync(game);
         await WaitForLookAsync(game, "l.flash > 0");
         var flash = await Look(game);
         Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
@@ -80,6 +82,21 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         await game.HoldAsync(false, false);
         Assert.True(after.GetProperty("ambient").GetDouble() > 0.9 * ambientOutside, "the light is back: " + after);
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    // The storm's rain as the page draws it: a set of pale blue-grey, see-through streaks along
+    // the drops' fall, many of them at once, not the dots other effects use.
+    private static async Task AssertRainStreaksAsync(GamePage game)
+    {
+        var sets = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.particles()");
+        var rain = sets.EnumerateArray().Where(p => p.GetProperty("mode").GetString() == "streaks").ToList();
+        var all = sets.ToString();
+        var drops = Assert.Single(rain);
+        Assert.True(drops.GetProperty("visible").GetBoolean() && drops.GetProperty("count").GetInt32() > 200, "the rain falls: " + all);
+        var rgb = Convert.FromHexString(drops.GetProperty("colour").GetString()!);
+        Assert.True(rgb[2] > rgb[0] && rgb[0] > 150, "pale blue-grey: " + all);
+        Assert.InRange(drops.GetProperty("opacity").GetDouble(), 0.3, 0.8);
+        Assert.InRange(drops.GetProperty("size").GetDouble(), 0.005, 0.06);
     }
 
     /// <summary>A condition on the look: its ambient colour within a step or two of <paramref name="hex"/> ("rrggbb") in every channel.</summary>
@@ -125,7 +142,17 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         Assert.Equal("water", (await game.FlightAsync()).GetProperty("death").GetString());
     }
 
-    // A measurement, not a check that gates the build: the draw time depends on the machine.
+    // The frame the game aims at: 60 frames a second.
+    private const double FrameBudgetMs = 1000.0 / 60.0;
+    private const int ProfileFrames = 240;
+    // Open sky over the storm mission's valley, well short of its cave.
+    private const float RainFromX = 40f, RainToX = MissionCaveFrom - 60f;
+
+    // A measurement, not a check that gates the build: the draw time depends on the machine and
+    // its load. The page draws the storm mission in the rain, flying to and fro short of the
+    // cave, with the image effect on, then held off, then both again with a wait for the GPU
+    // after each frame (measured apart, as the wait slows the frames), prints the figures and
+    // keeps them next to the screenshots (post-effect-cost.json).
     [ProfileFact]
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
@@ -133,11 +160,28 @@ public sealed class EnvironmentTests(BrowserFixture browser)
         await StartAndClimb(game);
         await game.WaitForFramesAsync(30);
         Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");
-        var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.profile(240)");
+        var on = await ProfileAsync(game, effect: true, gpu: false);
         await game.ScreenshotAsync("post-effect");
+        var off = await ProfileAsync(game, effect: false, gpu: false);
+        await game.ScreenshotAsync("post-effect-off");
+        var onGpu = await ProfileAsync(game, effect: true, gpu: true);
+        var offGpu = await ProfileAsync(game, effect: false, gpu: true);
         await game.HoldAsync(false, false);
-        // The page's own share of a 60 fps frame: applying the lists and the draw with the effect's passes.
-        var draw = figures.GetProperty("draw").GetProperty("mean").GetDouble();
-        Assert.True(draw < 8.0, "draw with the effect " + figures);
+        var report = JsonSerializer.Serialize(new { budgetMs = FrameBudgetMs, on, off, onGpu, offGpu }, new JsonSerializerOptions { WriteIndented = true });
+        output.WriteLine(report);
+        await File.WriteAllTextAsync(Path.Combine(BrowserEnvironment.ScreenshotDirectory(), "post-effect-cost.json"), report);
+        // The page's own share of a 60 fps frame, applying the lists and the draw with the
+        // effect's passes, leaves at least half the frame to the world's step.
+        var draw = on.GetProperty("draw").GetProperty("mean").GetDouble();
+        Assert.True(draw < FrameBudgetMs / 2, "draw with the effect " + on);
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    private static async Task<JsonElement> ProfileAsync(GamePage game, bool effect, bool gpu)
+    {
+        await game.Page.EvaluateAsync("on => window.velkari.imageEffect(on)", effect);
+        await game.WaitForFramesAsync(10);
+        Assert.Equal(effect, (await Look(game)).GetProperty("post").GetBoolean());
+        return await game.ProfileWhileShuttlingAsync(ProfileFrames, RainFromX, RainToX, gpu);
     }
 }

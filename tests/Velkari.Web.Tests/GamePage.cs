@@ -218,6 +218,29 @@ public sealed class GamePage : IAsyncDisposable
             : new LifeBar(bar.GetProperty("fill").GetDouble(), bar.GetProperty("colour").GetString() ?? "");
     }
 
+    /// <summary>
+    /// Measures the next <paramref name="frames"/> frames (<c>window.velkari.profile</c>, with the
+    /// GPU wait when <paramref name="gpu"/>) while the helicopter flies back and forth between
+    /// <paramref name="fromX"/> and <paramref name="toX"/> with one side held, so that the
+    /// measured flight stays over the same ground however slowly the page draws; returns the figures.
+    /// </summary>
+    public async Task<JsonElement> ProfileWhileShuttlingAsync(int frames, float fromX, float toX, bool gpu = false)
+    {
+        await Page.EvaluateAsync("([n, gpu]) => { window.__frameCosts = null; window.velkari.profile(n, gpu).then(f => window.__frameCosts = f); }", new object[] { frames, gpu });
+        var right = true;
+        while (await Page.EvaluateAsync<bool>("() => window.__frameCosts === null"))
+        {
+            var x = (await FlightAsync()).GetProperty("x").GetSingle();
+            if (right && x > toX)
+                right = false;
+            else if (!right && x < fromX)
+                right = true;
+            await HoldAsync(!right, right);
+            await Task.Delay(250);
+        }
+        return await Page.EvaluateAsync<JsonElement>("() => window.__frameCosts");
+    }
+
     /// <summary>Saves a screenshot under the test output's screenshots folder and returns its path.</summary>
     public async Task<string> ScreenshotAsync(string name)
     {

@@ -48,21 +48,9 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
         await game.WaitForFramesAsync(120);
 
         // Back and forth over the hills with one side held, as the native mission frame does.
-        await game.Page.EvaluateAsync($"() => {{ window.__frameCosts = null; window.velkari.profile({Frames}).then(f => window.__frameCosts = f); }}");
-        var right = true;
-        while (await game.Page.EvaluateAsync<bool>("() => window.__frameCosts === null"))
-        {
-            var x = (await game.FlightAsync()).GetProperty("x").GetSingle();
-            if (right && x > 300f)
-                right = false;
-            else if (!right && x < -150f)
-                right = true;
-            await game.HoldAsync(!right, right);
-            await Task.Delay(250);
-        }
+        var figures = await game.ProfileWhileShuttlingAsync(Frames, -150f, 300f);
         await game.HoldAsync(false, false);
         await game.ScreenshotAsync("browser-frames-mission");
-        var figures = await game.Page.EvaluateAsync<JsonElement>("() => window.__frameCosts");
         Assert.Equal("inprogress", (await game.FlightAsync()).GetProperty("state").GetString());
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
         return figures;

@@ -19,6 +19,13 @@ public sealed class ParticleSystem : Renderer
     public ParticleMain main = new();
     public ParticleEmission emission = new();
     public ParticleShape shape = new();
+    /// <summary>Dots, or streaks along the velocity.</summary>
+    public ParticleRenderMode renderMode = ParticleRenderMode.Billboard;
+    /// <summary>
+    /// With <see cref="ParticleRenderMode.Stretch"/>: a streak's length in seconds of the particle's
+    /// flight (length = speed × this), like the trace a fast drop leaves in one glance.
+    /// </summary>
+    public float velocityScale = 0.04f;
 
     [NotCopied] private bool _playing;
     [NotCopied] private bool _emitting;
@@ -272,6 +279,8 @@ public sealed class ParticleSystem : Renderer
             ints[NodeInt.Flags] |= NodeFlag.ParticlesEmitting;
         if (_playing)
             ints[NodeInt.Flags] |= NodeFlag.ParticlesPlaying;
+        if (renderMode == ParticleRenderMode.Stretch)
+            ints[NodeInt.Flags] |= NodeFlag.ParticlesStretched;
         _emitThisFrame = 0;
         _clearThisFrame = false;
         floats[ParticlesFloat.Rate] = emission.enabled ? emission.rateOverTime : 0f;
@@ -287,6 +296,7 @@ public sealed class ParticleSystem : Renderer
         floats[ParticlesFloat.BoxSize + 1] = shape.boxSize.Y;
         floats[ParticlesFloat.BoxSize + 2] = shape.boxSize.Z;
         floats[ParticlesFloat.MaxParticles] = main.maxParticles;
+        floats[ParticlesFloat.VelocityScale] = velocityScale;
     }
 
     internal override bool TryGetWorldBounds(out Vector3 center, out float radius)

@@ -106,6 +106,8 @@ public static class RenderListLayout
         public const int ParticlesClear = 16;
         public const int ParticlesEmitting = 32;
         public const int ParticlesPlaying = 64;
+        /// <summary>Particles: draw streaks along their velocity (<see cref="ParticleRenderMode.Stretch"/>), not dots.</summary>
+        public const int ParticlesStretched = 128;
     }
 
     /// <summary>
@@ -120,7 +122,7 @@ public static class RenderListLayout
         public const int Forward = 8;
         /// <summary>The matrix's fourth row: the node's world position.</summary>
         public const int Translation = 12;
-        public const int Count = 32;
+        public const int Count = 33;
     }
 
     public static class MeshInt
@@ -204,6 +206,8 @@ public static class RenderListLayout
         /// <summary>Box size x y z.</summary>
         public const int BoxSize = 28;
         public const int MaxParticles = 31;
+        /// <summary>Seconds of flight a streak spans (<see cref="NodeFlag.ParticlesStretched"/>).</summary>
+        public const int VelocityScale = 32;
     }
 
     public static class LineInt

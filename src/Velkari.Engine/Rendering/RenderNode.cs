@@ -74,7 +74,7 @@ public abstract class RenderNode : Component
 
     internal override void HandleDestroy() => _world?.Rendering.Unregister(this);
 
-    /// <summary>Writes the kind-specific fields: ints 2..7 (2 sub-kind, 4 material, 6, 7) and floats 16..31.</summary>
+    /// <summary>Writes the kind-specific fields: ints 2..7 (2 sub-kind, 4 material, 6, 7) and floats 16 onwards.</summary>
     internal abstract void WriteRecord(Span<int> ints, Span<float> floats, RenderListWriter writer);
 
     /// <summary>A sphere around what is drawn, in world space, for the visibility test.</summary>

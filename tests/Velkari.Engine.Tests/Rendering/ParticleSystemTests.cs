@@ -108,6 +108,29 @@ public class ParticleSystemTests
         Assert.True(ps.isStopped);
     }
 
+    [Theory]
+    [InlineData(ParticleRenderMode.Billboard, false)]
+    [InlineData(ParticleRenderMode.Stretch, true)]
+    public void The_render_mode_and_streak_length_reach_the_host(ParticleRenderMode mode, bool stretched)
+    {
+        var (world, rain, _) = Rain();
+        rain.renderMode = mode;
+        rain.velocityScale = 0.05f;
+        // Nothing emitted: no frame's record goes for its emission alone.
+        rain.emission.enabled = false;
+        world.Step(1f / 60f);
+        var list = world.Rendering.List;
+        var at = list.IndexOfNode(rain.renderId);
+        Assert.Equal(stretched, (list.NodeIntsAt(at)[NodeInt.Flags] & NodeFlag.ParticlesStretched) != 0);
+        Assert.Equal(0.05f, list.NodeFloatsAt(at)[ParticlesFloat.VelocityScale]);
+        // A change of mode alone is a change of the record.
+        rain.renderMode = stretched ? ParticleRenderMode.Billboard : ParticleRenderMode.Stretch;
+        world.Step(1f / 60f);
+        at = list.IndexOfNode(rain.renderId);
+        Assert.True(at >= 0, "the changed record is sent");
+        Assert.Equal(!stretched, (list.NodeIntsAt(at)[NodeInt.Flags] & NodeFlag.ParticlesStretched) != 0);
+    }
+
     [Fact]
     public void A_copy_has_its_own_settings_and_state()
     {

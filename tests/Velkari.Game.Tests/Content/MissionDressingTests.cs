@@ -19,6 +19,14 @@ public class MissionDressingTests : StaticStateScope
         return world;
     }
 
+    // Every storm mission sounds like jungle rain, whatever its music: rain falls, in streaks.
+    private static void AssertRainStorm(ThunderManager storm)
+    {
+        Assert.False(storm.sand, "a rain storm, not a sand storm");
+        Assert.NotNull(storm.rain);
+        Assert.Equal(ParticleRenderMode.Stretch, storm.rain!.renderMode);
+    }
+
     public static TheoryData<int> Missions()
     {
         var data = new TheoryData<int>();
@@ -41,7 +49,7 @@ public class MissionDressingTests : StaticStateScope
         Assert.Equal(ambient == Mission.eAmbient.Storm, storm is not null && storm);
         if (storm is not null && storm)
         {
-            Assert.NotNull(storm.rain);
+            AssertRainStorm(storm);
             Assert.True(storm.rain!.isPlaying);
             // Carried in front of the camera by the controller.
             Assert.Same(CGame.mainCamera, storm.transform.parent);
@@ -83,6 +91,8 @@ public class MissionDressingTests : StaticStateScope
         var file = LevelBuilder.Load(level);
         var ambient = gm.mission!.AmbientType;
         Assert.Equal(ambient == Mission.eAmbient.Storm, gm.thunder is { } storm && storm && storm.rain!.isPlaying);
+        if (gm.thunder is { } raining && raining)
+            AssertRainStorm(raining);
         var sun = GameObject.Find("Sun")!.GetComponent<Light>()!;
         Assert.Equal(ambient == Mission.eAmbient.Sunset, sun.color.b < 0.6f && sun.color.r > 0.9f);
 

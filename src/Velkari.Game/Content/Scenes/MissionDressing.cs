@@ -9,7 +9,7 @@ namespace Velkari.Game.Content;
 
 /// <summary>
 /// Dresses a mission scene by its catalogue ambience (day, sunset light, or a storm with rain and
-/// lightning, a sand storm in the desert) and puts in its borders, backdrop, radio chatter and,
+/// lightning) and puts in its borders, backdrop, radio chatter and,
 /// where the ground makes sense of them, a cave and a pool in the valley.
 /// </summary>
 internal static class MissionDressing
@@ -25,7 +25,6 @@ internal static class MissionDressing
 
     private static readonly Color SunsetSky = new(0.93f, 0.63f, 0.45f);
     private static readonly Color StormSky = new(0.34f, 0.38f, 0.43f);
-    private static readonly Color SandSky = new(0.70f, 0.58f, 0.42f);
 
     /// <summary>The generated ground of a scene without a level file: light, storm, ends, cave and pool.</summary>
     public static void Dress(int level, GameManager gm)
@@ -85,14 +84,15 @@ internal static class MissionDressing
             Light(camera, sun, SunsetSky, new Color(0.58f, 0.47f, 0.46f), new Color(1f, 0.72f, 0.50f), 0.95f, new Vector3(18f, -40f, 0f));
         else if (ambient == Mission.eAmbient.Storm)
         {
-            var sand = mission?.MusicTheme == Mission.eMusicTheme.Desert;
             if (setLight)
             {
-                Light(camera, sun, sand ? SandSky : StormSky, new Color(0.38f, 0.40f, 0.44f), new Color(0.78f, 0.80f, 0.86f), 0.55f, new Vector3(60f, -30f, 0f));
+                Light(camera, sun, StormSky, new Color(0.38f, 0.40f, 0.44f), new Color(0.78f, 0.80f, 0.86f), 0.55f, new Vector3(60f, -30f, 0f));
                 RenderSettings.fogStartDistance = 18f;
-                RenderSettings.fogEndDistance = sand ? 120f : 160f;
+                RenderSettings.fogEndDistance = 160f;
             }
-            gm.thunder = WorldScenery.Storm(sand);
+            // Rain: a sand storm is a scene's own choice, and the mission's music theme cannot make
+            // it, as every mission plays the desert theme, the jungle-rain storms among them.
+            gm.thunder = WorldScenery.Storm(sand: false);
             // The wind's push grows with height (speed × height); for helicopters of a few mass
             // units a limit of 0.45 drifts them noticeably without throwing them off the level,
             // and a slow turn lets each gust build over a few seconds.

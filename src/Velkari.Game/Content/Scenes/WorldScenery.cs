@@ -19,8 +19,8 @@ internal static class WorldScenery
     private static readonly Color Bark = new(0.34f, 0.24f, 0.15f);
     private static readonly Color Leaves = new(0.18f, 0.36f, 0.16f);
     private static readonly Color LeavesLight = new(0.26f, 0.44f, 0.20f);
-    private static readonly Color Rain = new(0.72f, 0.78f, 0.88f, 0.55f);
-    private static readonly Color Sand = new(0.80f, 0.66f, 0.44f, 0.55f);
+    private static readonly Color Rain = new(0.70f, 0.77f, 0.86f, 0.55f);
+    private static readonly Color Sand = new(0.78f, 0.66f, 0.47f, 0.6f);
 
     private static BoxCollider Volume(GameObject go, Vector3 centre, Vector3 size)
     {
@@ -48,12 +48,29 @@ internal static class WorldScenery
         rain.shape.shapeType = ParticleShapeKind.Box;
         rain.shape.boxSize = new Vector3(46f, 22f, 1f);
         rain.main.startColor = sand ? Sand : Rain;
-        rain.main.startSize = sand ? 0.55f : 0.13f;
-        rain.main.startSpeed = sand ? 9f : 26f;
-        rain.main.startLifetime = sand ? 2.2f : 0.85f;
-        rain.main.maxParticles = sand ? 700 : 1400;
         rain.main.simulationSpace = ParticleSimulationSpace.World;
-        rain.emission.rateOverTime = sand ? 300f : 1500f;
+        if (sand)
+        {
+            // Fine grains drifting down slowly enough to be seen one by one.
+            rain.main.startSize = 0.09f;
+            rain.main.startSpeed = 9f;
+            rain.main.startLifetime = 2.2f;
+            rain.main.maxParticles = 1600;
+            rain.emission.rateOverTime = 700f;
+        }
+        else
+        {
+            // Drops too fast to see as drops: thin streaks, each the trace of 0.035 s of its fall,
+            // living long enough to fall past the foot of the view (the camera looks down on the
+            // helicopter from about 20 units up).
+            rain.renderMode = ParticleRenderMode.Stretch;
+            rain.velocityScale = 0.035f;
+            rain.main.startSize = 0.03f;
+            rain.main.startSpeed = 26f;
+            rain.main.startLifetime = 1.4f;
+            rain.main.maxParticles = 1900;
+            rain.emission.rateOverTime = 1350f;
+        }
         storm.rain = rain;
         return storm;
     }

@@ -56,12 +56,13 @@ export const RenderListLayout = Object.freeze({
     ParticlesClear: 16,
     ParticlesEmitting: 32,
     ParticlesPlaying: 64,
+    ParticlesStretched: 128,
   }),
   NodeFloat: Object.freeze({
     Matrix: 0,
     Forward: 8,
     Translation: 12,
-    Count: 32,
+    Count: 33,
   }),
   MeshInt: Object.freeze({
     DataOffset: 6,
@@ -107,6 +108,7 @@ export const RenderListLayout = Object.freeze({
     WorldSpace: 27,
     BoxSize: 28,
     MaxParticles: 31,
+    VelocityScale: 32,
   }),
   LineInt: Object.freeze({
     DataOffset: 6,

@@ -2,7 +2,7 @@
 // target frame rate): input in, frame, render list and UI changes out.
 import createDotnetRuntime from '../_framework/dotnet.js';
 import { SceneView } from './scene.js';
-import { drawOrder, drawing, sceneCounts, screenOf, pixelAt, countDrawnPixels } from './scene/readouts.js';
+import { drawOrder, drawing, sceneCounts, screenOf, pixelAt, countDrawnPixels, particleLooks } from './scene/readouts.js';
 import { lookOf } from './scene/post.js';
 import { UiTree } from './uitree.js';
 import { WebAudio } from './audio/playback.js';
@@ -150,6 +150,9 @@ async function boot() {
     profile: (frameCount, gpu) => profile.start(frameCount, gpu === true),
     audio: (detail) => audio.summary(detail),
     look: () => lookOf(view),
+    // Holds the camera's image effect off (false) or lets the game's setting rule again (true).
+    imageEffect: (on) => { view.screenLook.heldOff = on === false; },
+    particles: () => particleLooks(view),
   };
 
   showProgress(1, '');

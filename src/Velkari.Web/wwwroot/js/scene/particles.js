@@ -1,8 +1,11 @@
 // Particle systems, simulated on the page: the engine decides when and how many to emit (and
 // keeps play / stop state); the page moves, fades and retires them, in world or local space.
+// They are drawn as soft dots, or as streaks along their velocity in the Stretch render mode
+// (streaks.js); a set makes its streaks the first time its system asks for them.
 import * as THREE from 'three';
 import { RenderListLayout, RenderNodeKind, ParticleShapeKind } from '../layout.js';
 import { readMirrored } from './mirror.js';
+import { Streaks } from './streaks.js';
 
 const { NodeInt, NodeFlag, ParticlesInt, ParticlesFloat } = RenderListLayout;
 
@@ -14,25 +17,25 @@ const spareMaterials = [];
 export function particleNode(view, id, shape, flags, ints, ip, floats, fp) {
   const node = view.entry(id, () => {
     const particles = new ParticleSet();
-    particles.points.matrixAutoUpdate = false;
-    return { kind: RenderNodeKind.Particles, object: particles.points, particles };
+    particles.object.matrixAutoUpdate = false;
+    return { kind: RenderNodeKind.Particles, object: particles.object, particles };
   });
   // Its particles move every frame, a record or not (see SceneView.applyNodes).
   view.particleSets.add(node);
   const p = node.particles;
   const shown = (flags & NodeFlag.Shown) !== 0;
-  node.object.layers.set(ints[ip + NodeInt.Layer]);
+  p.setLayer(ints[ip + NodeInt.Layer]);
   if ((flags & NodeFlag.ParticlesClear) !== 0) p.clear();
   const pose = readMirrored(floats, fp, view.scratch);
-  p.configure(shape, floats, fp);
+  p.configure(shape, (flags & NodeFlag.ParticlesStretched) !== 0, floats, fp);
   // World-space particles stay where they were emitted; local ones move with their emitter.
-  const points = node.object;
-  if (p.settings.world) points.matrix.identity();
-  else points.matrix.copy(pose);
-  points.matrixWorldNeedsUpdate = true;
+  const drawn = node.object;
+  if (p.settings.world) drawn.matrix.identity();
+  else drawn.matrix.copy(pose);
+  drawn.matrixWorldNeedsUpdate = true;
   const spawn = ints[ip + ParticlesInt.Emitted];
   if (spawn > 0 && shown) p.emit(spawn, p.settings.world ? pose : IDENTITY);
-  points.visible = shown;
+  drawn.visible = shown;
 }
 
 // One soft round dot for every emitter: a particle is a disc fading to its edge, not a square.
@@ -69,14 +72,21 @@ export class ParticleSet {
     this.material = spareMaterials.pop() || new THREE.PointsMaterial({ size: 0.3, map: softDot(), transparent: true, depthWrite: false });
     this.points = new THREE.Points(this.geometry, this.material);
     this.points.frustumCulled = false;
-    this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: ParticleShapeKind.Cone };
+    // What is placed in the scene: the dots, or the streaks in their place.
+    this.object = new THREE.Group();
+    this.object.add(this.points);
+    this.streaks = null;
+    this.layer = 0;
+    this.settings = { speed: 1, size: 0.3, lifetime: 1, cone: 25, radius: 0.5, gravity: 0, world: true, max: 1000, box: [1, 1, 1], shape: ParticleShapeKind.Cone, stretched: false, stretch: 0 };
     this.v = new THREE.Vector3();
     this.o = new THREE.Vector3();
   }
 
-  configure(shape, f, fp) {
+  configure(shape, stretched, f, fp) {
     const s = this.settings;
     s.shape = shape;
+    s.stretched = stretched;
+    s.stretch = f[fp + ParticlesFloat.VelocityScale];
     s.speed = f[fp + ParticlesFloat.StartSpeed];
     s.size = f[fp + ParticlesFloat.StartSize];
     const lifetime = f[fp + ParticlesFloat.Lifetime];
@@ -93,6 +103,30 @@ export class ParticleSet {
     this.material.color.setRGB(f[c], f[c + 1], f[c + 2], THREE.SRGBColorSpace);
     this.material.opacity = f[c + 3];
     this.material.size = s.size;
+    if (stretched && !this.streaks) {
+      this.streaks = new Streaks();
+      this.streaks.use(this.position, this.velocity);
+      this.streaks.mesh.layers.set(this.layer);
+      this.object.add(this.streaks.mesh);
+    }
+    if (this.streaks) {
+      this.streaks.configure(this.material.color, this.material.opacity, s.size, s.stretch);
+      this.streaks.mesh.visible = stretched;
+    }
+    this.points.visible = !stretched;
+  }
+
+  // Cameras pick what they draw by the drawn objects' own layers, not their group's.
+  setLayer(layer) {
+    this.layer = layer;
+    this.object.layers.set(layer);
+    this.points.layers.set(layer);
+    if (this.streaks) this.streaks.mesh.layers.set(layer);
+  }
+
+  // How the set is drawn now, for the read-outs.
+  drawMode() {
+    return this.settings.stretched ? 'streaks' : 'dots';
   }
 
   grow() {
@@ -109,6 +143,7 @@ export class ParticleSet {
     this.capacity = c;
     this.attribute = new THREE.BufferAttribute(this.position, 3).setUsage(THREE.DynamicDrawUsage);
     this.geometry.setAttribute('position', this.attribute);
+    if (this.streaks) this.streaks.use(this.position, this.velocity);
   }
 
   clear() {
@@ -171,6 +206,10 @@ export class ParticleSet {
       this.position[i * 3 + 2] += this.velocity[i * 3 + 2] * dt;
       i++;
     }
+    if (this.settings.stretched) {
+      this.streaks.update(this.count);
+      return;
+    }
     this.geometry.setDrawRange(0, this.count);
     this.attribute.needsUpdate = true;
   }
@@ -179,6 +218,7 @@ export class ParticleSet {
   // compiled shader program, and every mission load would compile it again on its first frame.
   dispose() {
     this.geometry.dispose();
+    if (this.streaks) this.streaks.dispose();
     if (spareMaterials.length < MAX_SPARE_MATERIALS) spareMaterials.push(this.material);
     else this.material.dispose();
   }

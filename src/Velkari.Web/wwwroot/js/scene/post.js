@@ -69,6 +69,7 @@ export class ScreenLook {
     this.renderPass = null;
     this.size = new THREE.Vector2();
     this.drew = false;
+    this.heldOff = false;
   }
 
   global(name, fallback) {
@@ -83,8 +84,10 @@ export class ScreenLook {
     this.flash.intensity = k > 1 ? (k - 1) * FLASH_SCALE * Math.PI : 0;
   }
 
+  // `heldOff` is the console's and the measurements' switch (window.velkari.imageEffect): it
+  // draws the frame without the effect the game asked for, to see what the effect costs.
   wanted() {
-    return this.global('_PostEffect', 0) > 0.5;
+    return !this.heldOff && this.global('_PostEffect', 0) > 0.5;
   }
 
   // Draws the frame through the composer and answers true, or answers false to draw as usual.

@@ -98,3 +98,22 @@ export function sceneCounts(view) {
   for (const p of view.meshes.placements.values()) if (p.bucket) solid++;
   return { records: view.nodeRecords, solid, instances };
 }
+
+// Every particle set as drawn: how many particles live, their colour (sRGB hex) and opacity,
+// size, and how each is drawn ('dots' or 'streaks' stretched along their velocity).
+export function particleLooks(view) {
+  const looks = [];
+  for (const node of view.particleSets) {
+    const p = node.particles;
+    looks.push({
+      count: p.count,
+      visible: node.object.visible,
+      colour: p.material.color.getHexString(THREE.SRGBColorSpace),
+      opacity: p.material.opacity,
+      size: p.settings.size,
+      speed: p.settings.speed,
+      mode: p.drawMode ? p.drawMode() : 'dots',
+    });
+  }
+  return looks;
+}
