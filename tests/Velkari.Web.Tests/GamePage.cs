@@ -126,6 +126,24 @@ public sealed class GamePage : IAsyncDisposable
             null, new PageWaitForFunctionOptions { Timeout = 15000 });
 
     /// <summary>
+    /// Waits until the running mission's read-out satisfies <paramref name="condition"/> (a JS
+    /// expression over f) within <paramref name="gameSeconds"/> of the game's own clock: a flight
+    /// that takes a minute of game time takes many minutes of real time on a busy machine, and its
+    /// limit belongs to the game, not to the machine. A page whose clock stops fails after ten
+    /// minutes of real time.
+    /// </summary>
+    public async Task WaitForFlightInGameTimeAsync(string condition, double gameSeconds)
+    {
+        var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
+        var until = (start + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var outcome = await Page.WaitForFunctionAsync(
+            "() => { const f = window.velkari.probe().flight; if (f !== null && (" + condition + ")) return 'met'; return window.velkariTestClock() > " + until + " ? JSON.stringify(f) : false; }",
+            null, new PageWaitForFunctionOptions { Timeout = 600_000, PollingInterval = 100 });
+        var seen = await outcome.JsonValueAsync<string>();
+        Assert.True(seen == "met", "not within " + gameSeconds + " s of game time (" + condition + "): " + seen);
+    }
+
+    /// <summary>
     /// Waits until the running mission's read-out satisfies <paramref name="condition"/>, a JS
     /// expression over f (state, helicopter, x, y; see the host's probe). Browser frame rates
     /// vary a lot, so flights are steered by what happened, never by fixed sleeps.

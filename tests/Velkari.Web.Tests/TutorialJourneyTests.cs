@@ -47,12 +47,20 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     private static Task WaitForLessonAsync(GamePage game, string lesson, string also = "true", float timeoutMs = 90000) =>
         game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", timeoutMs);
 
+    private static Task<double> GameClockAsync(GamePage game) => game.Page.EvaluateAsync<double>("() => window.velkariTestClock()");
+
+    /// <summary>The lesson a flight between lessons leads to, within the game's seconds the flight may take.</summary>
+    private static Task FlyToLessonAsync(GamePage game, string lesson) =>
+        game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
+
     /// <summary>The training ground as its level file lays it out: the base pad, the checkpoint, the soldiers, the enemies.</summary>
     private const float BaseX = 0f, CheckpointX = 60f, BesideSoldiersX = 106f;
     private static readonly float[] EnemyX = [175f, 197f, 219f];
 
-    /// <summary>A whole flight of the training ground at the page's frame rate: minutes of real time on a busy machine.</summary>
-    private const float FlightTimeoutMs = 240_000;
+    /// <summary>The flight home at the end, at the page's frame rate: many minutes of real time on a busy machine.</summary>
+    private const float HomeTimeoutMs = 600_000;
+    /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
+    private const double FlightGameSeconds = 150;
 
     /// <summary>
     /// Presses Enter, a few frames apart, until <paramref name="condition"/> (over f) holds: a
@@ -116,7 +124,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         // To the checkpoint and down onto its pad: the tour of the display begins.
         var pilot = new TutorialPilot(game);
         await pilot.FlyToAsync(CheckpointX, land: true);
-        await WaitForLessonAsync(game, "LeftHUD", timeoutMs: FlightTimeoutMs);
+        await FlyToLessonAsync(game, "LeftHUD");
         await pilot.ReleaseAsync();
         await Assertions.Expect(Shown(game, "Soldiers on board and free seats.")).ToBeVisibleAsync();
         await Assertions.Expect(Shown(game, "Press Enter to continue")).ToBeVisibleAsync();
@@ -148,22 +156,22 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
 
         // Down beside the soldiers until all four have boarded, then home to let them out.
         await pilot.FlyToAsync(BesideSoldiersX, land: true);
-        await WaitForLessonAsync(game, "RotateInfo2", timeoutMs: FlightTimeoutMs);
+        await FlyToLessonAsync(game, "RotateInfo2");
         await Assertions.Expect(Shown(game, "Fly them back to the base and land to let them out.")).ToBeVisibleAsync();
         await pilot.FlyToAsync(BaseX, land: true);
-        await WaitForLessonAsync(game, "Destroy", timeoutMs: FlightTimeoutMs);
+        await FlyToLessonAsync(game, "Destroy");
         await Assertions.Expect(Shown(game, "Destroy the three enemy vehicles. Your guns fire by themselves.")).ToBeVisibleAsync();
 
         // The fight: the guns fire by themselves at what is near; a near enemy stops the game under
         // a hint that Enter acknowledges.
         var enemyHintSeen = false;
-        var fightEnds = DateTime.UtcNow.AddMilliseconds(2 * FlightTimeoutMs);
+        var fightEnds = await GameClockAsync(game) + 2 * FlightGameSeconds;
         while (true)
         {
             var flight = await game.FlightAsync();
             if (flight.GetProperty("lesson").GetString() != "Destroy")
                 break;
-            Assert.True(DateTime.UtcNow < fightEnds, "the fight did not end: " + flight);
+            Assert.True(await GameClockAsync(game) < fightEnds, "the fight did not end: " + flight);
             var destroyed = flight.GetProperty("destroyed").GetInt32();
             await pilot.FlyToAsync(EnemyX[Math.Min(destroyed, EnemyX.Length - 1)] - 18f, land: false);
             if (flight.GetProperty("timeScale").GetSingle() == 0f)
@@ -183,7 +191,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
 
         // Home to the base: the training is complete.
         await pilot.FlyToAsync(BaseX, land: true);
-        await Assertions.Expect(Shown(game, "TRAINING COMPLETE")).ToBeVisibleAsync(new() { Timeout = FlightTimeoutMs });
+        await Assertions.Expect(Shown(game, "TRAINING COMPLETE")).ToBeVisibleAsync(new() { Timeout = HomeTimeoutMs });
         await pilot.ReleaseAsync();
         await game.ScreenshotAsync("tutorial-complete");
         var played = await game.Page.EvaluateAsync<string>("() => JSON.parse(localStorage.getItem('velkari.prefs')).TUTORIAL_PLAYED.v");
