@@ -19,6 +19,17 @@ internal static class RecordMembers
 
     public static bool IsKnown(string key) => Array.IndexOf(Scalars, key) >= 0 || Array.IndexOf(Lists, key) >= 0;
 
+    /// <summary>Whether the record holds at least one member of the profile with a value.</summary>
+    public static bool HoldsAny(Dictionary<string, object?> record)
+    {
+        foreach (var (key, value) in record)
+        {
+            if (value is not null && IsKnown(key))
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>The first member every saved record holds that this one lacks or holds as another kind; null when none.</summary>
     public static string? FirstMissing(Dictionary<string, object?> record)
     {

@@ -213,7 +213,7 @@ public sealed partial class User
         nextRateAsk = 4;
         Desrtoy50OfEveryEnemy = Transport200Soldiers = BuyAllHelis = GetAllWeapons = 0;
         NextWeaponUnlocked = DateTime.Now;
-        coins = 1000;
+        coins = NewPlayerCoins;
         firstStartHint = false;
         ActLevel = 2;
         LastLevelPlayed = 2;

@@ -30,29 +30,36 @@ public sealed partial class User
 
     /// <summary>
     /// Reads the stored record and repairs the profile. Without a record the current values stay.
-    /// A record that is unreadable (see <see cref="StoredRecord"/>) is first copied to a backup key,
-    /// then the absent values apply; one that loads with values not taken as stored is loaded and
-    /// also copied, so what this build could not take is never lost by the next save.
+    /// Every member that can be read loads; a member that is missing, null or unreadable takes its
+    /// absent value alone. When anything was not taken as stored, the whole text is first kept under
+    /// a backup key, so the next save cannot lose it. A text with no member to read at all starts a
+    /// new player's profile (and is kept aside too).
     /// </summary>
     public static void Load(bool cloud = false)
     {
         _ = cloud;
         var text = Prefs.GetString(PrefKeys.SaveData, PrefKeys.NoData);
-        var stored = text == PrefKeys.NoData ? new StoredRecord(ToHashtable(), null, false) : ReadStoredRecord(text);
+        var stored = text == PrefKeys.NoData ? new StoredRecord(ToHashtable(), null, null, false) : ReadStoredRecord(text);
         MissionTimes.Clear();
         Missionrewards.Clear();
         allcheckpoints.Clear();
-        var rejected = LoadRecord(stored.Record ?? new Dictionary<string, object?>());
+        var rejected = LoadRecord(stored.Record ?? NewPlayerRecord());
         if (text != PrefKeys.NoData && stored.Record is not null && (rejected > 0 || stored.Altered))
         {
             KeepAside(text);
-            Log.Error("The stored profile held values this build could not take as they were stored (see the warnings "
-                + "before); the profile loaded the rest, and the stored text was kept under \"" + KeptUnder(text) + "\".");
+            Log.Error("The stored profile " + (stored.Damaged is { } why ? "was damaged (" + why + ")" : "held values this build could not take as they were stored")
+                + " (see the warnings before); the profile loaded every member it could read, and the stored text was kept under \""
+                + KeptUnder(text) + "\".");
         }
         RepairLoadedProfile();
     }
 
-    // An unreadable text is kept aside before the absent values load, so the next save cannot lose it.
+    // A record with every member absent but the balance: a new player starts with coins to spend,
+    // where the absent value of a lone missing balance is none.
+    private static Dictionary<string, object?> NewPlayerRecord() =>
+        new(StringComparer.Ordinal) { ["MON"] = Int(NewPlayerCoins) };
+
+    // An unreadable text is kept aside before the new profile loads, so the next save cannot lose it.
     private static StoredRecord ReadStoredRecord(string text)
     {
         var stored = StoredRecord.Read(text);
@@ -60,7 +67,7 @@ public sealed partial class User
         {
             KeepAside(text);
             Log.Error("The stored profile could not be read (" + stored.Unreadable + "); it was kept under \""
-                + KeptUnder(text) + "\" and the profile starts from the defaults.");
+                + KeptUnder(text) + "\" and a new player's profile starts.");
         }
         return stored;
     }
@@ -85,7 +92,7 @@ public sealed partial class User
     }
 
     /// <summary>
-    /// Takes a downloaded cloud copy of the record: only a readable record replaces the stored one
+    /// Takes a downloaded cloud copy of the record: only a whole, readable record replaces the stored one
     /// (then loads it, marks the tutorial played and saves). Anything else leaves the local profile
     /// untouched, is logged, and answers false so the screen can tell the player.
     /// "nodata" (an empty snapshot) keeps the current profile, as a load of it does.
@@ -96,7 +103,7 @@ public sealed partial class User
         {
             text = PrefKeys.NoData;
         }
-        else if (StoredRecord.Read(text).Unreadable is { } why)
+        else if (StoredRecord.Read(text) is var stored && (stored.Unreadable ?? stored.Damaged) is { } why)
         {
             Log.Error("The downloaded profile could not be read (" + why + "); the profile on this device was kept.");
             return false;

@@ -14,7 +14,10 @@ public sealed partial class User
     public const float NoTime = 9e10f;
 
     // ---- Persistent (in the record) -------------------------------------------------------
-    public static int coins = 1000;
+    /// <summary>The balance a new player starts with.</summary>
+    public const int NewPlayerCoins = 1000;
+
+    public static int coins = NewPlayerCoins;
     /// <summary>The highest unlocked mission number.</summary>
     public static int ActLevel = 2;
     /// <summary>The mission number played last.</summary>
@@ -131,7 +134,7 @@ public sealed partial class User
     /// </summary>
     public static void ResetProcessState()
     {
-        coins = 1000;
+        coins = NewPlayerCoins;
         ActLevel = 2;
         LastLevelPlayed = 2;
         ActHelicopterType = HelicopterInfo.eType.None;

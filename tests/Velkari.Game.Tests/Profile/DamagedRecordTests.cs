@@ -4,8 +4,9 @@ using Velkari.Game.Profile;
 namespace Velkari.Game.Tests.Profile;
 
 /// <summary>
-/// Stored profile texts damaged as storage, hand edits and newer builds damage them: each either
-/// loads every member it holds, or is kept aside before anything can save over it.
+/// Stored profile texts damaged as storage, hand edits and newer builds damage them: each loads
+/// every member that can be read, and is kept aside before anything can save over it whenever
+/// something of it was not taken as stored.
 /// </summary>
 public class DamagedRecordTests
 {
@@ -13,44 +14,46 @@ public class DamagedRecordTests
     {
         /// <summary>The members load and no copy is needed: nothing was lost.</summary>
         Loads,
-        /// <summary>The members load, and the text is kept aside for what could not be taken as stored.</summary>
+        /// <summary>Every member that reads loads, and the text is kept aside for what could not be taken as stored.</summary>
         LoadsAndIsKept,
-        /// <summary>The text is kept aside and the profile starts from the absent values.</summary>
-        IsKeptAndDefaultsLoad,
+        /// <summary>Nothing of the text reads: it is kept aside and a new player's profile starts.</summary>
+        IsKeptAndNewPlayerStarts,
     }
 
     // Each case: what it stands for, the fragment of the saved rich record it changes, the
-    // fragment's replacement, the outcome, and the coins the profile must hold after the load.
-    public static TheoryData<string, string, string, eOutcome, int> Damage => new()
+    // fragment's replacement, the outcome, and the coins and highest mission the profile must
+    // hold after the load. A member that is lost takes its own absent value and no other member
+    // does: a lost balance is 0, a lost level 2, and the kept copy still holds both.
+    public static TheoryData<string, string, string, eOutcome, int, int> Damage => new()
     {
-        { "']' flipped to '}' (one bit) ends a list with a nested failure", "\"13\", \"7\", \"3\"]", "\"13\", \"7\", \"3\"}", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a stray '}' ends the record early", "\"CHS\":\"1\", ", "\"CHS\":\"1\"} ", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a damaged key loses a member every record holds", "\"MON\":", "\"MOM\":", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a list member turned into a text", "\"DTD\":[\"3,4,0,2\", \"7\"]", "\"DTD\":\"3,4,0,2\"", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a member left null", "\"AL\":\"17\"", "\"AL\":null", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a text cut off at the end", "\"LLP\":\"12\"}", "\"LLP\":\"1", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "an escaped lone surrogate", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud800\"", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a number the float parser rejects", "\"MON\":\"4321\"", "\"MON\":4-3", eOutcome.IsKeptAndDefaultsLoad, 0 },
-        { "a valid surrogate pair (the writer cannot keep it)", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud83d\\ude00\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "an unknown escape is dropped", "\"Ver\":\"0.9\"", "\"Ver\":\"0\\9\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "a member written twice", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\", \"Ver\":\"2.0\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "coins beyond the 32-bit range clamp", "\"MON\":\"4321\"", "\"MON\":\"99999999999\"", eOutcome.LoadsAndIsKept, int.MaxValue },
-        { "coins beyond the range in exponent form", "\"MON\":\"4321\"", "\"MON\":\"1e12\"", eOutcome.LoadsAndIsKept, int.MaxValue },
-        { "a flag that is neither 0 nor 1", "\"FSH\":\"1\"", "\"FSH\":\"2\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "a date that is no date", "\"TIW\":\"03/04/2026", "\"TIW\":\"13/04/2026", eOutcome.LoadsAndIsKept, 4321 },
-        { "one bad dog-tag place", "\"3,4,0,2\"", "\"3,4,x,2\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "a best time that is no number", "\"83.25\"", "\"83.2x\"", eOutcome.LoadsAndIsKept, 4321 },
-        { "a helicopter owned twice", "\"7\", \"3\"]", "\"7\", \"7\"]", eOutcome.LoadsAndIsKept, 4321 },
-        { "a best time with a decimal comma", "\"83.25\"", "\"83,25\"", eOutcome.Loads, 4321 },
-        { "coins as a JSON number", "\"MON\":\"4321\"", "\"MON\":4321", eOutcome.Loads, 4321 },
-        { "a newer build's member", "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":[\"a\", \"b\"]", eOutcome.Loads, 4321 },
-        { "a newer build's helicopter", "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]", eOutcome.Loads, 4321 },
-        { "a newer build's dog tags of a later mission", "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]", eOutcome.Loads, 4321 },
+        { "']' flipped to '}' (one bit) ends the record inside the owned helicopters", "\"13\", \"7\", \"3\"]", "\"13\", \"7\", \"3\"}", eOutcome.LoadsAndIsKept, 0, 2 },
+        { "a stray '}' ends the record early", "\"CHS\":\"1\", ", "\"CHS\":\"1\"} ", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a damaged key loses the balance alone", "\"MON\":", "\"MOM\":", eOutcome.LoadsAndIsKept, 0, 17 },
+        { "a list member turned into a text", "\"DTD\":[\"3,4,0,2\", \"7\"]", "\"DTD\":\"3,4,0,2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a member left null", "\"AL\":\"17\"", "\"AL\":null", eOutcome.LoadsAndIsKept, 4321, 2 },
+        { "a text cut off at the end", "\"LLP\":\"12\"}", "\"LLP\":\"1", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
+        { "an escaped lone surrogate", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud800\"", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
+        { "a number the float parser rejects", "\"MON\":\"4321\"", "\"MON\":4-3", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
+        { "a valid surrogate pair (the writer cannot keep it)", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud83d\\ude00\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "an unknown escape is dropped", "\"Ver\":\"0.9\"", "\"Ver\":\"0\\9\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a member written twice", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\", \"Ver\":\"2.0\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "coins beyond the 32-bit range clamp", "\"MON\":\"4321\"", "\"MON\":\"99999999999\"", eOutcome.LoadsAndIsKept, int.MaxValue, 17 },
+        { "coins beyond the range in exponent form", "\"MON\":\"4321\"", "\"MON\":\"1e12\"", eOutcome.LoadsAndIsKept, int.MaxValue, 17 },
+        { "a flag that is neither 0 nor 1", "\"FSH\":\"1\"", "\"FSH\":\"2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a date that is no date", "\"TIW\":\"03/04/2026", "\"TIW\":\"13/04/2026", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "one bad dog-tag place", "\"3,4,0,2\"", "\"3,4,x,2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a best time that is no number", "\"83.25\"", "\"83.2x\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a helicopter owned twice", "\"7\", \"3\"]", "\"7\", \"7\"]", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a best time with a decimal comma", "\"83.25\"", "\"83,25\"", eOutcome.Loads, 4321, 17 },
+        { "coins as a JSON number", "\"MON\":\"4321\"", "\"MON\":4321", eOutcome.Loads, 4321, 17 },
+        { "a newer build's member", "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":[\"a\", \"b\"]", eOutcome.Loads, 4321, 17 },
+        { "a newer build's helicopter", "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]", eOutcome.Loads, 4321, 17 },
+        { "a newer build's dog tags of a later mission", "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]", eOutcome.Loads, 4321, 17 },
     };
 
     [Theory]
     [MemberData(nameof(Damage))]
-    public void A_damaged_record_loads_its_members_or_is_kept_aside(string why, string fragment, string replacement, eOutcome outcome, int coins)
+    public void A_damaged_record_loads_what_it_can_and_is_kept_aside(string why, string fragment, string replacement, eOutcome outcome, int coins, int level)
     {
         var world = GameDataFixture.WithCatalogue();
         var saved = SavedRecords.Rich();
@@ -64,20 +67,51 @@ public class DamagedRecordTests
         User.Save();
 
         Assert.True(coins == User.coins, why + ": coins " + User.coins);
+        Assert.True(level == User.ActLevel, why + ": level " + User.ActLevel);
         var kept = world.Prefs.GetString(PrefKeys.SaveDataUnreadable, PrefKeys.NoData);
         if (outcome == eOutcome.Loads)
             Assert.True(kept == PrefKeys.NoData, why + ": a copy was kept though nothing was lost");
         else
             Assert.True(kept == damaged, why + ": the text was not kept aside");
-        if (outcome == eOutcome.IsKeptAndDefaultsLoad)
-            Assert.Equal(2, User.ActLevel);
-        else
-            Assert.Equal(17, User.ActLevel);
 
         // What survives in the store after the save: the kept text and the profile it loaded.
         var reloaded = new PrefStore(world.Prefs.Backend, new LogBuffer());
         Assert.Equal(kept, reloaded.GetString(PrefKeys.SaveDataUnreadable, PrefKeys.NoData));
         Assert.Equal(world.Prefs.GetString(PrefKeys.SaveData), reloaded.GetString(PrefKeys.SaveData));
+    }
+
+    [Theory]
+    [InlineData("LLP")]
+    [InlineData("MT")]
+    [InlineData("OWW")]
+    [InlineData("AWT")]
+    [InlineData("TIW")]
+    public void A_member_missing_or_null_takes_its_absent_value_and_the_rest_load(string key)
+    {
+        var world = GameDataFixture.WithCatalogue();
+        var saved = SavedRecords.Rich();
+        foreach (var holdsNull in new[] { false, true })
+        {
+            var record = (Dictionary<string, object?>)Kvelson_Old.JsonDecode(saved)!;
+            if (holdsNull)
+                record[key] = null;
+            else
+                record.Remove(key);
+            User.ResetProcessState();
+            world.Prefs.SetString(PrefKeys.SaveData, Kvelson_Old.JsonEncode(record)!);
+            User.Load();
+
+            Assert.Equal(4321, User.coins);
+            Assert.Equal(17, User.ActLevel);
+            Assert.Equal(key == "LLP" ? 17 : 12, User.LastLevelPlayed);
+            Assert.Equal(key == "MT" ? User.NoTime : 83.25f, User.MissionTimes[2]);
+            Assert.Equal(key == "OWW" ? 0 : 4, User.OwnedWeapons.Count);
+            Assert.Equal(key == "AWT" ? WeaponInfo.eType.None : WeaponInfo.eType.Minigun, User.actMainWeaponType);
+            Assert.Equal(7, User.Missionrewards[2]);
+            Assert.Equal(2, User.dogtagData.Count);
+            Assert.Equal(world.Prefs.GetString(PrefKeys.SaveData), world.Prefs.GetString(PrefKeys.SaveDataUnreadable));
+            world.Prefs.DeleteKey(PrefKeys.SaveDataUnreadable);
+        }
     }
 
     [Fact]
@@ -111,9 +145,12 @@ public class DamagedRecordTests
     {
         var world = GameDataFixture.WithCatalogue();
         var saved = SavedRecords.Rich();
-        Assert.False(User.LoadCloudRecord(ReplaceFirst(saved, "\"MON\":", "\"MOM\":")));
-        Assert.Equal(saved, world.Prefs.GetString(PrefKeys.SaveData));
-        Assert.Equal(4321, User.coins);
+        foreach (var damaged in new[] { ReplaceFirst(saved, "\"MON\":", "\"MOM\":"), "{\"MON\":\"5000\", \"AL\":", "{}" })
+        {
+            Assert.False(User.LoadCloudRecord(damaged));
+            Assert.Equal(saved, world.Prefs.GetString(PrefKeys.SaveData));
+            Assert.Equal(4321, User.coins);
+        }
     }
 
     [Fact]

@@ -107,17 +107,52 @@ public class ProfileRecordTests
         Assert.False(world.Prefs.HasKey(PrefKeys.SaveData));
     }
 
-    [Fact]
-    public void A_record_that_does_not_decode_is_kept_aside_and_the_defaults_apply()
+    [Theory]
+    [InlineData("{\"MON\":\"5000\", \"AL\":")]
+    [InlineData("not a record")]
+    [InlineData("[1, 2]")]
+    [InlineData("{}")]
+    [InlineData("{\"NEW\":\"1\"}")]
+    public void A_record_with_nothing_to_read_is_kept_aside_and_a_new_player_starts(string text)
     {
         var world = GameDataFixture.WithCatalogue();
-        Store(world, "{\"MON\":\"5000\", \"AL\":");
+        Store(world, text);
         User.Load();
-        Assert.Equal(0, User.coins);
+        Assert.Equal(1000, User.coins);
         Assert.Equal(2, User.ActLevel);
-        Assert.Equal("{\"MON\":\"5000\", \"AL\":", world.Prefs.GetString(PrefKeys.SaveDataUnreadable));
+        Assert.Equal(eType.Sokol, User.ActHelicopterType);
+        Assert.Equal(text, world.Prefs.GetString(PrefKeys.SaveDataUnreadable));
         Assert.Contains(world.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains(PrefKeys.SaveDataUnreadable, StringComparison.Ordinal));
-        Assert.Equal("{\"MON\":\"5000\", \"AL\":", new PrefStore(world.Prefs.Backend, new LogBuffer()).GetString(PrefKeys.SaveDataUnreadable));
+        Assert.Equal(text, new PrefStore(world.Prefs.Backend, new LogBuffer()).GetString(PrefKeys.SaveDataUnreadable));
+    }
+
+    // A record exactly as this build's save writes it, kept here as text so that a change to the
+    // reading or writing of the record that would alter a stored profile shows.
+    private const string TodaysRecord = "{\"asknotif\":\"0\", \"askrate\":\"0\", \"nextrate\":\"-1\", \"destroyenemy\":\"11\", \"transportsoldier\":\"22\", \"buyallhelis\":\"33\", \"getallweapons\":\"44\", \"TUTOR\":\"1\", \"CONGRAT\":\"1\", \"TIW\":\"03/04/2026 17:05:09\", \"OWH\":[\"1\", \"2\", \"9\", \"13\", \"7\", \"3\"], \"OWW\":[\"9\", \"1\", \"3\", \"2\"], \"MON\":\"4321\", \"FSH\":\"1\", \"AL\":\"17\", \"ISE\":\"0\", \"IVE\":\"0\", \"Ver\":\"0.9\", \"AHT\":\"7\", \"AWT\":\"3\", \"ADT\":\"7\", \"AWI\":\"2\", \"AWM\":\"11\", \"AWO\":\"6\", \"IJL\":\"1\", \"IFr\":\"0\", \"QTY\":\"0\", \"CDY\":\"2\", \"CHS\":\"1\", \"MT\":[\"9E+10\", \"9E+10\", \"83.25\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"200.125\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\", \"9E+10\"], \"MR\":[\"0\", \"0\", \"7\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"5\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\", \"0\"], \"DTD\":[\"3,4,0,2\", \"7\"], \"ACP\":[\"False\", \"False\", \"False\", \"False\", \"True\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\", \"False\"], \"LLP\":\"12\"}";
+
+    [Fact]
+    public void A_record_saved_by_this_build_loads_unchanged()
+    {
+        var world = GameDataFixture.WithCatalogue();
+        Store(world, TodaysRecord);
+        User.Load();
+        User.started = true;
+
+        Assert.Equal(4321, User.coins);
+        Assert.Equal(17, User.ActLevel);
+        Assert.Equal(12, User.LastLevelPlayed);
+        Assert.Equal(eType.Apache, User.ActHelicopterType);
+        Assert.Equal(WeaponInfo.eType.Minigun, User.actMainWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, User.actDoorWeaponType);
+        Assert.Equal(new[] { 1, 2, 9, 13, 7, 3 }, User.OwnedHelicopters);
+        Assert.Equal(200.125f, User.MissionTimes[16]);
+        Assert.Equal(5, User.Missionrewards[16]);
+        Assert.True(User.allcheckpoints[4]);
+        Assert.Equal(new[] { "3,4,0,2", "7" }, User.dogtagData.Select(d => d.ToString()));
+        Assert.Equal(new DateTime(2026, 3, 4, 17, 5, 9), User.NextWeaponUnlocked);
+        Assert.False(world.Prefs.HasKey(PrefKeys.SaveDataUnreadable));
+        User.Save();
+        Assert.Equal(TodaysRecord, world.Prefs.GetString(PrefKeys.SaveData));
     }
 
     [Fact]
