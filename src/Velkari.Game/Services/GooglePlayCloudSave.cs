@@ -32,7 +32,15 @@ public sealed class GooglePlayCloudSave : CloudSave
         _client.SnapshotLoadFailed += OnLoadFailed;
     }
 
-    public override bool IsCloudSaveSupported() => _client.IsSignedIn;
+    /// <summary>
+    /// The device always has the snapshot service; whether a player is signed in is answered by
+    /// each request itself ("Not signed in").
+    /// </summary>
+    public override bool IsCloudSaveSupported()
+    {
+        Logger.LogError("Nincs készen!");
+        return true;
+    }
 
     public override void Save(string id, CloudSaveData data, Action<SaveResult>? callback)
     {

@@ -13,6 +13,9 @@ public sealed class LocalCloudSave : CloudSave
 {
     public const string KeyPrefix = "CloudSnapshot.";
 
+    /// <summary>The answer of a save that found a newer copy kept, and left it.</summary>
+    public const string NewerCopyKept = "A newer saved game is already in the cloud; it was kept.";
+
     public static string DataKey(string id) => KeyPrefix + id + ".data";
     public static string ModifiedKey(string id) => KeyPrefix + id + ".modified";
     public static string DescriptionKey(string id) => KeyPrefix + id + ".description";
@@ -30,15 +33,19 @@ public sealed class LocalCloudSave : CloudSave
             return;
         }
         var stored = StoredModified(id);
+        // A copy kept is not replaced by an older one, and the player is told so: a save that did
+        // not happen must not read as done.
+        var result = new SaveResult(false, NewerCopyKept);
         if (stored is null || data.lastModifiedTimestamp >= stored.Value)
         {
             Prefs.SetString(DataKey(id), Convert.ToBase64String(data.data ?? Array.Empty<byte>()));
             Prefs.SetString(ModifiedKey(id), data.lastModifiedTimestamp.ToString("R", CultureInfo.InvariantCulture));
             Prefs.SetString(DescriptionKey(id), data.description);
             Prefs.Save();
+            result = new SaveResult(true, string.Empty);
         }
         if (callback is not null)
-            PluginManager.RunNextFrame(() => callback(new SaveResult(true, string.Empty)));
+            PluginManager.RunNextFrame(() => callback(result));
     }
 
     public override void Load(string id, Action<LoadResult>? callback)

@@ -55,6 +55,15 @@ public class CloudSaveTests
     }
 
     [Fact]
+    public void The_device_says_it_supports_cloud_saves_signed_in_or_not()
+    {
+        Assert.True(_cloud.IsCloudSaveSupported());
+        _client.IsSignedIn = true;
+        Assert.True(_cloud.IsCloudSaveSupported());
+        Assert.False(new EditorCloudSave().IsCloudSaveSupported());
+    }
+
+    [Fact]
     public void A_failure_goes_to_every_pending_request_once()
     {
         _client.IsSignedIn = true;
@@ -118,7 +127,7 @@ public class LocalCloudSaveTests : GameFixture
     };
 
     [Fact]
-    public void Snapshots_round_trip_by_name_with_their_time_and_a_newer_copy_is_never_replaced_by_an_older()
+    public void Snapshots_round_trip_by_name_and_an_older_copy_fails_without_replacing_a_newer_one()
     {
         SignIn();
         var saves = new List<bool>();
@@ -126,7 +135,10 @@ public class LocalCloudSaveTests : GameFixture
         Assert.Empty(saves);
         Step();
         Assert.Equal(new[] { true }, saves);
-        _cloud.Save("slot", Record("{\"MON\":\"1\"}", 1000), null);
+        CloudSave.SaveResult? older = null;
+        _cloud.Save("slot", Record("{\"MON\":\"1\"}", 1000), r => older = r);
+        Step();
+        Assert.Equal(new CloudSave.SaveResult(false, LocalCloudSave.NewerCopyKept), older);
         CloudSave.LoadResult? loaded = null;
         _cloud.Load("slot", r => loaded = r);
         Step();
