@@ -10,7 +10,8 @@ namespace Velkari.Game.Ui;
 
 /// <summary>
 /// The shop: the coin wallet, the (unlimited) fuel, and free coins for watching a rewarded video.
-/// One watched video grants once: the handler serves only the video it started and goes with the popup.
+/// One watched video grants once: the handler serves only the video it started, and stays for it
+/// when the shop closes while it plays, so a reward that arrives after the close is still paid.
 /// </summary>
 public sealed class ShopPopupGUI : GUIPopup
 {
@@ -97,16 +98,18 @@ public sealed class ShopPopupGUI : GUIPopup
 
     public void OnClose()
     {
-        User.watchingvideo = false;
-        freeCoinForAd = false;
-        Detach();
+        // A free-coins video still playing keeps the flag until it ends: it answers for itself.
+        if (!freeCoinForAd)
+            User.watchingvideo = false;
         SoundManager.Instance?.PlayGUIBack();
         CGame.popupLayer?.CloseShopPopupGUI();
     }
 
     protected override void OnDestroy()
     {
-        Detach();
+        // The handlers of a video still playing stay until it ends; they touch only the profile.
+        if (!freeCoinForAd)
+            Detach();
         base.OnDestroy();
     }
 

@@ -37,20 +37,50 @@ public class ShopAndDogtagTests : MissionSceneFixture
         Assert.Equal((coins + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Money!.text);
     }
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_video_cancelled_or_left_by_closing_the_shop_credits_nothing_later(bool cancel)
+    [Fact]
+    public void A_cancelled_video_credits_nothing_later()
     {
         var ads = new ScriptedAds();
         var shop = OpenShop(ads);
         var coins = User.coins;
         shop.OnOfferWall();
-        if (cancel)
-            ads.VideoCancelled();
-        else
-            shop.OnClose();
+        ads.VideoCancelled();
         Assert.False(User.watchingvideo);
+        ads.VideoFinished();
+        Assert.Equal(coins, User.coins);
+    }
+
+    // The player may leave the shop while its video plays; a reward that arrives afterwards was
+    // watched for and is paid once, and a video after it (elsewhere) pays no free coins.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_video_that_ends_after_the_shop_closed_is_paid_once_or_not_at_all_when_cancelled(bool rewarded)
+    {
+        var ads = new ScriptedAds();
+        var shop = OpenShop(ads);
+        var coins = User.coins;
+        shop.OnOfferWall();
+        shop.OnClose();
+        Step();
+        Assert.False(Popups.shopPopupGUI);
+        Assert.True(User.watchingvideo);
+        if (rewarded)
+            ads.VideoFinished();
+        else
+            ads.VideoCancelled();
+        Assert.Equal(coins + (rewarded ? 500 : 0), User.coins);
+        Assert.False(User.watchingvideo);
+        ads.VideoFinished();
+        Assert.Equal(coins + (rewarded ? 500 : 0), User.coins);
+    }
+
+    [Fact]
+    public void Closing_the_shop_without_a_video_leaves_no_handler_behind()
+    {
+        var ads = new ScriptedAds();
+        var coins = User.coins;
+        OpenShop(ads).OnClose();
         ads.VideoFinished();
         Assert.Equal(coins, User.coins);
     }
