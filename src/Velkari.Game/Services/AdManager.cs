@@ -169,17 +169,23 @@ public class AdManager
             Logger.Log("Video ad is not available on adapter " + network);
     }
 
+    /// <summary>
+    /// Opens the offerwall of every adapter that has one ready. An offerwall pays only for the
+    /// offers the player completes on it (<see cref="OnVirtualCurrencyEarned"/>), so opening more
+    /// than one grants nothing twice, unlike a video, whose end is the reward.
+    /// </summary>
     public void ShowOfferwall()
     {
+        if (!IsOfferwallAvailable())
+        {
+            Logger.Log("Offerwall is not available!");
+            return;
+        }
         foreach (var entry in _adapters)
         {
             if (entry.Value.IsOfferwallAvailable())
-            {
                 entry.Value.ShowOfferwall();
-                return;
-            }
         }
-        Logger.Log("Offerwall is not available!");
     }
 
     public void ShowOfferwall(eAdNetwork network)

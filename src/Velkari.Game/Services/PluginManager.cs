@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Velkari.Engine;
+using Velkari.Game.Controls;
 using Velkari.Game.Profile;
 
 namespace Velkari.Game.Services;
@@ -139,6 +140,55 @@ public sealed class PluginManager : Behaviour
         StopAllCoroutines();
         if (ReferenceEquals(_instance, this))
             _instance = null;
+    }
+
+    /// <summary>Seconds between two looks at the internet reachability in <see cref="CheckConnection"/>.</summary>
+    public const float ConnectionCheckSeconds = 1.5f;
+
+    /// <summary>Seconds of unscaled time between two game-pad detections in <see cref="Detection"/>.</summary>
+    public const float DetectionSeconds = 2f;
+
+    /// <summary>
+    /// Watches the internet reachability and raises the connection event of a change. Nothing starts
+    /// it: the reachability read at start-up stands for the run.
+    /// </summary>
+    public IEnumerator CheckConnection()
+    {
+        while (true)
+        {
+            yield return new WaitForSecondsRealtime(ConnectionCheckSeconds);
+            var now = gameObject.world.Platform.application.internetReachability;
+            if (now == lastReachability)
+                continue;
+            lastReachability = now;
+            OnConnection();
+        }
+    }
+
+    /// <summary>
+    /// Detects game pads at once, then counts <see cref="DetectionSeconds"/> of unscaled time down
+    /// frame by frame and starts a new run of itself.
+    /// </summary>
+    public IEnumerator Detection()
+    {
+        ControlManager.DetectController();
+        var left = DetectionSeconds;
+        while (left > 0f)
+        {
+            yield return null;
+            left -= Time.unscaledDeltaTime;
+        }
+        StartCoroutine(Detection());
+    }
+
+    /// <summary>
+    /// Asks the device for immersive full-screen mode (system bars hidden). Only a device client
+    /// can; the browser and the headless host have none, and nothing starts it.
+    /// </summary>
+    public IEnumerator ImmersiveMode()
+    {
+        yield return null;
+        deviceClients?.display?.EnterImmersiveMode();
     }
 
     /// <summary>Runs a service's answer on the next frame, never inside the request that caused it.</summary>

@@ -5,8 +5,9 @@ namespace Velkari.Game.Services;
 /// <summary>
 /// The device's game-services adapter over the game-services client: sign-in, achievements (a
 /// step or an unlock), mission scores and the service's own screens. The stepped achievements
-/// follow the profile's own counts (<see cref="AchievementTargets"/>): at sign-in and after each
-/// success the missing steps are reported, so nothing earned while signed out is lost.
+/// follow the profile's own counts (<see cref="AchievementTargets"/>): at sign-in the missing
+/// steps are reported, so nothing earned while signed out is lost; after each success the new
+/// stars are credited one step each (<see cref="PostAndRevealAchi"/>).
 /// </summary>
 public sealed class SocialAdapterPlayServices : ISocialAdapter
 {
@@ -274,16 +275,62 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     }
 
     /// <summary>
-    /// The stars earned since the last report go to the star chain. The chain is worked out from
-    /// the profile's star total, not from the difference, so stars earned while signed out or
-    /// spent on an already complete tier are made up.
+    /// The stars earned since the last report go to the star chain, one step per star: tiers that
+    /// are complete are passed over, a tier that completes reveals the next one, and the chain ends
+    /// at a tier the service does not describe or when the last one is full (stars left are dropped).
+    /// The walk starts from the steps as credited so far in this run, not from the description
+    /// taken at sign-in: a second win would otherwise spend its stars again on a tier the service
+    /// has already completed, and they would be lost. Without the device service the desktop
+    /// double follows the profile's star total.
     /// </summary>
     public static void PostAndRevealAchi(int difference)
     {
         Logger.Log("Figyelni:");
-        if (difference < 1)
+        if (PluginManager.social?.Find(eSocialAdapter.GooglePlayServices) is SocialAdapterPlayServices device)
+            device.CreditStars(difference);
+        else if (difference >= 1)
+            PluginManager.social?.Reconcile();
+    }
+
+    private void CreditStars(int difference)
+    {
+        if (!_client.IsSignedIn)
             return;
-        PluginManager.social?.Reconcile();
+        if (allachis.Count == 0)
+            FillCache();
+        Logger.Log("Figyelni: postandrevealachi, allachis:" + allachis.Count);
+        var index = eAchievement.stars10;
+        var cached = Cached(index);
+        if (cached is null)
+            return;
+        Logger.Log("Figyelni: achi id: " + cached.id);
+        while (difference >= 1)
+        {
+            var max = AchievementTargets.StepsOf(index);
+            if (cached.completedSteps < max)
+            {
+                var before = cached.completedSteps;
+                ReportAchievement(index, 1f);
+                // A description that counts fewer steps than the chain stops following them.
+                cached.completedSteps = Math.Max(cached.completedSteps, before + 1);
+                difference--;
+                if (cached.completedSteps < max || index == eAchievement.stars105)
+                    continue;
+                index++;
+                _client.RevealAchievement(AchievementId(index));
+            }
+            else if (index == eAchievement.stars105)
+            {
+                return;
+            }
+            else
+            {
+                index++;
+            }
+            cached = Cached(index);
+            if (cached is null)
+                return;
+        }
     }
 
     public override void Reconcile()

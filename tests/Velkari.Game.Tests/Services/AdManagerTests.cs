@@ -10,6 +10,8 @@ public class AdManagerTests
     {
         public bool Ready;
         public int Shown;
+        public bool OfferReady;
+        public int Offers;
 
         public Network(eAdNetwork network, bool ready)
         {
@@ -21,6 +23,8 @@ public class AdManagerTests
         public override void Init() { }
         public override bool IsVideoAdAvailable() => Ready;
         public override void ShowVideoAd() => Shown++;
+        public override bool IsOfferwallAvailable() => OfferReady;
+        public override void ShowOfferwall() => Offers++;
     }
 
     private static (AdManager Ads, World World) Manager(params Network[] networks)
@@ -85,6 +89,21 @@ public class AdManagerTests
         Assert.True(ads.IsVideoAdAvailable());
         ads.ShowVideoAd();
         Assert.Equal((0, 1, 0), (first.Shown, second.Shown, third.Shown));
+    }
+
+    [Fact]
+    public void The_offerwall_opens_on_every_network_that_has_one_and_none_is_logged_once()
+    {
+        var first = new Network(eAdNetwork.Test, false) { OfferReady = true };
+        var second = new Network(eAdNetwork.Mediation, true);
+        var third = new Network(eAdNetwork.Network3, false) { OfferReady = true };
+        var (ads, world) = Manager(first, second, third);
+        ads.ShowOfferwall();
+        Assert.Equal((1, 0, 1), (first.Offers, second.Offers, third.Offers));
+        first.OfferReady = third.OfferReady = false;
+        ads.ShowOfferwall();
+        Assert.Equal((1, 0, 1), (first.Offers, second.Offers, third.Offers));
+        Assert.Equal("Offerwall is not available!", LastLine(world));
     }
 
     [Fact]

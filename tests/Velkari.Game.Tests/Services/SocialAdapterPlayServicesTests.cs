@@ -89,54 +89,69 @@ public class SocialAdapterPlayServicesTests
         Assert.Contains("ShowAchievementsUI", _client.Calls);
     }
 
+    // Each case: the service's completed steps per star tier at sign-in, the stars of one win, and
+    // what reaches the service.
     public static TheoryData<string, (eAchievement, int)[], int, string[]> Chains => new()
     {
         {
             "a tier completes and the next is revealed",
-            new[] { (eAchievement.stars10, 7), (eAchievement.stars20, 0) }, 12,
+            new[] { (eAchievement.stars10, 7), (eAchievement.stars20, 0) }, 5,
             [.. Repeat("Increment stars10", 3), "Reveal stars20", .. Repeat("Increment stars20", 2)]
         },
         {
             "complete tiers are passed over",
-            new[] { (eAchievement.stars10, 10), (eAchievement.stars20, 10), (eAchievement.stars30, 10), (eAchievement.stars40, 4) }, 36,
+            new[] { (eAchievement.stars10, 10), (eAchievement.stars20, 10), (eAchievement.stars30, 10), (eAchievement.stars40, 4) }, 2,
             Repeat("Increment stars40", 2)
         },
         {
-            "the last tier stops at fifteen",
-            Enum.GetValues<eAchievement>().Where(AchievementTargets.IsStar).Select(a => (a, a == eAchievement.stars105 ? 14 : 10)).ToArray(), 107,
+            "the last tier stops at fifteen and the stars left are dropped",
+            Enum.GetValues<eAchievement>().Where(AchievementTargets.IsStar).Select(a => (a, a == eAchievement.stars105 ? 14 : 10)).ToArray(), 3,
             ["Increment stars105"]
         },
         {
             "a tier the service does not describe ends the chain",
-            new[] { (eAchievement.stars10, 9) }, 25,
+            new[] { (eAchievement.stars10, 9) }, 3,
             ["Increment stars10", "Reveal stars20"]
+        },
+        {
+            "no star, no step",
+            new[] { (eAchievement.stars10, 0) }, 0,
+            []
         },
     };
 
     [Theory]
     [MemberData(nameof(Chains))]
-    public void The_star_chain_follows_the_profiles_star_total(string _, (eAchievement, int)[] cache, int stars, string[] calls)
+    public void The_star_chain_credits_one_step_per_new_star(string _, (eAchievement, int)[] cache, int stars, string[] calls)
     {
         Cache(cache);
         Start();
         SocialAdapterPlayServices.InitAllAchis();
         SignIn();
-        Stars(stars);
-        SocialAdapterPlayServices.PostAndRevealAchi(1);
+        SocialAdapterPlayServices.PostAndRevealAchi(stars);
         Assert.Equal(calls, _client.AchievementCalls());
     }
 
+    // The service's description is read once, at sign-in; a second win that started from it again
+    // would spend its stars on the tier the first win completed, and the service would drop them.
     [Fact]
     public void Two_wins_in_one_run_continue_where_the_first_left_the_chain()
     {
         Cache((eAchievement.stars10, 8), (eAchievement.stars20, 0));
         Start();
         SignIn();
-        Stars(9);
         SocialAdapterPlayServices.PostAndRevealAchi(1);
-        Stars(12);
         SocialAdapterPlayServices.PostAndRevealAchi(3);
         Assert.Equal(new[] { "Increment stars10", "Increment stars10", "Reveal stars20", "Increment stars20", "Increment stars20" }, _client.AchievementCalls());
+    }
+
+    [Fact]
+    public void Stars_won_signed_out_reach_no_service_through_the_chain()
+    {
+        Cache((eAchievement.stars10, 0));
+        Start();
+        SocialAdapterPlayServices.PostAndRevealAchi(3);
+        Assert.Empty(_client.AchievementCalls());
     }
 
     [Fact]
@@ -158,7 +173,7 @@ public class SocialAdapterPlayServicesTests
             _client.AchievementCalls());
         _client.Calls.Clear();
         SocialAdapterPlayServices.PostAndRevealAchi(1);
-        Assert.Empty(_client.AchievementCalls());
+        Assert.Equal(["Increment stars10"], _client.AchievementCalls());
     }
 
     [Fact]
