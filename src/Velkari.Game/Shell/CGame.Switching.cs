@@ -8,13 +8,13 @@ namespace Velkari.Game.Shell;
 public partial class CGame
 {
     /// <summary>
-    /// Switches to the scene of <paramref name="level"/> behind the loading popup. A call made
-    /// while a switch is under way is ignored, so a double tap cannot load twice.
+    /// Switches to the scene of <paramref name="level"/> behind the loading popup. The buttons of
+    /// every screen sleep for a second from here on, so a double tap cannot ask twice; a second
+    /// call from the game itself starts its own switch, and the scene it asks for is the one that
+    /// loads when both wait out the same frame (the last request of a frame is the load).
     /// </summary>
     public void ChangeApplicationLevel(eApplicationLevel level)
     {
-        if (_switching)
-            return;
         _switching = true;
         Screen.sleepTimeout = level == eApplicationLevel.menu ? SleepTimeout.SystemSetting : SleepTimeout.NeverSleep;
         popupLayer?.ShowLoadingGUI();

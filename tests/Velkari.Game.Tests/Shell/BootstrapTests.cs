@@ -109,18 +109,17 @@ public class BootstrapTests : GameFixture
     }
 
     [Fact]
-    public void A_second_switch_asked_for_during_a_switch_is_ignored()
+    public void A_second_switch_asked_for_during_a_switch_is_not_refused()
     {
         Boot();
-        var loads = 0;
-        World.Scenes.Loaded += _ => loads++;
+        var loads = new List<int>();
+        World.Scenes.Loaded += s => loads.Add(s.buildIndex);
         CGame.Instance!.ChangeApplicationLevel(CGame.eApplicationLevel.mission1);
-        Step();
         CGame.Instance!.ChangeApplicationLevel(CGame.eApplicationLevel.mission2);
-        StepUntil(() => loads > 0);
+        StepUntil(() => loads.Count > 0);
         Step(30);
-        Assert.Equal(1, loads);
-        Assert.Equal(2, SceneManager.GetActiveScene().buildIndex);
+        Assert.Equal([3], loads);
+        Assert.Equal(3, SceneManager.GetActiveScene().buildIndex);
     }
 
     [Fact]
