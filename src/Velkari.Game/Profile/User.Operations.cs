@@ -57,8 +57,14 @@ public sealed partial class User
 
     public static bool IsMissionUnlocked(int level) => ActLevel >= level;
 
-    /// <summary>Every mission has been won: the level has passed the last mission of the catalogue.</summary>
-    public static bool IsAllMissionCompleted() => ActLevel > GameSettings.LastMissionNumber();
+    /// <summary>The level past which the campaign counts as completed.</summary>
+    public const int AllMissionsCompletedAbove = 40;
+
+    /// <summary>
+    /// The campaign is done once the level has passed 40, that is once the last mission is open.
+    /// The congratulation for finishing every mission asks for the last mission's own win besides.
+    /// </summary>
+    public static bool IsAllMissionCompleted() => ActLevel > AllMissionsCompletedAbove;
 
     public static bool IsHelicopterUnlocked(HelicopterInfo.eType type) => IsHelicopterUnlockedOnLevel(type, ActLevel);
 

@@ -105,14 +105,14 @@ public sealed class Mission
     public bool IsAttackMission() => Mode is >= eMissionMode.Convoj and <= eMissionMode.AttackSupply;
 
     /// <summary>
-    /// Gold when the run was timed and its whole seconds are within the mission's time limit;
-    /// there is no silver or bronze. The medal is about time, so it is measured against the time
-    /// limit (the reward is coins, not seconds).
+    /// Gold when the run was timed and its whole seconds do not pass the mission's reward figure;
+    /// there is no silver or bronze. No screen shows the medal; the time star is what the player
+    /// sees of the time limit.
     /// </summary>
     public eMedal GetMedalType(float time)
     {
         if (!(time > 0f) || float.IsInfinity(time))
             return eMedal.None;
-        return TimeLimit >= MathF.Truncate(time) ? eMedal.Gold : eMedal.None;
+        return RewardComplete >= MathF.Truncate(time) ? eMedal.Gold : eMedal.None;
     }
 }

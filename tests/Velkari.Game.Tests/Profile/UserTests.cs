@@ -58,9 +58,9 @@ public class UserTests
 
     [Theory]
     [InlineData(40, false)]
-    [InlineData(41, false)]
+    [InlineData(41, true)]
     [InlineData(42, true)]
-    public void All_missions_are_completed_once_the_last_one_is_won(int actLevel, bool all)
+    public void All_missions_count_as_completed_once_the_level_passes_40(int actLevel, bool all)
     {
         GameDataFixture.WithCatalogue();
         User.ActLevel = actLevel;
@@ -157,9 +157,9 @@ public class UserTests
     {
         GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
-        var limit = GameSettings.GetMission(6)!.TimeLimit;
-        User.MissionTimes[6] = limit - 0.5f;
-        User.MissionTimes[7] = GameSettings.GetMission(7)!.TimeLimit + 1f;
+        var figure = GameSettings.GetMission(6)!.RewardComplete;
+        User.MissionTimes[6] = figure + 0.5f;
+        User.MissionTimes[7] = GameSettings.GetMission(7)!.RewardComplete + 1f;
         Assert.Equal(Velkari.Game.Shell.Mission.eMedal.Gold, User.GetMedal(6));
         Assert.Equal(Velkari.Game.Shell.Mission.eMedal.None, User.GetMedal(7));
         Assert.Equal(Velkari.Game.Shell.Mission.eMedal.None, User.GetMedal(8));

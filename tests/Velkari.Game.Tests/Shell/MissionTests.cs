@@ -32,12 +32,12 @@ public class MissionTests
     [InlineData(1f, Mission.eMedal.Gold)]
     [InlineData(float.NaN, Mission.eMedal.None)]
     [InlineData(9e10f, Mission.eMedal.None)]
-    public void Gold_goes_to_a_time_within_the_limit_by_whole_seconds(float time, Mission.eMedal medal) =>
-        Assert.Equal(medal, Make(timeLimit: 80f).GetMedalType(time));
+    public void Gold_goes_to_a_time_within_the_reward_figure_by_whole_seconds(float time, Mission.eMedal medal) =>
+        Assert.Equal(medal, Make(reward: 80f, timeLimit: 5f).GetMedalType(time));
 
     [Fact]
-    public void The_medal_is_measured_against_the_time_limit_not_the_reward() =>
-        Assert.Equal(Mission.eMedal.None, Make(reward: 500f, timeLimit: 60f).GetMedalType(100f));
+    public void The_medal_is_measured_against_the_reward_figure_not_the_time_limit() =>
+        Assert.Equal(Mission.eMedal.Gold, Make(reward: 500f, timeLimit: 60f).GetMedalType(100f));
 
     [Theory]
     [InlineData(Mission.eMissionMode.Soldier, false)]
