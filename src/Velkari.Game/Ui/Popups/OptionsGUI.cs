@@ -40,6 +40,12 @@ public sealed class OptionsGUI : GUIPopup
     public string gameservices_on = "icons/gameservices_on";
     public string gameservices_off = "icons/gameservices_off";
 
+    /// <summary>The screen's own localizer, kept to refill its texts after a language change.</summary>
+    [NotCopied] public TextLocalizer? Localizer;
+    /// <summary>The picture and the lamp of the cloud-save button, once <see cref="CheckCloudSave"/> found them.</summary>
+    [NotCopied] public Image? CloudSaveButton;
+    [NotCopied] public Image? Cloudled;
+
     [NotCopied] private bool? _signedInShown;
 
     public static float QualityAngle(eQuality quality) => quality switch
@@ -85,6 +91,7 @@ public sealed class OptionsGUI : GUIPopup
 
     public void Init()
     {
+        Localizer = GetComponent<TextLocalizer>();
         TextLocalizerSupport.ApplyFont(gameObject);
         InitOkButtons(null, OnClose);
         SetServicesCaption();
@@ -117,10 +124,31 @@ public sealed class OptionsGUI : GUIPopup
             lbl_signin.text = Localization.Localize(signedIn ? "SIGN_OUT" : "SIGN_IN");
     }
 
+    /// <summary>The caption's key: the Android devices' one there, the other platforms' one elsewhere.</summary>
+    internal static string ServicesCaptionKey() => PlatformChecker.IsAndroidClass ? "gpgs" : "gamecenter";
+
     private void SetServicesCaption()
     {
         if (lbl_gameServices is not null)
-            lbl_gameServices.text = Localization.Localize(PlatformChecker.PlatformType == PlatformTypes.IOS ? "gamecenter" : "gpgs");
+            lbl_gameServices.text = Localization.Localize(ServicesCaptionKey());
+    }
+
+    /// <summary>Finds the cloud-save button's picture and lamp and keeps them.</summary>
+    public void CheckCloudSave()
+    {
+        var button = FindChild(transform, "btn_cloudsave");
+        CloudSaveButton = button is null ? null : FindChild(button, "button2")?.GetComponent<Image>();
+        Cloudled = button is null ? null : FindChild(button, "led")?.GetComponent<Image>();
+    }
+
+    private static Transform? FindChild(Transform parent, string name)
+    {
+        foreach (var child in parent.GetComponentsInChildren<Transform>(true))
+        {
+            if (child != parent && child.name == name)
+                return child;
+        }
+        return null;
     }
 
     private void DrawSwitch(bool on, Image? button, Image? ledOn, Image? ledOff)
@@ -215,6 +243,8 @@ public sealed class OptionsGUI : GUIPopup
         ShowLanguage();
         foreach (var caption in GetComponentsInChildren<LocalizedCaption>(true))
             caption.Refresh();
+        if (Localizer)
+            Localizer!.Work();
         TextLocalizerSupport.ApplyFont(gameObject);
         SetServicesCaption();
         _signedInShown = null;

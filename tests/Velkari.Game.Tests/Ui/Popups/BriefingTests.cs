@@ -44,6 +44,9 @@ public class BriefingTests : GameFixture
         Assert.True(b.rewardGroup!.activeSelf);
     }
 
+    // A win credits ceil(reward × factor) twice (the controller, then the results popup), so the
+    // figure rounds once per credit: rounding the doubled figure would promise 19 where a replay
+    // of a 37.5 reward pays 2 × 10, and 75 where a first win pays 2 × 38.
     [Theory]
     [InlineData(37.5f, false, "76")]
     [InlineData(37.5f, true, "20")]

@@ -107,6 +107,52 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.Equal(("ui/led_yellow", "ui/led_gray"), (Options.Musicledon!.sprite, Options.Musicledoff!.sprite));
     }
 
+    // Android devices caption the button with the one key, every other platform with the other;
+    // in every language both read as the game services, with no product's name on screen.
+    [Theory]
+    [InlineData(PlatformTypes.ANDROID, "gpgs")]
+    [InlineData(PlatformTypes.ANDROID_TV, "gpgs")]
+    [InlineData(PlatformTypes.IOS, "gamecenter")]
+    [InlineData(PlatformTypes.EDITOR, "gamecenter")]
+    public void The_services_caption_follows_the_platform_in_every_language(PlatformTypes platform, string key)
+    {
+        PlatformChecker.Forget(() => platform);
+        var seen = new HashSet<Language.eLanguage>();
+        while (seen.Add(Localization.Instance!.currentLanguageId))
+        {
+            Options.OnLocalization();
+            Assert.Equal(Localization.Localize(key), Options.lbl_gameServices!.text);
+            Assert.Equal(Localization.Localize("gpgs"), Options.lbl_gameServices.text);
+            Assert.DoesNotContain("Center", Options.lbl_gameServices.text, StringComparison.OrdinalIgnoreCase);
+        }
+        Assert.True(seen.Count > 1);
+    }
+
+    private sealed class ListedText : ILocalizedText
+    {
+        public string text { get; set; } = string.Empty;
+        public string? fontName { get; set; }
+        public void SetAllDirty() { }
+    }
+
+    [Fact]
+    public void The_screen_keeps_its_localizer_and_finds_the_cloud_save_buttons_picture_and_lamp()
+    {
+        var localizer = Options.gameObject.AddComponent<TextLocalizer>();
+        localizer.isOptions = true;
+        var listed = new ListedText();
+        localizer.LocalizableTexts = [new LocalizedData { ID = "credits", textObject = listed }];
+        Options.Init();
+        Assert.Same(localizer, Options.Localizer);
+        Options.OnLocalization();
+        Assert.Equal(Localization.Localize("credits"), listed.text);
+
+        Assert.Null(Options.CloudSaveButton);
+        Options.CheckCloudSave();
+        Assert.Equal("icons/cloud", Options.CloudSaveButton!.sprite);
+        Assert.Equal("led", Options.Cloudled!.gameObject.name);
+    }
+
     [Fact]
     public void Signing_in_shows_on_the_screen_when_it_finishes_and_a_save_signed_out_tells_why()
     {
