@@ -40,10 +40,22 @@ public sealed class MissionFailedGUI : GUIPopup, IResultPopup
         if (CGame.popupLayer is { } layer && layer && layer.IsTutorialOpen())
             layer.CloseTutorialGUI();
         _result = result;
-        InitOkButtons(null, OnMenu);
+        InitOkButtons(OkButtons(), OnMenu);
         SoundManager.Instance?.PlayGUIMissionFailed();
         Set(lbl_deathType, Localization.Localize(ReasonKey(result.deathType)));
         DogTagStrip.Show(dogtags, gm?.mission ?? result.mission);
+    }
+
+    // The popup's own buttons as the screen base keeps them, restart then menu; the checkpoint
+    // button comes and goes with the snapshot and is not among them.
+    private List<Button> OkButtons()
+    {
+        var list = new List<Button>(2);
+        if (btn_restart)
+            list.Add(btn_restart!);
+        if (btn_menu)
+            list.Add(btn_menu!);
+        return list;
     }
 
     public void OnRestart()

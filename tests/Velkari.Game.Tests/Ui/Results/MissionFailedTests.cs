@@ -33,6 +33,7 @@ public class MissionFailedTests : MissionSceneFixture
     {
         Assert.Equal(key, MissionFailedGUI.ReasonKey(death));
         var popup = Fail(death);
+        Assert.Equal([popup.btn_restart!, popup.btn_menu!], popup.okbuttons!);
         Assert.Equal(Localization.Localize(key), popup.lbl_deathType!.text);
         Assert.NotEqual(Localization.Missing, popup.lbl_deathType.text);
     }
