@@ -89,7 +89,7 @@ public sealed class PluginManager : Behaviour
         {
             social = new SocialManager(new[]
             {
-                new KeyValuePair<eSocialAdapter, ISocialAdapter>(eSocialAdapter.GooglePlayServices, new SocialAdapterPlayServices(gameServices)),
+                new KeyValuePair<eSocialAdapter, ISocialAdapter>(eSocialAdapter.GooglePlayServices, new SocialAdapterPlayServices(gameServices, clients.pictures)),
             });
             social.SetDefaultAdapter(eSocialAdapter.GooglePlayServices);
             cloudSave = new GooglePlayCloudSave(gameServices);

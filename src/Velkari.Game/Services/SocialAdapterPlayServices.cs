@@ -1,3 +1,4 @@
+using System.Collections;
 using Velkari.Game.Profile;
 
 namespace Velkari.Game.Services;
@@ -15,6 +16,10 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     public static List<AchievementDescription> allachis = new();
 
     private readonly IGameServicesClient _client;
+    private readonly IPictureClient? _pictures;
+
+    /// <summary>Pictures of friends handled (taken or given up) since the last round of downloads began.</summary>
+    public int picDownloaded;
 
     public SocialFriend? me;
     public List<SocialFriend> friends = new();
@@ -22,10 +27,11 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     public List<Leaderboard> leaderboards = new();
     public List<ServiceEvent> events = new();
 
-    public SocialAdapterPlayServices(IGameServicesClient client)
+    public SocialAdapterPlayServices(IGameServicesClient client, IPictureClient? pictures = null)
     {
         ArgumentNullException.ThrowIfNull(client);
         _client = client;
+        _pictures = pictures;
     }
 
     /// <summary>Forgets the process-wide cache (a new run).</summary>
@@ -194,14 +200,78 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         var scores = new List<Score>(entries.Count);
         foreach (var e in entries)
         {
-            var friend = friends.FindLast(f => f.id == e.playerId) ?? new SocialFriend(e.displayName, e.playerId, null);
+            var friend = friends.FindLast(f => f.id == e.playerId)
+                ?? new SocialFriend(e.displayName, e.playerId, null) { url = e.pictureUrl };
             scores.Add(new Score(leaderboards[p], friend, e.value, (long)e.rank));
         }
         leaderboards[p].scores = scores;
         if (p + 1 < leaderboards.Count)
+        {
             _client.LoadScores(leaderboards[p + 1].id!, true, true, false);
-        else
-            OnLoadedLeaderboards();
+            return;
+        }
+        OnLoadedLeaderboards();
+        DownloadFriendsPictures();
+    }
+
+    private void DownloadFriendsPictures()
+    {
+        if (PluginManager.Instance is not { } host || !host.isActiveAndEnabled)
+            return;
+        picDownloaded = 0;
+        foreach (var friend in new List<SocialFriend>(friends))
+            host.StartCoroutine(DownloadProfilePicture(friend.id, friend.url));
+    }
+
+    /// <summary>
+    /// Downloads one player's picture and gives it to the signed-in player or to the friend with
+    /// that id. Only an https address without credentials is asked for, and only an image within
+    /// <see cref="ProfilePicture.MaxBytes"/> is taken (see <see cref="ProfilePicture"/>). The
+    /// routine waits for the answer before reading it. Each friend's picture counts once, taken or
+    /// not, and the friends count as loaded when the last one has counted, whether its picture
+    /// came or not.
+    /// </summary>
+    public IEnumerator DownloadProfilePicture(string? id, string? url)
+    {
+        if (string.IsNullOrEmpty(url))
+        {
+            FriendPictureDone();
+            yield break;
+        }
+        if (!ProfilePicture.TryAddress(url, out var address) || _pictures is null)
+        {
+            Logger.Log("gpgs picture address refused");
+            FriendPictureDone();
+            yield break;
+        }
+        PictureDownload? answer = null;
+        _pictures.Download(address, ProfilePicture.MaxBytes, a => answer ??= a);
+        while (answer is null)
+            yield return null;
+        if (!string.IsNullOrEmpty(answer.error) || !ProfilePicture.TryRead(answer.data, out var picture))
+        {
+            Logger.Log("gpgs picture not taken");
+            FriendPictureDone();
+            yield break;
+        }
+        if (me is not null && id == me.id)
+        {
+            me.photo = picture;
+            OnLoggedIn();
+            yield break;
+        }
+        var friend = friends.Find(f => f.id == id);
+        if (friend is null)
+            yield break;
+        friend.photo = picture;
+        FriendPictureDone();
+    }
+
+    private void FriendPictureDone()
+    {
+        picDownloaded++;
+        if (picDownloaded == friends.Count)
+            OnLoadedFriends();
     }
 
     public override void SubmitScore(eLeaderboard leaderboard, long score)
