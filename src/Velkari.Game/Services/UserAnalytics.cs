@@ -200,8 +200,10 @@ public sealed partial class UserAnalytics : Behaviour
         MissionsSinceLastVisit = Int32(FindValue(16));
         for (var i = 0; i < further.Length; i++)
             further[i] = Int32(FindValue(17 + i));
-        // A lost record leaves the first-run positions empty: they are captured again.
-        if (Prefs.GetInt(PrefKeys.FirstTimeRun, 0) == 0 || userAnalytics[0].Length == 0)
+        // Only the first run captures the first-run facts. A record lost later leaves them empty
+        // (an unreadable one is kept aside whole): capturing again would date the first start today
+        // and report a second first start.
+        if (Prefs.GetInt(PrefKeys.FirstTimeRun, 0) == 0)
             CheckFirstTimeRun();
         SessionQuitDate = Long(Prefs.GetString(PrefKeys.SessionQuitDate, "0"));
         TotalSessionTimeOneDay = Long(Prefs.GetString(PrefKeys.TotalSessionTimeOneDay, "0"));

@@ -82,14 +82,22 @@ public class UserAnalyticsTests
         Assert.Equal(4, Texts(Record()["MSB"]).Count);
     }
 
-    [Fact]
-    public void An_unreadable_record_is_kept_aside_and_the_first_run_facts_are_captured_again()
+    [Theory]
+    [InlineData("{broken")]
+    [InlineData(null)]
+    public void A_record_lost_after_the_first_run_leaves_the_first_run_facts_empty_for_good(string? stored)
     {
-        Prefs.SetString(UserAnalytics.RecordKey, "{broken");
+        if (stored is not null)
+            Prefs.SetString(UserAnalytics.RecordKey, stored);
         Prefs.SetInt(PrefKeys.FirstTimeRun, 1);
         Start();
-        Assert.Equal("{broken", Prefs.GetString(UserAnalytics.UnreadableKey));
-        Assert.NotEqual("", Texts(Record()["UAS"])[0]);
+        Start();
+        if (stored is not null)
+            Assert.Equal(stored, Prefs.GetString(UserAnalytics.UnreadableKey));
+        Assert.Equal(["", "", "", ""], Texts(Record()["UAS"]).Take(4));
+        Assert.Equal(0, UserAnalytics.FindValue(0));
+        Assert.Empty(_reports.Of(eEvent.FirstTimeStarted));
+        Assert.Equal("2", Texts(Record()["UAS"])[7]);
     }
 
     [Theory]
