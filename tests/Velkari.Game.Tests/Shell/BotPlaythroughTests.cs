@@ -121,11 +121,17 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        // An escort counts the trucks still driving, not soldiers.
-        if (CGame.gameManager!.mission!.Mode == Mission.eMissionMode.Escort)
+        // An escort counts the trucks still driving, not soldiers, out of the trucks it set out with;
+        // a supply attack counts the trucks it stopped.
+        var mode = CGame.gameManager!.mission!.Mode;
+        if (mode == Mission.eMissionMode.Escort)
             Assert.InRange(run.Saved, 1, CGame.gameManager.targetConvoys[0].members.Count);
         else
             Assert.Equal(run.Soldiers, run.Saved);
+        if (mode is Mission.eMissionMode.Escort or Mission.eMissionMode.AttackSupply)
+            Assert.Equal(CGame.gameManager.targetConvoys[0].members.Count, mode == Mission.eMissionMode.Escort ? run.Soldiers : run.Enemies);
+        if (mode == Mission.eMissionMode.AttackSupply)
+            Assert.Equal(run.Enemies, run.Destroyed);
         Assert.Equal(3, run.Stars);
         var gm = CGame.gameManager!;
         Assert.True(gm.HasSavedOnCheckpoint);
