@@ -329,7 +329,7 @@ public static class LevelBuilder
             {
                 var d = MathF.Abs(x - px) - half;
                 if (d <= 0f)
-                    return py + PadRipple(x);
+                    return py;
                 if (d < PadBlend)
                 {
                     var t = d / PadBlend;
@@ -340,12 +340,6 @@ public static class LevelBuilder
             return y;
         };
     }
-
-    /// <summary>
-    /// A pad is level to the eye but not to the last millimetre: the ground's ray test misses
-    /// long runs of exactly equal heights.
-    /// </summary>
-    private static float PadRipple(float x) => 0.003f * MathF.Sin(x * 1.7f);
 
     private static void BuildGround(LevelFile file, Func<float, float> height)
     {
