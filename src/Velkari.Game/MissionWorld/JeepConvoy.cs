@@ -95,8 +95,8 @@ public partial class JeepConvoy : SaveableObject
     protected override void Update()
     {
         goForward = false;
-        // The helicopter is down: the gun falls silent.
-        if (attackStarted && Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
+        // The helicopter is down: the gun falls silent, told so each frame it stays down.
+        if (Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
             StartCoroutine(AttackHeli(false));
         // A parked truck (go false) keeps its engine running where it stopped; only a wreck or a
         // truck switched off falls silent.
@@ -215,6 +215,8 @@ public partial class JeepConvoy : SaveableObject
             var release = seats.EmptySlots(transform);
             while (release.MoveNext()) { }
             seats.gameObject.SetActive(false);
+            if (soldierTrigger)
+                soldierTrigger!.gameObject.SetActive(false);
         }
         if (!CompareTag("Player") && Storage.Instance?.p_enemy_soldier is { } soldier && soldier)
         {
@@ -294,6 +296,18 @@ public partial class JeepConvoy : SaveableObject
         saved_go = go;
         savedTransformPosition = transform.position;
         savedTransformRotation = transform.rotation;
+        if (alive)
+        {
+            savedLocalPosition1 = alive!.transform.localPosition;
+            savedLocalRotation1 = alive.transform.localRotation;
+        }
+        if (destroyed)
+        {
+            savedLocalPosition2 = destroyed!.transform.localPosition;
+            savedLocalRotation2 = destroyed.transform.localRotation;
+        }
+        // The wreck stands apart once the vehicle died; until then both models ride on the vehicle.
+        savedParent = isKilled ? destroyed?.transform.parent : alive?.transform.parent;
         savedLife = life;
         saved_wpIdx = wpIdx;
         saved_speed = actualSpeed;
@@ -309,12 +323,24 @@ public partial class JeepConvoy : SaveableObject
         transform.rotation = savedTransformRotation;
         gameObject.SetActive(!isKilled);
         if (alive)
+        {
             alive!.SetActive(!isKilled);
+            if (!isKilled)
+                alive.transform.SetParent(savedParent, false);
+        }
+        // The wreck goes back where the record had it, so a second death leaves it where the
+        // vehicle dies then, not where it died the first time.
         if (destroyed)
         {
             destroyed!.SetActive(isKilled);
-            if (!isKilled)
-                destroyed.transform.SetParent(transform, true);
+            destroyed.transform.SetParent(savedParent, false);
+            destroyed.transform.localPosition = savedLocalPosition2;
+            destroyed.transform.localRotation = savedLocalRotation2;
+        }
+        if (alive)
+        {
+            alive!.transform.localPosition = savedLocalPosition1;
+            alive.transform.localRotation = savedLocalRotation1;
         }
         life = savedLife;
         wpIdx = saved_wpIdx;
