@@ -14,7 +14,7 @@ namespace Velkari.Game.Content;
 /// ground profile with level pads under the base and every zone, the scenery, the base, the
 /// zones, the placed objects with their values, the dog-tag places and the mission controller.
 /// </summary>
-public static class LevelBuilder
+public static partial class LevelBuilder
 {
     public const string ResourcePrefix = "Velkari.Game.Content.Levels.";
     /// <summary>Ground around a zone is level this far beyond its half width, then eases into the hills.</summary>
