@@ -9,7 +9,7 @@ namespace Velkari.Game.Tests.Content;
 /// <summary>The missions' level files: each shipped one builds its mission, and a broken one says where it is broken.</summary>
 public class LevelFileTests
 {
-    private const string Good = """
+    internal const string Good = """
         {
           "mission": 2,
           "ground": { "from": -50, "to": 150, "profile": [[-50, 2], [0, 0], [150, 3]] },
