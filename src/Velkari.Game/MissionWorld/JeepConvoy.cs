@@ -296,18 +296,7 @@ public partial class JeepConvoy : SaveableObject
         saved_go = go;
         savedTransformPosition = transform.position;
         savedTransformRotation = transform.rotation;
-        if (alive)
-        {
-            savedLocalPosition1 = alive!.transform.localPosition;
-            savedLocalRotation1 = alive.transform.localRotation;
-        }
-        if (destroyed)
-        {
-            savedLocalPosition2 = destroyed!.transform.localPosition;
-            savedLocalRotation2 = destroyed.transform.localRotation;
-        }
-        // The wreck stands apart once the vehicle died; until then both models ride on the vehicle.
-        savedParent = isKilled ? destroyed?.transform.parent : alive?.transform.parent;
+        SaveModels(alive, destroyed, isKilled);
         savedLife = life;
         saved_wpIdx = wpIdx;
         saved_speed = actualSpeed;
@@ -322,26 +311,7 @@ public partial class JeepConvoy : SaveableObject
         transform.position = savedTransformPosition;
         transform.rotation = savedTransformRotation;
         gameObject.SetActive(!isKilled);
-        if (alive)
-        {
-            alive!.SetActive(!isKilled);
-            if (!isKilled)
-                alive.transform.SetParent(savedParent, false);
-        }
-        // The wreck goes back where the record had it, so a second death leaves it where the
-        // vehicle dies then, not where it died the first time.
-        if (destroyed)
-        {
-            destroyed!.SetActive(isKilled);
-            destroyed.transform.SetParent(savedParent, false);
-            destroyed.transform.localPosition = savedLocalPosition2;
-            destroyed.transform.localRotation = savedLocalRotation2;
-        }
-        if (alive)
-        {
-            alive!.transform.localPosition = savedLocalPosition1;
-            alive.transform.localRotation = savedLocalRotation1;
-        }
+        ResetModels(alive, destroyed, isKilled);
         life = savedLife;
         wpIdx = saved_wpIdx;
         if (!isKilled && saved_active)
