@@ -104,6 +104,16 @@ public class BotPlaythroughTests : StaticStateScope
     }
 
     [Fact]
+    public void The_boss_mission_is_won_at_sixty_frames_a_second_as_at_thirty()
+    {
+        // Once it landed on the slope beside a pad for soldiers already aboard and waited there
+        // to stand still, which its own keys never let it; the other frame rate flew past it.
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission35, 36000, frameSeconds: 1f / 60f);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+    }
+
+    [Fact]
     public void The_bot_takes_every_tutorial_lesson_with_the_keys_and_the_popup_buttons_and_wins()
     {
         var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 9000, frameSeconds: FrameSeconds);
