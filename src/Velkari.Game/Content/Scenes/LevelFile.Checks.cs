@@ -36,7 +36,7 @@ public sealed partial class LevelFile
     /// each zone, "objects[].patrol[]" for each point of a patrol. A new field is added here, in
     /// <see cref="Parse"/> and in docs/level.schema.json.
     /// </summary>
-    private static readonly Dictionary<string, string[]> KnownFields = new(StringComparer.Ordinal)
+    private static readonly IReadOnlyDictionary<string, string[]> KnownFields = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
         [""] = ["$schema", "mission", "ground", "scenery", "base", "cargoStart", "zones", "objects", "dogtags", "convoy", "enemyConvoys", "caves", "water", "ambientSwitches"],
         ["ground"] = ["from", "to", "colour", "profile"],
