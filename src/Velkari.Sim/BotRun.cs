@@ -29,6 +29,27 @@ public static class BotRun
     private const int TraceEvery = 60;
 
     /// <summary>
+    /// What the counts of the report are out of, as the mission starts: the soldiers or crates to
+    /// bring and the enemies to destroy; an escort counts its trucks as saved while they live and
+    /// a supply attack counts the trucks it stops.
+    /// </summary>
+    private static (int Soldiers, int Enemies) Totals(GameManager gm)
+    {
+        var trucks = 0;
+        foreach (var c in gm.targetConvoys)
+        {
+            if (c)
+                trucks += c.members.Count;
+        }
+        return gm.mission?.Mode switch
+        {
+            Mission.eMissionMode.Escort => (trucks, gm.enemies?.Length ?? 0),
+            Mission.eMissionMode.AttackSupply => (gm.soldiers?.Length ?? 0, trucks),
+            _ => (gm.soldiers?.Length ?? 0, gm.enemies?.Length ?? 0),
+        };
+    }
+
+    /// <summary>
     /// Loads mission scene <paramref name="level"/> and starts it from the hangar as a player
     /// does: the free gun fitted; against armour a helicopter with wings and the best wing weapon
     /// the profile can buy (unless <paramref name="freeGunOnly"/>); then the play button.
@@ -67,6 +88,7 @@ public static class BotRun
         world.Step(frameSeconds);
         PlayerCareer.Reach(level);
         var gm = OpenAndStart(world, level, frameSeconds, freeGunOnly);
+        var (soldiers, enemies) = Totals(gm);
         var bot = new MissionBot(dieAfterCheckpoint);
         // The tutorial is played lesson by lesson, as its hints ask.
         var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
@@ -90,11 +112,11 @@ public static class BotRun
                 break;
         }
         var stars = gm.State == GameManager.eState.success && gm.lastResult is { } r ? r.rewardStars : 0;
-        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, gm.soldiers?.Length ?? 0, bot.Restores, gm.elapsedTime, bot.Task, bot.LostBy)
+        return new BotRunReport(frames, gm.State, gm.deathType, stars, gm.saved, soldiers, bot.Restores, gm.elapsedTime, bot.Task, bot.LostBy)
         {
             Weapons = gm.helicopter is { } heli && heli ? heli.AllWeapons().Select(w => w.Type).Distinct().ToArray() : [],
             Destroyed = gm.destroyed,
-            Enemies = gm.enemies?.Length ?? 0,
+            Enemies = enemies,
             Kills = gm.destroyedEnemies,
         };
     }

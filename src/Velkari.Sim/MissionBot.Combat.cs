@@ -94,6 +94,11 @@ public sealed partial class MissionBot
         {
             foe = Task is eTask.Checkpoint or eTask.PickUp or eTask.Deliver or eTask.Home
                 ? NearestFoe(gm, TargetX, GuardRadius, pos.X) : null;
+            // A boss once taken on is fought to the end: pulling out of its reach is only the way
+            // back in for its hull, wherever the rescue goes meanwhile.
+            if (foe is null && _foe is MultiTankController boss && boss && !boss.isKilled && boss.gameObject.activeInHierarchy
+                && MathF.Abs(boss.transform.position.X - TargetX) < PullOut)
+                foe = boss;
         }
         if (foe is null)
         {

@@ -45,6 +45,8 @@ public sealed partial class MissionBot
     private const float CarryExtra = 4f;
     /// <summary>Seconds to wait beside soldiers for the last one to board.</summary>
     private const float BoardingPatience = 9f;
+    /// <summary>How far from the place it lands at a soldier may wait and still be the one it came for, units.</summary>
+    private const float PickupReach = 15f;
 
     private readonly bool _dieAfterCheckpoint;
     private bool _died;
@@ -193,6 +195,14 @@ public sealed partial class MissionBot
             return;
         }
         var waiting = NearestWaiting(pos.X, gm);
+        // The soldiers the place was chosen for have boarded (or nobody is left near it): choose
+        // anew. Waiting there for a landing at rest would never end on a slope the helicopter
+        // slides down, with them long aboard.
+        if (float.IsFinite(_pickupX) && (waiting is null || MathF.Abs(waiting.transform.position.X - _pickupX) > PickupReach))
+        {
+            _pickupX = float.NaN;
+            _leftPickup = carried > 0;
+        }
         if (landed && float.IsFinite(_pickupX) && MathF.Abs(pos.X - _pickupX) < 4f)
         {
             _waited += Time.deltaTime;

@@ -7,6 +7,9 @@ internal static class ShapeRaycast
 {
     [ThreadStatic] private static List<int>? _scratch;
 
+    /// <summary>How far a mesh ray's query box reaches beyond the ray's segment, metres.</summary>
+    private const float QuerySlack = 1e-3f;
+
     public static bool Cast(Collider c, Vector3 o, Vector3 d, float maxT, out float t, out Vector3 n)
     {
         ref var s = ref c._shape;
@@ -152,7 +155,11 @@ internal static class ShapeRaycast
         list.Clear();
         var a = o + d * t0;
         var b = o + d * t1;
-        mesh.Query(Vector3.Min(a, b), Vector3.Max(a, b), list);
+        // The segment's ends are rounded: where the mesh's box is flat (a long run of equal ground
+        // heights at its lowest or highest), an end can land a hair beyond it and cut every flat
+        // node away. A little slack keeps them; the triangle test below decides.
+        var slack = new Vector3(QuerySlack);
+        mesh.Query(Vector3.Min(a, b) - slack, Vector3.Max(a, b) + slack, list);
         var best = float.MaxValue;
         for (var i = 0; i < list.Count; i++)
         {

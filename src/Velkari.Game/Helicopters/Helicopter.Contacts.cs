@@ -150,6 +150,10 @@ public partial class Helicopter
         isKilled = true;
         transform.rotation = System.Numerics.Quaternion.Identity;
         gameObject.SetActive(false);
+        // Switched off, it leaves every zone it was in without a word: the zones forget it, so
+        // the one it went down in unloads and counts it again when it comes back.
+        foreach (var zone in FindObjectsOfType<SafeZone>(true))
+            zone.HelicopterLost();
     }
 
     private void ReleaseLoad(GameManager gm)

@@ -69,17 +69,7 @@ public partial class Cage : SaveableObject
         savedKilled = isKilled;
         savedTransformPosition = transform.position;
         savedTransformRotation = transform.rotation;
-        if (alive)
-        {
-            savedLocalPosition1 = alive!.transform.localPosition;
-            savedLocalRotation1 = alive.transform.localRotation;
-        }
-        if (destroyed)
-        {
-            savedLocalPosition2 = destroyed!.transform.localPosition;
-            savedLocalRotation2 = destroyed.transform.localRotation;
-        }
-        savedParent = isKilled ? (destroyed ? destroyed!.transform.parent : null) : (alive ? alive!.transform.parent : null);
+        SaveModels(alive, destroyed, isKilled);
         savedLife = life;
         saved_collector_active = collector && collector!.gameObject.activeSelf;
     }
@@ -91,21 +81,7 @@ public partial class Cage : SaveableObject
         transform.position = savedTransformPosition;
         transform.rotation = savedTransformRotation;
         gameObject.SetActive(!isKilled);
-        if (alive)
-        {
-            alive!.SetActive(!isKilled);
-            if (!isKilled)
-                alive.transform.SetParent(savedParent, false);
-            alive.transform.localPosition = savedLocalPosition1;
-            alive.transform.localRotation = savedLocalRotation1;
-        }
-        if (destroyed)
-        {
-            destroyed!.SetActive(isKilled);
-            destroyed.transform.SetParent(savedParent, false);
-            destroyed.transform.localPosition = savedLocalPosition2;
-            destroyed.transform.localRotation = savedLocalRotation2;
-        }
+        ResetModels(alive, destroyed, isKilled);
         life = savedLife;
         if (!isKilled && saved_active)
             Radar?.Add(gameObject, eRelation.eR_Enemy);

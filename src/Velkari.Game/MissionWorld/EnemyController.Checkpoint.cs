@@ -17,17 +17,7 @@ public partial class EnemyController
         savedKilled = isKilled;
         savedTransformPosition = transform.position;
         savedTransformRotation = transform.rotation;
-        if (alive)
-        {
-            savedLocalPosition1 = alive!.transform.localPosition;
-            savedLocalRotation1 = alive.transform.localRotation;
-        }
-        if (destroyed)
-        {
-            savedLocalPosition2 = destroyed!.transform.localPosition;
-            savedLocalRotation2 = destroyed.transform.localRotation;
-        }
-        savedParent = isKilled ? destroyed?.transform.parent : alive?.transform.parent;
+        SaveModels(alive, destroyed, isKilled);
         savedLife = life;
         saved_last_wp_index = last_wp_index;
         saved_waypointidx = waypointidx;

@@ -95,8 +95,8 @@ public partial class JeepConvoy : SaveableObject
     protected override void Update()
     {
         goForward = false;
-        // The helicopter is down: the gun falls silent.
-        if (attackStarted && Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
+        // The helicopter is down: the gun falls silent, told so each frame it stays down.
+        if (Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
             StartCoroutine(AttackHeli(false));
         // A parked truck (go false) keeps its engine running where it stopped; only a wreck or a
         // truck switched off falls silent.
@@ -215,6 +215,8 @@ public partial class JeepConvoy : SaveableObject
             var release = seats.EmptySlots(transform);
             while (release.MoveNext()) { }
             seats.gameObject.SetActive(false);
+            if (soldierTrigger)
+                soldierTrigger!.gameObject.SetActive(false);
         }
         if (!CompareTag("Player") && Storage.Instance?.p_enemy_soldier is { } soldier && soldier)
         {
@@ -294,6 +296,7 @@ public partial class JeepConvoy : SaveableObject
         saved_go = go;
         savedTransformPosition = transform.position;
         savedTransformRotation = transform.rotation;
+        SaveModels(alive, destroyed, isKilled);
         savedLife = life;
         saved_wpIdx = wpIdx;
         saved_speed = actualSpeed;
@@ -308,14 +311,7 @@ public partial class JeepConvoy : SaveableObject
         transform.position = savedTransformPosition;
         transform.rotation = savedTransformRotation;
         gameObject.SetActive(!isKilled);
-        if (alive)
-            alive!.SetActive(!isKilled);
-        if (destroyed)
-        {
-            destroyed!.SetActive(isKilled);
-            if (!isKilled)
-                destroyed.transform.SetParent(transform, true);
-        }
+        ResetModels(alive, destroyed, isKilled);
         life = savedLife;
         wpIdx = saved_wpIdx;
         if (!isKilled && saved_active)

@@ -193,6 +193,19 @@ public partial class SafeZone : Behaviour
             User.gamestartend = false;
     }
 
+    /// <summary>
+    /// The helicopter went out of the world (its death switches it off), and a switched-off object
+    /// hears no end of contact: the zone drops what it knew of it, as if it had flown out.
+    /// </summary>
+    public void HelicopterLost()
+    {
+        heliColliders = 0;
+        calledSave = false;
+        hS = null;
+        allowCheckpoint = isCheckpoint;
+        Gm?.InSafeZone(false, this);
+    }
+
     /// <summary>A crate was delivered here; build points fit it into place.</summary>
     public virtual void FixObject(GameObject o) { }
 

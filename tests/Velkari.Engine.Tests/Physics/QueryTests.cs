@@ -180,4 +180,28 @@ public class QueryTests
         Assert.True(Velkari.Engine.Physics.Raycast(new Vector3(50f, 10f, 0f), Down));
         Assert.False(Velkari.Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), Down));
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_ray_down_meets_a_long_run_of_exactly_equal_ground_heights_from_any_height(bool allFlat)
+    {
+        // The run is the ground's lowest stretch (or all of it), so the terrain's boxes there are flat.
+        _ = new PhysicsScene();
+        var go = new GameObject("ground");
+        go.transform.position = new Vector3(-150f, 0f, 10f);
+        var h = new float[251];
+        for (var i = 0; i < h.Length; i++)
+            h[i] = allFlat || (i >= 60 && i <= 140) ? 2.3f : 2.35f + 0.1f * (i % 7);
+        go.AddComponent<TerrainCollider>().SetProfile(h, 500f, 60f);
+        var misses = new List<float>();
+        for (var x = -149.5f; x < 349f; x += 0.25f)
+        {
+            foreach (var z in new[] { 0f, 1.5f, -2f })
+            {
+                if (!Velkari.Engine.Physics.Raycast(new Vector3(x, 9.1f + 0.0137f * x, z), Down, out var hit) || hit.point.Y < 2.29f || hit.point.Y > 3f)
+                    misses.Add(x);
+            }
+        }
+        Assert.Empty(misses);
+    }
 }

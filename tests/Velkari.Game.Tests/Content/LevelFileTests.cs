@@ -9,7 +9,7 @@ namespace Velkari.Game.Tests.Content;
 /// <summary>The missions' level files: each shipped one builds its mission, and a broken one says where it is broken.</summary>
 public class LevelFileTests
 {
-    private const string Good = """
+    internal const string Good = """
         {
           "mission": 2,
           "ground": { "from": -50, "to": 150, "profile": [[-50, 2], [0, 0], [150, 3]] },
@@ -21,9 +21,14 @@ public class LevelFileTests
         }
         """;
 
+    /// <summary>
+    /// Damaged copies of <see cref="Good"/>: what is changed, into what, and what the message must
+    /// say after the file and the field. Each is refused whether reading the text, building the
+    /// scene or checking its objective finds the fault.
+    /// </summary>
     public static TheoryData<string, string, string> Broken => new()
     {
-        // what is changed, into what, the field the message must name
+        // The shape of the text.
         { "\"mission\": 2,", "", "mission: missing" },
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [-60, 0], [150, 3]]", "ground.profile[1]: x must grow" },
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, \"high\"], [150, 3]]", "ground.profile[1][1]: expected a number" },
@@ -34,9 +39,47 @@ public class LevelFileTests
         { "\"from\": -50,", "\"from\": -50, \"colour\": \"green\",", "ground.colour" },
         { "\"role\": \"supply\"", "\"role\": \"tanker\"", "convoy.role: expected \"supply\", \"escort\" or \"capture\"" },
         { "\"route\": [120, 140]", "\"route\": [120]", "convoy.route: a route needs at least 2 waypoints" },
-        { "\"count\": 2", "\"count\": 1.5", "convoy.count" },
         { "\"members\": [\"Jeep\"]", "\"members\": [4]", "enemyConvoys[0].members[0]: expected a text" },
         { "\"respawns\": 1", "\"respawns\": -3", "enemyConvoys[0].respawns" },
+        // A field misspelt, unknown or given twice: never silently dropped.
+        { "\"dogtags\":", "\"dogtag\":", "dogtag: no such field (did you mean \"dogtags\"?)" },
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 90, \"widht\": 14", "zones[0].widht: no such field (did you mean \"width\"?)" },
+        { "\"mission\": 2,", "\"mission\": 2, \"music\": \"Desert\",", "music: no such field; known here: $schema, mission" },
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 90, \"x\": 95", "zones[0].x: given twice" },
+        { "\"speed\": 2.5", "\"speed\": 2.5, \"speed\": 3", "objects[0].values.speed: given twice" },
+        // Whole numbers where a count is meant.
+        { "\"mission\": 2,", "\"mission\": 2.5,", "mission: expected a whole number, not 2.5" },
+        { "\"count\": 2", "\"count\": 1.5", "convoy.count: expected a whole number, not 1.5" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"trees\": 40.5 },", "scenery.trees: expected a whole number" },
+        // The file's own mission, and something for its rule to count.
+        { "\"mission\": 2,", "\"mission\": 3,", "mission: says 3 but mission01.json is the file of scene 2" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "", "objects: Soldier missions need a Soldier to rescue" },
+        // Ranges beyond any sense.
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 90], [150, 3]]", "ground.profile[1][1]: must lie between -10 and 20, not 90" },
+        { "\"to\": 150", "\"to\": 5000", "ground.to: the ground may be at most 2000 units long" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"trees\": 20000 },", "scenery.trees: must lie between 0 and 200, not 20000" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"rocks\": -3 },", "scenery.rocks: must lie between 0 and 100, not -3" },
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 90, \"width\": -4", "zones[0].width: must lie between 2 and 60, not -4" },
+        { "\"count\": 2", "\"count\": 2, \"spacing\": -7", "convoy.spacing: must lie between 2 and 30, not -7" },
+        { "\"count\": 2", "\"count\": 40", "convoy.count: must lie between 1 and 12, not 40" },
+        { "\"speed\": 2.5", "\"speed\": -2.5", "objects[0].values.speed: must not be negative" },
+        { "\"route\": [120, 140]", "\"route\": [120, 140], \"values\": { \"maxSpeed\": -1.5 }", "convoy.values.maxSpeed: must not be negative" },
+        { "\"x\": 60", "\"x\": 60, \"height\": -6", "objects[0].height: lies under the ground: at least -1" },
+        { "\"x\": 60", "\"x\": 60, \"z\": 90", "objects[0].z: must lie between -15 and 35, not 90" },
+        { "{ \"x\": 40 }", "{ \"x\": 40, \"height\": -2 }", "dogtags[0].height: lies under the ground" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"respawns\": 1, \"z\": -40", "enemyConvoys[0].z: must lie between -15 and 35, not -40" },
+        // Everything on the ground it belongs to.
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 148", "zones[0].x: must lie on the ground with its width, from -50 to 150" },
+        { "\"x\": 60", "\"x\": 160", "objects[0].x: must lie on the ground, from -50 to 150" },
+        { "\"mission\": 2,", "\"mission\": 2, \"base\": { \"x\": 140 },", "base.x: must lie on the ground with its pad, from -50 to 150" },
+        { "{ \"x\": 40 }", "{ \"x\": -80 }", "dogtags[0].x: must lie on the ground, from -50 to 150" },
+        { "\"route\": [120, 140]", "\"route\": [120, 240]", "convoy.route[1]: must lie on the ground" },
+        { "\"x\": 100, \"count\": 2", "\"x\": -45, \"count\": 2", "convoy.spacing: the last vehicle would stand off the ground" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"route2\": [300], \"respawns\": 1", "enemyConvoys[0].route2[0]: must lie on the ground" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"respawns\": 1, \"fireFrom\": -90", "enemyConvoys[0].fireFrom: must lie on the ground" },
+        // What overlaps.
+        { "{ \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 }", "{ \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 }, { \"name\": \"Pad Echo\", \"kind\": \"checkpoint\", \"x\": 98 }", "zones[1]: overlaps zone \"LZ Alpha\"" },
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 12", "zones[0]: overlaps the base" },
         { "\"dogtags\":", "\"caves\": [ { \"from\": 40, \"to\": 50 } ], \"dogtags\":", "caves[0].to: must lie at least 20 beyond from" },
         { "\"dogtags\":", "\"caves\": [ { \"from\": 100, \"to\": 145 } ], \"dogtags\":", "caves[0]: must keep 12 units from the ends of the ground" },
         { "\"dogtags\":", "\"caves\": [ { \"from\": 20, \"to\": 60 }, { \"from\": 50, \"to\": 80 } ], \"dogtags\":", "caves[1]: overlaps caves[0]" },
@@ -50,23 +93,48 @@ public class LevelFileTests
         { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 35, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0].to: must lie at least 10 beyond from" },
         { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 100, \"to\": 170, \"colour\": \"#806050\" } ], \"dogtags\":", "ambientSwitches[0]: must lie on the ground, between -50 and 150" },
         { "\"dogtags\":", "\"ambientSwitches\": [ { \"from\": 30, \"to\": 60, \"colour\": \"#806050\" }, { \"from\": 0, \"to\": 40, \"colour\": \"#506080\" } ], \"dogtags\":", "ambientSwitches[1]: overlaps ambientSwitches[0]" },
+        // Patrols.
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": \"east\" } ]", "objects[0].patrol[1].x: expected a number, found a text" },
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"height\": 12 } ]", "objects[0].patrol[1].x: missing" },
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, 80 ]", "objects[0].patrol[1]: expected an object, found a number" },
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 } ]", "objects[0].patrol: a patrol needs at least 2 points" },
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": { \"x\": 30 }", "objects[0].patrol: expected a list, found an object" },
         { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": 170 } ]", "objects[0].patrol[1].x: must lie over the ground, from -50 to 150" },
+        { "\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ]", "objects[0].patrol: only an enemy helicopter flies a patrol, not Soldier" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"Soldier\", \"x\": 60 }, { \"template\": \"EnemyHelicopterFollow\", \"x\": 60, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ] }", "objects[1].patrol: EnemyHelicopterFollow keeps its slot around the player and flies no patrol" },
+        // Values the template cannot take, found as the scene is built.
+        { "\"speed\": 2.5", "\"sped\": 2.5", "objects[0].values.sped: Soldier has no value \"sped\"" },
+        { "\"speed\": 2.5", "\"speed\": \"fast\"", "objects[0].values.speed: expected a number for Soldier.speed" },
+        { "\"template\": \"Soldier\"", "\"template\": \"Tankette\"", "objects[0].template: no template is named \"Tankette\"" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"Soldier\", \"x\": 60 }, { \"template\": \"AchievementTrigger\", \"x\": 60, \"values\": { \"ID\": \"FindStargat\" } }", "objects[1].values.ID: expected one of " },
     };
 
     [Theory]
     [MemberData(nameof(Broken))]
-    public void A_broken_level_file_names_the_file_and_the_field(string from, string to, string expected)
+    public void A_damaged_level_file_stops_the_build_of_its_scene_naming_the_file_and_the_field(string from, string to, string expected)
     {
         var text = Good.Replace(from, to, StringComparison.Ordinal);
         Assert.NotEqual(Good, text);
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission01.json", text));
+        var e = Assert.Throws<LevelFileException>(() => Build(text));
         Assert.StartsWith("level file mission01.json: ", e.Message, StringComparison.Ordinal);
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void The_undamaged_fixture_builds()
+    {
+        var gm = Build(Good);
+        Assert.Single(gm.dogtagPlaces);
+    }
+
+    /// <summary>As a mission scene is made from its file: read, built, its objective checked.</summary>
+    private static GameManager Build(string text)
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        var file = LevelFile.Parse("mission01.json", text);
+        var gm = LevelBuilder.Build(world, file, Mission.eAmbient.Day);
+        LevelBuilder.CheckObjective(file);
+        return gm;
     }
 
     [Fact]
@@ -74,21 +142,6 @@ public class LevelFileTests
     {
         var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission07.json", "{ \"mission\": "));
         Assert.Equal("mission07.json", e.File);
-    }
-
-    [Theory]
-    [InlineData("\"speed\": 2.5", "\"sped\": 2.5", "objects[0].values.sped: Soldier has no value \"sped\"")]
-    [InlineData("\"speed\": 2.5", "\"speed\": \"fast\"", "objects[0].values.speed: expected a number for Soldier.speed")]
-    [InlineData("\"template\": \"Soldier\"", "\"template\": \"Tankette\"", "objects[0].template: no template is named \"Tankette\"")]
-    [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"AchievementTrigger\", \"x\": 60, \"values\": { \"ID\": \"FindStargat\" } }", "objects[0].values.ID: expected one of ")]
-    [InlineData("\"speed\": 2.5 }", "\"speed\": 2.5 }, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ]", "objects[0].patrol: only an enemy helicopter flies a patrol, not Soldier")]
-    [InlineData("{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{ \"template\": \"EnemyHelicopterFollow\", \"x\": 60, \"patrol\": [ { \"x\": 30 }, { \"x\": 120 } ] }", "objects[0].patrol: EnemyHelicopterFollow keeps its slot around the player and flies no patrol")]
-    public void A_value_the_template_cannot_take_is_reported_when_the_level_is_built(string from, string to, string expected)
-    {
-        var world = GameDataFixture.NewMissionWorld();
-        var file = LevelFile.Parse("mission01.json", Good.Replace(from, to, StringComparison.Ordinal));
-        var e = Assert.Throws<LevelFileException>(() => LevelBuilder.Build(world, file, Mission.eAmbient.Day));
-        Assert.StartsWith("level file mission01.json: " + expected, e.Message, StringComparison.Ordinal);
     }
 
     public static TheoryData<int> ShippedLevels()

@@ -96,11 +96,67 @@ public class JeepConvoyTests : SceneFixture
     {
         var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true, respawns: respawns);
         var seats = jeep.collector!;
+        jeep.soldierTrigger = new GameObject("Capture", jeep.transform).AddComponent<SoldierCapturer>();
         jeep.KillJeep();
         Assert.True(jeep.isKilled);
         Assert.True(jeep.destroyed!.activeSelf);
         Assert.Equal(replaced, jeep.cM!.newConvoy is not null);
         Assert.Equal(!replaced, seats.gameObject.activeSelf);
+        // Its seats gone, it has nothing left to capture with.
+        Assert.Equal(!replaced, jeep.soldierTrigger.gameObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_truck_brought_back_by_a_checkpoint_leaves_its_wreck_where_it_dies_again(bool killedBeforeTheSave)
+    {
+        var (_, jeep) = Play(Mission.eMissionMode.AttackSupply);
+        jeep.GetComponent<Rigidbody>()!.isKinematic = true;
+        jeep.go = false;
+        jeep.transform.rotation = Quaternion.Identity;
+        var wreck = jeep.destroyed!.transform;
+        wreck.localPosition = new Vector3(0f, -0.2f, 0.5f);
+        jeep.transform.position = new Vector3(10f, 0.5f, 0f);
+        if (killedBeforeTheSave)
+            jeep.KillJeep();
+        SaveableObject.SaveObjects();
+        if (!killedBeforeTheSave)
+        {
+            jeep.KillJeep();
+            Assert.Equal(10f, wreck.position.X, 3);
+        }
+        SaveableObject.ResetObjects();
+        if (killedBeforeTheSave)
+        {
+            // Dead at the checkpoint: the wreck lies on where it fell.
+            Assert.True(wreck.gameObject.activeSelf);
+            Assert.Null(wreck.parent);
+            Assert.Equal(new Vector3(10f, 0.3f, 0.5f), wreck.position);
+            return;
+        }
+        Assert.Same(jeep.transform, wreck.parent);
+        Assert.Same(jeep.transform, jeep.alive!.transform.parent);
+        Assert.Equal(new Vector3(0f, -0.2f, 0.5f), wreck.localPosition);
+        jeep.transform.position = new Vector3(40f, 0.5f, 0f);
+        jeep.KillJeep();
+        Assert.Equal(new Vector3(40f, 0.3f, 0.5f), wreck.position);
+    }
+
+    [Fact]
+    public void The_gun_is_told_to_fall_silent_whenever_the_helicopter_is_down_even_with_no_attack_begun()
+    {
+        var (gm, jeep) = Play(Mission.eMissionMode.AttackSupply);
+        var gun = new GameObject("Gun", jeep.transform).AddComponent<EnemyMG>();
+        jeep.enemyMG = gun;
+        // Turned on by something other than the truck's own attack.
+        gun.Activate(true);
+        gun.SetTarget(gm.helicopter!.gameObject);
+        Assert.False(jeep.attackStarted);
+        gm.helicopter.KillHeli(GameManager.eDeathType.shotDown);
+        Frame(1);
+        Assert.False(gun.isActive);
+        Assert.Null(gun.target);
     }
 
     [Fact]

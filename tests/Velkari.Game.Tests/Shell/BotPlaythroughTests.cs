@@ -104,6 +104,16 @@ public class BotPlaythroughTests : StaticStateScope
     }
 
     [Fact]
+    public void The_boss_mission_is_won_at_sixty_frames_a_second_as_at_thirty()
+    {
+        // Once it landed on the slope beside a pad for soldiers already aboard and waited there
+        // to stand still, which its own keys never let it; the other frame rate flew past it.
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission35, 36000, frameSeconds: 1f / 60f);
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(run.Soldiers, run.Saved);
+    }
+
+    [Fact]
     public void The_bot_takes_every_tutorial_lesson_with_the_keys_and_the_popup_buttons_and_wins()
     {
         var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.tutorial, 9000, frameSeconds: FrameSeconds);
@@ -121,11 +131,17 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        // An escort counts the trucks still driving, not soldiers.
-        if (CGame.gameManager!.mission!.Mode == Mission.eMissionMode.Escort)
+        // An escort counts the trucks still driving, not soldiers, out of the trucks it set out with;
+        // a supply attack counts the trucks it stopped.
+        var mode = CGame.gameManager!.mission!.Mode;
+        if (mode == Mission.eMissionMode.Escort)
             Assert.InRange(run.Saved, 1, CGame.gameManager.targetConvoys[0].members.Count);
         else
             Assert.Equal(run.Soldiers, run.Saved);
+        if (mode is Mission.eMissionMode.Escort or Mission.eMissionMode.AttackSupply)
+            Assert.Equal(CGame.gameManager.targetConvoys[0].members.Count, mode == Mission.eMissionMode.Escort ? run.Soldiers : run.Enemies);
+        if (mode == Mission.eMissionMode.AttackSupply)
+            Assert.Equal(run.Enemies, run.Destroyed);
         Assert.Equal(3, run.Stars);
         var gm = CGame.gameManager!;
         Assert.True(gm.HasSavedOnCheckpoint);

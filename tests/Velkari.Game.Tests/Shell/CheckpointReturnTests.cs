@@ -62,4 +62,29 @@ public class CheckpointReturnTests : MissionSceneFixture
         StepUntil(() => heli.isLanded, 180);
         Assert.InRange(heli.transform.position.X, pad.transform.position.X - 1f, pad.transform.position.X + 1f);
     }
+    [Fact]
+    public void The_zone_the_helicopter_went_down_in_unloads_soldiers_again_after_the_return()
+    {
+        OpenMission().OnPlay();
+        var pad = GameObject.Find("Pad Echo")!.GetComponent<SafeZone>()!;
+        pad.SaveState();
+        var heli = Manager.helicopter!;
+        var home = GameObject.Find("safeZone")!.GetComponent<SafeZone>()!;
+        // Standing on the base's pad, it has already called its (empty) cabin out there.
+        StepUntil(() => home.calledSave, 300);
+        heli.KillHeli(GameManager.eDeathType.crash);
+        StepUntil(() => Popups.IsMissionFailedOpen(), 400);
+        ((MissionFailedGUI)Popups.missionFailedGUI!).btn_checkpoint!.onClick.Invoke();
+        Step(10);
+        var soldier = EngineObject.FindObjectsOfType<Soldier>()[0];
+        var cabin = heli.soldierCollector!;
+        soldier.GrabSlot(cabin.slots[0].isStanding, cabin.slots[0].position!);
+        cabin.slots[0].isTaken = true;
+        cabin.isEmpty = false;
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new System.Numerics.Vector3(home.transform.position.X, home.transform.position.Y + 1f, heli.transform.position.Z);
+        Step(5);
+        Assert.True(home.calledSave);
+        Assert.Equal(1, Manager.saved);
+    }
 }

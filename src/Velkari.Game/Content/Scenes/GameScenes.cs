@@ -59,6 +59,7 @@ public static class GameScenes
         var level = file.Mission;
         var ambient = Profile.GameCatalogue.Shipped().missions.Find(m => m.Level == level)?.AmbientType ?? Mission.eAmbient.Day;
         var gm = LevelBuilder.Build(world, file, ambient);
+        LevelBuilder.CheckObjective(file);
         MissionDressing.Dress(level, gm, file, LevelBuilder.GroundHeights(file));
         var bootstrap = SceneKit.Common(world, eLayerType.Game);
         if (level == (int)CGame.eApplicationLevel.tutorial)

@@ -14,7 +14,7 @@ namespace Velkari.Game.Content;
 /// ground profile with level pads under the base and every zone, the scenery, the base, the
 /// zones, the placed objects with their values, the dog-tag places and the mission controller.
 /// </summary>
-public static class LevelBuilder
+public static partial class LevelBuilder
 {
     public const string ResourcePrefix = "Velkari.Game.Content.Levels.";
     /// <summary>Ground around a zone is level this far beyond its half width, then eases into the hills.</summary>
@@ -329,7 +329,7 @@ public static class LevelBuilder
             {
                 var d = MathF.Abs(x - px) - half;
                 if (d <= 0f)
-                    return py + PadRipple(x);
+                    return py;
                 if (d < PadBlend)
                 {
                     var t = d / PadBlend;
@@ -340,12 +340,6 @@ public static class LevelBuilder
             return y;
         };
     }
-
-    /// <summary>
-    /// A pad is level to the eye but not to the last millimetre: the ground's ray test misses
-    /// long runs of exactly equal heights.
-    /// </summary>
-    private static float PadRipple(float x) => 0.003f * MathF.Sin(x * 1.7f);
 
     private static void BuildGround(LevelFile file, Func<float, float> height)
     {

@@ -9,7 +9,7 @@ namespace Velkari.Game.Content;
 /// the scenery, the base, the landing zones and checkpoint pads, the objects placed by
 /// template name with their own values, and the dog-tag places.
 /// </summary>
-public sealed class LevelFile
+public sealed partial class LevelFile
 {
     public sealed record Zone(string Name, string Kind, float X, float Width);
 
@@ -97,6 +97,7 @@ public sealed class LevelFile
             var r = new Reader(fileName);
             var root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "(root)");
+            CheckFields(fileName, root, "", "");
             var ground = r.Object(root, "ground", "ground");
             var profile = new List<Vector2>();
             var points = r.Array(ground, "profile", "ground.profile");
@@ -270,7 +271,7 @@ public sealed class LevelFile
                 }
                 pools.Add(new Pool(span.From, span.To, depth, field));
             }
-            return new LevelFile
+            var level = new LevelFile
             {
                 FileName = fileName,
                 Mission = (int)r.Number(root, "mission", "mission"),
@@ -292,6 +293,8 @@ public sealed class LevelFile
                 Water = pools,
                 AmbientSwitches = AmbientStretches(r, root, from, to),
             };
+            level.CheckPlaces();
+            return level;
         }
     }
 

@@ -1,0 +1,38 @@
+using Velkari.Engine;
+using Velkari.Game.MissionWorld;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.Content;
+
+public static partial class LevelBuilder
+{
+    /// <summary>
+    /// The built scene holds what its mission's rule counts: somebody to rescue, a crate to carry,
+    /// an enemy to destroy, a convoy of the mission's own kind, houses to defend. A file without it
+    /// would give a mission won at its first frame or never.
+    /// </summary>
+    public static void CheckObjective(LevelFile file)
+    {
+        ArgumentNullException.ThrowIfNull(file);
+        var mode = GameCatalogue.Shipped().missions.Find(m => m.Level == file.Mission)?.Mode ?? Mission.eMissionMode.Test;
+        var (field, missing) = mode switch
+        {
+            Mission.eMissionMode.Soldier or Mission.eMissionMode.Convoj or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
+                when EngineObject.FindObjectsOfType<Soldier>(true).Count == 0 => ("objects", "a Soldier to rescue"),
+            Mission.eMissionMode.Cargo or Mission.eMissionMode.Build
+                when EngineObject.FindObjectsOfType<Cargo>(true).Count == 0 => ("objects", "a crate or part to carry"),
+            Mission.eMissionMode.SearchAndDestroy
+                when !EngineObject.FindObjectsOfType<EnemyController>(true).Exists(e => !e.CompareTag("Player")) => ("objects", "an enemy vehicle to destroy"),
+            Mission.eMissionMode.PrecisionStrike
+                when !EngineObject.FindObjectsOfType<EnemyController>(true).Exists(e => e.mustBeDestroyed) => ("objects", "an enemy with \"mustBeDestroyed\": true"),
+            Mission.eMissionMode.Escort when file.Trucks?.Role != "escort" => ("convoy", "a convoy with the role \"escort\""),
+            Mission.eMissionMode.AttackSupply when file.Trucks?.Role != "supply" => ("convoy", "a convoy with the role \"supply\""),
+            Mission.eMissionMode.CloseAirSupport when EngineObject.FindObjectsOfType<TargetObject>(true).Count == 0 => ("objects", "a Building to defend"),
+            Mission.eMissionMode.CloseAirSupport when file.EnemyConvoys.Count == 0 => ("enemyConvoys", "an enemy convoy to attack the houses"),
+            _ => ("", ""),
+        };
+        if (missing.Length > 0)
+            throw new LevelFileException(file.FileName, field, mode + " missions need " + missing);
+    }
+}

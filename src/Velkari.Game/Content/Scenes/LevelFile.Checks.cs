@@ -1,0 +1,272 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+
+namespace Velkari.Game.Content;
+
+/// <summary>
+/// What a level file may say beyond its shape: every field known by name (a typo is an error, not
+/// a field quietly dropped), no field twice, whole numbers where a count is meant, and every value
+/// within the range and on the stretch of ground where it makes sense. docs/level.schema.json
+/// publishes the same fields and ranges for editors; the places and overlaps only these checks know.
+/// </summary>
+public sealed partial class LevelFile
+{
+    /// <summary>Ground heights a file may ask for, units: beyond them the hills rise over the helicopter's ceiling or sink out of sight.</summary>
+    public const float LowestGround = -10f, HighestGround = 20f;
+    /// <summary>The longest ground a file may lay, units.</summary>
+    public const float LongestGround = 2000f;
+    /// <summary>Scenery a file may plant: each tree and rock is built and drawn, so thousands stall the scene's start.</summary>
+    public const int MostTrees = 200, MostRocks = 100;
+    /// <summary>A zone's length along the flight line, units.</summary>
+    public const float NarrowestZone = 2f, WidestZone = 60f;
+    /// <summary>How far an object may stand sunk into the ground, and how high over it, units.</summary>
+    public const float DeepestSunk = 1f, HighestPlaced = 40f;
+    /// <summary>How far before and behind the flight line an object may stand; the ground reaches from −20 to 40.</summary>
+    public const float NearestDepth = -15f, FarthestDepth = 35f;
+    /// <summary>A dog tag's height over the ground: above the highest a landing helicopter picks one up from, nobody finds it.</summary>
+    public const float HighestDogtag = 15f;
+    /// <summary>Distance between the vehicles of a convoy, units.</summary>
+    public const float ClosestSpacing = 2f, WidestSpacing = 30f;
+    /// <summary>The most trucks one convoy may hold.</summary>
+    public const int MostTrucks = 12;
+
+    /// <summary>
+    /// Every field a level file may hold, by where it stands: "" for the file itself, "zones[]" for
+    /// each zone, "objects[].patrol[]" for each point of a patrol. A new field is added here, in
+    /// <see cref="Parse"/> and in docs/level.schema.json.
+    /// </summary>
+    private static readonly IReadOnlyDictionary<string, string[]> KnownFields = new Dictionary<string, string[]>(StringComparer.Ordinal)
+    {
+        [""] = ["$schema", "mission", "ground", "scenery", "base", "cargoStart", "zones", "objects", "dogtags", "convoy", "enemyConvoys", "caves", "water", "ambientSwitches"],
+        ["ground"] = ["from", "to", "colour", "profile"],
+        ["scenery"] = ["trees", "rocks", "seed"],
+        ["base"] = ["x"],
+        ["cargoStart"] = ["x"],
+        ["zones[]"] = ["name", "kind", "x", "width"],
+        ["objects[]"] = ["template", "x", "height", "z", "values", "zones", "patrol"],
+        ["objects[].patrol[]"] = ["x", "height", "z"],
+        ["dogtags[]"] = ["x", "height"],
+        ["convoy"] = ["role", "x", "count", "spacing", "route", "respawns", "values"],
+        ["enemyConvoys[]"] = ["members", "x", "spacing", "route", "route2", "respawns", "stopInOrder", "fireFrom", "z", "activateAt"],
+        ["caves[]"] = ["from", "to"],
+        ["water[]"] = ["from", "to", "depth"],
+        ["ambientSwitches[]"] = ["from", "to", "colour"],
+    };
+
+    /// <summary>The fields that hold a template's own values: their names are the template's, checked when the scene is built.</summary>
+    private static readonly HashSet<string> TemplateValues = new(StringComparer.Ordinal) { "objects[].values", "convoy.values" };
+
+    /// <summary>Fields that count something and take whole numbers only.</summary>
+    private static readonly HashSet<string> WholeNumbers = new(StringComparer.Ordinal)
+    {
+        "mission", "scenery.trees", "scenery.rocks", "scenery.seed", "convoy.count", "convoy.respawns", "enemyConvoys[].respawns",
+    };
+
+    /// <summary>A template value by one of these names (a speed, a life, a count) is never below 0.</summary>
+    private static readonly Regex NeverNegative = new("speed|life|health|count|num", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+
+    private static readonly Regex ShippedName = new(@"^mission(\d\d)\.json$", RegexOptions.CultureInvariant);
+
+    /// <summary>Walks the whole text: each field known where it stands and given once, each count whole.</summary>
+    private static void CheckFields(string file, JsonElement e, string at, string field)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.Object:
+            {
+                var seen = new HashSet<string>(StringComparer.Ordinal);
+                var values = TemplateValues.Contains(at);
+                KnownFields.TryGetValue(at, out var known);
+                foreach (var p in e.EnumerateObject())
+                {
+                    var f = field.Length == 0 ? p.Name : field + "." + p.Name;
+                    if (!seen.Add(p.Name))
+                        throw new LevelFileException(file, f, "given twice");
+                    if (values)
+                        continue;
+                    if (known is not null && Array.IndexOf(known, p.Name) < 0)
+                        throw new LevelFileException(file, f, "no such field" + Suggest(p.Name, known));
+                    CheckFields(file, p.Value, at.Length == 0 ? p.Name : at + "." + p.Name, f);
+                }
+                break;
+            }
+            case JsonValueKind.Array:
+            {
+                var i = 0;
+                foreach (var item in e.EnumerateArray())
+                    CheckFields(file, item, at + "[]", field + "[" + i++.ToString(CultureInfo.InvariantCulture) + "]");
+                break;
+            }
+            case JsonValueKind.Number when WholeNumbers.Contains(at):
+                if (!e.TryGetInt32(out _))
+                    throw new LevelFileException(file, field, "expected a whole number, not " + e.GetRawText());
+                break;
+        }
+    }
+
+    /// <summary>" (did you mean \"dogtags\"?)" for a name one or two letters off a known one.</summary>
+    private static string Suggest(string name, string[] known)
+    {
+        var best = "";
+        var bestD = 3;
+        foreach (var k in known)
+        {
+            var d = EditDistance(name.ToLowerInvariant(), k.ToLowerInvariant());
+            if (d < bestD)
+            {
+                bestD = d;
+                best = k;
+            }
+        }
+        return best.Length > 0
+            ? " (did you mean \"" + best + "\"?)"
+            : "; known here: " + string.Join(", ", known);
+    }
+
+    private static int EditDistance(string a, string b)
+    {
+        var row = new int[b.Length + 1];
+        for (var j = 0; j <= b.Length; j++)
+            row[j] = j;
+        for (var i = 1; i <= a.Length; i++)
+        {
+            var diagonal = row[0];
+            row[0] = i;
+            for (var j = 1; j <= b.Length; j++)
+            {
+                var up = row[j];
+                row[j] = Math.Min(Math.Min(row[j] + 1, row[j - 1] + 1), diagonal + (a[i - 1] == b[j - 1] ? 0 : 1));
+                diagonal = up;
+            }
+        }
+        return row[b.Length];
+    }
+
+    /// <summary>The ranges and places of what <see cref="Parse"/> read: everything stands on the ground it belongs to.</summary>
+    private void CheckPlaces()
+    {
+        if (ShippedName.Match(FileName) is { Success: true } m)
+        {
+            var scene = int.Parse(m.Groups[1].Value, CultureInfo.InvariantCulture) + 1;
+            if (Mission != scene)
+                throw new LevelFileException(FileName, "mission", "says " + Mission.ToString(CultureInfo.InvariantCulture) + " but " + FileName + " is the file of scene " + scene.ToString(CultureInfo.InvariantCulture));
+        }
+        for (var i = 0; i < Profile.Count; i++)
+            Within(Profile[i].Y, LowestGround, HighestGround, "ground.profile[" + Index(i) + "][1]");
+        if (To - From > LongestGround)
+            throw new LevelFileException(FileName, "ground.to", "the ground may be at most " + Number(LongestGround) + " units long");
+        Within(Trees, 0, MostTrees, "scenery.trees");
+        Within(Rocks, 0, MostRocks, "scenery.rocks");
+        if (Seed < 0)
+            throw new LevelFileException(FileName, "scenery.seed", "must not be negative");
+        OnGround(BaseX, MissionLevel.BaseHalfWidth, "base.x", "with its pad");
+        if (CargoStartX is { } start)
+            OnGround(start, 0f, "cargoStart.x");
+        for (var i = 0; i < Zones.Count; i++)
+        {
+            var z = Zones[i];
+            var field = "zones[" + Index(i) + "]";
+            Within(z.Width, NarrowestZone, WidestZone, field + ".width");
+            OnGround(z.X, 0.5f * z.Width, field + ".x", "with its width");
+            // Build points may share a place (a wall and its roof); a landing zone or pad has its own.
+            if (z.Kind == "build")
+                continue;
+            if (MathF.Abs(z.X - BaseX) < 0.5f * z.Width + MissionLevel.BaseHalfWidth)
+                throw new LevelFileException(FileName, field, "overlaps the base");
+            for (var k = 0; k < i; k++)
+            {
+                var o = Zones[k];
+                if (o.Kind != "build" && MathF.Abs(z.X - o.X) < 0.5f * (z.Width + o.Width))
+                    throw new LevelFileException(FileName, field, "overlaps zone \"" + o.Name + "\"");
+            }
+        }
+        foreach (var p in Objects)
+        {
+            OnGround(p.X, 0f, p.Field + ".x");
+            if (p.Height < -DeepestSunk)
+                throw new LevelFileException(FileName, p.Field + ".height", "lies under the ground: at least " + Number(-DeepestSunk));
+            Within(p.Height, -DeepestSunk, HighestPlaced, p.Field + ".height");
+            Within(p.Z, NearestDepth, FarthestDepth, p.Field + ".z");
+            for (var k = 0; k < p.Patrol.Count; k++)
+            {
+                Within(p.Patrol[k].Y, 0f, HighestPlaced, p.Field + ".patrol[" + Index(k) + "].height");
+                Within(p.Patrol[k].Z, NearestDepth, FarthestDepth, p.Field + ".patrol[" + Index(k) + "].z");
+            }
+            NoNegatives(p.Values, p.Field + ".values");
+        }
+        for (var i = 0; i < Dogtags.Count; i++)
+        {
+            var field = "dogtags[" + Index(i) + "]";
+            OnGround(Dogtags[i].X, 0f, field + ".x");
+            if (Dogtags[i].Y < 0f)
+                throw new LevelFileException(FileName, field + ".height", "lies under the ground: at least 0");
+            Within(Dogtags[i].Y, 0f, HighestDogtag, field + ".height");
+        }
+        if (Trucks is { } c)
+        {
+            Within(c.Count, 1, MostTrucks, "convoy.count");
+            Within(c.Spacing, ClosestSpacing, WidestSpacing, "convoy.spacing");
+            Column(c.X, c.Count, c.Spacing, c.Route, "convoy");
+            NoNegatives(c.Values, "convoy.values");
+        }
+        foreach (var e in EnemyConvoys)
+        {
+            Within(e.Spacing, ClosestSpacing, WidestSpacing, e.Field + ".spacing");
+            Within(e.Z, NearestDepth, FarthestDepth, e.Field + ".z");
+            Column(e.X, e.Members.Count, e.Spacing, e.Route, e.Field);
+            for (var k = 0; k < e.Route2.Count; k++)
+                OnGround(e.Route2[k], 0f, e.Field + ".route2[" + Index(k) + "]");
+            if (e.FireFrom is { } gate)
+                OnGround(gate, 0f, e.Field + ".fireFrom");
+            if (e.ActivateAt is { } wake)
+                OnGround(wake, 0f, e.Field + ".activateAt");
+        }
+    }
+
+    /// <summary>A convoy's start, each vehicle behind it and each waypoint of its route on the ground.</summary>
+    private void Column(float x, int count, float spacing, IReadOnlyList<float> route, string field)
+    {
+        OnGround(x, 0f, field + ".x");
+        var back = route[0] >= x ? -1f : 1f;
+        if (count > 1 && !IsOnGround(x + back * (count - 1) * spacing, 0f))
+            throw new LevelFileException(FileName, field + ".spacing", "the last vehicle would stand off the ground, from "
+                + Number(From) + " to " + Number(To));
+        for (var k = 0; k < route.Count; k++)
+            OnGround(route[k], 0f, field + ".route[" + Index(k) + "]");
+    }
+
+    private void NoNegatives(IReadOnlyDictionary<string, JsonElement> values, string field)
+    {
+        foreach (var (name, v) in values)
+        {
+            if (v.ValueKind == JsonValueKind.Number && NeverNegative.IsMatch(name) && v.GetDouble() < 0)
+                throw new LevelFileException(FileName, field + "." + name, "must not be negative");
+        }
+    }
+
+    private bool IsOnGround(float x, float half) => x - half >= From && x + half <= To;
+
+    private void OnGround(float x, float half, string field, string what = "")
+    {
+        if (!IsOnGround(x, half))
+            throw new LevelFileException(FileName, field, "must lie on the ground" + (what.Length > 0 ? " " + what : "") + ", from " + Number(From) + " to " + Number(To));
+    }
+
+    private void Within(float v, float least, float most, string field)
+    {
+        if (!(v >= least && v <= most))
+            throw new LevelFileException(FileName, field, "must lie between " + Number(least) + " and " + Number(most) + ", not " + Number(v));
+    }
+
+    private void Within(int v, int least, int most, string field)
+    {
+        if (v < least || v > most)
+            throw new LevelFileException(FileName, field, "must lie between " + least.ToString(CultureInfo.InvariantCulture) + " and "
+                + most.ToString(CultureInfo.InvariantCulture) + ", not " + v.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);
+
+    private static string Number(float v) => v.ToString(CultureInfo.InvariantCulture);
+}
