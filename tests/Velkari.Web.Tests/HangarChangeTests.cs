@@ -1,12 +1,12 @@
-using System.Text.Json;
 using Microsoft.Playwright;
+using System.Text.Json;
 
 namespace Velkari.Web.Tests;
 
 /// <summary>
 /// Paging through the hangar's helicopters as a player does, with the page's own buttons: the
 /// pad shows only the helicopter chosen, the mission flies only that one, and mission 1 flown
-/// with the keys after a change ends in the result popup.
+/// with the keys after the changes ends in the result popup, its base marked by smoke on the way home.
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class HangarChangeTests(BrowserFixture browser)
@@ -24,57 +24,81 @@ public sealed class HangarChangeTests(BrowserFixture browser)
         return (counts.GetProperty("solid").GetInt32(), counts.GetProperty("instances").GetInt32());
     }
 
-    private static async Task EnterMission1HangarAsync(GamePage game)
+    /// <summary>Whether the page draws a green smoke (more green than red and blue) with puffs alive.</summary>
+    private static Task<bool> GreenSmokeShownAsync(GamePage game) =>
+        game.Page.EvaluateAsync<bool>(@"() => window.velkari.particles().some(p => {
+            if (!p.visible || p.count === 0) return false;
+            const c = parseInt(p.colour, 16), r = c >> 16, g = (c >> 8) & 255, b = c & 255;
+            return g > r + 60 && g > b + 60;
+        })");
+
+    [BrowserFact]
+    public async Task Four_helicopter_changes_leave_one_helicopter_and_mission_1_flown_with_the_keys_ends_in_the_result_popup()
     {
+        await using var game = await browser.OpenAsync(TutorialPlayed, "");
         await game.WaitForGameTimeAsync(1);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);
         await game.ExactText("1").First.ClickAsync();
         await game.WaitForGameTimeAsync(0.35);
+        await Assertions.Expect(game.Shown("A patrol is stranded in the green hills east of the base. Fly the soldiers home: green smoke marks the base.")).ToBeVisibleAsync();
+        await game.ScreenshotAsync("hangar-change-briefing");
         await game.Button("Start").Last.ClickAsync();
         await game.WaitForGameTimeAsync(2);
-    }
-
-    [BrowserFact]
-    public async Task Four_helicopter_changes_leave_one_helicopter_on_the_pad_and_none_behind_in_the_mission()
-    {
-        await using var game = await browser.OpenAsync(TutorialPlayed, "");
-        await EnterMission1HangarAsync(game);
         await game.WaitForFramesAsync(10);
         var before = await DrawnAsync(game);
         await game.ScreenshotAsync("hangar-change-0");
 
-        // The Ninja takes the nose gun it gets for nothing, as a new player fits it.
-        await game.Button(">").ClickAsync();
-        await game.ExactText("TAP TO SELECT").First.ClickAsync();
-        await game.WaitForFramesAsync(10);
-        await game.Page.Locator("text=Buy >> visible=true").First.ClickAsync();
-        await game.WaitForFramesAsync(10);
-        await game.ScreenshotAsync("hangar-change-gun");
-
-        // Ninja > Hind > BlockHawk, then back <.
-        for (var i = 0; i < 2; i++)
+        // Sokol > Ninja > Hind, then < < back to the Sokol: four changes.
+        foreach (var (button, shot) in new[] { (">", "1"), (">", "2"), ("<", "3"), ("<", "4") })
         {
-            await game.Button(">").ClickAsync();
-            await game.WaitForFramesAsync(5);
+            await game.Button(button).ClickAsync();
+            await game.WaitForFramesAsync(10);
+            await game.ScreenshotAsync("hangar-change-" + shot);
         }
-        await game.ScreenshotAsync("hangar-change-3");
-        await game.Button("<").ClickAsync();
-        await game.WaitForFramesAsync(10);
-        await game.ScreenshotAsync("hangar-change-4");
-        for (var i = 0; i < 2; i++)
-        {
-            await game.Button("<").ClickAsync();
-            await game.WaitForFramesAsync(5);
-        }
-        await game.WaitForFramesAsync(10);
-        // Back on the unarmed Sokol the pad shows what it showed before the first change.
+        // The pad shows the Sokol alone again, as before the first change.
         Assert.Equal(before, await DrawnAsync(game));
-        await game.ScreenshotAsync("hangar-change-back");
+
         await game.PressStartAsync();
-        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter && f.waiting.length > 0");
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-change-mission");
-        File.AppendAllText("/tmp/player-a/drawn.txt", before + " mission " + await DrawnAsync(game) + "\n");
+        var flown = await DrawnAsync(game);
+        Assert.True(flown.Solid <= before.Solid, $"the mission draws no helicopter left behind: {flown} against {before} in the hangar");
+
+        var pilot = new KeyPilot(game);
+        var start = await pilot.NextFrameAsync();
+        var baseX = N(start, "x");
+        var soldiers = Waiting(start).Count;
+        var seen = start;
+        for (var leg = 0; Waiting(seen).Count > 0; leg++)
+        {
+            Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
+            var x = N(seen, "x");
+            var next = Waiting(seen).MinBy(w => MathF.Abs(w - x));
+            var pickUpX = next + (next > x ? -6f : 6f);
+            await pilot.FlyAsync(pickUpX, true, g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f);
+            seen = await pilot.StandAsync(g => !Waiting(g).Any(w => MathF.Abs(w - N(g, "x")) < 14f), 12);
+        }
+        Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
+
+        // Home: the base sends up its smoke while they are aboard; landed there, the mission is won.
+        var smokeShot = false;
+        await pilot.FlyAsync(baseX, true, f => f.GetProperty("state").GetString() != "inprogress", async f =>
+        {
+            if (!smokeShot && MathF.Abs(N(f, "x") - baseX) < 14f)
+            {
+                smokeShot = true;
+                Assert.True(await GreenSmokeShownAsync(game), "green smoke rises at the base");
+                await game.ScreenshotAsync("hangar-change-base-smoke");
+            }
+        });
+        var won = await pilot.NextFrameAsync();
+        Assert.Equal("success", won.GetProperty("state").GetString());
+        Assert.Equal(soldiers, won.GetProperty("saved").GetInt32());
+        await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync();
+        await game.WaitForGameTimeAsync(1.5);
+        await game.ScreenshotAsync("hangar-change-result-popup");
+        Assert.Empty(game.Problems);
     }
 }

@@ -424,7 +424,7 @@ public static class LevelBuilder
         smoke.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
         var ps = smoke.AddComponent<ParticleSystem>();
         ps.main.startColor = new Color(0.35f, 0.85f, 0.3f, 0.6f);
-        ps.main.startSize = 1.6f;
+        ps.main.startSize = 2.2f;
         ps.main.startLifetime = 5f;
         ps.main.startSpeed = 4f;
         // Enough puffs for a column of twenty units, few enough that the system never grows its books.
