@@ -141,7 +141,8 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         await game.WaitForProbeAsync("p.pads.length === 1 && p.padButton0");
         var probe = await game.ProbeAsync();
 
-        Assert.Equal("Test Pad (STANDARD GAMEPAD)", probe.GetProperty("pads")[0].GetString());
+        // No profile knows the maker's name; in the browser's standard layout it is the generic pad.
+        Assert.Equal("Gamepad", probe.GetProperty("pads")[0].GetString());
         Assert.Equal(0.75, probe.GetProperty("h1").GetDouble(), 3);
         Assert.Equal(0.5, probe.GetProperty("v1").GetDouble(), 3);
     }

@@ -20,4 +20,19 @@ public abstract class IControlProfile
     protected static ControlKey[] PadMap() => Map(ControlKey.Pad2, ControlKey.Pad1, ControlKey.LeftArrow,
         ControlKey.RightArrow, ControlKey.UpArrow, ControlKey.DownArrow, ControlKey.Pad4, ControlKey.Pad5,
         ControlKey.Pad1, ControlKey.Escape);
+
+    /// <summary>A TV remote: the select key is OK and the second fire, the back key BACK, PAUSE and BACK2, Up also FIRE1.</summary>
+    protected static ControlKey[] RemoteMap() => Map(ControlKey.Pad0, ControlKey.Escape, ControlKey.LeftArrow,
+        ControlKey.RightArrow, ControlKey.UpArrow, ControlKey.DownArrow, ControlKey.UpArrow, ControlKey.Pad0,
+        ControlKey.Escape, ControlKey.Escape);
+
+    /// <summary>The face-button layout of XInput pads: OK pad 0 (A), BACK and PAUSE pad 1 (B), arrows, fires pads 4 and 5, BACK2 Escape.</summary>
+    protected static ControlKey[] FaceMap() => Map(ControlKey.Pad0, ControlKey.Pad1, ControlKey.LeftArrow,
+        ControlKey.RightArrow, ControlKey.UpArrow, ControlKey.DownArrow, ControlKey.Pad4, ControlKey.Pad5,
+        ControlKey.Pad1, ControlKey.Escape);
+
+    /// <summary>DirectInput numbering, which counts the face buttons from X: OK pad 1 (A), BACK and PAUSE pad 2 (B), arrows, fires pads 4 and 5, BACK2 Escape.</summary>
+    protected static ControlKey[] DirectInputMap() => Map(ControlKey.Pad1, ControlKey.Pad2, ControlKey.LeftArrow,
+        ControlKey.RightArrow, ControlKey.UpArrow, ControlKey.DownArrow, ControlKey.Pad4, ControlKey.Pad5,
+        ControlKey.Pad2, ControlKey.Escape);
 }

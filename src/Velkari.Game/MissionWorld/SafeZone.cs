@@ -33,6 +33,10 @@ public partial class SafeZone : Behaviour
     /// </summary>
     [NotCopied] public int heliColliders;
 
+    // The helicopter whose colliders are counted. The hangar replaces the helicopter where it
+    // stands, and a destroyed collider leaves without an exit call.
+    [NotCopied] private Helicopter? _countedHeli;
+
     /// <summary>Kept for callers that count wants; the same as <see cref="highLighted"/>.</summary>
     public int wantCount => highLighted;
 
@@ -64,12 +68,14 @@ public partial class SafeZone : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
+        ForgetReplacedHelicopter();
         if (!other.isTrigger && IsHeli(Owner(other)))
             heliColliders++;
     }
 
     protected override void OnTriggerStay(Collider other)
     {
+        ForgetReplacedHelicopter();
         var o = Owner(other);
         if (o.CompareTag("Player"))
         {
@@ -82,6 +88,23 @@ public partial class SafeZone : Behaviour
         {
             Deliver(crate);
         }
+    }
+
+    /// <summary>
+    /// When the mission flies another helicopter than the one counted inside, the old one's count
+    /// and the unloading it started go with it: kept, they would hold the zone "occupied" after
+    /// the new helicopter leaves, and on its return the zone would never report it again (a
+    /// finished mission could not end at the base).
+    /// </summary>
+    private void ForgetReplacedHelicopter()
+    {
+        var heli = Gm?.helicopter;
+        if (ReferenceEquals(heli, _countedHeli))
+            return;
+        _countedHeli = heli;
+        heliColliders = 0;
+        calledSave = false;
+        hS = null;
     }
 
     private void PlayerStays(GameObject o)
@@ -170,6 +193,7 @@ public partial class SafeZone : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
+        ForgetReplacedHelicopter();
         hS = null;
         var o = Owner(other);
         if (other.isTrigger && (IsHeli(o) || IsHeli(other.gameObject)))

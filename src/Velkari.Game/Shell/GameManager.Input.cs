@@ -12,9 +12,11 @@ public partial class GameManager
     private const float SwipeShare = 0.125f;
 
     [NotCopied] private ControlKey _padTurn = ControlKey.None;
+    [NotCopied] private bool _padConnected;
 
     protected override void Update()
     {
+        FollowInputDevice();
         if (State == eState.inprogress)
         {
             unableControl--;
@@ -68,6 +70,24 @@ public partial class GameManager
             goalX = oldGoal;
         }
         directionChanged = goalX != oldGoal;
+    }
+
+    /// <summary>Hands the flight to the input the player has just taken up (a touch, a flight key, a pad).</summary>
+    private void FollowInputDevice()
+    {
+        var touchBegan = false;
+        for (var i = 0; i < Input.touchCount && !touchBegan; i++)
+            touchBegan = Input.GetTouch(i).phase == TouchPhase.Began;
+        var padConnected = ControlManager.IsControllerConnected;
+        var use = new FlightInputDevice.Use(
+            touchBegan,
+            Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.D),
+            padConnected,
+            padConnected != _padConnected,
+            padConnected && (ControlManager.GetButton(ControlManager.eControlButton.LEFT, true)
+                || ControlManager.GetButton(ControlManager.eControlButton.RIGHT, true)));
+        _padConnected = padConnected;
+        deviceID = FlightInputDevice.Follow(deviceID, Application.platformClass, use);
     }
 
     /// <summary>No waiting popup, the mission running, and the checkpoint service not showing.</summary>

@@ -40,7 +40,8 @@ public partial class GameManager
         InitVoices();
         InitMusic();
         State = eState.waitToStart;
-        deviceID = Application.platformClass == PlatformClass.Desktop ? 1 : ControlManager.IsControllerConnected ? 2 : 0;
+        deviceID = FlightInputDevice.AtSetUp(Application.platformClass, ControlManager.IsControllerConnected);
+        _padConnected = ControlManager.IsControllerConnected;
         CGame.IsMultiTouchEnabled = true;
 
         ChangeHelicopter(ChooseHelicopter());

@@ -52,9 +52,9 @@ public static partial class WebExports
     [JSExport]
     public static void Mouse(float x, float y, int button, bool down) => Host.Mouse(new Vector2(x, y), button, down);
 
-    /// <summary>A pad was attached (its id) or removed (null) in slot <paramref name="slot"/>.</summary>
+    /// <summary>A pad was attached (its id; whether the browser lays it out in its standard way) or removed (null) in slot <paramref name="slot"/>.</summary>
     [JSExport]
-    public static void Pad(int slot, string? name) => Host.Pad(slot, name);
+    public static void Pad(int slot, string? name, bool standardLayout) => Host.Pad(slot, name, standardLayout);
 
     /// <summary>The page became hidden or lost the window's focus (false), or came back (true).</summary>
     [JSExport]

@@ -28,12 +28,15 @@ internal sealed class PadFeed
 
     public PadFeed() => Array.Fill(_names, "");
 
-    /// <summary>A pad was attached (its id) or removed (null) in a slot.</summary>
-    public void SetName(int slot, string? name)
+    /// <summary>
+    /// A pad was attached (its id, and whether the browser lays it out in its standard way) or
+    /// removed (null) in a slot.
+    /// </summary>
+    public void SetName(int slot, string? name, bool standardLayout)
     {
         if ((uint)slot >= MaxPads)
             return;
-        _names[slot] = name ?? "";
+        _names[slot] = name is null ? "" : Velkari.Game.Controls.DeviceNames.ForPad(name, standardLayout);
         _namesChanged = true;
     }
 

@@ -140,7 +140,7 @@ internal sealed class WebHost
             World.Input.MouseButton(button, down);
     }
 
-    public void Pad(int slot, string? name) => _pads.SetName(slot, name);
+    public void Pad(int slot, string? name, bool standardLayout) => _pads.SetName(slot, name, standardLayout);
 
     public void SetFocus(bool hasFocus)
     {

@@ -34,6 +34,7 @@ public class LevelFileTests
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, \"high\"], [150, 3]]", "ground.profile[1][1]: expected a number" },
         { "\"kind\": \"landing\"", "\"kind\": \"helipad\"", "zones[0].kind" },
         { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Bravo\"]", "objects[0].zones[0]: no zone is named \"LZ Bravo\"" },
+        { "\"name\": \"LZ Alpha\"", "\"name\": \"base\"", "zones[0].name: \"base\" is the base's own pad" },
         { "\"x\": 60", "\"x\": \"sixty\"", "objects[0].x: expected a number, found a text" },
         { "{ \"x\": 40 }", "{ \"height\": 4 }", "dogtags[0].x: missing" },
         { "\"from\": -50,", "\"from\": -50, \"colour\": \"green\",", "ground.colour" },

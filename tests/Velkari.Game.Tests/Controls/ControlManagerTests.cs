@@ -235,4 +235,49 @@ public class ControlManagerTests : StaticStateScope
         Assert.All(profiles, p => Assert.Equal(10, p.mapping.Length));
         Assert.Equal(10, new PKeyboard().mapping.Length);
     }
+
+    public static TheoryData<IControlProfile, bool> UnregisteredProfiles => new()
+    {
+        { new PAmazonGamepad(), false }, { new PAmazonRemote(), true }, { new PAppleMFI(), false },
+        { new PKeyboard(), false }, { new PLogitech(), false }, { new PLogitech2(), false },
+        { new PLogitech3(), false }, { new PLogitech4(), false }, { new PUSBWirelessGamepad(), false },
+        { new PXbox360Windows(), false },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnregisteredProfiles))]
+    public void The_unregistered_profiles_map_all_ten_buttons_and_no_device_named_like_them_connects(IControlProfile profile, bool remote)
+    {
+        Assert.Equal(10, profile.mapping.Length);
+        Assert.DoesNotContain(ControlKey.None, profile.mapping);
+        Assert.Equal(remote, profile.IsRemote);
+        Assert.Equal(remote, profile.GetType().Name.Contains("Remote"));
+        Assert.DoesNotContain(profiles, p => p.GetType() == profile.GetType());
+
+        OnPlatform(PlatformTypes.ANDROID);
+        Connect(profile.controllerNames);
+        Assert.False(IsControllerConnected);
+    }
+
+    [Theory]
+    [InlineData("Xbox 360 Controller (XInput STANDARD GAMEPAD)", true, DeviceNames.StandardPad)]
+    [InlineData("Wireless Controller (STANDARD GAMEPAD Vendor: 054c Product: 09cc)", true, DeviceNames.StandardPad)]
+    [InlineData("Moga Pro HID", true, "Moga Pro HID")]
+    [InlineData("Odd Joystick (Vendor: 1234 Product: 0001)", false, "Odd Joystick (Vendor: 1234 Product: 0001)")]
+    [InlineData("", true, "")]
+    public void A_browser_pad_in_the_standard_layout_goes_under_the_generic_pad_unless_a_profile_knows_its_name(string id, bool standard, string expected)
+    {
+        Assert.Equal(expected, DeviceNames.ForPad(id, standard));
+    }
+
+    [Fact]
+    public void A_standard_layout_pad_connects_with_A_as_OK_B_as_BACK_and_the_shoulders_as_the_flight_halves()
+    {
+        OnPlatform(PlatformTypes.EDITOR);
+        Connect(DeviceNames.ForPad("Xbox 360 Controller (XInput STANDARD GAMEPAD)", true));
+        Assert.True(IsControllerConnected);
+        var map = currentProfile.mapping;
+        Assert.Equal((ControlKey.Pad0, ControlKey.Pad1), (map[(int)eControlButton.OK], map[(int)eControlButton.BACK]));
+        Assert.Equal((ControlKey.Pad4, ControlKey.Pad5), (map[(int)eControlButton.LEFT], map[(int)eControlButton.RIGHT]));
+    }
 }

@@ -52,7 +52,7 @@ public static partial class LevelBuilder
         PlantOnGround(file, height, "Trees");
         Rocks(file, height);
         var zones = new Dictionary<string, GameObject>(StringComparer.Ordinal);
-        BuildBase(file, height);
+        zones[LevelFile.BaseZoneName] = BuildBase(file, height);
         foreach (var z in file.Zones)
         {
             var template = z.Kind switch
@@ -384,7 +384,7 @@ public static partial class LevelBuilder
         }
     }
 
-    private static void BuildBase(LevelFile file, Func<float, float> height)
+    private static GameObject BuildBase(LevelFile file, Func<float, float> height)
     {
         var y = height(file.BaseX);
         var zone = new GameObject("safeZone") { tag = "BaseZone" };
@@ -395,6 +395,7 @@ public static partial class LevelBuilder
         box.isTrigger = true;
         box.size = new Vector3(2f * MissionLevel.BaseHalfWidth - 4f, 6f, 8f);
         box.center = new Vector3(0f, 3f, 0f);
+        BuildSignalSmoke(zone.transform);
         // The base is no checkpoint: the run is not saved where it starts.
         zone.AddComponent<SafeZone>();
         Landscape.Base(new Vector3(file.BaseX, 0f, 0f));
@@ -403,6 +404,29 @@ public static partial class LevelBuilder
             props.transform.position = new Vector3(0f, y, 0f);
             BaseCrew.Build(props.transform);
         }
+        return zone;
+    }
+
+    /// <summary>
+    /// Green smoke beside the base's flag. The zone keeps it hidden and sends it up while someone
+    /// aboard is to be brought here, a column tall enough to be seen before the helipad is.
+    /// </summary>
+    private static void BuildSignalSmoke(Transform zone)
+    {
+        var smoke = new GameObject("signalSmoke", zone);
+        smoke.transform.localPosition = new Vector3(4f, 0.2f, 2f);
+        smoke.transform.localEulerAngles = new Vector3(-90f, 0f, 0f);
+        var ps = smoke.AddComponent<ParticleSystem>();
+        ps.main.startColor = new Color(0.35f, 0.85f, 0.3f, 0.6f);
+        ps.main.startSize = 2.2f;
+        ps.main.startLifetime = 5f;
+        ps.main.startSpeed = 4f;
+        // Enough puffs for a column of twenty units, few enough that the system never grows its books.
+        ps.main.maxParticles = 48;
+        ps.main.simulationSpace = ParticleSimulationSpace.World;
+        ps.emission.rateOverTime = 8f;
+        ps.shape.angle = 8f;
+        ps.shape.radius = 0.2f;
     }
 
     private static void Sky(Mission.eAmbient ambient, int seed)

@@ -78,6 +78,8 @@ public sealed partial class LevelFile
     public const float EndMargin = 12f;
 
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
+    /// <summary>The name an object's zone list gives the base's own pad.</summary>
+    public const string BaseZoneName = "base";
     public static readonly string[] ConvoyRoles = ["supply", "escort", "capture"];
 
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
@@ -131,6 +133,8 @@ public sealed partial class LevelFile
                 var kind = r.String(z, "kind", field + ".kind");
                 if (Array.IndexOf(ZoneKinds, kind) < 0)
                     throw new LevelFileException(fileName, field + ".kind", "expected \"landing\", \"checkpoint\" or \"build\", not \"" + kind + "\"");
+                if (name == BaseZoneName)
+                    throw new LevelFileException(fileName, field + ".name", "\"" + BaseZoneName + "\" is the base's own pad");
                 foreach (var other in zones)
                 {
                     if (other.Name == name)
@@ -155,7 +159,7 @@ public sealed partial class LevelFile
                         var zf = field + ".zones[" + k++.ToString(CultureInfo.InvariantCulture) + "]";
                         r.Expect(z, JsonValueKind.String, zf);
                         var zn = z.GetString()!;
-                        if (!zones.Exists(x => x.Name == zn))
+                        if (zn != BaseZoneName && !zones.Exists(x => x.Name == zn))
                             throw new LevelFileException(fileName, zf, "no zone is named \"" + zn + "\"");
                         names.Add(zn);
                     }

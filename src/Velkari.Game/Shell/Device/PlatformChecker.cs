@@ -4,7 +4,8 @@ namespace Velkari.Game.Shell;
 
 /// <summary>
 /// The cached answer to "what kind of device is this". The host is asked once per process (the
-/// browser host answers from the user agent or a setting); every later call returns the stored answer.
+/// browser host answers from whether the page can be touched and what the browser calls itself);
+/// every later call returns the stored answer. Which input flies is not decided by it.
 /// </summary>
 public static class PlatformChecker
 {

@@ -26,6 +26,9 @@ export class InputBridge {
     for (const type of ['pointerdown', 'pointermove', 'pointerup', 'pointercancel']) {
       window.addEventListener(type, (e) => this.pointer(e), { passive: true });
     }
+    // A pad plugged in or pulled out is told to the game at once, not only at the next frame's poll.
+    window.addEventListener('gamepadconnected', () => this.pollPads());
+    window.addEventListener('gamepaddisconnected', () => this.pollPads());
     window.addEventListener('blur', () => host.Focus(false));
     window.addEventListener('focus', () => host.Focus(true));
     document.addEventListener('visibilitychange', () => host.Focus(document.visibilityState === 'visible'));
@@ -71,7 +74,7 @@ export class InputBridge {
       const name = pad && pad.connected ? pad.id : null;
       if (name !== this.padNames[i]) {
         this.padNames[i] = name;
-        this.host.Pad(i, name);
+        this.host.Pad(i, name, !!pad && pad.mapping === 'standard');
       }
       if (!name) continue;
       const o = i * PAD_STRIDE;

@@ -11,9 +11,14 @@ export class PageServices {
     });
   }
 
+  // The device's form, for the game's look and its back key. A TV box tells itself only by its
+  // name; a phone or tablet must also be touchable, so a desktop that calls itself one is still a
+  // desktop. Which input flies is not decided here: the game takes up the keys, a touch or a pad
+  // as the player uses them.
   platformClass() {
     const ua = navigator.userAgent || '';
     if (/\b(SMART-TV|SmartTV|GoogleTV|AppleTV|BRAVIA|AFT[A-Z]|Android TV|CrKey)\b/i.test(ua)) return 'tv';
+    if (!(navigator.maxTouchPoints > 0)) return 'desktop';
     if (/iPad|Tablet/i.test(ua) || (/Android/i.test(ua) && !/Mobile/i.test(ua))) return 'tablet';
     if (/Mobi|iPhone|Android/i.test(ua)) return 'phone';
     return 'desktop';

@@ -137,9 +137,11 @@ export class SceneView {
   }
 
   removeNode(id) {
+    // A solid mesh lives only as an instance of its bucket, with no entry of its own: it leaves
+    // the bucket first, or a destroyed object would stay drawn where it last stood.
+    this.meshes.removed(id);
     const node = this.nodes.get(id);
     if (!node) return;
-    this.meshes.removed(id);
     if (node.camera) this.camerasChanged = true;
     if (node.particles) this.particleSets.delete(node);
     if (node.object) {
