@@ -105,7 +105,8 @@ internal static class CheckpointTemplate
     {
         var row = At(panel, name, V(0.5f, 1f), V(0f, y), V(620f, 56f)).transform;
         Picture(At(row, "Icon", V(0f, 0.5f), V(30f, 0f), V(40f, 40f)), icon, Color.white);
-        var label = Label(row, "Caption", caption, V(0f, 0.5f), V(200f, 0f), V(260f, 44f), 24, TextAnchor.MiddleLeft, Ink, FontStyle.Bold, key);
+        // From right of the icon to the price button: room for the longest caption of any language.
+        var label = Label(row, "Caption", caption, V(0f, 0.5f), V(235f, 0f), V(330f, 44f), 22, TextAnchor.MiddleLeft, Ink, FontStyle.Bold, key);
         captions.Add(new LocalizedLabel(key, label));
         return row;
     }
