@@ -117,7 +117,7 @@ internal static class CheckpointTemplate
     /// </summary>
     private static Button PriceButton(Transform row, string name, string caption, CheckpointGUI popup, string method, string? key, string? icon, CheckpointGUI? coinsOf)
     {
-        var button = Button(row, name, caption, V(1f, 0.5f), V(-110f, 0f), V(200f, 50f), popup, method, color: PriceFace, fontSize: 24, key: key);
+        var button = Button(row, name, caption, V(1f, 0.5f), V(-110f, 0f), V(200f, 50f), popup, method, color: PriceFace, fontSize: 22, key: key);
         var label = CaptionOf(button);
         label.color = Color.black;
         if (icon is null)
