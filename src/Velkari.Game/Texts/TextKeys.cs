@@ -86,6 +86,7 @@ public static class TextKeys
         "CHECKPOINT", "TRANSPORT", "GUNSHIP", "ATTACK", "MULTI_ROLE", "ARMOUR", "HANDLING", "LOADOUT", "MOUNT_NOSE",
         "MOUNT_DOOR", "MOUNT_WING_IN", "MOUNT_WING_MID", "MOUNT_WING_OUT", "CHOOSE_WEAPON", "TAP_TO_SELECT", "BUY_NOW",
         "UNLOCK", "NEW", "EMPTY", "DOUBLE_AMMO", "OPTIONS", "CONGRAT_TITLE", "CONGRAT_TEXT",
+        "CP_SAVE", "CP_REPAIR", "CP_REARM", "CP_FULL_SERVICE", "CP_VIDEO", "CP_FUEL", "TAKE_OFF",
     };
 
     /// <summary>The heads-up display's ammunition gauge names, short enough for the gauge panels.</summary>

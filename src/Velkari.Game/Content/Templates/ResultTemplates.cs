@@ -111,12 +111,18 @@ internal static class ResultTemplates
         return popup;
     }
 
+    private static readonly Color PauseShade = new(0.02f, 0.03f, 0.02f, 0.94f);
+
     public static PauseGUI Pause()
     {
         var root = ScreenRoot("PauseGUI");
         var pause = root.AddComponent<PauseGUI>();
-        Backdrop(root.transform);
-        var panel = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(720f, 520f)).transform;
+        // The game stands still under the pause: it is shut out of view (the display, the
+        // checkpoint strip, the mission's calls), not merely dimmed, and the panel is solid.
+        Backdrop(root.transform, PauseShade);
+        var box = Box(root.transform, "Panel", V(0.5f, 0.5f), V(0f, 0f), V(720f, 520f));
+        box.color = new Color(PanelColor.r, PanelColor.g, PanelColor.b, 1f);
+        var panel = box.transform;
         Label(panel, "Title", "PAUSED", V(0.5f, 1f), V(0f, -44f), V(400f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "PAUSED");
         pause.MissionTitle = Label(panel, "MissionTitle", "", V(0.5f, 1f), V(0f, -100f), V(600f, 36f), 26, color: Ink, style: FontStyle.Bold);
         pause.MissionDescr = Label(panel, "MissionDescr", "", V(0.5f, 1f), V(0f, -165f), V(600f, 80f), 18, TextAnchor.UpperCenter, Muted);

@@ -12,7 +12,6 @@ public sealed partial class PopupLayer
         if (IsDialogOpen || p_dialogGUI is null)
             return;
         dialogGUI = Create(p_dialogGUI);
-        dialogGUI.Role = DialogGUI.eRole.Dialog;
         dialogGUI.Init(title, description, yescallback, nocallback, yesButtonString, noButtonString, dialogType);
     }
 
@@ -28,7 +27,6 @@ public sealed partial class PopupLayer
         if (IsNotificationOpen || p_dialogGUI is null)
             return;
         NotificationGUI = Create(p_dialogGUI);
-        NotificationGUI.Role = DialogGUI.eRole.Notification;
         NotificationGUI.InitNotificationAsk();
     }
 
@@ -48,7 +46,6 @@ public sealed partial class PopupLayer
         if (IsRateOpen || p_dialogGUI is null)
             return;
         RateGUI = Create(p_dialogGUI);
-        RateGUI.Role = DialogGUI.eRole.Rate;
         RateGUI.InitRateAsk(button ?? string.Empty);
     }
 

@@ -18,11 +18,14 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     public int healthPrice = 100;
     public Text? coins;
     public Text? hp_percent, ammo_percent;
+    /// <summary>The panel's turning coins; opening the panel starts them out of step.</summary>
+    public List<Animator> CoinAnims = new();
     public LocalizedLabel[] LocalizableTexts = [];
     public GameObject? Panel;
     public Button? CPButton;
     public GameObject? cp_ok, ammo_ok, ammo_unarmed, hp_ok;
     public Button? btn_cp_free;
+    public Text? lbl_cp_free;
     public Button? btn_cp_coin, btn_cp_video, btn_ammo_video;
     public Text? lbl_cp_coin, lbl_cp_video, lbl_ammo_video;
     public Button? btn_ammo_coin;
@@ -48,6 +51,9 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     [NotCopied] private float _fixedDeltaTime = 0.02f;
 
     public float FixedDeltaTime => _fixedDeltaTime;
+
+    /// <summary>The state of the coin animations that turns them.</summary>
+    public const string CoinRotate = "coinRotate";
 
     /// <summary>The service panel shows: the game stands still under it.</summary>
     public bool IsPanelShown => Panel is not null && Panel.activeSelf;
@@ -197,6 +203,11 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     {
         SoundManager.Instance?.PlayGUITap();
         Show(Panel, true);
+        for (var i = 0; i < CoinAnims.Count; i++)
+        {
+            if (CoinAnims[i])
+                CoinAnims[i].Play(CoinRotate, -1, 1f / (i + 1));
+        }
         Show(CPButton ? CPButton!.gameObject : null, false);
         Time.timeScale = 0f;
         if (CGame.gameManager is { } gm && gm && gm.hud)
@@ -350,6 +361,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     public void OnShop()
     {
         SoundManager.Instance?.PlayGUITap();
+        Services.UserAnalytics.ShopVisitedEvent();
         CGame.popupLayer?.ShowShopPopupGUI();
     }
 

@@ -24,14 +24,6 @@ public sealed class DialogGUI : GUIPopup
         fuel = 6,
     }
 
-    /// <summary>Which slot of the popup layer the dialog fills.</summary>
-    public enum eRole
-    {
-        Dialog = 0,
-        Notification = 1,
-        Rate = 2,
-    }
-
     /// <summary>This game's page in the store, opened by the rate question's yes.</summary>
     public const string DefaultGameUrl = "https://velkari.example/store/velkari-2";
 
@@ -56,7 +48,6 @@ public sealed class DialogGUI : GUIPopup
     public GameObject? rateImage;
     public GameObject? notificationImage;
     public string gameURL = DefaultGameUrl;
-    internal eRole Role;
 
     public void Init(string title, string description, dClick? yescallback, dClick? nocallback,
         string? yesButtonString, string? noButtonString, eDialogType dialogType)
@@ -133,13 +124,14 @@ public sealed class DialogGUI : GUIPopup
         RateFollowUp.Run(button);
     }
 
-    // The buttons close the slot of the dialog that was pressed, whichever role it has; the
-    // action is taken first, as closing destroys the dialog that holds it.
+    // The buttons always close the generic dialog's slot; the reminder and rate questions close
+    // their own slots through their actions. The action is taken first, as closing destroys the
+    // dialog that holds it.
     public void OnYes()
     {
         SoundManager.Instance?.PlayGUITap();
         var action = yesCallback;
-        CloseOwnSlot();
+        CGame.popupLayer?.CloseDialogGUI();
         action?.Invoke();
     }
 
@@ -147,38 +139,15 @@ public sealed class DialogGUI : GUIPopup
     {
         SoundManager.Instance?.PlayGUIBack();
         var action = noCallback;
-        CloseOwnSlot();
+        CGame.popupLayer?.CloseDialogGUI();
         action?.Invoke();
     }
 
     public void OnLater()
     {
         SoundManager.Instance?.PlayGUIBack();
-        var action = laterCallback;
-        action?.Invoke();
-        CloseOwnSlot();
-    }
-
-    private void CloseOwnSlot()
-    {
-        var layer = CGame.popupLayer;
-        if (layer is null)
-            return;
-        switch (Role)
-        {
-            case eRole.Notification:
-                if (ReferenceEquals(layer.NotificationGUI, this))
-                    layer.CloseNotificationGUI();
-                break;
-            case eRole.Rate:
-                if (ReferenceEquals(layer.RateGUI, this))
-                    layer.CloseRateGUI();
-                break;
-            default:
-                if (ReferenceEquals(layer.dialogGUI, this))
-                    layer.CloseDialogGUI();
-                break;
-        }
+        laterCallback?.Invoke();
+        CGame.popupLayer?.CloseDialogGUI();
     }
 
     private GameObject? IconOf(eDialogType type) => type switch

@@ -17,10 +17,28 @@ function css(r, g, b, a) {
   return `rgba(${c(r)}, ${c(g)}, ${c(b)}, ${Math.max(0, Math.min(1, a)).toFixed(3)})`;
 }
 
+// The game names one of its two fonts; the other follows, so a text that kept the European font
+// still draws an east-Asian word, and the system's font comes last. The page brings the European
+// font's sheet (lib/fonts/fonts.css); the east-Asian one's, with its hundreds of character
+// ranges, is fetched when a text first names that font, as the game does for those languages.
+const GAME_FONTS = ['Velkari2_font', 'Velkari2_east'];
+const EAST_FONT = 'Velkari2_east';
+let eastSheet = null;
+
+function loadEastSheet() {
+  if (eastSheet !== null || typeof document === 'undefined') return;
+  eastSheet = document.createElement('link');
+  eastSheet.rel = 'stylesheet';
+  eastSheet.href = 'lib/fonts/east.css';
+  document.head.appendChild(eastSheet);
+}
+
 function fontFamily(name) {
   if (!name) return '';
   const safe = name.replace(/["\\]/g, '');
-  return `"${safe}", system-ui, sans-serif`;
+  if (safe === EAST_FONT) loadEastSheet();
+  const stack = [safe, ...GAME_FONTS.filter((f) => f !== safe)].map((f) => `"${f}"`);
+  return `${stack.join(', ')}, system-ui, sans-serif`;
 }
 
 // The part of a filled image that shows, as a CSS clip-path.

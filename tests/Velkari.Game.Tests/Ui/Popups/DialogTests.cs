@@ -61,13 +61,25 @@ public class DialogTests : GameFixture
     }
 
     [Fact]
-    public void The_rate_question_leaves_an_open_generic_dialog_alone()
+    public void An_answer_to_the_rate_question_closes_an_open_generic_dialog_as_well()
     {
-        Layer.ShowDialogGUI("t", "d", () => { }, null);
+        var ran = false;
+        Layer.ShowDialogGUI("t", "d", () => ran = true, null);
         Layer.ShowRateGUI("");
         Layer.RateGUI!.OnYes();
-        Assert.True(Layer.IsDialogOpen);
+        Assert.False(Layer.IsDialogOpen);
         Assert.False(Layer.IsRateOpen);
+        Assert.False(ran);
+    }
+
+    [Fact]
+    public void The_reminder_answer_closes_the_generic_slot_and_then_its_own()
+    {
+        Layer.ShowDialogGUI("t", "d", () => { }, null);
+        Layer.ShowNotificationGUI();
+        Layer.NotificationGUI!.OnNo();
+        Assert.False(Layer.IsDialogOpen);
+        Assert.False(Layer.IsNotificationOpen);
     }
 
     [Theory]
