@@ -102,6 +102,9 @@ public sealed class WorldTemplates
         soldier.animRunToSave = anim["run"]!.clip;
         soldier.animWave = anim["wave"]!.clip;
         soldier.flare = BuildFlare(root.transform).gameObject;
+        // Off screen the soldier sleeps; its shirt is what the camera must see to wake it.
+        var sleeper = root.transform.Find("body/torso")!.gameObject.AddComponent<DisableIfNotVisible>();
+        sleeper.objectToDisable = soldier;
         return soldier;
     }
 
