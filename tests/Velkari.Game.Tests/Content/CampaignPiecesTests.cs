@@ -11,8 +11,7 @@ namespace Velkari.Game.Tests.Content;
 /// <summary>
 /// The world's pieces are met in the campaign where they belong: cages of captives in rescue
 /// missions, the boss's rising guns and its health bar, helicopters that hunt the player or fly
-/// far off, sleeping soldiers, the camera's lamp in caves, the turning radar dish, the windsocks,
-/// the riverbed that swallows coins and the helicopter's shadow.
+/// far off, sleeping soldiers, the camera's lamp in caves, the turning radar dish, the riverbed that swallows coins and the helicopter's shadow.
 /// </summary>
 public class CampaignPiecesTests : StaticStateScope
 {
@@ -37,7 +36,7 @@ public class CampaignPiecesTests : StaticStateScope
         { nameof(DisableIfNotVisible), 2 },
         { nameof(LightPosition), 13 },
         { nameof(RotateObject), 2 },
-        { nameof(RandomAnimationSpeed), 2 },
+        { nameof(RandomAnimationSpeed), 39 },
         { nameof(ObjectDeactivater), 11 },
         { nameof(Shadow), 2 },
     };

@@ -38,6 +38,11 @@ internal static class FarCopterTemplate
         dip.SetCurve("body", AnimatedProperty.LocalPositionY, Wave(4f, -1.5f));
         anim.AddClip(bank);
         anim.AddClip(dip);
+        // Two far helicopters do not bank in step.
+        anim.clip = bank;
+        var pace = root.AddComponent<RandomAnimationSpeed>();
+        pace.minSpeed = 0.7f;
+        pace.maxSpeed = 1.3f;
         var copter = root.AddComponent<FarCopter>();
         copter.rotorMain = main;
         copter.rotorSecondary = tail;

@@ -195,7 +195,6 @@ public sealed class WorldTemplates
                 kit.Part(root.transform, "Drum", MeshKind.Cylinder, new Vector3(0.7f, 1f, 0.7f), new Vector3(5.2f + (i % 2) * 0.8f, 0.5f, 3f + i * 0.75f), new Color(0.45f, 0.2f, 0.12f));
             kit.Part(root.transform, "Pole", MeshKind.Cylinder, new Vector3(0.1f, 4f, 0.1f), new Vector3(-5f, 2f, 3f), Concrete);
             kit.Part(root.transform, "Windsock", MeshKind.Cone, new Vector3(0.5f, 1.4f, 0.5f), new Vector3(-4.4f, 3.8f, 3f), new Color(0.95f, 0.45f, 0.15f), new Vector3(0f, 0f, 90f));
-            Flutter(root, "Windsock");
         }
         else
         {
@@ -218,22 +217,6 @@ public sealed class WorldTemplates
             ps.shape.radius = 0.4f;
         }
         return zone;
-    }
-
-    /// <summary>The pad's windsock swings in the wind, each pad's at a pace of its own.</summary>
-    private static void Flutter(GameObject root, string path)
-    {
-        var clip = new AnimationClip("flutter", WrapMode.Loop);
-        var swing = new AnimationCurve();
-        for (var i = 0; i <= 8; i++)
-            swing.AddKey(0.25f * i, 15f * MathF.Sin(MathF.PI * i / 4f));
-        clip.SetCurve(path, AnimatedProperty.LocalEulerY, swing);
-        var anim = root.AddComponent<Animation>();
-        anim.AddClip(clip);
-        anim.clip = clip;
-        var pace = root.AddComponent<RandomAnimationSpeed>();
-        pace.minSpeed = 0.7f;
-        pace.maxSpeed = 1.3f;
     }
 
     /// <summary>An unmarked volume; what gives it away is the scenery around it.</summary>

@@ -1,0 +1,115 @@
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// The end of the campaign in the browser, with the keys: a pilot who has won missions 1 to 39
+/// opens mission 40 on the map, escorts its convoy through the storm to the end of its road,
+/// flies home to the base and, after the result, meets the congratulation, then the credits,
+/// and closing them comes back to the main menu.
+/// </summary>
+[Collection(BrowserCollection.Name)]
+public sealed partial class FinaleJourneyTests(BrowserFixture browser)
+{
+    // Every mission up to 39 won: the map is open up to mission 40, with a veteran's wallet.
+    private static readonly string Veteran = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+        TUTORIAL_PLAYED: { t: 'i', v: '1' },
+        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '41', LLP: '41', MON: '20000' }") + " } }));";
+
+    /// <summary>Where mission 40's convoy stops, the last post of its road, units along the flight line.</summary>
+    private const float RoadEnd = 405f;
+    /// <summary>How far ahead of the lead truck the helicopter holds, where the ambushes wait for the trucks.</summary>
+    private const float Lead = 28f;
+    private static readonly float ExpectTimeout = BrowserFixture.ExpectTimeoutMs;
+
+    [GeneratedRegex("^menu$", RegexOptions.IgnoreCase)]
+    private static partial Regex MenuCaption();
+
+    private static float N(JsonElement f, string name) => f.GetProperty(name).GetSingle();
+
+    private static Task<bool> InView(ILocator item) =>
+        item.EvaluateAsync<bool>("e => { const r = e.getBoundingClientRect(); return r.width > 0 && r.left >= 0 && r.right <= innerWidth; }");
+
+    private static bool HasConvoy(JsonElement f) => f.GetProperty("convoyX").ValueKind == JsonValueKind.Number;
+
+    [BrowserFact]
+    public async Task A_pilot_who_won_missions_1_to_39_escorts_the_last_convoy_and_is_congratulated_then_shown_the_credits_and_the_menu()
+    {
+        await using var game = await browser.OpenAsync(Veteran, "");
+        await game.WaitForGameTimeAsync(1);
+        await game.Button("Start").ClickAsync();
+        await game.WaitForGameTimeAsync(2);
+        // Mission 40 lies at the far end of the map: drag the map along until its mark shows.
+        var item = game.Shown("40");
+        await game.ScreenshotAsync("finale-map");
+        var size = game.Page.ViewportSize!;
+        for (var drag = 0; drag < 20 && !await InView(item); drag++)
+        {
+            await game.Page.Mouse.MoveAsync(size.Width * 0.8f, size.Height * 0.5f);
+            await game.Page.Mouse.DownAsync();
+            await game.Page.Mouse.MoveAsync(size.Width * 0.2f, size.Height * 0.5f, new() { Steps = 12 });
+            await game.Page.Mouse.UpAsync();
+            await game.WaitForGameTimeAsync(0.4);
+        }
+        await Assertions.Expect(item).ToBeInViewportAsync(new() { Timeout = ExpectTimeout });
+        await game.ScreenshotAsync("finale-map-end");
+        await item.ClickAsync();
+        await game.WaitForGameTimeAsync(0.35);
+        await Assertions.Expect(game.Page.GetByText("Mission locked")).ToBeHiddenAsync();
+        await game.ScreenshotAsync("finale-briefing");
+        await game.Button("Start").Last.ClickAsync();
+        await game.WaitForGameTimeAsync(2);
+        await game.Button("Start").ClickAsync(); // the hangar's play button
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter && f.convoyX !== null");
+        var pilot = new KeyPilot(game);
+        var start = await pilot.NextFrameAsync();
+        var baseX = N(start, "x");
+        Assert.True(start.GetProperty("rain").GetBoolean(), "the finale is flown in the storm");
+
+        // Ahead of the trucks, where the ambushes wait for them: the guns aim and fire by themselves.
+        var f = start;
+        var stormShot = false;
+        while (HasConvoy(f) && N(f, "convoyX") < RoadEnd - 4f)
+        {
+            var lead = N(f, "convoyX");
+            var target = MathF.Min(lead + Lead, RoadEnd);
+            f = await pilot.FlyAsync(target, false,
+                g => !HasConvoy(g) || MathF.Abs(N(g, "x") - target) < 3f || N(g, "convoyX") > lead + 8f,
+                async g =>
+                {
+                    if (!stormShot && N(g, "shots") > 0 && N(g, "x") > 100f)
+                    {
+                        stormShot = true;
+                        await game.ScreenshotAsync("finale-escort-fight");
+                    }
+                });
+        }
+        Assert.True(HasConvoy(f), "the convoy reached the end of its road: " + f);
+
+        // Home: landed at the base, the escort is won.
+        await pilot.FlyAsync(baseX, true, g => g.GetProperty("state").GetString() != "inprogress");
+        var won = await pilot.NextFrameAsync();
+        Assert.Equal("success", won.GetProperty("state").GetString());
+        await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.WaitForGameTimeAsync(1.5);
+        await game.ScreenshotAsync("finale-result");
+
+        // The first win of the last mission: the congratulation, then the credits, then the menu.
+        await game.Page.GetByRole(AriaRole.Button, new() { NameRegex = MenuCaption() }).ClickAsync();
+        await Assertions.Expect(game.Shown("CONGRATULATIONS, PILOT!")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.WaitForGameTimeAsync(0.5);
+        await game.ScreenshotAsync("finale-congratulation");
+        await game.Button("OK").ClickAsync();
+        await Assertions.Expect(game.Shown("Velkari Studio")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.WaitForFramesAsync(90);
+        await game.ScreenshotAsync("finale-credits");
+        await game.Button("X").Last.ClickAsync();
+        await Assertions.Expect(game.Button("Start")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await Assertions.Expect(game.Shown("CONGRATULATIONS, PILOT!")).ToBeHiddenAsync();
+        await game.WaitForGameTimeAsync(1);
+        await game.ScreenshotAsync("finale-menu");
+        Assert.Empty(game.Problems);
+    }
+}
