@@ -13,10 +13,12 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 {
-    // Every mission up to 39 won: the map is open up to mission 40, with a veteran's wallet.
+    // Every mission up to 39 won with three stars (the star bits by scene, from scene 2): the map
+    // is open up to mission 40, whose 55 stars are long collected, with a veteran's wallet.
+    private static readonly string WonStars = "['0', '0', " + string.Join(", ", Enumerable.Repeat("'7'", 39)) + "]";
     private static readonly string Veteran = @"localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '41', LLP: '41', MON: '20000' }") + " } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '41', LLP: '41', MON: '20000', MR: " + WonStars + " }") + " } }));";
 
     /// <summary>Where mission 40's convoy stops, the last post of its road, units along the flight line.</summary>
     private const float RoadEnd = 405f;
@@ -29,9 +31,6 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 
     private static float N(JsonElement f, string name) => f.GetProperty(name).GetSingle();
 
-    private static Task<bool> InView(ILocator item) =>
-        item.EvaluateAsync<bool>("e => { const r = e.getBoundingClientRect(); return r.width > 0 && r.left >= 0 && r.right <= innerWidth; }");
-
     private static bool HasConvoy(JsonElement f) => f.GetProperty("convoyX").ValueKind == JsonValueKind.Number;
 
     [BrowserFact]
@@ -41,28 +40,23 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         await game.WaitForGameTimeAsync(1);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);
-        // Mission 40 lies at the far end of the map: drag the map along until its mark shows.
+        // The map glides to the last mission played: mission 40, open.
         var item = game.Shown("40");
-        await game.ScreenshotAsync("finale-map");
-        var size = game.Page.ViewportSize!;
-        for (var drag = 0; drag < 20 && !await InView(item); drag++)
-        {
-            await game.Page.Mouse.MoveAsync(size.Width * 0.8f, size.Height * 0.5f);
-            await game.Page.Mouse.DownAsync();
-            await game.Page.Mouse.MoveAsync(size.Width * 0.2f, size.Height * 0.5f, new() { Steps = 12 });
-            await game.Page.Mouse.UpAsync();
-            await game.WaitForGameTimeAsync(0.4);
-        }
         await Assertions.Expect(item).ToBeInViewportAsync(new() { Timeout = ExpectTimeout });
-        await game.ScreenshotAsync("finale-map-end");
+        await game.WaitForGameTimeAsync(1);
+        await game.ScreenshotAsync("finale-map");
         await item.ClickAsync();
         await game.WaitForGameTimeAsync(0.35);
         await Assertions.Expect(game.Page.GetByText("Mission locked")).ToBeHiddenAsync();
         await game.ScreenshotAsync("finale-briefing");
         await game.Button("Start").Last.ClickAsync();
         await game.WaitForGameTimeAsync(2);
-        await game.Button("Start").ClickAsync(); // the hangar's play button
-        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter && f.convoyX !== null");
+        await game.WaitForFramesAsync(60);
+        await game.PressStartAsync(); // the hangar's play button
+        await game.WaitForFramesAsync(10);
+        await game.ScreenshotAsync("finale-start");
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.WaitForFlightAsync("f.convoyX !== null");
         var pilot = new KeyPilot(game);
         var start = await pilot.NextFrameAsync();
         var baseX = N(start, "x");
