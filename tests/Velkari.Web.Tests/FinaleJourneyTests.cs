@@ -34,8 +34,9 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 
     private static bool HasConvoy(JsonElement f) => f.GetProperty("convoyX").ValueKind == JsonValueKind.Number;
 
-    // Not yet seen to its end: on a loaded machine the page runs the game at a seventh of its
-    // speed, and the escort's four minutes of game time take half an hour.
+    // Not yet seen to its end: on a loaded machine the page ran the game at about a seventh of
+    // its speed, and in the runs so far the helicopter, held ahead of the trucks, fired no shot
+    // before the mission was lost near the first ambush (x 123 to 153).
     [BrowserFact(Skip = "the escort has not yet been seen through to the congratulation in the browser")]
     public async Task A_pilot_who_won_missions_1_to_39_escorts_the_last_convoy_and_is_congratulated_then_shown_the_credits_and_the_menu()
     {
