@@ -42,6 +42,7 @@ public sealed partial class MissionBot
 
     private readonly List<EnemyController> _vehicles = new();
     private readonly List<EnemyWeapon> _emplacements = new();
+    private readonly List<Cage> _cages = new();
     private bool _sceneSeen;
     private Component? _foe;
     private float _foeLife;
@@ -99,6 +100,11 @@ public sealed partial class MissionBot
             if (foe is null && _foe is MultiTankController boss && boss && !boss.isKilled && boss.gameObject.activeInHierarchy
                 && MathF.Abs(boss.transform.position.X - TargetX) < PullOut)
                 foe = boss;
+            // Captives in a cage: it is shot open when nobody nearer waits on the ground.
+            if (foe is null && NearestCage(pos.X) is { } cage
+                && (NearestWaiting(pos.X, gm) is not { } waiting
+                    || MathF.Abs(cage.transform.position.X - pos.X) < MathF.Abs(waiting.transform.position.X - pos.X)))
+                foe = cage;
         }
         if (foe is null)
         {
@@ -123,6 +129,20 @@ public sealed partial class MissionBot
             if (w && w.CompareTag("EnemyWeapon") && w.GetComponentInParent<MultiTankController>() is null)
                 _emplacements.Add(w);
         }
+        _cages.AddRange(EngineObject.FindObjectsOfType<Cage>(true));
+    }
+
+    /// <summary>The nearest cage still holding somebody.</summary>
+    private Cage? NearestCage(float x)
+    {
+        Component? best = null;
+        var bestD = float.MaxValue;
+        foreach (var c in _cages)
+        {
+            if (c && !c.isKilled && c.gameObject.activeInHierarchy && c.collector is { TakenSeats: > 0 })
+                Consider(c, x, ref best, ref bestD);
+        }
+        return best as Cage;
     }
 
     private static bool Alive(EnemyController c) => c && !c.isKilled && c.gameObject.activeInHierarchy;
@@ -183,6 +203,7 @@ public sealed partial class MissionBot
         MultiTankController boss => boss.UpdateLife(),
         EnemyController v => v.life,
         EnemyWeapon w => w.lives,
+        Cage cage => cage.life,
         _ => 0f,
     };
 

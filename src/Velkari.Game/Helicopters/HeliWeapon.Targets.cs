@@ -46,7 +46,8 @@ public partial class HeliWeapon
         }
         if (other.GetComponent<JeepConvoy>() is { } convoy)
             return caves is not null && caves.Contains(convoy.caveID);
-        return false;
+        // A cage of captives is shot open.
+        return other.GetComponent<Cage>() is { isKilled: false };
     }
 
     /// <summary>Forgets one entry of a target that died or left.</summary>

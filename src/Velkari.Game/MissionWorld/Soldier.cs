@@ -47,6 +47,8 @@ public partial class Soldier : SaveableObject
     public float timer;
     [NotCopied] public Transform? trP;
     [NotCopied] public Quaternion nR = Quaternion.Identity;
+    /// <summary>The helicopter's, the gathering point's and the soldier's own positions on the ground plane (height 0).</summary>
+    [NotCopied] public Vector3 mHP, mSP, mTr;
     [NotCopied] public bool ejected;
     [NotCopied] private Transform? tr;
     [NotCopied] private Rigidbody? rb;
@@ -84,12 +86,35 @@ public partial class Soldier : SaveableObject
         useFastPhys = true;
         SnapToGround();
         useFastPhys = scene;
+        SleepOffScreen();
         if (Radar is { } radar)
         {
             radar.Add(gameObject, eRelation.eR_Friendly);
             radar.HighLight(tr, true);
         }
         safeZones.RemoveAll(z => !z);
+    }
+
+    /// <summary>
+    /// Off screen a waiting soldier sleeps: its per-frame step stays off until its sleeper's
+    /// renderer comes into view. In a rescue from convoys it keeps running off screen, where the
+    /// trucks chase it.
+    /// </summary>
+    private void SleepOffScreen()
+    {
+        var sleepers = GetComponentsInChildren<DisableIfNotVisible>(true);
+        // Without a camera nothing is ever in view, and nothing would wake it.
+        if (sleepers.Count == 0 || gameObject.CompareTag("Saved") || Camera.main is null)
+            return;
+        if (CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.Convoj)
+        {
+            foreach (var s in sleepers)
+                Destroy(s);
+            return;
+        }
+        // One already in view has had its waking call before this start.
+        if (!sleepers.Exists(s => s.GetComponent<Renderer>() is { isVisible: true }))
+            enabled = false;
     }
 
     private static Radar? Radar => CGame.gameManager is { } gm && gm && gm.radar ? gm.radar : null;
@@ -122,7 +147,8 @@ public partial class Soldier : SaveableObject
         {
             if (!StaticWaitForPickup && heli)
             {
-                TurnTowards(heli!.transform.position, dt * speed);
+                mHP = Flat(heli!.transform.position);
+                TurnTowards(mHP, dt * speed);
                 tr.position += tr.forward * (dt * speed * 1.5f);
             }
             if (heli && heli!.soldierCollector && heli.soldierCollector!.isFull)
@@ -131,7 +157,10 @@ public partial class Soldier : SaveableObject
         if (waveGoodBye)
         {
             if (heli)
-                TurnTowards(heli!.transform.position, dt * 3f);
+            {
+                mHP = Flat(heli!.transform.position);
+                TurnTowards(mHP, dt * 3f);
+            }
             timer += dt;
             if (timer > GameRandom.Range(1f, 3f))
                 Wave(false);
@@ -148,7 +177,8 @@ public partial class Soldier : SaveableObject
         }
         if (goToSave && trP)
         {
-            TurnTowards(trP!.position, dt * 0.7f * speed);
+            mSP = Flat(trP!.position);
+            TurnTowards(mSP, dt * 0.7f * speed);
             tr.position += tr.forward * (dt * speed);
             if (waver)
             {
@@ -159,10 +189,13 @@ public partial class Soldier : SaveableObject
         }
     }
 
+    private static Vector3 Flat(Vector3 p) => new(p.X, 0f, p.Z);
+
+    /// <summary>Turns on the ground plane towards <paramref name="goal"/> (height 0).</summary>
     private void TurnTowards(Vector3 goal, float t)
     {
-        var me = tr!.position;
-        var d = new Vector3(goal.X - me.X, 0f, goal.Z - me.Z);
+        mTr = Flat(tr!.position);
+        var d = goal - mTr;
         if (d.LengthSquared() < 1e-6f)
             return;
         nR = Rotation.LookRotation(d);
@@ -228,6 +261,10 @@ public partial class Soldier : SaveableObject
             if (z && z.GetComponent<SafeZone>() is { } zone)
                 zone.SetHighlighted();
         }
+        // A seated soldier always updates, on screen or off.
+        foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
+            Destroy(sleeper);
+        enabled = true;
         anim ??= GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
         var fastRope = CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
         Fade(fastRope ? "pilot" : i ? "stand" : "sit");

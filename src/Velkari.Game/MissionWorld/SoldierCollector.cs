@@ -124,6 +124,9 @@ public partial class SoldierCollector : SaveableObject
         if (!other.gameObject.CompareTag("Soldier") || other.GetComponent<Soldier>() is not { } soldier)
             return;
         var gm = CGame.gameManager;
+        // A soldier asleep off screen is woken to take its seat, and put back if there is none.
+        var woken = !soldier.enabled ? soldier.GetComponentInChildren<DisableIfNotVisible>(true) : null;
+        woken?.Wake();
         if (!isFriendly && transform.parent && transform.parent!.gameObject.CompareTag("Convoy"))
             ClearConvoyTarget();
         var index = -1;
@@ -136,7 +139,10 @@ public partial class SoldierCollector : SaveableObject
             }
         }
         if (index < 0)
+        {
+            woken?.Sleep();
             return;
+        }
         var seat = slots[index];
         if (isFriendly && gm)
             gm!.SoldierOnHeli();

@@ -18,6 +18,8 @@ public partial class SoldierRandomizer : Behaviour
     public List<racetype> race = new();
     public List<Material> legMaterials = new();
     public List<Material> helmetMaterials = new();
+    /// <summary>The helmet's shapes (a steel pot, a soft cap); one is drawn for each soldier that wears one.</summary>
+    public List<MeshKind> helmetMeshes = new();
     public MeshRenderer? head, torso, helmet;
     public List<MeshRenderer> arms = new();
     public List<MeshRenderer> legs = new();
@@ -74,6 +76,8 @@ public partial class SoldierRandomizer : Behaviour
         var h = GameRandom.Range(randomHatless ? -1 : 0, helmetMaterials.Count);
         if (h >= 0)
         {
+            if (helmetMeshes.Count > 0)
+                helmet!.meshKind = helmetMeshes[GameRandom.Range(0, helmetMeshes.Count)];
             helmet!.sharedMaterial = helmetMaterials[h];
             helmet.enabled = true;
         }

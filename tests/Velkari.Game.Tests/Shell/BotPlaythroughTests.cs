@@ -46,6 +46,7 @@ public class BotPlaythroughTests : StaticStateScope
     {
         { (int)CGame.eApplicationLevel.mission4, [WeaponInfo.eType.M60] },
         { (int)CGame.eApplicationLevel.mission25, [WeaponInfo.eType.M60, WeaponInfo.eType.TOW] },
+        { (int)CGame.eApplicationLevel.mission38, [WeaponInfo.eType.M60, WeaponInfo.eType.TOW] },
     };
 
     [Fact]

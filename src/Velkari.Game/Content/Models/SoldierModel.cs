@@ -75,6 +75,8 @@ internal static class SoldierModel
             randomizer.legMaterials.Add(kit.MaterialOf(t));
         foreach (var h in Helmets)
             randomizer.helmetMaterials.Add(kit.MaterialOf(h));
+        // A steel pot, or a soft cap with a flat crown.
+        randomizer.helmetMeshes.AddRange([MeshKind.Sphere, MeshKind.Cylinder]);
         randomizer.nakedChance = 8f;
         randomizer.randomHatless = true;
         randomizer.rotateRandom = true;

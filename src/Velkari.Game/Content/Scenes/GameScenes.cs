@@ -7,7 +7,7 @@ namespace Velkari.Game.Content;
 
 /// <summary>
 /// The scene list: the menu (0, "Menu"), the tutorial (1) and the missions (2 to 41). A mission
-/// scene is its sky, camera, sun, mountains and trees around the level's ground and controller.
+/// scene is built from its level file: its sky, ground, scenery, zones, objects and controller.
 /// </summary>
 public static class GameScenes
 {
@@ -15,7 +15,6 @@ public static class GameScenes
     public const int LastMission = 41;
 
     private static readonly Color DuskSky = new(0.62f, 0.66f, 0.70f);
-    private static readonly Color DaySky = new(0.52f, 0.68f, 0.86f);
 
     public static void RegisterAll(World world)
     {
@@ -66,24 +65,9 @@ public static class GameScenes
             TutorialScene.Build(bootstrap, LevelBuilder.GroundHeights(file));
     }
 
-    private static void BuildMission(World world, int level)
-    {
-        if (LevelBuilder.Has(level))
-        {
-            BuildLevel(world, LevelBuilder.Load(level));
-            return;
-        }
-        RenderSettings.fog = true;
-        RenderSettings.fogColor = DaySky;
-        RenderSettings.fogStartDistance = 40f;
-        RenderSettings.fogEndDistance = 220f;
-        // Sky light, so the sides of the helicopter turned away from the sun are not black.
-        RenderSettings.ambientLight = new Color(0.5f, 0.52f, 0.58f);
-        SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), DaySky, 50f);
-        SceneKit.Sun(new Vector3(50f, -30f, 0f), Color.white, 1f);
-        Landscape.Mountains(level);
-        Landscape.Trees(-150f, 350f, 60, level);
-        MissionDressing.Dress(level, MissionLevel.Build(level));
-        SceneKit.Common(world, eLayerType.Game);
-    }
+    /// <summary>
+    /// A mission scene is its level file: a scene without one stops with an error naming the file
+    /// it lacks, rather than opening a ground with nothing to do on it.
+    /// </summary>
+    internal static void BuildMission(World world, int level) => BuildLevel(world, LevelBuilder.Load(level));
 }

@@ -94,6 +94,12 @@ internal static class Landscape
         }
         kit.Part(tower, "Cabin", MeshKind.Box, new Vector3(3.4f, 2f, 3.4f), new Vector3(0f, 8f, 0f), Canvas);
         kit.Part(tower, "Roof", MeshKind.Cone, new Vector3(4.4f, 1.2f, 4.4f), new Vector3(0f, 9.6f, 0f), Tin);
+        var dish = ModelKit.Pivot(tower, "RadarDish", new Vector3(0f, 10.3f, 0f)).transform;
+        kit.Part(dish, "Mast", MeshKind.Cylinder, new Vector3(0.12f, 0.8f, 0.12f), new Vector3(0f, 0.4f, 0f), Concrete);
+        kit.Part(dish, "Dish", MeshKind.Cylinder, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 1f, 0.2f), Concrete, new Vector3(70f, 0f, 0f));
+        var turning = dish.gameObject.AddComponent<MissionWorld.RotateObject>();
+        turning.axis = MissionWorld.RotateObject.axisType.Y;
+        turning.speed = 45f;
 
         for (var i = 0; i < 6; i++)
             kit.Part(root, "Sandbags", MeshKind.Capsule, new Vector3(0.6f, 1.4f, 0.6f), new Vector3(3f + i * 1.1f, 0.3f, -6f), Canvas, new Vector3(0f, 0f, 90f));

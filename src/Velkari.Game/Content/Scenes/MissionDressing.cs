@@ -9,43 +9,13 @@ namespace Velkari.Game.Content;
 
 /// <summary>
 /// Dresses a mission scene by its catalogue ambience (day, sunset light, or a storm with rain and
-/// lightning) and puts in its borders, backdrop, radio chatter and,
-/// where the ground makes sense of them, a cave and a pool in the valley.
+/// lightning) and puts in its borders, backdrop, its level file's caves with their radio chatter,
+/// its pools and its lane trees.
 /// </summary>
 internal static class MissionDressing
 {
-    /// <summary>The missions with a cavern beyond the valley; two of them in a rain storm.</summary>
-    public static readonly int[] CaveLevels = [16, 26, 27, 34, 35];
-    /// <summary>The missions whose valley is deep enough to hold water (and a waterfall behind it).</summary>
-    public static readonly int[] WaterLevels = [5, 11, 29];
-
-    public const float CaveFrom = 215f;
-    public const float CaveTo = 265f;
-    public const float ValleyX = 150f;
-
     private static readonly Color SunsetSky = new(0.93f, 0.63f, 0.45f);
     private static readonly Color StormSky = new(0.34f, 0.38f, 0.43f);
-
-    /// <summary>The generated ground of a scene without a level file: light, storm, ends, cave and pool.</summary>
-    public static void Dress(int level, GameManager gm)
-    {
-        Func<float, float> height = x => MissionLevel.Height(x, level);
-        var sun = Weather(level, gm, setLight: true);
-        Ends(MissionLevel.FromX, MissionLevel.ToX);
-        // Chatter on the generated ground; a level file's volumes stand at its own caves.
-        WorldScenery.Radio(60f, (MilitaryRadio.eType)(1 + level % 10), MilitaryRadioTrigger.eType.oneShot);
-        WorldScenery.Radio(-90f, (MilitaryRadio.eType)(1 + (level + 5) % 10), MilitaryRadioTrigger.eType.always);
-        if (Array.IndexOf(CaveLevels, level) >= 0)
-        {
-            // Beyond the valley, or short of the level's far end where the ground ends sooner.
-            var from = MathF.Min(CaveFrom, MissionLevel.ToX - 40f - (CaveTo - CaveFrom));
-            Cave(from, from + (CaveTo - CaveFrom), height);
-            if (sun is not null)
-                WorldScenery.CaveLight(sun);
-        }
-        if (Array.IndexOf(WaterLevels, level) >= 0)
-            Pool(ValleyX - 40f, ValleyX + 40f, 1.4f, height);
-    }
 
     /// <summary>
     /// A level file's scene, whose sky the builder has already set by the ambience: the storm,

@@ -151,6 +151,14 @@ internal static class WorldScenery
         changer.ambientIntensity = 0.5f;
         changer.ambientColor = new Color(0.16f, 0.14f, 0.12f);
         changer.fadeSpeed = 1.2f;
+        // A warm lamp that rides with the camera, so the rock walls near the helicopter show.
+        var lamp = new GameObject("CameraLamp");
+        var light = lamp.AddComponent<Light>();
+        light.type = LightType.Point;
+        light.color = new Color(1f, 0.86f, 0.66f);
+        light.intensity = 0.6f;
+        light.range = 24f;
+        lamp.AddComponent<LightPosition>();
     }
 
     /// <summary>A pool from <paramref name="fromX"/> to <paramref name="toX"/> with its surface at <paramref name="surface"/>.</summary>
@@ -178,6 +186,10 @@ internal static class WorldScenery
         r.sharedMaterial.SetTexture(WaterRandomizer.BumpMap, "world/water");
         r.sharedMaterial.SetTextureScale(WaterRandomizer.BumpMap, new Vector2((toX - fromX) / 5f, 2.5f));
         go.AddComponent<WaterRandomizer>().waterMaterial = r.sharedMaterial;
+        // Coins that fall in sink out of reach.
+        var bed = new GameObject("Riverbed", go.transform);
+        Volume(bed, new Vector3(mid, bottom + 0.3f, 0f), new Vector3(toX - fromX, 0.6f, 8f));
+        bed.AddComponent<ObjectDeactivater>().tag.Add("Coin");
         return water;
     }
 

@@ -126,7 +126,9 @@ public sealed class EnemyTemplates
             guns.weapons.Add(StageWeapon(BuildMachineGun(gunPlace.transform, fixedGun: false, StageWreck(gunPlace.transform))));
             var launcherPlace = ModelKit.Pivot(alive.transform, "stage1", new Vector3(s * 1.1f, 2.3f, -1.2f));
             launchers.weapons.Add(StageWeapon(BuildLauncher(launcherPlace.transform, EnemyModels.Steel, StageWreck(launcherPlace.transform))));
+            RiseFromHull(alive.transform, launcherPlace.transform);
         }
+        HealthBar(root.transform, 4.6f);
         boss.Stages.Add(guns);
         boss.Stages.Add(launchers);
         return boss;
@@ -152,6 +154,30 @@ public sealed class EnemyTemplates
         var pylon = ModelKit.Pivot(alive.transform, "pylon", new Vector3(0f, -0.5f, 0f));
         heli.rocketShooter = BuildLauncher(pylon.transform, EnemyModels.Steel, wreck: null);
         return heli;
+    }
+
+    /// <summary>
+    /// The launchers wait half sunk in the hull, tipped back, and rise into their places when
+    /// their stage's turn comes (a stage shows only then), once the machine guns are beaten.
+    /// </summary>
+    private static void RiseFromHull(Transform hull, Transform place)
+    {
+        var start = ModelKit.Pivot(hull, place.name + "Start", place.localPosition - new Vector3(0f, 0.5f, 0f), new Vector3(-20f, 0f, 0f));
+        place.gameObject.AddComponent<BossWeaponSpawner>().start = start.transform;
+    }
+
+    /// <summary>A bar over the boss that shows how much of it is left, always turned to the camera.</summary>
+    private static void HealthBar(Transform root, float height)
+    {
+        const float Length = 4f;
+        var kit = new ModelKit();
+        var bar = new GameObject("HPBar", root);
+        bar.transform.localPosition = new Vector3(0f, height, 0f);
+        kit.Part(bar.transform, "Back", MeshKind.Box, new Vector3(Length + 0.12f, 0.34f, 0.05f), new Vector3(0f, 0f, 0.03f), new Color(0.12f, 0.11f, 0.1f));
+        // The fill shrinks towards the bar's left end.
+        var fill = ModelKit.Pivot(bar.transform, "Fill", new Vector3(-Length / 2f, 0f, 0f));
+        kit.Part(fill.transform, "Level", MeshKind.Box, new Vector3(Length, 0.24f, 0.05f), new Vector3(Length / 2f, 0f, 0f), new Color(0.85f, 0.2f, 0.15f));
+        bar.AddComponent<Helicopters.HPBar3D>().progressBar = fill.transform;
     }
 
     /// <summary>The smoking stump a destroyed stage weapon leaves (and a checkpoint can take back).</summary>

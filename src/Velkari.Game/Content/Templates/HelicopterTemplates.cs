@@ -88,6 +88,7 @@ public sealed class HelicopterTemplates
         box.center = new Vector3(0f, -0.1f * look.Height, 0f);
 
         heli.destroyed = BuildWreck(root.transform, look);
+        BuildShadow(root.transform, look);
         heli.soldierCollector = BuildSeats(root.transform, tune.Seats, look);
         heli.awakeTriggers.Add(BuildSoldierTrigger(root.transform));
         heli.dust = Particles(root.transform, "dust", new Color(0.62f, 0.55f, 0.40f, 0.45f), 0f);
@@ -114,6 +115,19 @@ public sealed class HelicopterTemplates
         heli.awakeTriggers.Add(BuildSensor(root, "EnemyTrigger", AwakeTrigger.tType.Enemies, EnemyTriggerRadius));
         heli.awakeTriggers.Add(BuildSensor(root, "CameraTrigger", AwakeTrigger.tType.CameraTarget, CameraTriggerRadius));
         return heli;
+    }
+
+    /// <summary>A soft dark blob under the hull that turns with the model's heading.</summary>
+    private static void BuildShadow(Transform parent, HelicopterLook look)
+    {
+        var kit = new ModelKit();
+        var shadow = new GameObject("shadow", parent);
+        shadow.transform.localPosition = new Vector3(0f, -0.62f * look.Height, 0f);
+        // The blob lies in the shadow's own x-y plane, which the shadow turns face down.
+        var blob = kit.Part(shadow.transform, "blob", MeshKind.Cylinder, new Vector3(0.75f * look.Length, 0.02f, MathF.Max(look.Width, 1f) * 1.3f),
+            Vector3.Zero, new Color(0f, 0f, 0f, 0.35f), new Vector3(90f, 0f, 0f), transparent: true);
+        blob.GetComponent<MeshRenderer>()!.castShadows = false;
+        shadow.AddComponent<Shadow>();
     }
 
     /// <summary>How near enemy vehicles must be before they chase and shoot the helicopter, units.</summary>

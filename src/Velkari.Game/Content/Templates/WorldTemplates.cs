@@ -63,6 +63,8 @@ public sealed class WorldTemplates
         _byName["Checkpoint"] = Checkpoint.gameObject;
         _byName["Coin"] = Coin.gameObject;
         _byName["AchievementTrigger"] = BuildAchievementPlace();
+        _byName["Cage"] = CageTemplate.Build();
+        _byName["FarCopter"] = FarCopterTemplate.Build();
         foreach (var (name, enemy) in EnemyTemplates.Of(World.Current).ByName)
             _byName[name] = enemy;
     }
@@ -102,6 +104,9 @@ public sealed class WorldTemplates
         soldier.animRunToSave = anim["run"]!.clip;
         soldier.animWave = anim["wave"]!.clip;
         soldier.flare = BuildFlare(root.transform).gameObject;
+        // Off screen the soldier sleeps; its shirt is what the camera must see to wake it.
+        var sleeper = root.transform.Find("body/torso")!.gameObject.AddComponent<DisableIfNotVisible>();
+        sleeper.objectToDisable = soldier;
         return soldier;
     }
 
