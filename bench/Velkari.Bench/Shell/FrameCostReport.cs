@@ -10,13 +10,19 @@ namespace Velkari.Bench.Shell;
 /// landing zone's smoke, coins), the stress frame and the busiest mission's fight frame, 1,200
 /// frames each (20 s at fixed 1/60 s steps) after a warm-up, as mean, 95th percentile and worst
 /// milliseconds, bytes allocated and how many frames allocated (events: a coin credited, a shot,
-/// a new sight); beside the browser's figures for the same frames when given (see
-/// bench/browser-frames.sh), with the ratio.
+/// a new sight), each scene warmed first as the benchmarks are; beside the browser's figures for
+/// the same frames when given (see bench/browser-frames.sh: mission, stress and busiest), with
+/// the ratio.
 /// </summary>
 internal static class FrameCostReport
 {
     private const int Frames = 1200;
+    // Warmed as the benchmarks are: the runtime compiles a method first quickly, then again
+    // optimised from what it saw running, in the background. Rounds of frames with pauses
+    // between them let that finish before the timed frames.
     private const int WarmUpFrames = 600;
+    private const int WarmUpRounds = 5;
+    private const int WarmUpPauseMs = 250;
 
     private readonly record struct Figures(double Mean, double P95, double Worst);
 
@@ -46,7 +52,9 @@ internal static class FrameCostReport
         var busiestRow = ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating);
         var rows = new[] { missionRow, rescueRow, stressRow, busiestRow };
         var (firing, guns) = busiest.Engaged();
-        Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end"));
+        Console.WriteLine(Invariant($"busiest: mission scene {busiest.Level}, {firing} of {guns} enemy guns firing, {busiest.Flying()} projectiles in flight at the end, the helicopter armed with {busiest.Weapons()}"));
+        if (browser is { } staging && staging.TryGetProperty("busiest", out var fight) && fight.TryGetProperty("fight", out var staged))
+            Console.WriteLine(Invariant($"busiest in the browser: {staged.GetProperty("firing").GetInt32()} of {staged.GetProperty("guns").GetInt32()} enemy guns firing, {staged.GetProperty("flying").GetInt32()} projectiles in flight at the end, the helicopter armed with {fight.GetProperty("weapons").GetString()}"));
 
         Console.WriteLine(Invariant($"C# frame cost, {Frames} frames at fixed 1/60 s steps (ms):"));
         Console.WriteLine(browser is null
@@ -69,8 +77,12 @@ internal static class FrameCostReport
     /// <summary>Times the frames; <paramref name="allocatingFrames"/> counts those that allocated at all (a steady frame allocates nothing).</summary>
     private static Figures Measure(Action frame, out long allocated, out int allocatingFrames)
     {
-        for (var i = 0; i < WarmUpFrames; i++)
-            frame();
+        for (var round = 0; round < WarmUpRounds; round++)
+        {
+            for (var i = 0; i < WarmUpFrames; i++)
+                frame();
+            Thread.Sleep(WarmUpPauseMs);
+        }
         var ms = new double[Frames];
         allocated = 0;
         allocatingFrames = 0;
