@@ -57,18 +57,37 @@ public sealed class CloneMap
                 copyArray.SetValue(CopyValue(array.GetValue(i), depth + 1), i);
             return copyArray;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        var kind = KindOf(type);
+        if (kind.List is { } listType)
         {
             var source = (IList)value;
-            // Built from List<> itself so that a trimmed build keeps its constructors.
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()), source.Count)!;
+            var list = (IList)Activator.CreateInstance(listType, source.Count)!;
             foreach (var item in source)
                 list.Add(CopyValue(item, depth + 1));
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        if (kind.MemberByMember)
             return CopyMembers(value, type, depth);
         return value;
+    }
+
+    // How a class's values are copied, asked of reflection once per type: a scene load copies
+    // the same few types' fields thousands of times, and these questions are slow to answer.
+    private readonly record struct CopyKind(Type? List, bool MemberByMember);
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyKind> Kinds = new();
+
+    private static CopyKind KindOf(Type type)
+    {
+        if (Kinds.TryGetValue(type, out var kind))
+            return kind;
+        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+            // Built from List<> itself so that a trimmed build keeps its constructors.
+            kind = new CopyKind(typeof(List<>).MakeGenericType(type.GetGenericArguments()), false);
+        else
+            kind = new CopyKind(null, type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type));
+        Kinds[type] = kind;
+        return kind;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067",
