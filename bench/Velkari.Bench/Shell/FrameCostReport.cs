@@ -19,7 +19,7 @@ internal static class FrameCostReport
     private const int Frames = 1200;
     // Warmed as the benchmarks are: the runtime compiles a method first quickly, then again
     // optimised from what it saw running, in the background. Rounds of frames with pauses
-    // between them let that finish before the timed frames.
+    // between them, on a scene of their own, let that finish before the timed frames.
     private const int WarmUpFrames = 600;
     private const int WarmUpRounds = 5;
     private const int WarmUpPauseMs = 250;
@@ -36,17 +36,22 @@ internal static class FrameCostReport
         }
         JsonElement? browser = browserFile is null ? null : JsonDocument.Parse(File.ReadAllText(browserFile)).RootElement;
 
-        // Each scene is measured right after it is set up: the game's statics (the mission
-        // controller, the camera, the popups) belong to the scene set up last.
+        // Each scene is warmed on a copy of its own, then measured right after it is set up
+        // again: the game's statics (the mission controller, the camera, the popups) belong to
+        // the scene set up last, and the measured frames are those of a fresh scene.
+        WarmUp(() => { var b = new MissionFrameBenchmarks(); b.Setup(); return b.Frame; });
         var mission = new MissionFrameBenchmarks();
         mission.Setup();
         var missionRow = ("mission", Measure(mission.Frame, out var missionBytes, out var missionAllocating), missionBytes, missionAllocating);
+        WarmUp(() => { var b = new RescueFrameBenchmarks(); b.Setup(); return b.Frame; });
         var rescue = new RescueFrameBenchmarks();
         rescue.Setup();
         var rescueRow = ("rescue", Measure(rescue.Frame, out var rescueBytes, out var rescueAllocating), rescueBytes, rescueAllocating);
+        WarmUp(() => { var b = new StressFrameBenchmarks(); b.Setup(); return b.Frame; });
         var stress = new StressFrameBenchmarks();
         stress.Setup();
         var stressRow = ("stress", Measure(stress.Frame, out var stressBytes, out var stressAllocating), stressBytes, stressAllocating);
+        WarmUp(() => { var b = new BusiestMissionFrameBenchmarks(); b.Setup(); return b.Frame; });
         var busiest = new BusiestMissionFrameBenchmarks();
         busiest.Setup();
         var busiestRow = ("busiest", Measure(busiest.Frame, out var busiestBytes, out var busiestAllocating), busiestBytes, busiestAllocating);
@@ -74,15 +79,23 @@ internal static class FrameCostReport
         return 0;
     }
 
-    /// <summary>Times the frames; <paramref name="allocatingFrames"/> counts those that allocated at all (a steady frame allocates nothing).</summary>
-    private static Figures Measure(Action frame, out long allocated, out int allocatingFrames)
+    /// <summary>Runs rounds of a scene's frames, with pauses, on a scene made for it.</summary>
+    private static void WarmUp(Func<Action> setUp)
     {
+        var frame = setUp();
         for (var round = 0; round < WarmUpRounds; round++)
         {
             for (var i = 0; i < WarmUpFrames; i++)
                 frame();
             Thread.Sleep(WarmUpPauseMs);
         }
+    }
+
+    /// <summary>Times the frames; <paramref name="allocatingFrames"/> counts those that allocated at all (a steady frame allocates nothing).</summary>
+    private static Figures Measure(Action frame, out long allocated, out int allocatingFrames)
+    {
+        for (var i = 0; i < WarmUpFrames; i++)
+            frame();
         var ms = new double[Frames];
         allocated = 0;
         allocatingFrames = 0;
