@@ -1,6 +1,7 @@
 #!/usr/bin/env bash
-# The C# frame cost of the published site in Chromium (mission 2 in steady flight, and the
-# stress scene: 1,200 frames each at fixed 1/60 s steps) next to the same frames natively.
+# The C# frame cost of the published site in Chromium (mission 2 in steady flight, the stress
+# scene and the busiest mission's staged fight: 1,200 frames each at fixed 1/60 s steps) next to
+# the same frames natively, warmed as the benchmarks are, with the ratios.
 # Publishes the site first when it is missing, or always with --publish.
 set -euo pipefail
 cd "$(dirname "$0")/.."

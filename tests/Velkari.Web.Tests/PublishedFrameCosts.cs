@@ -6,8 +6,8 @@ namespace Velkari.Web.Tests;
 
 /// <summary>
 /// The C# frame cost of the published site in Chromium, at fixed 1/60 s steps so that the frames
-/// are the same as natively: mission 2 in steady flight and the stress scene, 1,200 frames (20 s)
-/// each. A measurement, not a test: it runs only when VELKARI_PROFILE is set, and writes its
+/// are the same as natively: mission 2 in steady flight, the stress scene and the busiest
+/// mission's staged fight, 1,200 frames (20 s) each. A measurement, not a test: it runs only when VELKARI_PROFILE is set, and writes its
 /// figures to VELKARI_FRAMES_OUT (or browser-frames.json next to the screenshots), which
 /// `bench/browser-frames.sh` prints next to the native figures.
 /// </summary>
@@ -26,7 +26,8 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
     {
         var mission = await MissionAsync();
         var stress = await StressAsync();
-        var report = JsonSerializer.Serialize(new { frames = Frames, mission, stress }, new JsonSerializerOptions { WriteIndented = true });
+        var busiest = await BusiestAsync();
+        var report = JsonSerializer.Serialize(new { frames = Frames, mission, stress, busiest }, new JsonSerializerOptions { WriteIndented = true });
         output.WriteLine(report);
         var file = Environment.GetEnvironmentVariable("VELKARI_FRAMES_OUT");
         if (string.IsNullOrEmpty(file))
@@ -54,6 +55,42 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
         Assert.Equal("inprogress", (await game.FlightAsync()).GetProperty("state").GetString());
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
         return figures;
+    }
+
+    // The busiest mission's fight as the native frame benchmark stages it: started from the
+    // hangar, every enemy gathered below the helicopter holding over them, 10 s into the fight.
+    private async Task<object> BusiestAsync()
+    {
+        await using var game = await site.OpenAsync("?scene=26");
+        await game.WaitForFramesAsync(60);
+        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        await game.PressStartAsync();
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        var weapons = await game.Page.EvaluateAsync<string?>(@"async () => {
+            const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
+            const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
+            return exports.Velkari.Web.Bridge.WebExports.StageBusiestFight();
+        }");
+        Assert.NotNull(weapons);
+        await game.WaitForFramesAsync(60 * 10);
+        var figures = await game.Page.EvaluateAsync<JsonElement>($"() => window.velkari.profile({Frames})");
+        var fight = await game.Page.EvaluateAsync<JsonElement>(@"async () => {
+            const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
+            const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
+            return JSON.parse(exports.Velkari.Web.Bridge.WebExports.FightProbe());
+        }");
+        await game.ScreenshotAsync("browser-frames-busiest");
+        Assert.Equal("inprogress", (await game.FlightAsync()).GetProperty("state").GetString());
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+        return new
+        {
+            worldStep = figures.GetProperty("worldStep"),
+            renderList = figures.GetProperty("renderList"),
+            uiDiff = figures.GetProperty("uiDiff"),
+            draw = figures.GetProperty("draw"),
+            fight,
+            weapons = string.Join(",", JsonSerializer.Deserialize<string[]>(weapons!)!),
+        };
     }
 
     private async Task<JsonElement> StressAsync()

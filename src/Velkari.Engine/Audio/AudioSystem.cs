@@ -80,21 +80,29 @@ public sealed class AudioSystem
     /// <summary>Plays an event once at a world position and lets it go.</summary>
     public void PlayOneShot(string path, Vector3 position)
     {
-        ArgumentNullException.ThrowIfNull(path);
-        EventInstance i;
-        if (_spareOneShots.Count > 0 && _events.TryGetValue(path, out var d))
-        {
-            i = _spareOneShots.Pop();
-            i.Reuse(++_nextId, d);
-        }
-        else
-        {
-            i = CreateInstance(path);
-            i._spare = true;
-        }
+        var i = CreateOneShot(path);
         i.set3DAttributes(position);
         i.start();
         i.release();
+    }
+
+    /// <summary>
+    /// A new, not yet started instance for a sound played once: set it up, start it and release it
+    /// at once, and keep it no longer than its <see cref="EventInstance.id"/> stays the same, as
+    /// once it is gone it becomes the next one-shot (so sounds fired often make nothing new).
+    /// </summary>
+    public EventInstance CreateOneShot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (_spareOneShots.Count > 0 && _events.TryGetValue(path, out var d))
+        {
+            var spare = _spareOneShots.Pop();
+            spare.Reuse(++_nextId, d);
+            return spare;
+        }
+        var i = CreateInstance(path);
+        i._spare = true;
+        return i;
     }
 
     /// <summary>Bus volume 0..1 (0 mutes); unknown buses read 1.</summary>

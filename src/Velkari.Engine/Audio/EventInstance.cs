@@ -19,6 +19,7 @@ public sealed class EventInstance
 {
     private readonly AudioSystem? _system;
     private float[] _values;
+    private int _valueCount;
     internal PlaybackState _state = PlaybackState.Stopped;
     internal bool _paused;
     internal bool _released;
@@ -35,8 +36,9 @@ public sealed class EventInstance
         _system = system;
         this.id = id;
         this.description = description;
-        _values = new float[description?.parameters.Count ?? 0];
-        for (var i = 0; i < _values.Length; i++)
+        _valueCount = description?.parameters.Count ?? 0;
+        _values = new float[_valueCount];
+        for (var i = 0; i < _valueCount; i++)
             _values[i] = description!.parameters[i].defaultValue;
         _gone = description is null;
     }
@@ -54,9 +56,11 @@ public sealed class EventInstance
     {
         id = newId;
         description = d;
-        if (_values.Length != d.parameters.Count)
-            _values = new float[d.parameters.Count];
-        for (var i = 0; i < _values.Length; i++)
+        // A spare keeps its room for values: one-shots of many events pass through it.
+        _valueCount = d.parameters.Count;
+        if (_values.Length < _valueCount)
+            _values = new float[_valueCount];
+        for (var i = 0; i < _valueCount; i++)
             _values[i] = d.parameters[i].defaultValue;
         _state = PlaybackState.Stopped;
         _paused = false;
@@ -204,7 +208,7 @@ public sealed class EventInstance
     /// <summary>Where the sound is placed, metres.</summary>
     public Vector3 position => _position;
 
-    internal int ParameterCount => _values.Length;
+    internal int ParameterCount => _valueCount;
 
     internal float ValueAt(int i) => _values[i];
 

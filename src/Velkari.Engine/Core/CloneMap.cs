@@ -57,18 +57,47 @@ public sealed class CloneMap
                 copyArray.SetValue(CopyValue(array.GetValue(i), depth + 1), i);
             return copyArray;
         }
-        if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>))
+        var kind = KindOf(type);
+        if (kind.List is { } listType)
         {
             var source = (IList)value;
-            // Built from List<> itself so that a trimmed build keeps its constructors.
-            var list = (IList)Activator.CreateInstance(typeof(List<>).MakeGenericType(type.GetGenericArguments()), source.Count)!;
+            var list = (IList)Activator.CreateInstance(listType, source.Count)!;
             foreach (var item in source)
                 list.Add(CopyValue(item, depth + 1));
             return list;
         }
-        if (type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type))
+        if (kind.MemberByMember)
             return CopyMembers(value, type, depth);
         return value;
+    }
+
+    // How a class's values are copied, asked of reflection once per type: a scene load copies
+    // the same few types' fields thousands of times, and these questions are slow to answer.
+    private sealed class CopyKind([DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)] Type? list, bool memberByMember)
+    {
+        /// <summary>The list type to make for a copy of a <see cref="List{T}"/>, else null.</summary>
+        [DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)]
+        public readonly Type? List = list;
+
+        /// <summary>A [Serializable] class, copied member by member.</summary>
+        public readonly bool MemberByMember = memberByMember;
+    }
+
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, CopyKind> Kinds = new();
+
+    // Built from List<> itself so that a trimmed build keeps its constructors.
+    [return: DynamicallyAccessedMembers(DynamicallyAccessedMemberTypes.PublicConstructors)]
+    private static Type ListTypeLike(Type list) => typeof(List<>).MakeGenericType(list.GetGenericArguments());
+
+    private static CopyKind KindOf(Type type)
+    {
+        if (Kinds.TryGetValue(type, out var kind))
+            return kind;
+        kind = type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>)
+            ? new CopyKind(ListTypeLike(type), false)
+            : new CopyKind(null, type.IsDefined(typeof(SerializableAttribute), false) && !typeof(IEnumerable).IsAssignableFrom(type));
+        Kinds[type] = kind;
+        return kind;
     }
 
     [UnconditionalSuppressMessage("Trimming", "IL2067",

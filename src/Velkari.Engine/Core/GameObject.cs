@@ -179,9 +179,10 @@ public sealed partial class GameObject : EngineObject
 
     public T? GetComponent<T>() where T : class
     {
-        foreach (var c in _components)
+        var components = _components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (c is T t && !c.IsTornDown)
+            if (components[i] is T t && !components[i].IsTornDown)
                 return t;
         }
         return null;

@@ -28,10 +28,39 @@ public sealed partial class Transform : Component
     private Quaternion _worldRotation;
 
     /// <summary>Set whenever this transform or one of its ancestors changes; cleared by whoever reads it.</summary>
-    public bool hasChanged { get; set; } = true;
+    public bool hasChanged
+    {
+        get => _hasChanged;
+        set
+        {
+            _hasChanged = value;
+            if (!value)
+                Unquiet();
+        }
+    }
 
-    /// <summary>Counts changes to this transform's world pose (its own or an ancestor's).</summary>
-    internal uint _poseVersion;
+    private bool _hasChanged = true;
+
+    /// <summary>
+    /// Counts changes to this transform's world pose (its own or an ancestor's). Whoever keeps the
+    /// count to compare later reads it through here, so that the next change counts again.
+    /// </summary>
+    internal uint _poseVersion
+    {
+        get
+        {
+            Unquiet();
+            return _version;
+        }
+    }
+
+    private uint _version;
+
+    // True while this transform and all below it are marked changed and nobody has looked since:
+    // their world matrices, versions and change flags, all stale already. Marking it again then
+    // changes nothing anyone could see, so a parent moved twice in a frame, or a body whose
+    // rotation and position are written one after the other, walks its subtree once.
+    private bool _quiet;
 
     public Transform? parent
     {
@@ -391,18 +420,31 @@ public sealed partial class Transform : Component
 
     internal void MarkDirty()
     {
-        hasChanged = true;
-        _poseVersion++;
+        if (_quiet)
+            return;
+        _hasChanged = true;
+        _version++;
         _dirty = true;
         _inverseDirty = true;
-        foreach (var c in _children)
-            c.MarkDirty();
+        var children = _children;
+        for (var i = 0; i < children.Count; i++)
+            children[i].MarkDirty();
+        _quiet = true;
+    }
+
+    // Something looked at this transform: the ancestors whose subtree holds it are no longer
+    // unseen. A quiet ancestor has only quiet descendants, so the walk stops at the first that is not.
+    private void Unquiet()
+    {
+        for (var t = this; t is not null && t._quiet; t = t._parent)
+            t._quiet = false;
     }
 
     private void Refresh()
     {
         if (!_dirty)
             return;
+        Unquiet();
         var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
         if (_parent is null)
         {

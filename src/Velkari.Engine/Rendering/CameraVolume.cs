@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Velkari.Engine;
 
 /// <summary>A camera's view volume prepared for sphere tests: the eye, the turn into camera axes, the clip distances and the slopes of the side planes.</summary>
-internal readonly struct CameraVolume
+internal readonly struct CameraVolume : IEquatable<CameraVolume>
 {
     private readonly Vector3 _eye;
     private readonly Quaternion _toCamera;
@@ -26,6 +26,14 @@ internal readonly struct CameraVolume
         _normH = MathF.Sqrt(1f + tanH * tanH);
         _normV = MathF.Sqrt(1f + tanV * tanV);
     }
+
+    public bool Equals(CameraVolume other) =>
+        _eye == other._eye && _toCamera == other._toCamera && _near == other._near && _far == other._far
+        && _tanH == other._tanH && _tanV == other._tanV;
+
+    public override bool Equals(object? obj) => obj is CameraVolume other && Equals(other);
+
+    public override int GetHashCode() => HashCode.Combine(_eye, _toCamera, _near, _far, _tanH, _tanV);
 
     public bool Touches(Vector3 center, float radius)
     {

@@ -20,6 +20,9 @@ internal sealed class RenderListWriter
     private readonly List<Material> _materials = new();
     private float[] _data = new float[256];
     private int _dataLength;
+    private Camera? _lastCamera;
+    private CameraVolume _lastVolume;
+    private int _volumeStamp;
 
     public RenderListWriter(World world) => _world = world;
 
@@ -86,6 +89,13 @@ internal sealed class RenderListWriter
     private void WriteNodes(RenderList list, RenderSystem rs, Camera? camera, List<Renderer> visibilityChanges, ref int intPos, ref int floatPos)
     {
         var volume = camera?.ViewVolume() ?? default;
+        // The volume is numbered: a renderer keeps its answer while its bounds and the number stay.
+        if (camera is null || !ReferenceEquals(camera, _lastCamera) || !volume.Equals(_lastVolume))
+        {
+            _lastCamera = camera;
+            _lastVolume = volume;
+            _volumeStamp = _volumeStamp == int.MaxValue ? 1 : _volumeStamp + 1;
+        }
         var nodes = rs.Nodes;
         var n = nodes.Count;
         Ensure(list, intPos + n * NodeInt.Count, floatPos + n * NodeFloat.Count);
@@ -103,7 +113,7 @@ internal sealed class RenderListWriter
             var flags = shown ? NodeFlag.Shown : 0;
             var r = node as Renderer;
             if (r is not null)
-                flags |= RendererFlags(r, shown, camera, in volume, visibilityChanges);
+                flags |= RendererFlags(r, shown, camera, in volume, _volumeStamp, visibilityChanges);
             var fresh = node._sentEpoch != _epoch;
             // Unmoved and unchanged: nothing to write (its material may still have changed).
             if (!fresh && node.VersionedRecord && t._poseVersion == node._sentPose
@@ -171,12 +181,11 @@ internal sealed class RenderListWriter
 
     // A renderer's visibility is settled as its record is written, so the callbacks that follow the
     // list see the same frame the host draws.
-    private static int RendererFlags(Renderer r, bool shown, Camera? camera, in CameraVolume volume, List<Renderer> visibilityChanges)
+    private static int RendererFlags(Renderer r, bool shown, Camera? camera, in CameraVolume volume, int volumeStamp, List<Renderer> visibilityChanges)
     {
         var visible = shown && camera is not null
             && (camera.cullingMask & (1 << r.gameObject.layer)) != 0
-            && r.WorldBounds(out var center, out var radius)
-            && volume.Touches(center, radius);
+            && r.InView(in volume, volumeStamp);
         if (visible != r._visible)
         {
             r._visible = visible;

@@ -75,13 +75,14 @@ public abstract class Renderer : RenderNode
     }
 
     /// <summary>
-    /// The world bounds for the visibility test, kept while neither the pose nor a versioned
-    /// record moved (the camera moves every frame; most renderers do not).
+    /// Whether the world bounds touch the camera's view volume. The bounds are kept while neither
+    /// the pose nor a versioned record moved (most renderers do not move), and the answer is kept
+    /// while the bounds and the volume (numbered by the writer, <paramref name="volumeStamp"/>) stay.
     /// </summary>
-    internal bool WorldBounds(out Vector3 center, out float radius)
+    internal bool InView(in CameraVolume volume, int volumeStamp)
     {
         if (!VersionedRecord)
-            return TryGetWorldBounds(out center, out radius);
+            return TryGetWorldBounds(out var center, out var radius) && volume.Touches(center, radius);
         var pose = transform._poseVersion;
         if (!_boundsKept || pose != _boundsPose || _recordVersion != _boundsRecord || DataVersion != _boundsData)
         {
@@ -90,11 +91,18 @@ public abstract class Renderer : RenderNode
             _boundsPose = pose;
             _boundsRecord = _recordVersion;
             _boundsData = DataVersion;
+            _inViewStamp = 0;
         }
-        center = _boundsCenter;
-        radius = _boundsRadius;
-        return _boundsValid;
+        if (_inViewStamp != volumeStamp || volumeStamp == 0)
+        {
+            _inView = _boundsValid && volume.Touches(_boundsCenter, _boundsRadius);
+            _inViewStamp = volumeStamp;
+        }
+        return _inView;
     }
+
+    [NotCopied] private int _inViewStamp;
+    [NotCopied] private bool _inView;
 
     [NotCopied] private bool _boundsKept;
     [NotCopied] private bool _boundsValid;

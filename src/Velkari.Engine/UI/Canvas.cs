@@ -9,8 +9,20 @@ namespace Velkari.Engine;
 /// </summary>
 public sealed class Canvas : UiComponent
 {
+    private int _sortingOrder;
+
     /// <summary>Higher is drawn above and tested first for the pointer.</summary>
-    public int sortingOrder;
+    public int sortingOrder
+    {
+        get => _sortingOrder;
+        set
+        {
+            if (_sortingOrder == value)
+                return;
+            _sortingOrder = value;
+            _gameObject?.world.Ui.MarkPointerLayout();
+        }
+    }
 
     private float _scaleFactor = 1f;
 

@@ -13,6 +13,18 @@ public sealed class CanvasGroup : UiComponent
     }
     /// <summary>When false, controls below do not react.</summary>
     public bool interactable = true;
+    private bool _blocksRaycasts = true;
+
     /// <summary>When false, nothing below takes the pointer.</summary>
-    public bool blocksRaycasts = true;
+    public bool blocksRaycasts
+    {
+        get => _blocksRaycasts;
+        set
+        {
+            if (_blocksRaycasts == value)
+                return;
+            _blocksRaycasts = value;
+            _gameObject?.world.Ui.MarkPointerLayout();
+        }
+    }
 }

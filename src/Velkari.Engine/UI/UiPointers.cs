@@ -56,6 +56,29 @@ public sealed class UiPointers
     /// </summary>
     public GameObject? ObjectAt(Vector2 screen)
     {
+        // The pointer resting on an unchanged UI hits what it hit.
+        var s = _world.Platform.screen;
+        if (_hitKept && screen == _hitAt && _ui.Version == _hitVersion && s.width == _hitWidth && s.height == _hitHeight
+            && (_hit is null || _hit.IsAlive))
+            return _hit;
+        _hit = FindObjectAt(screen);
+        _hitKept = true;
+        _hitAt = screen;
+        _hitVersion = _ui.Version;
+        _hitWidth = s.width;
+        _hitHeight = s.height;
+        return _hit;
+    }
+
+    private bool _hitKept;
+    private Vector2 _hitAt;
+    private int _hitVersion;
+    private int _hitWidth;
+    private int _hitHeight;
+    private GameObject? _hit;
+
+    private GameObject? FindObjectAt(Vector2 screen)
+    {
         GameObject? best = null;
         var bestOrder = int.MinValue;
         var canvases = _ui.Canvases;

@@ -43,6 +43,14 @@ public sealed partial class UiSystem
 
     internal List<Canvas> Canvases => _canvases;
 
+    /// <summary>
+    /// Counts the changes to what decides what the pointer hits: nodes marked, added or removed,
+    /// canvases come and gone, their order, and groups that stop or start taking the pointer.
+    /// </summary>
+    internal int Version { get; private set; }
+
+    internal void MarkPointerLayout() => Version++;
+
     internal void Register(RectTransform rt)
     {
         rt._uiId = ++_nextId;
@@ -55,6 +63,7 @@ public sealed partial class UiSystem
 
     internal void Unregister(RectTransform rt)
     {
+        Version++;
         var i = rt._uiIndex;
         if (i < 0 || i >= _nodes.Count || _nodes[i] != rt)
             return;
@@ -88,6 +97,7 @@ public sealed partial class UiSystem
     /// </summary>
     internal void Mark(RectTransform rt)
     {
+        Version++;
         if (!rt._uiDirty)
         {
             rt._uiDirty = true;
@@ -120,6 +130,7 @@ public sealed partial class UiSystem
     /// <summary>Marks every node at or below a transform (it moved to another tree, or its tree's canvas changed).</summary>
     internal void MarkSubtree(Transform t)
     {
+        Version++;
         var rt = t._rect;
         if (rt is not null && rt._uiId != 0)
             Mark(rt);
@@ -128,9 +139,17 @@ public sealed partial class UiSystem
             MarkSubtree(children[i]);
     }
 
-    internal void AddCanvas(Canvas c) => _canvases.Add(c);
+    internal void AddCanvas(Canvas c)
+    {
+        _canvases.Add(c);
+        Version++;
+    }
 
-    internal void RemoveCanvas(Canvas c) => _canvases.Remove(c);
+    internal void RemoveCanvas(Canvas c)
+    {
+        _canvases.Remove(c);
+        Version++;
+    }
 
     /// <summary>Screen pixels per canvas unit for a node: its root canvas's scale (1 outside a canvas).</summary>
     public float ScaleAt(RectTransform rt)

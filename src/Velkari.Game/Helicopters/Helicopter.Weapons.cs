@@ -27,10 +27,12 @@ public partial class Helicopter
         }
     }
 
+    private static readonly WeaponInfo.eType[] WeaponTypes = Enum.GetValues<WeaponInfo.eType>();
+
     /// <summary>Each weapon type's pool holds the full loads of all its mounted weapons.</summary>
     public void RefreshAmmo()
     {
-        foreach (var t in Enum.GetValues<WeaponInfo.eType>())
+        foreach (var t in WeaponTypes)
             ammo[t] = 0;
         foreach (var w in AllWeapons())
             ammo[w.Type] += w.MaxAmmo;

@@ -48,9 +48,10 @@ public partial class GameManager
     [NotCopied] public GameObject? rope;
     public float health;
     public float maxHealth;
-    [NotCopied] public List<Ammo> ammos = new();
-    [NotCopied] public List<Ammo> enemyAmmos = new();
-    [NotCopied] public List<Ammo> enemyRocketAmmos = new();
+    // Room made with the scene for the shots a fight has in the air, so a shot fired makes nothing new.
+    [NotCopied] public List<Ammo> ammos = new(128);
+    [NotCopied] public List<Ammo> enemyAmmos = new(64);
+    [NotCopied] public List<Ammo> enemyRocketAmmos = new(32);
 
     // Counters and flags of the run.
     public int saved;

@@ -72,6 +72,14 @@ public static partial class WebExports
     [JSExport]
     public static void ChangeLevel(int level) => Host.ChangeLevel(level);
 
+    /// <summary>Stages the busiest fight in the started mission, as the native frame benchmark does; the helicopter's weapons as JSON, or null.</summary>
+    [JSExport]
+    public static string? StageBusiestFight() => Host.StageBusiestFight();
+
+    /// <summary>The staged fight now: enemy guns firing, of all, and projectiles in flight (JSON).</summary>
+    [JSExport]
+    public static string FightProbe() => WebHost.FightJson();
+
     /// <summary>A JSON read-out of the host's state (frame, last key, touches, clicks, focus, node counts, problems).</summary>
     [JSExport]
     public static string Probe() => Host.Probe();

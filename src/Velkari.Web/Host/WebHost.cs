@@ -23,6 +23,8 @@ internal sealed class WebHost
     // The frame that ran the last scene load: the world's step (the load inside it) and its presenting.
     private double _loadFrameStepMs;
     private double _loadFramePresentMs;
+    // The staged fight whose guns are kept filled (see StageBusiestFight).
+    private GameManager? _fight;
 
     /// <summary>The page address's <c>?scene=demo</c> boots the built-in demo in place of the game.</summary>
     public const string DemoSceneName = "demo";
@@ -83,23 +85,54 @@ internal sealed class WebHost
     {
         if (World.Platform.application.quitRequested)
             return Quit();
+        if (_fight is { } fight && fight)
+            BusiestFight.TopUp(fight);
+        // Three readings of the clock a frame: each is a call out of WebAssembly.
         var start = Stopwatch.GetTimestamp();
         var loads = World.Scenes.LoadCount;
         _pads.Feed(World.Input);
         World.Step(FixedFrameSeconds > 0f ? FixedFrameSeconds : realDeltaSeconds);
         var stepped = Stopwatch.GetTimestamp();
         _presenter.Present(World);
-        _stepCost.Add(Stopwatch.GetElapsedTime(start, stepped));
-        _presentCost.Add(Stopwatch.GetElapsedTime(stepped));
+        var presented = Stopwatch.GetTimestamp();
+        var step = Stopwatch.GetElapsedTime(start, stepped);
+        var present = Stopwatch.GetElapsedTime(stepped, presented);
+        _stepCost.Add(step);
+        _presentCost.Add(present);
         if (World.Scenes.LoadCount != loads)
         {
-            _loadFrameStepMs = Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds;
-            _loadFramePresentMs = Stopwatch.GetElapsedTime(stepped).TotalMilliseconds;
+            _loadFrameStepMs = step.TotalMilliseconds;
+            _loadFramePresentMs = present.TotalMilliseconds;
         }
         if (World.Platform.application.quitRequested)
             return Quit();
         var rate = Application.targetFrameRate;
         return rate > 0 ? rate : 0;
+    }
+
+    /// <summary>
+    /// Stages the busiest fight in the started mission, as the native frame benchmark does (see
+    /// <see cref="BusiestFight"/>), and keeps its guns filled before every frame from now on.
+    /// Returns what the helicopter carries, as JSON, or null outside a started mission.
+    /// </summary>
+    public string? StageBusiestFight()
+    {
+        var gm = CGame.gameManager;
+        if (gm is null || !gm || gm.helicopter is not { } heli || !heli)
+            return null;
+        BusiestFight.Stage(gm);
+        _fight = gm;
+        var weapons = new List<string>();
+        foreach (var w in heli.AllWeapons())
+            weapons.Add(w.Type.ToString());
+        return System.Text.Json.JsonSerializer.Serialize(weapons.ToArray(), ProbeJson.Default.StringArray);
+    }
+
+    /// <summary>The busiest fight's enemy guns firing, of all of them, and the projectiles in flight, as JSON.</summary>
+    public static string FightJson()
+    {
+        var (firing, guns) = BusiestFight.Engaged();
+        return string.Create(CultureInfo.InvariantCulture, $"{{\"firing\":{firing},\"guns\":{guns},\"flying\":{BusiestFight.Flying()}}}");
     }
 
     public void Resize(int width, int height)

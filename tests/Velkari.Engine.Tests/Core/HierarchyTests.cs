@@ -79,4 +79,43 @@ public class HierarchyTests
 
     private static void AssertClose(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Children_follow_every_move_of_their_parent_whoever_looked_in_between()
+    {
+        var world = new World();
+        var parent = new GameObject("Convoy");
+        var child = new GameObject("Truck", parent.transform);
+        child.transform.localPosition = new Vector3(0f, 1f, 0f);
+        var grandchild = new GameObject("Gun", child.transform);
+        grandchild.transform.localPosition = new Vector3(0f, 0f, 2f);
+
+        // Moved twice with nobody looking, then once after the child was read.
+        parent.transform.position = new Vector3(5f, 0f, 0f);
+        parent.transform.position = new Vector3(6f, 0f, 0f);
+        Assert.Equal(new Vector3(6f, 1f, 2f), grandchild.transform.position);
+        parent.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        parent.transform.position = new Vector3(7f, 0f, 0f);
+        var p = grandchild.transform.position;
+        Assert.Equal(7f, p.X, 4);
+        Assert.Equal(-2f, p.Z, 4);
+
+        // A change flag cleared by a reader is set again by the next move above it.
+        child.transform.hasChanged = false;
+        grandchild.transform.hasChanged = false;
+        parent.transform.position = new Vector3(8f, 0f, 0f);
+        Assert.True(child.transform.hasChanged);
+        Assert.True(grandchild.transform.hasChanged);
+
+        // A body under the parent: the physics writes its pose, then the parent carries it on.
+        var crate = new GameObject("Crate", parent.transform);
+        crate.AddComponent<BoxCollider>();
+        var body = crate.AddComponent<Rigidbody>();
+        body.useGravity = false;
+        world.Step(0.02f);
+        parent.transform.position = new Vector3(20f, 0f, 0f);
+        world.Step(0.02f);
+        Assert.Equal(20f, crate.transform.position.X, 3);
+        Assert.Equal(20f, body.position.X, 3);
+    }
 }

@@ -64,6 +64,48 @@ public class PointerTests
     }
 
     [Fact]
+    public void A_resting_pointer_sees_every_change_of_what_lies_under_it()
+    {
+        var (world, button, image) = Menu();
+        var at = new Vector2(640f, 360f);
+        var pointers = world.Ui.Pointers;
+        Assert.Equal(button.gameObject, pointers.ObjectAt(at));
+        var changes = new (string What, Action Change, bool Hit)[]
+        {
+            ("moved away", () => image.rectTransform.anchoredPosition = new Vector2(400f, 0f), false),
+            ("moved back", () => image.rectTransform.anchoredPosition = Vector2.Zero, true),
+            ("not a target", () => image.raycastTarget = false, false),
+            ("a target again", () => image.raycastTarget = true, true),
+            ("group lets it through", () => button.gameObject.AddComponent<CanvasGroup>().blocksRaycasts = false, false),
+            ("group takes it again", () => button.GetComponent<CanvasGroup>()!.blocksRaycasts = true, true),
+            ("hidden", () => button.gameObject.SetActive(false), false),
+            ("shown", () => button.gameObject.SetActive(true), true),
+            ("shrunk", () => image.rectTransform.sizeDelta = new Vector2(10f, 10f), true),
+        };
+        foreach (var (what, change, hit) in changes)
+        {
+            change();
+            world.Step(1f / 60f);
+            Assert.True(hit == (pointers.ObjectAt(at) == button.gameObject), what);
+        }
+
+        // A canvas put on top, and then below, of the resting pointer.
+        var cover = new GameObject("Cover").AddComponent<Canvas>();
+        var pane = new GameObject("pane", cover.transform).AddComponent<Image>();
+        pane.rectTransform.sizeDelta = new Vector2(400f, 400f);
+        cover.sortingOrder = 5;
+        world.Step(1f / 60f);
+        Assert.Equal(pane.gameObject, pointers.ObjectAt(at));
+        button.GetComponentInParent<Canvas>()!.sortingOrder = 9;
+        world.Step(1f / 60f);
+        Assert.Equal(button.gameObject, pointers.ObjectAt(at));
+        // The screen's size moves the canvases' middle.
+        world.Platform.screen.width = 2560;
+        world.Step(1f / 60f);
+        Assert.Null(pointers.ObjectAt(at));
+    }
+
+    [Fact]
     public void A_mouse_click_works_like_a_tap()
     {
         var (world, button, _) = Menu();

@@ -26,7 +26,7 @@ public sealed partial class SoundManager
     {
         if (CGame.gameManager is not { } gm || !gm || gm.State != GameManager.eState.inprogress || soldierTimeout > 0f)
             return false;
-        var e = GetEvent(type);
+        var e = GetOneShot(type);
         if (e is not null)
         {
             AtCamera(e);
@@ -108,6 +108,12 @@ public sealed partial class SoundManager
             e.release();
         }
         events.Clear();
+        foreach (var (e, id) in oneShots)
+        {
+            if (e.id == id)
+                e.stop(StopMode.Immediate);
+        }
+        oneShots.Clear();
         if (ReferenceEquals(Instance, this))
             Instance = null;
     }

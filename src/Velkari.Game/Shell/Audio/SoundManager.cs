@@ -23,6 +23,8 @@ public sealed partial class SoundManager : Behaviour
     internal string strPerformance_low = string.Empty;
     internal string built = string.Empty;
     [NotCopied] internal List<EventInstance> events = new();
+    /// <summary>The one-shots started, each with the id it had: one whose id changed is another sound now.</summary>
+    [NotCopied] internal List<(EventInstance Instance, int Id)> oneShots = new(64);
     internal float soldierTimeout = 5f;
     internal bool successPlayed;
     [NotCopied] internal EventInstance? audio_no_ammo;
@@ -68,6 +70,23 @@ public sealed partial class SoundManager : Behaviour
         return instance;
     }
 
+    /// <summary>
+    /// A new, not yet started instance for a sound started and released at once (an explosion, a
+    /// voice, a click), or null as for <see cref="GetEvent"/>. The audio system makes the next such
+    /// sound from it once it is over, so a busy fight makes no new instances.
+    /// </summary>
+    public EventInstance? GetOneShot(eSoundType type)
+    {
+        if (!IsAllowed(type))
+            return null;
+        var instance = gameObject.world.Audio.CreateOneShot(GetEventName(type));
+        // Kept by id to be stopped with the rest; those that became another sound are let go first.
+        if (oneShots.Count == oneShots.Capacity)
+            oneShots.RemoveAll(o => o.Instance.id != o.Id || !o.Instance.isValid());
+        oneShots.Add((instance, instance.id));
+        return instance;
+    }
+
     /// <summary>Plays the sound once at a position, untracked.</summary>
     public void PlayOneShot(eSoundType type, Vector3 position)
     {
@@ -77,7 +96,7 @@ public sealed partial class SoundManager : Behaviour
 
     public void PlayExplosion(Transform parent, float pExplosion)
     {
-        var e = GetEvent(eSoundType.Explosions);
+        var e = GetOneShot(eSoundType.Explosions);
         if (e is null)
             return;
         e.set3DAttributes(parent.position);
@@ -91,7 +110,7 @@ public sealed partial class SoundManager : Behaviour
 
     public void PlayMilitaryRadio(Transform? parent, float pParam)
     {
-        var e = GetEvent(eSoundType.MilitaryRadio);
+        var e = GetOneShot(eSoundType.MilitaryRadio);
         if (e is null)
             return;
         e.setParameterByName("RadioEvent", pParam);
@@ -101,7 +120,7 @@ public sealed partial class SoundManager : Behaviour
 
     public void PlayGUISound(float pParam)
     {
-        var e = GetEvent(eSoundType.GUI);
+        var e = GetOneShot(eSoundType.GUI);
         if (e is null)
             return;
         AtCamera(e);
@@ -120,8 +139,8 @@ public sealed partial class SoundManager : Behaviour
 
     public void PlayAlarm()
     {
-        StartAndRelease(GetEvent(eSoundType.Alarm));
-        StartAndRelease(GetEvent(eSoundType.Incoming));
+        StartAndRelease(GetOneShot(eSoundType.Alarm));
+        StartAndRelease(GetOneShot(eSoundType.Incoming));
     }
 
     internal static float DistanceToCamera(Vector3 position)

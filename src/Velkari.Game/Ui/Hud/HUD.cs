@@ -76,7 +76,13 @@ public partial class HUD : GUIMenu
         FillGaugeTable();
         RecomputeGauges();
         coins = RealCoins;
+        // The counter's texts for the coins a mission can bring, made with the display: a coin
+        // credited in flight then rolls the counter without making texts.
+        _coinTexts.Prepare((int)coins, (int)Math.Min((long)coins + CoinTextsAhead, int.MaxValue));
     }
+
+    /// <summary>How many coins above the wallet the display has the counter's texts ready for.</summary>
+    private const int CoinTextsAhead = 1023;
 
     protected override void OnEnable() => RestartLabels();
 

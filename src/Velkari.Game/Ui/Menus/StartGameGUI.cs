@@ -36,6 +36,10 @@ public partial class StartGameGUI : GUIMenu
     public int selectedHelicopterIndex;
     /// <summary>Coin value last written to the money label; -1 so the first frame writes it.</summary>
     [NotCopied] public int currentCoins = -1;
+    // The wallet's texts, made when it is first shown for the coins a mission can bring: the coins
+    // credited during a mission then show without making texts.
+    [NotCopied] private readonly CountTexts _moneyTexts = new();
+    private const int MoneyTextsAhead = 1023;
 
     [NotCopied] private bool _initialised;
 
@@ -95,8 +99,10 @@ public partial class StartGameGUI : GUIMenu
         base.Update();
         if (User.coins != currentCoins)
         {
+            if (currentCoins < 0)
+                _moneyTexts.Prepare(User.coins, (int)Math.Min((long)User.coins + MoneyTextsAhead, int.MaxValue));
             currentCoins = User.coins;
-            Set(MoneyLabel, Number(currentCoins));
+            Set(MoneyLabel, _moneyTexts.Of(currentCoins));
         }
         UpdateVideoButton();
     }

@@ -20,6 +20,9 @@ export { readMirrored };
 
 const { HeaderInt, HeaderFloat, NodeInt, NodeFloat, NodeFlag, NoticeInt, NoticeKind } = RenderListLayout;
 
+// The most frames the view keeps its last picture while new shader programs compile.
+const COMPILE_FRAMES = 20;
+
 export class SceneView {
   constructor(canvas) {
     this.canvas = canvas;
@@ -53,6 +56,11 @@ export class SceneView {
     this.scratch = new THREE.Matrix4();
     this.lastTime = 0;
     this.screenLook = new ScreenLook(this);
+    // While the programs of newly made materials compile, the view keeps its last picture for
+    // up to COMPILE_FRAMES frames instead of drawing and waiting for them (a scene load's first
+    // draw would wait a third of a second).
+    this.compiling = false;
+    this.framesWaited = 0;
   }
 
   resize() {
@@ -114,6 +122,21 @@ export class SceneView {
     this.materials.turned.length = 0;
     this.screenLook.applyLight();
     this.applyNodes(ints, floats);
+    if (this.materials.made > 0) {
+      this.materials.made = 0;
+      this.compileAhead();
+    }
+  }
+
+  // Hands the shader programs the scene now needs to the driver at once; with parallel
+  // compiling the page runs on while they compile, and the first draw needs not wait for them.
+  compileAhead() {
+    if (this.compiling) return;
+    this.compiling = true;
+    this.framesWaited = 0;
+    this.gl.compileAsync(this.scene, this.camera)
+      .catch(() => {})
+      .then(() => { this.compiling = false; });
   }
 
   applyHeader(ints, floats) {
@@ -212,6 +235,10 @@ export class SceneView {
   }
 
   render() {
+    if (this.compiling && this.framesWaited < COMPILE_FRAMES) {
+      this.framesWaited++;
+      return;
+    }
     if (this.screenLook.render(this.camera)) return;
     drawCameras(this.gl, this.scene, this.cameras, this.fallbackCamera);
   }

@@ -18,6 +18,7 @@ export class Materials {
   constructor(names) {
     this.names = names;            // the render names, by index (shared with the view)
     this.byId = new Map();         // material id -> THREE.Material
+    this.made = 0;                 // materials made since the view last compiled ahead
     this.fallback = new THREE.MeshStandardMaterial({ color: 0xff00ff });
     this.globals = new Map();      // global shader values by name
     this.pictureUrls = new Map();  // picture name -> url (the sprite table)
@@ -53,6 +54,7 @@ export class Materials {
   }
 
   make(id) {
+    this.made++;
     const m = this.spare.pop() || new THREE.MeshStandardMaterial({ roughness: 0.85, metalness: 0.05 });
     m.userData = { properties: new Map(), pictures: {}, st: {}, id, color: new THREE.Color(), opacity: 1, blend: 0 };
     return m;
