@@ -67,6 +67,7 @@ public class LevelFileTests
         { "\"route\": [120, 140]", "\"route\": [120, 140], \"values\": { \"maxSpeed\": -1.5 }", "convoy.values.maxSpeed: must not be negative" },
         { "\"x\": 60", "\"x\": 60, \"height\": -6", "objects[0].height: lies under the ground: at least -1" },
         { "\"x\": 60", "\"x\": 60, \"z\": 90", "objects[0].z: must lie between -15 and 35, not 90" },
+        { "\"template\": \"Soldier\"", "\"template\": \"FarCopter\", \"z\": 20", "objects[0].z: must lie between 50 and 120, not 20" },
         { "{ \"x\": 40 }", "{ \"x\": 40, \"height\": -2 }", "dogtags[0].height: lies under the ground" },
         { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"respawns\": 1, \"z\": -40", "enemyConvoys[0].z: must lie between -15 and 35, not -40" },
         // Everything on the ground it belongs to.

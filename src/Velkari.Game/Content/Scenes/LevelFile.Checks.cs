@@ -24,6 +24,8 @@ public sealed partial class LevelFile
     public const float DeepestSunk = 1f, HighestPlaced = 40f;
     /// <summary>How far before and behind the flight line an object may stand; the ground reaches from −20 to 40.</summary>
     public const float NearestDepth = -15f, FarthestDepth = 35f;
+    /// <summary>How deep the far helicopters of the background fly: behind the hills and the mountains' foot, still in sight.</summary>
+    public const float NearestBackdrop = 50f, FarthestBackdrop = 120f;
     /// <summary>A dog tag's height over the ground: above the highest a landing helicopter picks one up from, nobody finds it.</summary>
     public const float HighestDogtag = 15f;
     /// <summary>Distance between the vehicles of a convoy, units.</summary>
@@ -187,7 +189,10 @@ public sealed partial class LevelFile
             if (p.Height < -DeepestSunk)
                 throw new LevelFileException(FileName, p.Field + ".height", "lies under the ground: at least " + Number(-DeepestSunk));
             Within(p.Height, -DeepestSunk, HighestPlaced, p.Field + ".height");
-            Within(p.Z, NearestDepth, FarthestDepth, p.Field + ".z");
+            if (p.Template == "FarCopter")
+                Within(p.Z, NearestBackdrop, FarthestBackdrop, p.Field + ".z");
+            else
+                Within(p.Z, NearestDepth, FarthestDepth, p.Field + ".z");
             for (var k = 0; k < p.Patrol.Count; k++)
             {
                 Within(p.Patrol[k].Y, 0f, HighestPlaced, p.Field + ".patrol[" + Index(k) + "].height");
