@@ -3,6 +3,7 @@ using Velkari.Engine;
 
 namespace Velkari.Engine.Tests.Core;
 
+[Collection(AllocationChecks.Name)]
 public class SteadyFrameTests
 {
     private sealed class Spinner : Behaviour

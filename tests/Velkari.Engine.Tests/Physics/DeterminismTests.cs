@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Velkari.Engine.Tests.Physics;
 
+[Collection(AllocationChecks.Name)]
 public class DeterminismTests
 {
     /// <summary>A pile of mixed shapes dropped on a hilly profile, with a kinematic pusher and a trigger.</summary>

@@ -3,6 +3,7 @@ using Velkari.Engine;
 
 namespace Velkari.Engine.Tests.Rendering;
 
+[Collection(AllocationChecks.Name)]
 public class AnimationTests
 {
     private const float Frame = 0.1f;

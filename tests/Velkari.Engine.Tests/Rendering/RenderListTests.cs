@@ -4,6 +4,7 @@ using static Velkari.Engine.RenderListLayout;
 
 namespace Velkari.Engine.Tests.Rendering;
 
+[Collection(AllocationChecks.Name)]
 public class RenderListTests
 {
     private static (World World, MeshRenderer Renderer) OneBox(Vector3 at)

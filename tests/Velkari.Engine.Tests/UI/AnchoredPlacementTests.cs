@@ -4,6 +4,7 @@ using Velkari.Engine;
 namespace Velkari.Engine.Tests.UI;
 
 /// <summary>A node's anchored place is what it keeps: across canvas resizes, scene builds, moves and copies.</summary>
+[Collection(AllocationChecks.Name)]
 public class AnchoredPlacementTests
 {
     private const float Frame = 1f / 60f;

@@ -4,6 +4,7 @@ using static Velkari.Engine.UiDiffLayout;
 
 namespace Velkari.Engine.Tests.UI;
 
+[Collection(AllocationChecks.Name)]
 public class UiDiffTests
 {
     private static (World World, Canvas Canvas, Image Image) Hud()
