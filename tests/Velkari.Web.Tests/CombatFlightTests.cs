@@ -66,16 +66,18 @@ public sealed class CombatFlightTests(BrowserFixture browser)
     {
         private bool _a, _d;
 
-        public async Task<JsonElement> HoldAsync(float x, float height, Func<JsonElement, bool> until, float timeoutSeconds = 180f)
+        /// <summary>Holds the place until <paramref name="until"/> holds, within <paramref name="gameSeconds"/> of the game's own clock.</summary>
+        public async Task<JsonElement> HoldAsync(float x, float height, Func<JsonElement, bool> until, float gameSeconds = 180f)
         {
-            var begun = DateTime.UtcNow;
+            var begun = await game.GameClockAsync();
+            var wall = System.Diagnostics.Stopwatch.StartNew();
             while (true)
             {
                 var f = await game.FlightAsync();
                 if (until(f))
                     return f;
                 Assert.True(f.GetProperty("state").GetString() == "inprogress", "the mission ended during the fight: " + f);
-                if ((DateTime.UtcNow - begun).TotalSeconds > timeoutSeconds)
+                if (await game.GameClockAsync() - begun > gameSeconds || wall.ElapsedMilliseconds > GamePage.FlightHangGuardMs)
                     Assert.Fail("the helicopter held its place over " + x + " without the awaited turn of the fight: " + f);
                 var (a, d) = Keys(f, x, height);
                 if (a != _a || d != _d)

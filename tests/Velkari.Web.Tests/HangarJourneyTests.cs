@@ -184,25 +184,24 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await game.HoldAsync(false, false);
         await game.WaitForFlightAsync("f.state === 'failed'");
 
-        var timeout = new LocatorAssertionsToBeVisibleOptions { Timeout = 60000 };
-        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync();
         await Assertions.Expect(Text(game, "You crashed your helicopter.")).ToBeVisibleAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("mission-failed");
 
         // Restart opens the mission's hangar again; its back button leads to the menu's map.
         await Button(game, "Restart").ClickAsync();
-        await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync();
         await game.WaitForFlightAsync("f.state === 'waitToStart'");
         await game.WaitForGameTimeAsync(0.5);
         await Button(game, "Back").ClickAsync();
-        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
         await game.ScreenshotAsync("after-crash-map");
 
         // After a reload the main menu's wallet and the hangar still hold the purchase.
         await game.Page.ReloadAsync();
         await game.WaitForGameTimeAsync(1);
-        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync();
         await EnterHangarAsync(game);
         for (var i = 0; i < 4; i++)
             await Button(game, ">").ClickAsync();
