@@ -1,36 +1,35 @@
 using Microsoft.Playwright;
+using Velkari.Web.Tests.Running;
 
 namespace Velkari.Web.Tests;
 
 /// <summary>
-/// One build, one server and one Chromium for the whole run of browser tests; each test opens
-/// its own page in a fresh context (so local storage starts empty).
+/// The browser tests' way to the game: one site and a few Chromium processes shared by the whole
+/// run (<see cref="SharedBrowsers"/>), so that tests run side by side; each test opens its own
+/// page in a fresh context (so local storage starts empty). The site is the published one when it
+/// is there (what players get, and much faster on the software renderer), else the development
+/// page (see <see cref="SiteUnderTest"/>).
 /// </summary>
 public sealed class BrowserFixture : IAsyncLifetime
 {
-    private WebHostServer? _server;
-    private BrowserSession? _browser;
+    private string? _chromium;
     private string? _problem;
 
     /// <summary>
-    /// How long an expectation waits for what the page shows. Generous for a busy machine, where
-    /// the software renderer may draw a few frames a second: a met expectation returns at once.
+    /// How long an expectation waits for what the page shows: a guard for a page that hangs, far
+    /// above what a slow frame rate on a busy machine needs. A met expectation returns at once.
     /// </summary>
-    public const float ExpectTimeoutMs = 30_000;
+    public const float ExpectTimeoutMs = 120_000;
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync()
     {
         if (BrowserEnvironment.SkipRequested)
-            return;
+            return Task.CompletedTask;
         Assertions.SetDefaultExpectTimeout(ExpectTimeoutMs);
-        var chromium = BrowserEnvironment.FindChromium();
-        if (chromium is null)
-        {
+        _chromium = BrowserEnvironment.FindChromium();
+        if (_chromium is null)
             _problem = BrowserEnvironment.MissingChromiumMessage;
-            return;
-        }
-        _server = WebHostServer.Start();
-        _browser = await BrowserSession.LaunchAsync(chromium);
+        return Task.CompletedTask;
     }
 
     /// <summary>The address of the host's built-in demo scene; the bare address boots the game.</summary>
@@ -45,7 +44,9 @@ public sealed class BrowserFixture : IAsyncLifetime
     {
         if (_problem is not null)
             Assert.Fail(_problem);
-        return await _browser!.OpenAsync(_server!.Url + path, initScript);
+        var site = await SharedBrowsers.SiteAsync();
+        var browser = await SharedBrowsers.BrowserAsync(_chromium!);
+        return await browser.OpenAsync(site.Url + path, initScript);
     }
 
     /// <summary>
@@ -55,21 +56,22 @@ public sealed class BrowserFixture : IAsyncLifetime
     /// </summary>
     public async Task<GamePage> OpenTabAsync(GamePage first, string path = "")
     {
+        var site = await SharedBrowsers.SiteAsync();
         var page = await first.Context.NewPageAsync();
         var game = new GamePage(first.Context, page, ownsContext: false);
-        await page.GotoAsync(_server!.Url + path);
+        await page.GotoAsync(site.Url + path);
         await game.WaitForFramesAsync(10);
         return game;
     }
 
-    public async Task DisposeAsync()
-    {
-        if (_browser is not null)
-            await _browser.DisposeAsync();
-        _server?.Dispose();
-    }
+    /// <summary>The shared site and browsers outlive every fixture: the run closes them when it ends.</summary>
+    public Task DisposeAsync() => Task.CompletedTask;
 }
 
+/// <summary>
+/// The browser tests' collection. Its classes do not wait for one another: the test framework
+/// (<see cref="SideBySideTestFramework"/>) runs each test method of them in a collection of its own.
+/// </summary>
 [CollectionDefinition(Name)]
 public sealed class BrowserCollection : ICollectionFixture<BrowserFixture>
 {

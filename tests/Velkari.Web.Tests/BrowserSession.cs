@@ -8,27 +8,41 @@ namespace Velkari.Web.Tests;
 /// </summary>
 public sealed class BrowserSession : IAsyncDisposable
 {
-    private readonly IPlaywright _playwright;
+    private readonly IPlaywright? _ownPlaywright;
     private readonly IBrowser _browser;
+    private int _openContexts;
 
-    private BrowserSession(IPlaywright playwright, IBrowser browser)
+    private BrowserSession(IPlaywright? ownPlaywright, IBrowser browser)
     {
-        _playwright = playwright;
+        _ownPlaywright = ownPlaywright;
         _browser = browser;
     }
 
+    /// <summary>Launches Chromium with a Playwright of its own, closed with the session.</summary>
     public static async Task<BrowserSession> LaunchAsync(string chromium)
     {
         var playwright = await Playwright.CreateAsync();
-        var browser = await playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
+        return new BrowserSession(playwright, await LaunchBrowserAsync(playwright, chromium));
+    }
+
+    /// <summary>Launches Chromium through <paramref name="playwright"/>, which the caller keeps.</summary>
+    internal static async Task<BrowserSession> LaunchAsync(IPlaywright playwright, string chromium) =>
+        new(null, await LaunchBrowserAsync(playwright, chromium));
+
+    private static Task<IBrowser> LaunchBrowserAsync(IPlaywright playwright, string chromium) =>
+        playwright.Chromium.LaunchAsync(new BrowserTypeLaunchOptions
         {
             ExecutablePath = chromium,
             Headless = true,
             // WebGL on a machine without a GPU: Chromium's software rasteriser.
             Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist"],
         });
-        return new BrowserSession(playwright, browser);
-    }
+
+    /// <summary>Whether the browser process still runs.</summary>
+    internal bool IsConnected => _browser.IsConnected;
+
+    /// <summary>The contexts (a test's pages) open in this browser now.</summary>
+    internal int OpenContexts => Volatile.Read(ref _openContexts);
 
     /// <summary>
     /// Opens <paramref name="url"/> in a new page and waits until the world has run a few frames.
@@ -37,24 +51,45 @@ public sealed class BrowserSession : IAsyncDisposable
     /// </summary>
     public async Task<GamePage> OpenAsync(string url, string? initScript = null)
     {
-        var context = await _browser.NewContextAsync(new BrowserNewContextOptions
+        Interlocked.Increment(ref _openContexts);
+        IBrowserContext context;
+        try
         {
-            ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
-            HasTouch = true,
-        });
+            context = await _browser.NewContextAsync(new BrowserNewContextOptions
+            {
+                ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
+                HasTouch = true,
+            });
+        }
+        catch
+        {
+            Interlocked.Decrement(ref _openContexts);
+            throw;
+        }
+        context.Close += (_, _) => Interlocked.Decrement(ref _openContexts);
+        // Clicks, waits and look-ups wait on what the page does; this only stops a page that hangs.
+        context.SetDefaultTimeout(GamePage.HangGuardMs);
         await context.AddInitScriptAsync(GamePage.ClockScript);
         if (initScript is not null)
             await context.AddInitScriptAsync(initScript);
-        var page = await context.NewPageAsync();
-        var game = new GamePage(context, page);
-        await page.GotoAsync(url);
-        await game.WaitForFramesAsync(10);
-        return game;
+        try
+        {
+            var page = await context.NewPageAsync();
+            var game = new GamePage(context, page);
+            await page.GotoAsync(url);
+            await game.WaitForFramesAsync(10);
+            return game;
+        }
+        catch
+        {
+            await context.DisposeAsync();
+            throw;
+        }
     }
 
     public async ValueTask DisposeAsync()
     {
         await _browser.DisposeAsync();
-        _playwright.Dispose();
+        _ownPlaywright?.Dispose();
     }
 }

@@ -92,16 +92,18 @@ public sealed class CargoRopeTests(BrowserFixture browser)
             await game.HoldAsync(a, d);
         }
 
-        public async Task FlyUntilAsync(Func<Reading, float> targetX, Func<Reading, float> height, bool hover, Func<Reading, bool> done, double timeoutSeconds = 120)
+        /// <summary>Flies until <paramref name="done"/> holds, within <paramref name="gameSeconds"/> of the game's own clock.</summary>
+        public async Task FlyUntilAsync(Func<Reading, float> targetX, Func<Reading, float> height, bool hover, Func<Reading, bool> done, double gameSeconds = 120)
         {
-            var clock = System.Diagnostics.Stopwatch.StartNew();
+            var begun = await game.GameClockAsync();
+            var wall = System.Diagnostics.Stopwatch.StartNew();
             while (true)
             {
                 var r = await ReadAsync();
                 Assert.True(r.Flight.GetProperty("state").GetString() == "inprogress", "the mission still runs: " + r.Flight);
                 if (r.Cargo.ValueKind != JsonValueKind.Null && done(r))
                     return;
-                Assert.True(clock.Elapsed.TotalSeconds < timeoutSeconds, "not there in time: " + r.Flight + " " + r.Cargo);
+                Assert.True(await game.GameClockAsync() - begun < gameSeconds && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs, "not there in time: " + r.Flight + " " + r.Cargo);
                 var (a, d) = Keys(r, targetX(r), height(r), hover);
                 await HoldAsync(a, d);
                 await game.WaitForFramesAsync(1);

@@ -220,7 +220,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
 
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Click me" }).ClickAsync();
 
-        await game.Page.WaitForFunctionAsync("() => window.velkari.audio().started >= 1", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        await game.Page.WaitForFunctionAsync("() => window.velkari.audio().started >= 1");
     }
 
     [BrowserFact]
@@ -238,7 +238,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         await game.Page.Keyboard.PressAsync("Escape");
         await dialog.GetByRole(AriaRole.Button, new LocatorGetByRoleOptions { Name = "Leave" }).ClickAsync();
 
-        await game.Page.WaitForFunctionAsync("() => document.body.dataset.state === 'ended'", null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        await game.Page.WaitForFunctionAsync("() => document.body.dataset.state === 'ended'");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 

@@ -24,23 +24,24 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
 
     private static async Task<JsonElement> Look(GamePage game) => await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.look()");
 
-    /// <summary>Waits until the page's look meets <paramref name="condition"/> (on <c>l</c>); a timeout says what the look and the flight were.</summary>
-    private static async Task WaitForLookAsync(GamePage game, string condition, int timeout = 30000)
+    /// <summary>
+    /// Waits until the page's look meets <paramref name="condition"/> (on <c>l</c>), checked every
+    /// frame, within <paramref name="gameSeconds"/> of the game's own clock; a miss says what the
+    /// look and the flight were.
+    /// </summary>
+    private static async Task WaitForLookAsync(GamePage game, string condition, double gameSeconds = 30)
     {
-        try
-        {
-            await game.Page.WaitForFunctionAsync($"() => {{ const l = window.velkari.look(); return {condition}; }}", null,
-                new PageWaitForFunctionOptions { Timeout = timeout, PollingInterval = 16 });
-        }
-        catch (TimeoutException)
-        {
+        var until = (await game.GameClockAsync() + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var met = await game.Page.WaitForFunctionAsync(
+            $"() => {{ const l = window.velkari.look(); if ({condition}) return 'met'; return window.velkariTestClock() > {until} ? 'late' : false; }}",
+            null, new PageWaitForFunctionOptions { Timeout = GamePage.HangGuardMs });
+        if (await met.JsonValueAsync<string>() != "met")
             Assert.Fail("the look never met " + condition + ": " + await Look(game) + " flying " + await game.FlightAsync());
-        }
     }
 
     private static async Task StartAndClimb(GamePage game)
     {
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await game.PressStartAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("environment-start");

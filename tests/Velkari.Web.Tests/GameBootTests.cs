@@ -37,8 +37,7 @@ public sealed class GameBootTests(BrowserFixture browser, ITestOutputHelper outp
         // A press on the landscape, away from every button.
         await game.Page.Mouse.ClickAsync(600, 690);
 
-        await game.Page.WaitForFunctionAsync("() => { const a = window.velkari.audio(); return a.state === 'running' && a.started >= 1 && a.instances >= 1; }",
-            null, new PageWaitForFunctionOptions { Timeout = 15000 });
+        await game.Page.WaitForFunctionAsync("() => { const a = window.velkari.audio(); return a.state === 'running' && a.started >= 1 && a.instances >= 1; }");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 }

@@ -6,7 +6,15 @@ namespace Velkari.Web.Tests;
 /// <summary>The host's page as a test sees it: console problems, the host's read-out, screenshots.</summary>
 public sealed class GamePage : IAsyncDisposable
 {
-    private static readonly TimeSpan BootTimeout = TimeSpan.FromSeconds(90);
+    /// <summary>
+    /// The real-time limit of every wait on the page: only a guard for a page that hangs. What a
+    /// test waits for is counted in the game's frames or seconds, or is a condition; a busy
+    /// machine's slow frames make those take longer in real time, never fail them.
+    /// </summary>
+    internal const float HangGuardMs = 5 * 60_000;
+
+    /// <summary>The guard of a whole flight a test steers (a leg that takes a minute or two of the game's time).</summary>
+    internal const float FlightHangGuardMs = 12 * 60_000;
     private readonly IBrowserContext _context;
     private readonly List<string> _problems = new();
     private readonly List<string> _warnings = new();
@@ -69,17 +77,17 @@ public sealed class GamePage : IAsyncDisposable
         try
         {
             await Page.WaitForFunctionAsync("() => document.body.dataset.state === 'running' || document.body.dataset.state === 'failed'",
-                null, new PageWaitForFunctionOptions { Timeout = (float)BootTimeout.TotalMilliseconds });
+                null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
         }
         catch (TimeoutException)
         {
-            Assert.Fail("The host did not start within " + BootTimeout + ". " + string.Join("\n", Problems));
+            Assert.Fail("The host did not start within " + HangGuardMs / 1000 + " s. " + string.Join("\n", Problems));
         }
         var state = await Page.EvaluateAsync<string>("() => document.body.dataset.state");
         Assert.True(state == "running", "The host failed to start:\n" + string.Join("\n", Problems));
         var start = await Page.EvaluateAsync<int>("() => window.velkari.frames()");
         await Page.WaitForFunctionAsync($"() => window.velkari.frames() >= {start + frames}",
-            null, new PageWaitForFunctionOptions { Timeout = (float)BootTimeout.TotalMilliseconds });
+            null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
     }
 
     /// <summary>
@@ -114,8 +122,11 @@ public sealed class GamePage : IAsyncDisposable
         var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
         var until = (start + seconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         await Page.WaitForFunctionAsync("() => window.velkariTestClock() >= " + until,
-            null, new PageWaitForFunctionOptions { Timeout = (float)BootTimeout.TotalMilliseconds });
+            null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
     }
+
+    /// <summary>The game's clock as the page has stepped it (unscaled seconds since the first frame; see <see cref="ClockScript"/>).</summary>
+    public Task<double> GameClockAsync() => Page.EvaluateAsync<double>("() => window.velkariTestClock()");
 
     /// <summary>The host's read-out of its world (frame, last key, touches, clicks, focus, problems).</summary>
     public async Task<JsonElement> ProbeAsync() => await Page.EvaluateAsync<JsonElement>("() => window.velkari.probe()");
@@ -123,14 +134,14 @@ public sealed class GamePage : IAsyncDisposable
     /// <summary>Waits until the read-out satisfies <paramref name="condition"/> (a JS expression over p).</summary>
     public Task WaitForProbeAsync(string condition) =>
         Page.WaitForFunctionAsync("() => { const p = window.velkari.probe(); return " + condition + "; }",
-            null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
 
     /// <summary>
     /// Waits until the running mission's read-out satisfies <paramref name="condition"/> (a JS
     /// expression over f) within <paramref name="gameSeconds"/> of the game's own clock: a flight
     /// that takes a minute of game time takes many minutes of real time on a busy machine, and its
-    /// limit belongs to the game, not to the machine. A page whose clock stops fails after ten
-    /// minutes of real time.
+    /// limit belongs to the game, not to the machine. A page whose clock stops fails after
+    /// <see cref="FlightHangGuardMs"/> of real time.
     /// </summary>
     public async Task WaitForFlightInGameTimeAsync(string condition, double gameSeconds)
     {
@@ -138,19 +149,28 @@ public sealed class GamePage : IAsyncDisposable
         var until = (start + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         var outcome = await Page.WaitForFunctionAsync(
             "() => { const f = window.velkari.probe().flight; if (f !== null && (" + condition + ")) return 'met'; return window.velkariTestClock() > " + until + " ? JSON.stringify(f) : false; }",
-            null, new PageWaitForFunctionOptions { Timeout = 600_000, PollingInterval = 100 });
+            null, new PageWaitForFunctionOptions { Timeout = FlightHangGuardMs, PollingInterval = 100 });
         var seen = await outcome.JsonValueAsync<string>();
         Assert.True(seen == "met", "not within " + gameSeconds + " s of game time (" + condition + "): " + seen);
     }
 
     /// <summary>
     /// Waits until the running mission's read-out satisfies <paramref name="condition"/>, a JS
-    /// expression over f (state, helicopter, x, y; see the host's probe). Browser frame rates
-    /// vary a lot, so flights are steered by what happened, never by fixed sleeps.
+    /// expression over f (state, helicopter, x, y; see the host's probe), checked every frame.
+    /// Browser frame rates vary a lot, so flights are steered by what happened, never by fixed
+    /// sleeps; <paramref name="timeoutMs"/> is the game's time (its own clock, unscaled) the
+    /// flight may take, so a busy machine's slow frames take longer, never fail it.
     /// </summary>
-    public Task WaitForFlightAsync(string condition, float timeoutMs = 60000) =>
-        Page.WaitForFunctionAsync("() => { const f = window.velkari.probe().flight; return f !== null && (" + condition + "); }",
-            null, new PageWaitForFunctionOptions { Timeout = timeoutMs });
+    public async Task WaitForFlightAsync(string condition, float timeoutMs = 60000)
+    {
+        var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
+        var until = (start + timeoutMs / 1000.0).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var outcome = await Page.WaitForFunctionAsync(
+            "() => { const f = window.velkari.probe().flight; if (f !== null && (" + condition + ")) return 'met'; return window.velkariTestClock() > " + until + " ? JSON.stringify(f) : false; }",
+            null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
+        var seen = await outcome.JsonValueAsync<string>();
+        Assert.True(seen == "met", "not within " + timeoutMs / 1000 + " s of game time (" + condition + "): " + seen);
+    }
 
     /// <summary>Holds or lets go of the flight keys: A and D are the two sides of the screen.</summary>
     public async Task HoldAsync(bool a, bool d)
@@ -185,7 +205,7 @@ public sealed class GamePage : IAsyncDisposable
     {
         var start = Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true });
         await start.ClickAsync();
-        await WaitForFramesAsync(20);
+        await WaitForGameTimeAsync(0.5);
         if (await start.CountAsync() < 2)
             return;
         for (var i = 0; i < await start.CountAsync(); i++)

@@ -154,6 +154,15 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         Assert.Empty(game.Problems);
     }
 
+    /// <summary>Waits until the falling helicopter is wrecked or stands on the ground; true when the mission failed.</summary>
+    private static async Task<bool> CrashedAsync(GamePage game)
+    {
+        await game.WaitForFlightAsync("f.state === 'failed' || (f.landed && Math.abs(f.vy) < 0.1)");
+        // A wreck may take a moment to end the mission.
+        await game.WaitForGameTimeAsync(1.5);
+        return (await game.FlightAsync()).GetProperty("state").GetString() == "failed";
+    }
+
     [BrowserFact]
     public async Task A_crash_shows_the_failure_popup_restart_and_menu_lead_on_and_the_profile_survives_a_reload()
     {
@@ -182,27 +191,34 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await game.HoldAsync(false, true);
         await game.WaitForFlightAsync($"f.x > {padX + 60f}");
         await game.HoldAsync(false, false);
-        await game.WaitForFlightAsync("f.state === 'failed'");
+        // Where the keys were let go depends on the page's frames: the helicopter may come down
+        // hard but whole on a slope. Then up and down again, as a player set on crashing would.
+        for (var drop = 1; !await CrashedAsync(game); drop++)
+        {
+            Assert.True(drop < 4, "three hard landings and the helicopter still flies: " + await game.FlightAsync());
+            await game.HoldAsync(true, true);
+            await game.WaitForFlightAsync("f.altitude > 8 || f.state !== 'inprogress'");
+            await game.HoldAsync(false, false);
+        }
 
-        var timeout = new LocatorAssertionsToBeVisibleOptions { Timeout = 60000 };
-        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Text(game, "MISSION FAILED")).ToBeVisibleAsync();
         await Assertions.Expect(Text(game, "You crashed your helicopter.")).ToBeVisibleAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("mission-failed");
 
         // Restart opens the mission's hangar again; its back button leads to the menu's map.
         await Button(game, "Restart").ClickAsync();
-        await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync();
         await game.WaitForFlightAsync("f.state === 'waitToStart'");
         await game.WaitForGameTimeAsync(0.5);
         await Button(game, "Back").ClickAsync();
-        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
         await game.ScreenshotAsync("after-crash-map");
 
         // After a reload the main menu's wallet and the hangar still hold the purchase.
         await game.Page.ReloadAsync();
         await game.WaitForGameTimeAsync(1);
-        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync(timeout);
+        await Assertions.Expect(Shown(game, "3200")).ToBeVisibleAsync();
         await EnterHangarAsync(game);
         for (var i = 0; i < 4; i++)
             await Button(game, ">").ClickAsync();

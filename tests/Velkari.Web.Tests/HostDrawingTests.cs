@@ -47,7 +47,9 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
         await using var game = await browser.OpenAsync(path: DrawingPath);
         await game.Page.WaitForFunctionAsync("() => window.velkari.drawing().textured.filter(t => t.loaded).length === 2");
         var first = await Textured(game);
-        await game.WaitForFramesAsync(20);
+        // A quarter turn of the belt: its offset wraps once a picture size (2 s at its speed), so a
+        // wait that could add up to whole turns might find it where it was.
+        await game.WaitForGameTimeAsync(0.5);
         var later = await Textured(game);
         await game.ScreenshotAsync("textured-boxes");
 

@@ -26,7 +26,7 @@ public sealed class HudPicturesTests(BrowserFixture browser)
     public async Task A_mission_shows_its_objective_seat_and_radar_pictures()
     {
         await using var game = await browser.OpenAsync(path: "?scene=2");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await game.WaitForFramesAsync(30);

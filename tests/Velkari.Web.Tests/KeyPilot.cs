@@ -18,7 +18,7 @@ internal sealed class KeyPilot(GamePage game)
     /// <summary>The most game seconds a leg may take; a leg that takes longer has gone wrong.</summary>
     private const double LegSeconds = 150;
     /// <summary>The longest a leg may take on the wall clock, for a game whose clock stands still.</summary>
-    private static readonly TimeSpan LegTimeout = TimeSpan.FromMinutes(12);
+    private static readonly TimeSpan LegTimeout = TimeSpan.FromMilliseconds(GamePage.FlightHangGuardMs);
 
     private bool _a, _d;
     private double _loggedAt = double.NegativeInfinity;

@@ -15,12 +15,12 @@ public sealed class MenuBackTests(BrowserFixture browser)
     public async Task Escape_asks_to_quit_from_the_main_menu_after_the_tutorial_briefing_and_its_back()
     {
         await using var game = await browser.OpenAsync(path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("Tutorial", new PageGetByTextOptions { Exact = true })).ToBeVisibleAsync();
         await Button(game, "Back").ClickAsync();
         await Assertions.Expect(Button(game, "Quit")).ToBeVisibleAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
 
         await game.Page.Keyboard.PressAsync("Escape");
         await Assertions.Expect(game.Page.GetByText(QuitText)).ToBeVisibleAsync();

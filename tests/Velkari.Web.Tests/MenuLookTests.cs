@@ -49,7 +49,7 @@ public sealed class MenuLookTests(BrowserFixture browser)
     public async Task A_locked_mission_shows_the_stars_it_needs_clear_of_its_star_slots()
     {
         await using var game = await browser.OpenAsync(Progress, path: "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
         await game.WaitForFramesAsync(30);
@@ -78,13 +78,13 @@ public sealed class MenuLookTests(BrowserFixture browser)
     public async Task A_two_line_dialog_title_stays_above_its_message_and_the_weapon_cards_are_whole()
     {
         await using var game = await browser.OpenAsync(TutorialPlayed, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await game.Page.GetByText("1", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await Button(game, "Start").Last.ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
 
         // The Ninja is an attack helicopter: its nose gun picker, then its start on a rescue.
         await Button(game, ">").ClickAsync();

@@ -49,8 +49,7 @@ public sealed class MissionSoundTests(BrowserFixture browser, ITestOutputHelper 
         // The hangar's start button is the gesture that wakes the sound.
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.Page.WaitForFunctionAsync(
-            "() => (window.velkari.audio(true).voices || []).some(v => v.path.includes('" + Rotor + "') && v.sounding && v.held.length > 0)",
-            null, new PageWaitForFunctionOptions { Timeout = 15000 });
+            "() => (window.velkari.audio(true).voices || []).some(v => v.path.includes('" + Rotor + "') && v.sounding && v.held.length > 0)");
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await game.WaitForGameTimeAsync(0.5);
         var idle = (await RotorVoice(game))!.Value;

@@ -1,33 +1,37 @@
 using Microsoft.Playwright;
+using Velkari.Web.Tests.Running;
 
 namespace Velkari.Web.Tests;
 
-/// <summary>One static server over the published site and one Chromium for its tests.</summary>
+/// <summary>
+/// A static server of its own over the published site (so <see cref="Server"/> counts only its
+/// test's requests) and the run's shared Chromium processes for its tests.
+/// </summary>
 public sealed class PublishedSiteFixture : IAsyncLifetime
 {
-    private BrowserSession? _browser;
+    private string? _chromium;
     private string? _problem;
 
     public StaticSiteServer? Server { get; private set; }
 
-    public async Task InitializeAsync()
+    public Task InitializeAsync()
     {
         if (BrowserEnvironment.SkipRequested)
-            return;
+            return Task.CompletedTask;
         Assertions.SetDefaultExpectTimeout(BrowserFixture.ExpectTimeoutMs);
         if (!PublishedSite.Exists)
         {
             _problem = PublishedSite.MissingMessage;
-            return;
+            return Task.CompletedTask;
         }
-        var chromium = BrowserEnvironment.FindChromium();
-        if (chromium is null)
+        _chromium = BrowserEnvironment.FindChromium();
+        if (_chromium is null)
         {
             _problem = BrowserEnvironment.MissingChromiumMessage;
-            return;
+            return Task.CompletedTask;
         }
         Server = StaticSiteServer.Start(PublishedSite.Folder());
-        _browser = await BrowserSession.LaunchAsync(chromium);
+        return Task.CompletedTask;
     }
 
     /// <summary>Opens the site at <paramref name="path"/> (relative to its address) in a new page.</summary>
@@ -35,17 +39,18 @@ public sealed class PublishedSiteFixture : IAsyncLifetime
     {
         if (_problem is not null)
             Assert.Fail(_problem);
-        return await _browser!.OpenAsync(Server!.Url + path, initScript);
+        var browser = await SharedBrowsers.BrowserAsync(_chromium!);
+        return await browser.OpenAsync(Server!.Url + path, initScript);
     }
 
-    public async Task DisposeAsync()
+    public Task DisposeAsync()
     {
-        if (_browser is not null)
-            await _browser.DisposeAsync();
         Server?.Dispose();
+        return Task.CompletedTask;
     }
 }
 
+/// <summary>The published site's collection; like <see cref="BrowserCollection"/>, its test methods run side by side.</summary>
 [CollectionDefinition(Name)]
 public sealed class PublishedSiteCollection : ICollectionFixture<PublishedSiteFixture>
 {

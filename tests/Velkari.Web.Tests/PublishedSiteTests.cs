@@ -19,7 +19,7 @@ public sealed class PublishedSiteTests(PublishedSiteFixture site, ITestOutputHel
     public async Task A_player_goes_from_the_menu_through_the_map_and_the_hangar_into_flight()
     {
         await using var game = await site.OpenAsync("", TutorialPlayed);
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await game.ScreenshotAsync("published-menu");
         var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
         Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 2, pixels.ToString());
@@ -27,10 +27,10 @@ public sealed class PublishedSiteTests(PublishedSiteFixture site, ITestOutputHel
         // The menu's Start, the map's mission and the briefing's Start are calls bound by name:
         // each leads on only if the trimmed build kept its handler.
         await Button(game, "Start").ClickAsync();
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await game.ScreenshotAsync("published-map");
         await game.Page.GetByText("1", new PageGetByTextOptions { Exact = true }).First.ClickAsync();
-        await game.WaitForFramesAsync(20);
+        await game.WaitForGameTimeAsync(0.35);
         await Button(game, "Start").Last.ClickAsync();
         await Assertions.Expect(Button(game, "Back")).ToBeVisibleAsync();
         await game.WaitForFramesAsync(30);

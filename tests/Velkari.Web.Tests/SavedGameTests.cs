@@ -40,18 +40,18 @@ public sealed class SavedGameTests(BrowserFixture browser)
     public async Task An_older_tab_cannot_overwrite_what_a_newer_tab_saved_and_can_take_over()
     {
         await using var older = await browser.OpenAsync(Funded, "");
-        await older.WaitForFramesAsync(60);
+        await older.WaitForGameTimeAsync(1);
         await Assertions.Expect(Shown(older, "5000")).ToBeVisibleAsync();
         await using var newer = await browser.OpenTabAsync(older);
 
         // The newer tab buys the Cobra (locked until mission 4, so 1800 coins) in mission 1's hangar.
-        await newer.WaitForFramesAsync(60);
+        await newer.WaitForGameTimeAsync(1);
         await Button(newer, "Start").ClickAsync();
-        await newer.WaitForFramesAsync(120);
+        await newer.WaitForGameTimeAsync(2);
         await Text(newer, "1").First.ClickAsync();
-        await newer.WaitForFramesAsync(20);
+        await newer.WaitForGameTimeAsync(0.35);
         await Button(newer, "Start").Last.ClickAsync();
-        await newer.WaitForFramesAsync(120);
+        await newer.WaitForGameTimeAsync(2);
         for (var i = 0; i < 4; i++)
             await Button(newer, ">").ClickAsync();
         await Text(newer, "Buy now").ClickAsync();
@@ -72,7 +72,7 @@ public sealed class SavedGameTests(BrowserFixture browser)
 
         // Taking over reloads the older tab with the newer tab's progress; now the newer one yields.
         await offer.GetByRole(AriaRole.Button, new LocatorGetByRoleOptions { Name = "Play here" }).ClickAsync();
-        await older.WaitForFramesAsync(60);
+        await older.WaitForGameTimeAsync(1);
         await Assertions.Expect(Shown(older, "3200")).ToBeVisibleAsync();
         await older.ScreenshotAsync("saves-older-tab-took-over");
         await Assertions.Expect(newer.Page.Locator("#other-tab")).ToBeVisibleAsync();
@@ -90,7 +90,7 @@ public sealed class SavedGameTests(BrowserFixture browser)
         var plant = "if (!sessionStorage.getItem('planted')) { sessionStorage.setItem('planted', '1'); localStorage.setItem('velkari.prefs', "
             + "'{\"TUTORIAL_PLAYED\":{\"t\":\"i\",\"v\":\"1\"},\"Name\":{\"t\":\"s\",\"v\":\"a" + surrogate + "b\"}}'); }";
         await using var game = await browser.OpenAsync(plant, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync();
         await game.ScreenshotAsync("saves-lone-surrogate-" + form);
         Assert.DoesNotContain(game.Problems, p => p.Contains("could not start", StringComparison.Ordinal));
@@ -137,7 +137,7 @@ public sealed class SavedGameTests(BrowserFixture browser)
             }
         }";
         await using var game = await browser.OpenAsync(FullStore, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
 
         await Assertions.Expect(Button(game, "Start")).ToBeVisibleAsync();
         var note = game.Page.Locator("#save-note");

@@ -22,7 +22,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         prefs['CloudSnapshot.Velkari2SaveFile.data'] = { t: 's', v: btoa('{MON:broken') };
         localStorage.setItem('velkari.prefs', JSON.stringify(prefs)); }";
 
-    private static readonly LocatorAssertionsToBeVisibleOptions Long = new() { Timeout = 30000 };
+    private static readonly LocatorAssertionsToBeVisibleOptions Long = new() { Timeout = BrowserFixture.ExpectTimeoutMs };
 
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
@@ -50,7 +50,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
     public async Task Options_cloud_copy_free_coins_video_and_credits_work_as_a_player_meets_them()
     {
         await using var game = await browser.OpenAsync(Funded, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync(Long);
         await OpenOptionsAsync(game);
         await game.ScreenshotAsync("options");
@@ -82,7 +82,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await SignedInAsync(game);
         await game.ScreenshotAsync("options-signed-in");
         await Button(game, "Save to cloud").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await Assertions.Expect(Shown(game, "Error")).ToBeHiddenAsync();
         await Button(game, "Back").ClickAsync();
 
@@ -97,16 +97,16 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync();
         await Shown(game, "Free coins").ClickAsync();
         await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeVisibleAsync();
-        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeHiddenAsync(new LocatorAssertionsToBeHiddenOptions { Timeout = 30000 });
+        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeHiddenAsync();
         await Assertions.Expect(Shown(game, "5500")).ToBeVisibleAsync(Long);
         await game.ScreenshotAsync("shop-after-video");
         await Button(game, "X").First.ClickAsync();
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
 
         // The cloud load brings the saved wallet back.
         await OpenOptionsAsync(game);
         await Button(game, "Load from cloud").ClickAsync();
-        await game.WaitForFramesAsync(120);
+        await game.WaitForGameTimeAsync(2);
         await Button(game, "Back").ClickAsync();
         await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync(Long);
         await game.ScreenshotAsync("menu-after-cloud-load");
@@ -114,7 +114,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         // A damaged copy in the cloud store is refused with a message; the wallet stays.
         await game.Page.AddInitScriptAsync(CorruptSnapshot);
         await game.Page.ReloadAsync();
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         await OpenOptionsAsync(game);
         await SignedInAsync(game);
         await Button(game, "Load from cloud").ClickAsync();

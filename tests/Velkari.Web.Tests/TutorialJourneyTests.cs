@@ -23,7 +23,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     private static async Task<GamePage> OpenTutorialAsync(BrowserFixture browser, string? profile = null, bool padOverlay = false)
     {
         var game = await browser.OpenAsync(profile, "");
-        await game.WaitForFramesAsync(60);
+        await game.WaitForGameTimeAsync(1);
         if (padOverlay)
         {
             // A TV box asks for a pad until the page reports one, and greets a new player with the
@@ -62,18 +62,22 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
 
+    /// <summary>The game's seconds between two presses of Enter while paging: a page of a tour takes a tap only a second after it is shown.</summary>
+    private const double TapGapSeconds = 0.3;
+
     /// <summary>
-    /// Presses Enter, a few frames apart, until <paramref name="condition"/> (over f) holds: a
-    /// player paging through texts. With <paramref name="screenshots"/> each page is kept as a picture.
+    /// Presses Enter, <see cref="TapGapSeconds"/> of the game's time apart, until
+    /// <paramref name="condition"/> (over f) holds: a player paging through texts. With
+    /// <paramref name="screenshots"/> each page is kept as a picture.
     /// </summary>
-    private static async Task TapUntilAsync(GamePage game, string condition, int most = 40, string? screenshots = null)
+    private static async Task TapUntilAsync(GamePage game, string condition, int most = 80, string? screenshots = null)
     {
         for (var i = 0; i < most; i++)
         {
             if (await game.Page.EvaluateAsync<bool>("() => { const f = window.velkari.probe().flight; return f !== null && (" + condition + "); }"))
                 return;
             await game.Page.Keyboard.PressAsync("Enter");
-            await game.WaitForFramesAsync(3);
+            await game.WaitForGameTimeAsync(TapGapSeconds);
             if (screenshots is not null)
                 await game.ScreenshotAsync(screenshots + "-" + i);
         }
@@ -134,10 +138,10 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         // The weapons pages, then the checkpoint's service: open it, re-arm, take off.
         await Assertions.Expect(Shown(game, "These are your weapons and their ammunition.")).ToBeVisibleAsync();
         var checkpoint = game.Page.GetByRole(AriaRole.Button, new() { Name = "Checkpoint", Exact = true }).Locator("visible=true").First;
-        for (var i = 0; i < 10 && !await checkpoint.IsVisibleAsync(); i++)
+        for (var i = 0; i < 30 && !await checkpoint.IsVisibleAsync(); i++)
         {
             await game.Page.Keyboard.PressAsync("Enter");
-            await game.WaitForFramesAsync(3);
+            await game.WaitForGameTimeAsync(TapGapSeconds);
         }
         await game.ScreenshotAsync("tutorial-checkpoint-popup");
         await checkpoint.ClickAsync();
@@ -199,7 +203,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
 
         // Next leads on to the mission map.
         await game.Page.GetByRole(AriaRole.Button, new() { Name = "Next", Exact = true }).ClickAsync();
-        await game.Page.WaitForFunctionAsync("() => window.velkari.probe().flight === null", null, new() { Timeout = 60000 });
+        await game.Page.WaitForFunctionAsync("() => window.velkari.probe().flight === null");
         await Assertions.Expect(game.Page.GetByText("1", new() { Exact = true }).Locator("visible=true").First).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-next-map");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));

@@ -1,0 +1,85 @@
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests.Running;
+
+/// <summary>
+/// What every browser test of the run shares: the one site under test (started on first use) and
+/// a few Chromium processes, each page opened on the least busy of them. Chromium draws every
+/// page of one process through one GPU process, on the software renderer, so the pages that run
+/// side by side get a process each, up to <see cref="SideBySide"/>. All of it is closed when the
+/// run ends (<see cref="SideBySideAssemblyRunner"/>), or at the latest when the test process exits.
+/// </summary>
+internal static class SharedBrowsers
+{
+    private static readonly SemaphoreSlim Gate = new(1, 1);
+    private static readonly List<BrowserSession> Browsers = new();
+    private static readonly Lazy<Task<SiteUnderTest>> Site = new(StartSite);
+    private static IPlaywright? _playwright;
+    private static int _shutDown;
+
+    static SharedBrowsers() => AppDomain.CurrentDomain.ProcessExit += (_, _) => ShutdownAsync().Wait(TimeSpan.FromSeconds(20));
+
+    /// <summary>
+    /// How many browser tests run at once: a third of the cores (each page keeps about one core
+    /// busy stepping the world and another drawing it), at least two, at most six.
+    /// </summary>
+    public static int SideBySide => Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
+
+    /// <summary>The address of the site under test (started once; a site that failed to start fails every test with its reason).</summary>
+    public static async Task<SiteUnderTest> SiteAsync() => await Site.Value;
+
+    private static Task<SiteUnderTest> StartSite() => Task.Run(SiteUnderTest.Start);
+
+    /// <summary>The Chromium with the fewest open pages, launching another while fewer than <see cref="SideBySide"/> run.</summary>
+    public static async Task<BrowserSession> BrowserAsync(string chromium)
+    {
+        await Gate.WaitAsync();
+        try
+        {
+            ObjectDisposedException.ThrowIf(_shutDown != 0, typeof(SharedBrowsers));
+            Browsers.RemoveAll(b => !b.IsConnected);
+            var idlest = Browsers.MinBy(b => b.OpenContexts);
+            if (idlest is not null && (idlest.OpenContexts == 0 || Browsers.Count >= SideBySide))
+                return idlest;
+            _playwright ??= await Playwright.CreateAsync();
+            var launched = await BrowserSession.LaunchAsync(_playwright, chromium);
+            Browsers.Add(launched);
+            return launched;
+        }
+        finally
+        {
+            Gate.Release();
+        }
+    }
+
+    /// <summary>Closes the browsers and stops the site; safe to call more than once.</summary>
+    public static async Task ShutdownAsync()
+    {
+        if (Interlocked.Exchange(ref _shutDown, 1) != 0)
+            return;
+        await Gate.WaitAsync();
+        try
+        {
+            foreach (var browser in Browsers)
+            {
+                try
+                {
+                    await browser.DisposeAsync();
+                }
+                catch (PlaywrightException)
+                {
+                    // Already gone with its process.
+                }
+            }
+            Browsers.Clear();
+            _playwright?.Dispose();
+            _playwright = null;
+            if (Site.IsValueCreated && Site.Value.IsCompletedSuccessfully)
+                Site.Value.Result.Dispose();
+        }
+        finally
+        {
+            Gate.Release();
+        }
+    }
+}
