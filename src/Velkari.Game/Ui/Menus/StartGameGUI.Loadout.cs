@@ -45,11 +45,21 @@ public partial class StartGameGUI
         purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2;
 
     /// <summary>
-    /// The profile field of a purpose's main group. The door row, the door cards and the fitting
-    /// all use the door field for Attack2 as for Cargo, so what is shown is what is fitted.
+    /// The profile field of a purpose's main group: the door field belongs to Cargo helicopters,
+    /// every other purpose (Attack2 among them) flies the main field.
     /// </summary>
     internal static WeaponInfo.eType MainWeaponOf(HelicopterInfo.ePurpose purpose) =>
-        UsesDoorMount(purpose) ? User.actDoorWeaponType : User.actMainWeaponType;
+        purpose == HelicopterInfo.ePurpose.Cargo ? User.actDoorWeaponType : User.actMainWeaponType;
+
+    /// <summary>
+    /// The weapon the door row and the door cards show as fitted. An Attack2 helicopter carries
+    /// the main field at its doors, so its door row shows that field: showing the Cargo
+    /// helicopters' door field there would show a gun it does not carry.
+    /// </summary>
+    internal static WeaponInfo.eType DoorRowWeapon =>
+        CGame.gameManager?.helicopter is { } heli && heli && heli.Purpose == HelicopterInfo.ePurpose.Attack2
+            ? User.actMainWeaponType
+            : User.actDoorWeaponType;
 
     /// <summary>The row picture resource of a weapon type.</summary>
     internal static string RowPictureOf(WeaponInfo.eType type) => type switch
@@ -84,7 +94,7 @@ public partial class StartGameGUI
     /// <summary>Rebuilds the five row pictures from the profile.</summary>
     public void RefreshWeaponButtons()
     {
-        ReplaceRowPicture(door_info_holder, User.actDoorWeaponType);
+        ReplaceRowPicture(door_info_holder, DoorRowWeapon);
         ReplaceRowPicture(nose_info_holder, User.actMainWeaponType);
         ReplaceRowPicture(inner_info_holder, User.actWingInnerWeaponType);
         ReplaceRowPicture(middle_info_holder, User.actWingMiddleWeaponType);
@@ -139,17 +149,19 @@ public partial class StartGameGUI
             || heli.wingMiddleWeapons.Count > 0 || heli.wingOuterWeapons.Count > 0;
     }
 
-    /// <summary>Fits <paramref name="type"/> to the main group: the doors of Cargo and Attack2 helicopters, else the nose.</summary>
+    /// <summary>
+    /// Fits <paramref name="type"/> to the main group (the doors of Cargo and Attack2 helicopters,
+    /// else the nose); Cargo keeps it in the door field, every other purpose in the main field.
+    /// </summary>
     public void SelectWeapon(WeaponInfo.eType type, HelicopterInfo.ePurpose purpose)
     {
         PlayTap();
-        var door = UsesDoorMount(purpose);
-        if (door)
+        if (purpose == HelicopterInfo.ePurpose.Cargo)
             User.actDoorWeaponType = type;
         else
             User.actMainWeaponType = type;
         CGame.gameManager?.ChangeWeapon(type);
-        ReplaceRowPicture(door ? door_info_holder : nose_info_holder, type);
+        ReplaceRowPicture(UsesDoorMount(purpose) ? door_info_holder : nose_info_holder, type);
         User.Save(true);
         HideWeaponPicker();
         Show(exrtabuttonholder, IsWeaponEquipped(true));

@@ -205,26 +205,46 @@ public class HangarLoadoutTests : MissionSceneFixture
     }
 
     [Fact]
-    public void An_attack2_helicopter_reads_and_writes_its_door_weapon_in_one_field()
+    public void An_attack2_helicopter_flies_the_main_field_at_its_doors_and_its_door_row_shows_it()
     {
         User.ActLevel = 30;
-        User.BuyHelicopter(eType.Hog);
         User.BuyWeapon(WeaponInfo.eType.M60DoorMounted);
+        // A Cargo helicopter's door choice from earlier flights stays its own.
+        User.actDoorWeaponType = WeaponInfo.eType.MinimiDoorMounted;
         var hangar = OpenMission(CGame.eApplicationLevel.mission4);
-        hangar.SelectCopter(eType.Hog);
-        // A door-gunner gunship: its main mounts are doors.
-        Manager.helicopter!.Purpose = ePurpose.Attack2;
-        hangar.RefreshWeaponList();
+        // The Hind is the door-gunner gunship: its main mounts are doors.
+        hangar.SelectCopter(eType.Hind);
+        Assert.Equal(ePurpose.Attack2, Manager.helicopter!.Purpose);
         Assert.True(hangar.DoorWeaponsHolder!.activeSelf);
         Assert.False(hangar.NoseWeaponsHolder!.activeSelf);
         hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
         var card = hangar.weaponCards.Find(c => c.Type == WeaponInfo.eType.M60DoorMounted)!;
         card.OnFreeEquip();
-        Assert.Equal(WeaponInfo.eType.M60DoorMounted, User.actDoorWeaponType);
-        Assert.Equal(WeaponInfo.eType.None, User.actMainWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, User.actMainWeaponType);
+        Assert.Equal(WeaponInfo.eType.MinimiDoorMounted, User.actDoorWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, Manager.helicopter.mainWeapons[0].Type);
+
+        // What the row and the cards show is what hangs at the doors, not the Cargo field.
         Assert.StartsWith("weapon_stats_door_m60", hangar.door_info_holder!.GetChild(0).gameObject.name);
         hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
         Assert.True(card.Equipped!.activeSelf);
+        Assert.False(hangar.weaponCards.Find(c => c.Type == WeaponInfo.eType.MinimiDoorMounted)!.Equipped!.activeSelf);
+
+        // A new helicopter of the same kind is fitted from the main field again.
+        Manager.ChangeHelicopter(eType.Sokol);
+        Manager.ChangeHelicopter(eType.Hind);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, Manager.helicopter!.mainWeapons[0].Type);
+    }
+
+    [Fact]
+    public void A_cargo_helicopter_keeps_reading_and_writing_the_door_field()
+    {
+        User.ActLevel = 30;
+        User.actMainWeaponType = WeaponInfo.eType.M60;
+        var hangar = OpenMission();
+        hangar.SelectWeapon(WeaponInfo.eType.MinimiDoorMounted, ePurpose.Cargo);
+        Assert.Equal(WeaponInfo.eType.MinimiDoorMounted, User.actDoorWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60, User.actMainWeaponType);
     }
 
     [Fact]
