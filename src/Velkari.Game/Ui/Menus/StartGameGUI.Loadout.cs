@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
+using Velkari.Game.Texts;
 using static Velkari.Game.Ui.ScreenText;
 
 namespace Velkari.Game.Ui;
@@ -28,6 +30,8 @@ public partial class StartGameGUI
     public RectTransform? WeaponPickerHolder;
     public GameObject? playWarningYellow;
     public GameObject? playWarningRed;
+    /// <summary>The loadout panel's line for a helicopter that shows no row: why there is nothing to fit.</summary>
+    public Text? lbl_no_mounts;
 
     [NotCopied] public List<WeaponCard> weaponCards = new();
     /// <summary>The mount whose picker is or was last open; the weapon cards read it.</summary>
@@ -89,7 +93,29 @@ public partial class StartGameGUI
         Show(WingInnerWeaponsHolder, owned && heli!.WingInnerWeaponPositions.Length > 0);
         Show(WingMiddleWeaponsHolder, owned && heli!.WingMiddleWeaponPositions.Length > 0);
         Show(WingOuterWeaponsHolder, owned && heli!.WingOuterWeaponPositions.Length > 0);
+        ExplainEmptyLoadout(heli, owned, purpose);
     }
+
+    /// <summary>
+    /// A panel without rows says why: the helicopter is not bought yet, its door guns open later
+    /// (the door row shows from the third mission on), or it carries none.
+    /// </summary>
+    private void ExplainEmptyLoadout(Helicopter? heli, bool owned, HelicopterInfo.ePurpose purpose)
+    {
+        if (!lbl_no_mounts)
+            return;
+        var anyRow = IsShown(DoorWeaponsHolder) || IsShown(NoseWeaponsHolder) || IsShown(WingInnerWeaponsHolder)
+            || IsShown(WingMiddleWeaponsHolder) || IsShown(WingOuterWeaponsHolder);
+        Show(lbl_no_mounts!.gameObject, heli && !anyRow);
+        if (!heli || anyRow)
+            return;
+        var key = !owned ? "LOADOUT_BUY_FIRST"
+            : UsesDoorMount(purpose) && heli!.MainWeaponPositions.Length > 0 ? "LOADOUT_DOORS_LATER"
+            : "LOADOUT_NO_MOUNTS";
+        lbl_no_mounts.text = Localization.Localize(key);
+    }
+
+    private static bool IsShown(GameObject? row) => row is not null && row.IsAlive && row.activeSelf;
 
     /// <summary>Rebuilds the five row pictures from the profile.</summary>
     public void RefreshWeaponButtons()

@@ -158,7 +158,11 @@ public partial class Tutorial
             }
             return;
         }
-        if (defaultDescPos.X != float.MaxValue)
+        // Home is on the card, which moves out of the helicopter's way: the place captured at
+        // the first lesson is only where the card stood then.
+        if (Hint is { } hint)
+            desc.transform.position = hint.DescriptionHome;
+        else if (defaultDescPos.X != float.MaxValue)
             desc.transform.position = defaultDescPos;
         desc.alignment = TextAnchor.UpperCenter;
     }

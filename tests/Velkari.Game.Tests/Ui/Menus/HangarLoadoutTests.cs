@@ -256,6 +256,33 @@ public class HangarLoadoutTests : MissionSceneFixture
         Assert.False(hangar.NoseWeaponsHolder!.activeSelf);
         Assert.False(hangar.DoorWeaponsHolder!.activeSelf);
         Assert.False(hangar.WingInnerWeaponsHolder!.activeSelf);
+        Assert.True(hangar.lbl_no_mounts!.gameObject.activeSelf);
+        Assert.Equal("Buy this helicopter to fit its weapons.", hangar.lbl_no_mounts.text);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_starter_sokols_panel_says_when_its_door_guns_open_and_shows_the_row_from_then(int actLevel, bool row)
+    {
+        User.ActLevel = actLevel;
+        var hangar = OpenMission();
+        Assert.Equal(eType.Sokol, Manager.helicopter!.Type);
+        Assert.NotEmpty(Manager.helicopter.MainWeaponPositions);
+        Assert.Equal(row, hangar.DoorWeaponsHolder!.activeSelf);
+        Assert.Equal(!row, hangar.lbl_no_mounts!.gameObject.activeSelf);
+        if (!row)
+            Assert.Equal("Door guns can be fitted from mission 3 on.", hangar.lbl_no_mounts.text);
+    }
+
+    [Fact]
+    public void A_new_player_starts_the_first_mission_in_the_sokol_without_a_weapon_warning()
+    {
+        var hangar = OpenMission();
+        hangar.OnPlay();
+        Assert.False(Popups.IsDialogOpen);
+        Assert.Equal(GameManager.eState.inprogress, Manager.State);
     }
 
     [Fact]
