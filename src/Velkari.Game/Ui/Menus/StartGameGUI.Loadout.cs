@@ -140,6 +140,12 @@ public partial class StartGameGUI
         var copy = Instantiate(picture, holder);
         copy.transform.localPosition = Vector3.Zero;
         copy.transform.localScale = Vector3.One;
+        // The empty row asks for a tap, a click or the pad's button, as the player's device has it.
+        foreach (var caption in copy.GetComponentsInChildren<LocalizedCaption>(true))
+        {
+            caption.key = TutorialDevice.KeyFor(caption.key);
+            caption.Refresh();
+        }
         if (GameSettings.GetWeaponInfo(type) is { } info)
             ProgressBar(copy.transform, info);
     }

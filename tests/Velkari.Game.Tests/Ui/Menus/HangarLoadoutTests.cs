@@ -276,6 +276,20 @@ public class HangarLoadoutTests : MissionSceneFixture
             Assert.Equal("Door guns can be fitted from mission 3 on.", hangar.lbl_no_mounts.text);
     }
 
+    [Theory]
+    [InlineData(0, "TAP TO SELECT")]
+    [InlineData(1, "CLICK TO SELECT")]
+    [InlineData(2, "PRESS A TO SELECT")]
+    public void An_empty_row_asks_for_the_players_own_control(int device, string text)
+    {
+        User.ActLevel = 4;
+        var hangar = OpenMission();
+        Manager.deviceID = device;
+        hangar.RefreshWeaponButtons();
+        var captions = hangar.door_info_holder!.GetChild(0).GetComponentsInChildren<Text>(true).Select(t => t.text);
+        Assert.Contains(text, captions);
+    }
+
     [Fact]
     public void A_new_player_starts_the_first_mission_in_the_sokol_without_a_weapon_warning()
     {
