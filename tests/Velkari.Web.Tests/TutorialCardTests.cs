@@ -15,24 +15,27 @@ public sealed class TutorialCardTests(BrowserFixture browser)
 
     /// <summary>
     /// The hint card's page rectangle (the wide panel of the hint, shown) and the helicopter's
-    /// (its world box through the page's camera), or null while the helicopter is not flying.
+    /// (the part of the view its shapes cover, on the page's canvas), or null while the
+    /// helicopter is not flying. The middle of the helicopter's world box, through the page's own
+    /// camera, must lie inside the helicopter's rectangle: the read-out and the drawing agree.
     /// </summary>
     private const string Rects = @"() => {
-        const box = window.velkari.probe().heliBox;
-        if (!box) return null;
-        let x0 = 1e9, y0 = 1e9, x1 = -1e9, y1 = -1e9;
-        for (let i = 0; i < 8; i++) {
-            const s = window.velkari.screenOf(i & 1 ? box[3] : box[0], i & 2 ? box[4] : box[1], i & 4 ? box[5] : box[2]);
-            x0 = Math.min(x0, s.x); y0 = Math.min(y0, s.y); x1 = Math.max(x1, s.x); y1 = Math.max(y1, s.y);
-        }
+        const h = window.velkari.probe().heliBox;
+        if (!h) return null;
+        const canvas = document.querySelector('canvas').getBoundingClientRect();
+        const [l, b, r, t] = h.view;
+        const heli = { x0: canvas.left + l * canvas.width, y0: canvas.top + (1 - t) * canvas.height,
+                       x1: canvas.left + r * canvas.width, y1: canvas.top + (1 - b) * canvas.height };
+        const m = window.velkari.screenOf((h.box[0] + h.box[3]) / 2, (h.box[1] + h.box[4]) / 2, (h.box[2] + h.box[5]) / 2);
+        const agrees = m.x >= heli.x0 && m.x <= heli.x1 && m.y >= heli.y0 && m.y <= heli.y1;
         const cards = [];
         for (const n of document.querySelectorAll('.node')) {
             const g = n.querySelector(':scope > .graphic');
             if (!g || !(g.getAttribute('style') || '').includes('ui/panel') || !n.checkVisibility()) continue;
-            const r = n.getBoundingClientRect();
-            if (r.width > 0.4 * innerWidth && r.height > 0) cards.push({ x0: r.left, y0: r.top, x1: r.right, y1: r.bottom, text: n.innerText });
+            const c = n.getBoundingClientRect();
+            if (c.width > 0.4 * innerWidth && c.height > 0) cards.push({ x0: c.left, y0: c.top, x1: c.right, y1: c.bottom, text: n.innerText });
         }
-        return { heli: { x0, y0, x1, y1 }, cards };
+        return { heli, agrees, middle: m, cards };
     }";
 
     private sealed record Box(double X0, double Y0, double X1, double Y1)
@@ -60,6 +63,7 @@ public sealed class TutorialCardTests(BrowserFixture browser)
             if (rects is { ValueKind: JsonValueKind.Object } r)
             {
                 var heli = Box.Of(r.GetProperty("heli"));
+                Assert.True(r.GetProperty("agrees").GetBoolean(), where + ": the helicopter's middle " + r.GetProperty("middle") + " lies outside its rectangle " + heli);
                 foreach (var card in r.GetProperty("cards").EnumerateArray())
                 {
                     looked++;

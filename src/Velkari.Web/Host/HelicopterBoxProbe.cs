@@ -1,22 +1,27 @@
 using System.Globalization;
+using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.Shell;
 
 namespace Velkari.Web.Host;
 
 /// <summary>
-/// The world box around the flying helicopter's shapes, [minX, minY, minZ, maxX, maxY, maxZ],
-/// or null without one: tests project its corners through the page's camera to find the part
-/// of the view the helicopter covers. Never shown on the page.
+/// Where the flying helicopter lies, or null without one: "box", the world box around its
+/// shapes, [minX, minY, minZ, maxX, maxY, maxZ]; "view", the part of the view its shapes cover,
+/// [left, bottom, right, top] in viewport units (origin bottom-left). Tests check what lies over
+/// it on the page. Never shown on the page.
 /// </summary>
 internal static class HelicopterBoxProbe
 {
     public static string Json()
     {
         var gm = CGame.gameManager;
-        if (gm is null || !gm || !HelicopterBounds.TryWorldBox(gm.helicopter, out var min, out var max))
+        if (gm is null || !gm)
+            return "null";
+        var shapes = HelicopterBounds.Shapes(gm.helicopter);
+        if (!HelicopterBounds.TryWorldBox(shapes, out var min, out var max) || !HelicopterBounds.TryViewportRect(shapes, Camera.main, out var view))
             return "null";
         return string.Create(CultureInfo.InvariantCulture,
-            $"[{min.X:0.###},{min.Y:0.###},{min.Z:0.###},{max.X:0.###},{max.Y:0.###},{max.Z:0.###}]");
+            $"{{\"box\":[{min.X:0.###},{min.Y:0.###},{min.Z:0.###},{max.X:0.###},{max.Y:0.###},{max.Z:0.###}],\"view\":[{view.xMin:0.####},{view.yMin:0.####},{view.xMax:0.####},{view.yMax:0.####}]}}");
     }
 }

@@ -52,9 +52,12 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// <summary>The anchored heights of the card, the text and the prompt in the lower band.</summary>
     [NotCopied] private float _cardLow, _descriptionLow, _promptLow;
     [NotCopied] private bool _banded;
+    /// <summary>The shapes of the helicopter the card keeps clear of, looked up again when it changes.</summary>
+    [NotCopied] private List<MeshRenderer> _heliShapes = new();
+    [NotCopied] private Helicopter? _shapesOf;
 
     /// <summary>The upper band's card middle: canvas units below the top edge, under the display's top row.</summary>
-    public const float UpperCardBelowTop = 203f;
+    public const float UpperCardBelowTop = 188f;
 
     protected override void Awake()
     {
@@ -177,7 +180,12 @@ public class TutorialGUI : GUIPopup, ITutorialHint
             return;
         var height = root.rect.height;
         var heli = CGame.gameManager is { } gm && gm ? gm.helicopter : null;
-        if (height <= 0f || !HelicopterBounds.TryViewportRect(heli, Camera.main, out var onScreen))
+        if (!ReferenceEquals(heli, _shapesOf) || (heli is not null && !heli))
+        {
+            _shapesOf = heli;
+            _heliShapes = HelicopterBounds.Shapes(heli);
+        }
+        if (height <= 0f || !HelicopterBounds.TryViewportRect(_heliShapes, Camera.main, out var onScreen))
             return;
         var half = _card.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
         var lowBand = ((_cardLow - half) / height, (_cardLow + half) / height);
