@@ -17,7 +17,7 @@ internal static class TutorialTemplates
     private static readonly Color Card = new(0.10f, 0.13f, 0.10f, 0.82f);
     private static readonly Color PromptShadow = new(0f, 0f, 0f, 0.6f);
     /// <summary>The hint card's middle in the lower band: canvas units over the bottom edge, clear of the radar strip.</summary>
-    private const float CardLow = 142f;
+    private const float CardLow = 128f;
 
     public static TutorialGUI Hint()
     {
@@ -31,10 +31,10 @@ internal static class TutorialTemplates
         // The card, its text and the prompt form one band across the lower part of the view,
         // over the radar strip; the hint lifts them under the display's top row whenever the
         // helicopter flies low enough to reach into the lower band (TutorialGUI).
-        var card = Picture(At(t, "Card", V(0.5f, 0f), V(0f, CardLow), V(720f, 140f)), "ui/panel", Card);
+        var card = Picture(At(t, "Card", V(0.5f, 0f), V(0f, CardLow), V(720f, 116f)), "ui/panel", Card);
         card.type = ImageType.Sliced;
-        hint.Title = Label(card.transform, "Title", "", V(0.5f, 1f), V(0f, -24f), V(680f, 40f), 30, color: Amber, style: FontStyle.Bold);
-        hint.Description = Label(t, "Description", "", V(0.5f, 0f), V(0f, CardLow - 4f), V(640f, 56f), 22, TextAnchor.UpperCenter);
+        hint.Title = Label(card.transform, "Title", "", V(0.5f, 1f), V(0f, -20f), V(680f, 34f), 28, color: Amber, style: FontStyle.Bold);
+        hint.Description = Label(t, "Description", "", V(0.5f, 0f), V(0f, CardLow - 4f), V(640f, 48f), 20, TextAnchor.UpperCenter);
 
         hint.SwipeleftImage = Swipe(t, "SwipeleftImage", "ui/swipe_left", V(-160f, -40f), V(192f, 144f));
         hint.SwiperightImage = Swipe(t, "SwiperightImage", "ui/swipe_right", V(160f, -40f), V(192f, 144f));
@@ -44,10 +44,10 @@ internal static class TutorialTemplates
         // The prompt is one line in every language ("Eingabetaste drücken, um fortzufahren" is
         // the longest) on the card's bottom row; its second text is the dark shadow under it, so
         // it reads over a bright sky when the card is away.
-        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, CardLow - 50f), V(640f, 34f));
-        Picture(At(hint.TapToContinue.transform, "Tap", V(0f, 0.5f), V(70f, 0f), V(28f, 32f)), "ui/tap", Color.white);
-        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(42f, -2f), V(540f, 32f), 22, color: PromptShadow, style: FontStyle.Bold);
-        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 32f), 22, color: Amber, style: FontStyle.Bold);
+        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, CardLow - 44f), V(640f, 28f));
+        Picture(At(hint.TapToContinue.transform, "Tap", V(0f, 0.5f), V(80f, 0f), V(24f, 28f)), "ui/tap", Color.white);
+        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(42f, -2f), V(540f, 28f), 20, color: PromptShadow, style: FontStyle.Bold);
+        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 28f), 20, color: Amber, style: FontStyle.Bold);
         hint.TapToContinue.SetActive(false);
 
         // The frames lie where the display's parts lie; the display is laid out on the same

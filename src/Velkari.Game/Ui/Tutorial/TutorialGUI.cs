@@ -57,7 +57,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     [NotCopied] private Helicopter? _shapesOf;
 
     /// <summary>The upper band's card middle: canvas units below the top edge, under the display's top row.</summary>
-    public const float UpperCardBelowTop = 188f;
+    public const float UpperCardBelowTop = 176f;
 
     protected override void Awake()
     {
