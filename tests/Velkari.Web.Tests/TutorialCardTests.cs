@@ -138,8 +138,11 @@ public sealed class TutorialCardTests(BrowserFixture browser)
             await game.HoldAsync(false, false);
             await game.WaitForFlightAsync("f.lesson === 'Land2' && f.timeScale === 0");
             await game.HoldAsync(true, true);
+            await game.WaitForFlightAsync("f.lesson === 'Land2' && f.timeScale > 0");
+            await game.HoldAsync(false, false);
             await game.WaitForFlightAsync("f.lesson === 'TakeOff2'", 90000);
             await game.ScreenshotAsync("tutorial-well-done-" + name);
+            await game.HoldAsync(true, true);
             await game.WaitForFlightAsync("f.lesson === 'RotateLeft'", 90000);
             await game.HoldAsync(false, false);
             await Assertions.Expect(game.Shown(turn)).ToBeVisibleAsync();
