@@ -64,9 +64,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await Button(game, "Start").Last.ClickAsync();
         await Assertions.Expect(Shown(game, "BEWAFFNUNG")).ToBeVisibleAsync();
         await Assertions.Expect(Shown(game, "PANZERUNG")).ToBeVisibleAsync();
-        // The Ninja has a nose mount: its empty row asks to be tapped.
+        // The Ninja has a nose mount: its empty row asks to be clicked, on a desktop.
         await Button(game, ">").ClickAsync();
-        await Assertions.Expect(Shown(game, "ZUM WÄHLEN TIPPEN")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "ZUM WÄHLEN KLICKEN")).ToBeVisibleAsync();
         await game.ScreenshotAsync("hangar-german");
         Assert.Empty(game.Problems);
     }
@@ -93,7 +93,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         // The Ninja (free) takes a nose gun bought for nothing; then back to the Sokol for this rescue.
         for (var i = 0; i < 3; i++)
             await Button(game, "<").ClickAsync();
-        await Text(game, "TAP TO SELECT").First.ClickAsync();
+        await Text(game, "CLICK TO SELECT").First.ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-picker");
         await game.Page.Locator("text=Buy >> visible=true").First.ClickAsync();

@@ -15,8 +15,6 @@ public class CargoCollector : Behaviour
 {
     /// <summary>How far below the helicopter's middle the rope hangs from, units.</summary>
     public const float AnchorDrop = 0.8f;
-    /// <summary>How far to the side of the helicopter's middle a fast rope hangs, units per side.</summary>
-    public const float SideOffset = 0.9f;
 
     /// <summary>The rope's links, top first; each has a body, the top one also a character joint.</summary>
     public List<Transform> ropes = new();

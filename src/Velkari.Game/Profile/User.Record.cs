@@ -164,7 +164,7 @@ public sealed partial class User
             ["IJL"] = Flag(IsJustLevelUp),
             ["IFr"] = Flag(IsFreeDownloadUser),
             ["QTY"] = Int((int)Quality),
-            ["CDY"] = Int((int)ControlDifficulty),
+            ["CDY"] = Int((int)(heldControlDifficulty ?? ControlDifficulty)),
             ["CHS"] = Flag(ControlHintShowed),
         };
         var times = new List<object?>(MissionTimes.Count);

@@ -43,6 +43,11 @@ public sealed partial class User
     public static bool IsSoundEnabled = true;
     public static eQuality Quality = eQuality.mid;
     public static eControl ControlDifficulty = eControl.amateur;
+    /// <summary>
+    /// The player's own control setting while a lesson flies on another one: the record stores
+    /// this in place of <see cref="ControlDifficulty"/>. None when no lesson runs.
+    /// </summary>
+    public static eControl? heldControlDifficulty;
     public static string Version = string.Empty;
     /// <summary>The reminder opt-in question is still to be asked.</summary>
     public static bool askedForNotification = true;
@@ -150,6 +155,7 @@ public sealed partial class User
         IsMusicEnabled = IsSoundEnabled = true;
         Quality = eQuality.mid;
         ControlDifficulty = eControl.amateur;
+        heldControlDifficulty = null;
         Version = string.Empty;
         askedForNotification = askForRate = true;
         nextRateAsk = 4;

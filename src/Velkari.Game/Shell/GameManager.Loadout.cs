@@ -133,8 +133,8 @@ public partial class GameManager
             ChangeWingOuterWeapon(WeaponInfo.eType.Rocket);
             return;
         }
-        // Door gunners (Cargo and Attack2) keep their weapon in the door field, as the hangar shows it.
-        ChangeWeapon(heli.Purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2 ? User.actDoorWeaponType : User.actMainWeaponType);
+        // The door field is the Cargo helicopters'; every other purpose flies the main field.
+        ChangeWeapon(heli.Purpose != HelicopterInfo.ePurpose.Cargo ? User.actMainWeaponType : User.actDoorWeaponType);
         ChangeWingInnerWeapon(User.actWingInnerWeaponType);
         ChangeWingMiddleWeapon(User.actWingMiddleWeaponType);
         ChangeWingOuterWeapon(User.actWingOuterWeaponType);
@@ -246,7 +246,7 @@ public partial class GameManager
             var hookModel = hook?.Find("hookModel");
             if (hook?.GetComponent<CargoCollector>() is { } collector)
             {
-                collector.SetSide(side * CargoCollector.SideOffset);
+                collector.SetSide(side);
                 collector.ResetLocalpositions();
             }
             var existing = side == 1 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
@@ -255,6 +255,8 @@ public partial class GameManager
                 heli.ropeSoldier1 = made;
             else
                 heli.ropeSoldier2 = made;
+            // The rope's links are recorded for the checkpoint; the second rope's record replaces the first.
+            CreateRopeSave(made.transform);
             if (holder is null || hookModel is null)
                 continue;
             holder.transform.rotation = Quaternion.Identity;

@@ -49,7 +49,7 @@ public partial class GameManager
 
     private void ApplyControl(IFlightBody body)
     {
-        var pro = Tutorial.FlightControl == eControl.pro;
+        var pro = User.ControlDifficulty == eControl.pro;
         if (pro)
         {
             body.AddTorque(new Vector3(0f, 0f, xF * proTorqueForce));

@@ -28,6 +28,8 @@ public static class GameStatics
         // The profile and the mission's checkpoint registry.
         User.ResetProcessState();
         SaveableObject.Init();
+        SaveableObject.savedammo.Clear();
+        SaveableObject.savedhealth = 0f;
         Cargo.Xs.Clear();
         MissionWorld.CaveTrigger.IDs = 0;
         Util.cipherSettings = null;
@@ -60,7 +62,6 @@ public static class GameStatics
         Tutorial.goBackToMenu = false;
         Tutorial.isInputEnabled = true;
         Tutorial.leftInputHeld = Tutorial.rightInputHeld = false;
-        Tutorial.controlOverride = null;
         TimeScaling.BaseFixedTimeStep = -1f;
         HintSystem.ResetProcessState();
 

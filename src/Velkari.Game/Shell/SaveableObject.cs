@@ -35,13 +35,15 @@ public abstract partial class SaveableObject : Behaviour
     /// <summary>This object is part of the snapshot.</summary>
     [NotCopied] public bool _saved;
 
-    /// <summary>Clears the registry (leaving or restarting a mission).</summary>
+    /// <summary>
+    /// Clears the registry (leaving or restarting a mission). The helicopter's rounds and health
+    /// of the last snapshot stay: with <see cref="Saved"/> false nothing restores them, and the
+    /// next snapshot writes them afresh.
+    /// </summary>
     public static void Init()
     {
         objects.Clear();
         Saved = false;
-        savedammo.Clear();
-        savedhealth = 0f;
     }
 
     protected override void Awake() => Register();

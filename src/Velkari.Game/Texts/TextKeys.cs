@@ -85,6 +85,7 @@ public static class TextKeys
         "COMPLETED_TITLE", "BADGE_COMPLETED", "BADGE_IN_TIME", "BADGE_NO_CONTINUE", "UNLOCKED", "DOG_TAGS", "MUSIC", "SOUND",
         "CHECKPOINT", "TRANSPORT", "GUNSHIP", "ATTACK", "MULTI_ROLE", "ARMOUR", "HANDLING", "LOADOUT", "MOUNT_NOSE",
         "MOUNT_DOOR", "MOUNT_WING_IN", "MOUNT_WING_MID", "MOUNT_WING_OUT", "CHOOSE_WEAPON", "TAP_TO_SELECT", "BUY_NOW",
+        "LOADOUT_BUY_FIRST", "LOADOUT_DOORS_LATER", "LOADOUT_NO_MOUNTS",
         "UNLOCK", "NEW", "EMPTY", "DOUBLE_AMMO", "OPTIONS", "CONGRAT_TITLE", "CONGRAT_TEXT",
         "CP_SAVE", "CP_REPAIR", "CP_REARM", "CP_FULL_SERVICE", "CP_VIDEO", "CP_FUEL", "TAKE_OFF",
     };
@@ -116,11 +117,11 @@ public static class TextKeys
         "PAD_DPAD", "PAD_A", "PAD_B", "PAD_BACK", "PAD_LB", "PAD_RB",
     };
 
-    /// <summary>The tutorial's texts that name the controls, worded again for keys and for a game pad.</summary>
+    /// <summary>The texts that name the controls (the tutorial's and the empty loadout row's), worded again for keys and for a game pad.</summary>
     public static readonly string[] TutorialDeviceTexts =
     {
         "TUTORIAL_desc_1", "TUTORIAL_desc_2", "TUTORIAL_desc_3", "TUTORIAL_desc_6", "TUTORIAL_desc_7",
-        "TUTORIAL_desc_10", "TUTORIAL_desc_10_b", "Tap_to_continue",
+        "TUTORIAL_desc_10", "TUTORIAL_desc_10_b", "Tap_to_continue", "TUTORIAL_title_4", "TAP_TO_SELECT",
     };
 
     /// <summary>Every key above, the numbered families and the death types, in one list.</summary>

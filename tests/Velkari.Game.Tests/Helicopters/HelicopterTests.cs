@@ -136,6 +136,7 @@ public class HelicopterTests : SceneFixture
         var heli = gm.helicopter!;
         var pieces = heli.destroyed!.GetComponentsInChildren<Rigidbody>(true);
         var poses = pieces.Select(p => (p.transform.localPosition, p.transform.localRotation)).ToList();
+        // Pieces are modelled turned: reset to no rotation, they would lie crosswise in the next wreck.
         Assert.Contains(poses, p => p.localRotation != Quaternion.Identity);
         heli.KillHeli(GameManager.eDeathType.shotDown);
         Frame(60);

@@ -160,6 +160,25 @@ public class CheckpointRegistryTests : MissionFixture
         Assert.Equal(70f, Gm.health);
     }
 
+    [Fact]
+    public void Clearing_the_registry_keeps_the_rounds_and_health_of_the_last_snapshot_but_offers_no_return()
+    {
+        var heli = new GameObject("Helicopter").AddComponent<Helicopter>();
+        Gm.helicopter = heli;
+        var gun = new GameObject("w").AddComponent<HeliWeapon>();
+        gun.CurrentAmmo = 33;
+        heli.mainWeapons.Add(gun);
+        Gm.health = 42f;
+        SaveableObject.SaveObjects();
+        var rounds = SaveableObject.savedammo.ToList();
+        Assert.Equal([33], rounds);
+        SaveableObject.Init();
+        Assert.False(SaveableObject.Saved);
+        Assert.Empty(SaveableObject.objects);
+        Assert.Equal(rounds, SaveableObject.savedammo);
+        Assert.Equal(42f, SaveableObject.savedhealth);
+    }
+
     [Theory]
     [InlineData(4.9f, true)]
     [InlineData(5f, false)]

@@ -48,4 +48,16 @@ public class FastRopePairTests : SceneFixture
         Assert.Same(seats, gm.helicopter.ropeSoldierCollector1);
         Assert.True(seats!.gameObject.activeInHierarchy);
     }
+
+    [Fact]
+    public void The_ropes_hang_a_unit_to_each_side_and_the_second_is_recorded_for_the_checkpoint()
+    {
+        var gm = Play();
+        var heli = gm.helicopter!;
+        var first = heli.ropeSoldier1!.transform.Find("hook")!.GetComponent<CargoCollector>()!;
+        var second = heli.ropeSoldier2!.transform.Find("hook")!.GetComponent<CargoCollector>()!;
+        Assert.Equal((1f, -1f), (first.side, second.side));
+        Assert.NotEmpty(gm.ropes);
+        Assert.All(gm.ropes, r => Assert.Same(heli.ropeSoldier2.transform, r._object!.parent));
+    }
 }

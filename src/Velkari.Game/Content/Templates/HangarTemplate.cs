@@ -167,6 +167,9 @@ internal static class HangarTemplate
         hangar.WingInnerWeaponsHolder = Row(panel, hangar, "WingInnerWeaponsHolder", "WING IN", "MOUNT_WING_IN", 2, -150f, out hangar.inner_info_holder);
         hangar.WingMiddleWeaponsHolder = Row(panel, hangar, "WingMiddleWeaponsHolder", "WING MID", "MOUNT_WING_MID", 3, -230f, out hangar.middle_info_holder);
         hangar.WingOuterWeaponsHolder = Row(panel, hangar, "WingOuterWeaponsHolder", "WING OUT", "MOUNT_WING_OUT", 4, -310f, out hangar.outer_info_holder);
+        // In the panel's middle, where the rows would be; shown only while no row is.
+        hangar.lbl_no_mounts = Label(panel, "lbl_no_mounts", "", V(0.5f, 0.5f), V(0f, 40f), V(320f, 120f), 22, TextAnchor.MiddleCenter, Muted, FontStyle.Italic);
+        hangar.lbl_no_mounts.gameObject.SetActive(false);
         hangar.newWingWeaponWarnings =
         [
             Marker(hangar.WingInnerWeaponsHolder.transform, "newWingWeaponWarning", V(1f, 1f), V(-44f, -10f)),

@@ -16,6 +16,8 @@ internal static class TutorialTemplates
     private static readonly Color Marker = new(1f, 1f, 1f, 0.75f);
     private static readonly Color Card = new(0.10f, 0.13f, 0.10f, 0.82f);
     private static readonly Color PromptShadow = new(0f, 0f, 0f, 0.6f);
+    /// <summary>The hint card's middle in the lower band: canvas units over the bottom edge, clear of the radar strip.</summary>
+    private const float CardLow = 128f;
 
     public static TutorialGUI Hint()
     {
@@ -26,10 +28,13 @@ internal static class TutorialTemplates
         hint.LeftSide = Half(t, "LeftSide", 0f);
         hint.RightSide = Half(t, "RightSide", 0.5f);
 
-        var card = Picture(At(t, "Card", V(0.5f, 0.5f), V(0f, 150f), V(720f, 150f)), "ui/panel", Card);
+        // The card, its text and the prompt form one band across the lower part of the view,
+        // over the radar strip; the hint lifts them under the display's top row whenever the
+        // helicopter flies low enough to reach into the lower band (TutorialGUI).
+        var card = Picture(At(t, "Card", V(0.5f, 0f), V(0f, CardLow), V(720f, 116f)), "ui/panel", Card);
         card.type = ImageType.Sliced;
-        hint.Title = Label(card.transform, "Title", "", V(0.5f, 1f), V(0f, -34f), V(680f, 48f), 34, color: Amber, style: FontStyle.Bold);
-        hint.Description = Label(t, "Description", "", V(0.5f, 0.5f), V(0f, 115f), V(640f, 80f), 24, TextAnchor.UpperCenter);
+        hint.Title = Label(card.transform, "Title", "", V(0.5f, 1f), V(0f, -20f), V(680f, 34f), 28, color: Amber, style: FontStyle.Bold);
+        hint.Description = Label(t, "Description", "", V(0.5f, 0f), V(0f, CardLow - 4f), V(640f, 48f), 20, TextAnchor.UpperCenter);
 
         hint.SwipeleftImage = Swipe(t, "SwipeleftImage", "ui/swipe_left", V(-160f, -40f), V(192f, 144f));
         hint.SwiperightImage = Swipe(t, "SwiperightImage", "ui/swipe_right", V(160f, -40f), V(192f, 144f));
@@ -37,11 +42,12 @@ internal static class TutorialTemplates
         hint.SwipedownImage = Swipe(t, "SwipedownImage", "ui/swipe_down", V(160f, -40f), V(144f, 144f));
 
         // The prompt is one line in every language ("Eingabetaste drücken, um fortzufahren" is
-        // the longest); its second text is the dark shadow under it, so it reads over a bright sky.
-        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, 170f), V(640f, 120f));
-        Picture(At(hint.TapToContinue.transform, "Tap", V(0f, 0.5f), V(40f, 0f), V(72f, 84f)), "ui/tap", Color.white);
-        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(42f, -2f), V(540f, 40f), 24, color: PromptShadow, style: FontStyle.Bold);
-        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 40f), 24, color: Amber, style: FontStyle.Bold);
+        // the longest) on the card's bottom row; its second text is the dark shadow under it, so
+        // it reads over a bright sky when the card is away.
+        hint.TapToContinue = At(t, "TapToContinue", V(0.5f, 0f), V(0f, CardLow - 44f), V(640f, 28f));
+        Picture(At(hint.TapToContinue.transform, "Tap", V(0f, 0.5f), V(80f, 0f), V(24f, 28f)), "ui/tap", Color.white);
+        hint.TapToContinueText2 = Label(hint.TapToContinue.transform, "TapToContinueText2", "", V(0.5f, 0.5f), V(42f, -2f), V(540f, 28f), 20, color: PromptShadow, style: FontStyle.Bold);
+        hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 28f), 20, color: Amber, style: FontStyle.Bold);
         hint.TapToContinue.SetActive(false);
 
         // The frames lie where the display's parts lie; the display is laid out on the same

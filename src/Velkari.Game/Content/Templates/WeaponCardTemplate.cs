@@ -83,12 +83,8 @@ internal static class WeaponCardTemplate
         Picture(card.Equipped, "ui/pill", new Color(0.25f, 0.45f, 0.2f));
         Label(card.Equipped.transform, "Text", "EQUIPPED", V(0.5f, 0.5f), V(0f, 0f), V(180f, 26f), 15, color: Ink, style: FontStyle.Bold, key: "Equipped");
 
-        var equip = Button(actions, "FreeEquipButton", "EQUIP", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnFreeEquip), color: StartColor, fontSize: 20);
-        card.FreeEquipButton = equip.gameObject;
-        card.EquipLabel = CaptionOf(equip);
-        var unequip = Button(actions, "UnEquipButton", "REMOVE", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnUnequip), color: BackColor, fontSize: 20, key: "unequip");
-        card.UnEquipButton = unequip.gameObject;
-
+        // The three buttons share one place, later ones drawn over earlier ones: an owned
+        // weapon's fit button covers its buy button, and the fitted one's remove button both.
         var buy = Button(actions, "InstantUnlockButton", "", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnInstantUnlock), color: ButtonColor, fontSize: 18);
         card.InstantUnlockButton = buy.gameObject;
         var caption = CaptionOf(buy);
@@ -97,6 +93,12 @@ internal static class WeaponCardTemplate
         card.BuyLabel = caption;
         Picture(At(buy.transform, "Coin", V(1f, 0.5f), V(-70f, 0f), V(22f, 22f)), "icons/coins", Color.white);
         card.InstantUnlockLabel = Label(buy.transform, "Price", "0", V(1f, 0.5f), V(-30f, 0f), V(60f, 30f), 18, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
+
+        var equip = Button(actions, "FreeEquipButton", "EQUIP", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnFreeEquip), color: StartColor, fontSize: 20);
+        card.FreeEquipButton = equip.gameObject;
+        card.EquipLabel = CaptionOf(equip);
+        var unequip = Button(actions, "UnEquipButton", "REMOVE", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnUnequip), color: BackColor, fontSize: 20, key: "unequip");
+        card.UnEquipButton = unequip.gameObject;
 
         var paid = Button(actions, "EquipButton", "", V(0.5f, 0f), V(0f, 22f), V(180f, 40f), card, nameof(WeaponCard.OnEquip), fontSize: 18);
         card.EquipButton = paid.gameObject;

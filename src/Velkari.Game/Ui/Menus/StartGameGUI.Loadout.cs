@@ -1,7 +1,9 @@
 using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Helicopters;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
+using Velkari.Game.Texts;
 using static Velkari.Game.Ui.ScreenText;
 
 namespace Velkari.Game.Ui;
@@ -28,6 +30,8 @@ public partial class StartGameGUI
     public RectTransform? WeaponPickerHolder;
     public GameObject? playWarningYellow;
     public GameObject? playWarningRed;
+    /// <summary>The loadout panel's line for a helicopter that shows no row: why there is nothing to fit.</summary>
+    public Text? lbl_no_mounts;
 
     [NotCopied] public List<WeaponCard> weaponCards = new();
     /// <summary>The mount whose picker is or was last open; the weapon cards read it.</summary>
@@ -45,11 +49,21 @@ public partial class StartGameGUI
         purpose is HelicopterInfo.ePurpose.Cargo or HelicopterInfo.ePurpose.Attack2;
 
     /// <summary>
-    /// The profile field of a purpose's main group. The door row, the door cards and the fitting
-    /// all use the door field for Attack2 as for Cargo, so what is shown is what is fitted.
+    /// The profile field of a purpose's main group: the door field belongs to Cargo helicopters,
+    /// every other purpose (Attack2 among them) flies the main field.
     /// </summary>
     internal static WeaponInfo.eType MainWeaponOf(HelicopterInfo.ePurpose purpose) =>
-        UsesDoorMount(purpose) ? User.actDoorWeaponType : User.actMainWeaponType;
+        purpose == HelicopterInfo.ePurpose.Cargo ? User.actDoorWeaponType : User.actMainWeaponType;
+
+    /// <summary>
+    /// The weapon the door row and the door cards show as fitted. An Attack2 helicopter carries
+    /// the main field at its doors, so its door row shows that field: showing the Cargo
+    /// helicopters' door field there would show a gun it does not carry.
+    /// </summary>
+    internal static WeaponInfo.eType DoorRowWeapon =>
+        CGame.gameManager?.helicopter is { } heli && heli && heli.Purpose == HelicopterInfo.ePurpose.Attack2
+            ? User.actMainWeaponType
+            : User.actDoorWeaponType;
 
     /// <summary>The row picture resource of a weapon type.</summary>
     internal static string RowPictureOf(WeaponInfo.eType type) => type switch
@@ -79,12 +93,34 @@ public partial class StartGameGUI
         Show(WingInnerWeaponsHolder, owned && heli!.WingInnerWeaponPositions.Length > 0);
         Show(WingMiddleWeaponsHolder, owned && heli!.WingMiddleWeaponPositions.Length > 0);
         Show(WingOuterWeaponsHolder, owned && heli!.WingOuterWeaponPositions.Length > 0);
+        ExplainEmptyLoadout(heli, owned, purpose);
     }
+
+    /// <summary>
+    /// A panel without rows says why: the helicopter is not bought yet, its door guns open later
+    /// (the door row shows from the third mission on), or it carries none.
+    /// </summary>
+    private void ExplainEmptyLoadout(Helicopter? heli, bool owned, HelicopterInfo.ePurpose purpose)
+    {
+        if (!lbl_no_mounts)
+            return;
+        var anyRow = IsShown(DoorWeaponsHolder) || IsShown(NoseWeaponsHolder) || IsShown(WingInnerWeaponsHolder)
+            || IsShown(WingMiddleWeaponsHolder) || IsShown(WingOuterWeaponsHolder);
+        Show(lbl_no_mounts!.gameObject, heli && !anyRow);
+        if (!heli || anyRow)
+            return;
+        var key = !owned ? "LOADOUT_BUY_FIRST"
+            : UsesDoorMount(purpose) && heli!.MainWeaponPositions.Length > 0 ? "LOADOUT_DOORS_LATER"
+            : "LOADOUT_NO_MOUNTS";
+        lbl_no_mounts.text = Localization.Localize(key);
+    }
+
+    private static bool IsShown(GameObject? row) => row is not null && row.IsAlive && row.activeSelf;
 
     /// <summary>Rebuilds the five row pictures from the profile.</summary>
     public void RefreshWeaponButtons()
     {
-        ReplaceRowPicture(door_info_holder, User.actDoorWeaponType);
+        ReplaceRowPicture(door_info_holder, DoorRowWeapon);
         ReplaceRowPicture(nose_info_holder, User.actMainWeaponType);
         ReplaceRowPicture(inner_info_holder, User.actWingInnerWeaponType);
         ReplaceRowPicture(middle_info_holder, User.actWingMiddleWeaponType);
@@ -104,6 +140,12 @@ public partial class StartGameGUI
         var copy = Instantiate(picture, holder);
         copy.transform.localPosition = Vector3.Zero;
         copy.transform.localScale = Vector3.One;
+        // The empty row asks for a tap, a click or the pad's button, as the player's device has it.
+        foreach (var caption in copy.GetComponentsInChildren<LocalizedCaption>(true))
+        {
+            caption.key = TutorialDevice.KeyFor(caption.key);
+            caption.Refresh();
+        }
         if (GameSettings.GetWeaponInfo(type) is { } info)
             ProgressBar(copy.transform, info);
     }
@@ -139,17 +181,19 @@ public partial class StartGameGUI
             || heli.wingMiddleWeapons.Count > 0 || heli.wingOuterWeapons.Count > 0;
     }
 
-    /// <summary>Fits <paramref name="type"/> to the main group: the doors of Cargo and Attack2 helicopters, else the nose.</summary>
+    /// <summary>
+    /// Fits <paramref name="type"/> to the main group (the doors of Cargo and Attack2 helicopters,
+    /// else the nose); Cargo keeps it in the door field, every other purpose in the main field.
+    /// </summary>
     public void SelectWeapon(WeaponInfo.eType type, HelicopterInfo.ePurpose purpose)
     {
         PlayTap();
-        var door = UsesDoorMount(purpose);
-        if (door)
+        if (purpose == HelicopterInfo.ePurpose.Cargo)
             User.actDoorWeaponType = type;
         else
             User.actMainWeaponType = type;
         CGame.gameManager?.ChangeWeapon(type);
-        ReplaceRowPicture(door ? door_info_holder : nose_info_holder, type);
+        ReplaceRowPicture(UsesDoorMount(purpose) ? door_info_holder : nose_info_holder, type);
         User.Save(true);
         HideWeaponPicker();
         Show(exrtabuttonholder, IsWeaponEquipped(true));

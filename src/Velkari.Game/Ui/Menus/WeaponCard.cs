@@ -66,7 +66,7 @@ public sealed partial class WeaponCard : Behaviour
     public static WeaponInfo.eType FittedTo(eWeaponSlot slot) => slot switch
     {
         eWeaponSlot.Nose => User.actMainWeaponType,
-        eWeaponSlot.Door => User.actDoorWeaponType,
+        eWeaponSlot.Door => StartGameGUI.DoorRowWeapon,
         eWeaponSlot.WingInner => User.actWingInnerWeaponType,
         eWeaponSlot.WingMiddle => User.actWingMiddleWeaponType,
         eWeaponSlot.WingOuter => User.actWingOuterWeaponType,
@@ -110,8 +110,8 @@ public sealed partial class WeaponCard : Behaviour
         Show(Equipped, fitted);
         Show(UnEquipButton, owned && fitted);
         Show(FreeEquipButton, owned);
-        // An owned weapon has nothing left to buy, so its card offers no purchase.
-        Show(InstantUnlockButton, unlocked && !fitted && !owned && Type != WeaponInfo.eType.Gunpod);
+        // Ownership is not asked: an owned card's fit button lies over its buy button.
+        Show(InstantUnlockButton, unlocked && !fitted && Type != WeaponInfo.eType.Gunpod);
         // The unlock hint belongs to locked cards only.
         Show(LockedLevelLabel ? LockedLevelLabel!.gameObject : null, !unlocked);
         Show(EquipButton, false);

@@ -11,7 +11,7 @@ public sealed class DogTagGUI : Behaviour
 {
     public const string ClipInMission = "ShowTag";
     public const string ClipInMenu = "ShowTagMenu";
-    /// <summary>Pause between two reveals, seconds of real time (the strip also shows in the stopped pause popup).</summary>
+    /// <summary>Pause between two reveals, seconds of game time: a stopped game holds the next reveal back.</summary>
     public const float RevealGap = 0.02f;
 
     public List<GameObject?> tags = new();
@@ -49,6 +49,6 @@ public sealed class DogTagGUI : Behaviour
     {
         if (tags[index] is { } tag && tag && tag.GetComponent<Animation>() is { } animation)
             animation.Play(_isInMenu ? ClipInMenu : ClipInMission);
-        yield return new WaitForSecondsRealtime(RevealGap);
+        yield return new WaitForSeconds(RevealGap);
     }
 }

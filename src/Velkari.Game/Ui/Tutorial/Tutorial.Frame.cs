@@ -28,8 +28,8 @@ public partial class Tutorial
         if (currentState > eTutorialState.RotateInfo2 && currentState != eTutorialState.Nothing && gm is not null
             && heli is not null && heli.NumberOfSoldiersAndCargoCarried() == 0)
         {
-            // At least, not exactly: a fourth kill must not bring the strike rule back every frame.
-            if (gm.destroyedEnemies >= 3)
+            // The lesson's three vehicles are the scene's only enemies, so three kills is all of them.
+            if (gm.destroyedEnemies == EnemyCount)
             {
                 if (gm.radar)
                     gm.radar!.radarMode = eRadarMode.eRM_ShowLandingZone;
@@ -49,8 +49,9 @@ public partial class Tutorial
 
     /// <summary>
     /// Moves the applied time scale toward the goal at <see cref="scalingTime"/> per second of
-    /// real time, never past it. While the pause popup is open nothing is applied: the game stays
-    /// stopped, and the ramp climbs from a standstill once the popup is gone.
+    /// real time, never past it. While the pause popup is open nothing is applied: a step applied
+    /// there would run the paused game at a crawl in every frame the popup's own stop came first.
+    /// The ramp climbs from a standstill once the popup is gone.
     /// </summary>
     public void RampTimeScale(float realDelta)
     {
@@ -157,9 +158,52 @@ public partial class Tutorial
             }
             return;
         }
-        if (defaultDescPos.X != float.MaxValue)
+        // Home is on the card, which moves out of the helicopter's way: the place captured at
+        // the first lesson is only where the card stood then.
+        if (Hint is { } hint)
+            desc.transform.position = hint.DescriptionHome;
+        else if (defaultDescPos.X != float.MaxValue)
             desc.transform.position = defaultDescPos;
         desc.alignment = TextAnchor.UpperCenter;
+    }
+
+    /// <summary>
+    /// Takes the time scale from where it stands to <paramref name="to"/> over
+    /// <paramref name="duration"/> seconds of real time, the physics step in proportion to the
+    /// step the tutorial started with.
+    /// </summary>
+    public IEnumerator LerpTimescale(float to, float duration)
+    {
+        var from = Time.timeScale;
+        for (var t = 0f; t < duration; t += Time.unscaledDeltaTime)
+        {
+            ApplyScale(from + (to - from) * (t / duration));
+            yield return null;
+        }
+        ApplyScale(to);
+    }
+
+    private void ApplyScale(float scale)
+    {
+        Time.timeScale = scale;
+        if (scale > 0f)
+            Time.fixedDeltaTime = fixedDeltaTime * scale;
+    }
+
+    /// <summary>Blanks the hint after <paramref name="wait"/> seconds of real time.</summary>
+    public IEnumerator WaitBeforWipeInfoMethod(float wait)
+    {
+        for (var t = 0f; t < wait; t += Time.unscaledDeltaTime)
+            yield return null;
+        BlankHint();
+    }
+
+    /// <summary>Enters the pick-up lesson once the hint on screen has been up for a second of real time.</summary>
+    public IEnumerator WaitBeforPickupMethod()
+    {
+        for (var t = 0f; t < 1f; t += Time.unscaledDeltaTime)
+            yield return null;
+        SetState(eTutorialState.PickUp);
     }
 
     /// <summary>Turns input on, then waits for the turn the lesson asks for and reads the halves once more.</summary>

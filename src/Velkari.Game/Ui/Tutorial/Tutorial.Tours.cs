@@ -191,7 +191,7 @@ public partial class Tutorial
             goalTimeScale = 1f;
         var gm = Manager;
         var heli = Heli;
-        if (gm is not null && heli is not null && gm.saved + heli.NumberOfSoldiersAndCargoCarried() >= SoldierCount)
+        if (gm is not null && heli is not null && gm.saved + heli.NumberOfSoldiersAndCargoCarried() == SoldierCount)
         {
             ShowHint("", "TUTORIAL_desc_11_b", -1, -1);
             SetState(eTutorialState.RotateInfo2);
@@ -270,7 +270,10 @@ public partial class Tutorial
             {
                 SetShown(hint?.TapToContinue, true);
                 SetDescription(Text(show_step == 0 ? "TUTORIAL_desc_12_b" : "TUTORIAL_desc_12_c"));
-                wait_touch = 1;
+                // On a touch screen the hint comes up under fingers that are flying: their
+                // release is a tap the player never meant, so one is swallowed. Keys and pads
+                // fly with other buttons than the one that continues, and nothing is owed.
+                wait_touch = TutorialDevice.DeviceId == 0 ? 1 : 0;
                 SetShown(hint?.Title ? hint!.Title!.gameObject : null, false);
                 ShowFrame(hint?.border);
                 wait_for_touch_time = 1f;
@@ -317,7 +320,7 @@ public partial class Tutorial
     {
         isInputEnabled = true;
         UpdateInputHold();
-        if (!saved && Manager is { saved: >= SoldierCount, destroyedEnemies: > EnemyCount - 1 })
+        if (!saved && Manager is { saved: SoldierCount, destroyedEnemies: > EnemyCount - 1 })
         {
             Prefs.SetInt(PrefKeys.TutorialPlayed, 1);
             saved = true;

@@ -56,18 +56,9 @@ public partial class Tutorial : Behaviour
     /// <summary>Whether the mission controller applies the player's flight input; true whenever no tutorial runs.</summary>
     public static bool isInputEnabled = true;
 
-    /// <summary>
-    /// The control setting the flight model uses while a tutorial runs, in place of the player's
-    /// own. Kept out of the profile, so a save during the tutorial never stores it.
-    /// </summary>
-    public static eControl? controlOverride;
-
     /// <summary>Touch-half hold state from the last input detection.</summary>
     public static bool leftInputHeld;
     public static bool rightInputHeld;
-
-    /// <summary>The control setting the flight model reads: the tutorial's while one runs, else the player's.</summary>
-    public static eControl FlightControl => controlOverride ?? User.ControlDifficulty;
 
     // Set in the scene.
     public SafeZone? tutorialSafeZone;
@@ -134,8 +125,12 @@ public partial class Tutorial : Behaviour
 
     protected override void Awake()
     {
+        // The tutorial always flies on amateur controls. The player's own setting is what the
+        // profile stores meanwhile: the success saves the profile before the scene is left, and
+        // a player who closes the game then must not find the setting changed.
         contDiff = User.ControlDifficulty;
-        controlOverride = eControl.amateur;
+        User.heldControlDifficulty = contDiff;
+        User.ControlDifficulty = eControl.amateur;
         fixedDeltaTime = Time.fixedDeltaTime;
         currentState = eTutorialState.Nothing;
         UpdateMethod = null;
@@ -165,8 +160,8 @@ public partial class Tutorial : Behaviour
 
     protected override void OnDestroy()
     {
-        // The player's own setting was never replaced; only the override goes.
-        controlOverride = null;
+        User.ControlDifficulty = contDiff;
+        User.heldControlDifficulty = null;
         Time.fixedDeltaTime = fixedDeltaTime;
         isInputEnabled = true;
         leftInputHeld = rightInputHeld = false;

@@ -34,7 +34,10 @@ public static class TutorialDevice
         || PadPressed(ControlManager.eControlButton.OK);
 
     /// <summary>The text of <paramref name="key"/> as the player's device words it, or the touch text where a device has none.</summary>
-    public static string Localize(string key)
+    public static string Localize(string key) => Localization.Localize(KeyFor(key));
+
+    /// <summary>The key of <paramref name="key"/>'s wording for the player's device, where the language has one.</summary>
+    public static string KeyFor(string key)
     {
         var suffix = DeviceId switch
         {
@@ -42,13 +45,9 @@ public static class TutorialDevice
             2 => PadSuffix,
             _ => null,
         };
-        if (suffix is not null)
-        {
-            var text = Localization.Localize(key + suffix);
-            if (text != Localization.Missing)
-                return text;
-        }
-        return Localization.Localize(key);
+        if (suffix is not null && Localization.Localize(key + suffix) != Localization.Missing)
+            return key + suffix;
+        return key;
     }
 
     private static bool PadHeld(ControlManager.eControlButton button) =>

@@ -1,4 +1,7 @@
+using System.Numerics;
 using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.Shell;
 using Velkari.Game.Texts;
 
 namespace Velkari.Game.Ui;
@@ -40,9 +43,21 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     [NotCopied] public int _leftTouch = 2;
     [NotCopied] public int _rightTouch = 2;
     [NotCopied] public float blink;
-    /// <summary>The card behind the title and the text, and where the text sits on it.</summary>
+    /// <summary>The card behind the title and the text.</summary>
     [NotCopied] private GameObject? _card;
-    [NotCopied] private System.Numerics.Vector3 _descriptionHome;
+    /// <summary>Where the text sits on the card, canvas units from the card's middle.</summary>
+    [NotCopied] private Vector2 _descriptionOnCard;
+    /// <summary>The card lies in the lower band of the view, or in the upper one while the helicopter is low.</summary>
+    [NotCopied] private bool _cardOnTop;
+    /// <summary>The anchored heights of the card, the text and the prompt in the lower band.</summary>
+    [NotCopied] private float _cardLow, _descriptionLow, _promptLow;
+    [NotCopied] private bool _banded;
+    /// <summary>The shapes of the helicopter the card keeps clear of, looked up again when it changes.</summary>
+    [NotCopied] private List<MeshRenderer> _heliShapes = new();
+    [NotCopied] private Helicopter? _shapesOf;
+
+    /// <summary>The upper band's card middle: canvas units below the top edge, under the display's top row.</summary>
+    public const float UpperCardBelowTop = 176f;
 
     protected override void Awake()
     {
@@ -55,8 +70,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         TextLocalizerSupport.ApplyFont(gameObject);
         SetFrames(false);
         _card = transform.Find("Card")?.gameObject;
-        if (Description)
-            _descriptionHome = Description!.transform.position;
+        CaptureBands();
         FitCard();
     }
 
@@ -84,6 +98,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
             TapToContinueText!.text = tap;
         if (TapToContinueText2)
             TapToContinueText2!.text = tap;
+        TutorialPictures.Apply(this, TutorialDevice.DeviceId);
     }
 
     public void OnClose() { }
@@ -119,8 +134,92 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 blink = 0f;
             }
         }
+        KeepClearOfHelicopter();
         FitCard();
         base.Update();
+    }
+
+    /// <summary>Where the description sits when it is on the card, in world units.</summary>
+    public Vector3 DescriptionHome
+    {
+        get
+        {
+            if (_card is null || !_card.IsAlive)
+                return Description ? Description!.transform.position : Vector3.Zero;
+            var scale = _card.transform.lossyScale;
+            return _card.transform.position + new Vector3(_descriptionOnCard.X * scale.X, _descriptionOnCard.Y * scale.Y, 0f);
+        }
+    }
+
+    /// <summary>Whether the card lies in the upper band.</summary>
+    public bool CardOnTop => _cardOnTop;
+
+    private void CaptureBands()
+    {
+        if (_card is null || !_card.IsAlive || _card.GetComponent<RectTransform>() is not { } card)
+            return;
+        _cardLow = card.anchoredPosition.Y;
+        if (Description && Description!.GetComponent<RectTransform>() is { } desc)
+        {
+            _descriptionLow = desc.anchoredPosition.Y;
+            _descriptionOnCard = desc.anchoredPosition - card.anchoredPosition;
+        }
+        if (TapToContinue && TapToContinue!.GetComponent<RectTransform>() is { } prompt)
+            _promptLow = prompt.anchoredPosition.Y;
+        _banded = card.anchorMin.Y == 0f && card.anchorMax.Y == 0f;
+    }
+
+    /// <summary>
+    /// The camera keeps the helicopter high in the view while it flies high and low while it
+    /// skims the ground, so no one place is always clear of it: the card, its text and the
+    /// prompt move to the other band whenever the helicopter reaches into theirs.
+    /// </summary>
+    private void KeepClearOfHelicopter()
+    {
+        if (!_banded || _card is null || !_card.IsAlive || GetComponent<RectTransform>() is not { } root)
+            return;
+        var height = root.rect.height;
+        var heli = CGame.gameManager is { } gm && gm ? gm.helicopter : null;
+        if (!ReferenceEquals(heli, _shapesOf) || (heli is not null && !heli))
+        {
+            _shapesOf = heli;
+            _heliShapes = HelicopterBounds.Shapes(heli);
+        }
+        if (height <= 0f || !HelicopterBounds.TryViewportRect(_heliShapes, Camera.main, out var onScreen))
+            return;
+        var half = _card.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
+        var lowBand = ((_cardLow - half) / height, (_cardLow + half) / height);
+        var highMiddle = height - UpperCardBelowTop;
+        var highBand = ((highMiddle - half) / height, (highMiddle + half) / height);
+        var inLow = Overlaps(onScreen, lowBand);
+        var inHigh = Overlaps(onScreen, highBand);
+        // It moves only when the helicopter reaches into its band and the other band is clear.
+        if (_cardOnTop ? inHigh && !inLow : inLow && !inHigh)
+            PlaceBand(!_cardOnTop);
+    }
+
+    private static bool Overlaps(Rect r, (float low, float high) band) => r.yMax > band.low && r.yMin < band.high;
+
+    private void PlaceBand(bool onTop)
+    {
+        var home = DescriptionHome;
+        var descriptionHome = Description && Vector3.DistanceSquared(Description!.transform.position, home) < 1f;
+        _cardOnTop = onTop;
+        var lift = onTop ? -(_cardLow + UpperCardBelowTop) : 0f;
+        Anchor(_card, onTop, _cardLow + lift);
+        Anchor(TapToContinue, onTop, _promptLow + lift);
+        if (descriptionHome)
+            Anchor(Description!.gameObject, onTop, _descriptionLow + lift);
+    }
+
+    private static void Anchor(GameObject? go, bool onTop, float y)
+    {
+        if (go is null || !go.IsAlive || go.GetComponent<RectTransform>() is not { } rt)
+            return;
+        var edge = onTop ? 1f : 0f;
+        rt.anchorMin = new Vector2(rt.anchorMin.X, edge);
+        rt.anchorMax = new Vector2(rt.anchorMax.X, edge);
+        rt.anchoredPosition = new Vector2(rt.anchoredPosition.X, y);
     }
 
     /// <summary>
@@ -134,7 +233,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
             return;
         var titled = Title && Title!.gameObject.activeSelf && !string.IsNullOrWhiteSpace(Title.text);
         var described = Description && Description!.gameObject.activeSelf && !string.IsNullOrWhiteSpace(Description.text)
-            && System.Numerics.Vector3.DistanceSquared(Description.transform.position, _descriptionHome) < 1f;
+            && Vector3.DistanceSquared(Description.transform.position, DescriptionHome) < 1f;
         SetShown(_card, titled || described);
     }
 

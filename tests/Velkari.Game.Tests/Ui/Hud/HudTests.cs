@@ -46,6 +46,28 @@ public class HudTests : MissionFixture
         Assert.Equal(0.1f, hud.pb_life.fillAmount);
     }
 
+    [Fact]
+    public void A_bar_that_drains_every_frame_starts_one_low_life_warning_while_it_sounds()
+    {
+        // Sinking in water drains the bar a little every frame. A warning released at once
+        // would let the display start a new one in each of those frames, dozens a second over
+        // each other; kept while it sounds, one plays and the next comes after it.
+        var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        Time.timeScale = 1f;
+        Gm.maxHealth = 100f;
+        Gm.health = 25f;
+        for (var i = 0; i < 30; i++)
+        {
+            Gm.health -= 0.2f;
+            Frame();
+        }
+        Assert.True(hud.pb_life!.fillAmount < 0.25f);
+        var path = sound.GetEventName(SoundManager.eSoundType.HUD_low_health);
+        Assert.Single(sound.events, e => e.description?.path == path);
+        Assert.True(sound.IsPlayingHPLow());
+    }
+
     [Theory]
     [InlineData(59.99f, "00:59")]
     [InlineData(125.7f, "02:05")]
@@ -151,15 +173,23 @@ public class HudTests : MissionFixture
             || hud.objective_target!.activeSelf || hud.objective_convoy!.activeSelf);
     }
 
-    [Fact]
-    public void The_fast_rope_label_shows_four_seats_while_the_icons_compare_with_the_capacity()
+    [Theory]
+    [InlineData(Mission.eMissionMode.DeployFastRope, 6, 4, "4/4", true)]
+    [InlineData(Mission.eMissionMode.DeployFastRope, 6, 3, "3/4", false)]
+    // A Cargo helicopter fitted in the hangar leaves its seat count in the field: one crate on
+    // the hook is the full load the label shows, and the mark must say so.
+    [InlineData(Mission.eMissionMode.Cargo, 6, 1, "1/1", true)]
+    [InlineData(Mission.eMissionMode.Build, 4, 0, "0/1", false)]
+    [InlineData(Mission.eMissionMode.Soldier, 6, 6, "6/6", true)]
+    [InlineData(Mission.eMissionMode.Soldier, 6, 1, "1/6", false)]
+    public void The_cargo_marks_follow_the_capacity_the_label_shows(Mission.eMissionMode mode, int field, int onBoard, string label, bool full)
     {
-        var hud = MakeHud(Mission.eMissionMode.DeployFastRope);
-        hud.heli_max = 6;
-        hud.SetHeliAct(4);
-        Assert.Equal("4/4", hud.lbl_carrying!.text);
-        Assert.True(hud.cargoEmpty!.activeSelf);
-        Assert.False(hud.cargoFull!.activeSelf);
+        var hud = MakeHud(mode);
+        hud.heli_max = field;
+        hud.SetHeliAct(onBoard);
+        Assert.Equal(label, hud.lbl_carrying!.text);
+        Assert.Equal(full, hud.cargoFull!.activeSelf);
+        Assert.Equal(!full, hud.cargoEmpty!.activeSelf);
     }
 
     [Fact]

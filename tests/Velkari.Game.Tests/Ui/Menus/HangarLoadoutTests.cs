@@ -205,26 +205,46 @@ public class HangarLoadoutTests : MissionSceneFixture
     }
 
     [Fact]
-    public void An_attack2_helicopter_reads_and_writes_its_door_weapon_in_one_field()
+    public void An_attack2_helicopter_flies_the_main_field_at_its_doors_and_its_door_row_shows_it()
     {
         User.ActLevel = 30;
-        User.BuyHelicopter(eType.Hog);
         User.BuyWeapon(WeaponInfo.eType.M60DoorMounted);
+        // A Cargo helicopter's door choice from earlier flights stays its own.
+        User.actDoorWeaponType = WeaponInfo.eType.MinimiDoorMounted;
         var hangar = OpenMission(CGame.eApplicationLevel.mission4);
-        hangar.SelectCopter(eType.Hog);
-        // A door-gunner gunship: its main mounts are doors.
-        Manager.helicopter!.Purpose = ePurpose.Attack2;
-        hangar.RefreshWeaponList();
+        // The Hind is the door-gunner gunship: its main mounts are doors.
+        hangar.SelectCopter(eType.Hind);
+        Assert.Equal(ePurpose.Attack2, Manager.helicopter!.Purpose);
         Assert.True(hangar.DoorWeaponsHolder!.activeSelf);
         Assert.False(hangar.NoseWeaponsHolder!.activeSelf);
         hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
         var card = hangar.weaponCards.Find(c => c.Type == WeaponInfo.eType.M60DoorMounted)!;
         card.OnFreeEquip();
-        Assert.Equal(WeaponInfo.eType.M60DoorMounted, User.actDoorWeaponType);
-        Assert.Equal(WeaponInfo.eType.None, User.actMainWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, User.actMainWeaponType);
+        Assert.Equal(WeaponInfo.eType.MinimiDoorMounted, User.actDoorWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, Manager.helicopter.mainWeapons[0].Type);
+
+        // What the row and the cards show is what hangs at the doors, not the Cargo field.
         Assert.StartsWith("weapon_stats_door_m60", hangar.door_info_holder!.GetChild(0).gameObject.name);
         hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
         Assert.True(card.Equipped!.activeSelf);
+        Assert.False(hangar.weaponCards.Find(c => c.Type == WeaponInfo.eType.MinimiDoorMounted)!.Equipped!.activeSelf);
+
+        // A new helicopter of the same kind is fitted from the main field again.
+        Manager.ChangeHelicopter(eType.Sokol);
+        Manager.ChangeHelicopter(eType.Hind);
+        Assert.Equal(WeaponInfo.eType.M60DoorMounted, Manager.helicopter!.mainWeapons[0].Type);
+    }
+
+    [Fact]
+    public void A_cargo_helicopter_keeps_reading_and_writing_the_door_field()
+    {
+        User.ActLevel = 30;
+        User.actMainWeaponType = WeaponInfo.eType.M60;
+        var hangar = OpenMission();
+        hangar.SelectWeapon(WeaponInfo.eType.MinimiDoorMounted, ePurpose.Cargo);
+        Assert.Equal(WeaponInfo.eType.MinimiDoorMounted, User.actDoorWeaponType);
+        Assert.Equal(WeaponInfo.eType.M60, User.actMainWeaponType);
     }
 
     [Fact]
@@ -236,6 +256,47 @@ public class HangarLoadoutTests : MissionSceneFixture
         Assert.False(hangar.NoseWeaponsHolder!.activeSelf);
         Assert.False(hangar.DoorWeaponsHolder!.activeSelf);
         Assert.False(hangar.WingInnerWeaponsHolder!.activeSelf);
+        Assert.True(hangar.lbl_no_mounts!.gameObject.activeSelf);
+        Assert.Equal("Buy this helicopter to fit its weapons.", hangar.lbl_no_mounts.text);
+    }
+
+    [Theory]
+    [InlineData(2, false)]
+    [InlineData(3, false)]
+    [InlineData(4, true)]
+    public void The_starter_sokols_panel_says_when_its_door_guns_open_and_shows_the_row_from_then(int actLevel, bool row)
+    {
+        User.ActLevel = actLevel;
+        var hangar = OpenMission();
+        Assert.Equal(eType.Sokol, Manager.helicopter!.Type);
+        Assert.NotEmpty(Manager.helicopter.MainWeaponPositions);
+        Assert.Equal(row, hangar.DoorWeaponsHolder!.activeSelf);
+        Assert.Equal(!row, hangar.lbl_no_mounts!.gameObject.activeSelf);
+        if (!row)
+            Assert.Equal("Door guns can be fitted from mission 3 on.", hangar.lbl_no_mounts.text);
+    }
+
+    [Theory]
+    [InlineData(0, "TAP TO SELECT")]
+    [InlineData(1, "CLICK TO SELECT")]
+    [InlineData(2, "PRESS A TO SELECT")]
+    public void An_empty_row_asks_for_the_players_own_control(int device, string text)
+    {
+        User.ActLevel = 4;
+        var hangar = OpenMission();
+        Manager.deviceID = device;
+        hangar.RefreshWeaponButtons();
+        var captions = hangar.door_info_holder!.GetChild(0).GetComponentsInChildren<Text>(true).Select(t => t.text);
+        Assert.Contains(text, captions);
+    }
+
+    [Fact]
+    public void A_new_player_starts_the_first_mission_in_the_sokol_without_a_weapon_warning()
+    {
+        var hangar = OpenMission();
+        hangar.OnPlay();
+        Assert.False(Popups.IsDialogOpen);
+        Assert.Equal(GameManager.eState.inprogress, Manager.State);
     }
 
     [Fact]

@@ -34,7 +34,7 @@ public class WeaponCardTests : MissionSceneFixture
     // States: (owned, unlocked, fitted) → (equipped mark, remove, fit, buy, backgrounds row)
     [Theory]
     [InlineData(true, true, true, true, true, true, false, 0)]
-    [InlineData(true, true, false, false, false, true, false, 1)]
+    [InlineData(true, true, false, false, false, true, true, 1)]
     [InlineData(false, true, false, false, false, false, true, 1)]
     [InlineData(false, false, false, false, false, false, false, 2)]
     [InlineData(true, false, false, false, false, true, false, 2)]
@@ -117,6 +117,20 @@ public class WeaponCardTests : MissionSceneFixture
         Assert.True(Popups.IsDialogOpen);
     }
 
+    [Fact]
+    public void An_owned_cards_fit_button_lies_over_its_buy_button_and_the_remove_button_over_both()
+    {
+        User.BuyWeapon(eType.Minigun);
+        var card = Open(WeaponCard.eWeaponSlot.Nose, eType.Minigun);
+        Assert.True(card.InstantUnlockButton!.activeSelf && card.FreeEquipButton!.activeSelf);
+        var buy = card.InstantUnlockButton.transform.GetSiblingIndex();
+        var fit = card.FreeEquipButton.transform.GetSiblingIndex();
+        var remove = card.UnEquipButton!.transform.GetSiblingIndex();
+        Assert.True(buy < fit && fit < remove);
+    }
+
+    // Asked to buy a weapon the player owns, the card would otherwise report short funds to a
+    // player who has nothing to pay.
     [Fact]
     public void The_buy_path_of_an_owned_weapon_fits_it_and_never_says_the_funds_are_short()
     {

@@ -171,4 +171,31 @@ public class ShopAndDogtagTests : MissionSceneFixture
             PluginManager.social = null;
         }
     }
+
+    [Fact]
+    public void The_strip_waits_its_gap_between_reveals_in_game_time()
+    {
+        OpenMission();
+        User.dogtagData.Add(new DogtagData(2, [0, 1]));
+        var strip = new GameObject("Strip").AddComponent<DogTagGUI>();
+        for (var i = 0; i < 5; i++)
+            strip.tags.Add(new GameObject("tag" + i, strip.transform));
+        PluginManager.social = new RecordingSocial();
+        try
+        {
+            Time.timeScale = 0f;
+            strip.Init(Manager.mission, true);
+            Step(10);
+            Assert.True(strip.tags[0]!.activeSelf);
+            Assert.False(strip.tags[1]!.activeSelf);
+            Time.timeScale = 1f;
+            Step(5);
+            Assert.True(strip.tags[1]!.activeSelf);
+        }
+        finally
+        {
+            PluginManager.social = null;
+            Time.timeScale = 1f;
+        }
+    }
 }

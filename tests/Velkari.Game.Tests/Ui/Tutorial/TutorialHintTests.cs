@@ -117,6 +117,48 @@ public sealed class TutorialHintTests : TutorialSceneFixture
         Assert.Equal("Radar", TutorialDevice.Localize("TUTORIAL_desc_22"));
     }
 
+    [Theory]
+    [InlineData(0, "ui/tap", "ui/swipe_left", "ui/swipe_right")]
+    [InlineData(1, "ui/key_enter", "ui/key_shift_left", "ui/key_shift_right")]
+    [InlineData(2, "ui/pad_a", "ui/pad_stick_left", "ui/pad_stick_right")]
+    public void The_prompt_and_turn_pictures_show_the_players_device_and_a_hand_only_on_touch(int device, string tap, string left, string right)
+    {
+        Manager.deviceID = device;
+        Popups.ShowTutorialGUI("T", "D", -3, -3);
+        Assert.Equal(tap, Hint!.TapToContinue!.transform.Find("Tap")!.GetComponent<Image>()!.sprite);
+        Assert.Equal(left, Hint.SwipeleftImage!.GetComponent<Image>()!.sprite);
+        Assert.Equal(right, Hint.SwiperightImage!.GetComponent<Image>()!.sprite);
+    }
+
+    [Fact]
+    public void The_landings_praise_says_how_to_take_off_again_on_every_device()
+    {
+        foreach (var (device, text) in new[] { (0, "Well done! Take off again"), (1, "Well done! Hold A and D to take off"), (2, "Well done! Hold LB and RB to take off") })
+        {
+            Manager.deviceID = device;
+            Assert.Equal(text, TutorialDevice.Localize("TUTORIAL_title_4"));
+        }
+    }
+
+    [Fact]
+    public void The_time_scale_eases_to_its_target_in_real_time_with_the_physics_step_in_proportion()
+    {
+        Machine.fixedDeltaTime = 0.02f;
+        Time.timeScale = 1f;
+        World.Step(0.25f);
+        // Each step of the routine counts the last frame's real time: a quarter of a second.
+        var ease = Machine.LerpTimescale(0f, 1f);
+        Assert.True(ease.MoveNext());
+        Assert.True(ease.MoveNext());
+        Assert.Equal(0.75f, Time.timeScale, 3);
+        for (var i = 0; i < 100 && ease.MoveNext(); i++) { }
+        Assert.Equal(0f, Time.timeScale);
+        ease = Machine.LerpTimescale(0.5f, 0.5f);
+        for (var i = 0; i < 100 && ease.MoveNext(); i++) { }
+        Assert.Equal(0.5f, Time.timeScale);
+        Assert.Equal(0.01f, Time.fixedDeltaTime, 5);
+    }
+
     [Fact]
     public void The_base_step_is_taken_at_the_first_scaling_of_the_run()
     {

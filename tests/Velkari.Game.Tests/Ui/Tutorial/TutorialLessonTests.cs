@@ -215,7 +215,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
     [InlineData(3, 0, State.PickUp)]
     [InlineData(3, 1, State.RotateInfo2)]
     [InlineData(4, 0, State.RotateInfo2)]
-    [InlineData(5, 0, State.RotateInfo2)]
+    [InlineData(2, 2, State.RotateInfo2)]
     public void Saved_and_carried_soldiers_count_toward_the_four_of_the_pick_up(int saved, int carried, State next)
     {
         Enter(State.PickUp);
@@ -241,14 +241,20 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Assert.Equal("Enemies ahead!", HintTitle);
     }
 
-    [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    public void Three_or_more_kills_end_the_fight_and_keep_the_rescue_rule(int kills)
+    [Fact]
+    public void The_lessons_count_on_the_scene_holding_four_soldiers_and_three_enemies()
+    {
+        // The pick-up, the fight and the landing rule count exactly: four soldiers, three kills.
+        Assert.Equal(4, EngineObject.FindObjectsOfType<Soldier>().Count);
+        Assert.Equal(3, Machine.transform.Find("enemies")!.GetComponentsInChildren<EnemyController>(true).Count);
+    }
+
+    [Fact]
+    public void Three_kills_end_the_fight_and_keep_the_rescue_rule()
     {
         Enter(State.Destroy);
         Manager.saved = 4;
-        Manager.destroyedEnemies = kills;
+        Manager.destroyedEnemies = 3;
         Step(5);
         Assert.Equal(State.EndMission, Machine.currentState);
         Assert.Equal(Mission.eMissionMode.Soldier, Manager.mission!.Mode);
@@ -258,6 +264,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
     [Fact]
     public void A_near_enemy_stops_the_game_until_two_taps_after_a_second_of_real_time()
     {
+        Manager.deviceID = 0;
         var enemy = NearEnemy();
         Enter(State.Destroy);
         Machine.closest = enemy.transform;
@@ -269,6 +276,23 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Real(0.25f, 5);
         TapEnter();
         Assert.Equal(0f, Machine.goalTimeScale);
+        TapEnter();
+        Assert.Equal(1, Machine.show_step);
+        Assert.Equal(1f, Machine.goalTimeScale);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void With_keys_or_a_pad_the_first_press_after_the_wait_continues_from_a_near_enemy(int device)
+    {
+        Manager.deviceID = device;
+        var enemy = NearEnemy();
+        Enter(State.Destroy);
+        Machine.closest = enemy.transform;
+        Step();
+        Assert.Equal(0f, Machine.goalTimeScale);
+        Real(0.25f, 5);
         TapEnter();
         Assert.Equal(1, Machine.show_step);
         Assert.Equal(1f, Machine.goalTimeScale);

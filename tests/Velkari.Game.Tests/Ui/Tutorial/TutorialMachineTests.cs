@@ -75,9 +75,12 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
     [Fact]
     public void While_the_pause_popup_is_open_time_stays_stopped_and_climbs_from_a_standstill_after()
     {
+        // The goal stays 1 throughout: a ramp that stepped toward it while paused would run the
+        // game at a tenth of its speed in every frame the popup's own stop came first.
         Enter(State.LeftHUD);
         Popups.ShowPauseGUI();
         Real(0.1f, 20);
+        Assert.Equal(1f, Machine.goalTimeScale);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(0f, Machine.currentTimeScale);
 
@@ -209,14 +212,36 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
     }
 
     [Fact]
-    public void The_tutorial_flies_on_amateur_controls_without_writing_them_into_the_profile()
+    public void The_tutorial_flies_on_amateur_controls_and_a_save_on_the_way_keeps_the_players_own()
     {
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.menu);
+        Step();
         User.ControlDifficulty = eControl.pro;
-        Assert.Equal(eControl.amateur, Tutorial.FlightControl);
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.tutorial);
+        Step();
+        Assert.Equal(eControl.amateur, User.ControlDifficulty);
+
+        // The success saves the profile before the scene is left; a game closed then keeps "pro".
         User.Save(false);
         User.ControlDifficulty = eControl.amateur;
+        User.heldControlDifficulty = null;
         User.Load(false);
         Assert.Equal(eControl.pro, User.ControlDifficulty);
+    }
+
+    [Fact]
+    public void Leaving_the_tutorial_gives_the_player_back_the_control_setting_it_found()
+    {
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.menu);
+        Step();
+        User.ControlDifficulty = eControl.pro;
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.tutorial);
+        Step();
+        Assert.Equal(eControl.pro, Machine.contDiff);
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.menu);
+        Step();
+        Assert.Equal(eControl.pro, User.ControlDifficulty);
+        Assert.Null(User.heldControlDifficulty);
     }
 
     [Theory]
@@ -252,6 +277,6 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         Step();
         Assert.Equal(step, Time.fixedDeltaTime);
         Assert.True(Tutorial.isInputEnabled);
-        Assert.Null(Tutorial.controlOverride);
+        Assert.Null(User.heldControlDifficulty);
     }
 }
