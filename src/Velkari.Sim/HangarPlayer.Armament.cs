@@ -1,5 +1,5 @@
 using Velkari.Game.Content;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Ui;

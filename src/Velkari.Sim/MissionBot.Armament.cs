@@ -1,6 +1,6 @@
 using Velkari.Game.Content;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
 
 namespace Velkari.Sim;
 

@@ -2,6 +2,9 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 
 namespace Velkari.Sim;

@@ -1,6 +1,9 @@
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 
 namespace Velkari.Sim;

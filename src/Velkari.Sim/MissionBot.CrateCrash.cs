@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
 
 namespace Velkari.Sim;
 

@@ -3,7 +3,8 @@ using System.Text;
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 
 namespace Velkari.Sim;

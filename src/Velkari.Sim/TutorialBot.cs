@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
 using Velkari.Game.Shell;
 using Velkari.Game.Ui;
 using State = Velkari.Game.Ui.Tutorial.eTutorialState;
@@ -90,7 +91,7 @@ public sealed class TutorialBot
         var nearest = new NearestByX<Transform>(heli.transform.position.X);
         foreach (var child in group.children)
         {
-            if (!child.gameObject.activeInHierarchy || child.GetComponent<Velkari.Game.MissionWorld.EnemyController>() is not { } enemy || enemy.isKilled)
+            if (!child.gameObject.activeInHierarchy || child.GetComponent<Velkari.Game.MissionWorld.Enemies.EnemyController>() is not { } enemy || enemy.isKilled)
                 continue;
             nearest.Offer(child, StandOff(child));
         }

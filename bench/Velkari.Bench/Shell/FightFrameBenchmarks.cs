@@ -39,9 +39,9 @@ public class FightFrameBenchmarks
         Place(t.PatrolHelicopter.gameObject, at, 28f, 10f);
         Place(t.BossTank.gameObject, at, 30f);
         // The fight must last as long as the measurement: nobody dies and the guns never run dry.
-        foreach (var c in EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>())
+        foreach (var c in EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.EnemyController>())
             c.life = c.max_life = 1e9f;
-        foreach (var w in EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>())
+        foreach (var w in EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.EnemyWeapon>())
             w.lives = 1e9f;
         // Into the fight: every enemy engaged and shots in the air both ways.
         for (var i = 0; i < 120; i++)

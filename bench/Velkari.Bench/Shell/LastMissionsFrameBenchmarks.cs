@@ -3,7 +3,7 @@ using BenchmarkDotNet.Attributes;
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Sim;

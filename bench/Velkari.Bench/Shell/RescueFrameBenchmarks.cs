@@ -2,7 +2,7 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Velkari.Engine;
 using Velkari.Game.Content;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Rescue;
 
 namespace Velkari.Bench.Shell;
 

@@ -126,7 +126,7 @@ public partial class Helicopter
                 continue;
             foreach (var zone in s.safeZones)
             {
-                if (zone && zone.GetComponent<MissionWorld.SafeZone>() is { } z)
+                if (zone && zone.GetComponent<MissionWorld.Rescue.SafeZone>() is { } z)
                     z.SetHighlighted();
             }
         }

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 
 namespace Velkari.Game.Helicopters;

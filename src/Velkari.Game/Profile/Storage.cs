@@ -1,6 +1,7 @@
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 
 namespace Velkari.Game.Profile;
 

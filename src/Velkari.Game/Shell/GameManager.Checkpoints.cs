@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
 using Velkari.Game.Profile;
 
 namespace Velkari.Game.Shell;

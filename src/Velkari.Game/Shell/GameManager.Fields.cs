@@ -1,7 +1,10 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.MissionWorld.Surroundings;
 using Velkari.Game.Ui;
 
 namespace Velkari.Game.Shell;

@@ -1,6 +1,9 @@
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Ui;
 using Velkari.Game.Controls;

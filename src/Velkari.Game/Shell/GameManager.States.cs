@@ -1,7 +1,8 @@
 using System.Collections;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 

@@ -1,6 +1,7 @@
 using Velkari.Game.Controls;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Surroundings;
 using Velkari.Game.Profile;
 using Velkari.Game.Services;
 using Velkari.Game.Texts;
@@ -31,7 +32,7 @@ public static class GameStatics
         SaveableObject.savedammo.Clear();
         SaveableObject.savedhealth = 0f;
         Cargo.Xs.Clear();
-        MissionWorld.CaveTrigger.IDs = 0;
+        MissionWorld.Surroundings.CaveTrigger.IDs = 0;
         Util.cipherSettings = null;
         Util.lastTime = 0f;
         Kvelson_Old.ResetProcessState();

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
 using Velkari.Game.Shell;
 
 namespace Velkari.Web.Host;

@@ -227,10 +227,10 @@ internal sealed class WebHost
         var shots = 0;
         foreach (var shot in EngineObject.FindObjectsOfType<Velkari.Game.Helicopters.Ammo>())
             shots += shot.gameObject.layer == GameTags.PlayerShotLayer ? 1 : 0;
-        var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Coin>().Count;
+        var coins = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Rescue.Coin>().Count;
         // The lead truck of the scene's convoy on its route, as the view shows it; none without one.
         var convoy = "null";
-        if (GameObject.Find("/ConvoyManager")?.GetComponent<Velkari.Game.MissionWorld.ConvoyManager>() is { } trucks)
+        if (GameObject.Find("/ConvoyManager")?.GetComponent<Velkari.Game.MissionWorld.Convoys.ConvoyManager>() is { } trucks)
         {
             foreach (var j in trucks.jeeps)
             {

@@ -1,7 +1,9 @@
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.MissionWorld.Surroundings;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Sim;

@@ -1,5 +1,5 @@
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Surroundings;
 using Velkari.Game.Profile;
 using Velkari.Game.Ui;
 using Velkari.Game.Services;

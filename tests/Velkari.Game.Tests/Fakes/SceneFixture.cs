@@ -1,6 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Content;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 

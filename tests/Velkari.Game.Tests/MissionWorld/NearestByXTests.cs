@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Crates;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 

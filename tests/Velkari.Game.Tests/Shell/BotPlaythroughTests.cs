@@ -95,7 +95,7 @@ public class BotPlaythroughTests : StaticStateScope
         var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission35, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
         Assert.Equal(run.Soldiers, run.Saved);
-        var boss = Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.MultiTankController>(true));
+        var boss = Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.MultiTankController>(true));
         Assert.True(boss.isKilled);
         Assert.True(boss.AllStagesBeaten());
         Assert.Contains(WeaponInfo.eType.TOW, run.Weapons);
@@ -156,7 +156,7 @@ public class BotPlaythroughTests : StaticStateScope
         var level = GameCatalogue.Shipped().missions.First(m => m.Mode == Mission.eMissionMode.Build && LevelBuilder.Has(m.Level)).Level;
         var run = BotRun.Run(NewWorld(), level, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        var points = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.BuildPoint>(true);
+        var points = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Crates.BuildPoint>(true);
         Assert.NotEmpty(points);
         foreach (var p in points)
         {
@@ -176,7 +176,7 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var level = GameCatalogue.Shipped().missions.First(m => m.Mode == mode && LevelBuilder.Has(m.Level)).Level;
         // Watched as the run goes: the crate on the hook in the frame before the loss, and where it was put when it came.
-        Velkari.Game.MissionWorld.Cargo? onHook = null, dropped = null;
+        Velkari.Game.MissionWorld.Crates.Cargo? onHook = null, dropped = null;
         var droppedAtStart = false;
         var run = BotRun.Run(NewWorld(), level, 12000, dieAfterCheckpoint: true, frameSeconds: FrameSeconds, eachFrame: _ =>
         {
@@ -226,8 +226,8 @@ public class BotPlaythroughTests : StaticStateScope
     {
         var run = BotRun.Run(NewWorld(), 6, 12000, frameSeconds: FrameSeconds);
         Assert.Equal(GameManager.eState.success, run.State);
-        Assert.Equal(3, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyController>(true).Count);
-        Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
+        Assert.Equal(3, EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.EnemyController>(true).Count);
+        Assert.Single(EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.EnemyWeapon>(true), w => w.CompareTag("EnemyWeapon"));
     }
 
     [Fact]

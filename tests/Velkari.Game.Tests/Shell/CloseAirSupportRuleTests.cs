@@ -1,7 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Content;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 

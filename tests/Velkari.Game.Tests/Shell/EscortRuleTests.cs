@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Content;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Enemies;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 

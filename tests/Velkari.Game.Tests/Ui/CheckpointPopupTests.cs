@@ -1,5 +1,5 @@
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;

@@ -1,7 +1,7 @@
 using Velkari.Engine;
 using Velkari.Game.Content;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;

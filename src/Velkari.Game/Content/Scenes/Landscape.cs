@@ -97,8 +97,8 @@ internal static class Landscape
         var dish = ModelKit.Pivot(tower, "RadarDish", new Vector3(0f, 10.3f, 0f)).transform;
         kit.Part(dish, "Mast", MeshKind.Cylinder, new Vector3(0.12f, 0.8f, 0.12f), new Vector3(0f, 0.4f, 0f), Concrete);
         kit.Part(dish, "Dish", MeshKind.Cylinder, new Vector3(1.6f, 0.1f, 1.6f), new Vector3(0f, 1f, 0.2f), Concrete, new Vector3(70f, 0f, 0f));
-        var turning = dish.gameObject.AddComponent<MissionWorld.RotateObject>();
-        turning.axis = MissionWorld.RotateObject.axisType.Y;
+        var turning = dish.gameObject.AddComponent<MissionWorld.Surroundings.RotateObject>();
+        turning.axis = MissionWorld.Surroundings.RotateObject.axisType.Y;
         turning.speed = 45f;
 
         for (var i = 0; i < 6; i++)

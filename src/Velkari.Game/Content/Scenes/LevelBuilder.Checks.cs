@@ -1,5 +1,8 @@
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 

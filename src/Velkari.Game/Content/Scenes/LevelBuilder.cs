@@ -4,7 +4,10 @@ using System.Reflection;
 using System.Text.Json;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.Content;

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.MissionWorld.Surroundings;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.Content;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
+using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.Content;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Velkari.Engine;
-using Velkari.Game.MissionWorld;
+using Velkari.Game.MissionWorld.Convoys;
 
 namespace Velkari.Game.Content;
 

@@ -61,7 +61,7 @@ public sealed partial class PopupLayer
     public void CloseControlHintGUI() => controlHintGUI = Close(controlHintGUI);
 
     /// <summary>Opens the checkpoint service popup for <paramref name="zone"/>; nothing while it is open.</summary>
-    public void ShowCheckpointGUI(MissionWorld.SafeZone zone)
+    public void ShowCheckpointGUI(MissionWorld.Rescue.SafeZone zone)
     {
         if (Exists(checkpointGUI) || checkpointGUIInstance is null)
             return;

@@ -1,0 +1,67 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Helicopters;
+using Velkari.Game.Profile;
+using Velkari.Game.Shell;
+
+namespace Velkari.Game.MissionWorld.Surroundings;
+
+/// <summary>
+/// Water: it pulls a player body down and tumbles it with one random torque per visit, and
+/// costs the helicopter <see cref="GameSettings.WaterDamagePerSecond"/> of health per second
+/// until it dies of the water.
+/// </summary>
+/// <remarks>
+/// The damage is counted once per helicopter and physics step, however many of its colliders
+/// are in the water, so a model's collider count does not change how fast water kills it. The
+/// visit ends when a collider of the player's leaves, tested on the same parent tag as the
+/// entry, so the next visit tumbles another way. Only solid colliders count: the helicopter's
+/// wide sensing sphere dipping into the water from high above costs nothing.
+/// </remarks>
+public class Water : Behaviour
+{
+    [NotCopied] public bool randomized;
+    [NotCopied] public Vector3 randomVector3;
+
+    [NotCopied] private Helicopter? _damaged;
+    [NotCopied] private float _damagedAt = -1f;
+
+    protected override void OnTriggerStay(Collider other)
+    {
+        if (!randomized)
+        {
+            randomVector3 = new Vector3(GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f), GameRandom.Range(-1f, 1f));
+            randomized = true;
+        }
+        if (PlayerParent(other) is not { } parent)
+            return;
+        if (parent.GetComponent<Rigidbody>() is { } body)
+        {
+            body.AddTorque(randomVector3);
+            body.AddForce(new Vector3(0f, -1f, 0f));
+        }
+        if (parent.GetComponent<Helicopter>() is { } heli)
+        {
+            var step = Time.fixedTime;
+            if (ReferenceEquals(_damaged, heli) && _damagedAt == step)
+                return;
+            _damaged = heli;
+            _damagedAt = step;
+            heli.AddHealth(-GameSettings.WaterDamagePerSecond * Time.fixedDeltaTime, GameManager.eDeathType.water);
+        }
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (PlayerParent(other) is not null)
+            randomized = false;
+    }
+
+    /// <summary>
+    /// The player's object whose solid collider <paramref name="other"/> is, or null. The
+    /// helicopter's sensing volumes (the sphere in which soldiers notice it) reach far around it
+    /// and are not its body: water and trees leave them alone.
+    /// </summary>
+    internal static GameObject? PlayerParent(Collider other) =>
+        !other.isTrigger && other.transform.parent is { } p && p.gameObject.CompareTag("Player") ? p.gameObject : null;
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.MissionWorld.Crates;
+
+/// <summary>Crates on the hook rope: hooking, letting go on death, the restore's spreading and the replacer.</summary>
+public class CargoTests : SceneFixture
+{
+    private GameManager Play(params float[] crateXs)
+    {
+        var gm = SetUp(Mission.eMissionMode.Cargo, g =>
+        {
+            FlatGround();
+            g.ropePrefabs.AddRange([null!, WorldTemplates.Of(World.Current).HookRope]);
+            foreach (var x in crateXs)
+                Crate(new Vector3(x, 0f, 0f));
+        });
+        gm.ChangeState(GameManager.eState.inprogress);
+        Frame(5);
+        return gm;
+    }
+
+    private static Cargo Crate(Vector3 at)
+    {
+        var made = EngineObject.Instantiate(WorldTemplates.Of(World.Current).ByName["Crate"]);
+        made.transform.position = at;
+        return made.GetComponent<Cargo>()!;
+    }
+
+    private static Cargo[] Crates() => EngineObject.FindObjectsOfType<Cargo>(true).OrderBy(c => c.transform.position.X).ToArray();
+
+    [Fact]
+    public void A_second_crate_touching_the_hook_while_one_hangs_on_it_is_ignored()
+    {
+        var gm = Play(20f, 30f);
+        var hook = gm.helicopter!.cargoCollector!;
+        var (first, second) = (Crates()[0], Crates()[1]);
+        hook.Hook(first);
+        hook.Hook(second);
+        Assert.Same(first, hook.cargo);
+        Assert.Equal("SavedCargo", first.tag);
+        Assert.Equal("Cargo", second.tag);
+        Assert.Null(second.GetComponent<FixedJoint>());
+        Assert.Equal(1, gm.helicopter.NumberOfSoldiersAndCargoCarried());
+    }
+
+    [Fact]
+    public void When_the_helicopter_dies_with_a_crate_hooked_the_crate_is_back_at_its_start_at_rest_waiting()
+    {
+        var gm = Play(20f);
+        var crate = Crates()[0];
+        var start = crate.startPos;
+        gm.helicopter!.cargoCollector!.Hook(crate);
+        Frame(30);
+        crate.transform.position += new Vector3(5f, 4f, 0f);
+        gm.onHeli = 1;
+        gm.helicopter.KillHeli(GameManager.eDeathType.crash);
+        Assert.Equal(start, crate.transform.position);
+        Assert.Equal(Vector3.Zero, crate.GetComponent<Rigidbody>()!.velocity);
+        Assert.Equal("Cargo", crate.tag);
+        Frame(1);
+        Assert.Null(crate.GetComponent<FixedJoint>());
+        Assert.Null(gm.helicopter.cargoCollector!.cargo);
+    }
+
+    [Fact]
+    public void A_restore_spreads_undelivered_crates_saved_at_one_place_and_lifts_them_but_leaves_a_delivered_one_as_it_was()
+    {
+        Play(50f, 51f, 52f, 53f);
+        var crates = Crates();
+        var saved = new Vector3(40f, 1.5f, 0f);
+        foreach (var c in crates)
+        {
+            c.transform.position = c == crates[3] ? new Vector3(40.5f, 0.7f, 3f) : saved;
+            c.transform.rotation = Rotation.Euler(0f, 0f, 30f);
+        }
+        crates[3].tag = "Saved";
+        foreach (var c in crates)
+            c.Save();
+        Cargo.Xs.Clear();
+        foreach (var c in crates)
+            c.Reset();
+        var expected = new[] { new Vector3(40f, 3.5f, 0f), new Vector3(42f, 3.5f, 0f), new Vector3(44f, 3.5f, 0f), new Vector3(40.5f, 0.7f, 0f) };
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.Equal(expected[i], crates[i].transform.position);
+            Assert.Equal(Quaternion.Identity, crates[i].transform.rotation);
+        }
+        Assert.Equal("Saved", crates[3].tag);
+        Assert.Equal("Cargo", crates[0].tag);
+    }
+
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(5f)]
+    public void A_hooked_crate_is_delivered_where_it_enters_its_zone_however_high_the_helicopter_flies(float crateHeight)
+    {
+        var gm = Play(20f);
+        var crate = Crates()[0];
+        var zone = EngineObject.Instantiate(WorldTemplates.Of(World.Current).LandingZone.gameObject);
+        zone.transform.position = new Vector3(-30f, 0f, 0f);
+        crate.safeZones.Add(zone);
+        var hook = gm.helicopter!.cargoCollector!;
+        hook.Hook(crate);
+        Assert.Equal(1, zone.GetComponent<SafeZone>()!.highLighted);
+        crate.GetComponent<Rigidbody>()!.isKinematic = true;
+        crate.transform.position = new Vector3(-30f, crateHeight, 0f);
+        Frame(3);
+        Assert.Equal("Saved", crate.tag);
+        Assert.Null(hook.cargo);
+        Assert.Equal(1, gm.saved);
+        Assert.Equal(0, zone.GetComponent<SafeZone>()!.highLighted);
+        Assert.Null(crate.GetComponent<FixedJoint>());
+    }
+
+    [Theory]
+    [InlineData(new float[0], 5f, 5f)]
+    [InlineData(new[] { 5f }, 5f, 7f)]
+    [InlineData(new[] { 5f, 7f }, 5f, 9f)]
+    [InlineData(new[] { 5f }, 4f, 2f)]
+    [InlineData(new[] { 5f }, 7f, 7f)]
+    [InlineData(new[] { 9f, 5f }, 4.5f, 2.5f)]
+    public void A_restored_crate_moves_away_from_each_place_already_given_out_in_turn(float[] taken, float x, float expected) =>
+        Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
+
+    [Fact]
+    public void A_crate_hooked_beside_the_hook_lies_on_a_straight_rope_and_then_hangs_below_the_helicopter()
+    {
+        var gm = Play(20f);
+        var heli = gm.helicopter!;
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new Vector3(0f, 12f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var crate = Crates()[0];
+        // The hook's trigger reaches the crate's side: its eye is well to the right and above the hook.
+        crate.transform.position = hook.ropes[^1].position + new Vector3(1.4f, 0.6f, 0f) - crate.FixingPoint;
+        hook.Hook(crate);
+        var top = hook.ropes[0].position;
+        var step = (hook.ropes[^1].position - top) / (hook.ropes.Count - 1);
+        for (var i = 1; i < hook.ropes.Count - 1; i++)
+            Assert.True(Vector3.Distance(top + i * step, hook.ropes[i].position) < 1e-3f, "link " + i + " lies on the line from the top link to the hook");
+        Frame(90);
+        Assert.Same(crate, hook.cargo);
+        Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
+    }
+
+    [Fact]
+    public void Each_change_of_helicopter_leaves_one_hook_rope_hanging_from_the_new_one()
+    {
+        var gm = Play(20f);
+        foreach (var type in new[] { Velkari.Game.Profile.HelicopterInfo.eType.NH90, Velkari.Game.Profile.HelicopterInfo.eType.Sokol })
+        {
+            gm.ChangeHelicopter(type);
+            Frame(2);
+            var hooks = EngineObject.FindObjectsOfType<CargoCollector>(true);
+            Assert.Single(hooks);
+            Assert.Same(hooks[0], gm.helicopter!.cargoCollector);
+            Assert.All(gm.ropes, r => Assert.True(r._object!.IsChildOf(gm.rope!.transform)));
+        }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void A_delivered_crate_out_of_view_is_set_upright_once_unless_it_is_fixed_at_its_build_pose(bool fixedInPlace, bool lifted)
+    {
+        Play(20f);
+        var crate = Crates()[0];
+        crate.tag = "Saved";
+        crate.GetComponent<Rigidbody>()!.isKinematic = fixedInPlace;
+        crate.transform.rotation = Rotation.Euler(0f, 0f, 80f);
+        var before = crate.transform.position;
+        var replacer = crate.GetComponentInChildren<CargoReplacer>()!;
+        replacer.Replace();
+        Assert.Equal(lifted, crate.transform.position.Y > before.Y + 2.9f);
+        Assert.Equal(lifted, replacer.saved);
+    }
+}

@@ -1,0 +1,236 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.MissionWorld.Rescue;
+
+/// <summary>Soldiers, the cabin's seats, cages and landing zones, over flat ground with the helicopter standing on it.</summary>
+public class RescueTests : SceneFixture
+{
+    private GameManager _gm = null!;
+    private readonly List<Soldier> _soldiers = new();
+
+    private GameManager Play(int soldiers, Action<GameManager>? content = null)
+    {
+        _gm = OverFlatGround(g =>
+        {
+            var template = WorldTemplates.Of(World.Current).Soldier;
+            for (var i = 0; i < soldiers; i++)
+            {
+                var s = EngineObject.Instantiate(template);
+                s.transform.position = new Vector3(60f + 2f * i, 0f, 0f);
+                _soldiers.Add(s);
+            }
+            content?.Invoke(g);
+        }, settle: 20);
+        return _gm;
+    }
+
+    private SoldierCollector Cabin => _gm.helicopter!.soldierCollector!;
+
+    private void Seat(Soldier s, int seat)
+    {
+        var slot = Cabin.slots[seat];
+        s.GrabSlot(slot.isStanding, slot.position!);
+        slot.isTaken = true;
+        Cabin.isEmpty = false;
+    }
+
+    private SafeZone Zone(string name, float x)
+    {
+        var zone = EngineObject.Instantiate(WorldTemplates.Of(World.Current).LandingZone.gameObject);
+        zone.name = name;
+        zone.transform.position = new Vector3(x, 0f, 0f);
+        Frame();
+        return zone.GetComponent<SafeZone>()!;
+    }
+
+    [Fact]
+    public void A_soldier_carried_off_after_the_checkpoint_is_back_at_rest_on_the_ground_after_it()
+    {
+        Play(1);
+        var s = _soldiers[0];
+        var ground = s.transform.position.Y;
+        s.Save();
+        Seat(s, 0);
+        // The seat was moving when the run went back: the body must not keep its speed.
+        s.GetComponent<Rigidbody>()!.velocity = new Vector3(-1.5f, -800f, 1f);
+        s.Reset();
+        Assert.Equal(Vector3.Zero, s.GetComponent<Rigidbody>()!.velocity);
+        Frame(10);
+        Assert.InRange(s.transform.position.Y, ground - 0.5f, ground + 0.5f);
+    }
+
+    [Fact]
+    public void Five_soldiers_meeting_a_three_seat_cabin_fill_its_seats_in_order_and_the_others_stay_on_the_ground()
+    {
+        Play(5);
+        Cabin.slots.RemoveAt(Cabin.slots.Count - 1);
+        var heli = _gm.helicopter!.transform.position;
+        foreach (var s in _soldiers)
+            s.transform.position = new Vector3(heli.X, 0f, 0f);
+        Frame(2);
+        Assert.True(Cabin.slots.TrueForAll(s => s.isTaken));
+        Assert.True(Cabin.isFull);
+        var seated = _soldiers.FindAll(s => s.CompareTag("Saved"));
+        Assert.Equal(3, seated.Count);
+        for (var i = 0; i < 3; i++)
+            Assert.Same(Cabin.slots[i].position, Cabin.SoldierAt(i)!.transform.parent);
+        Assert.Equal(2, _soldiers.FindAll(s => s.CompareTag("Soldier") && s.transform.parent is null).Count);
+    }
+
+    [Fact]
+    public void Soldiers_near_the_landed_helicopter_run_to_it_and_board()
+    {
+        Play(2);
+        var heli = _gm.helicopter!.transform.position;
+        _soldiers[0].transform.position = new Vector3(heli.X + 9f, 0f, 2f);
+        _soldiers[1].transform.position = new Vector3(heli.X - 10f, 0f, -1f);
+        Frame(2);
+        Assert.True(_soldiers[0].goToHeli);
+        Frame(60 * 8);
+        Assert.Equal(2, Cabin.TakenSeats);
+        Assert.True(_gm.hud!.heli_act >= 1 || _gm.onHeli == 2);
+    }
+
+    [Fact]
+    public void The_cabin_unloads_one_soldier_a_second_keeps_those_for_other_zones_and_stops_when_cancelled()
+    {
+        Play(4);
+        var here = Zone("LZ Alpha", 30f);
+        var elsewhere = Zone("LZ Bravo", 90f);
+        _soldiers[1].safeZones.Add(elsewhere.gameObject);
+        for (var i = 0; i < 4; i++)
+            Seat(_soldiers[i], i);
+        Cabin.StartSave(here.transform);
+        Assert.Equal(1, _gm.saved);
+        Assert.True(_soldiers[0].goToSave);
+        Frame(55);
+        Assert.Equal(1, _gm.saved);
+        Frame(10);
+        // The second soldier wants the other zone: the third one leaves instead.
+        Assert.Equal(2, _gm.saved);
+        Assert.True(_soldiers[2].goToSave);
+        Assert.Equal("Saved", _soldiers[1].tag);
+        Assert.Same(Cabin.slots[1].position, _soldiers[1].transform.parent);
+        Cabin.CancelSave();
+        Frame(120);
+        Assert.Equal(2, _gm.saved);
+        Assert.Equal(2, Cabin.TakenSeats);
+        // Those already off keep running to the zone's gathering point.
+        var start = _soldiers[0].transform.position;
+        Frame(30);
+        Assert.NotEqual(start, _soldiers[0].transform.position);
+    }
+
+    [Fact]
+    public void A_seated_soldier_keeps_its_seat_pose_after_settling()
+    {
+        Play(1);
+        var s = _soldiers[0];
+        s.GoToHeli(true);
+        Frame(5);
+        Seat(s, 0);
+        Frame(60 * 11);
+        Assert.False(s.takePlace);
+        var anim = s.GetComponent<Animation>()!;
+        Assert.True(anim.IsPlaying("sit"));
+        Assert.False(anim.IsPlaying("idle") && anim["idle"]!.weight > 0.5f);
+        Assert.False(anim.IsPlaying("idleLook") && anim["idleLook"]!.weight > 0.5f);
+    }
+
+    [Fact]
+    public void A_broken_cage_lets_every_captive_go_whatever_zones_they_want()
+    {
+        Play(2);
+        var lz = Zone("LZ Alpha", 30f);
+        var cage = new GameObject("Cage") { tag = "Cage" };
+        var captives = new GameObject("captives", cage.transform).AddComponent<SoldierCollector>();
+        for (var i = 0; i < 2; i++)
+        {
+            var seat = new GameObject("seat" + i, captives.transform);
+            captives.slots.Add(new SoldierCollector.slot { position = seat.transform });
+        }
+        var c = cage.AddComponent<Cage>();
+        c.collector = captives;
+        c.life = 10f;
+        for (var i = 0; i < 2; i++)
+        {
+            _soldiers[i].safeZones.Add(lz.gameObject);
+            _soldiers[i].GrabSlot(false, captives.slots[i].position!);
+            captives.slots[i].isTaken = true;
+        }
+        c.Kill();
+        foreach (var s in _soldiers)
+        {
+            Assert.Equal("Soldier", s.tag);
+            Assert.True(s.goToHeli);
+            Assert.Null(s.transform.parent);
+        }
+        Assert.False(cage.activeSelf);
+    }
+
+    [Fact]
+    public void Soldiers_dropped_from_a_rope_can_be_picked_up_again()
+    {
+        Play(1);
+        var rope = new GameObject("rope").AddComponent<SoldierCollector>();
+        var seat = new GameObject("seat", rope.transform);
+        rope.slots.Add(new SoldierCollector.slot { position = seat.transform });
+        var s = _soldiers[0];
+        s.GrabSlot(true, seat.transform);
+        rope.slots[0].isTaken = true;
+        rope.DropSoldiers();
+        Assert.Equal("Soldier", s.tag);
+        Assert.False(s.takePlace);
+        Assert.False(s.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.True(s.GetComponent<CapsuleCollider>()!.enabled);
+        Assert.True(rope.isEmpty);
+    }
+
+    [Theory]
+    [InlineData(1.4f, true)]
+    [InlineData(1.5f, false)]
+    public void A_helicopter_hovering_in_a_zone_unloads_only_at_most_1_4_units_up(float altitude, bool unloads)
+    {
+        Play(1);
+        Seat(_soldiers[0], 0);
+        var heli = _gm.helicopter!;
+        var zone = Zone("LZ Alpha", heli.transform.position.X + 40f);
+        heli.rigidbody!.isKinematic = true;
+        // Over flat ground at height 0 the measured altitude is the height of the helicopter's origin.
+        heli.transform.position = new Vector3(zone.transform.position.X, altitude, 0f);
+        Frame(3);
+        Assert.Equal(unloads, zone.calledSave);
+        Assert.Equal(unloads ? 1 : 0, _gm.saved);
+        Assert.True(_gm.isInSafeZone);
+    }
+
+    [Fact]
+    public void Another_player_object_leaving_the_zone_does_not_take_the_helicopter_out_of_it()
+    {
+        Play(0);
+        var heli = _gm.helicopter!;
+        var zone = Zone("LZ Alpha", heli.transform.position.X);
+        Frame(2);
+        Assert.Same(zone, _gm.GetCurrentSafeZone());
+        var ropeEnd = new GameObject("ropeEnd") { tag = "Player" };
+        var body = ropeEnd.AddComponent<Rigidbody>();
+        body.isKinematic = true;
+        ropeEnd.AddComponent<BoxCollider>().size = Vector3.One;
+        ropeEnd.transform.position = heli.transform.position + new Vector3(1f, 0.5f, 0f);
+        Frame(3);
+        ropeEnd.transform.position = new Vector3(500f, 50f, 0f);
+        Frame(3);
+        Assert.True(_gm.isInSafeZone);
+        Assert.Same(zone, _gm.GetCurrentSafeZone());
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new Vector3(heli.transform.position.X + 60f, 1f, 0f);
+        Frame(3);
+        Assert.False(_gm.isInSafeZone);
+        Assert.Null(_gm.GetCurrentSafeZone());
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Velkari.Engine;
+using Velkari.Game.Content;
+using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.Shell;
+using Velkari.Game.Tests.Fakes;
+
+namespace Velkari.Game.Tests.MissionWorld.Rescue;
+
+/// <summary>Waiting soldiers sleep off screen and wake in view; in a convoy rescue and once seated they always run.</summary>
+public class SoldierSleepTests : SceneFixture
+{
+    private (Soldier Near, Soldier Far) Place(Mission.eMissionMode mode)
+    {
+        Soldier near = null!, far = null!;
+        var gm = SetUp(mode, _ =>
+        {
+            FlatGround();
+            // The view of a mission's camera over the start: some 25 units either side.
+            var camera = new GameObject("Main Camera") { tag = Tags.MainCamera };
+            camera.AddComponent<Camera>().fieldOfView = 50f;
+            camera.transform.position = new Vector3(0f, 6f, -22f);
+            near = EngineObject.Instantiate(WorldTemplates.Of(World.Current).Soldier);
+            near.transform.position = new Vector3(12f, 0f, 2f);
+            far = EngineObject.Instantiate(WorldTemplates.Of(World.Current).Soldier);
+            far.transform.position = new Vector3(95f, 0f, 2f);
+        });
+        gm.ChangeState(GameManager.eState.inprogress);
+        Frame(5);
+        return (near, far);
+    }
+
+    [Fact]
+    public void A_soldier_off_screen_sleeps_until_it_comes_into_view()
+    {
+        var (near, far) = Place(Mission.eMissionMode.Soldier);
+        Assert.True(near.enabled, "a soldier in view runs its frame");
+        Assert.False(far.enabled, "a soldier off screen sleeps");
+        var sleeper = far.GetComponentInChildren<DisableIfNotVisible>()!;
+        Assert.Same(far, sleeper.objectToDisable);
+
+        far.transform.position = new Vector3(10f, 0f, 2f);
+        Frame(2);
+        Assert.True(far.enabled, "in view it wakes");
+        far.transform.position = new Vector3(95f, 0f, 2f);
+        Frame(2);
+        Assert.False(far.enabled, "out of view again it sleeps again");
+    }
+
+    [Fact]
+    public void In_a_convoy_rescue_soldiers_run_off_screen_too()
+    {
+        var (near, far) = Place(Mission.eMissionMode.Convoj);
+        Assert.True(near.enabled);
+        Assert.True(far.enabled, "a convoy chases soldiers out of view: they keep running");
+        Assert.Empty(far.GetComponentsInChildren<DisableIfNotVisible>(true));
+    }
+
+    [Fact]
+    public void A_seated_soldier_loses_its_sleep_and_keeps_running_out_of_view()
+    {
+        var (_, far) = Place(Mission.eMissionMode.Soldier);
+        var seat = new GameObject("seat").transform;
+        seat.position = new Vector3(95f, 2f, 0f);
+        far.GrabSlot(false, seat);
+        Frame(2);
+        Assert.True(far.enabled);
+        Assert.Empty(far.GetComponentsInChildren<DisableIfNotVisible>(true));
+        Assert.True(far.CompareTag("Saved"));
+    }
+
+    [Fact]
+    public void A_helmet_takes_each_of_its_shapes_and_sometimes_none()
+    {
+        SetUp(Mission.eMissionMode.Soldier, _ => FlatGround());
+        var randomizer = SoldierModel.Body(new GameObject("Figure").transform);
+        var shapes = new HashSet<MeshKind>();
+        var bare = 0;
+        for (var i = 0; i < 300; i++)
+        {
+            randomizer.Randomize();
+            if (randomizer.helmet!.enabled)
+                shapes.Add(randomizer.helmet.meshKind);
+            else
+                bare++;
+        }
+        Assert.Equal(randomizer.helmetMeshes.ToHashSet(), shapes);
+        Assert.Equal(2, shapes.Count);
+        Assert.InRange(bare, 1, 150);
+    }
+}
