@@ -186,7 +186,9 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
     public async Task Anchored_ui_keeps_its_place_when_the_window_is_resized()
     {
         await using var game = await browser.OpenAsync();
-        var label = game.Page.GetByText("Clicks:");
+        // The label's own node, not its text: the text's box grows with the font's ascent, so
+        // it stands a few pixels higher in a tall font than in another.
+        var label = game.Page.GetByText("Clicks:").Locator("xpath=ancestor::div[contains(concat(' ', @class, ' '), ' node ')][1]");
 
         await game.Page.SetViewportSizeAsync(900, 700);
         await game.WaitForFramesAsync(10);

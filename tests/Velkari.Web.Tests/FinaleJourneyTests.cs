@@ -8,23 +8,28 @@ namespace Velkari.Web.Tests;
 /// The end of the campaign in the browser, with the keys: a pilot who has won missions 1 to 39
 /// opens mission 40 on the map, escorts its convoy through the storm to the end of its road,
 /// flies home to the base and, after the result, meets the congratulation, then the credits,
-/// and closing them comes back to the main menu.
+/// and closing them comes back to the menu scene, on the mission map the result's Menu asked for.
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 {
     // Every mission up to 39 won with three stars (the star bits by scene, from scene 2): the map
     // is open up to mission 40, whose 55 stars are long collected, with a veteran's wallet and the
-    // door gunner fitted.
+    // hangar's free guns fitted: the M60 on a nose mount, the Minimi in a door, whichever the
+    // helicopter shown for the escort has.
     private static readonly string WonStars = "['0', '0', " + string.Join(", ", Enumerable.Repeat("'7'", 39)) + "]";
     private static readonly string Veteran = @"localStorage.setItem('velkari.prefs', JSON.stringify({
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '41', LLP: '41', MON: '20000', OWW: ['9'], ADT: '9', MR: " + WonStars + " }") + " } }));";
+        saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '41', LLP: '41', MON: '20000', OWW: ['1', '9'], AWT: '1', ADT: '9', MR: " + WonStars + " }") + " } }));";
 
     /// <summary>Where mission 40's convoy stops, the last post of its road, units along the flight line.</summary>
     private const float RoadEnd = 405f;
     /// <summary>How far ahead of the lead truck the helicopter holds, where the ambushes wait for the trucks.</summary>
     private const float Lead = 14f;
+    /// <summary>The checkpoint pads along the road, units along the flight line.</summary>
+    private static readonly float[] Pads = [60f, 200f, 320f];
+    /// <summary>Below this share of its health the helicopter goes back to a pad for repairs.</summary>
+    private const float RepairBelow = 0.4f;
     private static readonly float ExpectTimeout = BrowserFixture.ExpectTimeoutMs;
 
     [GeneratedRegex("^menu$", RegexOptions.IgnoreCase)]
@@ -32,12 +37,11 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 
     private static float N(JsonElement f, string name) => f.GetProperty(name).GetSingle();
 
+    private static bool InProgress(JsonElement f) => f.GetProperty("state").GetString() == "inprogress";
+
     private static bool HasConvoy(JsonElement f) => f.GetProperty("convoyX").ValueKind == JsonValueKind.Number;
 
-    // Not yet seen to its end: on a loaded machine the page ran the game at about a seventh of
-    // its speed, and in the runs so far the helicopter, held ahead of the trucks, fired no shot
-    // before the mission was lost near the first ambush (x 123 to 153).
-    [BrowserFact(Skip = "the escort has not yet been seen through to the congratulation in the browser")]
+    [BrowserFact]
     public async Task A_pilot_who_won_missions_1_to_39_escorts_the_last_convoy_and_is_congratulated_then_shown_the_credits_and_the_menu()
     {
         await using var game = await browser.OpenAsync(Veteran, "");
@@ -67,14 +71,24 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         Assert.True(start.GetProperty("rain").GetBoolean(), "the finale is flown in the storm");
 
         // Ahead of the trucks, where the ambushes wait for them: the guns aim and fire by themselves.
+        // Badly hit, back to the pad behind, which mends a landed helicopter, and on again.
         var f = start;
+        var fullHealth = N(start, "health");
         var stormShot = false;
-        while (HasConvoy(f) && N(f, "convoyX") < RoadEnd - 4f)
+        while (InProgress(f) && HasConvoy(f) && N(f, "convoyX") < RoadEnd - 4f)
         {
+            if (N(f, "health") < RepairBelow * fullHealth)
+            {
+                var pad = Pads.LastOrDefault(p => p <= N(f, "x"), Pads[0]);
+                f = await pilot.FlyAsync(pad, true,
+                    g => !InProgress(g) || (g.GetProperty("landed").GetBoolean() && N(g, "health") >= 0.95f * fullHealth));
+                continue;
+            }
             var lead = N(f, "convoyX");
             var target = MathF.Min(lead + Lead, RoadEnd);
             f = await pilot.FlyAsync(target, false,
-                g => !HasConvoy(g) || MathF.Abs(N(g, "x") - target) < 3f || N(g, "convoyX") > lead + 8f,
+                g => !InProgress(g) || !HasConvoy(g) || MathF.Abs(N(g, "x") - target) < 3f || N(g, "convoyX") > lead + 8f
+                    || N(g, "health") < RepairBelow * fullHealth,
                 async g =>
                 {
                     if (!stormShot && N(g, "shots") > 0 && N(g, "x") > 100f)
@@ -84,7 +98,7 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
                     }
                 });
         }
-        Assert.True(HasConvoy(f), "the convoy reached the end of its road: " + f);
+        Assert.True(InProgress(f) && HasConvoy(f), "the convoy reached the end of its road: " + f);
 
         // Home: landed at the base, the escort is won.
         await pilot.FlyAsync(baseX, true, g => g.GetProperty("state").GetString() != "inprogress");
@@ -103,8 +117,11 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         await Assertions.Expect(game.Shown("Velkari Studio")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
         await game.WaitForFramesAsync(90);
         await game.ScreenshotAsync("finale-credits");
+        // Closing the end-of-game credits loads the menu scene, which opens on the mission map:
+        // the result's Menu button asked for it, and nothing on the way takes that back.
         await game.Button("X").Last.ClickAsync();
-        await Assertions.Expect(game.Button("Start")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await Assertions.Expect(game.Shown("40")).ToBeInViewportAsync(new() { Timeout = ExpectTimeout });
+        await Assertions.Expect(game.Shown("Velkari Studio")).ToBeHiddenAsync();
         await Assertions.Expect(game.Shown("CONGRATULATIONS, PILOT!")).ToBeHiddenAsync();
         await game.WaitForGameTimeAsync(1);
         await game.ScreenshotAsync("finale-menu");
