@@ -11,11 +11,11 @@ using Velkari.Sim;
 namespace Velkari.Game.Tests.Content;
 
 /// <summary>
-/// The world's pieces are met in the campaign where they belong: cages of captives in rescue
+/// The world's objects are met in the campaign where they belong: cages of captives in rescue
 /// missions, the boss's rising guns and its health bar, helicopters that hunt the player or fly
 /// far off, sleeping soldiers, the camera's lamp in caves, the turning radar dish, the riverbed that swallows coins and the helicopter's shadow.
 /// </summary>
-public class CampaignPiecesTests : StaticStateScope
+public class CampaignObjectsTests : StaticStateScope
 {
     private static World Loaded(int scene)
     {
@@ -27,9 +27,9 @@ public class CampaignPiecesTests : StaticStateScope
         return world;
     }
 
-    public static TheoryData<string, int> Pieces => new()
+    public static TheoryData<string, int> Objects => new()
     {
-        // the piece, a scene it is in
+        // the object, a scene it is in
         { nameof(Cage), 37 },
         { nameof(BossWeaponSpawner), 36 },
         { nameof(HPBar3D), 36 },
@@ -44,11 +44,11 @@ public class CampaignPiecesTests : StaticStateScope
     };
 
     [Theory]
-    [MemberData(nameof(Pieces))]
-    public void A_world_piece_is_in_the_campaign(string piece, int scene)
+    [MemberData(nameof(Objects))]
+    public void A_world_object_is_in_the_campaign(string name, int scene)
     {
         Loaded(scene);
-        var found = piece switch
+        var found = name switch
         {
             nameof(Cage) => EngineObject.FindObjectsOfType<Cage>(true).Count,
             nameof(BossWeaponSpawner) => EngineObject.FindObjectsOfType<BossWeaponSpawner>(true).Count,
@@ -63,7 +63,7 @@ public class CampaignPiecesTests : StaticStateScope
             nameof(Shadow) => CGame.gameManager!.helicopter!.GetComponentsInChildren<Shadow>(true).Count,
             _ => 0,
         };
-        Assert.True(found > 0, piece + " in scene " + scene);
+        Assert.True(found > 0, name + " in scene " + scene);
     }
 
     public static TheoryData<int> CageScenes() => new() { 13, 24, 37 };
