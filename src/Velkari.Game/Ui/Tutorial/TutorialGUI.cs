@@ -12,6 +12,7 @@ namespace Velkari.Game.Ui;
 /// frames the tutorial lays around parts of the heads-up display. Made once per scene and blanked,
 /// never closed.
 /// </summary>
+[ExecutionOrder(300)]
 public class TutorialGUI : GUIPopup, ITutorialHint
 {
     public Text? Title;
@@ -47,8 +48,10 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     [NotCopied] private GameObject? _card;
     /// <summary>Where the text sits on the card, canvas units from the card's middle.</summary>
     [NotCopied] private Vector2 _descriptionOnCard;
-    /// <summary>The card lies in the lower band of the view, or in the upper one while the helicopter is low.</summary>
+    /// <summary>The card lies in the upper half of the view (anchored to its top edge).</summary>
     [NotCopied] private bool _cardOnTop;
+    /// <summary>The card's middle, canvas units over the view's bottom edge.</summary>
+    [NotCopied] private float _cardMiddle;
     /// <summary>The anchored heights of the card, the text and the prompt in the lower band.</summary>
     [NotCopied] private float _cardLow, _descriptionLow, _promptLow;
     [NotCopied] private bool _banded;
@@ -134,9 +137,15 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 blink = 0f;
             }
         }
-        KeepClearOfHelicopter();
         FitCard();
         base.Update();
+    }
+
+    /// <summary>After the camera has followed the helicopter this frame (it runs before the hint).</summary>
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        KeepClearOfHelicopter();
     }
 
     /// <summary>Where the description sits when it is on the card, in world units.</summary>
@@ -151,7 +160,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         }
     }
 
-    /// <summary>Whether the card lies in the upper band.</summary>
+    /// <summary>Whether the card lies in the upper half of the view.</summary>
     public bool CardOnTop => _cardOnTop;
 
     private void CaptureBands()
@@ -167,12 +176,17 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         if (TapToContinue && TapToContinue!.GetComponent<RectTransform>() is { } prompt)
             _promptLow = prompt.anchoredPosition.Y;
         _banded = card.anchorMin.Y == 0f && card.anchorMax.Y == 0f;
+        _cardMiddle = _cardLow;
     }
 
     /// <summary>
     /// The camera keeps the helicopter high in the view while it flies high and low while it
-    /// skims the ground, so no one place is always clear of it: the card, its text and the
-    /// prompt move to the other band whenever the helicopter reaches into theirs.
+    /// skims the ground, so no one place is always clear of it. The card, its text and the prompt
+    /// go back to their band when it is clear, stay where they are while the helicopter keeps its
+    /// distance, and otherwise take the first clear place of: the other band, just under the
+    /// helicopter (down over the radar strip, which matters less than the helicopter), just over
+    /// it. Near the ground the camera comes close, and on a wide screen the helicopter can be
+    /// taller than the room between the bands.
     /// </summary>
     private void KeepClearOfHelicopter()
     {
@@ -188,28 +202,53 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         if (height <= 0f || !HelicopterBounds.TryViewportRect(_heliShapes, Camera.main, out var onScreen))
             return;
         var half = _card.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
-        var lowBand = ((_cardLow - half) / height, (_cardLow + half) / height);
-        var highMiddle = height - UpperCardBelowTop;
-        var highBand = ((highMiddle - half) / height, (highMiddle + half) / height);
-        var inLow = Overlaps(onScreen, lowBand);
-        var inHigh = Overlaps(onScreen, highBand);
-        // It moves only when the helicopter reaches into its band and the other band is clear.
-        if (_cardOnTop ? inHigh && !inLow : inLow && !inHigh)
-            PlaceBand(!_cardOnTop);
+        var heliLow = onScreen.yMin * height - CardClearance;
+        var heliHigh = onScreen.yMax * height + CardClearance;
+        bool Clear(float middle) => middle + half <= heliLow || middle - half >= heliHigh;
+
+        var lowHome = _cardLow;
+        var highHome = height - UpperCardBelowTop;
+        var ownHome = _cardOnTop ? highHome : lowHome;
+        if (_cardMiddle == ownHome && Clear(ownHome))
+            return;
+        var under = MathF.Max(heliLow - half, half + CardClearance);
+        var over = MathF.Min(heliHigh + half, height - half - CardClearance);
+        Span<float> places = [ownHome, _cardMiddle, _cardOnTop ? lowHome : highHome, under, over];
+        foreach (var place in places)
+        {
+            if (Clear(place))
+            {
+                PlaceCard(place, height);
+                return;
+            }
+        }
+        // Nowhere is clear: the place that covers the least of it.
+        float Covered(float middle) => MathF.Max(0f, MathF.Min(middle + half, heliHigh) - MathF.Max(middle - half, heliLow));
+        var least = places[0];
+        foreach (var place in places)
+            if (Covered(place) < Covered(least))
+                least = place;
+        PlaceCard(least, height);
     }
 
-    private static bool Overlaps(Rect r, (float low, float high) band) => r.yMax > band.low && r.yMin < band.high;
+    /// <summary>Canvas units the card keeps from the helicopter and from the view's edges.</summary>
+    public const float CardClearance = 12f;
 
-    private void PlaceBand(bool onTop)
+    /// <summary>Moves the card, the text on it and the prompt to a middle height over the bottom edge.</summary>
+    private void PlaceCard(float middle, float height)
     {
+        if (middle == _cardMiddle)
+            return;
         var home = DescriptionHome;
         var descriptionHome = Description && Vector3.DistanceSquared(Description!.transform.position, home) < 1f;
-        _cardOnTop = onTop;
-        var lift = onTop ? -(_cardLow + UpperCardBelowTop) : 0f;
-        Anchor(_card, onTop, _cardLow + lift);
-        Anchor(TapToContinue, onTop, _promptLow + lift);
+        _cardMiddle = middle;
+        _cardOnTop = middle > height * 0.5f;
+        // Anchored to the nearer edge, so a change of the view's shape keeps it by that edge.
+        var lift = middle - _cardLow - (_cardOnTop ? height : 0f);
+        Anchor(_card, _cardOnTop, _cardLow + lift);
+        Anchor(TapToContinue, _cardOnTop, _promptLow + lift);
         if (descriptionHome)
-            Anchor(Description!.gameObject, onTop, _descriptionLow + lift);
+            Anchor(Description!.gameObject, _cardOnTop, _descriptionLow + lift);
     }
 
     private static void Anchor(GameObject? go, bool onTop, float y)
