@@ -232,9 +232,20 @@ public partial class Soldier : SaveableObject
     public void GoToHeli(bool i)
     {
         goToHeli = i;
-        if (i)
-            SoundManager.Instance?.SoldierOnTheGround();
+        if (!i)
+            return;
+        SoundManager.Instance?.SoldierOnTheGround();
+        // Called by the helicopter, a soldier just off the edge of the view comes too: asleep, it
+        // would stand where it is while the pilot waits for it beside the others.
+        if (!enabled)
+        {
+            foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
+                sleeper.Wake();
+        }
     }
+
+    /// <summary>A soldier running to the helicopter keeps running when it leaves the view.</summary>
+    public bool StaysAwake => goToHeli;
 
     /// <summary>Seats the soldier at <paramref name="t"/>; <paramref name="i"/>: a standing place.</summary>
     public void GrabSlot(bool i, Transform t)

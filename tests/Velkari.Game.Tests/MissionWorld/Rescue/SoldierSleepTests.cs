@@ -48,6 +48,38 @@ public class SoldierSleepTests : SceneFixture
     }
 
     [Fact]
+    public void A_soldier_the_helicopter_calls_from_off_screen_runs_to_it_in_and_out_of_view()
+    {
+        var (_, far) = Place(Mission.eMissionMode.Soldier);
+        Assert.False(far.enabled);
+        var heli = CGame.gameManager!.helicopter!;
+        heli.transform.position = new Vector3(80f, 1f, 0f);
+        var start = far.transform.position.X;
+
+        far.GoToHeli(true);
+        Frame(120);
+        Assert.True(far.enabled, "called, it wakes");
+        Assert.True(far.transform.position.X < start - 1f, "and runs towards the helicopter: x " + far.transform.position.X);
+
+        // The view passes over it and away on its way: it keeps running.
+        var camera = Camera.main!.transform;
+        var home = camera.position;
+        camera.position = home + new Vector3(85f, 0f, 0f);
+        Frame(2);
+        camera.position = home;
+        Frame(2);
+        Assert.True(far.enabled, "running to the helicopter it does not fall asleep");
+
+        // Left behind, it sleeps again once it next leaves the view.
+        far.GoToHeli(false);
+        camera.position = home + new Vector3(85f, 0f, 0f);
+        Frame(2);
+        camera.position = home;
+        Frame(2);
+        Assert.False(far.enabled);
+    }
+
+    [Fact]
     public void In_a_convoy_rescue_soldiers_run_off_screen_too()
     {
         var (near, far) = Place(Mission.eMissionMode.Convoj);
