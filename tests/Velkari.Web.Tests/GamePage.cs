@@ -105,7 +105,7 @@ public sealed class GamePage : IAsyncDisposable
             callback(now);
             const frames = window.velkari ? window.velkari.frames() : -1;
             if (frames === seen) return;
-            if (seen >= 0) time += Math.min(now - last, 100) / 1000;
+            if (seen >= 0) time += window.velkariTestFixedStep > 0 ? window.velkariTestFixedStep : Math.min(now - last, 100) / 1000;
             seen = frames;
             last = now;
         });
@@ -123,6 +123,24 @@ public sealed class GamePage : IAsyncDisposable
         var until = (start + seconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         await Page.WaitForFunctionAsync("() => window.velkariTestClock() >= " + until,
             null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
+    }
+
+    /// <summary>The game's step per drawn frame for the long journeys a test steers: the slowest rate the bot is proven at.</summary>
+    public const double SteadyFrameSeconds = 1.0 / 30.0;
+
+    /// <summary>
+    /// Steps the game by <paramref name="seconds"/> each drawn frame, however long the frame took
+    /// (0: by the time that passed, as for a player). A flight steered from the test then goes the
+    /// same way on a busy machine as on an idle one, only slower on the wall clock.
+    /// </summary>
+    public async Task FixFrameTimeAsync(double seconds = SteadyFrameSeconds)
+    {
+        await Page.EvaluateAsync(@"async (seconds) => {
+            const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
+            const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
+            exports.Velkari.Web.Bridge.WebExports.FixFrameTime(seconds);
+            window.velkariTestFixedStep = seconds;
+        }", seconds);
     }
 
     /// <summary>The game's clock as the page has stepped it (unscaled seconds since the first frame; see <see cref="ClockScript"/>).</summary>

@@ -32,12 +32,12 @@ public sealed class HangarChangeTests(BrowserFixture browser)
             return g > r + 60 && g > b + 60;
         })");
 
-    // Held back: passed alone and in one full run, failed in a later full run with five pages
-    // side by side, where its flight of mission 1 went otherwise; to be made steady.
-    [BrowserFact(Skip = "its mission flight went otherwise in a full run beside other pages; see the comment")]
+    [BrowserFact]
     public async Task Four_helicopter_changes_leave_one_helicopter_and_mission_1_flown_with_the_keys_ends_in_the_result_popup()
     {
         await using var game = await browser.OpenAsync(TutorialPlayed, "");
+        // Its flight is steered from here, a round trip a frame: stepped evenly, it flies the same beside other pages.
+        await game.FixFrameTimeAsync();
         await game.WaitForGameTimeAsync(1);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);

@@ -15,11 +15,6 @@ namespace Velkari.Web.Tests;
 public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHelper output)
 {
     private const int Frames = 1200;
-    private const string FixFrameTime = @"async (seconds) => {
-        const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
-        const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
-        exports.Velkari.Web.Bridge.WebExports.FixFrameTime(seconds);
-    }";
 
     [ProfileFact]
     public async Task Measure_the_mission_and_stress_frames_in_the_browser()
@@ -39,7 +34,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
     {
         await using var game = await site.OpenAsync("?scene=2");
         await game.WaitForFramesAsync(60);
-        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        await game.FixFrameTimeAsync(1.0 / 60.0);
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         var padY = (await game.FlightAsync()).GetProperty("y").GetSingle();
@@ -63,7 +58,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
     {
         await using var game = await site.OpenAsync("?scene=26");
         await game.WaitForFramesAsync(60);
-        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        await game.FixFrameTimeAsync(1.0 / 60.0);
         await game.PressStartAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         var weapons = await game.Page.EvaluateAsync<string?>(@"async () => {
@@ -96,7 +91,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
     private async Task<JsonElement> StressAsync()
     {
         await using var game = await site.OpenAsync("?scene=stress");
-        await game.Page.EvaluateAsync(FixFrameTime, 1.0 / 60.0);
+        await game.FixFrameTimeAsync(1.0 / 60.0);
         // Past the first landings, into the steady hopping, as natively.
         await game.WaitForFramesAsync(180);
         var figures = await game.Page.EvaluateAsync<JsonElement>($"() => window.velkari.profile({Frames})");

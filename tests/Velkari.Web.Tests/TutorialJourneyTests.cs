@@ -84,15 +84,12 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         Assert.Fail("Enter pressed " + most + " times and still not " + condition + ": " + await game.FlightAsync());
     }
 
-    // Held back: in two full runs with five pages side by side it stood still in the pick-up
-    // flight until its real-time guard ran out, while alone on the same site it flies the pick-up
-    // in under twenty game seconds. Its pilot steers once per drawn frame; until the stall is
-    // understood, the phone and pad journeys, the card and the checkpoint panel tests fly the
-    // same lessons.
-    [BrowserFact(Skip = "stalls in the pick-up flight when run beside other pages; see the comment")]
+    [BrowserFact]
     public async Task A_new_player_flies_the_whole_tutorial_with_the_keys_and_goes_on_to_the_map()
     {
         await using var game = await OpenTutorialAsync(browser);
+        // Its pilot lands beside the soldiers and fights by the view: stepped evenly, it flies the same beside other pages.
+        await game.FixFrameTimeAsync();
         // The first hint stops the game until the player acts.
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
         await Assertions.Expect(Shown(game, "Take off")).ToBeVisibleAsync();
