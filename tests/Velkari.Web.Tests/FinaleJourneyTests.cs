@@ -45,8 +45,7 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
     public async Task A_pilot_who_won_missions_1_to_39_escorts_the_last_convoy_and_is_congratulated_then_shown_the_credits_and_the_menu()
     {
         await using var game = await browser.OpenAsync(Veteran, "");
-        // The escort is steered from here, a round trip a frame: stepped evenly, it flies the same beside other pages.
-        await game.FixFrameTimeAsync();
+        await game.SteadyJourneyAsync();
         await game.WaitForGameTimeAsync(1);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);

@@ -143,6 +143,22 @@ public sealed class GamePage : IAsyncDisposable
         }", seconds);
     }
 
+    /// <summary>
+    /// For a long journey a test steers: the game steps <see cref="SteadyFrameSeconds"/> each
+    /// frame, and the page draws one frame in <paramref name="drawEvery"/> (every screenshot is
+    /// drawn). The software renderer of a test machine takes a tenth of a second for a frame; the
+    /// rules, the input and the screens run every frame as ever, and the journey goes the same way
+    /// on a busy machine as on an idle one.
+    /// </summary>
+    public async Task SteadyJourneyAsync(int drawEvery = 10)
+    {
+        await FixFrameTimeAsync();
+        _drawEvery = drawEvery;
+        await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", drawEvery);
+    }
+
+    private int _drawEvery = 1;
+
     /// <summary>The game's clock as the page has stepped it (unscaled seconds since the first frame; see <see cref="ClockScript"/>).</summary>
     public Task<double> GameClockAsync() => Page.EvaluateAsync<double>("() => window.velkariTestClock()");
 
@@ -301,7 +317,14 @@ public sealed class GamePage : IAsyncDisposable
     public async Task<string> ScreenshotAsync(string name)
     {
         var path = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), name + ".png");
+        if (_drawEvery > 1)
+        {
+            await Page.EvaluateAsync("() => window.velkari.drawEvery(1)");
+            await WaitForFramesAsync(2);
+        }
         await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+        if (_drawEvery > 1)
+            await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", _drawEvery);
         return path;
     }
 

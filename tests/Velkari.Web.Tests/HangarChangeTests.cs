@@ -36,8 +36,7 @@ public sealed class HangarChangeTests(BrowserFixture browser)
     public async Task Four_helicopter_changes_leave_one_helicopter_and_mission_1_flown_with_the_keys_ends_in_the_result_popup()
     {
         await using var game = await browser.OpenAsync(TutorialPlayed, "");
-        // Its flight is steered from here, a round trip a frame: stepped evenly, it flies the same beside other pages.
-        await game.FixFrameTimeAsync();
+        await game.SteadyJourneyAsync();
         await game.WaitForGameTimeAsync(1);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);

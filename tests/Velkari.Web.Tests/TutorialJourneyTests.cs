@@ -88,8 +88,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     public async Task A_new_player_flies_the_whole_tutorial_with_the_keys_and_goes_on_to_the_map()
     {
         await using var game = await OpenTutorialAsync(browser);
-        // Its pilot lands beside the soldiers and fights by the view: stepped evenly, it flies the same beside other pages.
-        await game.FixFrameTimeAsync();
+        await game.SteadyJourneyAsync();
         // The first hint stops the game until the player acts.
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
         await Assertions.Expect(Shown(game, "Take off")).ToBeVisibleAsync();

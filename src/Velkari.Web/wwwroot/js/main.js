@@ -84,6 +84,8 @@ async function boot() {
   let minInterval = 0;
   let failed = false;
   let running = true;
+  // Draw one frame in this many (the browser tests' long steered journeys, on a software renderer).
+  let drawEvery = 1;
   // The longest frame (world step, presenting and draw) since the tests last asked: a scene load's freeze.
   const worst = { ms: 0, frameMs: 0, drawMs: 0 };
 
@@ -110,7 +112,7 @@ async function boot() {
       }
       minInterval = rate > 0 ? 1000 / rate : 0;
       const t1 = performance.now();
-      view.render();
+      if (drawEvery <= 1 || frames % drawEvery === 0) view.render();
       const t2 = performance.now();
       profile.add(PART_DRAW, t2 - t1);
       if (t2 - t0 > worst.ms) {
@@ -153,6 +155,8 @@ async function boot() {
     // Holds the camera's image effect off (false) or lets the game's setting rule again (true).
     imageEffect: (on) => { view.screenLook.heldOff = on === false; },
     particles: () => particleLooks(view),
+    // Draws one frame in n from now on (1: every frame); the world still steps every frame.
+    drawEvery: (n) => { drawEvery = Math.max(1, Math.floor(n)); },
   };
 
   showProgress(1, '');
