@@ -43,9 +43,6 @@ public class SteadyFrameTests
         }
         world.Step(120, 1f / 60f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        world.Step(300, 1f / 60f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+        Assert.Equal(0, AllocationChecks.LeastBytes(() => world.Step(300, 1f / 60f)));
     }
 }

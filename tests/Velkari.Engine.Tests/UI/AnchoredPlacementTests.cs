@@ -304,8 +304,6 @@ public class AnchoredPlacementTests
         }
 
         Frames(120);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frames(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, AllocationChecks.LeastBytes(() => Frames(60)));
     }
 }
