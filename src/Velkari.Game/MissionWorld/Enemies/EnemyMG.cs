@@ -80,8 +80,7 @@ public partial class EnemyMG : EnemyWeapon
         if (audio_shot is not null && tr)
         {
             audio_shot.set3DAttributes(tr!.position);
-            var cam = CGame.mainCamera;
-            audio_shot.setParameterByName("Distance", cam ? GameMath.Clamp(Vector3.Distance(tr.position, cam!.position), 0f, SoundManager.DistanceLimit) : 0f);
+            audio_shot.setParameterByName("Distance", SoundManager.DistanceToCamera(tr.position));
         }
         if (gm is null || gm.State is GameManager.eState.failed or GameManager.eState.success)
             ReleaseSound();
