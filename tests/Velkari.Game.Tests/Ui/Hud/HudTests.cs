@@ -9,6 +9,7 @@ using Velkari.Game.Ui;
 namespace Velkari.Game.Tests.Ui;
 
 /// <summary>The heads-up display as the mission controller feeds it.</summary>
+[Collection(AllocationChecks.Name)]
 public class HudTests : MissionFixture
 {
     private HUD MakeHud(Mission.eMissionMode mode)
