@@ -6,6 +6,7 @@ using Velkari.Sim;
 namespace Velkari.Game.Tests.Shell;
 
 /// <summary>Whole missions flown headless by the Sim host's scripted pilot, with the keys a player presses.</summary>
+[Collection(AllocationChecks.Name)]
 public class PlaythroughTests : StaticStateScope
 {
     private static World NewWorld()

@@ -4,6 +4,7 @@ using Velkari.Game.Shell;
 namespace Velkari.Game.Tests.Shell;
 
 /// <summary>The frame-cost scene carries the load its figures claim, frame after frame, and allocates nothing.</summary>
+[Collection(AllocationChecks.Name)]
 public class StressSceneTests
 {
     [Fact]

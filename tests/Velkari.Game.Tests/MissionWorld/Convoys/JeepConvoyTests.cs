@@ -11,6 +11,7 @@ using Velkari.Game.Tests.Fakes;
 namespace Velkari.Game.Tests.MissionWorld.Convoys;
 
 /// <summary>A convoy vehicle's arrival by mode and captives, its tipping over, its death, its engine sound and its return to a checkpoint.</summary>
+[Collection(AllocationChecks.Name)]
 public class JeepConvoyTests : SceneFixture
 {
     private (GameManager Gm, JeepConvoy Jeep) Play(Mission.eMissionMode mode, string tag = "Convoy", bool seats = false, int respawns = 0)

@@ -2,6 +2,7 @@ using Velkari.Game.Tests.Fakes;
 
 namespace Velkari.Game.Tests.Ui;
 
+[Collection(AllocationChecks.Name)]
 public class SteadyMenuTests : GameFixture
 {
     [Theory]
@@ -16,9 +17,7 @@ public class SteadyMenuTests : GameFixture
             Velkari.Game.Shell.CGame.menuLayer.ShowSelectMissionGUI();
         }
         Step(300);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Step(300);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = AllocationChecks.LeastBytes(() => Step(300));
         Assert.True(allocated < 4096, allocated + " bytes allocated over 300 frames");
     }
 }

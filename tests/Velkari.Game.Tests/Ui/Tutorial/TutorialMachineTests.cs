@@ -8,6 +8,7 @@ using State = Velkari.Game.Ui.Tutorial.eTutorialState;
 namespace Velkari.Game.Tests.Ui.Tutorials;
 
 /// <summary>The step machine's frame step, ramp, entry table, input detection and clean-up, in the training scene.</summary>
+[Collection(AllocationChecks.Name)]
 public sealed class TutorialMachineTests : TutorialSceneFixture
 {
     [Fact]
