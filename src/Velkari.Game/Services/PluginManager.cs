@@ -182,13 +182,13 @@ public sealed class PluginManager : Behaviour
     }
 
     /// <summary>
-    /// Asks the device for immersive full-screen mode (system bars hidden). Only a device client
-    /// can; the browser and the headless host have none, and nothing starts it.
+    /// Asks the device for immersive full-screen mode (system bars hidden) as soon as it runs. Only
+    /// a device client can; the browser and the headless host have none, and nothing starts it.
     /// </summary>
     public IEnumerator ImmersiveMode()
     {
-        yield return null;
         deviceClients?.display?.EnterImmersiveMode();
+        yield break;
     }
 
     /// <summary>Runs a service's answer on the next frame, never inside the request that caused it.</summary>

@@ -67,13 +67,14 @@ public class ServiceRoutinesTests : StaticStateScope
     }
 
     [Fact]
-    public void Immersive_mode_is_asked_of_the_device_display_once_where_there_is_one()
+    public void Immersive_mode_is_asked_of_the_device_display_at_once_and_once_where_there_is_one()
     {
         var display = new Display();
         _host.StartCoroutine(_host.ImmersiveMode());
         Step(2);
         PluginManager.deviceClients = new ServiceClients(display: display);
         _host.StartCoroutine(_host.ImmersiveMode());
+        Assert.Equal(1, display.Asked);
         Step(3);
         Assert.Equal(1, display.Asked);
     }

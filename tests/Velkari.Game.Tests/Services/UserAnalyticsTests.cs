@@ -171,6 +171,29 @@ public class UserAnalyticsTests
         Assert.Equal(_now.AddMinutes(30).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(PrefKeys.SessionQuitDate));
     }
 
+    // The time between two pauses with no focus gain between is spent away, not played, and the
+    // first pause has already counted the stretch before it.
+    [Fact]
+    public void A_second_pause_without_a_focus_gain_between_adds_and_reports_nothing()
+    {
+        Start();
+        new GameObject("UserAnalytics").AddComponent<UserAnalytics>();
+        _world.SetFocus(true);
+        _now = _now.AddMinutes(20);
+        _world.SetPaused(true);
+        _now = _now.AddMinutes(40);
+        _world.SetPaused(true);
+        _world.SetPaused(false);
+        Assert.Equal(20 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        Assert.Equal(new[] { "SessionPlayTime SessionPlayTime=20" }, _reports.Of(eEvent.SessionPlayTime));
+
+        _world.SetFocus(true);
+        _now = _now.AddMinutes(5);
+        _world.SetPaused(true);
+        Assert.Equal(25 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        Assert.Equal(new[] { "20", "5" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
+    }
+
     [Fact]
     public void Three_failures_then_a_win_count_each_try_and_each_stretch_of_time_once()
     {
