@@ -58,6 +58,32 @@ public class BriefingTests : GameFixture
         Assert.Equal(shown, MissionDetailsGUI.RewardShown(m, replayed, 0.25f));
     }
 
+    // Mission 1 pays 150: a replay credits ceil(37.5) = 38 twice, one coin more than a
+    // quarter of the doubled reward would promise.
+    [Theory]
+    [InlineData(false, "300")]
+    [InlineData(true, "76")]
+    public void The_briefing_promises_what_winning_the_mission_pays(bool replayed, string promised)
+    {
+        const int level = 2;
+        User.ActLevel = replayed ? 10 : level;
+        User.Missionrewards[level] = replayed ? 1 : 0;
+        var shown = Open(level).RewardAmmount!.text;
+        Assert.Equal(promised, shown);
+
+        var loaded = false;
+        World.Scenes.Loaded += _ => loaded = true;
+        CGame.Instance!.ChangeApplicationLevel(CGame.eApplicationLevel.mission1);
+        StepUntil(() => loaded);
+        var gm = CGame.gameManager!;
+        gm.ChangeState(GameManager.eState.inprogress);
+        gm.collectedCoins = 0;
+        var wallet = User.coins;
+        gm.ChangeState(GameManager.eState.success);
+        StepUntil(() => CGame.popupLayer!.IsMissionCompletedOpen(), 120);
+        Assert.Equal(shown, (User.coins - wallet).ToString(System.Globalization.CultureInfo.InvariantCulture));
+    }
+
     [Fact]
     public void A_replayed_mission_shows_the_replay_caption()
     {
