@@ -183,7 +183,8 @@ public partial class StartGameGUI
 
     /// <summary>
     /// Fits <paramref name="type"/> to the main group (the doors of Cargo and Attack2 helicopters,
-    /// else the nose); Cargo keeps it in the door field, every other purpose in the main field.
+    /// else the nose); Cargo keeps it in the door field and the door row, every other purpose in
+    /// the main field and the nose row.
     /// </summary>
     public void SelectWeapon(WeaponInfo.eType type, HelicopterInfo.ePurpose purpose)
     {
@@ -193,7 +194,9 @@ public partial class StartGameGUI
         else
             User.actMainWeaponType = type;
         CGame.gameManager?.ChangeWeapon(type);
-        ReplaceRowPicture(UsesDoorMount(purpose) ? door_info_holder : nose_info_holder, type);
+        // The picture goes to the row of the field just written; the rebuild below then puts
+        // every row right, the Attack2 door row included.
+        ReplaceRowPicture(purpose == HelicopterInfo.ePurpose.Cargo ? door_info_holder : nose_info_holder, type);
         User.Save(true);
         HideWeaponPicker();
         Show(exrtabuttonholder, IsWeaponEquipped(true));

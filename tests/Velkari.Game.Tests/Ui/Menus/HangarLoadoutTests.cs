@@ -237,6 +237,28 @@ public class HangarLoadoutTests : MissionSceneFixture
     }
 
     [Fact]
+    public void A_stored_hind_pilot_finds_the_door_gun_fitted_and_the_record_keeps_both_fields()
+    {
+        // As a save of this build writes it: the Hind (9) flies the M60 door gun (7) from the
+        // main field, and the Cargo helicopters' door field holds the Minimi (9).
+        Prefs.SetString(PrefKeys.SaveData,
+            "{\"AL\":\"30\", \"AHT\":\"9\", \"AWT\":\"7\", \"ADT\":\"9\", \"OWH\":[\"1\", \"2\", \"9\", \"13\"], \"OWW\":[\"7\", \"9\"], \"TUTOR\":\"1\"}");
+        User.Load();
+        User.isRestart = true;
+        var hangar = OpenMission(CGame.eApplicationLevel.mission4);
+        Assert.Equal(eType.Hind, Manager.helicopter!.Type);
+        Assert.All(Manager.helicopter.mainWeapons, w => Assert.Equal(WeaponInfo.eType.M60DoorMounted, w.Type));
+        Assert.NotEmpty(Manager.helicopter.mainWeapons);
+        Assert.StartsWith("weapon_stats_door_m60", hangar.door_info_holder!.GetChild(0).gameObject.name);
+        hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
+        Assert.True(hangar.weaponCards.Find(c => c.Type == WeaponInfo.eType.M60DoorMounted)!.Equipped!.activeSelf);
+
+        // The hangar's saves write the two fields back as they were read.
+        var stored = (Dictionary<string, object?>)Kvelson_Old.JsonDecode(Prefs.GetString(PrefKeys.SaveData))!;
+        Assert.Equal(("7", "9"), ((string?)stored["AWT"], (string?)stored["ADT"]));
+    }
+
+    [Fact]
     public void A_cargo_helicopter_keeps_reading_and_writing_the_door_field()
     {
         User.ActLevel = 30;
