@@ -59,15 +59,29 @@ public class ControlManagerTests : StaticStateScope
         Assert.Empty(_events);
     }
 
-    [Fact]
-    public void A_held_key_that_stands_for_several_buttons_raises_one_event_per_press()
+    // Held, such a key would otherwise hand its buttons out in turn, one a frame: a back press
+    // longer than the screens' 0.1 s debounce would run back and pause alternately.
+    [Theory]
+    [InlineData("Gamepad", true, ControlKey.Escape, eControlButton.BACK)]       // the remote: BACK, PAUSE and BACK2
+    [InlineData("Gamepad", true, ControlKey.UpArrow, eControlButton.UP)]        // the remote: UP and FIRE1
+    [InlineData("Moga Pro HID", false, ControlKey.Pad1, eControlButton.BACK)]   // a pad's B: BACK and PAUSE
+    public void A_held_key_that_stands_for_several_buttons_raises_one_event_per_press(
+        string device, bool remote, ControlKey key, eControlButton expected)
     {
-        OnPlatform(PlatformTypes.ANDROID_TV);
-        Connect("Gamepad");
-        currentProfile = profiles[0]; // the remote: Escape is BACK, PAUSE and BACK2
-        _input.Press(ControlKey.Escape);
+        OnPlatform(PlatformTypes.ANDROID);
+        Connect(device);
+        if (remote)
+            currentProfile = profiles[0];
+        Frames(1);
+        _input.Press(key);
         Frames(30);
-        Assert.Equal([eControlButton.BACK], _events);
+        Assert.Equal([expected], _events);
+
+        _input.Release(key);
+        Frames(1);
+        _input.Press(key);
+        Frames(30);
+        Assert.Equal([expected, expected], _events);
     }
 
     [Fact]
@@ -209,7 +223,7 @@ public class ControlManagerTests : StaticStateScope
         Assert.IsType<PXbox360Android>(currentProfile);
         Assert.Equal([true], connected);
 
-        _input.Devices[0] = "";
+        _input.Devices[0] = ""; // unplugged: the slot stays, with an empty name
         DetectController();
         Assert.False(IsControllerConnected);
         Assert.IsType<PAndroidTVRemote>(currentProfile);
@@ -233,7 +247,17 @@ public class ControlManagerTests : StaticStateScope
     {
         Assert.Equal(11, profiles.Count);
         Assert.All(profiles, p => Assert.Equal(10, p.mapping.Length));
-        Assert.Equal(10, new PKeyboard().mapping.Length);
+    }
+
+    [Fact]
+    public void The_keyboard_profile_answers_to_the_keyboard_with_Return_Escape_the_arrows_Control_Shift_and_P()
+    {
+        var keyboard = new PKeyboard();
+        Assert.Equal(["Keyboard"], keyboard.controllerNames);
+        Assert.Equal(
+            [ControlKey.Return, ControlKey.Escape, ControlKey.LeftArrow, ControlKey.RightArrow, ControlKey.UpArrow,
+                ControlKey.DownArrow, ControlKey.LeftControl, ControlKey.LeftShift, ControlKey.P, ControlKey.Escape],
+            keyboard.mapping);
     }
 
     public static TheoryData<IControlProfile, bool> UnregisteredProfiles => new()

@@ -14,6 +14,16 @@ public class DialogTests : GameFixture
 
     public DialogTests() => Boot();
 
+    private static void Answer(DialogGUI dialog, string answer)
+    {
+        if (answer == "yes")
+            dialog.OnYes();
+        else if (answer == "no")
+            dialog.OnNo();
+        else
+            dialog.OnLater();
+    }
+
     [Fact]
     public void Only_the_buttons_with_an_action_show_and_an_empty_caption_keeps_the_template_one()
     {
@@ -45,14 +55,8 @@ public class DialogTests : GameFixture
     public void The_rate_answers_set_the_profile_and_save_it(string answer, bool askAgain, bool opensStore)
     {
         Layer.ShowRateGUI("");
-        var rate = Layer.RateGUI!;
         Prefs.DeleteKey(PrefKeys.SaveData);
-        if (answer == "yes")
-            rate.OnYes();
-        else if (answer == "no")
-            rate.OnNo();
-        else
-            rate.OnLater();
+        Answer(Layer.RateGUI!, answer);
         Assert.Equal(askAgain, User.askForRate);
         Assert.Equal(-1, User.nextRateAsk);
         Assert.True(Prefs.HasKey(PrefKeys.SaveData));
@@ -60,13 +64,16 @@ public class DialogTests : GameFixture
         Assert.Equal(opensStore, World.Platform.application.openedUrls.Count == 1);
     }
 
-    [Fact]
-    public void An_answer_to_the_rate_question_closes_an_open_generic_dialog_as_well()
+    [Theory]
+    [InlineData("yes")]
+    [InlineData("no")]
+    [InlineData("later")]
+    public void An_answer_to_the_rate_question_closes_an_open_generic_dialog_as_well(string answer)
     {
         var ran = false;
-        Layer.ShowDialogGUI("t", "d", () => ran = true, null);
+        Layer.ShowDialogGUI("t", "d", () => ran = true, () => ran = true);
         Layer.ShowRateGUI("");
-        Layer.RateGUI!.OnYes();
+        Answer(Layer.RateGUI!, answer);
         Assert.False(Layer.IsDialogOpen);
         Assert.False(Layer.IsRateOpen);
         Assert.False(ran);
