@@ -103,15 +103,15 @@ public partial class Soldier : SaveableObject
     private void SleepOffScreen()
     {
         var sleepers = GetComponentsInChildren<DisableIfNotVisible>(true);
-        // Without a camera nothing is ever in view, and nothing would wake it.
-        if (sleepers.Count == 0 || gameObject.CompareTag("Saved") || Camera.main is null)
-            return;
         if (CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.Convoj)
         {
             foreach (var s in sleepers)
                 Destroy(s);
             return;
         }
+        // With no sleeper, or without a camera (nothing is ever in view), nothing would wake it.
+        if (sleepers.Count == 0 || gameObject.CompareTag("Saved") || Camera.main is null)
+            return;
         // One already in view has had its waking call before this start.
         if (!sleepers.Exists(s => s.GetComponent<Renderer>() is { isVisible: true }))
             enabled = false;

@@ -10,7 +10,7 @@ namespace Velkari.Game.Tests.MissionWorld.Rescue;
 /// <summary>Waiting soldiers sleep off screen and wake in view; in a convoy rescue and once seated they always run.</summary>
 public class SoldierSleepTests : SceneFixture
 {
-    private (Soldier Near, Soldier Far) Place(Mission.eMissionMode mode)
+    private (Soldier Near, Soldier Far) Place(Mission.eMissionMode mode, bool farSleeper = true)
     {
         Soldier near = null!, far = null!;
         var gm = SetUp(mode, _ =>
@@ -24,6 +24,8 @@ public class SoldierSleepTests : SceneFixture
             near.transform.position = new Vector3(12f, 0f, 2f);
             far = EngineObject.Instantiate(WorldTemplates.Of(World.Current).Soldier);
             far.transform.position = new Vector3(95f, 0f, 2f);
+            if (!farSleeper)
+                EngineObject.DestroyImmediate(far.GetComponentInChildren<DisableIfNotVisible>(true));
         });
         gm.ChangeState(GameManager.eState.inprogress);
         Frame(5);
@@ -45,6 +47,12 @@ public class SoldierSleepTests : SceneFixture
         far.transform.position = new Vector3(95f, 0f, 2f);
         Frame(2);
         Assert.False(far.enabled, "out of view again it sleeps again");
+        // Gone from view its idle clip is held still; back in view it plays on.
+        var anim = far.GetComponent<Animation>()!;
+        Assert.All(anim.states, s => Assert.Equal(0f, s.speed));
+        far.transform.position = new Vector3(10f, 0f, 2f);
+        Frame(2);
+        Assert.All(anim.states, s => Assert.Equal(1f, s.speed));
     }
 
     [Fact]
@@ -80,12 +88,49 @@ public class SoldierSleepTests : SceneFixture
     }
 
     [Fact]
+    public void A_soldier_with_nothing_to_wake_it_stays_awake_off_screen_and_comes_when_called()
+    {
+        var (_, far) = Place(Mission.eMissionMode.Soldier, farSleeper: false);
+        Assert.True(far.enabled);
+        CGame.gameManager!.helicopter!.transform.position = new Vector3(80f, 1f, 0f);
+        var start = far.transform.position.X;
+        far.GoToHeli(true);
+        Frame(60);
+        Assert.True(far.transform.position.X < start - 1f, "it runs towards the helicopter: x " + far.transform.position.X);
+    }
+
+    [Fact]
     public void In_a_convoy_rescue_soldiers_run_off_screen_too()
     {
         var (near, far) = Place(Mission.eMissionMode.Convoj);
         Assert.True(near.enabled);
         Assert.True(far.enabled, "a convoy chases soldiers out of view: they keep running");
         Assert.Empty(far.GetComponentsInChildren<DisableIfNotVisible>(true));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Seats_touching_a_sleeping_soldier_wake_it_to_sit_down_or_put_it_back_to_sleep_when_none_is_free(bool free)
+    {
+        var (_, far) = Place(Mission.eMissionMode.Soldier);
+        Assert.False(far.enabled);
+        var truck = new GameObject("Captives' truck");
+        truck.transform.position = far.transform.position + new Vector3(0f, 0f, 30f);
+        truck.AddComponent<Rigidbody>().isKinematic = true;
+        var box = truck.AddComponent<BoxCollider>();
+        box.isTrigger = true;
+        box.size = new Vector3(3f, 3f, 3f);
+        var seats = truck.AddComponent<SoldierCollector>();
+        seats.slots.Add(new SoldierCollector.slot { position = new GameObject("seat", truck.transform).transform, isTaken = !free });
+        Frame(2);
+
+        truck.transform.position = far.transform.position + new Vector3(0f, 1f, 0f);
+        Frame(3);
+        Assert.Equal(free, far.CompareTag("Saved"));
+        Assert.Equal(free, far.enabled);
+        if (!free)
+            Assert.NotEmpty(far.GetComponentsInChildren<DisableIfNotVisible>(true));
     }
 
     [Fact]
