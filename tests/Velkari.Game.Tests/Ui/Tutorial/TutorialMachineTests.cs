@@ -84,6 +84,11 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         Assert.Equal(1f, Machine.goalTimeScale);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(0f, Machine.currentTimeScale);
+        // Whichever of the two frame steps runs first, the game stays still: the ramp after the
+        // popup's own stop applies nothing either.
+        Time.timeScale = 0f;
+        Machine.RampTimeScale(0.1f);
+        Assert.Equal(0f, Time.timeScale);
 
         // The tour resumes with time as the pause left it; the ramp, from a standstill, takes a second to full speed.
         ((PauseGUI)Popups.pauseGUI!).OnResume();
