@@ -31,9 +31,14 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         PlaceHeli(0f, 12f);
         Step(10);
         Assert.True(Heli.velocity >= 0.1f);
+        var mode = Manager.mission!.Mode;
+        var radar = Manager.radar!.radarMode;
         Machine.enabled = true;
         Step();
         Assert.Equal(State.Nothing, Machine.currentState);
+        // The fight's objective and radar are not set before the first lesson.
+        Assert.Equal(mode, Manager.mission.Mode);
+        Assert.Equal(radar, Manager.radar.radarMode);
     }
 
     public static TheoryData<float, float, float, float[]> Ramps => new()
