@@ -94,7 +94,8 @@ public class CheckpointPanelTests : MissionSceneFixture
     {
         var popup = Open();
         var before = UserAnalytics.ShopVisitedTimes;
-        popup.OnShop();
+        // Through the panel's own button, as the player opens it.
+        popup.GetComponentsInChildren<Button>(true).Single(b => b.gameObject.name == "btn_shop").onClick.Invoke();
         Assert.Equal(before + 1, UserAnalytics.ShopVisitedTimes);
         Assert.NotNull(CGame.popupLayer!.shopPopupGUI);
     }

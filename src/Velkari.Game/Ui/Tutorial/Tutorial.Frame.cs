@@ -25,6 +25,9 @@ public partial class Tutorial
 
         AdoptHintPopup();
 
+        // The fight's rule waits for the fight: before the first lesson, while the helicopter
+        // still settles on the pad, it would turn the rescue into a strike for every lesson up
+        // to the fight, and the radar would point at enemies still hidden instead of soldiers.
         if (currentState > eTutorialState.RotateInfo2 && currentState != eTutorialState.Nothing && gm is not null
             && heli is not null && heli.NumberOfSoldiersAndCargoCarried() == 0)
         {

@@ -160,6 +160,29 @@ public sealed class TutorialHintTests : TutorialSceneFixture
     }
 
     [Fact]
+    public void The_waits_before_blanking_a_hint_or_starting_the_pick_up_run_in_real_time_with_the_game_stopped()
+    {
+        Time.timeScale = 0f;
+        World.Step(0.25f);
+        Enter(Tutorial.eTutorialState.Radar1);
+        Popups.ShowTutorialGUI("Radar", "Look here", -1, -1);
+        var wipe = Machine.WaitBeforWipeInfoMethod(1f);
+        var pickUp = Machine.WaitBeforPickupMethod();
+        // Each step of a routine counts the last frame's real time: a second is four steps.
+        for (var i = 0; i < 4; i++)
+        {
+            Assert.True(wipe.MoveNext());
+            Assert.True(pickUp.MoveNext());
+        }
+        Assert.Equal("Look here", HintText);
+        Assert.Equal(Tutorial.eTutorialState.Radar1, Machine.currentState);
+        Assert.False(wipe.MoveNext());
+        Assert.False(pickUp.MoveNext());
+        Assert.Equal("", HintText);
+        Assert.Equal(Tutorial.eTutorialState.PickUp, Machine.currentState);
+    }
+
+    [Fact]
     public void The_base_step_is_taken_at_the_first_scaling_of_the_run()
     {
         TimeScaling.BaseFixedTimeStep = -1f;

@@ -251,10 +251,15 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
     }
 
     [Fact]
-    public void Three_kills_end_the_fight_and_keep_the_rescue_rule()
+    public void The_radar_points_at_the_targets_until_the_third_kill_ends_the_fight_and_points_home()
     {
         Enter(State.Destroy);
         Manager.saved = 4;
+        Manager.destroyedEnemies = 2;
+        Step(5);
+        Assert.Equal(State.Destroy, Machine.currentState);
+        Assert.Equal(Mission.eMissionMode.PrecisionStrike, Manager.mission!.Mode);
+        Assert.Equal(eRadarMode.eRM_ShowTargets, Manager.radar!.radarMode);
         Manager.destroyedEnemies = 3;
         Step(5);
         Assert.Equal(State.EndMission, Machine.currentState);

@@ -31,9 +31,14 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         PlaceHeli(0f, 12f);
         Step(10);
         Assert.True(Heli.velocity >= 0.1f);
+        var mode = Manager.mission!.Mode;
+        var radar = Manager.radar!.radarMode;
         Machine.enabled = true;
         Step();
         Assert.Equal(State.Nothing, Machine.currentState);
+        // The fight's objective and radar are not set before the first lesson.
+        Assert.Equal(mode, Manager.mission.Mode);
+        Assert.Equal(radar, Manager.radar.radarMode);
     }
 
     public static TheoryData<float, float, float, float[]> Ramps => new()
@@ -84,6 +89,11 @@ public sealed class TutorialMachineTests : TutorialSceneFixture
         Assert.Equal(1f, Machine.goalTimeScale);
         Assert.Equal(0f, Time.timeScale);
         Assert.Equal(0f, Machine.currentTimeScale);
+        // Whichever of the two frame steps runs first, the game stays still: the ramp after the
+        // popup's own stop applies nothing either.
+        Time.timeScale = 0f;
+        Machine.RampTimeScale(0.1f);
+        Assert.Equal(0f, Time.timeScale);
 
         // The tour resumes with time as the pause left it; the ramp, from a standstill, takes a second to full speed.
         ((PauseGUI)Popups.pauseGUI!).OnResume();
