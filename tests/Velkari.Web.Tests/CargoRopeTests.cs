@@ -25,6 +25,7 @@ public sealed class CargoRopeTests(BrowserFixture browser)
     public async Task A_crate_is_hooked_swings_on_the_rope_in_flight_and_is_set_down_in_its_zone()
     {
         await using var game = await browser.OpenAsync(path: "?scene=" + CargoScene);
+        await game.SteadyJourneyAsync();
         await game.WaitForGameTimeAsync(1);
         await game.PressStartAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");

@@ -64,6 +64,7 @@ public sealed class CheckpointPanelPageTests(BrowserFixture browser)
     public async Task Every_row_of_the_tutorials_service_panel_names_its_service_and_price(string language, string? prefs, string open, string[] captions, string free)
     {
         await using var game = await browser.OpenAsync(prefs, "");
+        await game.SteadyJourneyAsync();
         await game.WaitForFramesAsync(60);
         await FlyToTheCheckpointAsync(game);
 

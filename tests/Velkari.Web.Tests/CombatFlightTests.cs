@@ -29,6 +29,7 @@ public sealed class CombatFlightTests(BrowserFixture browser)
     public async Task The_door_gun_fires_by_itself_destroys_the_jeep_into_a_wreck_with_coins_and_the_life_bar_shows_the_health_left()
     {
         await using var game = await browser.OpenAsync(Gunner, "?scene=2");
+        await game.SteadyJourneyAsync();
         await game.WaitForGameTimeAsync(1);
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");

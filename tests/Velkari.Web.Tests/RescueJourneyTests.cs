@@ -43,6 +43,7 @@ public sealed partial class RescueJourneyTests(BrowserFixture browser)
     public async Task A_new_player_rescues_the_soldiers_of_mission_1_with_the_keys_and_opens_mission_2()
     {
         await using var game = await browser.OpenAsync(TutorialPlayed, "");
+        await game.SteadyJourneyAsync();
         await game.WaitForGameTimeAsync(1);
         var walletBefore = await NumbersShown(game);
         Assert.Contains(1000, walletBefore); // a new player's wallet on the main menu
