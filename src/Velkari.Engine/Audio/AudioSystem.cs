@@ -20,9 +20,11 @@ public sealed class AudioSystem
     private readonly List<EventInstance> _active = new();
     // Finished one-shots wait here to be played again, so a battle's hits and shots make no garbage.
     private readonly Stack<EventInstance> _spareOneShots = new();
-    // Commands are made into _commands and published at the end of each frame.
-    private List<AudioCommand> _commands = new();
-    private List<AudioCommand> _published = new();
+    // Commands are made into _commands and published at the end of each frame. The two lists
+    // trade places every frame, so both start with room for a busy frame's commands.
+    private const int CommandRoom = 64;
+    private List<AudioCommand> _commands = new(CommandRoom);
+    private List<AudioCommand> _published = new(CommandRoom);
     private readonly Dictionary<string, float> _busVolumes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _nextId;

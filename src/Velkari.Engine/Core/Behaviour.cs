@@ -99,6 +99,12 @@ public abstract partial class Behaviour : Component
 
     internal override void HandleAwake() => Awake();
 
+    // Room in the per-frame lists is held from the moment the behaviour exists, so its first
+    // Start (a pooled shot's first flight, say) finds it ready.
+    internal override void HandleAttached() => gameObject.world.Frame.Reserve(this);
+
+    internal override void HandleTornDown() => gameObject.world.Frame.Release(this);
+
     internal override void HandleEnable()
     {
         OnEnable();

@@ -67,6 +67,9 @@ public abstract class Component : EngineObject
     internal virtual void HandleDisable() { }
     internal virtual void HandleDestroy() { }
 
+    /// <summary>Called once as the component is gone for good (with its object or on its own), after its destroy hook.</summary>
+    internal virtual void HandleTornDown() { }
+
     /// <summary>Called on the copy after every field of a clone was copied and remapped.</summary>
     internal virtual void HandleCloned(Component original, CloneMap map) { }
 
@@ -120,7 +123,7 @@ public abstract class Component : EngineObject
             HandleDestroy();
         // A destroy hook may have torn its own component down already.
         if (!IsTornDown)
-            Advance(LifeStep.TearDown);
+            FinishTearDown();
     }
 
     internal override void TearDown()
@@ -138,7 +141,13 @@ public abstract class Component : EngineObject
         if (IsAwake)
             HandleDestroy();
         if (!IsTornDown)
-            Advance(LifeStep.TearDown);
+            FinishTearDown();
         go?.RemoveComponentInternal(this);
+    }
+
+    private void FinishTearDown()
+    {
+        Advance(LifeStep.TearDown);
+        HandleTornDown();
     }
 }

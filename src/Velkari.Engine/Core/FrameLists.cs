@@ -34,6 +34,30 @@ internal sealed class FrameLists
         _startQueue.Add(b);
     }
 
+    /// <summary>Holds room for a behaviour that now exists in the lists of the phases it takes part in.</summary>
+    public void Reserve(Behaviour b)
+    {
+        var traits = b.Traits;
+        if (traits.HasFixedUpdate)
+            Fixed.Reserve(traits.Order);
+        if (traits.HasUpdate)
+            Update.Reserve(traits.Order);
+        if (traits.HasLateUpdate)
+            Late.Reserve(traits.Order);
+    }
+
+    /// <summary>Gives back the room of a behaviour that is gone.</summary>
+    public void Release(Behaviour b)
+    {
+        var traits = b.Traits;
+        if (traits.HasFixedUpdate)
+            Fixed.Release(traits.Order);
+        if (traits.HasUpdate)
+            Update.Release(traits.Order);
+        if (traits.HasLateUpdate)
+            Late.Release(traits.Order);
+    }
+
     /// <summary>Runs every queued Start, in execution order then queue order.</summary>
     public void RunStarts()
     {
@@ -88,9 +112,59 @@ internal sealed class PhaseList
     private readonly World _world;
     private readonly List<int> _orders = new();
     private readonly List<List<Behaviour>> _buckets = new();
+    // How many existing behaviours of each execution order may join this phase: their bucket is
+    // made and sized ahead, outside a run, so joining it costs nothing.
+    private readonly Dictionary<int, int> _room = new();
     private bool _needsSweep;
+    private bool _running;
+    private bool _roomPending;
 
     public PhaseList(World world) => _world = world;
+
+    public void Reserve(int order)
+    {
+        _room[order] = _room.GetValueOrDefault(order) + 1;
+        // Inserting a bucket while the phase runs would shift the one being run.
+        if (_running)
+            _roomPending = true;
+        else
+            Fit(order);
+    }
+
+    public void Release(int order)
+    {
+        if (_room.TryGetValue(order, out var n) && n > 0)
+            _room[order] = n - 1;
+    }
+
+    private void FitPending()
+    {
+        _roomPending = false;
+        foreach (var (order, _) in _room)
+            Fit(order);
+    }
+
+    private void Fit(int order)
+    {
+        var room = _room.GetValueOrDefault(order);
+        if (room == 0)
+            return;
+        var bucket = _buckets[BucketIndex(order)];
+        if (bucket.Capacity < room)
+            bucket.Capacity = Math.Max(room, bucket.Capacity * 2);
+    }
+
+    private int BucketIndex(int order)
+    {
+        var i = _orders.BinarySearch(order);
+        if (i < 0)
+        {
+            i = ~i;
+            _orders.Insert(i, order);
+            _buckets.Insert(i, new List<Behaviour>());
+        }
+        return i;
+    }
 
     public int Count
     {
@@ -103,27 +177,35 @@ internal sealed class PhaseList
         }
     }
 
-    public void Add(Behaviour b)
-    {
-        var order = b.ExecutionOrder;
-        var i = _orders.BinarySearch(order);
-        if (i < 0)
-        {
-            i = ~i;
-            _orders.Insert(i, order);
-            _buckets.Insert(i, new List<Behaviour>());
-        }
-        _buckets[i].Add(b);
-    }
+    public void Add(Behaviour b) => _buckets[BucketIndex(b.ExecutionOrder)].Add(b);
 
     public void Clear()
     {
         _orders.Clear();
         _buckets.Clear();
+        _room.Clear();
+        _roomPending = false;
     }
 
     /// <summary>Calls <paramref name="phase"/> on every live behaviour; behaviours added meanwhile wait for the next run.</summary>
     public void Run(Phase phase)
+    {
+        _running = true;
+        try
+        {
+            RunBuckets(phase);
+        }
+        finally
+        {
+            _running = false;
+        }
+        if (_needsSweep)
+            Sweep();
+        if (_roomPending)
+            FitPending();
+    }
+
+    private void RunBuckets(Phase phase)
     {
         for (var k = 0; k < _buckets.Count; k++)
         {
@@ -161,8 +243,6 @@ internal sealed class PhaseList
                 }
             }
         }
-        if (_needsSweep)
-            Sweep();
     }
 
     private void Sweep()

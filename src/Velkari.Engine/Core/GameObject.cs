@@ -31,6 +31,7 @@ public sealed partial class GameObject : EngineObject
         transform = new Transform();
         AttachComponent(transform);
         _placement = placement;
+        world.Hierarchy.Reserve();
         if (parent is not null)
         {
             transform.AttachTo(parent.transform, -1);
@@ -130,7 +131,10 @@ public sealed partial class GameObject : EngineObject
     internal void MarkTornDown()
     {
         if (!IsTornDown)
+        {
             Advance(LifeStep.TearDown);
+            world.Hierarchy.Release();
+        }
     }
 
     internal void SetActiveSelfRaw(bool value) => _activeSelf = value;

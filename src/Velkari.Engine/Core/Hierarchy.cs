@@ -9,6 +9,19 @@ internal sealed class Hierarchy
     /// <summary>Counts re-parentings, so layers that cache "which ancestor owns this" know when to look again.</summary>
     public uint Version;
 
+    // Any object may become a root of the scene (a spent shot's effect leaves its projectile,
+    // say), so the scene's root list holds room for every object that exists.
+    private int _objectRoom;
+
+    public void Reserve()
+    {
+        _objectRoom++;
+        if (SceneRoots.Capacity < _objectRoom)
+            SceneRoots.Capacity = Math.Max(_objectRoom, SceneRoots.Capacity * 2);
+    }
+
+    public void Release() => _objectRoom = Math.Max(0, _objectRoom - 1);
+
     public void AddRoot(GameObject go)
     {
         switch (go._placement)

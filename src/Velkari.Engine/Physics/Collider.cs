@@ -206,6 +206,10 @@ public abstract class Collider : Component
         return null;
     }
 
+    internal override void HandleAttached() => gameObject.world.Physics.ReserveCollider();
+
+    internal override void HandleTornDown() => gameObject.world.Physics.ReleaseCollider();
+
     internal override void HandleEnable() => gameObject.world.Physics.AddCollider(this);
 
     internal override void HandleDisable() => gameObject.world.Physics.RemoveCollider(this);

@@ -73,6 +73,37 @@ public sealed partial class PhysicsWorld
 
     // ---- Registration -------------------------------------------------------------------------
 
+    // Every collider and body that exists holds room in the lists, enabled or not, so a pooled
+    // shot made while its scene loads finds room ready when it first flies. Growing stays for
+    // the rest.
+    private int _colliderRoom;
+    private int _bodyRoom;
+
+    internal void ReserveCollider()
+    {
+        _colliderRoom++;
+        if (_colliders.Capacity < _colliderRoom)
+            _colliders.Capacity = Math.Max(_colliderRoom, _colliders.Capacity * 2);
+        if (_broad.Length < _colliderRoom && !_inStep)
+        {
+            _broad = new BroadEntry[Math.Max(_colliderRoom, _broad.Length * 2)];
+            _broadDirty = true;
+        }
+    }
+
+    internal void ReleaseCollider() => _colliderRoom = Math.Max(0, _colliderRoom - 1);
+
+    internal void ReserveBody()
+    {
+        _bodyRoom++;
+        if (_bodies.Capacity < _bodyRoom)
+            _bodies.Capacity = Math.Max(_bodyRoom, _bodies.Capacity * 2);
+        if (_sb.Length < _bodyRoom + 1 && !_inStep)
+            _sb = new SolverBody[Math.Max(_bodyRoom + 1, _sb.Length * 2)];
+    }
+
+    internal void ReleaseBody() => _bodyRoom = Math.Max(0, _bodyRoom - 1);
+
     internal void AddBody(Rigidbody rb)
     {
         if (rb._index >= 0)

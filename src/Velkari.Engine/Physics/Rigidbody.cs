@@ -544,6 +544,10 @@ public sealed class Rigidbody : Component
         return list;
     }
 
+    internal override void HandleAttached() => gameObject.world.Physics.ReserveBody();
+
+    internal override void HandleTornDown() => gameObject.world.Physics.ReleaseBody();
+
     internal override void HandleEnable() => gameObject.world.Physics.AddBody(this);
 
     internal override void HandleDisable() => gameObject.world.Physics.RemoveBody(this);

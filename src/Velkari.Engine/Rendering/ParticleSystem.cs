@@ -55,8 +55,30 @@ public sealed class ParticleSystem : Renderer
     internal override void HandleCloned(Component original, CloneMap map)
     {
         base.HandleCloned(original, map);
-        _batchEnds = new double[16];
-        _batchCounts = new int[16];
+        // A copy is made while its scene loads (a pooled shot's trail, say) and first plays much
+        // later: its ring is sized now for what its settings can keep alive at once, so playing
+        // does not grow it. Growing stays for what rates cannot foresee.
+        var slots = BatchSlots();
+        _batchEnds = new double[slots];
+        _batchCounts = new int[slots];
+    }
+
+    /// <summary>
+    /// Room for the batches alive at once: every batch holds a particle at least, so no more than
+    /// the particles one lifetime of emission and bursts can leave alive, nor than the cap.
+    /// </summary>
+    private int BatchSlots()
+    {
+        const int Least = 16;
+        const int Most = 256;
+        var lifetime = MathF.Max(0f, main.startLifetime);
+        var fromRate = emission.rateOverTime > 0f ? emission.rateOverTime * lifetime : 0f;
+        var bursts = 0;
+        foreach (var b in emission.bursts)
+            bursts += Math.Max(0, b.count);
+        var cycles = main.loop && main.duration > 0f ? MathF.Ceiling(lifetime / main.duration) + 1f : 1f;
+        var slots = MathF.Min(fromRate + bursts * cycles + 1f, MathF.Min(main.maxParticles, Most));
+        return Math.Max(Least, (int)MathF.Ceiling(slots));
     }
 
     internal override void HandleAwake()
