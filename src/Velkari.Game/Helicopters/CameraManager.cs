@@ -37,7 +37,8 @@ public sealed class CameraManager : Behaviour
     public float TANFOV;
     public float TANHFOV;
     public float HFOV = 72f;
-    [NotCopied] public List<Transform> enemies = new();
+    // Room for a crowded fight from the start, so the first enemy framed grows nothing.
+    [NotCopied] public List<Transform> enemies = new(16);
     [NotCopied] public Transform? target;
     public float last_helidir = -1f;
     public float render_forward = 1f;

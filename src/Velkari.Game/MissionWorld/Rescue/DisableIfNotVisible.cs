@@ -53,7 +53,9 @@ public class DisableIfNotVisible : Behaviour
 
     private static void SetSpeed(Animation anim, float speed)
     {
-        foreach (var state in anim.states)
-            state.speed = speed;
+        // By index: the states are read through an interface, whose enumerator would be garbage.
+        var states = anim.states;
+        for (var i = 0; i < states.Count; i++)
+            states[i].speed = speed;
     }
 }
