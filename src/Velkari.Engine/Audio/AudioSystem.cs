@@ -17,7 +17,8 @@ public sealed class AudioSystem
 {
     private readonly World _world;
     private readonly Dictionary<string, EventDescription> _events = new(StringComparer.Ordinal);
-    private readonly List<EventInstance> _active = new();
+    // Room for a busy scene's sounds at once, so the first of them grow nothing.
+    private readonly List<EventInstance> _active = new(64);
     // Finished one-shots wait here to be played again, so a battle's hits and shots make no garbage.
     private readonly Stack<EventInstance> _spareOneShots = new();
     // Commands are made into _commands and published at the end of each frame. The two lists
@@ -28,6 +29,8 @@ public sealed class AudioSystem
     private readonly Dictionary<string, float> _busVolumes = new(StringComparer.Ordinal);
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
     private int _nextId;
+    // The most parameters any described event has.
+    private int _mostParameters;
     private Vector3 _listenerPosition;
     private Vector3 _listenerForward = Vector3.UnitZ;
     private bool _listenerSent;
@@ -56,6 +59,19 @@ public sealed class AudioSystem
     {
         ArgumentNullException.ThrowIfNull(description);
         _events[description.path] = description;
+        _mostParameters = Math.Max(_mostParameters, description.parameters.Count);
+    }
+
+    /// <summary>
+    /// Makes spare instances until <paramref name="count"/> wait, each with room for the parameters
+    /// of any event described so far. New instances and one-shots are made from them, and finished
+    /// one-shots come back to them, so that many first sounds of a scene make nothing new. Call it
+    /// once the events are described, while loading.
+    /// </summary>
+    public void ReserveInstances(int count)
+    {
+        while (_spareOneShots.Count < count)
+            _spareOneShots.Push(new EventInstance(this, 0, null, _mostParameters) { _spare = true });
     }
 
     public bool TryGetEvent(string path, out EventDescription description) => _events.TryGetValue(path, out description!);
@@ -70,13 +86,26 @@ public sealed class AudioSystem
     public EventInstance CreateInstance(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
+        if (_spareOneShots.Count > 0 && _events.TryGetValue(path, out var d))
+        {
+            // Its holder keeps it: it does not come back to the spares when it is over.
+            var spare = _spareOneShots.Pop();
+            spare.Reuse(++_nextId, d);
+            spare._spare = false;
+            return spare;
+        }
+        return CreateInstance(path, 0);
+    }
+
+    private EventInstance CreateInstance(string path, int valueRoom)
+    {
         if (!_events.TryGetValue(path, out var d))
         {
             if (_warned.Add(path))
                 _world.Log.Warning("Audio: no event \"" + path + "\".");
             return new EventInstance(null, 0, null);
         }
-        return new EventInstance(this, ++_nextId, d);
+        return new EventInstance(this, ++_nextId, d, valueRoom);
     }
 
     /// <summary>Plays an event once at a world position and lets it go.</summary>
@@ -102,7 +131,8 @@ public sealed class AudioSystem
             spare.Reuse(++_nextId, d);
             return spare;
         }
-        var i = CreateInstance(path);
+        // A one-shot is reused for other events later: it has room for the values of any of them.
+        var i = CreateInstance(path, _mostParameters);
         i._spare = true;
         return i;
     }

@@ -31,13 +31,13 @@ public sealed class EventInstance
     internal bool _positionDirty;
     internal bool _active;
 
-    internal EventInstance(AudioSystem? system, int id, EventDescription? description)
+    internal EventInstance(AudioSystem? system, int id, EventDescription? description, int valueRoom = 0)
     {
         _system = system;
         this.id = id;
         this.description = description;
         _valueCount = description?.parameters.Count ?? 0;
-        _values = new float[_valueCount];
+        _values = new float[Math.Max(_valueCount, valueRoom)];
         for (var i = 0; i < _valueCount; i++)
             _values[i] = description!.parameters[i].defaultValue;
         _gone = description is null;

@@ -15,6 +15,10 @@ namespace Velkari.Game.Shell;
 public sealed partial class SoundManager : Behaviour
 {
     public const float DistanceLimit = 20f;
+    // Made as each scene loads: the busiest fight's explosions, hits and voices sounding at once,
+    // and the sounds its weapons and vehicles take on their first shot, find instances ready.
+    private const int InstanceRoom = 96;
+    private const int EventRoom = 128;
 
     public static SoundManager? Instance;
 
@@ -22,7 +26,7 @@ public sealed partial class SoundManager : Behaviour
     internal string strPerformance = string.Empty;
     internal string strPerformance_low = string.Empty;
     internal string built = string.Empty;
-    [NotCopied] internal List<EventInstance> events = new();
+    [NotCopied] internal List<EventInstance> events = new(EventRoom);
     /// <summary>The one-shots started, each with the id it had: one whose id changed is another sound now.</summary>
     [NotCopied] internal List<(EventInstance Instance, int Id)> oneShots = new(64);
     internal float soldierTimeout = 5f;
@@ -37,8 +41,8 @@ public sealed partial class SoundManager : Behaviour
         isLowDevice = true;
         strPerformance = "LowPerformance/";
         strPerformance_low = "_low";
-        events = new List<EventInstance>();
         SoundEvents.DefineAll(gameObject.world.Audio);
+        gameObject.world.Audio.ReserveInstances(InstanceRoom);
     }
 
     /// <summary>The event path of a sound type (the empty text for None); also kept in <see cref="built"/>.</summary>
