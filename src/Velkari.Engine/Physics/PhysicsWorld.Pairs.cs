@@ -31,7 +31,9 @@ public sealed partial class PhysicsWorld
             _broadDirty = false;
             if (_broad.Length < _colliders.Count)
                 _broad = new BroadEntry[Math.Max(_colliders.Count, _broad.Length * 2)];
-            Array.Clear(_broad);
+            // The list has room for every collider that exists; what lies past the entries of the
+            // last build was cleared then, so only those and the new ones are cleared now.
+            Array.Clear(_broad, 0, Math.Max(_broadCount, _colliders.Count));
             for (var i = 0; i < _colliders.Count; i++)
                 _broad[i].Collider = _colliders[i];
             _broadCount = _colliders.Count;
