@@ -35,27 +35,20 @@ internal sealed class FrameLists
     }
 
     /// <summary>Holds room for a behaviour that now exists in the lists of the phases it takes part in.</summary>
-    public void Reserve(Behaviour b)
-    {
-        var traits = b.Traits;
-        if (traits.HasFixedUpdate)
-            Fixed.Reserve(traits.Order);
-        if (traits.HasUpdate)
-            Update.Reserve(traits.Order);
-        if (traits.HasLateUpdate)
-            Late.Reserve(traits.Order);
-    }
+    public void Reserve(Behaviour b) => ChangeRoom(b, +1);
 
     /// <summary>Gives back the room of a behaviour that is gone.</summary>
-    public void Release(Behaviour b)
+    public void Release(Behaviour b) => ChangeRoom(b, -1);
+
+    private void ChangeRoom(Behaviour b, int change)
     {
         var traits = b.Traits;
         if (traits.HasFixedUpdate)
-            Fixed.Release(traits.Order);
+            Fixed.ChangeRoom(traits.Order, change);
         if (traits.HasUpdate)
-            Update.Release(traits.Order);
+            Update.ChangeRoom(traits.Order, change);
         if (traits.HasLateUpdate)
-            Late.Release(traits.Order);
+            Late.ChangeRoom(traits.Order, change);
     }
 
     /// <summary>Runs every queued Start, in execution order then queue order.</summary>
@@ -121,20 +114,16 @@ internal sealed class PhaseList
 
     public PhaseList(World world) => _world = world;
 
-    public void Reserve(int order)
+    public void ChangeRoom(int order, int change)
     {
-        _room[order] = _room.GetValueOrDefault(order) + 1;
+        _room[order] = Math.Max(0, _room.GetValueOrDefault(order) + change);
+        if (change <= 0)
+            return;
         // Inserting a bucket while the phase runs would shift the one being run.
         if (_running)
             _roomPending = true;
         else
             Fit(order);
-    }
-
-    public void Release(int order)
-    {
-        if (_room.TryGetValue(order, out var n) && n > 0)
-            _room[order] = n - 1;
     }
 
     private void FitPending()
@@ -149,9 +138,7 @@ internal sealed class PhaseList
         var room = _room.GetValueOrDefault(order);
         if (room == 0)
             return;
-        var bucket = _buckets[BucketIndex(order)];
-        if (bucket.Capacity < room)
-            bucket.Capacity = Math.Max(room, bucket.Capacity * 2);
+        _buckets[BucketIndex(order)].EnsureCapacity(room);
     }
 
     private int BucketIndex(int order)

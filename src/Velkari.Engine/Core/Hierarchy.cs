@@ -13,12 +13,7 @@ internal sealed class Hierarchy
     // say), so the scene's root list holds room for every object that exists.
     private int _objectRoom;
 
-    public void Reserve()
-    {
-        _objectRoom++;
-        if (SceneRoots.Capacity < _objectRoom)
-            SceneRoots.Capacity = Math.Max(_objectRoom, SceneRoots.Capacity * 2);
-    }
+    public void Reserve() => SceneRoots.EnsureCapacity(++_objectRoom);
 
     public void Release() => _objectRoom = Math.Max(0, _objectRoom - 1);
 

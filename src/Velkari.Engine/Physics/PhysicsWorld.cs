@@ -81,9 +81,7 @@ public sealed partial class PhysicsWorld
 
     internal void ReserveCollider()
     {
-        _colliderRoom++;
-        if (_colliders.Capacity < _colliderRoom)
-            _colliders.Capacity = Math.Max(_colliderRoom, _colliders.Capacity * 2);
+        _colliders.EnsureCapacity(++_colliderRoom);
         if (_broad.Length < _colliderRoom && !_inStep)
         {
             _broad = new BroadEntry[Math.Max(_colliderRoom, _broad.Length * 2)];
@@ -95,9 +93,7 @@ public sealed partial class PhysicsWorld
 
     internal void ReserveBody()
     {
-        _bodyRoom++;
-        if (_bodies.Capacity < _bodyRoom)
-            _bodies.Capacity = Math.Max(_bodyRoom, _bodies.Capacity * 2);
+        _bodies.EnsureCapacity(++_bodyRoom);
         if (_sb.Length < _bodyRoom + 1 && !_inStep)
             _sb = new SolverBody[Math.Max(_bodyRoom + 1, _sb.Length * 2)];
     }

@@ -55,7 +55,7 @@ public class ReservedInstanceTests
         world.Step(1f / 60f);
         EventInstance? rotor = null;
 
-        var allocated = AllocationChecks.LeastBytes(() => rotor = Fight(world), runs: 1);
+        var allocated = AllocationCount.LeastBytes(() => rotor = Fight(world), runs: 1);
 
         Assert.Equal(0, allocated);
         // The held sound is its holder's: still playing, and released it is not handed out again.

@@ -42,7 +42,7 @@ public class PooledFirstFlightTests
         world.Step(1f / 60f);
 
         var next = 0;
-        var allocated = AllocationChecks.LeastBytes(() =>
+        var allocated = AllocationCount.LeastBytes(() =>
         {
             for (var i = 0; i < 12; i++)
             {

@@ -43,6 +43,6 @@ public class SteadyFrameTests
         }
         world.Step(120, 1f / 60f);
 
-        Assert.Equal(0, AllocationChecks.LeastBytes(() => world.Step(300, 1f / 60f)));
+        Assert.Equal(0, AllocationCount.LeastBytes(() => world.Step(300, 1f / 60f)));
     }
 }

@@ -73,7 +73,7 @@ public class DeterminismTests
         var physics = s.World.Physics;
         // The pusher sweeps through the pile and back; the first sweep warms up the buffers.
         Sweep(physics, bodies[^1]);
-        Assert.Equal(0, AllocationChecks.LeastBytes(() => Sweep(physics, bodies[^1])));
+        Assert.Equal(0, AllocationCount.LeastBytes(() => Sweep(physics, bodies[^1])));
     }
 
     private static void Sweep(PhysicsWorld physics, Rigidbody pusher)

@@ -304,6 +304,6 @@ public class AnchoredPlacementTests
         }
 
         Frames(120);
-        Assert.Equal(0, AllocationChecks.LeastBytes(() => Frames(60)));
+        Assert.Equal(0, AllocationCount.LeastBytes(() => Frames(60)));
     }
 }

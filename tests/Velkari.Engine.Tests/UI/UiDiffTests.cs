@@ -152,6 +152,6 @@ public class UiDiffTests
 
         // The same frames first, so that the runtime's first-call work is done before measuring.
         Frames(300);
-        Assert.Equal(0, AllocationChecks.LeastBytes(() => Frames(100)));
+        Assert.Equal(0, AllocationCount.LeastBytes(() => Frames(100)));
     }
 }

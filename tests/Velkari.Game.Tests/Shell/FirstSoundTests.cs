@@ -41,7 +41,7 @@ public class FirstSoundTests : GameFixture
         // Once first: the sound tables fill on their first use.
         Fight(sound, made);
 
-        var allocated = AllocationChecks.LeastBytes(() => Fight(sound, made), runs: 1);
+        var allocated = AllocationCount.LeastBytes(() => Fight(sound, made), runs: 1);
 
         Assert.All(made, e => Assert.True(e is not null && e.isValid()));
         Assert.Equal(0, allocated);

@@ -17,7 +17,7 @@ public class SteadyMenuTests : GameFixture
             Velkari.Game.Shell.CGame.menuLayer.ShowSelectMissionGUI();
         }
         Step(300);
-        var allocated = AllocationChecks.LeastBytes(() => Step(300));
+        var allocated = AllocationCount.LeastBytes(() => Step(300));
         Assert.True(allocated < 4096, allocated + " bytes allocated over 300 frames");
     }
 }
