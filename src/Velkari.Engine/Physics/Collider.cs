@@ -24,6 +24,8 @@ public abstract class Collider : Component
     [NotCopied] internal int _generation;
     [NotCopied] internal Rigidbody? _body;
     [NotCopied] internal ShapeData _shape;
+    /// <summary>Whether bounds no pair test can take were reported.</summary>
+    [NotCopied] internal bool _unsoundReported;
     [NotCopied] internal uint _shapeVersion = uint.MaxValue;
     [NotCopied] internal bool _shapeDirty = true;
     /// <summary>The physics step in which the shape last changed (see <see cref="PhysicsWorld"/>'s pair reuse).</summary>

@@ -44,11 +44,17 @@ public sealed partial class PhysicsWorld
         {
             ref var e = ref arr[i];
             var c = e.Collider;
+            e.Id = c._id;
+            if (!CheckShape(c))
+            {
+                // Sorted past every sound shape, where no pair reaches it.
+                e.MinX = e.MaxX = float.PositiveInfinity;
+                continue;
+            }
             SetSweep(c);
             var sweepX = c._sweep.X;
             e.MinX = c._shape.Min.X - MathF.Max(sweepX, 0f);
             e.MaxX = c._shape.Max.X - MathF.Min(sweepX, 0f);
-            e.Id = c._id;
         }
         for (var i = 1; i < n; i++)
         {
@@ -67,9 +73,11 @@ public sealed partial class PhysicsWorld
         var step = _stepIndex;
         for (var i = 0; i < n; i++)
         {
+            var maxX = arr[i].MaxX;
+            if (float.IsPositiveInfinity(maxX))
+                break;
             var a = arr[i].Collider;
             ref var sa = ref a._shape;
-            var maxX = arr[i].MaxX;
             var aStatic = a._body is null;
             var aMoved = a._changedStep >= step;
             for (var j = i + 1; j < n; j++)

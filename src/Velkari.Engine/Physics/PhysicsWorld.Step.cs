@@ -140,6 +140,7 @@ public sealed partial class PhysicsWorld
                 rb.WakeUp();
                 rb._lastMove = Vector3.Zero;
             }
+            CheckBodyBeforeStep(rb);
         }
     }
 
@@ -237,9 +238,12 @@ public sealed partial class PhysicsWorld
                 rb._velocity = s.V;
                 rb._angularVelocity = s.W;
                 var newPos = s.Com - Vector3.Transform(s.LocalCom, s.Q);
-                rb._lastMove = newPos - rb._position;
-                rb.WritePose(newPos, s.Q);
-                UpdateSleep(rb, s, dt);
+                if (CheckBodyAfterStep(rb, newPos, s))
+                {
+                    rb._lastMove = newPos - rb._position;
+                    rb.WritePose(newPos, s.Q);
+                    UpdateSleep(rb, s, dt);
+                }
             }
             rb.ClearForces();
         }

@@ -55,6 +55,10 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool _massDirty = true;
     /// <summary>How far the body moved by its velocity in the last step (metres; zero after a teleport).</summary>
     [NotCopied] internal Vector3 _lastMove;
+    /// <summary>The pose the step last found sound, and whether a state it could not take was reported.</summary>
+    [NotCopied] internal Vector3 _soundPosition;
+    [NotCopied] internal Quaternion _soundRotation = Quaternion.Identity;
+    [NotCopied] internal bool _unsoundReported;
     [NotCopied] internal readonly List<Collider> _colliders = new(2);
     [NotCopied] internal bool _hasKinematicTarget;
     [NotCopied] internal Vector3 _kinematicTargetPosition;
