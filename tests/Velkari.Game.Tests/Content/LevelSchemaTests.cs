@@ -86,4 +86,98 @@ public class LevelSchemaTests
         Assert.False(Evaluate(text).IsValid);
         Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission01.json", text));
     }
+
+    /// <summary>
+    /// Damaged copies of the fixture, as bytes on disk ("&lt;FF&gt;" stands for a byte that is no UTF-8),
+    /// and the place the reader must name; null where the copy is sound and both take it.
+    /// </summary>
+    public static TheoryData<string, string, string?> SameVerdict => new()
+    {
+        // Texts.
+        { "\"name\": \"LZ Alpha\"", "\"name\": \"Pad \\ud800Echo\"", "zones[0].name" },
+        { "\"name\": \"LZ Alpha\"", "\"name\": \"Pad \\udc00\"", "zones[0].name" },
+        { "\"name\": \"LZ Alpha\"", "\"name\": \"Pad <FF>Echo\"", "zones[0].name" },
+        { "\"speed\": 2.5", "\"speed\": 2.5, \"ID\": \"\\ud800\"", "objects[0].values.ID" },
+        { "\"dogtags\":", "\"dog\\ud800tags\":", "(root)" },
+        { "\"members\": [\"Jeep\"]", "\"members\": [\"\"]", "enemyConvoys[0].members[0]" },
+        { "\"mission\": 2,", "\"$schema\": 5, \"mission\": 2,", "$schema" },
+        { "LZ Alpha", "LZ \\ud83d\\ude81 Alpha", null },
+        // Numbers.
+        { "\"speed\": 2.5", "\"speed\": 1e308", "objects[0].values.speed" },
+        { "\"speed\": 2.5", "\"speed\": -2e6", "objects[0].values.speed" },
+        { "\"speed\": 2.5", "\"speed\": [2.5]", "objects[0].values.speed" },
+        { "\"x\": 60", "\"x\": 1e308", "objects[0].x" },
+        { "\"from\": -50, \"to\": 150", "\"from\": -1e39, \"to\": 150", "ground.from" },
+        { "\"from\": -50, \"to\": 150, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "\"from\": -20000, \"to\": -19000, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "ground.from" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"seed\": 3000000000 },", "scenery.seed" },
+        { "\"speed\": 2.5", "\"speed\": 1000000", null },
+        // Colours.
+        { "\"from\": -50,", "\"from\": -50, \"colour\": \"#5a6b3 \",", "ground.colour" },
+        { "\"from\": -50,", "\"from\": -50, \"colour\": \" 5a6b3c\",", "ground.colour" },
+        { "\"from\": -50,", "\"from\": -50, \"colour\": \"#5A6B3C\",", null },
+        // Lists.
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 0, 5], [150, 3]]", "ground.profile[1]" },
+        { "\"members\": [\"Jeep\"]", "\"members\": []", "enemyConvoys[0].members" },
+        { "\"route\": [110]", "\"route\": []", "enemyConvoys[0].route" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": \"LZ Alpha\"", "objects[0].zones" },
+    };
+
+    [Theory]
+    [MemberData(nameof(SameVerdict))]
+    public void The_reader_and_the_schema_give_a_damaged_file_the_same_verdict_and_the_reader_names_the_place(string from, string to, string? place)
+    {
+        var text = LevelFileTests.Good.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(LevelFileTests.Good, text);
+        var bytes = Bytes(text);
+
+        var schemaTakesIt = SchemaTakes(bytes);
+        if (place is null)
+        {
+            Assert.True(schemaTakesIt);
+            LevelFile.Parse("mission01.json", bytes);
+            return;
+        }
+        Assert.False(schemaTakesIt);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission01.json", bytes));
+        Assert.StartsWith("level file mission01.json: " + place + ": ", e.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [MemberData(nameof(ShippedFiles))]
+    public void Every_shipped_level_reads_as_the_game_loads_it(string file)
+    {
+        var level = int.Parse(file["mission".Length..^".json".Length], System.Globalization.CultureInfo.InvariantCulture) + 1;
+        Assert.Equal(file, LevelBuilder.Load(level).FileName);
+    }
+
+    private static byte[] Bytes(string text)
+    {
+        var parts = text.Split("<FF>");
+        var bytes = new List<byte>();
+        for (var i = 0; i < parts.Length; i++)
+        {
+            if (i > 0)
+                bytes.Add(0xFF);
+            bytes.AddRange(System.Text.Encoding.UTF8.GetBytes(parts[i]));
+        }
+        return bytes.ToArray();
+    }
+
+    /// <summary>
+    /// The schema's verdict on the bytes. A text that is no UTF-8, or holds half a surrogate pair,
+    /// is one the schema's "readable" pattern refuses; .NET cannot even make a string of it to test
+    /// the pattern on, so its refusal to decode is that verdict.
+    /// </summary>
+    private static bool SchemaTakes(byte[] bytes)
+    {
+        using var doc = JsonDocument.Parse(bytes, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+        try
+        {
+            return Schema.Value.Evaluate(doc.RootElement, new EvaluationOptions { OutputFormat = OutputFormat.List }).IsValid;
+        }
+        catch (InvalidOperationException)
+        {
+            return false;
+        }
+    }
 }

@@ -36,8 +36,9 @@ public static partial class LevelBuilder
         var name = FileNameOf(level);
         using var stream = typeof(LevelBuilder).Assembly.GetManifestResourceStream(ResourcePrefix + name)
             ?? throw new LevelFileException(name, "(file)", "not shipped");
-        using var reader = new StreamReader(stream);
-        var file = LevelFile.Parse(name, reader.ReadToEnd());
+        var bytes = new byte[stream.Length];
+        stream.ReadExactly(bytes);
+        var file = LevelFile.Parse(name, bytes);
         if (file.Mission != level)
             throw new LevelFileException(name, "mission", "says " + file.Mission.ToString(CultureInfo.InvariantCulture) + " but the file is for " + level.ToString(CultureInfo.InvariantCulture));
         return file;

@@ -16,6 +16,10 @@ public sealed partial class LevelFile
     public const float LowestGround = -10f, HighestGround = 20f;
     /// <summary>The longest ground a file may lay, units.</summary>
     public const float LongestGround = 2000f;
+    /// <summary>How far along the flight line, either way of 0, the ground may begin and end, units.</summary>
+    public const float FarthestAlong = 10000f;
+    /// <summary>The largest number a template's own value may take, either way of 0: beyond it no speed, life or count means anything.</summary>
+    public const double LargestValue = 1e6;
     /// <summary>Scenery a file may plant: each tree and rock is built and drawn, so thousands stall the scene's start.</summary>
     public const int MostTrees = 200, MostRocks = 100;
     /// <summary>A zone's length along the flight line, units.</summary>
@@ -82,17 +86,24 @@ public sealed partial class LevelFile
                 KnownFields.TryGetValue(at, out var known);
                 foreach (var p in e.EnumerateObject())
                 {
-                    var f = field.Length == 0 ? p.Name : field + "." + p.Name;
-                    if (!seen.Add(p.Name))
+                    var name = NameOf(file, p, field);
+                    var f = field.Length == 0 ? name : field + "." + name;
+                    if (!seen.Add(name))
                         throw new LevelFileException(file, f, "given twice");
                     if (values)
+                    {
+                        CheckTemplateValue(file, p.Value, f);
                         continue;
-                    if (known is not null && Array.IndexOf(known, p.Name) < 0)
-                        throw new LevelFileException(file, f, "no such field" + Suggest(p.Name, known));
-                    CheckFields(file, p.Value, at.Length == 0 ? p.Name : at + "." + p.Name, f);
+                    }
+                    if (known is not null && Array.IndexOf(known, name) < 0)
+                        throw new LevelFileException(file, f, "no such field" + Suggest(name, known));
+                    CheckFields(file, p.Value, at.Length == 0 ? name : at + "." + name, f);
                 }
                 break;
             }
+            case JsonValueKind.String:
+                Readable(file, e, field);
+                break;
             case JsonValueKind.Array:
             {
                 var i = 0;
@@ -104,6 +115,53 @@ public sealed partial class LevelFile
                 if (!e.TryGetInt32(out _))
                     throw new LevelFileException(file, field, "expected a whole number, not " + e.GetRawText());
                 break;
+        }
+    }
+
+    /// <summary>A template's own value: a number in the range a game value can use, true or false, or a readable text.</summary>
+    private static void CheckTemplateValue(string file, JsonElement v, string field)
+    {
+        switch (v.ValueKind)
+        {
+            case JsonValueKind.Number:
+                if (!(Math.Abs(v.GetDouble()) <= LargestValue))
+                    throw new LevelFileException(file, field, "must lie between " + (-LargestValue).ToString(CultureInfo.InvariantCulture) + " and "
+                        + LargestValue.ToString(CultureInfo.InvariantCulture) + ", not " + v.GetRawText());
+                break;
+            case JsonValueKind.String:
+                Readable(file, v, field);
+                break;
+            case JsonValueKind.True or JsonValueKind.False:
+                break;
+            default:
+                throw new LevelFileException(file, field, "expected a number, true or false, or a text");
+        }
+    }
+
+    private const string Unreadable = "a byte that is not UTF-8, or a \\uD800-\\uDFFF escape without the other half of its pair";
+
+    /// <summary>A text the game can hold: decoding it is refused for bytes that are no UTF-8 and for half a surrogate pair.</summary>
+    private static void Readable(string file, JsonElement e, string field)
+    {
+        try
+        {
+            e.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFileException(file, field, "is no readable text: it holds " + Unreadable);
+        }
+    }
+
+    private static string NameOf(string file, JsonProperty p, string field)
+    {
+        try
+        {
+            return p.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            throw new LevelFileException(file, field.Length == 0 ? "(root)" : field, "a field's name is no readable text: it holds " + Unreadable);
         }
     }
 
@@ -155,7 +213,12 @@ public sealed partial class LevelFile
                 throw new LevelFileException(FileName, "mission", "says " + Mission.ToString(CultureInfo.InvariantCulture) + " but " + FileName + " is the file of scene " + scene.ToString(CultureInfo.InvariantCulture));
         }
         for (var i = 0; i < Profile.Count; i++)
+        {
+            Within(Profile[i].X, -FarthestAlong, FarthestAlong, "ground.profile[" + Index(i) + "][0]");
             Within(Profile[i].Y, LowestGround, HighestGround, "ground.profile[" + Index(i) + "][1]");
+        }
+        Within(From, -FarthestAlong, FarthestAlong, "ground.from");
+        Within(To, -FarthestAlong, FarthestAlong, "ground.to");
         if (To - From > LongestGround)
             throw new LevelFileException(FileName, "ground.to", "the ground may be at most " + Number(LongestGround) + " units long");
         Within(Trees, 0, MostTrees, "scenery.trees");

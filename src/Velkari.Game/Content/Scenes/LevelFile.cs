@@ -82,24 +82,51 @@ public sealed partial class LevelFile
     public const string BaseZoneName = "base";
     public static readonly string[] ConvoyRoles = ["supply", "escort", "capture"];
 
+    private static readonly JsonDocumentOptions TextOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
     public static LevelFile Parse(string fileName, string json)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            doc = JsonDocument.Parse(json, TextOptions);
         }
         catch (JsonException e)
         {
             throw new LevelFileException(fileName, "(text)", "not JSON: " + e.Message);
         }
+        return Read(fileName, doc);
+    }
+
+    /// <summary>
+    /// Reads a level file as it lies on disk, UTF-8: a byte that is no UTF-8 is refused at its field
+    /// (never read as a replacement character), as is anything missing or malformed.
+    /// </summary>
+    public static LevelFile Parse(string fileName, ReadOnlyMemory<byte> utf8)
+    {
+        JsonDocument doc;
+        try
+        {
+            doc = JsonDocument.Parse(utf8, TextOptions);
+        }
+        catch (JsonException e)
+        {
+            throw new LevelFileException(fileName, "(text)", "not JSON: " + e.Message);
+        }
+        return Read(fileName, doc);
+    }
+
+    private static LevelFile Read(string fileName, JsonDocument doc)
+    {
         using (doc)
         {
             var r = new Reader(fileName);
             var root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "(root)");
             CheckFields(fileName, root, "", "");
+            if (root.TryGetProperty("$schema", out var schema))
+                r.Expect(schema, JsonValueKind.String, "$schema");
             var ground = r.Object(root, "ground", "ground");
             var profile = new List<Vector2>();
             var points = r.Array(ground, "profile", "ground.profile");
@@ -157,8 +184,7 @@ public sealed partial class LevelFile
                     foreach (var z in zl.EnumerateArray())
                     {
                         var zf = field + ".zones[" + k++.ToString(CultureInfo.InvariantCulture) + "]";
-                        r.Expect(z, JsonValueKind.String, zf);
-                        var zn = z.GetString()!;
+                        var zn = r.Text(z, zf);
                         if (zn != BaseZoneName && !zones.Exists(x => x.Name == zn))
                             throw new LevelFileException(fileName, zf, "no zone is named \"" + zn + "\"");
                         names.Add(zn);
@@ -227,8 +253,7 @@ public sealed partial class LevelFile
                     for (var k = 0; k < list.Count; k++)
                     {
                         var mf = field + ".members[" + k.ToString(CultureInfo.InvariantCulture) + "]";
-                        r.Expect(list[k], JsonValueKind.String, mf);
-                        members.Add(list[k].GetString()!);
+                        members.Add(r.Text(list[k], mf));
                     }
                     var stop = true;
                     if (e.TryGetProperty("stopInOrder", out var so))
@@ -356,6 +381,8 @@ public sealed partial class LevelFile
         return a.Y + (b.Y - a.Y) * t;
     }
 
+    private static readonly System.Buffers.SearchValues<char> HexDigits = System.Buffers.SearchValues.Create("0123456789abcdefABCDEF");
+
     private readonly struct Reader(string file)
     {
         public string File => file;
@@ -465,6 +492,12 @@ public sealed partial class LevelFile
         {
             if (!parent.TryGetProperty(name, out var e))
                 throw new LevelFileException(file, field, "missing");
+            return Text(e, field);
+        }
+
+        /// <summary>A text that is not empty.</summary>
+        public string Text(JsonElement e, string field)
+        {
             Expect(e, JsonValueKind.String, field);
             var s = e.GetString()!;
             if (s.Length == 0)
@@ -495,8 +528,10 @@ public sealed partial class LevelFile
         {
             Expect(e, JsonValueKind.String, field);
             var s = e.GetString()!;
-            if (s.Length != 7 || s[0] != '#' || !int.TryParse(s.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            // Six hex digits exactly: the number parser alone would also take spaces around them.
+            if (s.Length != 7 || s[0] != '#' || s.AsSpan(1).ContainsAnyExcept(HexDigits))
                 throw new LevelFileException(file, field, "expected a colour \"#rrggbb\", not \"" + s + "\"");
+            var rgb = int.Parse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
             return new Engine.Color(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
         }
     }
