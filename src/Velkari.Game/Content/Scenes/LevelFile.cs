@@ -85,40 +85,25 @@ public sealed partial class LevelFile
     private static readonly JsonDocumentOptions TextOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
-    public static LevelFile Parse(string fileName, string json)
-    {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, TextOptions);
-        }
-        catch (JsonException e)
-        {
-            throw new LevelFileException(fileName, "(text)", "not JSON: " + e.Message);
-        }
-        return Read(fileName, doc);
-    }
+    public static LevelFile Parse(string fileName, string json) => Read(fileName, () => JsonDocument.Parse(json, TextOptions));
 
     /// <summary>
     /// Reads a level file as it lies on disk, UTF-8: a byte that is no UTF-8 is refused at its field
     /// (never read as a replacement character), as is anything missing or malformed.
     /// </summary>
-    public static LevelFile Parse(string fileName, ReadOnlyMemory<byte> utf8)
+    public static LevelFile Parse(string fileName, ReadOnlyMemory<byte> utf8) => Read(fileName, () => JsonDocument.Parse(utf8, TextOptions));
+
+    private static LevelFile Read(string fileName, Func<JsonDocument> parse)
     {
         JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(utf8, TextOptions);
+            doc = parse();
         }
         catch (JsonException e)
         {
             throw new LevelFileException(fileName, "(text)", "not JSON: " + e.Message);
         }
-        return Read(fileName, doc);
-    }
-
-    private static LevelFile Read(string fileName, JsonDocument doc)
-    {
         using (doc)
         {
             var r = new Reader(fileName);
