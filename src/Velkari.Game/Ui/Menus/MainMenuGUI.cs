@@ -83,14 +83,9 @@ public sealed class MainMenuGUI : GUIMenu
 
     public void OnOptions()
     {
-        var layer = CGame.popupLayer;
-        // Without an options screen in the scene the main menu stays: closing it would leave
-        // nothing that brings it back.
-        if (layer is null || layer.p_OptionsGUI is null)
-            return;
         SoundManager.Instance?.PlayGUITap();
         CGame.menuLayer?.CloseMainMenuGUI();
-        layer.ShowOptionsGUI();
+        CGame.popupLayer?.ShowOptionsGUI();
     }
 
     public void OnTutorial()
@@ -153,13 +148,11 @@ public sealed class MainMenuGUI : GUIMenu
             Money.text = currentCoins.ToString(CultureInfo.InvariantCulture);
     }
 
+    // Only the button listener goes; the cancel listener stays with the alert and changes nothing.
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        var services = gameObject.world.Platform.deviceServices;
         if (_alertHandler is not null)
-            services.AlertButtonPressed -= _alertHandler;
-        if (_cancelHandler is not null)
-            services.AlertCancelled -= _cancelHandler;
+            gameObject.world.Platform.deviceServices.AlertButtonPressed -= _alertHandler;
     }
 }

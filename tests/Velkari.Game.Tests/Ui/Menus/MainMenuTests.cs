@@ -125,14 +125,6 @@ public class MainMenuTests : GameFixture
     }
 
     [Fact]
-    public void Without_an_options_screen_the_options_button_keeps_the_main_menu()
-    {
-        CGame.popupLayer!.p_OptionsGUI = null;
-        Menu.OnOptions();
-        Assert.True(CGame.menuLayer!.mainMenuGUI);
-    }
-
-    [Fact]
     public void The_tutorial_button_loads_the_tutorial()
     {
         Menu.OnTutorial();

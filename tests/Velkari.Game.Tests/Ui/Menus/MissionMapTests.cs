@@ -110,6 +110,21 @@ public class MissionMapTests : GameFixture
     public void The_scroll_target_centres_the_item_and_stays_within_the_map(float itemX, float content, float view, float expected) =>
         Assert.Equal(expected, SelectMissionGUI.CentreOn(itemX, content, view), 3);
 
+    // The view takes a position set from code as it is: the first missions' items sit less than
+    // half a view from the map's left end, so their centring target lies before it.
+    [Fact]
+    public void On_the_first_mission_the_map_starts_at_its_left_end_and_not_beyond_it()
+    {
+        User.LastLevelPlayed = 2;
+        var map = OpenMap();
+        var scroll = map.mapScrollRect!;
+        Assert.Equal(0f, map.x);
+        Assert.Equal(0f, scroll.horizontalNormalizedPosition, 4);
+        Assert.True(scroll.ContentInView().xMin <= scroll.GetComponent<RectTransform>()!.rect.xMin + 0.01f);
+        Step(2);
+        Assert.True(map.there);
+    }
+
     [Fact]
     public void The_map_centres_on_the_last_item_when_the_last_mission_played_is_beyond_them()
     {
