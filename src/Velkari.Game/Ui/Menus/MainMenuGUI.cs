@@ -47,6 +47,8 @@ public sealed class MainMenuGUI : GUIMenu
         services.AlertCancelled -= _cancelHandler;
         services.AlertCancelled += _cancelHandler;
 
+        // The first screen of a start takes the language's font as the popups do: it may open
+        // before any popup did, and in Korean, Chinese or Japanese the template's font has no letters.
         TextLocalizerSupport.ApplyFont(gameObject);
         InitOkButtons(new List<Button>(), QuitQuestion);
 

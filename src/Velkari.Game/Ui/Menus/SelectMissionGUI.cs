@@ -34,7 +34,6 @@ public sealed class SelectMissionGUI : GUIMenu
             ownedStarsLabel.text = User.CollectedStars.ToString(CultureInfo.InvariantCulture);
         if (dogtags is not null)
             dogtags.text = User.GetAllFoundDogtags().ToString(CultureInfo.InvariantCulture);
-        TextLocalizerSupport.ApplyFont(gameObject);
         InitOkButtons(null, OnBack);
 
         there = false;

@@ -55,7 +55,6 @@ public partial class StartGameGUI : GUIMenu
     {
         if (CGame.popupLayer is { } layer)
             layer.StartGameGUI = this;
-        TextLocalizerSupport.ApplyFont(gameObject);
         Show(newHelicopterWarning, false);
         Show(newMainWeaponWarning, false);
         Show(newDoorWeaponWarning, false);
