@@ -133,12 +133,17 @@ public class MissionMapTests : GameFixture
         Assert.Equal(1f, map.x, 3);
     }
 
+    // The template hides every item's marker; the current mission's item shows the one it takes,
+    // so exactly one mission is marked as the next to fly.
     [Fact]
     public void The_current_mission_marker_blinks_every_half_second_of_real_time()
     {
         User.ActLevel = 4;
-        var item = OpenMap().selectMissionItemGUIs[3];
+        var items = OpenMap().selectMissionItemGUIs;
+        var item = items[3];
         var marker = item.marker!;
+        Assert.True(marker.gameObject.activeInHierarchy);
+        Assert.False(items[2].transform.Find("marker")!.gameObject.activeSelf);
         var start = marker.color;
         Step(31);
         Assert.NotEqual(start, marker.color);
