@@ -44,12 +44,11 @@ public static class GameStatics
         // Texts.
         Localization.ResetProcessState();
 
-        // The outside services, their settings, the behaviour counters and a cloud request in flight.
+        // The outside services, their settings and the behaviour counters.
         PluginManager.ResetProcessState();
         ServiceIds.ResetProcessState();
         LocalNotification.ResetProcessState();
         UserAnalytics.ResetProcessState();
-        CloudTransfer.ResetProcessState();
 
         // The bootstrap, its layers, the mission and the scene objects it reaches by instance.
         CGame.ResetProcessState();

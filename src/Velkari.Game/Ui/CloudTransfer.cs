@@ -9,36 +9,16 @@ using Velkari.Game.Texts;
 namespace Velkari.Game.Ui;
 
 /// <summary>
-/// The options screen's cloud save and load. One request runs at a time; its answer is taken
-/// once, and only while the menu that asked is still up: an answer after a timeout, after a
-/// second request or after the menu scene was left is dropped. A loaded snapshot is checked
-/// before it touches the profile, the player chooses when the device's game is further along,
-/// and the replaced record is kept under <see cref="BackupKey"/>.
+/// The options screen's cloud save and load. The answers hold no reference to the screen: they
+/// act on the scene's popup layer and the profile, also after the screen has closed. A loaded
+/// snapshot is read before it touches the profile, and the player chooses when the game on this
+/// device is further along than the cloud copy.
 /// </summary>
 public static class CloudTransfer
 {
-    /// <summary>How long the wait popup waits for the service, seconds of real time.</summary>
-    public const float TimeoutSeconds = 20f;
-
-    /// <summary>The profile record as it was before the last cloud load replaced it.</summary>
-    public const string BackupKey = "saveData_cloudbackup";
-
-    private static int _request;
-    private static PopupLayer? _askedFrom;
-
-    /// <summary>Forgets the request in flight (a new run).</summary>
-    public static void ResetProcessState()
-    {
-        _request = 0;
-        _askedFrom = null;
-    }
-
     public static void Save()
     {
-        var layer = CGame.popupLayer;
-        if (layer is null || !layer)
-            return;
-        layer.ShowWaitGUI("cloudsave");
+        CGame.popupLayer?.ShowWaitGUI("cloudsave");
         User.Save();
         var record = new CloudSaveData
         {
@@ -48,99 +28,76 @@ public static class CloudTransfer
             lastModifiedTimestamp = DateTime.Now.Ticks,
             data = Encoding.UTF8.GetBytes(Prefs.GetString(PrefKeys.SaveData, PrefKeys.NoData)),
         };
-        var id = Begin(layer);
-        var cloud = PluginManager.cloudSave;
-        if (cloud is null)
+        // Without a cloud service the spinner would stay up over a request nobody answers.
+        if (PluginManager.cloudSave is not { } cloud)
         {
-            Answer(id, () => Error(layer, CloudSave.NotSupported));
+            Saved(new CloudSave.SaveResult(false, CloudSave.NotSupported));
             return;
         }
-        cloud.Save(CloudSaveData.SnapshotName, record, result => Answer(id, () =>
-        {
-            Logger.Log("CloudSave saveresult: " + result.success);
-            if (!result.success)
-                Error(layer, result.error);
-        }));
+        cloud.Save(CloudSaveData.SnapshotName, record, Saved);
     }
 
     public static void Load()
     {
-        var layer = CGame.popupLayer;
-        if (layer is null || !layer)
-            return;
-        layer.ShowWaitGUI("cloudload");
-        var id = Begin(layer);
-        var cloud = PluginManager.cloudSave;
-        if (cloud is null)
+        CGame.popupLayer?.ShowWaitGUI("cloudload");
+        if (PluginManager.cloudSave is not { } cloud)
         {
-            Answer(id, () => Error(layer, CloudSave.NotSupported));
+            Loaded(new CloudSave.LoadResult(null, CloudSave.NotSupported));
             return;
         }
-        cloud.Load(CloudSaveData.SnapshotName, result => Answer(id, () => Loaded(layer, result)));
+        cloud.Load(CloudSaveData.SnapshotName, Loaded);
     }
 
-    private static int Begin(PopupLayer layer)
+    private static void Saved(CloudSave.SaveResult result)
     {
-        var id = ++_request;
-        _askedFrom = layer;
-        if (PluginManager.Instance is not null)
-            PluginManager.RunAfterRealtime(TimeoutSeconds, () => Answer(id, () => Error(layer, Localization.Localize("CLOUD_TIMEOUT"))));
-        return id;
+        CGame.popupLayer?.CloseWaitGUI();
+        Logger.Log("CloudSave saveresult: " + (result.success ? "True" : "False") + " " + result.error);
+        if (!result.success)
+            Error(result.error);
     }
 
-    // The first of the answer and the timeout for a request wins; the other finds it taken.
-    private static void Answer(int id, Action act)
+    private static void Loaded(CloudSave.LoadResult result)
     {
-        if (id != _request || _askedFrom is null)
-            return;
-        var layer = _askedFrom;
-        _askedFrom = null;
-        if (!layer || !ReferenceEquals(CGame.popupLayer, layer) || SceneManager.GetActiveScene().buildIndex != (int)CGame.eApplicationLevel.menu)
-            return;
-        layer.CloseWaitGUI();
-        act();
-    }
-
-    private static void Loaded(PopupLayer layer, CloudSave.LoadResult result)
-    {
-        Logger.Log("CloudSave loadresult: " + result.Success);
-        if (!result.Success)
+        CGame.popupLayer?.CloseWaitGUI();
+        Logger.Log("CloudSave loadresult: " + (result.Success ? "True" : "False") + " " + result.error);
+        if (result.data is not { } snapshot)
         {
-            Error(layer, result.error);
+            Error(result.error);
             return;
         }
-        switch (CloudSnapshotCheck.Check(result.data!.data, out var snapshot))
+        switch (CloudSnapshotCheck.Check(snapshot.data, out var summary))
         {
             case CloudSnapshotCheck.eVerdict.Empty:
-                Error(layer, Localization.Localize("CLOUD_EMPTY"));
+                // No bytes stand for no stored record: the profile in memory is written back as it is.
+                Apply(PrefKeys.NoData);
                 return;
             case CloudSnapshotCheck.eVerdict.Unreadable:
-                Error(layer, Localization.Localize("CLOUD_BAD"));
+                // Stored as the record, a broken snapshot would reset the profile on this device.
+                Error(Localization.Localize("CLOUD_BAD"));
                 return;
         }
-        var cloud = snapshot!;
+        var cloud = summary!;
         var localStars = User.CollectedStars;
         if (User.ActLevel > cloud.level || (User.ActLevel == cloud.level && localStars > cloud.stars))
         {
+            // Taken without a word, an older copy would wipe out the progress made since it was saved.
             var text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("CLOUD_KEEP_TEXT"),
                 User.ActLevel - 1, cloud.level - 1, localStars, cloud.stars);
-            layer.ShowDialogGUI(Localization.Localize("CLOUD_KEEP_TITLE"), text, () => Apply(layer, cloud.text), () => { },
+            CGame.popupLayer?.ShowDialogGUI(Localization.Localize("CLOUD_KEEP_TITLE"), text, () => Apply(cloud.text), () => { },
                 Localization.Localize("CLOUD_KEEP_CLOUD"), Localization.Localize("CLOUD_KEEP_LOCAL"), DialogGUI.eDialogType.none);
             return;
         }
-        Apply(layer, cloud.text);
+        Apply(cloud.text);
     }
 
-    private static void Apply(PopupLayer layer, string text)
+    private static void Apply(string text)
     {
-        Prefs.SetString(BackupKey, Prefs.GetString(PrefKeys.SaveData, PrefKeys.NoData));
-        Prefs.Save();
         if (!User.LoadCloudRecord(text))
-            Error(layer, Localization.Localize("CLOUD_BAD"));
+            Error(Localization.Localize("CLOUD_BAD"));
     }
 
     /// <summary>The error dialog; the text may come from a service, so it is shown as plain text.</summary>
-    private static void Error(PopupLayer layer, string error) =>
-        layer.ShowDialogGUI(Localization.Localize("error"), OutsideText.Plain(error), () => { }, null,
+    private static void Error(string error) =>
+        CGame.popupLayer?.ShowDialogGUI(Localization.Localize("error"), OutsideText.Plain(error), () => { }, null,
             Localization.Localize("OK"), string.Empty, DialogGUI.eDialogType.none);
 }

@@ -78,7 +78,7 @@ public class MissionFlowTests : GameFixture
     }
 
     [Fact]
-    public void Dragging_the_map_stops_its_glide()
+    public void The_map_glides_to_the_last_mission_played_at_a_tenth_of_its_range_a_second_of_real_time()
     {
         Boot();
         Velkari.Game.Profile.User.LastLevelPlayed = 20;
@@ -88,34 +88,16 @@ public class MissionFlowTests : GameFixture
         var map = CGame.menuLayer.selectMissionGUI!;
         var scroll = map.mapScrollRect!;
         Assert.InRange(map.x, 0.2f, 0.8f);
+        Assert.True(map.there);
 
-        // The view put the map back at its start, so the map glides toward the last mission played.
+        // The view put the map back at its start, so the map glides toward the last mission played
+        // (the menu runs at a tenth of speed; the glide counts real time).
         scroll.horizontalNormalizedPosition = 0f;
         map.there = false;
-        Step(5);
-        var gliding = scroll.horizontalNormalizedPosition;
-        Assert.InRange(gliding, 0.001f, map.x - 0.01f);
-
-        // A finger takes the map in the middle of the screen and pulls it a little to the left.
-        var s = World.Platform.screen;
-        var at = new System.Numerics.Vector2(s.width * 0.5f, s.height * 0.5f);
-        Assert.Same(scroll.gameObject, World.Ui.Pointers.ObjectAt(at));
-        World.Input.PointerDown(0, at);
-        Step();
-        for (var i = 1; i <= 4; i++)
-        {
-            World.Input.PointerMove(0, at - new System.Numerics.Vector2(15f * i, 0f));
-            Step();
-        }
-        World.Input.PointerUp(0, at - new System.Numerics.Vector2(60f, 0f));
-        Step();
-
-        Assert.True(map.there);
-        var dropped = scroll.horizontalNormalizedPosition;
-        Assert.True(dropped > gliding, "the pull moved the map on: " + gliding + " → " + dropped);
-        Step(30);
-        Assert.Equal(dropped, scroll.horizontalNormalizedPosition);
-        Assert.True(dropped < map.x - 0.01f, "the map stays where the finger left it, short of " + map.x);
+        Step(60);
+        Assert.InRange(scroll.horizontalNormalizedPosition, 0.09f, 0.11f);
+        StepUntil(() => map.there, 60 * 12);
+        Assert.Equal(map.x, scroll.horizontalNormalizedPosition, 4);
     }
 
     [Fact]

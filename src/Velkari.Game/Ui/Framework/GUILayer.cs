@@ -32,7 +32,7 @@ public abstract class GUILayer : Behaviour
     public GameObject? controllerArrow;
     internal Vector3 actualCursorPosition;
     internal Button? actualOkButton;
-    [NotCopied] private List<GameObject> _result = new();
+    [NotCopied] private List<GameObject> result = new();
     internal float hardwareBackTimeOut;
 
     [NotCopied] private Action<ControlManager.eControlButton>? _buttonHandler;
@@ -54,7 +54,7 @@ public abstract class GUILayer : Behaviour
     // own, so nothing is registered before its Init; and a screen made under a hidden layer (the
     // main menu re-made behind the briefing) wakes only when the layer shows again, after Init
     // registered it, so removing the handler here would leave that screen deaf to the back key.
-    protected override void Awake() => _result = new List<GameObject>();
+    protected override void Awake() => result = new List<GameObject>();
 
     /// <summary>
     /// Registers the screen for button events (once; registering again moves it to the end of the
@@ -155,10 +155,10 @@ public abstract class GUILayer : Behaviour
     /// <summary>Every object of the scene named exactly <paramref name="name"/>; the same list object on every call.</summary>
     public List<GameObject> FindObjectsWithName(string name)
     {
-        _result.Clear();
+        result.Clear();
         foreach (var root in gameObject.world.GetSceneRoots())
-            CollectNamed(root.transform, name, _result);
-        return _result;
+            CollectNamed(root.transform, name, result);
+        return result;
     }
 
     private static void CollectNamed(Transform t, string name, List<GameObject> into)

@@ -42,15 +42,11 @@ public sealed partial class PopupLayer
     /// </summary>
     public void ShowRateGUI(string button)
     {
-        _rateQuestions.Add(button ?? string.Empty);
         if (IsRateOpen || p_dialogGUI is null)
             return;
         RateGUI = Create(p_dialogGUI);
         RateGUI.InitRateAsk(button ?? string.Empty);
     }
-
-    /// <summary>Follow-up actions of the rate questions asked so far, oldest first.</summary>
-    internal readonly List<string> _rateQuestions = new();
 
     public void CloseRateGUI()
     {

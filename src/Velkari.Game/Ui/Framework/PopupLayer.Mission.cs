@@ -13,9 +13,6 @@ public sealed partial class PopupLayer
     public GUIPopup? tutorialSuccessGUI;
     public GUIPopup? controlHintGUI;
 
-    /// <summary>The result the last result screen was opened with.</summary>
-    public Shell.Result? lastResult;
-
     public bool IsCongratOpen => Exists(congratPopupGUI);
 
     public bool IsMissionCompletedOpen() => Exists(missionCompletedGUI) && missionCompletedGUI!.gameObject.activeSelf;
@@ -25,7 +22,6 @@ public sealed partial class PopupLayer
     /// <summary>Fills the pooled mission-completed popup from <paramref name="result"/> and shows it.</summary>
     public void ShowMissionCompletedGUI(Result result)
     {
-        lastResult = result;
         CloseMissionCompletedGUI();
         missionCompletedGUI = ShowPooled(missionCompletedGUIInstance, result);
     }
@@ -34,7 +30,6 @@ public sealed partial class PopupLayer
 
     public void ShowMissionFailedGUI(Result result)
     {
-        lastResult = result;
         CloseMissionFailedGUI();
         missionFailedGUI = ShowPooled(missionFailedGUIInstance, result);
     }
@@ -43,7 +38,6 @@ public sealed partial class PopupLayer
 
     public void ShowTutorialSuccessGUI(Result result)
     {
-        lastResult = result;
         tutorialSuccessGUI = Replace(tutorialSuccessGUI, p_TutorialSuccessGUI);
         (tutorialSuccessGUI as IResultPopup)?.Init(result);
     }

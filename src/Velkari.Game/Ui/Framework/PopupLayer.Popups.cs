@@ -43,12 +43,11 @@ public sealed partial class PopupLayer
         ShowMenuGUIs();
     }
 
-    /// <summary>The wait spinner, replacing an open one; a pending timed close is cancelled so it cannot take the new spinner.</summary>
+    /// <summary>The wait spinner, replacing an open one. A timed close still pending takes the new spinner when it ends.</summary>
     public void ShowWaitGUI(string type)
     {
         DestroyPopup(waitGUI);
         waitGUI = null;
-        CancelWaitClose();
         if (p_WaitGUI is null)
             return;
         waitGUI = Create(p_WaitGUI);
@@ -58,16 +57,9 @@ public sealed partial class PopupLayer
     /// <summary>Closes the spinner 1 s of unscaled time after the last call.</summary>
     public void CloseWaitGUI()
     {
-        CancelWaitClose();
-        if (isActiveAndEnabled)
-            _waitClose = StartCoroutine(WaitClose());
-    }
-
-    private void CancelWaitClose()
-    {
         if (_waitClose is not null)
             StopCoroutine(_waitClose);
-        _waitClose = null;
+        _waitClose = isActiveAndEnabled ? StartCoroutine(WaitClose()) : null;
     }
 
     private IEnumerator WaitClose()

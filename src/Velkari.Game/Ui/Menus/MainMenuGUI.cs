@@ -47,6 +47,8 @@ public sealed class MainMenuGUI : GUIMenu
         services.AlertCancelled -= _cancelHandler;
         services.AlertCancelled += _cancelHandler;
 
+        // The first screen of a start takes the language's font as the popups do: it may open
+        // before any popup did, and in Korean, Chinese or Japanese the template's font has no letters.
         TextLocalizerSupport.ApplyFont(gameObject);
         InitOkButtons(new List<Button>(), QuitQuestion);
 
@@ -83,14 +85,9 @@ public sealed class MainMenuGUI : GUIMenu
 
     public void OnOptions()
     {
-        var layer = CGame.popupLayer;
-        // Without an options screen in the scene the main menu stays: closing it would leave
-        // nothing that brings it back.
-        if (layer is null || layer.p_OptionsGUI is null)
-            return;
         SoundManager.Instance?.PlayGUITap();
         CGame.menuLayer?.CloseMainMenuGUI();
-        layer.ShowOptionsGUI();
+        CGame.popupLayer?.ShowOptionsGUI();
     }
 
     public void OnTutorial()
@@ -153,13 +150,11 @@ public sealed class MainMenuGUI : GUIMenu
             Money.text = currentCoins.ToString(CultureInfo.InvariantCulture);
     }
 
+    // Only the button listener goes; the cancel listener stays with the alert and changes nothing.
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        var services = gameObject.world.Platform.deviceServices;
         if (_alertHandler is not null)
-            services.AlertButtonPressed -= _alertHandler;
-        if (_cancelHandler is not null)
-            services.AlertCancelled -= _cancelHandler;
+            gameObject.world.Platform.deviceServices.AlertButtonPressed -= _alertHandler;
     }
 }

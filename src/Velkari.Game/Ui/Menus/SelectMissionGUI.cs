@@ -34,16 +34,12 @@ public sealed class SelectMissionGUI : GUIMenu
             ownedStarsLabel.text = User.CollectedStars.ToString(CultureInfo.InvariantCulture);
         if (dogtags is not null)
             dogtags.text = User.GetAllFoundDogtags().ToString(CultureInfo.InvariantCulture);
-        TextLocalizerSupport.ApplyFont(gameObject);
         InitOkButtons(null, OnBack);
 
         there = false;
         x = ScrollTarget();
         if (mapScrollRect is not null)
-        {
             mapScrollRect.horizontalNormalizedPosition = x;
-            mapScrollRect.onValueChanged.AddListener(OnMapDragged);
-        }
     }
 
     public void InitMissions()
@@ -64,15 +60,16 @@ public sealed class SelectMissionGUI : GUIMenu
     }
 
     /// <summary>
-    /// The horizontal position (0..1) that puts the item of the last mission played in the middle
-    /// of the view. A map no wider than its view has nowhere to scroll: the target is then 0.
+    /// The horizontal position that puts the item of the last mission played in the middle of the
+    /// view, kept within the map's ends (0..1): the scroll view takes a position set from code as it
+    /// is, so a target past an end would show the map scrolled beyond its edge. A map no wider than
+    /// its view has nowhere to scroll: the target is then 0.
     /// </summary>
     internal float ScrollTarget()
     {
         if (mapScrollRect is null || mapRect is null || selectMissionItemGUIs.Count == 0)
             return 0f;
         var k = Math.Min(User.LastLevelPlayed, selectMissionItemGUIs.Count) - 1;
-        k = Math.Max(k, 0);
         var w = mapScrollRect.GetComponent<RectTransform>()?.rect.width ?? 0f;
         var m = mapRect.sizeDelta.X;
         var p = selectMissionItemGUIs[k].GetComponent<RectTransform>()?.anchoredPosition.X ?? 0f;
@@ -103,9 +100,6 @@ public sealed class SelectMissionGUI : GUIMenu
         var step = Time.unscaledDeltaTime * GlideSpeed;
         mapScrollRect.horizontalNormalizedPosition = pos < x ? MathF.Min(pos + step, x) : MathF.Max(pos - step, x);
     }
-
-    /// <summary>The player took the map: the glide to the target stops.</summary>
-    public void OnMapDragged(System.Numerics.Vector2 position) => there = true;
 
     public void OnSelectMission(int id)
     {

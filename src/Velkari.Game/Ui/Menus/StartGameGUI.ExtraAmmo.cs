@@ -15,10 +15,11 @@ public partial class StartGameGUI
     public Text? extraAmmoMultiplier;
     public Text? extraAmmoPrice;
 
-    /// <summary>Coins actually paid for the extra ammunition of this hangar (0 when none, or when a video granted it).</summary>
-    [NotCopied] public int extraAmmoPaid;
     [NotCopied] private AdManager? _cancelledOn;
     [NotCopied] private AdManager? _finishedOn;
+    // How often the finished handler stands on the ad manager's event: a request after a
+    // cancelled video adds it again, and each finished video takes one off.
+    [NotCopied] private int _finishedAdded;
     [NotCopied] private bool? _videoEnabledShown;
     [NotCopied] private Action? _onFinished;
     [NotCopied] private Action? _onCancelled;
@@ -27,7 +28,7 @@ public partial class StartGameGUI
     public static int ExtraAmmoCost(Mission? mission)
     {
         var price = (mission?.RewardComplete ?? 0f) * GameSettings.ExtraAmmoPrice;
-        return float.IsFinite(price) ? (int)Math.Clamp(MathF.Truncate(price), 0f, int.MaxValue) : 0;
+        return (int)MathF.Truncate(price);
     }
 
     private void InitExtraAmmo()
@@ -58,7 +59,6 @@ public partial class StartGameGUI
         var price = ExtraAmmoCost(CGame.gameManager?.mission);
         if (!User.SpendCoins(price))
             return;
-        extraAmmoPaid = price;
         GrantExtraAmmo();
     }
 
@@ -67,12 +67,13 @@ public partial class StartGameGUI
     {
         PlayTap();
         var ads = PluginManager.ads;
-        if (ads is null || !ads.IsVideoAdAvailable() || User.watchingvideo || _finishedOn is not null)
+        if (ads is null || !ads.IsVideoAdAvailable() || User.watchingvideo)
             return;
         User.watchingvideo = true;
         _onFinished ??= OnVideoFinished;
         ads.OnVideoFinished += _onFinished;
         _finishedOn = ads;
+        _finishedAdded++;
         ads.ShowVideoAd();
     }
 
@@ -83,12 +84,8 @@ public partial class StartGameGUI
         User.watchingvideo = false;
     }
 
-    public void OnVideoCancelled()
-    {
-        // The video's own finished handler goes with it, so a later video grants nothing here.
-        DetachFinished();
-        User.watchingvideo = false;
-    }
+    // A cancelled video leaves the finished handler in place: the next video that finishes grants here.
+    public void OnVideoCancelled() => User.watchingvideo = false;
 
     private void GrantExtraAmmo()
     {
@@ -107,21 +104,16 @@ public partial class StartGameGUI
 
     private void DetachFinished()
     {
-        if (_finishedOn is not null && _onFinished is not null)
-            _finishedOn.OnVideoFinished -= _onFinished;
-        _finishedOn = null;
+        if (_finishedAdded == 0 || _finishedOn is null || _onFinished is null)
+            return;
+        _finishedOn.OnVideoFinished -= _onFinished;
+        _finishedAdded--;
     }
 
-    private void RemoveVideoHandlers()
+    private void DetachCancelled()
     {
         if (_cancelledOn is not null && _onCancelled is not null)
             _cancelledOn.OnVideoCancelled -= _onCancelled;
         _cancelledOn = null;
-        if (_finishedOn is not null)
-        {
-            // A video still pending when the hangar goes can no longer grant here.
-            DetachFinished();
-            User.watchingvideo = false;
-        }
     }
 }

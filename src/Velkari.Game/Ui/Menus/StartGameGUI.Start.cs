@@ -54,6 +54,12 @@ public partial class StartGameGUI
                 return;
             default:
                 Play();
+                // A start through a warning's "START" skips this: the display then rolls to the wallet by itself.
+                if (CGame.gameManager is { } gm && gm && gm.hud)
+                {
+                    gm.hud!.coins = User.coins + gm.collectedCoins;
+                    gm.hud.UpdateCoins();
+                }
                 return;
         }
     }
@@ -73,16 +79,10 @@ public partial class StartGameGUI
             gm!.ShowHud(!GameManager.disableHUD);
             gm.ChangeState(GameManager.eState.inprogress);
             gm.StartGame();
-            // Every start, also one through a warning, shows the coins the run begins with.
-            if (gm.hud)
-            {
-                gm.hud!.coins = User.coins + gm.collectedCoins;
-                gm.hud.UpdateCoins();
-            }
         }
     }
 
-    /// <summary>The back action: closes the picker first; else refunds coins paid for extra ammunition and leaves for the map.</summary>
+    /// <summary>The back action: closes the picker first; else refunds the extra ammunition's price and leaves for the map.</summary>
     public virtual void OnBack()
     {
         if (IsPickerShown)
@@ -91,13 +91,10 @@ public partial class StartGameGUI
             Show(WeaponPicker, false);
             return;
         }
-        // Only coins actually paid come back: a video grant is no purchase.
+        // The price comes back however the extra ammunition was granted, coins or a video.
         var heli = LiveHelicopter;
-        if (heli && heli!.extraAmmo > 1f && extraAmmoPaid > 0)
-        {
-            User.RegisterCoin(extraAmmoPaid);
-            extraAmmoPaid = 0;
-        }
+        if (heli && heli!.extraAmmo > 1f)
+            User.RegisterCoin(ExtraAmmoCost(CGame.gameManager?.mission));
         User.ShowMissionSelect = true;
         SoundManager.Instance?.PlayGUISound(3f);
         CGame.menuLayer?.CloseStartGameGUI();

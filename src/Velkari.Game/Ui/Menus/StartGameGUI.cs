@@ -55,7 +55,6 @@ public partial class StartGameGUI : GUIMenu
     {
         if (CGame.popupLayer is { } layer)
             layer.StartGameGUI = this;
-        TextLocalizerSupport.ApplyFont(gameObject);
         Show(newHelicopterWarning, false);
         Show(newMainWeaponWarning, false);
         Show(newDoorWeaponWarning, false);
@@ -75,7 +74,7 @@ public partial class StartGameGUI : GUIMenu
             ShowNewWeaponMarker();
 
         currentHeliType = proposed?.Type ?? HelicopterInfo.eType.Sokol;
-        if (currentHeliType != User.ActHelicopterType || !LiveHelicopter)
+        if (currentHeliType != User.ActHelicopterType)
             SelectCopter(currentHeliType);
         User.IsJustLevelUp = false;
         User.Save(true);
@@ -107,15 +106,25 @@ public partial class StartGameGUI : GUIMenu
         UpdateVideoButton();
     }
 
+    // Hidden by the menu layer (not only under a popup that hides the whole layer), the hangar
+    // stops hearing cancelled videos; a video it asked for may still finish and grant.
     protected override void OnDisable()
     {
-        if (_initialised)
-            RemoveVideoHandlers();
+        if (_initialised && !gameObject.activeSelf)
+            DetachCancelled();
     }
 
     protected override void OnDestroy()
     {
-        RemoveVideoHandlers();
+        DetachCancelled();
+        if (_finishedAdded > 0)
+        {
+            // Gone with the scene while its video plays: nothing is left to clear the flag, and
+            // every later rewarded video of the session would be refused.
+            while (_finishedAdded > 0)
+                DetachFinished();
+            User.watchingvideo = false;
+        }
         base.OnDestroy();
     }
 

@@ -72,8 +72,6 @@ public sealed class DialogGUI : GUIPopup
             User.askedForNotification = false;
             LocalNotification.userwantsnotif = true;
             LocalNotification.Instance?.InitNotification();
-            // The answer is kept with the profile at once, so the question is not asked again.
-            User.Save(true);
             CGame.popupLayer?.CloseNotificationGUI();
         };
         noCallback = () =>
@@ -96,13 +94,9 @@ public sealed class DialogGUI : GUIPopup
 
     public void InitRateAsk(string button)
     {
-        yesCallback = () =>
-        {
-            AnswerRate(false, button);
-            Application.OpenURL(gameURL);
-        };
-        noCallback = () => AnswerRate(false, button);
-        laterCallback = () => AnswerRate(true, button);
+        yesCallback = () => AnswerRate(false, button, gameURL);
+        noCallback = () => AnswerRate(false, button, null);
+        laterCallback = () => AnswerRate(true, button, null);
         Show(yesButton, true);
         Show(noButton, true);
         Show(laterButton, true);
@@ -115,11 +109,13 @@ public sealed class DialogGUI : GUIPopup
         TextLocalizerSupport.ApplyFont(gameObject);
     }
 
-    private static void AnswerRate(bool askAgain, string button)
+    private static void AnswerRate(bool askAgain, string button, string? storePage)
     {
         User.askForRate = askAgain;
         User.nextRateAsk = -1;
         User.Save(true);
+        if (storePage is not null)
+            Application.OpenURL(storePage);
         CGame.popupLayer?.CloseRateGUI();
         RateFollowUp.Run(button);
     }

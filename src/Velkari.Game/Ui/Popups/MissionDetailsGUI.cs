@@ -33,7 +33,6 @@ public sealed class MissionDetailsGUI : GUILayer
     public GameObject? rewardGroup;
     public GameObject? timeGroup;
     [NotCopied] public Mission? mission;
-    [NotCopied] private bool _starting;
 
     public void Init(int level)
     {
@@ -89,7 +88,7 @@ public sealed class MissionDetailsGUI : GUILayer
 
     internal static string FormatTime(float seconds)
     {
-        var whole = (int)MathF.Truncate(MathF.Max(0f, seconds));
+        var whole = (int)MathF.Truncate(seconds);
         return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", whole / 60, whole % 60);
     }
 
@@ -129,9 +128,8 @@ public sealed class MissionDetailsGUI : GUILayer
 
     public void OnStart()
     {
-        if (mission is null || _starting)
+        if (mission is null)
             return;
-        _starting = true;
         SoundManager.Instance?.PlayGUITap();
         CGame.popupLayer?.ShowLoadingGUI();
         var level = mission.AppLevel;

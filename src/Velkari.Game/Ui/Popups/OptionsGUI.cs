@@ -103,12 +103,8 @@ public sealed class OptionsGUI : GUIPopup
         ShowLanguage();
     }
 
-    // A sign-in that finishes later shows as soon as it does.
-    protected override void Update()
-    {
-        base.Update();
-        ShowSignedIn();
-    }
+    // A sign-in that finishes later shows at the next physics step.
+    protected override void FixedUpdate() => ShowSignedIn();
 
     private static bool SignedIn => PluginManager.social?.IsLoggedIn() == true;
 
@@ -274,7 +270,7 @@ public sealed class OptionsGUI : GUIPopup
         User.Save();
     }
 
-    public const string SignInFirst = "To use Cloud Save You have to be signed in to the game services!";
+    public const string SignInFirst = "To use Cloud Save You have to be signed in to GPGS!";
 
     /// <summary>Tells a player who is not signed in, with the device's own alert, that the cloud copy needs a sign-in.</summary>
     public void OnSaveGames()

@@ -87,13 +87,15 @@ public class PopupLayerTests : GameFixture
     }
 
     [Fact]
-    public void A_pending_close_does_not_take_a_spinner_opened_after_it()
+    public void A_close_still_pending_takes_a_spinner_opened_after_it_when_its_second_is_up()
     {
         Layer.CloseWaitGUI();
         Step(30);
         Layer.ShowWaitGUI("cloudload");
-        Step(45);
+        Step(15);
         Assert.True(Layer.IsWaitGUIOpen());
+        Step(30);
+        Assert.False(Layer.IsWaitGUIOpen());
     }
 
     [Theory]

@@ -109,7 +109,7 @@ public class HangarLoadoutTests : MissionSceneFixture
     }
 
     [Fact]
-    public void Extra_ammunition_granted_for_a_video_is_granted_once_and_never_refunded()
+    public void Extra_ammunition_granted_for_a_video_is_granted_once_and_its_price_comes_back_on_leaving_as_for_coins()
     {
         var ads = new ScriptedAds();
         PluginManager.ads = ads;
@@ -122,15 +122,17 @@ public class HangarLoadoutTests : MissionSceneFixture
         ads.VideoFinished();
         Assert.False(User.watchingvideo);
         Assert.Equal(2f, Manager.ExtraAmmoMultiplier);
+        Assert.False(hangar.extraButton!.activeSelf);
         Manager.ExtraAmmoMultiplier = 1f;
         ads.VideoFinished();
         Assert.Equal(1f, Manager.ExtraAmmoMultiplier);
+        var price = ExtraAmmoCost(Manager.mission);
         hangar.OnBack();
-        Assert.Equal(coins, User.coins);
+        Assert.Equal(coins + price, User.coins);
     }
 
     [Fact]
-    public void A_cancelled_video_clears_the_watching_flag_and_grants_nothing_later()
+    public void A_cancelled_video_clears_the_watching_flag_and_the_next_video_that_finishes_grants()
     {
         var ads = new ScriptedAds();
         PluginManager.ads = ads;
@@ -138,8 +140,44 @@ public class HangarLoadoutTests : MissionSceneFixture
         hangar.BuyExtraAmmoVideo();
         ads.VideoCancelled();
         Assert.False(User.watchingvideo);
-        ads.VideoFinished();
         Assert.Equal(1f, Manager.ExtraAmmoMultiplier);
+        ads.VideoFinished();
+        Assert.Equal(2f, Manager.ExtraAmmoMultiplier);
+        Assert.True(hangar.extraPippa!.activeSelf);
+    }
+
+    [Fact]
+    public void A_video_still_playing_when_the_hangar_is_hidden_for_play_grants_when_it_finishes()
+    {
+        var ads = new ScriptedAds();
+        PluginManager.ads = ads;
+        var hangar = OpenMission();
+        hangar.BuyExtraAmmoVideo();
+        hangar.Play();
+        Assert.False(hangar.gameObject.activeSelf);
+        ads.VideoFinished();
+        Assert.False(User.watchingvideo);
+        Assert.Equal(2f, Manager.helicopter!.extraAmmo);
+    }
+
+    // Gone with its scene while its video plays, the hangar is the last that could clear the flag:
+    // left set, it would refuse every rewarded video for the rest of the session.
+    [Fact]
+    public void Leaving_the_hangar_while_its_video_plays_leaves_later_videos_possible_and_pays_nothing_here()
+    {
+        var ads = new ScriptedAds();
+        PluginManager.ads = ads;
+        var hangar = OpenMission();
+        hangar.BuyExtraAmmoVideo();
+        hangar.OnBack();
+        StepUntil(() => SceneManager.GetActiveScene().buildIndex == 0);
+        Step();
+        Assert.False(hangar);
+        Assert.False(User.watchingvideo);
+        var coins = User.coins;
+        ads.VideoFinished();
+        ads.VideoCancelled();
+        Assert.Equal(coins, User.coins);
     }
 
     [Fact]

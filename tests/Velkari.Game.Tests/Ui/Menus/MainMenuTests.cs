@@ -124,12 +124,17 @@ public class MainMenuTests : GameFixture
         Assert.Equal(CGame.GamepadAlertTitle, World.Platform.deviceServices.CurrentAlert?.title);
     }
 
+    // The main menu can be the first screen of a start, before any popup brought the language's
+    // font; with the template's font Japanese would draw as boxes.
     [Fact]
-    public void Without_an_options_screen_the_options_button_keeps_the_main_menu()
+    public void In_japanese_the_main_menu_draws_every_text_in_the_east_asian_font()
     {
-        CGame.popupLayer!.p_OptionsGUI = null;
-        Menu.OnOptions();
-        Assert.True(CGame.menuLayer!.mainMenuGUI);
+        var loc = Localization.Instance!;
+        while (loc.currentLanguageId != Language.eLanguage.Japanese)
+            loc.ChangeNextLanguage();
+        CGame.menuLayer!.ShowMainMenuGUI();
+        foreach (var text in Menu.GetComponentsInChildren<Text>(true))
+            Assert.Equal(Localization.EastFont, text.font);
     }
 
     [Fact]

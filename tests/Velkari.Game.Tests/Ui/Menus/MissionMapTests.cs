@@ -110,6 +110,21 @@ public class MissionMapTests : GameFixture
     public void The_scroll_target_centres_the_item_and_stays_within_the_map(float itemX, float content, float view, float expected) =>
         Assert.Equal(expected, SelectMissionGUI.CentreOn(itemX, content, view), 3);
 
+    // The view takes a position set from code as it is: the first missions' items sit less than
+    // half a view from the map's left end, so their centring target lies before it.
+    [Fact]
+    public void On_the_first_mission_the_map_starts_at_its_left_end_and_not_beyond_it()
+    {
+        User.LastLevelPlayed = 2;
+        var map = OpenMap();
+        var scroll = map.mapScrollRect!;
+        Assert.Equal(0f, map.x);
+        Assert.Equal(0f, scroll.horizontalNormalizedPosition, 4);
+        Assert.True(scroll.ContentInView().xMin <= scroll.GetComponent<RectTransform>()!.rect.xMin + 0.01f);
+        Step(2);
+        Assert.True(map.there);
+    }
+
     [Fact]
     public void The_map_centres_on_the_last_item_when_the_last_mission_played_is_beyond_them()
     {
@@ -118,12 +133,17 @@ public class MissionMapTests : GameFixture
         Assert.Equal(1f, map.x, 3);
     }
 
+    // The template hides every item's marker; the current mission's item shows the one it takes,
+    // so exactly one mission is marked as the next to fly.
     [Fact]
     public void The_current_mission_marker_blinks_every_half_second_of_real_time()
     {
         User.ActLevel = 4;
-        var item = OpenMap().selectMissionItemGUIs[3];
+        var items = OpenMap().selectMissionItemGUIs;
+        var item = items[3];
         var marker = item.marker!;
+        Assert.True(marker.gameObject.activeInHierarchy);
+        Assert.False(items[2].transform.Find("marker")!.gameObject.activeSelf);
         var start = marker.color;
         Step(31);
         Assert.NotEqual(start, marker.color);

@@ -31,7 +31,9 @@ public class WeaponCardTests : MissionSceneFixture
         User.isRestart = true;
     }
 
-    // States: (owned, unlocked, fitted) → (equipped mark, remove, fit, buy, backgrounds row)
+    // States: (owned, unlocked, fitted) → (equipped mark, remove, fit, buy, backgrounds row). The
+    // unlock hint shows on locked cards only: on an unlocked card it would say the weapon is still
+    // locked behind a mission.
     [Theory]
     [InlineData(true, true, true, true, true, true, false, 0)]
     [InlineData(true, true, false, false, false, true, true, 1)]
@@ -51,6 +53,7 @@ public class WeaponCardTests : MissionSceneFixture
         Assert.Equal(remove, card.UnEquipButton!.activeSelf);
         Assert.Equal(fit, card.FreeEquipButton!.activeSelf);
         Assert.Equal(buy, card.InstantUnlockButton!.activeSelf);
+        Assert.Equal(!unlocked, card.LockedLevelLabel!.gameObject.activeSelf);
         Assert.False(card.EquipButton!.activeSelf);
         Assert.False(card.FreeUnlockButton!.activeSelf);
         Assert.False(card.FreeEquipVideoButton!.activeSelf);

@@ -89,10 +89,11 @@ public class DialogTests : GameFixture
         Assert.False(Layer.IsNotificationOpen);
     }
 
+    // "No" saves the profile at once; "yes" leaves the answer to the next save.
     [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
-    public void The_reminder_answer_is_stored_and_kept_with_the_profile(bool yes, int stored)
+    public void The_reminder_answer_is_stored_and_only_no_saves_the_profile(bool yes, int stored)
     {
         Layer.ShowNotificationGUI();
         Prefs.DeleteKey(PrefKeys.SaveData);
@@ -103,7 +104,7 @@ public class DialogTests : GameFixture
         Assert.Equal(stored, Prefs.GetInt(LocalNotification.UserWantsNotifKey));
         Assert.False(User.askedForNotification);
         Assert.Equal(yes, LocalNotification.wantNotification);
-        Assert.True(Prefs.HasKey(PrefKeys.SaveData));
+        Assert.Equal(!yes, Prefs.HasKey(PrefKeys.SaveData));
         Assert.False(Layer.IsNotificationOpen);
     }
 }

@@ -171,13 +171,30 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.Equal("icons/gameservices_on", Options.gameServices.sprite);
         Assert.True(User.UsesSocial);
         Options.OnLogInOut();
-        Step();
+        Assert.Equal("icons/gameservices_on", Options.gameServices.sprite);
+        Step(15); // the icon follows at the next physics step: a fifth of a second at the menu's tenth of speed
         Assert.Equal("icons/gameservices_off", Options.gameServices.sprite);
         Assert.False(User.UsesSocial);
     }
 
+    // Without a cloud service the request would go nowhere and leave the spinner up for good.
     [Fact]
-    public void A_cloud_load_brings_back_the_saved_wallet_and_keeps_the_replaced_record()
+    public void Without_a_cloud_service_a_save_or_load_closes_the_wait_and_says_so()
+    {
+        PluginManager.cloudSave = null;
+        Options.OnSaveToCloud();
+        Settle();
+        Assert.False(Popups.IsWaitGUIOpen());
+        Assert.Equal(CloudSave.NotSupported, DialogText);
+        Popups.dialogGUI!.OnYes();
+        Options.OnLoadFromCloud();
+        Settle();
+        Assert.False(Popups.IsWaitGUIOpen());
+        Assert.Equal(CloudSave.NotSupported, DialogText);
+    }
+
+    [Fact]
+    public void A_cloud_load_brings_back_the_saved_wallet_and_marks_the_tutorial_played()
     {
         SignIn();
         User.coins = 2500;
@@ -186,43 +203,71 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.Null(DialogText);
         User.coins = 10;
         User.Save();
-        var replaced = StoredRecord;
         Options.OnLoadFromCloud();
         Settle();
         Assert.Null(DialogText);
         Assert.Equal(2500, User.coins);
-        Assert.Equal(replaced, Prefs.GetString(CloudTransfer.BackupKey));
         Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed));
+        Assert.Equal(2500, FreshLoad().coins);
     }
 
-    public static TheoryData<string, byte[], string> BadSnapshots => new()
+    /// <summary>The profile as the stored record gives it back.</summary>
+    private static (int coins, int actLevel) FreshLoad()
     {
-        { "not a record", Encoding.UTF8.GetBytes("\u0000garbage{"), "CLOUD_BAD" },
-        { "another game's record", Encoding.UTF8.GetBytes("{\"score\":\"12\"}"), "CLOUD_BAD" },
-        { "coins out of range", Encoding.UTF8.GetBytes("{\"MON\":\"-5\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[]}"), "CLOUD_BAD" },
-        { "broken text", [0x7b, 0xff, 0xfe, 0x7d], "CLOUD_BAD" },
-        { "too large", Encoding.UTF8.GetBytes("{\"MON\":\"1\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[],\"x\":\"" + new string('a', CloudSnapshotCheck.MaxBytes) + "\"}"), "CLOUD_BAD" },
-        { "empty", [], "CLOUD_EMPTY" },
+        User.coins = -1;
+        User.Load(true);
+        return (User.coins, User.ActLevel);
+    }
+
+    private static void StoreSnapshot(byte[] data)
+    {
+        Prefs.SetString(LocalCloudSave.DataKey(CloudSaveData.SnapshotName), Convert.ToBase64String(data));
+        Prefs.SetString(LocalCloudSave.ModifiedKey(CloudSaveData.SnapshotName), "1");
+    }
+
+    public static TheoryData<string, byte[]> BadSnapshots => new()
+    {
+        { "not a record", Encoding.UTF8.GetBytes("\u0000garbage{") },
+        { "another game's record", Encoding.UTF8.GetBytes("{\"score\":\"12\"}") },
+        { "coins out of range", Encoding.UTF8.GetBytes("{\"MON\":\"-5\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[]}") },
+        { "broken text", [0x7b, 0xff, 0xfe, 0x7d] },
+        { "too large", Encoding.UTF8.GetBytes("{\"MON\":\"1\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[],\"x\":\"" + new string('a', CloudSnapshotCheck.MaxBytes) + "\"}") },
     };
 
+    // Stored as the record, a snapshot that does not read would start the profile over and lose
+    // the one on this device.
     [Theory]
     [MemberData(nameof(BadSnapshots))]
-    public void A_snapshot_that_is_not_a_good_profile_is_refused_and_the_profile_stays(string _, byte[] data, string message)
+    public void A_snapshot_that_is_not_a_good_profile_is_refused_and_the_profile_stays(string _, byte[] data)
     {
         SignIn();
         User.coins = 777;
         User.Save();
         var before = StoredRecord;
-        Prefs.SetString(LocalCloudSave.DataKey(CloudSaveData.SnapshotName), Convert.ToBase64String(data));
-        Prefs.SetString(LocalCloudSave.ModifiedKey(CloudSaveData.SnapshotName), "1");
+        StoreSnapshot(data);
         Options.OnLoadFromCloud();
         Settle();
-        Assert.Equal(Localization.Localize(message), DialogText);
+        Assert.Equal(Localization.Localize("CLOUD_BAD"), DialogText);
         Assert.Equal(777, User.coins);
         Assert.Equal(before, StoredRecord);
-        Assert.False(Prefs.HasKey(CloudTransfer.BackupKey));
+        Assert.Equal(0, Prefs.GetInt(PrefKeys.TutorialPlayed));
     }
 
+    [Fact]
+    public void A_snapshot_without_bytes_stands_for_no_record_so_the_profile_is_written_back_as_it_was()
+    {
+        SignIn();
+        User.coins = 777;
+        StoreSnapshot([]);
+        Options.OnLoadFromCloud();
+        Settle();
+        Assert.Null(DialogText);
+        Assert.Equal(777, User.coins);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed));
+        Assert.Equal(777, FreshLoad().coins);
+    }
+
+    // Taken without a word, an older copy would wipe out the progress made since it was saved.
     [Theory]
     [InlineData(false, 3)]
     [InlineData(true, 2)]
@@ -241,20 +286,23 @@ public class OptionsAndCreditsTests : GameFixture
         else
             Popups.dialogGUI!.OnNo();
         Assert.Equal(level, User.ActLevel);
+        Assert.Equal(level, FreshLoad().actLevel);
     }
 
     [Fact]
-    public void An_answer_after_the_menu_was_left_is_dropped()
+    public void An_answer_after_the_options_closed_still_loads_the_profile()
     {
         SignIn();
+        User.coins = 2500;
         Options.OnSaveToCloud();
         Settle();
         User.coins = 1;
         User.Save();
         Options.OnLoadFromCloud();
-        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.mission1);
-        Step(80);
-        Assert.Equal(1, User.coins);
+        Options.OnClose();
+        Settle();
+        Assert.Equal(2500, User.coins);
+        Assert.False(Popups.IsWaitGUIOpen());
     }
 
     private sealed class SilentCloud : CloudSave
@@ -264,20 +312,23 @@ public class OptionsAndCreditsTests : GameFixture
     }
 
     [Fact]
-    public void A_service_that_never_answers_closes_the_wait_with_an_error_and_a_late_answer_changes_nothing()
+    public void A_service_that_has_not_answered_keeps_the_wait_until_its_close_button_and_its_late_answer_still_counts()
     {
+        User.coins = 9;
+        User.Save();
+        var record = Encoding.UTF8.GetBytes(StoredRecord);
+        User.coins = 1;
         var silent = new SilentCloud();
         PluginManager.cloudSave = silent;
         Options.OnLoadFromCloud();
+        Step(60 * 30);
         Assert.True(Popups.IsWaitGUIOpen());
-        Step((int)(CloudTransfer.TimeoutSeconds * 60) + 80);
+        Popups.waitGUI!.OnClose();
+        Settle();
         Assert.False(Popups.IsWaitGUIOpen());
-        Assert.Equal(Localization.Localize("CLOUD_TIMEOUT"), DialogText);
-        Popups.dialogGUI!.OnYes();
-        var coins = User.coins;
-        silent.Pending!(new CloudSave.LoadResult(new CloudSaveData { data = Encoding.UTF8.GetBytes("{\"MON\":\"9\",\"AL\":\"2\",\"OWH\":[],\"OWW\":[]}") }, ""));
-        Assert.Equal(coins, User.coins);
+        silent.Pending!(new CloudSave.LoadResult(new CloudSaveData { data = record }, ""));
         Assert.Null(DialogText);
+        Assert.Equal(9, User.coins);
     }
 
     [Fact]
