@@ -413,23 +413,24 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     protected override void Update()
     {
         base.Update();
+        if (Panel is not null && Panel.activeSelf)
+        {
+            if (CGame.gameManager is { } gm && gm && gm.State != GameManager.eState.inprogress)
+                CGame.popupLayer?.CloseCheckpointGUI(false);
+            var w = Wallet;
+            if (w != currentCoins)
+            {
+                currentCoins = w;
+                Set(coins, w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            Set(Lifes, "§");
+            Colour(Lifes, Color.white);
+        }
         if (Services.PluginManager.ads is { } ads && adAvailable != User.rewardvideoavailable)
         {
             adAvailable = ads.IsVideoAdAvailable();
             RefreshButtons();
         }
-        if (Panel is null || !Panel.activeSelf)
-            return;
-        if (CGame.gameManager is { } gm && gm && gm.State != GameManager.eState.inprogress)
-            CGame.popupLayer?.CloseCheckpointGUI(false);
-        var w = Wallet;
-        if (w != currentCoins)
-        {
-            currentCoins = w;
-            Set(coins, w.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        Set(Lifes, "§");
-        Colour(Lifes, Color.white);
     }
 
     protected override void OnDisable()
