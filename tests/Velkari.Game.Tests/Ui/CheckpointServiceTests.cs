@@ -58,31 +58,49 @@ public class CheckpointServiceTests : SceneFixture
     }
 
     [Fact]
-    public void Bought_extra_rounds_of_one_type_never_hide_an_empty_type_and_stay_loaded()
+    public void A_full_double_load_reads_200_percent_and_stays_loaded_through_the_landing()
     {
         _heli.extraAmmo = 2f;
-        var full = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 200, 200);
-        var empty = Mount(_heli.wingInnerWeapons, WeaponInfo.eType.Rocket, 20, 0);
+        var gun = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 200, 200);
         _popup.RefreshButtons();
-        Assert.Equal(100f, _popup.endAmmoPrice, 3);
+        Assert.Equal("200%", _popup.ammo_percent!.text);
+        Assert.Equal(new Color(0.1f, 0.8f, 0.1f, 1f), _popup.ammo_percent.color);
+        Assert.True(_popup.ammo_ok!.activeSelf);
+        Assert.False(_popup.btn_ammo_coin!.gameObject.activeSelf);
         _popup.Init(_pad);
-        Assert.Equal(200, full.CurrentAmmo);
-        Assert.Equal(empty.MaxAmmo, empty.CurrentAmmo);
-        Assert.True(empty.CurrentAmmo > 0);
+        Assert.Equal(200, gun.CurrentAmmo);
         Assert.Equal(2f, _heli.extraAmmo);
     }
 
     [Fact]
-    public void Nothing_to_measure_shows_zero_rather_than_nan()
+    public void Bought_rounds_of_one_type_count_against_the_empty_rounds_of_another()
     {
-        _gm.maxHealth = 0f;
+        // The re-arm goes by the ammunition over all types: a gun still on its double load
+        // makes up for an empty rocket pod, so the landing re-arms nothing.
+        _heli.extraAmmo = 2f;
+        var gun = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 200, 200);
+        var pod = Mount(_heli.wingInnerWeapons, WeaponInfo.eType.Rocket, 20, 0);
+        _popup.RefreshButtons();
+        Assert.Equal(0f, _popup.endAmmoPrice, 3);
+        Assert.Equal(100f, _popup.ammo_percentage);
+        Assert.True(_popup.ammo_ok!.activeSelf);
+        _popup.Init(_pad);
+        Assert.Equal(0, pod.CurrentAmmo);
+        Assert.Equal(200, gun.CurrentAmmo);
+    }
+
+    [Fact]
+    public void A_helicopter_without_weapons_shows_no_ammunition_and_counts_as_empty()
+    {
         _gm.health = 0f;
         _popup.RefreshButtons();
         Assert.Equal("---", _popup.ammo_percent!.text);
+        Assert.Equal(Color.white, _popup.ammo_percent.color);
         Assert.Equal(0f, _popup.ammo_percentage);
-        Assert.Equal("0%", _popup.hp_percent!.text);
-        Assert.False(float.IsNaN(_popup.endHealthPrice));
         Assert.True(_popup.ammo_unarmed!.activeSelf);
+        Assert.False(_popup.ammo_ok!.activeSelf);
+        Assert.Equal("0%", _popup.hp_percent!.text);
+        Assert.Equal(100f, _popup.endHealthPrice, 3);
     }
 
     [Fact]
@@ -90,9 +108,12 @@ public class CheckpointServiceTests : SceneFixture
     {
         _gm.maxHealth = 3f;
         _gm.health = 2f;
+        _popup.btn_health_coin!.interactable = false;
         _popup.RefreshButtons();
         Assert.Equal(33.333f, _popup.endHealthPrice, 2);
         Assert.Equal("33", _popup.lbl_health_coin!.text);
+        Assert.True(_popup.btn_health_coin.gameObject.activeSelf);
+        Assert.True(_popup.btn_health_coin.interactable);
     }
 
     [Theory]

@@ -104,8 +104,8 @@ public partial class HUD
 
     public static string ClockText(float value)
     {
-        var s = Math.Max(0, (int)value);
-        return s < ClockLabels.Length ? ClockLabels[s] : Format(s);
+        var s = (int)value;
+        return s >= 0 && s < ClockLabels.Length ? ClockLabels[s] : Format(s);
     }
 
     private static string Format(int s) => string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", s / 60, s % 60);
@@ -119,7 +119,7 @@ public partial class HUD
         string text;
         if (mode == Mission.eMissionMode.CloseAirSupport)
         {
-            var pct = saved_max != 0 ? (int)((float)saved_act / saved_max * 100f) : 0;
+            var pct = (int)((float)saved_act / saved_max * 100f);
             text = pct.ToString(CultureInfo.InvariantCulture) + " %";
         }
         else
@@ -205,7 +205,7 @@ public partial class HUD
             if (!currentAmmo.TryGetValue(type, out var now) || !ammoIndicators.TryGetValue(type, out var gauge) || gauge is null || !gauge)
                 continue;
             var full = maxAmmo[type];
-            gauge.fillAmount = full != 0 ? (float)now / full : 0f;
+            gauge.fillAmount = (float)now / full;
             var f = gauge.fillAmount;
             gauge.color = f > 0.5f ? Color.Lerp(yellow, green, (f - 0.5f) * 2f) : Color.Lerp(red, yellow, f * 2f);
             if (gauge.transform.childCount == 0)
@@ -252,8 +252,7 @@ public partial class HUD
         var p = CGame.popupLayer;
         if (p is null || !p)
             return true;
-        return !p.HasPauseGUI() && !p.IsMissionCompletedOpen() && !p.IsMissionFailedOpen() && !p.IsTutorialSuccessOpen()
-            && !p.IsCongratOpen;
+        return !p.HasPauseGUI() && !p.IsMissionCompletedOpen() && !p.IsMissionFailedOpen() && !p.IsCongratOpen;
     }
 
     public void OnPause()
@@ -292,19 +291,32 @@ public partial class HUD
     {
         if (!IsTopLayer())
             return;
+        StopButtonEvents();
         SoundManager.Instance?.PlayGUIBack();
         Time.timeScale = 1f;
-        if (CGame.Instance is { } game)
-            LeaveForMenu(game);
+        SaveableObject.Init();
+        CGame.Instance?.ChangeApplicationLevel(CGame.eApplicationLevel.menu);
     }
 
     private static void LeaveForMenu(CGame game)
     {
+        StopButtonEvents();
+        SaveableObject.Init();
+        game.ChangeApplicationLevel(CGame.eApplicationLevel.menu);
+    }
+
+    /// <summary>No further screen acts on the button being handed out, nor on the key still down.</summary>
+    private static void StopButtonEvents()
+    {
         ControlManager.ClearButtonListeners();
         ControlManager.ControlManagerUpdateInput = false;
         ControlManager.ResetButtons();
-        SaveableObject.Init();
-        game.ChangeApplicationLevel(CGame.eApplicationLevel.menu);
+    }
+
+    /// <summary>Waits one frame and ends; the display has no dog-tag strip of its own to show.</summary>
+    public System.Collections.IEnumerator ShowDogTagGUI()
+    {
+        yield return null;
     }
 
     // Kept for the screens that call them; they have nothing to do.

@@ -122,11 +122,12 @@ public partial class HUD : GUIMenu
             }
             if (lbl_returntobase)
             {
-                var show = gm is not null && gm.IsMissionCompleted();
-                lbl_returntobase!.gameObject.SetActive(show);
-                if (show && lbl_returntobase.text != txt)
+                lbl_returntobase!.gameObject.SetActive(gm is not null && gm.IsMissionCompleted());
+                if (lbl_returntobase.text != txt)
                     lbl_returntobase.text = txt;
             }
+            if (lbl_carrying)
+                lbl_carrying!.SetAllDirty();
             if (DoubleAmmo)
                 DoubleAmmo!.SetActive(gm is not null && gm.ExtraAmmoMultiplier == GameSettings.ExtraAmmoMultiplier);
             yield return WaitForEndOfFrame.Instance;

@@ -39,8 +39,6 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     [NotCopied] public SafeZone? safeZone;
     public bool savedOnThisCheckpoint;
     public float ammo_percentage;
-    /// <summary>The lowest fill of any one weapon type, percent: what decides whether to re-arm.</summary>
-    public float lowest_ammo_percentage;
     public float endAmmoPrice, endHealthPrice;
     public int currentCoins;
     /// <summary>The service a requested video pays for: 0 none, 1 re-arm, 2 repair, 3 save.</summary>
@@ -77,7 +75,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         if (sz && sz.isCheckpoint)
         {
             savedOnThisCheckpoint = true;
-            if (!InTutorial && lowest_ammo_percentage < 100f)
+            if (!InTutorial && ammo_percentage < 100f)
                 sz.AddAmmo();
             sz.AddHealth();
             sz.SaveState();
@@ -99,8 +97,9 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     }
 
     /// <summary>
-    /// Prices, percentages, buttons and marks. Each weapon type is priced on its own load at the
-    /// plain rate; a type with no full load, or a helicopter with no health to measure, shows 0.
+    /// Prices, percentages, buttons and marks. Each weapon type is priced on its load without the
+    /// hangar's extra rounds, so bought rounds count above full: a double load reads 200 % and
+    /// lowers the price of the other types.
     /// </summary>
     public void RefreshButtons()
     {
@@ -109,9 +108,10 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         Show(btn_cp_free ? btn_cp_free!.gameObject : null, !savedOnThisCheckpoint);
         Show(cp_ok, savedOnThisCheckpoint);
 
-        var h = gm && gm!.maxHealth > 0f ? gm.health / gm.maxHealth : 0f;
+        var h = gm ? gm!.health / gm.maxHealth : 0f;
         endHealthPrice = (1f - h) * healthPrice;
         Show(btn_health_coin ? btn_health_coin!.gameObject : null, h < 1f);
+        SetInteractable(btn_health_coin, true);
         Set(lbl_health_coin, ((int)endHealthPrice).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Colour(lbl_health_coin, endHealthPrice <= w ? Color.black : Color.red);
         var p = (int)(GameMath.Clamp01(h) * 100f);
@@ -122,7 +122,6 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         endAmmoPrice = 0f;
         var types = 0;
         var missingSum = 0f;
-        lowest_ammo_percentage = 100f;
         var heli = gm ? gm!.helicopter : null;
         if (heli && gm!.hud)
         {
@@ -138,28 +137,23 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
                         if (!weapon || weapon.Type != type)
                             continue;
                         here = true;
-                        full += (int)(weapon.MaxAmmo / (heli.extraAmmo > 0f ? heli.extraAmmo : 1f));
+                        full += (int)(weapon.MaxAmmo / heli.extraAmmo);
                         now += weapon.CurrentAmmo;
                     }
                     if (here)
                         rows++;
                 }
-                if (rows == 0)
-                    continue;
                 types++;
-                var missing = full > 0f ? 1f - now / full : 0f;
+                var missing = 1f - now / full;
                 missingSum += missing;
-                // Bought extra rounds of one type never pay for, or hide, the empty rounds of another.
-                endAmmoPrice += MathF.Max(missing, 0f) * ammoPrice * rows;
-                lowest_ammo_percentage = MathF.Min(lowest_ammo_percentage, full > 0f ? 100f - missing * 100f : 0f);
+                endAmmoPrice += missing * ammoPrice * rows;
             }
         }
         ammo_percentage = types > 0 ? (int)(100f - missingSum / types * 100f) : 0f;
-        if (types == 0)
-            lowest_ammo_percentage = 0f;
         Set(ammo_percent, types == 0 ? "---" : ((int)ammo_percentage).ToString(System.Globalization.CultureInfo.InvariantCulture) + "%");
         Colour(ammo_percent, types == 0 ? Color.white : PercentColour((int)ammo_percentage));
         Show(btn_ammo_coin ? btn_ammo_coin!.gameObject : null, endAmmoPrice > 0f);
+        SetInteractable(btn_ammo_coin, true);
         Set(lbl_ammo_coin, InTutorial ? Localization.Localize("free") : ((int)endAmmoPrice).ToString(System.Globalization.CultureInfo.InvariantCulture));
         Colour(lbl_ammo_coin, InTutorial || endAmmoPrice <= w ? Color.black : Color.red);
         Show(ammo_unarmed, types == 0);
@@ -236,7 +230,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         {
             if (!InTutorial)
                 Pay(endAmmoPrice);
-            if (lowest_ammo_percentage < 100f)
+            if (ammo_percentage < 100f)
                 safeZone!.AddAmmo();
         }
         else if (safeZone)
@@ -316,7 +310,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     {
         if (videoRequestType is 1 or 2 && safeZone)
         {
-            if (lowest_ammo_percentage < 100f)
+            if (ammo_percentage < 100f)
                 safeZone!.AddAmmo();
             safeZone!.AddHealth();
         }
@@ -324,7 +318,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
         {
             savedOnThisCheckpoint = true;
         }
-        if (videoRequestType != 0 && CGame.gameManager is { } gm && gm && gm.mission is { } m)
+        if (CGame.gameManager is { } gm && gm && gm.mission is { } m)
             Services.UserAnalytics.MissionVideoAds(m.AppLevel, videoRequestType);
         videoRequestType = 0;
         RefreshButtons();
@@ -399,7 +393,7 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     {
         if (!safeZone)
             return;
-        if (lowest_ammo_percentage < 100f)
+        if (ammo_percentage < 100f)
             safeZone!.AddAmmo();
         safeZone!.AddHealth();
         safeZone.SaveState();
@@ -419,23 +413,24 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     protected override void Update()
     {
         base.Update();
+        if (Panel is not null && Panel.activeSelf)
+        {
+            if (CGame.gameManager is { } gm && gm && gm.State != GameManager.eState.inprogress)
+                CGame.popupLayer?.CloseCheckpointGUI(false);
+            var w = Wallet;
+            if (w != currentCoins)
+            {
+                currentCoins = w;
+                Set(coins, w.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            }
+            Set(Lifes, "§");
+            Colour(Lifes, Color.white);
+        }
         if (Services.PluginManager.ads is { } ads && adAvailable != User.rewardvideoavailable)
         {
             adAvailable = ads.IsVideoAdAvailable();
             RefreshButtons();
         }
-        if (Panel is null || !Panel.activeSelf)
-            return;
-        if (CGame.gameManager is { } gm && gm && gm.State != GameManager.eState.inprogress)
-            CGame.popupLayer?.CloseCheckpointGUI(false);
-        var w = Wallet;
-        if (w != currentCoins)
-        {
-            currentCoins = w;
-            Set(coins, w.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        }
-        Set(Lifes, "§");
-        Colour(Lifes, Color.white);
     }
 
     protected override void OnDisable()

@@ -10,8 +10,8 @@ namespace Velkari.Game.Ui;
 
 /// <summary>
 /// The shop: the coin wallet, the (unlimited) fuel, and free coins for watching a rewarded video.
-/// One watched video grants once: the handler serves only the video it started, and stays for it
-/// when the shop closes while it plays, so a reward that arrives after the close is still paid.
+/// The free-coins handler stays attached until its video pays or is cancelled, also after the shop
+/// closes, so a reward that arrives after the close is still paid.
 /// </summary>
 public sealed class ShopPopupGUI : GUIPopup
 {
@@ -29,6 +29,8 @@ public sealed class ShopPopupGUI : GUIPopup
     [NotCopied] private AdManager? _attachedTo;
     [NotCopied] private Action? _finished;
     [NotCopied] private Action? _cancelled;
+    /// <summary>How many times the handlers are attached: one per free-coins request.</summary>
+    [NotCopied] private int _attachments;
 
     public void Init()
     {
@@ -63,32 +65,44 @@ public sealed class ShopPopupGUI : GUIPopup
         }
     }
 
+    /// <summary>
+    /// Starts a free-coins video. The watching flag is left as it stands: the ad adapter raises it
+    /// while the video plays.
+    /// </summary>
     public void OnOfferWall()
     {
         var ads = PluginManager.ads;
-        if (ads is null || !ads.IsVideoAdAvailable() || User.watchingvideo || _attachedTo is not null)
+        if (ads is null || !ads.IsVideoAdAvailable() || User.watchingvideo)
             return;
         _finished ??= videofinished;
         _cancelled ??= videocancelled;
         ads.OnVideoFinished += _finished;
         ads.OnVideoCancelled += _cancelled;
         _attachedTo = ads;
+        _attachments++;
         freeCoinForAd = true;
-        // While it plays, a focus loss neither pauses nor saves, and no other screen starts a video.
-        User.watchingvideo = true;
         ads.ShowVideoAd();
     }
 
+    /// <summary>Pays the free coins once, for the video the button started, and lets go of that video.</summary>
     public void videofinished()
     {
         User.watchingvideo = false;
         if (!freeCoinForAd)
             return;
         freeCoinForAd = false;
-        Detach();
         User.RegisterCoin(FreeCoins);
+        if (_attachedTo is not null && _finished is not null)
+        {
+            _attachedTo.OnVideoFinished -= _finished;
+            _attachedTo.OnVideoCancelled -= _cancelled;
+            if (--_attachments == 0)
+                _attachedTo = null;
+        }
     }
 
+    // A free-coins video that ends without its reward lets go as well: left attached and still
+    // waiting, the handler would pay the free coins for the next video watched anywhere else.
     private void videocancelled()
     {
         User.watchingvideo = false;
@@ -98,29 +112,20 @@ public sealed class ShopPopupGUI : GUIPopup
 
     public void OnClose()
     {
-        // A free-coins video still playing keeps the flag until it ends: it answers for itself.
-        if (!freeCoinForAd)
-            User.watchingvideo = false;
+        User.watchingvideo = false;
         SoundManager.Instance?.PlayGUIBack();
         CGame.popupLayer?.CloseShopPopupGUI();
-    }
-
-    protected override void OnDestroy()
-    {
-        // The handlers of a video still playing stay until it ends; they touch only the profile.
-        if (!freeCoinForAd)
-            Detach();
-        base.OnDestroy();
     }
 
     private void Detach()
     {
         if (_attachedTo is null)
             return;
-        if (_finished is not null)
+        for (; _attachments > 0; _attachments--)
+        {
             _attachedTo.OnVideoFinished -= _finished;
-        if (_cancelled is not null)
             _attachedTo.OnVideoCancelled -= _cancelled;
+        }
         _attachedTo = null;
     }
 }

@@ -161,8 +161,7 @@ public sealed class MissionCompletedGUI : GUIPopup, IRateFollowUp, IResultPopup
         SoundManager.Instance?.PlayGUITap();
         var level = _result?.mission?.Level ?? 0;
         var next = GameSettings.GetMission(level + 1);
-        // The catalogue answers an unknown level with its test mission; only the real next mission leads on.
-        if (next is null || next.Level != level + 1)
+        if (next is null)
         {
             Logger.Log("no more missions");
             return;

@@ -31,13 +31,17 @@ public class ControlHintGUI : GUIPopup
         CGame.popupLayer?.CloseControlHintGUI();
     }
 
-    /// <summary>Amateur becomes pro and pro amateur; the profile is saved.</summary>
+    /// <summary>The next setting up, with max (3) wrapping to amateur: amateur and pro take turns; the profile is saved.</summary>
     public void OnControlDifficulty()
     {
         SoundManager.Instance?.PlayGUITap();
-        User.ControlDifficulty = User.ControlDifficulty == eControl.pro ? eControl.amateur : eControl.pro;
+        var next = (int)User.ControlDifficulty + 1;
+        User.ControlDifficulty = next >= MaxControl ? eControl.amateur : (eControl)next;
         User.Save(false);
     }
+
+    /// <summary>The number after pro, the last setting.</summary>
+    private const int MaxControl = 3;
 
     public void InitButtons() { }
     public void RefreshControlDifficultyButtons() { }

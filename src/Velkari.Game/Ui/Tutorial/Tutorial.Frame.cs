@@ -1,6 +1,7 @@
 using System.Collections;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
+using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 
 namespace Velkari.Game.Ui;
@@ -86,6 +87,9 @@ public partial class Tutorial
             rightInputHeld = TutorialDevice.RightHeld();
             return;
         }
+        // The count's text is made only when the log is on: this runs every frame of a touch.
+        if (Logger.enabledLog)
+            Logger.Log("touch count: " + count.ToString(System.Globalization.CultureInfo.InvariantCulture));
         var half = Screen.width * 0.5f;
         var firstLeft = Input.GetTouch(0).position.X < half;
         if (firstLeft)

@@ -14,10 +14,10 @@ public partial class Tutorial
         var heli = Heli;
         // The automatic turn after a take-off would spoil the turn lessons.
         if (gm is not null)
-            gm.autoTurn = state > eTutorialState.RotateInfo && state != eTutorialState.Nothing;
+            gm.autoTurn = state > eTutorialState.RotateInfo;
         // No soldier may board before the pick-up lesson.
         if (heli?.soldierCollector is { } seats && seats)
-            seats.gameObject.SetActive(state > eTutorialState.Radar1 && state != eTutorialState.Nothing);
+            seats.gameObject.SetActive(state > eTutorialState.Radar1);
         if (Hint is { } hint && defaultDescPos.X == float.MaxValue && hint.Description)
             defaultDescPos = hint.Description!.transform.position;
 

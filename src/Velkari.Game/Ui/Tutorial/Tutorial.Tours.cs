@@ -271,10 +271,9 @@ public partial class Tutorial
             {
                 SetShown(hint?.TapToContinue, true);
                 SetDescription(Text(show_step == 0 ? "TUTORIAL_desc_12_b" : "TUTORIAL_desc_12_c"));
-                // On a touch screen the hint comes up under fingers that are flying: their
-                // release is a tap the player never meant, so one is swallowed. Keys and pads
-                // fly with other buttons than the one that continues, and nothing is owed.
-                wait_touch = TutorialDevice.DeviceId == 0 ? 1 : 0;
+                // The hint comes up under fingers that are flying: their release is a tap the
+                // player never meant, so one is swallowed.
+                wait_touch = 1;
                 SetShown(hint?.Title ? hint!.Title!.gameObject : null, false);
                 ShowFrame(hint?.border);
                 wait_for_touch_time = 1f;

@@ -121,7 +121,7 @@ public partial class Tutorial : Behaviour
     public void SetGoalTimeScale(float value, float duration)
     {
         goalTimeScale = value;
-        scalingTime = duration > 0f ? 1f / duration : float.MaxValue;
+        scalingTime = 1f / duration;
     }
 
     protected override void Awake()
@@ -165,7 +165,6 @@ public partial class Tutorial : Behaviour
         User.heldControlDifficulty = null;
         Time.fixedDeltaTime = fixedDeltaTime;
         isInputEnabled = true;
-        leftInputHeld = rightInputHeld = false;
     }
 
     private static GameManager? Manager => CGame.gameManager is { } gm && gm ? gm : null;

@@ -284,4 +284,48 @@ public class HudTests : MissionFixture
         }
         Assert.InRange(toggles, 5, 6);
     }
+
+    [Fact]
+    public void The_display_stays_on_top_under_the_tutorial_complete_popup_but_not_under_a_result()
+    {
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        var popups = new GameObject("PopupLayer").AddComponent<PopupLayer>();
+        popups.p_TutorialSuccessGUI = ScreenTemplates.Of(World).TutorialSuccess;
+        CGame.popupLayer = popups;
+        popups.ShowTutorialSuccessGUI(new Result());
+        Assert.True(popups.IsTutorialSuccessOpen());
+        Assert.True(hud.IsTopLayer());
+        popups.CloseTutorialSuccessGUI();
+
+        popups.p_MissionFailedGUI = ScreenTemplates.Of(World).Failed;
+        popups.Init();
+        popups.ShowMissionFailedGUI(new Result { mission = Gm.mission });
+        Assert.False(hud.IsTopLayer());
+    }
+
+    [Fact]
+    public void The_dog_tag_routine_waits_one_frame_and_ends_without_touching_the_display()
+    {
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        var before = hud.dogtagAnim!.activeSelf;
+        var routine = hud.ShowDogTagGUI();
+        Assert.True(routine.MoveNext());
+        Assert.Null(routine.Current);
+        Assert.False(routine.MoveNext());
+        Assert.Equal(before, hud.dogtagAnim.activeSelf);
+        Assert.Equal(0f, hud.dogtagTimer);
+    }
+
+    [Fact]
+    public void The_return_notice_is_written_whether_or_not_it_shows()
+    {
+        var hud = MakeHud(Mission.eMissionMode.Soldier);
+        hud.lbl_returntobase!.text = "stale";
+        Gm.State = GameManager.eState.inprogress;
+        Frame();
+        Frame();
+        Frame();
+        Assert.False(hud.lbl_returntobase.gameObject.activeSelf);
+        Assert.Equal(hud.txt, hud.lbl_returntobase.text);
+    }
 }

@@ -25,7 +25,9 @@ public class ShopAndDogtagTests : MissionSceneFixture
         Assert.True(shop.offerwall_button!.activeSelf);
         var coins = User.coins;
         shop.OnOfferWall();
-        Assert.True(User.watchingvideo);
+        // The flag is the ad adapter's to raise while its video plays; the button leaves it.
+        Assert.False(User.watchingvideo);
+        User.watchingvideo = true;
         shop.OnOfferWall();
         Assert.Equal(1, ads.Shown);
         ads.VideoFinished();
@@ -35,6 +37,20 @@ public class ShopAndDogtagTests : MissionSceneFixture
         Assert.Equal(coins + 500, User.coins);
         Step();
         Assert.Equal((coins + 500).ToString(System.Globalization.CultureInfo.InvariantCulture), shop.Money!.text);
+    }
+
+    [Fact]
+    public void Two_presses_before_the_video_plays_start_two_videos_and_pay_500_once()
+    {
+        var ads = new ScriptedAds();
+        var shop = OpenShop(ads);
+        var coins = User.coins;
+        shop.OnOfferWall();
+        shop.OnOfferWall();
+        Assert.Equal(2, ads.Shown);
+        ads.VideoFinished();
+        ads.VideoFinished();
+        Assert.Equal(coins + 500, User.coins);
     }
 
     [Fact]
@@ -61,10 +77,11 @@ public class ShopAndDogtagTests : MissionSceneFixture
         var shop = OpenShop(ads);
         var coins = User.coins;
         shop.OnOfferWall();
+        User.watchingvideo = true;
         shop.OnClose();
         Step();
         Assert.False(Popups.shopPopupGUI);
-        Assert.True(User.watchingvideo);
+        Assert.False(User.watchingvideo);
         if (rewarded)
             ads.VideoFinished();
         else

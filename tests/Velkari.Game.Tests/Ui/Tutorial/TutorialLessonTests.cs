@@ -267,30 +267,11 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Assert.Equal(eRadarMode.eRM_ShowLandingZone, Manager.radar!.radarMode);
     }
 
-    [Fact]
-    public void A_near_enemy_stops_the_game_until_two_taps_after_a_second_of_real_time()
-    {
-        Manager.deviceID = 0;
-        var enemy = NearEnemy();
-        Enter(State.Destroy);
-        Machine.closest = enemy.transform;
-        Step();
-        Assert.Equal("An enemy is close! Face it and your guns will open fire.", HintText);
-        Assert.Equal(0f, Machine.goalTimeScale);
-        TapEnter();
-        Assert.Equal(0, Machine.show_step);
-        Real(0.25f, 5);
-        TapEnter();
-        Assert.Equal(0f, Machine.goalTimeScale);
-        TapEnter();
-        Assert.Equal(1, Machine.show_step);
-        Assert.Equal(1f, Machine.goalTimeScale);
-    }
-
     [Theory]
+    [InlineData(0)]
     [InlineData(1)]
     [InlineData(2)]
-    public void With_keys_or_a_pad_the_first_press_after_the_wait_continues_from_a_near_enemy(int device)
+    public void A_near_enemy_stops_the_game_until_two_taps_after_a_second_of_real_time_on_every_device(int device)
     {
         Manager.deviceID = device;
         var enemy = NearEnemy();
@@ -298,10 +279,26 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Machine.closest = enemy.transform;
         Step();
         Assert.Equal(0f, Machine.goalTimeScale);
+        TapEnter();
+        Assert.Equal(0, Machine.show_step);
         Real(0.25f, 5);
+        TapEnter();
+        Assert.Equal(0f, Machine.goalTimeScale);
+        Assert.Equal(0, Machine.show_step);
         TapEnter();
         Assert.Equal(1, Machine.show_step);
         Assert.Equal(1f, Machine.goalTimeScale);
+    }
+
+    [Fact]
+    public void A_near_enemys_hint_names_the_enemy()
+    {
+        Manager.deviceID = 0;
+        var enemy = NearEnemy();
+        Enter(State.Destroy);
+        Machine.closest = enemy.transform;
+        Step();
+        Assert.Equal("An enemy is close! Face it and your guns will open fire.", HintText);
     }
 
     [Fact]
