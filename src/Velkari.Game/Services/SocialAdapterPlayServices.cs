@@ -37,7 +37,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     /// <summary>Forgets the process-wide cache (a new run).</summary>
     public static void ResetCache() => allachis = new List<AchievementDescription>();
 
-    private static string AchievementId(eAchievement a) => ServiceIds.Achievements[(int)a];
+    private static string AchievementId(eAchievement a) => PluginManager.Achievements[(int)a];
 
     public override void Init()
     {
@@ -277,7 +277,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     public override void SubmitScore(eLeaderboard leaderboard, long score)
     {
         if (_client.IsSignedIn)
-            _client.SubmitScore(ServiceIds.Leaderboards[(int)leaderboard], score, string.Empty);
+            _client.SubmitScore(PluginManager.Leaderboards[(int)leaderboard], score, string.Empty);
     }
 
     /// <summary>A progress whose whole part is 1 adds a step; any other value unlocks. Dropped while signed out.</summary>
@@ -305,7 +305,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
 
     public override List<Score>? GetScores(eLeaderboard leaderBoard)
     {
-        var id = ServiceIds.Leaderboards[(int)leaderBoard];
+        var id = PluginManager.Leaderboards[(int)leaderBoard];
         return leaderboards.Find(l => l.id == id)?.scores;
     }
 

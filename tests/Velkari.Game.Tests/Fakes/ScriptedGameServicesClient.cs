@@ -99,7 +99,7 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
             var verb = call[..space];
             if (verb is not ("Increment" or "Unlock" or "Reveal"))
                 continue;
-            var index = Array.IndexOf(ServiceIds.Achievements, call[(space + 1)..]);
+            var index = Array.IndexOf(PluginManager.Achievements, call[(space + 1)..]);
             named.Add(verb + " " + (index >= 0 ? ((eAchievement)index).ToString() : call[(space + 1)..]));
         }
         return named;
@@ -107,7 +107,7 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
 
     public static AchievementDescription Stepped(eAchievement a, int completed, int total) => new()
     {
-        id = ServiceIds.Achievements[(int)a],
+        id = PluginManager.Achievements[(int)a],
         name = a.ToString(),
         type = 1,
         totalSteps = total,

@@ -85,7 +85,7 @@ public class SocialAdapterPlayServicesTests
         social.SubmitScore(eLeaderboard.mission3, 12346);
         social.ShowAchievements();
         Assert.Equal(new[] { "Unlock Bunda", "Increment Transport200Soldiers" }, _client.AchievementCalls());
-        Assert.Contains("SubmitScore " + ServiceIds.Leaderboards[2] + " 12346", _client.Calls);
+        Assert.Contains("SubmitScore " + PluginManager.Leaderboards[2] + " 12346", _client.Calls);
         Assert.Contains("ShowAchievementsUI", _client.Calls);
     }
 
@@ -181,7 +181,7 @@ public class SocialAdapterPlayServicesTests
     {
         _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(eAchievement.stars20, 3, 10));
         _client.Descriptions.Add(new AchievementDescription { id = "foreign", name = "Other game" });
-        _client.Descriptions.Add(new AchievementDescription { id = ServiceIds.Achievements[0], name = "Credits", progress = 100 });
+        _client.Descriptions.Add(new AchievementDescription { id = PluginManager.Achievements[0], name = "Credits", progress = 100 });
         var social = Start();
         var loaded = 0;
         social.OnLoadedAchievements += _ => loaded++;
