@@ -134,7 +134,7 @@ public sealed class AdAdapterMediation : IADAdapter
         music is not null && music.getPlaybackState(out var state) == AudioResult.Ok
         && state is PlaybackState.Starting or PlaybackState.Playing;
 
-    // Each mark is cleared as its part is given back, so only the first ending event restores.
+    // Each mark is cleared as what it stands for is given back, so only the first ending event restores.
     private void AudioBack()
     {
         User.watchingvideo = false;
