@@ -5,9 +5,12 @@ using Velkari.Game.Ui;
 namespace Velkari.Game.Services;
 
 /// <summary>
-/// The ad adapter where no ad client exists (the browser, headless runs): a pretend video that
-/// counts down in real time and can be closed early, which is a close without reward. A test can
-/// script how the next videos end instead.
+/// The ad adapter where no ad client exists (the browser, headless runs): while the internet is
+/// reachable a pretend video plays for <see cref="VideoSeconds"/> and then earns its reward. It
+/// counts real time, because the screens that offer a video stop the game (the checkpoint service
+/// sets the time scale to 0, the menu runs at 0.1), where a wait in game time would never end or
+/// would take ten times as long. The pretend screen shows the countdown and can be closed early,
+/// which ends the video without its reward. A test can script how the next videos end instead.
 /// </summary>
 public sealed class AdAdapterEditor : IADAdapter
 {
@@ -16,8 +19,8 @@ public sealed class AdAdapterEditor : IADAdapter
 
     private readonly Queue<eVideoOutcome> _script = new();
 
-    /// <summary>A video is playing now.</summary>
-    public bool playing { get; private set; }
+    /// <summary>Pretend videos playing now.</summary>
+    public int playing { get; private set; }
 
     public AdAdapterEditor() => Init();
 
@@ -29,18 +32,31 @@ public sealed class AdAdapterEditor : IADAdapter
     /// <summary>The next video ends this way, at the next frame, without the pretend screen.</summary>
     public void Script(eVideoOutcome outcome) => _script.Enqueue(outcome);
 
-    public override bool IsVideoAdAvailable()
-    {
-        var available = Reachable && !playing;
-        User.rewardvideoavailable = available;
-        return available;
-    }
+    public override bool IsVideoAdAvailable() => Reachable;
 
     public override void ShowVideoAd()
     {
-        if (!Reachable || playing)
+        if (!Reachable)
             return;
-        playing = true;
+        playing++;
+        var ended = false;
+        void End(eVideoOutcome outcome)
+        {
+            if (ended)
+                return;
+            ended = true;
+            playing--;
+            if (outcome == eVideoOutcome.Reward)
+            {
+                OnVideoAdFinished();
+                Logger.Log("VideoAd is ended!");
+            }
+            else
+            {
+                OnVideoAdCancelled();
+                Logger.Log(outcome == eVideoOutcome.Close ? "VideoAd was closed early." : "VideoAd could not be shown.");
+            }
+        }
         if (_script.Count > 0)
         {
             var outcome = _script.Dequeue();
@@ -58,23 +74,6 @@ public sealed class AdAdapterEditor : IADAdapter
     {
         OnVideoAdStart();
         Logger.Log("VideoAd is started!");
-    }
-
-    private void End(eVideoOutcome outcome)
-    {
-        if (!playing)
-            return;
-        playing = false;
-        if (outcome == eVideoOutcome.Reward)
-        {
-            OnVideoAdFinished();
-            Logger.Log("VideoAd is ended!");
-        }
-        else
-        {
-            OnVideoAdCancelled();
-            Logger.Log(outcome == eVideoOutcome.Close ? "VideoAd was closed early." : "VideoAd could not be shown.");
-        }
     }
 
     public override bool IsOfferwallAvailable() => Reachable;

@@ -1,16 +1,24 @@
+using Velkari.Engine;
 using Velkari.Game.Profile;
+using Velkari.Game.Shell;
 
 namespace Velkari.Game.Services;
 
 /// <summary>
-/// The device's ad adapter over the ad-mediation client: rewarded videos with the game silenced
-/// while one plays. A video closed without its reward raises the cancel report, so the screen
-/// that asked for it stops waiting.
+/// The device's ad adapter over the ad-mediation client: rewarded videos with the game's music and
+/// sound switched off while one plays (marked as a video in progress, so losing focus to the video
+/// neither saves nor pauses). A video closed without its reward raises the cancel report, so the
+/// screen that asked for it stops waiting.
 /// </summary>
 public sealed class AdAdapterMediation : IADAdapter
 {
     public readonly string appkey;
-    public readonly VideoAudioMute mute = new();
+    /// <summary>Showing the current video switched the music setting off.</summary>
+    public bool musicchanged;
+    /// <summary>Showing the current video stopped the menu music.</summary>
+    public bool menumusicchanged;
+    /// <summary>Showing the current video switched the sound setting off.</summary>
+    public bool audiochanged;
     private readonly IAdMediationClient _client;
     // The client sends its closed and rewarded events in either order; a video earns at most one
     // answer, and a close that comes first waits for the reward until the next frame's events.
@@ -62,7 +70,7 @@ public sealed class AdAdapterMediation : IADAdapter
 
     public override void ShowVideoAd()
     {
-        mute.Mute();
+        AudioOff();
         _rewarded = false;
         _showing = true;
         _client.ShowRewardedVideo();
@@ -98,11 +106,61 @@ public sealed class AdAdapterMediation : IADAdapter
         Logger.Log("Rewarded video started");
     }
 
+    private static GameManager? Mission => CGame.gameManager is { } gm && gm ? gm : null;
+
+    private void AudioOff()
+    {
+        User.watchingvideo = true;
+        if (User.IsMusicEnabled && Mission is { } mission)
+        {
+            User.IsMusicEnabled = !User.IsMusicEnabled;
+            mission.RefreshMusic();
+            musicchanged = true;
+        }
+        else if (User.IsMusicEnabled && Mission is null && CGame.Instance is { } game && game && IsPlaying(game.audio_menumusic))
+        {
+            menumusicchanged = true;
+            game.DestroyMenuMusic();
+        }
+        if (User.IsSoundEnabled && Mission is { } stillMission)
+        {
+            User.IsSoundEnabled = !User.IsSoundEnabled;
+            stillMission.RefreshMusic();
+            audiochanged = true;
+        }
+    }
+
+    private static bool IsPlaying(EventInstance? music) =>
+        music is not null && music.getPlaybackState(out var state) == AudioResult.Ok
+        && state is PlaybackState.Starting or PlaybackState.Playing;
+
+    // Each mark is cleared as what it stands for is given back, so only the first ending event restores.
+    private void AudioBack()
+    {
+        User.watchingvideo = false;
+        if (musicchanged)
+        {
+            User.IsMusicEnabled = !User.IsMusicEnabled;
+            Mission?.RefreshMusic();
+            musicchanged = false;
+        }
+        if (menumusicchanged)
+        {
+            if (CGame.Instance is { } game && game)
+                game.InitMenuMusic();
+            menumusicchanged = false;
+        }
+        if (audiochanged)
+        {
+            User.IsSoundEnabled = !User.IsSoundEnabled;
+            Mission?.RefreshMusic();
+            audiochanged = false;
+        }
+    }
+
     private void OnRewarded(string placement)
     {
-        mute.Restore();
-        if (_rewarded)
-            return;
+        AudioBack();
         _rewarded = true;
         _showing = false;
         OnVideoAdFinished();
@@ -110,7 +168,7 @@ public sealed class AdAdapterMediation : IADAdapter
 
     private void OnClosed()
     {
-        mute.Restore();
+        AudioBack();
         if (!_showing || _rewarded)
             return;
         // A close before the reward: the reward may still follow in the same batch of client
@@ -127,7 +185,7 @@ public sealed class AdAdapterMediation : IADAdapter
 
     private void OnShowFailed(AdError error)
     {
-        mute.Restore();
+        AudioBack();
         Logger.Log("Rewarded video show failed: " + error.description + " " + error.code);
         if (!_showing)
             return;

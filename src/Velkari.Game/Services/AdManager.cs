@@ -145,20 +145,22 @@ public class AdManager
     }
 
     /// <summary>
-    /// Shows a rewarded video on the first adapter that has one ready. One request is one video:
-    /// asking every ready network would play two videos and grant the reward twice.
+    /// Shows a rewarded video on every adapter that has one ready. The screens' finished handlers
+    /// take themselves off <see cref="OnVideoFinished"/> when they grant, so a second network's
+    /// video pays nothing again.
     /// </summary>
     public void ShowVideoAd()
     {
+        if (!IsVideoAdAvailable())
+        {
+            Logger.Log("Video ad is not available!");
+            return;
+        }
         foreach (var entry in _adapters)
         {
             if (entry.Value.IsVideoAdAvailable())
-            {
                 entry.Value.ShowVideoAd();
-                return;
-            }
         }
-        Logger.Log("Video ad is not available!");
     }
 
     public void ShowVideoAd(eAdNetwork network)
@@ -169,11 +171,7 @@ public class AdManager
             Logger.Log("Video ad is not available on adapter " + network);
     }
 
-    /// <summary>
-    /// Opens the offerwall of every adapter that has one ready. An offerwall pays only for the
-    /// offers the player completes on it (<see cref="OnVirtualCurrencyEarned"/>), so opening more
-    /// than one grants nothing twice, unlike a video, whose end is the reward.
-    /// </summary>
+    /// <summary>Opens the offerwall of every adapter that has one ready.</summary>
     public void ShowOfferwall()
     {
         if (!IsOfferwallAvailable())

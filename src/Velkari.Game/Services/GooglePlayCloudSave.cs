@@ -4,16 +4,16 @@ namespace Velkari.Game.Services;
 
 /// <summary>
 /// The device's cloud save over the game-services client's snapshots. The client's answers carry
-/// no request, so a save answer goes to every pending save and a load failure to every pending
-/// load; each callback is answered once and then forgotten, so a late or repeated answer of the
-/// client cannot run an old callback again.
+/// no request, so the last callback given for each snapshot is kept by its name: a save answer
+/// goes to every kept save callback and a load failure to every kept load callback, and a loaded
+/// snapshot to the callback kept under its name. A later request for the same name replaces the
+/// callback kept for it.
 /// </summary>
 public sealed class GooglePlayCloudSave : CloudSave
 {
     private readonly IGameServicesClient _client;
-    internal readonly Dictionary<string, Action<SaveResult>> saveResults = new();
-    internal readonly Dictionary<string, Action<LoadResult>> loadResults = new();
-    private bool _initialized;
+    internal readonly Dictionary<string, Action<SaveResult>?> saveResults = new();
+    internal readonly Dictionary<string, Action<LoadResult>?> loadResults = new();
 
     public GooglePlayCloudSave(IGameServicesClient client)
     {
@@ -23,9 +23,6 @@ public sealed class GooglePlayCloudSave : CloudSave
 
     public override void Initialize()
     {
-        if (_initialized)
-            return;
-        _initialized = true;
         _client.SnapshotSaveSucceeded += () => AnswerSaves(new SaveResult(true, string.Empty));
         _client.SnapshotSaveFailed += error => AnswerSaves(new SaveResult(false, error ?? string.Empty));
         _client.SnapshotLoadSucceeded += OnLoaded;
@@ -50,8 +47,7 @@ public sealed class GooglePlayCloudSave : CloudSave
             callback?.Invoke(new SaveResult(false, NotSignedIn));
             return;
         }
-        if (callback is not null)
-            saveResults[id] = callback;
+        saveResults[id] = callback;
         _client.SaveSnapshot(id, true, data.data ?? Array.Empty<byte>(), data.description, eConflictRule.MostRecentlyModified, 0, -1);
     }
 
@@ -64,22 +60,20 @@ public sealed class GooglePlayCloudSave : CloudSave
             callback?.Invoke(new LoadResult(null, NotSignedIn));
             return;
         }
-        if (callback is not null)
-            loadResults[id] = callback;
+        loadResults[id] = callback;
         _client.LoadSnapshot(id);
     }
 
+    // Answers are handed out from a copy: a callback may ask again and so replace its own entry.
     private void AnswerSaves(SaveResult result)
     {
-        var pending = new List<Action<SaveResult>>(saveResults.Values);
-        saveResults.Clear();
-        foreach (var callback in pending)
-            callback(result);
+        foreach (var callback in new List<Action<SaveResult>?>(saveResults.Values))
+            callback?.Invoke(result);
     }
 
     private void OnLoaded(ServiceSnapshot snapshot)
     {
-        if (snapshot is null || !loadResults.Remove(snapshot.name, out var callback))
+        if (!loadResults.TryGetValue(snapshot.name, out var callback) || callback is null)
             return;
         callback(new LoadResult(new CloudSaveData
         {
@@ -93,9 +87,7 @@ public sealed class GooglePlayCloudSave : CloudSave
 
     private void OnLoadFailed(string error)
     {
-        var pending = new List<Action<LoadResult>>(loadResults.Values);
-        loadResults.Clear();
-        foreach (var callback in pending)
-            callback(new LoadResult(null, error ?? string.Empty));
+        foreach (var callback in new List<Action<LoadResult>?>(loadResults.Values))
+            callback?.Invoke(new LoadResult(null, error ?? string.Empty));
     }
 }

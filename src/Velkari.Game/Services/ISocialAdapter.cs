@@ -128,12 +128,6 @@ public abstract class ISocialAdapter
 
     public abstract void SendEvent(string id, int steps);
 
-    /// <summary>
-    /// Brings the service's stepped achievements (the star chain, helicopters, weapons, dog tags)
-    /// up to the profile's own counts, so steps earned while signed out are made up.
-    /// </summary>
-    public virtual void Reconcile() { }
-
     /// <summary>Whether a progress value adds one step (its whole part is 1) rather than unlocking.</summary>
     public static bool IsStep(float progress) => MathF.Truncate(progress) == 1f;
 
@@ -146,7 +140,7 @@ public abstract class ISocialAdapter
     protected void OnLogInFailed(string error)
     {
         PluginManager.social?.RaiseLogInFailed(socialType, error);
-        Logger.Log("Login failed: " + socialType);
+        Logger.Log("Login failed: " + socialType + " / " + error);
         User.UsesSocial = false;
     }
 

@@ -95,7 +95,6 @@ public sealed class LocalNotification : Behaviour
     {
         var services = gameObject.world.Platform.deviceServices;
         _askHandler ??= asknotifevent;
-        services.AlertButtonPressed -= _askHandler;
         services.AlertButtonPressed += _askHandler;
         services.ShowAlert(Localization.Localize("ASKNOTIF_TITLE"), Localization.Localize("ASKNOTIF_MESSAGE"),
             Localization.Localize("YES"), Localization.Localize("NO"));

@@ -30,6 +30,12 @@ public sealed class PluginManager : Behaviour
     /// <summary>The clients of this device; null serves every service by its desktop double.</summary>
     public static ServiceClients? deviceClients;
 
+    /// <summary>The game service's achievement ids, by <see cref="eAchievement"/> value; only the game-services adapter reads them.</summary>
+    public static readonly string[] Achievements = ServiceIds.Make(28, 'A');
+
+    /// <summary>The game service's leaderboard ids, by <see cref="eLeaderboard"/> value; only the game-services adapter reads them.</summary>
+    public static readonly string[] Leaderboards = ServiceIds.Make(41, 'L');
+
     public static event Action? OnConnectionOpened;
     public static event Action? OnConnectionClosed;
     public static event Action? Init;

@@ -2,8 +2,9 @@ namespace Velkari.Game.Services;
 
 /// <summary>
 /// The identifiers the outside services issued for this game: the ad-mediation application key
-/// and the game service's achievement and leaderboard ids. They are settings of the build, kept
-/// here in one place, never in the code that uses them and never logged.
+/// here, and the game service's achievement and leaderboard ids, which the bootstrap publishes
+/// (<see cref="PluginManager.Achievements"/>, <see cref="PluginManager.Leaderboards"/>). They are
+/// settings of the build, never logged.
 /// </summary>
 public static class ServiceIds
 {
@@ -17,13 +18,8 @@ public static class ServiceIds
 
     private const string Prefix = "CgkIvk7aMCEAIQ";
 
-    /// <summary>Achievement ids, by <see cref="eAchievement"/> value (18 characters each).</summary>
-    public static readonly string[] Achievements = Make(28, 'A');
-
-    /// <summary>Leaderboard ids, by <see cref="eLeaderboard"/> value (18 characters each).</summary>
-    public static readonly string[] Leaderboards = Make(41, 'L');
-
-    private static string[] Make(int count, char kind)
+    /// <summary>The game service's ids of one kind, 18 characters each: 'A' achievements, 'L' leaderboards.</summary>
+    internal static string[] Make(int count, char kind)
     {
         var ids = new string[count];
         for (var i = 0; i < count; i++)

@@ -1,24 +1,20 @@
+using System.Collections;
 using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Profile;
-using Velkari.Game.Shell;
-using Velkari.Game.Texts;
 
 namespace Velkari.Game.Services;
 
 /// <summary>
-/// The game service where no game-services client exists (the browser, headless runs): a local
-/// player signs in, and achievements and best mission times are kept on the device
-/// (<see cref="LocalAchievementStore"/>) and shown by the game's own dialog. It answers through
-/// the same reports as a real service.
+/// The game service where no game-services client exists (the browser, headless runs): a fake
+/// player signs in, and friends, achievements and leaderboards are made-up data. It answers
+/// through the same reports as a real service, so the screens listening to them can be tried.
 /// </summary>
 public sealed class SocialAdapterEditor : ISocialAdapter
 {
     public const string LoggedInKey = "SocialLoggedIn";
-    /// <summary>Wait before the sign-in is reported, seconds of real time.</summary>
+    /// <summary>Wait before the sign-in is reported, seconds of game time.</summary>
     public const float LoginSeconds = 1f;
-    /// <summary>Dog-tag places over all missions (five per mission).</summary>
-    public const int DogtagPlaces = 175;
 
     public bool loggedin;
     public bool initied;
@@ -26,7 +22,6 @@ public sealed class SocialAdapterEditor : ISocialAdapter
     public List<SocialFriend>? friends;
     public List<Achievement>? achievements;
     public List<Leaderboard>? leaderboards;
-    public LocalAchievementStore? store;
 
     private Action? _initOnConnection;
 
@@ -38,7 +33,6 @@ public sealed class SocialAdapterEditor : ISocialAdapter
         _initOnConnection ??= Init;
         if (!Connected || initied)
         {
-            PluginManager.OnConnectionOpened -= _initOnConnection;
             PluginManager.OnConnectionOpened += _initOnConnection;
             return;
         }
@@ -48,7 +42,6 @@ public sealed class SocialAdapterEditor : ISocialAdapter
         featureMatrix.LEADERBOARDS = true;
         featureMatrix.NOTIFICATION = true;
         featureMatrix.SHARE = true;
-        store = new LocalAchievementStore();
         initied = true;
         if (Prefs.GetInt(LoggedInKey, 0) == 1)
             Login();
@@ -76,16 +69,17 @@ public sealed class SocialAdapterEditor : ISocialAdapter
             return;
         }
         loggedin = true;
-        me ??= new SocialFriend("player_me", "editor", null);
+        me = new SocialFriend("player_me", "editor", null);
+        if (PluginManager.Instance is { } host && host.isActiveAndEnabled)
+            host.StartCoroutine(ReportLoggedIn());
         Prefs.SetInt(LoggedInKey, 1);
         Prefs.Save();
-        PluginManager.RunAfterRealtime(LoginSeconds, () =>
-        {
-            if (!loggedin)
-                return;
-            OnLoggedIn();
-            Reconcile();
-        });
+    }
+
+    private IEnumerator ReportLoggedIn()
+    {
+        yield return new WaitForSeconds(LoginSeconds);
+        OnLoggedIn();
     }
 
     public override void Logout()
@@ -130,48 +124,6 @@ public sealed class SocialAdapterEditor : ISocialAdapter
         Logger.LogError("Not logged in!");
         return null;
     }
-
-    /// <summary>The best mission times kept on the device, in the game's own dialog.</summary>
-    public override void ShowLeaderboards()
-    {
-        if (!loggedin || store is null)
-        {
-            Login();
-            return;
-        }
-        var best = long.MaxValue;
-        foreach (var l in Enum.GetValues<eLeaderboard>())
-        {
-            var ms = store.Best(l);
-            if (ms > 0 && ms < best)
-                best = ms;
-        }
-        var fastest = best == long.MaxValue ? "-" : TimeSpan.FromMilliseconds(best).ToString(@"m\:ss\.fff", CultureInfo.InvariantCulture);
-        ShowList(Localization.Localize("LEADERBOARDS"),
-            string.Format(CultureInfo.InvariantCulture, Localization.Localize("LEADERBOARDS_SUMMARY"), store.ScoreCount, fastest));
-    }
-
-    /// <summary>The achievements kept on the device, in the game's own dialog.</summary>
-    public override void ShowAchievements()
-    {
-        if (!loggedin || store is null)
-        {
-            Login();
-            return;
-        }
-        var stars = 0;
-        foreach (var a in AchievementTargets.Counted)
-        {
-            if (AchievementTargets.IsStar(a))
-                stars += store.Steps(a);
-        }
-        ShowList(Localization.Localize("ACHIEVEMENTS"),
-            string.Format(CultureInfo.InvariantCulture, Localization.Localize("ACHIEVEMENTS_SUMMARY"),
-                store.UnlockedCount, Enum.GetValues<eAchievement>().Length, stars));
-    }
-
-    private static void ShowList(string title, string text) =>
-        CGame.popupLayer?.ShowDialogGUI(title, text, () => { }, null, Localization.Localize("OK"));
 
     public override void Share(Dictionary<string, string>? pars, object? pic)
     {
@@ -233,39 +185,10 @@ public sealed class SocialAdapterEditor : ISocialAdapter
         foreach (var a in Enum.GetValues<eAchievement>())
         {
             var i = ((int)a).ToString(CultureInfo.InvariantCulture);
-            var progress = store is null ? 0f : store.IsUnlocked(a) ? 100f : store.Steps(a);
-            achievements.Add(new Achievement("ach" + i, "desc" + i, "zgdfgd" + i, progress));
+            achievements.Add(new Achievement("ach" + i, "desc" + i, "zgdfgd" + i, GameRandom.Range(0f, 100f)));
         }
         OnLoadedAchievements();
     }
-
-    /// <summary>Kept on the device while signed in; dropped while signed out, as a real service does.</summary>
-    public override void SubmitScore(eLeaderboard leaderboard, long score)
-    {
-        if (loggedin)
-            store?.Submit(leaderboard, score);
-    }
-
-    public override void ReportAchievement(eAchievement achievement, float progress)
-    {
-        if (!loggedin || store is null)
-            return;
-        if (IsStep(progress))
-            store.Step(achievement, MaxSteps(achievement));
-        else
-            store.Unlock(achievement);
-    }
-
-    private static int MaxSteps(eAchievement a) => a switch
-    {
-        _ when AchievementTargets.IsStar(a) => AchievementTargets.StepsOf(a),
-        eAchievement.BuyAllHelis => Math.Max(1, GameSettings.Helicopters?.Count ?? 1),
-        eAchievement.GetAllWeapons => Math.Max(1, GameSettings.Weapons?.Count ?? 1),
-        eAchievement.Dogtag => DogtagPlaces,
-        eAchievement.Desrtoy50OfEveryEnemy => 250,
-        eAchievement.Transport200Soldiers => 200,
-        _ => 1,
-    };
 
     public override List<Achievement>? GetAchievements() => achievements;
     public override List<Leaderboard>? GetLeaderboards() => leaderboards;
@@ -282,19 +205,4 @@ public sealed class SocialAdapterEditor : ISocialAdapter
     }
 
     public override void SendEvent(string id, int steps) { }
-
-    public override void Reconcile()
-    {
-        if (!loggedin || store is null)
-            return;
-        foreach (var a in AchievementTargets.Counted)
-        {
-            var max = MaxSteps(a);
-            var wasComplete = store.Steps(a) >= max;
-            for (var missing = AchievementTargets.Target(a, max) - store.Steps(a); missing > 0; missing--)
-                store.Step(a, max);
-            if (AchievementTargets.IsStar(a) && a != eAchievement.stars105 && !wasComplete && store.Steps(a) >= max)
-                store.Reveal(a + 1);
-        }
-    }
 }

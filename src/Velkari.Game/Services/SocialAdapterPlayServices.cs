@@ -5,10 +5,9 @@ namespace Velkari.Game.Services;
 
 /// <summary>
 /// The device's game-services adapter over the game-services client: sign-in, achievements (a
-/// step or an unlock), mission scores and the service's own screens. The stepped achievements
-/// follow the profile's own counts (<see cref="AchievementTargets"/>): at sign-in the missing
-/// steps are reported, so nothing earned while signed out is lost; after each success the new
-/// stars are credited one step each (<see cref="PostAndRevealAchi"/>).
+/// step or an unlock), mission scores and the service's own screens. A report made while nobody
+/// is signed in is dropped. After each success the new stars are credited one step each to the
+/// star achievements (<see cref="PostAndRevealAchi"/>).
 /// </summary>
 public sealed class SocialAdapterPlayServices : ISocialAdapter
 {
@@ -18,7 +17,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     private readonly IGameServicesClient _client;
     private readonly IPictureClient? _pictures;
 
-    /// <summary>Pictures of friends handled (taken or given up) since the last round of downloads began.</summary>
+    /// <summary>Picture downloads handled since the adapter was made.</summary>
     public int picDownloaded;
 
     public SocialFriend? me;
@@ -37,7 +36,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     /// <summary>Forgets the process-wide cache (a new run).</summary>
     public static void ResetCache() => allachis = new List<AchievementDescription>();
 
-    private static string AchievementId(eAchievement a) => ServiceIds.Achievements[(int)a];
+    private static string AchievementId(eAchievement a) => PluginManager.Achievements[(int)a];
 
     public override void Init()
     {
@@ -81,12 +80,11 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         LoadAchievements();
         User.UsesSocial = true;
         _client.LoadAllEvents();
-        Reconcile();
     }
 
-    private void OnSignInFailed(string _)
+    private void OnSignInFailed(string error)
     {
-        Logger.Log("gpgs Login failed: " + socialType);
+        Logger.Log("gpgs Login failed: " + socialType + " / " + error);
         User.UsesSocial = false;
         me = null;
     }
@@ -154,6 +152,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         {
             foreach (var d in all)
             {
+                Logger.Log(d.name);
                 if (d.id != AchievementId(member))
                     continue;
                 var a = new Achievement(d.name, d.description, d.id, (float)d.progress);
@@ -183,8 +182,9 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
             _client.LoadScores(leaderboards[0].id!, true, true, false);
     }
 
-    // Scores arrive one leaderboard at a time; the next load follows the client's own list, so
-    // an answer whose id matches nothing ends the walk instead of asking for the same one again.
+    // Scores arrive one leaderboard at a time, and the next load walks on through the game's own
+    // leaderboard ids. An answer for a leaderboard the list does not hold ends the walk: taking it
+    // for the first one would ask for the same next leaderboard again and again without end.
     private void OnScoresLoaded(IReadOnlyList<ScoreEntry>? entries)
     {
         if (entries is null)
@@ -197,6 +197,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         var p = leaderboards.FindIndex(l => l.id == entries[0].leaderboardId);
         if (p < 0)
             return;
+        friends ??= new List<SocialFriend>();
         var scores = new List<Score>(entries.Count);
         foreach (var e in entries)
         {
@@ -205,12 +206,11 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
             scores.Add(new Score(leaderboards[p], friend, e.value, (long)e.rank));
         }
         leaderboards[p].scores = scores;
-        if (p + 1 < leaderboards.Count)
+        if (p + 1 < PluginManager.Leaderboards.Length)
         {
-            _client.LoadScores(leaderboards[p + 1].id!, true, true, false);
+            _client.LoadScores(PluginManager.Leaderboards[p + 1], true, true, false);
             return;
         }
-        OnLoadedLeaderboards();
         DownloadFriendsPictures();
     }
 
@@ -218,7 +218,6 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     {
         if (PluginManager.Instance is not { } host || !host.isActiveAndEnabled)
             return;
-        picDownloaded = 0;
         foreach (var friend in new List<SocialFriend>(friends))
             host.StartCoroutine(DownloadProfilePicture(friend.id, friend.url));
     }
@@ -227,21 +226,20 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     /// Downloads one player's picture and gives it to the signed-in player or to the friend with
     /// that id. Only an https address without credentials is asked for, and only an image within
     /// <see cref="ProfilePicture.MaxBytes"/> is taken (see <see cref="ProfilePicture"/>). The
-    /// routine waits for the answer before reading it. Each friend's picture counts once, taken or
-    /// not, and the friends count as loaded when the last one has counted, whether its picture
-    /// came or not.
+    /// routine waits for the answer before reading it. Every download handled counts; a friend's
+    /// picture taken when the count reaches the number of friends reports the friends loaded.
     /// </summary>
     public IEnumerator DownloadProfilePicture(string? id, string? url)
     {
         if (string.IsNullOrEmpty(url))
         {
-            FriendPictureDone();
+            picDownloaded++;
             yield break;
         }
         if (!ProfilePicture.TryAddress(url, out var address) || _pictures is null)
         {
             Logger.Log("gpgs picture address refused");
-            FriendPictureDone();
+            picDownloaded++;
             yield break;
         }
         PictureDownload? answer = null;
@@ -251,7 +249,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         if (!string.IsNullOrEmpty(answer.error) || !ProfilePicture.TryRead(answer.data, out var picture))
         {
             Logger.Log("gpgs picture not taken");
-            FriendPictureDone();
+            picDownloaded++;
             yield break;
         }
         if (me is not null && id == me.id)
@@ -264,11 +262,6 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
         if (friend is null)
             yield break;
         friend.photo = picture;
-        FriendPictureDone();
-    }
-
-    private void FriendPictureDone()
-    {
         picDownloaded++;
         if (picDownloaded == friends.Count)
             OnLoadedFriends();
@@ -277,7 +270,7 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     public override void SubmitScore(eLeaderboard leaderboard, long score)
     {
         if (_client.IsSignedIn)
-            _client.SubmitScore(ServiceIds.Leaderboards[(int)leaderboard], score, string.Empty);
+            _client.SubmitScore(PluginManager.Leaderboards[(int)leaderboard], score, string.Empty);
     }
 
     /// <summary>A progress whose whole part is 1 adds a step; any other value unlocks. Dropped while signed out.</summary>
@@ -287,17 +280,9 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
             return;
         var id = AchievementId(achievement);
         if (IsStep(progress))
-        {
             _client.IncrementAchievement(id, 1);
-            // The cache follows every step, so the next reconciliation starts from the truth.
-            var cached = Cached(achievement);
-            if (cached is not null)
-                cached.completedSteps = Math.Min(cached.totalSteps, cached.completedSteps + 1);
-        }
         else
-        {
             _client.UnlockAchievement(id, true);
-        }
     }
 
     public override List<Achievement>? GetAchievements() => achievements;
@@ -305,8 +290,8 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
 
     public override List<Score>? GetScores(eLeaderboard leaderBoard)
     {
-        var id = ServiceIds.Leaderboards[(int)leaderBoard];
-        return leaderboards.Find(l => l.id == id)?.scores;
+        var i = (int)leaderBoard;
+        return leaderboards.Count == 0 || i >= leaderboards.Count ? null : leaderboards[i].scores;
     }
 
     public override void SendEvent(string id, int steps)
@@ -349,86 +334,64 @@ public sealed class SocialAdapterPlayServices : ISocialAdapter
     /// are complete are passed over, a tier that completes reveals the next one, and the chain ends
     /// at a tier the service does not describe or when the last one is full (stars left are dropped).
     /// The walk starts from the steps as credited so far in this run, not from the description
-    /// taken at sign-in: a second win would otherwise spend its stars again on a tier the service
-    /// has already completed, and they would be lost. Without the device service the desktop
-    /// double follows the profile's star total.
+    /// cached at the start of the run: a second win would otherwise spend its stars again on a tier
+    /// the service has already completed, and they would be lost.
     /// </summary>
     public static void PostAndRevealAchi(int difference)
     {
         Logger.Log("Figyelni:");
         if (PluginManager.social?.Find(eSocialAdapter.GooglePlayServices) is SocialAdapterPlayServices device)
             device.CreditStars(difference);
-        else if (difference >= 1)
-            PluginManager.social?.Reconcile();
     }
+
+    private const int StarSteps = 10;
+    private const int LastStarSteps = 15;
 
     private void CreditStars(int difference)
     {
         if (!_client.IsSignedIn)
             return;
-        if (allachis.Count == 0)
-            FillCache();
         Logger.Log("Figyelni: postandrevealachi, allachis:" + allachis.Count);
         var index = eAchievement.stars10;
         var cached = Cached(index);
         if (cached is null)
             return;
         Logger.Log("Figyelni: achi id: " + cached.id);
-        while (difference >= 1)
-        {
-            var max = AchievementTargets.StepsOf(index);
-            if (cached.completedSteps < max)
-            {
-                var before = cached.completedSteps;
-                ReportAchievement(index, 1f);
-                // A description that counts fewer steps than the chain stops following them.
-                cached.completedSteps = Math.Max(cached.completedSteps, before + 1);
-                difference--;
-                if (cached.completedSteps < max || index == eAchievement.stars105)
-                    continue;
-                index++;
-                _client.RevealAchievement(AchievementId(index));
-            }
-            else if (index == eAchievement.stars105)
-            {
-                return;
-            }
-            else
-            {
-                index++;
-            }
-            cached = Cached(index);
-            if (cached is null)
-                return;
-        }
-    }
-
-    public override void Reconcile()
-    {
-        if (!_client.IsSignedIn)
+        if (PluginManager.social is not { } social || difference < 1)
             return;
-        if (allachis.Count == 0)
-            FillCache();
-        var chainEnded = false;
-        foreach (var a in AchievementTargets.Counted)
+        while (index <= eAchievement.stars105)
         {
-            var star = AchievementTargets.IsStar(a);
-            var cached = Cached(a);
-            if (star && chainEnded)
-                continue;
-            if (cached is null)
+            if (index != eAchievement.stars105 && cached.completedSteps != StarSteps)
             {
-                // The star chain stops at a tier the service does not describe.
-                chainEnded |= star;
-                continue;
+                social.ReportAchievement(index, 1f);
+                cached.completedSteps++;
+                difference--;
+                if (cached.completedSteps == StarSteps)
+                {
+                    index++;
+                    _client.RevealAchievement(AchievementId(index));
+                    cached = Cached(index);
+                    if (cached is null)
+                        return;
+                }
             }
-            var max = AchievementTargets.IsStar(a) ? AchievementTargets.StepsOf(a) : cached.totalSteps;
-            var target = AchievementTargets.Target(a, max);
-            var wasComplete = cached.completedSteps >= max;
-            for (var missing = target - cached.completedSteps; missing > 0; missing--)
-                ReportAchievement(a, 1f);
-            if (AchievementTargets.IsStar(a) && !wasComplete && cached.completedSteps >= max && a != eAchievement.stars105)
-                _client.RevealAchievement(AchievementId(a + 1));
+            else if (index == eAchievement.stars105 && cached.completedSteps != LastStarSteps)
+            {
+                social.ReportAchievement(index, 1f);
+                cached.completedSteps++;
+                difference--;
+            }
+            else if (index != eAchievement.stars105)
+            {
+                index++;
+                cached = Cached(index);
+                if (cached is null)
+                    return;
+            }
+            if (index == eAchievement.stars105 && cached.completedSteps == LastStarSteps)
+                index++;
+            if (difference < 1)
+                return;
         }
     }
 }

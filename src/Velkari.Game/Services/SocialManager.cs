@@ -84,16 +84,13 @@ public class SocialManager
     public List<SocialFriend>? GetFriends() => Find(defaultAdapter)?.GetFriends();
 
     /// <summary>
-    /// Signs in to a service and makes it the default. A service that is not in the table leaves
-    /// the default alone: making it the default would make every later call of the run fail.
+    /// Makes a service the default and signs in to it. The default changes also for a service that
+    /// is not in the table, so every later default call of the run then finds nothing.
     /// </summary>
     public void Login(eSocialAdapter adapter)
     {
-        var found = Lookup(adapter, "Login");
-        if (found is null)
-            return;
         defaultAdapter = adapter;
-        found.Login();
+        Lookup(adapter, "Login")?.Login();
     }
 
     public void Login() => Login(defaultAdapter);
@@ -143,10 +140,4 @@ public class SocialManager
     /// <summary>Adds steps to a service event of the device service, when it is in the table.</summary>
     public void SendEvent(string id, int steps) => Find(eSocialAdapter.GooglePlayServices)?.SendEvent(id, steps);
 
-    /// <summary>Brings every service's stepped achievements up to the profile's counts.</summary>
-    public void Reconcile()
-    {
-        foreach (var entry in _adapters)
-            entry.Value.Reconcile();
-    }
 }

@@ -22,24 +22,9 @@ public sealed partial class UserAnalytics
     private static string D(long value) => value.ToString(Digits);
     private static string Minutes(long ticks) => D(ticks / TimeSpan.TicksPerMinute);
 
-    private static bool IsInstant(long ticks) => ticks > 0 && ticks <= DateTime.MaxValue.Ticks;
-
-    /// <summary>The per-level lists reach <paramref name="level"/>; new levels start at their pre-fill.</summary>
-    private static bool Reach(int level)
-    {
-        if (level < 0)
-            return false;
-        if (userAnalytics.Count < (int)UserAnalyticsNames.MAX)
-            LoadFromHashtable(new Dictionary<string, object?>());
-        while (missionsuccess.Count <= level)
-        {
-            missionsuccess.Add(false);
-            missionplayedtimes.Add(0);
-            missionplayminute.Add(0);
-            missionvideoads.Add(VideoPrefill);
-        }
-        return true;
-    }
+    // A previous start outside the calendar (a damaged position) is no previous start; reading it
+    // as a date would throw, and every later start would fail before its counters are stored.
+    private static bool IsInstant(long ticks) => ticks >= 0 && ticks <= DateTime.MaxValue.Ticks;
 
     /// <summary>The start report: runs and days of play, and the time since the last run.</summary>
     public static void GameStartEvent() => Guard("start", () =>
@@ -47,41 +32,28 @@ public sealed partial class UserAnalytics
         var now = Clock();
         ReportEvent(eEvent.SessionStartedEvent, 1);
         TotalSessionNumber += 1;
-        if (IsInstant(SessionStarted))
+        var previous = IsInstant(SessionStarted) ? new DateTime(SessionStarted).Date : DateTime.MinValue;
+        if (previous == now.Date)
         {
-            var previous = new DateTime(SessionStarted).Date;
-            if (previous == now.Date)
-            {
-                SessionsOneDay += 1;
-            }
-            else
-            {
-                if (previous == now.Date.AddDays(-1))
-                {
-                    ReportEvent(eEvent.SessionOnOneDay, "SessionsPlayedOnOneDay", D(SessionsOneDay));
-                    ReportEvent(eEvent.SessionTotalTimeOnOneDay, "SessionTotalPlayTimeOnOneDay", Minutes(TotalSessionTimeOneDay));
-                }
-                // Any other day than the previous start's begins its own count, however long the player was away.
-                SessionsOneDay = 1;
-                TotalSessionTimeOneDay = 0;
-            }
+            SessionsOneDay += 1;
         }
-        else
+        else if (previous != DateTime.MinValue && previous == now.Date.AddDays(-1))
         {
+            ReportEvent(eEvent.SessionOnOneDay, "SessionsPlayedOnOneDay", D(SessionsOneDay));
             SessionsOneDay = 1;
+            ReportEvent(eEvent.SessionTotalTimeOnOneDay, "SessionTotalPlayTimeOnOneDay", Minutes(TotalSessionTimeOneDay));
             TotalSessionTimeOneDay = 0;
         }
         SessionStarted = now.Ticks;
-        if (TotalSessionNumber >= 2 && IsInstant(SessionQuitDate) && SessionQuitDate <= SessionStarted)
+        if (TotalSessionNumber >= 2)
         {
             var gap = new TimeSpan(SessionStarted - SessionQuitDate);
             ReportEvent(eEvent.SinceLastPlayed, "TimeSinceLastPlayed",
-                string.Format(Digits, "{0:D2} days, {1:D2} hrs, {2:D2} mins", (int)gap.TotalDays, gap.Hours, gap.Minutes));
-            if (GapBucket((int)gap.TotalDays) is { } bucket)
-                ReportEvent(eEvent.LastStartedSince, bucket, D((int)gap.TotalDays));
+                string.Format(Digits, "{0:D2} days, {1:D2} hrs, {2:D2} mins", gap.Days, gap.Hours, gap.Minutes));
+            if (GapBucket(gap.Days) is { } bucket)
+                ReportEvent(eEvent.LastStartedSince, bucket, D(gap.Days));
         }
         SessionQuitDate = SessionStarted;
-        segmentstart = SessionStarted;
         WriteCompanions();
         RefreshUserAnalytics();
     });
@@ -102,34 +74,36 @@ public sealed partial class UserAnalytics
     }
 
     /// <summary>
-    /// A pause or the quit closes the foreground time since the start or the last focus gain; a
-    /// second close without a focus gain between adds nothing.
+    /// A pause or the quit adds the foreground time to the day's total: from the last focus gain
+    /// once the day has a total, from the run's start while it has none.
     /// </summary>
     public static void GameQuitEvent(long quittime) => Guard("pause", () =>
     {
         SessionQuitDate = quittime;
-        if (segmentstart > 0 && quittime >= segmentstart)
+        long segment;
+        if (TotalSessionTimeOneDay != 0)
         {
-            var segment = quittime - segmentstart;
+            segment = quittime - focuson;
             TotalSessionTimeOneDay += segment;
-            segmentstart = 0;
-            ReportEvent(eEvent.SessionPlayTime, "SessionPlayTime", Minutes(segment));
         }
+        else
+        {
+            segment = quittime - SessionStarted;
+            TotalSessionTimeOneDay = segment;
+        }
+        ReportEvent(eEvent.SessionPlayTime, "SessionPlayTime", Minutes(segment));
         WriteCompanions();
     });
 
+    /// <summary>A focus gain after the first of the run reports an absence of more than five minutes.</summary>
     public static void FocusBackOnGame(long focus) => Guard("focus", () =>
     {
         focuson = focus;
-        if (segmentstart == 0)
-            segmentstart = focus;
         if (juststarted)
         {
             juststarted = false;
             return;
         }
-        if (focusoff <= 0 || focus < focusoff)
-            return;
         var minutes = (focus - focusoff) / TimeSpan.TicksPerMinute;
         if (minutes > 5)
             ReportEvent(eEvent.FocusBack, "Inactive_Time", D(minutes));
@@ -141,27 +115,18 @@ public sealed partial class UserAnalytics
         ReportEvent(eEvent.MissionStarted, 1);
         TotalMissionsPlayed += 1;
         missionstarttime = Now;
-        missioncounted = 0;
         RefreshUserAnalytics();
     });
 
-    // Each stretch of a mission counts once: a failure, a return to the last checkpoint and a
-    // second failure add only the time since the last count.
-    private static long CountMissionTime()
-    {
-        var now = Now;
-        var from = Math.Max(missionstarttime, missioncounted);
-        missioncounted = now;
-        return from > 0 && now > from ? now - from : 0;
-    }
+    // Every failure and the win add the whole time since the mission was started from the hangar
+    // (or the tutorial from the main menu), also after a return to the last checkpoint.
+    private static long MissionTime() => Now - missionstarttime;
 
     /// <summary>Counts a mission lost, with why.</summary>
     public static void MissionFailedEvent(CGame.eApplicationLevel level, GameManager.eDeathType deathtype) => Guard("mission failed", () =>
     {
         var i = (int)level;
-        if (!Reach(i))
-            return;
-        var elapsed = CountMissionTime();
+        var elapsed = MissionTime();
         missionplayminute[i] += elapsed;
         MissionPlayTime += elapsed;
         missionplayedtimes[i] += 1;
@@ -192,9 +157,7 @@ public sealed partial class UserAnalytics
     public static void MissionSuccessEvent(CGame.eApplicationLevel level) => Guard("mission won", () =>
     {
         var i = (int)level;
-        if (!Reach(i))
-            return;
-        var elapsed = CountMissionTime();
+        var elapsed = MissionTime();
         MissionPlayTime += elapsed;
         missionplayminute[i] += elapsed;
         var minutes = Minutes(missionplayminute[i]);
@@ -253,7 +216,7 @@ public sealed partial class UserAnalytics
     /// <summary>A rewarded video watched at the checkpoint service: 1 ammunition, 2 health, 3 checkpoint.</summary>
     public static void MissionVideoAds(int level, int videotype) => Guard("video", () =>
     {
-        if (videotype is < 1 or > 3 || !Reach(level))
+        if (videotype is < 1 or > 3)
             return;
         temp.Clear();
         missionvideoads[level] = Pack(missionvideoads[level], videotype);

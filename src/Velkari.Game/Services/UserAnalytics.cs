@@ -59,10 +59,6 @@ public sealed partial class UserAnalytics : Behaviour
     public static int numberofmissions = 32;
     /// <summary>When the current mission was started, local time in ticks.</summary>
     public static long missionstarttime;
-    /// <summary>The instant up to which the current mission's time is counted.</summary>
-    public static long missioncounted;
-    /// <summary>The start of the foreground time not yet added to the day's total; 0 while none is open.</summary>
-    public static long segmentstart;
 
     public static List<string> userAnalytics = new();
     public static List<bool> missionsuccess = new();
@@ -82,7 +78,7 @@ public sealed partial class UserAnalytics : Behaviour
         SessionsOneDay = TotalSessionNumber = TotalMissionsPlayed = FinishedGame = TimesVelkari1Pressed = 0;
         AfterHowManySession = AfterHowManyMission = ShopVisitedTimes = SessionsSinceLastVisit = MissionsSinceLastVisit = 0;
         Array.Clear(further);
-        focusoff = focuson = missionstarttime = missioncounted = segmentstart = 0;
+        focusoff = focuson = missionstarttime = 0;
         juststarted = true;
         initiated = false;
         temp.Clear();
@@ -132,24 +128,12 @@ public sealed partial class UserAnalytics : Behaviour
             SocialAdapterPlayServices.InitAllAchis();
     }
 
-    // The per-level lists are indexed by application level, so they reach the highest level of the
-    // catalogue, whatever the number of missions.
+    // The per-level lists are indexed by application level: the catalogue's missions are the
+    // tutorial and the missions after it, so one more than their number reaches the last level.
     private static void StartUp()
     {
-        numberofmissions = LevelsOf();
+        numberofmissions = (GameSettings.Missions?.Count ?? 0) + 1;
         InitAnalytics();
-    }
-
-    private static int LevelsOf()
-    {
-        var highest = 0;
-        if (GameSettings.Missions is { } missions)
-        {
-            foreach (var m in missions)
-                highest = Math.Max(highest, (int)m.AppLevel);
-            highest = Math.Max(highest, missions.Count);
-        }
-        return highest + 1;
     }
 
     protected override void OnApplicationPause(bool paused)
@@ -244,9 +228,9 @@ public sealed partial class UserAnalytics : Behaviour
                 userAnalytics[i] = Text(positions[i]);
         }
         missionsuccess = Fill(ht, "MSB", false, s => bool.TryParse(s, out var b) ? b : null);
-        missionplayedtimes = Fill(ht, "MPT", 0, s => int.TryParse(s, NumberStyles.AllowLeadingSign, Neutral, out var v) && v >= 0 ? v : null);
-        missionplayminute = Fill(ht, "MST", 0L, s => long.TryParse(s, NumberStyles.AllowLeadingSign, Neutral, out var v) && v >= 0 ? v : null);
-        missionvideoads = Fill(ht, "MVA", VideoPrefill, s => long.TryParse(s, NumberStyles.None, Neutral, out var v) && v >= VideoPrefill ? v : null);
+        missionplayedtimes = Fill(ht, "MPT", 0, s => int.TryParse(s, NumberStyles.AllowLeadingSign, Neutral, out var v) ? v : null);
+        missionplayminute = Fill(ht, "MST", 0L, s => long.TryParse(s, NumberStyles.AllowLeadingSign, Neutral, out var v) ? v : null);
+        missionvideoads = Fill(ht, "MVA", VideoPrefill, s => long.TryParse(s, NumberStyles.AllowLeadingSign, Neutral, out var v) ? v : null);
     }
 
     private static List<T> Fill<T>(Dictionary<string, object?> ht, string key, T prefill, Func<string, T?> parse) where T : struct
@@ -301,8 +285,6 @@ public sealed partial class UserAnalytics : Behaviour
 
     public static void RefreshUserAnalytics()
     {
-        if (userAnalytics.Count < (int)UserAnalyticsNames.MAX)
-            return;
         Set(4, SessionStarted);
         Set(5, InActiveTime);
         Set(6, SessionsOneDay);
@@ -368,12 +350,7 @@ public sealed partial class UserAnalytics : Behaviour
     }
 
     /// <summary>Videos of one kind on a level: 1 ammunition, 2 health, 3 checkpoint; any other kind 0.</summary>
-    public static int GetMissionVideoAds(int level, int type)
-    {
-        if (level < 0 || level >= missionvideoads.Count)
-            return 0;
-        return Unpack(missionvideoads[level], type);
-    }
+    public static int GetMissionVideoAds(int level, int type) => Unpack(missionvideoads[level], type);
 
     public static int Unpack(long value, int type) => type switch
     {

@@ -7,9 +7,19 @@ internal sealed class RecordingAnalytics : IAnalyticsAdapter
 {
     public readonly List<string> Reports = new();
 
-    /// <summary>Installs a manager over a new recorder as the run's analytics.</summary>
+    /// <summary>
+    /// Installs a manager over a new recorder as the run's analytics, with the behaviour counters
+    /// as their start-up leaves them when it has not run yet (empty record, one list entry per
+    /// mission of the catalogue and one more).
+    /// </summary>
     public static RecordingAnalytics Install()
     {
+        if (UserAnalytics.userAnalytics.Count == 0)
+        {
+            if (Velkari.Game.Profile.GameSettings.Missions is { } missions)
+                UserAnalytics.numberofmissions = missions.Count + 1;
+            UserAnalytics.LoadFromHashtable(new Dictionary<string, object?>());
+        }
         var recorder = new RecordingAnalytics();
         PluginManager.analytics = new AnalyticsManager(new[] { new KeyValuePair<eAnalytics, IAnalyticsAdapter?>(eAnalytics.Test, recorder) });
         return recorder;

@@ -26,7 +26,6 @@ internal sealed class RecordingSocial : SocialManager
     {
         public readonly List<(eAchievement Achievement, float Progress)> Reports = new();
         public readonly List<(eLeaderboard Leaderboard, long Score)> Scores = new();
-        public int Reconciles;
         public int AchievementScreens;
         public int LeaderboardScreens;
 
@@ -49,6 +48,5 @@ internal sealed class RecordingSocial : SocialManager
         public override void SubmitScore(eLeaderboard leaderboard, long score) => Scores.Add((leaderboard, score));
         public override void ShowAchievements() => AchievementScreens++;
         public override void ShowLeaderboards() => LeaderboardScreens++;
-        public override void Reconcile() => Reconciles++;
     }
 }

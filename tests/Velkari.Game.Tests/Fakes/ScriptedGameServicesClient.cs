@@ -11,8 +11,8 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
     public event Action<string>? SignInSucceeded;
     public event Action<string>? SignInFailed;
     public event Action? SignedOut;
-#pragma warning disable CS0067 // Answers these tests never give.
     public event Action<IReadOnlyList<ScoreEntry>?>? ScoresLoaded;
+#pragma warning disable CS0067 // Answers these tests never give.
     public event Action<string, string>? ScoresFailed;
     public event Action<IReadOnlyList<ServiceEvent>>? EventsLoaded;
     public event Action<string, bool>? IncrementSucceeded;
@@ -42,7 +42,8 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
     public void ShowAchievementsUI() => Calls.Add("ShowAchievementsUI");
     public void ShowLeaderboardsUI() => Calls.Add("ShowLeaderboardsUI");
     public IReadOnlyList<AchievementDescription>? AllAchievementDescriptions() => Descriptions;
-    public IReadOnlyList<LeaderboardDescription>? AllLeaderboardDescriptions() => new List<LeaderboardDescription>();
+    public List<LeaderboardDescription>? LeaderboardDescriptions { get; set; } = new();
+    public IReadOnlyList<LeaderboardDescription>? AllLeaderboardDescriptions() => LeaderboardDescriptions;
     public void LoadScores(string leaderboardId, bool allTime, bool social, bool personalWindow) => Calls.Add("LoadScores " + leaderboardId);
     public void SubmitScore(string leaderboardId, long value, string tag) => Calls.Add("SubmitScore " + leaderboardId + " " + value);
     public void IncrementAchievement(string id, int steps) => Calls.Add("Increment " + id);
@@ -68,6 +69,8 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
         else
             SignInFailed?.Invoke("cancelled");
     }
+
+    public void AnswerScores(IReadOnlyList<ScoreEntry>? entries) => ScoresLoaded?.Invoke(entries);
 
     public void AnswerSignedOut()
     {
@@ -99,7 +102,7 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
             var verb = call[..space];
             if (verb is not ("Increment" or "Unlock" or "Reveal"))
                 continue;
-            var index = Array.IndexOf(ServiceIds.Achievements, call[(space + 1)..]);
+            var index = Array.IndexOf(PluginManager.Achievements, call[(space + 1)..]);
             named.Add(verb + " " + (index >= 0 ? ((eAchievement)index).ToString() : call[(space + 1)..]));
         }
         return named;
@@ -107,7 +110,7 @@ internal sealed class ScriptedGameServicesClient : IGameServicesClient
 
     public static AchievementDescription Stepped(eAchievement a, int completed, int total) => new()
     {
-        id = ServiceIds.Achievements[(int)a],
+        id = PluginManager.Achievements[(int)a],
         name = a.ToString(),
         type = 1,
         totalSteps = total,

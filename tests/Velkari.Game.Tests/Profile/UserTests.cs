@@ -182,15 +182,20 @@ public class UserTests
     {
         GameDataFixture.WithCatalogue();
         GameDataFixture.StartProfile();
-        var (social, _) = GameDataFixture.WithServices();
+        var client = new ScriptedGameServicesClient { IsSignedIn = true };
+        client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(eAchievement.stars10, 0, 10));
+        var social = new SocialManager(new[] { new KeyValuePair<eSocialAdapter, ISocialAdapter>(eSocialAdapter.GooglePlayServices, new SocialAdapterPlayServices(client)) });
+        social.SetDefaultAdapter(eSocialAdapter.GooglePlayServices);
+        PluginManager.social = social;
+        SocialAdapterPlayServices.InitAllAchis();
         User.Missionrewards[2] = 7;
         User.Load();
         User.CheckStarAchi();
-        Assert.Equal(0, social.Adapter.Reconciles);
+        Assert.Empty(client.AchievementCalls());
         User.Missionrewards[3] = 3;
         User.CheckStarAchi();
         User.CheckStarAchi();
-        Assert.Equal(1, social.Adapter.Reconciles);
+        Assert.Equal(new[] { "Increment stars10", "Increment stars10" }, client.AchievementCalls());
     }
 
     [Theory]

@@ -31,9 +31,6 @@ public class AdAdapterTests : MissionSceneFixture
         return adapter;
     }
 
-    private float MusicBus => World.Audio.GetBusVolume(SoundEvents.MusicBus);
-    private float EffectsBus => World.Audio.GetBusVolume(SoundEvents.EffectsBus);
-
     [Fact]
     public void The_client_is_set_up_once_per_unit_in_order()
     {
@@ -53,17 +50,19 @@ public class AdAdapterTests : MissionSceneFixture
 
     [Theory]
     [MemberData(nameof(Endings))]
-    public void A_video_in_a_mission_mutes_for_this_run_only_and_gives_the_sound_back_once(string events, int finished, int cancelled)
+    public void A_video_in_a_mission_switches_music_and_sound_off_and_gives_them_back_once(string events, int finished, int cancelled)
     {
         OpenMission();
         var adapter = Mediation();
+        var mission = CGame.gameManager!;
+        Assert.NotNull(mission.audio_music);
         PluginManager.ads!.ShowVideoAd();
-        Assert.Equal((0f, 0f), (MusicBus, EffectsBus));
-        // The player's settings stay as they are, so a save now stores them switched on.
-        Assert.True(User.IsMusicEnabled && User.IsSoundEnabled);
+        Assert.False(User.IsMusicEnabled || User.IsSoundEnabled);
+        Assert.Null(mission.audio_music);
+        Assert.True(User.watchingvideo);
         _client.Started();
-        var musicWhenRewarded = -1f;
-        PluginManager.ads.OnVideoFinished += () => musicWhenRewarded = MusicBus;
+        (bool Music, bool Sound)? settingsWhenRewarded = null;
+        PluginManager.ads.OnVideoFinished += () => settingsWhenRewarded = (User.IsMusicEnabled, User.IsSoundEnabled);
         foreach (var e in events.Split(','))
         {
             switch (e)
@@ -75,10 +74,12 @@ public class AdAdapterTests : MissionSceneFixture
         }
         Step(2);
         Assert.Equal((1, finished, cancelled), (_started, _finished, _cancelled));
-        Assert.Equal((1f, 1f), (MusicBus, EffectsBus));
-        Assert.False(adapter.mute.musicchanged || adapter.mute.audiochanged || adapter.mute.menumusicchanged);
+        Assert.True(User.IsMusicEnabled && User.IsSoundEnabled);
+        Assert.NotNull(mission.audio_music);
+        Assert.False(User.watchingvideo);
+        Assert.False(adapter.musicchanged || adapter.audiochanged || adapter.menumusicchanged);
         if (finished == 1)
-            Assert.Equal(1f, musicWhenRewarded);
+            Assert.Equal((true, true), settingsWhenRewarded);
     }
 
     [Fact]
@@ -88,9 +89,9 @@ public class AdAdapterTests : MissionSceneFixture
         var game = CGame.Instance!;
         Assert.NotNull(game.audio_menumusic);
         PluginManager.ads!.ShowVideoAd();
-        Assert.True(adapter.mute.menumusicchanged);
+        Assert.True(adapter.menumusicchanged);
         Assert.Null(game.audio_menumusic);
-        Assert.False(adapter.mute.audiochanged);
+        Assert.False(adapter.audiochanged);
         _client.Rewarded();
         Assert.NotNull(game.audio_menumusic);
         Assert.True(User.IsMusicEnabled && User.IsSoundEnabled);
@@ -104,7 +105,7 @@ public class AdAdapterTests : MissionSceneFixture
         var adapter = Mediation();
         PluginManager.ads!.ShowVideoAd();
         _client.Closed();
-        Assert.False(adapter.mute.menumusicchanged);
+        Assert.False(adapter.menumusicchanged);
         Assert.Null(CGame.Instance.audio_menumusic);
         Assert.False(User.IsMusicEnabled);
     }
@@ -145,7 +146,7 @@ public class AdAdapterTests : MissionSceneFixture
         Assert.Equal((0, 0), (_finished, _cancelled));
         Step();
         Assert.Equal((started, finished, cancelled), (_started, _finished, _cancelled));
-        Assert.False(double_.playing);
+        Assert.Equal(0, double_.playing);
     }
 
     [Fact]
@@ -157,7 +158,7 @@ public class AdAdapterTests : MissionSceneFixture
         Step();
         var screen = GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!;
         Assert.Equal(1, _started);
-        Assert.False(ads.IsVideoAdAvailable());
+        Assert.True(ads.IsVideoAdAvailable());
         Step((int)(AdAdapterEditor.VideoSeconds * 60) - 10);
         Assert.Equal(0, _finished);
         Assert.Contains("1", screen.lbl_countdown!.text, StringComparison.Ordinal);

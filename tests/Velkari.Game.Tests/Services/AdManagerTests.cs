@@ -80,15 +80,25 @@ public class AdManagerTests
     }
 
     [Fact]
-    public void One_request_shows_one_video_even_when_two_networks_have_one_ready()
+    public void Every_network_with_a_video_ready_shows_one_and_a_handler_that_takes_itself_off_pays_once()
     {
         var first = new Network(eAdNetwork.Test, false);
         var second = new Network(eAdNetwork.Mediation, true);
         var third = new Network(eAdNetwork.Network3, true);
         var (ads, _) = Manager(first, second, third);
+        var paid = 0;
+        void Finished()
+        {
+            ads.OnVideoFinished -= Finished;
+            paid++;
+        }
+        ads.OnVideoFinished += Finished;
         Assert.True(ads.IsVideoAdAvailable());
         ads.ShowVideoAd();
-        Assert.Equal((0, 1, 0), (first.Shown, second.Shown, third.Shown));
+        Assert.Equal((0, 1, 1), (first.Shown, second.Shown, third.Shown));
+        ads.RaiseVideoFinished();
+        ads.RaiseVideoFinished();
+        Assert.Equal(1, paid);
     }
 
     [Fact]

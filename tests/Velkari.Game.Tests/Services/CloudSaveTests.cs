@@ -42,7 +42,7 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void A_save_passes_the_name_bytes_and_description_and_its_answer_runs_once()
+    public void A_save_passes_the_name_bytes_and_description_and_its_callback_stays_for_later_answers()
     {
         _client.IsSignedIn = true;
         _cloud.Save(CloudSaveData.SnapshotName, Record("{\"MON\":\"5\"}"), SaveAnswer("save"));
@@ -51,7 +51,11 @@ public class CloudSaveTests
         Assert.Empty(_answers);
         _client.AnswerSave(null);
         _client.AnswerSave("late duplicate");
-        Assert.Equal(new[] { "save True " }, _answers);
+        Assert.Equal(new[] { "save True ", "save False late duplicate" }, _answers);
+        _cloud.Save(CloudSaveData.SnapshotName, Record("{}"), SaveAnswer("again"));
+        _client.AnswerSave(null);
+        Assert.Equal("again True ", _answers[^1]);
+        Assert.Equal(3, _answers.Count);
     }
 
     [Fact]
@@ -64,14 +68,15 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void A_failure_goes_to_every_pending_request_once()
+    public void A_failure_goes_to_every_kept_load_callback_each_time()
     {
         _client.IsSignedIn = true;
         _cloud.Load("first", LoadAnswer("first"));
         _cloud.Load("second", LoadAnswer("second"));
         _client.AnswerLoadFailed("network down");
-        _client.AnswerLoadFailed("network down");
         Assert.Equal(new[] { "first False network down -", "second False network down -" }, _answers);
+        _client.AnswerLoadFailed("again");
+        Assert.Equal(4, _answers.Count);
     }
 
     [Fact]
@@ -82,7 +87,6 @@ public class CloudSaveTests
         _client.AnswerLoad(new ServiceSnapshot("someone else's", "x", 5, Encoding.UTF8.GetBytes("{}")));
         Assert.Empty(_answers);
         _client.AnswerLoad(new ServiceSnapshot("mine", "Save Data", 5, Encoding.UTF8.GetBytes("{\"AL\":\"4\"}")));
-        _client.AnswerLoad(new ServiceSnapshot("mine", "Save Data", 5, Encoding.UTF8.GetBytes("again")));
         Assert.Equal(new[] { "mine True  {\"AL\":\"4\"}" }, _answers);
     }
 

@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Services;
+using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 
 namespace Velkari.Game.Tests.Services;
@@ -64,43 +65,72 @@ public class DesktopServicesTests : GameFixture
     }
 
     [Fact]
-    public void The_sign_in_is_reported_after_a_second_of_real_time_and_remembered_for_the_next_start()
+    public void The_sign_in_is_reported_after_a_second_of_game_time_and_remembered_for_the_next_start()
     {
         Boot();
         var social = PluginManager.social!;
         var reports = 0;
         social.OnLoggedIn += _ => reports++;
-        Time.timeScale = 0f;
+        Time.timeScale = 0.5f;
         social.Login();
         Assert.True(social.IsLoggedIn());
-        Step(50);
+        Step(100);
         Assert.Equal(0, reports);
-        Step(20);
+        Step(40);
         Assert.Equal(1, reports);
         Assert.True(Velkari.Game.Profile.User.UsesSocial);
         Assert.Equal(1, Prefs.GetInt(SocialAdapterEditor.LoggedInKey));
         social.Logout();
         Assert.Null(social.GetMe());
+        Assert.Equal("editor", ((SocialAdapterEditor)social.Find(eSocialAdapter.Test)!).me!.id);
         Assert.Equal(0, Prefs.GetInt(SocialAdapterEditor.LoggedInKey));
     }
 
     [Fact]
-    public void Achievements_and_best_times_are_kept_on_the_device_only_while_signed_in()
+    public void Signed_in_the_double_answers_with_made_up_friends_leaderboards_and_achievements_and_keeps_no_report()
     {
         Boot();
         var social = PluginManager.social!;
-        social.ReportAchievement(eAchievement.Bunda, 100f);
         social.Login();
-        Step(70);
-        social.ReportAchievement(eAchievement.WatchCredits, 100f);
-        social.ReportAchievement(eAchievement.Transport200Soldiers, 1f);
+        var loaded = new List<string>();
+        social.OnLoadedFriends += _ => loaded.Add("friends");
+        social.OnLoadedLeaderboards += _ => loaded.Add("leaderboards");
+        social.OnLoadedAchievements += _ => loaded.Add("achievements");
+        social.LoadFriends();
+        social.LoadLeaderboards();
+        social.LoadAchievements();
+        Assert.Equal(new[] { "friends", "leaderboards", "achievements" }, loaded);
+        var friends = social.GetFriends()!;
+        Assert.Equal(4, friends.Count);
+        Assert.All(friends, f => Assert.Equal(12, f.id!.Length));
+        var boards = social.GetLeaderboards()!;
+        Assert.Equal(41, boards.Count);
+        Assert.Equal(("sdfsafasdfas7", "leaderboard7"), (boards[7].id, boards[7].title));
+        var scores = social.GetScores(eLeaderboard.mission8)!;
+        Assert.Equal(new[] { (friends[0], 10000L, 1L), (friends[1], 1000L, 2L) }, scores.Select(x => (x.friend!, x.score, x.rank)));
+        Assert.All(scores, x => Assert.Same(boards[7], x.leaderBoard));
+        var achievements = social.GetAchievements()!;
+        Assert.Equal(28, achievements.Count);
+        Assert.Equal(("ach5", "desc5", "zgdfgd5"), (achievements[5].title, achievements[5].description, achievements[5].id));
+        Assert.All(achievements, a => Assert.InRange(a.progress, 0f, 100f));
+        social.ReportAchievement(eAchievement.Bunda, 100f);
         social.SubmitScore(eLeaderboard.mission2, 50000);
-        social.SubmitScore(eLeaderboard.mission2, 40000);
-        social.SubmitScore(eLeaderboard.mission2, 60000);
-        var store = new LocalAchievementStore();
-        Assert.False(store.IsUnlocked(eAchievement.Bunda));
-        Assert.True(store.IsUnlocked(eAchievement.WatchCredits));
-        Assert.Equal(1, store.Steps(eAchievement.Transport200Soldiers));
-        Assert.Equal(40000, store.Best(eLeaderboard.mission2));
+        social.ShowAchievements();
+        social.ShowLeaderboards();
+        Assert.False(CGame.popupLayer is { } layer && layer && layer.IsDialogOpen);
+        Assert.Equal(eSocialAdapter.Test, social.defaultAdapter);
+    }
+
+    [Fact]
+    public void Before_the_double_is_set_up_a_sign_in_is_refused_and_scores_are_not_there_before_they_are_loaded()
+    {
+        World.Platform.application.internetReachability = NetworkReachability.NotReachable;
+        Boot();
+        Velkari.Game.Profile.Logger.enabledError = true;
+        var social = PluginManager.social!;
+        social.Login();
+        Assert.Equal("Not initied!", World.Log.Recent()[^1].Message);
+        Assert.Null(social.GetScores(eLeaderboard.mission1));
+        Assert.Equal("Leaderboards are not loaded!", World.Log.Recent()[^1].Message);
     }
 }

@@ -60,7 +60,7 @@ public class ProfilePictureTests : StaticStateScope
     }
 
     [Fact]
-    public void Friends_get_their_pictures_and_count_as_loaded_once_each_picture_counted()
+    public void Friends_get_their_pictures_and_count_as_loaded_when_a_picture_taken_brings_the_count_to_their_number()
     {
         GameDataFixture.NewWorld().MakeCurrent();
         var pictures = new Pictures();
@@ -71,23 +71,24 @@ public class ProfilePictureTests : StaticStateScope
         social.OnLoadedFriends += _ => loaded++;
         adapter.friends = [new SocialFriend("A", "a", null), new SocialFriend("B", "b", null), new SocialFriend("C", "c", null)];
 
-        var first = adapter.DownloadProfilePicture("a", "https://pictures.example.com/a.png");
-        Assert.True(first.MoveNext());
-        Assert.Null(adapter.friends[0].photo);
-        Assert.Equal(ProfilePicture.MaxBytes, pictures.Asked[0].MaxBytes);
-        pictures.Asked[0].Answer(new PictureDownload(string.Empty, Png));
-        Run(first);
-        Assert.Equal(ProfilePicture.eFormat.Png, Assert.IsType<ProfilePicture>(adapter.friends[0].photo).Format);
-
         Run(adapter.DownloadProfilePicture("b", "http://pictures.example.com/b.png"));
-        Assert.Single(pictures.Asked);
-        Assert.Equal(0, loaded);
-
+        Assert.Empty(pictures.Asked);
         var third = adapter.DownloadProfilePicture("c", "https://pictures.example.com/c.svg");
         Run(third, () => pictures.Asked[^1].Answer(new PictureDownload(string.Empty, Encoding.UTF8.GetBytes("<svg/>"))));
         Assert.Null(adapter.friends[2].photo);
-        Assert.Equal(3, adapter.picDownloaded);
-        Assert.Equal(1, loaded);
+        Assert.Equal((2, 0), (adapter.picDownloaded, loaded));
+
+        var first = adapter.DownloadProfilePicture("a", "https://pictures.example.com/a.png");
+        Assert.True(first.MoveNext());
+        Assert.Null(adapter.friends[0].photo);
+        Assert.Equal(ProfilePicture.MaxBytes, pictures.Asked[^1].MaxBytes);
+        pictures.Asked[^1].Answer(new PictureDownload(string.Empty, Png));
+        Run(first);
+        Assert.Equal(ProfilePicture.eFormat.Png, Assert.IsType<ProfilePicture>(adapter.friends[0].photo).Format);
+        Assert.Equal((3, 1), (adapter.picDownloaded, loaded));
+
+        Run(adapter.DownloadProfilePicture("b", null));
+        Assert.Equal((4, 1), (adapter.picDownloaded, loaded));
     }
 
     [Fact]

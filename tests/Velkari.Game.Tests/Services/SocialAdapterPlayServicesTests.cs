@@ -44,10 +44,12 @@ public class SocialAdapterPlayServicesTests
         Assert.Equal(0, stars);
     }
 
+    private static bool IsStar(eAchievement a) => a >= eAchievement.stars10 && a <= eAchievement.stars105;
+
     private void Cache(params (eAchievement A, int Completed)[] entries)
     {
         foreach (var (a, completed) in entries)
-            _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(a, completed, AchievementTargets.StepsOf(a)));
+            _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(a, completed, a == eAchievement.stars105 ? 15 : 10));
     }
 
     private static string[] Repeat(string call, int times) => Enumerable.Repeat(call, times).ToArray();
@@ -85,7 +87,7 @@ public class SocialAdapterPlayServicesTests
         social.SubmitScore(eLeaderboard.mission3, 12346);
         social.ShowAchievements();
         Assert.Equal(new[] { "Unlock Bunda", "Increment Transport200Soldiers" }, _client.AchievementCalls());
-        Assert.Contains("SubmitScore " + ServiceIds.Leaderboards[2] + " 12346", _client.Calls);
+        Assert.Contains("SubmitScore " + PluginManager.Leaderboards[2] + " 12346", _client.Calls);
         Assert.Contains("ShowAchievementsUI", _client.Calls);
     }
 
@@ -105,7 +107,7 @@ public class SocialAdapterPlayServicesTests
         },
         {
             "the last tier stops at fifteen and the stars left are dropped",
-            Enum.GetValues<eAchievement>().Where(AchievementTargets.IsStar).Select(a => (a, a == eAchievement.stars105 ? 14 : 10)).ToArray(), 3,
+            Enum.GetValues<eAchievement>().Where(IsStar).Select(a => (a, a == eAchievement.stars105 ? 14 : 10)).ToArray(), 3,
             ["Increment stars105"]
         },
         {
@@ -139,6 +141,7 @@ public class SocialAdapterPlayServicesTests
     {
         Cache((eAchievement.stars10, 8), (eAchievement.stars20, 0));
         Start();
+        SocialAdapterPlayServices.InitAllAchis();
         SignIn();
         SocialAdapterPlayServices.PostAndRevealAchi(1);
         SocialAdapterPlayServices.PostAndRevealAchi(3);
@@ -155,25 +158,62 @@ public class SocialAdapterPlayServicesTests
     }
 
     [Fact]
-    public void What_was_earned_while_signed_out_is_made_up_at_the_next_sign_in()
+    public void What_was_reported_while_signed_out_is_not_made_up_at_the_next_sign_in()
     {
         Cache((eAchievement.stars10, 0));
-        _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(eAchievement.BuyAllHelis, 1, 12));
-        _client.Descriptions.Add(ScriptedGameServicesClient.Stepped(eAchievement.Dogtag, 0, 175));
+        _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(eAchievement.Dogtag, 0, 175));
         var social = Start();
+        SocialAdapterPlayServices.InitAllAchis();
         Stars(2);
         User.dogtagData.Add(new DogtagData(3, [0, 1]));
         SocialAdapterPlayServices.PostAndRevealAchi(2);
         social.ReportAchievement(eAchievement.Dogtag, 1f);
         Assert.Empty(_client.AchievementCalls());
         _client.AnswerSignIn(true);
-        var helicopters = User.OwnedHelicopters.Count;
-        Assert.Equal(
-            [.. Repeat("Increment stars10", 2), .. Repeat("Increment BuyAllHelis", helicopters - 1), .. Repeat("Increment Dogtag", 2)],
-            _client.AchievementCalls());
-        _client.Calls.Clear();
+        Assert.Empty(_client.AchievementCalls());
         SocialAdapterPlayServices.PostAndRevealAchi(1);
         Assert.Equal(["Increment stars10"], _client.AchievementCalls());
+    }
+
+    [Fact]
+    public void Without_the_cache_filled_the_star_chain_reports_nothing()
+    {
+        Cache((eAchievement.stars10, 0));
+        Start();
+        SignIn();
+        SocialAdapterPlayServices.PostAndRevealAchi(3);
+        Assert.Empty(_client.AchievementCalls());
+    }
+
+    // The sign-in answer can carry the player's sign-in material; it never reaches the log.
+    [Fact]
+    public void The_sign_in_answer_is_not_written_to_the_log()
+    {
+        var world = World.Current;
+        Logger.enabledLog = true;
+        Start();
+        _client.AnswerSignIn(true);
+        Assert.Contains(world.Log.Recent(), l => l.Message == "gpgs OnAuthSuccess");
+        Assert.DoesNotContain(world.Log.Recent(), l => l.Message.Contains("token", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Scores_load_leaderboard_after_leaderboard_and_an_answer_for_one_not_in_the_list_ends_the_walk()
+    {
+        _client.LeaderboardDescriptions = new() { new(PluginManager.Leaderboards[0], "One"), new(PluginManager.Leaderboards[1], "Two") };
+        var social = Start();
+        _client.Calls.Clear();
+        social.LoadFriends();
+        Assert.Equal(new[] { "LoadScores " + PluginManager.Leaderboards[0] }, _client.Calls);
+        _client.AnswerScores(new[] { new ScoreEntry(PluginManager.Leaderboards[0], "p-9", "Ace", "", 5000, 1.9) });
+        Assert.Equal("LoadScores " + PluginManager.Leaderboards[1], _client.Calls[^1]);
+        var score = Assert.Single(social.GetScores(eLeaderboard.mission1)!);
+        Assert.Equal(("Ace", 5000L, 1L), (score.friend!.name, score.score, score.rank));
+        Assert.Null(social.GetScores(eLeaderboard.mission3));
+        _client.Calls.Clear();
+        _client.AnswerScores(new[] { new ScoreEntry("someone else's", "p-9", "Ace", "", 1, 1) });
+        Assert.Empty(_client.Calls);
+        Assert.Single(social.GetScores(eLeaderboard.mission1)!);
     }
 
     [Fact]
@@ -181,7 +221,7 @@ public class SocialAdapterPlayServicesTests
     {
         _client.Descriptions!.Add(ScriptedGameServicesClient.Stepped(eAchievement.stars20, 3, 10));
         _client.Descriptions.Add(new AchievementDescription { id = "foreign", name = "Other game" });
-        _client.Descriptions.Add(new AchievementDescription { id = ServiceIds.Achievements[0], name = "Credits", progress = 100 });
+        _client.Descriptions.Add(new AchievementDescription { id = PluginManager.Achievements[0], name = "Credits", progress = 100 });
         var social = Start();
         var loaded = 0;
         social.OnLoadedAchievements += _ => loaded++;

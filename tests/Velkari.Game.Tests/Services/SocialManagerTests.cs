@@ -50,18 +50,26 @@ public class SocialManagerTests
         var line = world.Log.Recent()[^1];
         Assert.Equal((LogLevel.Error, "Adapter Steam not found! " + operation), (line.Level, line.Message));
         Assert.Empty(social._reports);
-        Assert.Equal(eSocialAdapter.Test, social.defaultAdapter);
+        Assert.Equal(operation == "Login" ? eSocialAdapter.Steam : eSocialAdapter.Test, social.defaultAdapter);
     }
 
     [Fact]
-    public void Signing_in_to_an_unknown_service_leaves_the_default_in_use()
+    public void Signing_in_to_an_unknown_service_makes_it_the_default_and_every_later_default_call_finds_nothing()
     {
-        var (social, _) = Manager();
+        var (social, world) = Manager();
         social.Login(eSocialAdapter.Facebook);
+        Assert.Equal(eSocialAdapter.Facebook, social.defaultAdapter);
+        Assert.Equal("Adapter Facebook not found! Login", world.Log.Recent()[^1].Message);
         social.ReportAchievement(eAchievement.Bunda, 100f);
-        Assert.Equal(eSocialAdapter.Test, social.defaultAdapter);
-        Assert.Equal(new[] { (eAchievement.Bunda, 100f) }, social._reports);
-        Assert.NotNull(social.GetMe());
+        Assert.Equal("Adapter Facebook not found! ReportAchievement", world.Log.Recent()[^1].Message);
+        Assert.False(social.IsLoggedIn());
+        Assert.Empty(social._reports);
+        var lines = world.Log.Recent().Count;
+        Assert.Null(social.GetMe());
+        Assert.Null(social.GetFriends());
+        Assert.Equal(lines, world.Log.Recent().Count);
+        social.Login();
+        Assert.Equal(eSocialAdapter.Facebook, social.defaultAdapter);
     }
 
     [Fact]

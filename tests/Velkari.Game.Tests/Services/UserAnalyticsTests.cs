@@ -27,7 +27,6 @@ public class UserAnalyticsTests
     {
         UserAnalytics.initiated = false;
         UserAnalytics.juststarted = true;
-        UserAnalytics.segmentstart = 0;
         var host = new GameObject("UserAnalytics").AddComponent<UserAnalytics>();
         _world.Step(1f / 60f);
         Assert.True(UserAnalytics.initiated);
@@ -41,7 +40,7 @@ public class UserAnalyticsTests
     private static List<string> Texts(object? list) => ((List<object?>)list!).Select(o => (string)o!).ToList();
 
     [Fact]
-    public void The_first_run_writes_a_whole_record_with_per_level_lists_reaching_the_highest_level()
+    public void The_first_run_writes_a_whole_record_with_a_list_entry_per_mission_and_one_more()
     {
         Start();
         var record = Record();
@@ -52,7 +51,8 @@ public class UserAnalyticsTests
         Assert.All(uas.Skip(4).Take(23), t => Assert.True(long.TryParse(t, out _)));
         Assert.All(uas.Skip(17).Take(10), t => Assert.Equal("0", t));
         Assert.All(uas.Skip(27), t => Assert.Equal("", t));
-        var levels = GameSettings.Missions!.Max(m => (int)m.AppLevel) + 1;
+        var levels = GameSettings.Missions!.Count + 1;
+        Assert.Equal(GameSettings.Missions.Max(m => (int)m.AppLevel) + 1, levels);
         Assert.Equal(Enumerable.Repeat("False", levels), Texts(record["MSB"]));
         Assert.Equal(Enumerable.Repeat("0", levels), Texts(record["MPT"]));
         Assert.Equal(Enumerable.Repeat("100100100100", levels), Texts(record["MVA"]));
@@ -116,22 +116,37 @@ public class UserAnalyticsTests
         Assert.Equal(0, UserAnalytics.Unpack(packed, 4));
     }
 
+    // The first run ever has no previous start, so its day counts nothing.
     [Theory]
-    [InlineData(0, 3, false)]
-    [InlineData(1, 1, true)]
-    [InlineData(2, 1, false)]
-    [InlineData(9, 1, false)]
-    public void The_days_count_runs_on_the_same_day_and_start_again_on_any_other(int daysLater, int sessionsToday, bool dayReported)
+    [InlineData(0, 2, 30, false)]
+    [InlineData(1, 1, 0, true)]
+    [InlineData(2, 1, 30, false)]
+    [InlineData(9, 1, 30, false)]
+    public void The_days_count_runs_on_the_same_day_start_again_the_next_day_and_stay_after_longer(int daysLater, int sessionsToday, int minutesToday, bool dayReported)
     {
         Start();
+        Assert.Equal(0, UserAnalytics.SessionsOneDay);
         Start();
         UserAnalytics.GameQuitEvent(_now.AddMinutes(30).Ticks);
         _now = _now.AddDays(daysLater).AddHours(daysLater == 0 ? 1 : 0);
         Start();
         Assert.Equal(sessionsToday, UserAnalytics.SessionsOneDay);
-        Assert.Equal(daysLater == 0 ? 30 * TimeSpan.TicksPerMinute : 0, UserAnalytics.TotalSessionTimeOneDay);
-        Assert.Equal(dayReported ? new[] { "SessionOnOneDay SessionsPlayedOnOneDay=2" } : Array.Empty<string>(), _reports.Of(eEvent.SessionOnOneDay));
+        Assert.Equal(minutesToday * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        Assert.Equal(dayReported ? new[] { "SessionOnOneDay SessionsPlayedOnOneDay=1" } : Array.Empty<string>(), _reports.Of(eEvent.SessionOnOneDay));
         Assert.Equal(dayReported ? new[] { "SessionTotalTimeOnOneDay SessionTotalPlayTimeOnOneDay=30" } : Array.Empty<string>(), _reports.Of(eEvent.SessionTotalTimeOnOneDay));
+    }
+
+    [Fact]
+    public void A_start_stored_outside_the_calendar_counts_as_no_previous_start_and_the_counters_are_still_stored()
+    {
+        Start();
+        UserAnalytics.SessionStarted = long.MaxValue;
+        UserAnalytics.SessionsOneDay = 4;
+        UserAnalytics.RefreshUserAnalytics();
+        Start();
+        Assert.Equal(4, UserAnalytics.SessionsOneDay);
+        Assert.Equal(_now.Ticks, UserAnalytics.SessionStarted);
+        Assert.Equal("2", Texts(Record()["UAS"])[7]);
     }
 
     [Theory]
@@ -153,28 +168,28 @@ public class UserAnalyticsTests
     }
 
     [Fact]
-    public void A_pause_and_a_quit_count_the_foreground_once_and_a_long_absence_is_reported()
+    public void A_pause_counts_from_the_start_then_from_the_last_focus_gain_and_a_long_absence_is_reported()
     {
         Start();
         UserAnalytics.FocusBackOnGame(_now.Ticks);
         UserAnalytics.focusoff = _now.AddMinutes(20).Ticks;
         UserAnalytics.GameQuitEvent(UserAnalytics.focusoff);
-        UserAnalytics.GameQuitEvent(_now.AddMinutes(21).Ticks);
         Assert.Equal(20 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        // The quit after the pause measures again from the last focus gain.
+        UserAnalytics.GameQuitEvent(_now.AddMinutes(21).Ticks);
+        Assert.Equal(41 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
         UserAnalytics.FocusBackOnGame(_now.AddMinutes(25).AddSeconds(59).Ticks);
         Assert.Empty(_reports.Of(eEvent.FocusBack));
         UserAnalytics.focusoff = _now.AddMinutes(30).Ticks;
         UserAnalytics.GameQuitEvent(UserAnalytics.focusoff);
         UserAnalytics.FocusBackOnGame(_now.AddMinutes(36).Ticks);
         Assert.Equal(new[] { "FocusBack Inactive_Time=6" }, _reports.Of(eEvent.FocusBack));
-        Assert.Equal(new[] { "20", "4" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
+        Assert.Equal(new[] { "20", "21", "4" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
         Assert.Equal(_now.AddMinutes(30).Ticks.ToString(System.Globalization.CultureInfo.InvariantCulture), Prefs.GetString(PrefKeys.SessionQuitDate));
     }
 
-    // The time between two pauses with no focus gain between is spent away, not played, and the
-    // first pause has already counted the stretch before it.
     [Fact]
-    public void A_second_pause_without_a_focus_gain_between_adds_and_reports_nothing()
+    public void The_apps_pause_notifications_count_the_foreground_and_the_first_focus_gain_reports_nothing()
     {
         Start();
         new GameObject("UserAnalytics").AddComponent<UserAnalytics>();
@@ -184,18 +199,19 @@ public class UserAnalyticsTests
         _now = _now.AddMinutes(40);
         _world.SetPaused(true);
         _world.SetPaused(false);
-        Assert.Equal(20 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
-        Assert.Equal(new[] { "SessionPlayTime SessionPlayTime=20" }, _reports.Of(eEvent.SessionPlayTime));
+        Assert.Equal(80 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        Assert.Equal(new[] { "20", "60" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
 
         _world.SetFocus(true);
         _now = _now.AddMinutes(5);
         _world.SetPaused(true);
-        Assert.Equal(25 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
-        Assert.Equal(new[] { "20", "5" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
+        Assert.Equal(85 * TimeSpan.TicksPerMinute, UserAnalytics.TotalSessionTimeOneDay);
+        Assert.Equal(new[] { "20", "60", "5" }, _reports.Of(eEvent.SessionPlayTime).Select(r => r.Split('=')[1]));
+        Assert.Empty(_reports.Of(eEvent.FocusBack));
     }
 
     [Fact]
-    public void Three_failures_then_a_win_count_each_try_and_each_stretch_of_time_once()
+    public void Three_failures_then_a_win_count_each_try_and_each_adds_the_time_since_the_start()
     {
         Start();
         UserAnalytics.MissionPlayCounter();
@@ -208,9 +224,9 @@ public class UserAnalyticsTests
         UserAnalytics.MissionSuccessEvent(Level.mission4);
         UserAnalytics.MissionFailedEvent(Level.mission4, GameManager.eDeathType.crash);
         Assert.Equal(new[] { "1", "2", "3" }, _reports.Of(eEvent.MissionFailed).Select(r => r.Split("MissionPlayedTotalTimes=")[1]));
-        Assert.Contains("MissionFailedTimesBeforeSuccess=3, MissionTotalPlayTime=10,", Assert.Single(_reports.Of(eEvent.MissionSuccess)), StringComparison.Ordinal);
+        Assert.Contains("MissionFailedTimesBeforeSuccess=3, MissionTotalPlayTime=22,", Assert.Single(_reports.Of(eEvent.MissionSuccess)), StringComparison.Ordinal);
         Assert.EndsWith("MissionPlayedTotalTimes=5, MissionFailedReason=crash", Assert.Single(_reports.Of(eEvent.MissionFailedRepeat)), StringComparison.Ordinal);
-        Assert.Equal(10 * TimeSpan.TicksPerMinute, UserAnalytics.MissionPlayTime);
+        Assert.Equal((2 + 4 + 6 + 10 + 10) * TimeSpan.TicksPerMinute, UserAnalytics.MissionPlayTime);
     }
 
     [Fact]
@@ -249,13 +265,14 @@ public class UserAnalyticsTests
     }
 
     [Fact]
-    public void A_level_beyond_the_lists_grows_them_instead_of_breaking_the_mission()
+    public void A_level_beyond_the_lists_is_logged_and_never_breaks_the_mission()
     {
         Start();
         var levels = UserAnalytics.missionsuccess.Count;
         UserAnalytics.MissionSuccessEvent((Level)(levels + 3));
         UserAnalytics.MissionFailedEvent((Level)(-2), GameManager.eDeathType.crash);
-        Assert.Equal(levels + 4, UserAnalytics.missionsuccess.Count);
-        Assert.True(UserAnalytics.missionsuccess[^1]);
+        Assert.Equal(levels, UserAnalytics.missionsuccess.Count);
+        Assert.DoesNotContain(true, UserAnalytics.missionsuccess);
+        Assert.Contains(_world.Log.Recent(), l => l.Message.StartsWith("The behaviour counters failed at mission won", StringComparison.Ordinal));
     }
 }
