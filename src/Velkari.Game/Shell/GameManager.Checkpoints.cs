@@ -29,6 +29,12 @@ public partial class GameManager
     [NotCopied] public int saved_saved, saved_destroyed, saved_next_EnemyConvoy, saved_onHeli;
     [NotCopied] public bool saved_MissionComplete;
     [NotCopied] public int saved_coins, saved_user_csoins;
+    /// <summary>
+    /// Coins credited to the wallet since the snapshot by anything but the mission's own pick-ups
+    /// (the shop's free-coins video): they are the player's whatever happens to the run, so a
+    /// return to the checkpoint keeps them on top of the wallet it puts back.
+    /// </summary>
+    [NotCopied] public int coinsEarnedSinceSnapshot;
     [NotCopied] public List<GameObject> saved_cargos = new();
 
     public override void Save()
@@ -42,6 +48,7 @@ public partial class GameManager
         saved_MissionComplete = missionComplete;
         saved_coins = collectedCoins;
         saved_user_csoins = User.coins;
+        coinsEarnedSinceSnapshot = 0;
         saved_ExtraAmmo = ExtraAmmoMultiplier;
         saved_cargos = new List<GameObject>(cargos);
         saved_heliCaveIDs.Clear();
@@ -59,7 +66,7 @@ public partial class GameManager
         elapsedTime = saved_elapsedTime;
         missionComplete = saved_MissionComplete;
         collectedCoins = saved_coins;
-        User.coins = saved_user_csoins;
+        User.coins = saved_user_csoins + coinsEarnedSinceSnapshot;
         ExtraAmmoMultiplier = saved_ExtraAmmo;
         cargos = new List<GameObject>();
         foreach (var crate in saved_cargos)
@@ -78,6 +85,12 @@ public partial class GameManager
         }
         ChangeState(eState.inprogress);
     }
+
+    /// <summary>
+    /// The wallet was credited from outside the mission (the profile's own crediting); counted so
+    /// that a return to the checkpoint does not take it back.
+    /// </summary>
+    public void CoinsRegistered(int amount) => coinsEarnedSinceSnapshot += amount;
 
     private static void ShowCrate(GameObject crate, bool on)
     {
