@@ -163,14 +163,25 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Revives the helicopter where it is and resumes the mission.</summary>
+    /// <summary>
+    /// Revives the player's helicopter where it went down and resumes the mission: alive, whole,
+    /// facing the camera, the display, camera and music back, the gauges and the carried count
+    /// taken again.
+    /// </summary>
     public void ContinueGame()
     {
+        ChangeHelicopter(User.ActHelicopterType);
         BringHelicopterBack(helicopter ? helicopter!.transform.position : Vector3.Zero);
-        health = maxHealth;
+        isHeliAlive = true;
+        goalX = X = 2f;
+        // Revived in place: the entry into play must not carry it back to the start.
+        reposition = false;
         ChangeState(eState.inprogress);
         ShowHud(!disableHUD);
+        ResetCameraOnHelicopter();
         InitMusic();
+        hud?.CollectAmmoTypes();
+        hud?.SetHeliAct(onHeli);
     }
 
     /// <summary>
@@ -199,20 +210,25 @@ public partial class GameManager
         xF = yF = 0f;
         isHeliAlive = true;
         ShowHud(!disableHUD);
-        if (heli && CameraManager.Instance is { } cam && cam)
-        {
-            var p = heli!.transform.position;
-            if (cam.camTransform)
-                cam.camTransform!.position = p + new Vector3(0f, 5f, -5f);
-            cam.LookAt = cam.goalLookAt = p;
-            cam.ResetTarget();
-            cam.ResetValues();
-        }
+        ResetCameraOnHelicopter();
         InitMusic();
         if (heli)
             heli!.InitVoices();
         hud?.CollectAmmoTypes();
         Cargo.Xs.Clear();
+    }
+
+    /// <summary>The camera over the helicopter again, looking at it, its follow state started afresh.</summary>
+    private void ResetCameraOnHelicopter()
+    {
+        if (!helicopter || CameraManager.Instance is not { } cam || !cam)
+            return;
+        var p = helicopter!.transform.position;
+        if (cam.camTransform)
+            cam.camTransform!.position = p + new Vector3(0f, 5f, -5f);
+        cam.LookAt = cam.goalLookAt = p;
+        cam.ResetTarget();
+        cam.ResetValues();
     }
 
     /// <summary>The helicopter alive again at (<paramref name="at"/>.x, <paramref name="at"/>.y), whole, at rest and facing the camera.</summary>
