@@ -32,11 +32,8 @@ public partial class GameManager
 
     public SafeZone? GetCurrentSafeZone() => currentSafeZone;
 
-    /// <summary>
-    /// Every soldier (or crate) the mission counts has been delivered. A mission with none to
-    /// deliver is not won by delivering: its scene has nothing to collect yet.
-    /// </summary>
-    private bool HasAllSoldiers => soldiers is { Length: > 0 } && saved == soldiers.Length;
+    /// <summary>Every soldier (or crate) the mission counts has been delivered.</summary>
+    private bool HasAllSoldiers => soldiers is not null && saved == soldiers.Length;
 
     protected override void LateUpdate()
     {
@@ -405,10 +402,7 @@ public partial class GameManager
     public void InSafeZone(bool inside, SafeZone zone)
     {
         isInSafeZone = inside;
-        if (inside)
-            currentSafeZone = zone;
-        else if (currentSafeZone == zone)
-            currentSafeZone = null;
+        currentSafeZone = inside ? zone : null;
     }
 
     public void InBaseZone(bool inside) { }

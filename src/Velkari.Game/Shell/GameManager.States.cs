@@ -150,7 +150,6 @@ public partial class GameManager
             result.coins = reward;
             User.RegisterCoin(collectedCoins + reward);
         }
-        collectedCoins = 0;
         User.Save(true);
         result.BestTime = User.GetMissionTime(m.Level);
         User.gamestartend = true;

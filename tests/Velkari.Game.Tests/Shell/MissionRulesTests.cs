@@ -95,13 +95,29 @@ public class MissionRulesTests : MissionFixture
         Assert.Equal(eState.success, Gm.State);
     }
 
-    [Fact]
-    public void A_mission_with_nothing_to_deliver_is_not_won_by_landing()
+    // The objective counts the soldiers the scene held at the set-up: none held, none to deliver.
+    [Theory]
+    [InlineData(Mission.eMissionMode.Soldier)]
+    [InlineData(Mission.eMissionMode.Deploy)]
+    public void A_mission_whose_scene_held_no_soldiers_is_won_by_landing_in_the_base(Mission.eMissionMode mode)
     {
-        Mode(Mission.eMissionMode.Soldier, soldiers: 0);
+        Mode(mode, soldiers: 0);
         StandIn(_base);
-        Frame(5);
-        Assert.Equal(eState.inprogress, Gm.State);
+        Frame();
+        Assert.Equal(eState.success, Gm.State);
+    }
+
+    // Leaving any zone leaves the helicopter in none until a zone it still stands in says so.
+    [Fact]
+    public void Leaving_a_zone_clears_the_current_zone_whichever_zone_it_was()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.InSafeZone(true, _base);
+        Gm.InSafeZone(false, _pad);
+        Assert.Null(Gm.GetCurrentSafeZone());
+        Assert.False(Gm.isInSafeZone);
+        Gm.InSafeZone(true, _base);
+        Assert.Same(_base, Gm.GetCurrentSafeZone());
     }
 
     [Fact]

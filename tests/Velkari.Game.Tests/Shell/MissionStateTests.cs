@@ -67,6 +67,8 @@ public class MissionStateTests : MissionFixture
         Assert.False(r.completedBefore);
         Assert.Equal(135f, r.coins);
         Assert.Equal(wallet + 20 + 135, User.coins);
+        // The run's count is credited, not emptied: the won mission's display is gone with it.
+        Assert.Equal(20, Gm.collectedCoins);
         Assert.Equal(7, User.Missionrewards[m.Level]);
         Assert.Equal(7, User.CurrentMissionrewards);
         Assert.Equal(6, User.ActLevel);
