@@ -42,17 +42,13 @@ public partial class CGame
         var storage = Storage.Instance;
         if (storage is null)
             return;
+        // Hind and Moonpod are taken unowned, so the draw always ends.
         HelicopterInfo.eType type;
-        // Bounded, so that a profile owning nothing drawable cannot hang the menu: Hind is always there.
-        var tries = 0;
         do
         {
             type = (HelicopterInfo.eType)GameRandom.Range(1, 16);
-            tries++;
         }
-        while (!User.isHelicopterOwned(type) && type is not (HelicopterInfo.eType.Hind or HelicopterInfo.eType.Moonpod) && tries < 1000);
-        if (tries >= 1000)
-            type = HelicopterInfo.eType.Hind;
+        while (!User.isHelicopterOwned(type) && type is not (HelicopterInfo.eType.Hind or HelicopterInfo.eType.Moonpod));
 
         var template = storage.GetHelicopterMenuPrefab(type);
         if (template is null)

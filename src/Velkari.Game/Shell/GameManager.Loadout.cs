@@ -150,11 +150,11 @@ public partial class GameManager
             return;
         }
         var t = helicopter.transform;
-        t.SetParent(transform, true);
-        t.localPosition = new Vector3(0f, 1f, 0f);
-        t.localRotation = Quaternion.Identity;
+        t.position = new Vector3(0f, 1f, 0f);
+        t.rotation = transform.rotation;
         if (State == eState.failed)
             t.position = new Vector3(checkPoint.X, checkPoint.Y, t.position.Z);
+        t.SetParent(transform, true);
     }
 
     public void ChangeWeapon(WeaponInfo.eType type) => Mount(type, MountGroup.Main);

@@ -78,14 +78,12 @@ public partial class GameManager
             case Mission.eMissionMode.PrecisionStrike:
                 if (enemies is not null && destroyed == enemies.Length && isInBaseZone)
                     ChangeState(eState.success);
-                else
-                    ConvoyChainStep();
+                ConvoyChainStep();
                 break;
             case Mission.eMissionMode.Build:
                 if (cargos.Count == 0 && isInBaseZone)
                     ChangeState(eState.success);
-                else
-                    ConvoyChainStep();
+                ConvoyChainStep();
                 break;
             case Mission.eMissionMode.CloseAirSupport:
                 CloseAirSupportConvoyStep();
@@ -121,8 +119,7 @@ public partial class GameManager
                     if (c && !c.IsAlive())
                         c.RespawnNewMembers();
                 }
-                if (State == eState.inprogress)
-                    missionComplete = enemies is not null && destroyed == enemies.Length;
+                missionComplete = enemies is not null && destroyed == enemies.Length;
                 break;
             case Mission.eMissionMode.AttackSupply:
                 if (missionComplete)
@@ -184,7 +181,7 @@ public partial class GameManager
     /// <summary>The next enemy convoy takes over when the active one is gone; the last one stays.</summary>
     private void ConvoyChainStep()
     {
-        if (State != eState.inprogress || next_EnemyConvoy >= enemiConvoys.Length - 1)
+        if (next_EnemyConvoy >= enemiConvoys.Length - 1)
             return;
         var c = enemiConvoys[next_EnemyConvoy];
         if (c && c.IsAlive())
@@ -370,6 +367,15 @@ public partial class GameManager
                 destroyed++;
                 if (friendly)
                     hud?.SetSavedAct(destroyed);
+                break;
+            case Mission.eMissionMode.AttackSupply:
+                destroyed = 0;
+                foreach (var convoy in targetConvoys)
+                {
+                    if (convoy)
+                        destroyed += convoy.GetKilledMemberCount();
+                }
+                hud?.SetSavedAct(destroyed);
                 break;
         }
         if (c)

@@ -197,4 +197,27 @@ public class MissionRulesTests : MissionFixture
         Frame(30);
         Assert.Equal(Velkari.Game.Helicopters.eRadarMode.eRM_ShowLandingZone, Gm.radar.radarMode);
     }
+
+    private sealed class CountedConvoy : ConvoyManager
+    {
+        public int killed;
+
+        public override int GetKilledMemberCount() => killed;
+    }
+
+    // A supply attack counts the supply trucks lost: every destroyed enemy recounts them.
+    [Fact]
+    public void In_a_supply_attack_a_destroyed_enemy_recounts_the_supply_trucks_lost()
+    {
+        Mode(Mission.eMissionMode.AttackSupply, soldiers: 0);
+        var first = new GameObject("SupplyA").AddComponent<CountedConvoy>();
+        var second = new GameObject("SupplyB").AddComponent<CountedConvoy>();
+        first.killed = 2;
+        second.killed = 1;
+        Gm.targetConvoys = [first, second];
+        Gm.destroyed = 7;
+        Gm.EnemyDestroyed(new GameObject("Jeep").AddComponent<Velkari.Game.MissionWorld.Enemies.EnemyController>());
+        Assert.Equal(3, Gm.destroyed);
+        Assert.Equal(1, Gm.destroyedEnemies);
+    }
 }
