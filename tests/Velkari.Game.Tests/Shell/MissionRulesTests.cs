@@ -2,6 +2,7 @@ using Velkari.Engine;
 using Velkari.Game.MissionWorld.Convoys;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
+using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;
@@ -219,5 +220,23 @@ public class MissionRulesTests : MissionFixture
         Gm.EnemyDestroyed(new GameObject("Jeep").AddComponent<Velkari.Game.MissionWorld.Enemies.EnemyController>());
         Assert.Equal(3, Gm.destroyed);
         Assert.Equal(1, Gm.destroyedEnemies);
+    }
+
+    // Our boss waits in a rescue: its mission's objective, of whatever mode, earns the achievement, once.
+    [Theory]
+    [InlineData(Mission.eMissionMode.Soldier)]
+    [InlineData(Mission.eMissionMode.SearchAndDestroy)]
+    public void The_boss_missions_objective_earns_whos_the_boss_once(Mission.eMissionMode mode)
+    {
+        var social = new RecordingSocial();
+        PluginManager.social = social;
+        Mode(mode, soldiers: 2);
+        Gm.mission!.AppLevel = CGame.eApplicationLevel.mission35;
+        Gm.enemies = [];
+        Gm.saved = 2;
+        Assert.True(Gm.isMissionCompleted());
+        Assert.True(Gm.isMissionCompleted());
+        Assert.Equal([(eAchievement.WhosTheBoss, 100f)], social._reports);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.WhosTheBoss, 0));
     }
 }
