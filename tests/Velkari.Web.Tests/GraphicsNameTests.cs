@@ -4,8 +4,8 @@ namespace Velkari.Web.Tests;
 
 /// <summary>
 /// A phone's browser tells the game its graphics chip, and the game rates its quality by it:
-/// the chip's own name where the browser hides it behind a generic one, and a name the game
-/// does not know (Apple's, a newer Mali) is rated mid, so the phone keeps its sounds and dust.
+/// the chip's own name where the browser hides it behind a generic one; a name the game's table
+/// does not know (Apple's, a newer Mali) is rated low.
 /// The page stands in for each browser: its user agent and what its WebGL answers.
 /// </summary>
 [Collection(BrowserCollection.Name)]
@@ -42,9 +42,9 @@ public sealed class GraphicsNameTests(BrowserFixture browser)
     public static TheoryData<string, string, string?, string, string, bool> Browsers => new()
     {
         // Safari names every iPhone's chip "Apple GPU", and only through the extension.
-        { IPhone, "WebKit WebGL", "Apple GPU", "Apple GPU", "mid", true },
+        { IPhone, "WebKit WebGL", "Apple GPU", "Apple GPU", "low", true },
         // Firefox answers RENDERER with the chip itself: the extension, which it warns is going away, is never asked.
-        { AndroidFirefox, "Mali-G78 MP24", null, "Mali-G78 MP24", "mid", false },
+        { AndroidFirefox, "Mali-G78 MP24", null, "Mali-G78 MP24", "low", false },
         // Chrome on Android through ANGLE: an old chip stays low, whatever the interface's version says.
         { AndroidChrome, "WebKit WebGL", "ANGLE (Qualcomm, Adreno (TM) 308, OpenGL ES 3.2)", "ANGLE (Qualcomm, Adreno (TM) 308, OpenGL ES 3.2)", "low", true },
     };

@@ -52,6 +52,9 @@ public sealed partial class User
     public static void RegisterCoin(int amount)
     {
         coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+        // A running mission keeps these through a return to its checkpoint.
+        if (CGame.gameManager is { } gm && gm)
+            gm.CoinsRegistered(amount);
         Save();
     }
 

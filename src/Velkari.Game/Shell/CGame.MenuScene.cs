@@ -15,7 +15,10 @@ public partial class CGame
     public void InitMenuMusic()
     {
         audio_menumusic = SoundManager.Instance?.GetEvent(SoundManager.eSoundType.Music_Menu_2);
-        audio_menumusic?.start();
+        if (audio_menumusic is null)
+            return;
+        audio_menumusic.start();
+        audio_menumusic_end = audio_menumusic.getParameterByName("End", out _) == AudioResult.Ok;
     }
 
     /// <summary>Stops the menu music at once and lets it go.</summary>
@@ -26,6 +29,7 @@ public partial class CGame
         audio_menumusic.stop(StopMode.Immediate);
         audio_menumusic.release();
         audio_menumusic = null;
+        audio_menumusic_end = false;
     }
 
     /// <summary>Places a display helicopter of a random type the player owns (Hind and Moonpod always qualify).</summary>
@@ -38,17 +42,13 @@ public partial class CGame
         var storage = Storage.Instance;
         if (storage is null)
             return;
+        // Hind and Moonpod are taken unowned, so the draw always ends.
         HelicopterInfo.eType type;
-        // Bounded, so that a profile owning nothing drawable cannot hang the menu: Hind is always there.
-        var tries = 0;
         do
         {
             type = (HelicopterInfo.eType)GameRandom.Range(1, 16);
-            tries++;
         }
-        while (!User.isHelicopterOwned(type) && type is not (HelicopterInfo.eType.Hind or HelicopterInfo.eType.Moonpod) && tries < 1000);
-        if (tries >= 1000)
-            type = HelicopterInfo.eType.Hind;
+        while (!User.isHelicopterOwned(type) && type is not (HelicopterInfo.eType.Hind or HelicopterInfo.eType.Moonpod));
 
         var template = storage.GetHelicopterMenuPrefab(type);
         if (template is null)

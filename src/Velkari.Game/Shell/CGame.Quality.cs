@@ -8,50 +8,45 @@ public partial class CGame
 {
     private static readonly string[] MaliHigh = ["t760", "t860", "t880", "g71"];
     private static readonly string[] MaliMid = ["t604", "t658", "t622", "t624", "t628", "t678", "t720"];
-    // The first Mali family (200 to 470): the slowest chips that carry the name.
-    private static readonly string[] MaliFirst = ["mali-2", "mali-3", "mali-4", "mali 2", "mali 3", "mali 4"];
-    private static readonly string[] OldPowerVr = ["sgx", "mbx"];
-    // Drawing in software: no graphics processor at all.
-    private static readonly string[] Software = ["swiftshader", "llvmpipe", "softpipe"];
 
     /// <summary>
     /// The quality class of the device. Phones, tablets and TV boxes are judged by their graphics
-    /// processor's name; a desktop gets high (a fast desktop must not be treated as a slow phone).
+    /// processor's name; a desktop gets high: the table knows only the chips of phones, and would
+    /// rate every desktop's graphics card as the slowest phone.
     /// </summary>
     public static eQuality CalculateQualityLevelAdroid()
     {
         if (!PlatformChecker.IsAndroidClass)
             return eQuality.high;
-        return QualityForGraphicsDevice(SystemInfo.graphicsDeviceName, Screen.width);
+        var name = SystemInfo.graphicsDeviceName;
+        if (Logger.enabledLog)
+            Logger.Log("Graphics device detected: " + name);
+        return QualityForGraphicsDevice(name, Screen.width);
     }
 
     /// <summary>
-    /// The quality table over a graphics processor's name and the screen width in pixels. Only a
-    /// chip known to be slow is rated low; a name the table does not know (a browser's generic
-    /// "WebGL", Apple's chips, the Mali families after the T series) is rated mid, so that a
-    /// capable phone keeps its sounds, dust and smoke.
+    /// The quality table over a graphics processor's name and the screen width in pixels, tried
+    /// row by row: Adreno by its model number, PowerVR by its family, Mali by its model; any other
+    /// name, and a Mali the table does not list, is rated low.
     /// </summary>
     public static eQuality QualityForGraphicsDevice(string deviceName, int screenWidth)
     {
         var name = RendererOf(deviceName ?? string.Empty).ToLowerInvariant();
-        if (ContainsAny(name, Software))
-            return eQuality.low;
         if (name.Contains("adreno", StringComparison.Ordinal))
             return AdrenoQuality(name, screenWidth);
         if (name.Contains("powervr", StringComparison.Ordinal))
         {
-            if (name.Contains("rogue", StringComparison.Ordinal))
-                return name.Contains("hood", StringComparison.Ordinal) ? eQuality.high : eQuality.mid;
-            return ContainsAny(name, OldPowerVr) ? eQuality.low : eQuality.mid;
+            if (!name.Contains("rogue", StringComparison.Ordinal))
+                return eQuality.low;
+            return name.Contains("hood", StringComparison.Ordinal) ? eQuality.high : eQuality.mid;
         }
         if (!name.Contains("mali", StringComparison.Ordinal))
-            return eQuality.mid;
+            return eQuality.low;
         if (ContainsAny(name, MaliHigh))
             return eQuality.high;
         if (ContainsAny(name, MaliMid))
             return eQuality.mid;
-        // The first family and the rest of the T series are the slow ones; the G series after them is not.
-        return ContainsAny(name, MaliFirst) || name.Contains("mali-t", StringComparison.Ordinal) ? eQuality.low : eQuality.mid;
+        return eQuality.low;
     }
 
     /// <summary>
@@ -129,7 +124,6 @@ public partial class CGame
     public static void AutodetectQuality()
     {
         User.Quality = eQuality.high;
-        Logger.Log("Graphics device detected: " + SystemInfo.graphicsDeviceName);
         User.Quality = CalculateQualityLevelAdroid();
     }
 

@@ -30,6 +30,7 @@ public partial class CGame
                 if (gameManager)
                 {
                     gameManager!.ShowHud(true);
+                    gameManager.hud?.CollectAmmoTypes();
                     gameManager.ChangeState(GameManager.eState.inprogress);
                     gameManager.StartGame();
                 }

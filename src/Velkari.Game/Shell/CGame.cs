@@ -45,6 +45,8 @@ public partial class CGame : Behaviour
     internal int propLightIntensity;
 
     [NotCopied] public EventInstance? audio_menumusic;
+    /// <summary>The menu music holds an "End" parameter (its closing phrase).</summary>
+    [NotCopied] public bool audio_menumusic_end;
     [NotCopied] public HelicopterMenu? helicopter;
     [NotCopied] private bool _switching;
     [NotCopied] private Action<string>? _alertHandler;

@@ -29,6 +29,12 @@ public partial class GameManager
     [NotCopied] public int saved_saved, saved_destroyed, saved_next_EnemyConvoy, saved_onHeli;
     [NotCopied] public bool saved_MissionComplete;
     [NotCopied] public int saved_coins, saved_user_csoins;
+    /// <summary>
+    /// Coins credited to the wallet since the snapshot by anything but the mission's own pick-ups
+    /// (the shop's free-coins video): they are the player's whatever happens to the run, so a
+    /// return to the checkpoint keeps them on top of the wallet it puts back.
+    /// </summary>
+    [NotCopied] public int coinsEarnedSinceSnapshot;
     [NotCopied] public List<GameObject> saved_cargos = new();
 
     public override void Save()
@@ -42,6 +48,7 @@ public partial class GameManager
         saved_MissionComplete = missionComplete;
         saved_coins = collectedCoins;
         saved_user_csoins = User.coins;
+        coinsEarnedSinceSnapshot = 0;
         saved_ExtraAmmo = ExtraAmmoMultiplier;
         saved_cargos = new List<GameObject>(cargos);
         saved_heliCaveIDs.Clear();
@@ -59,7 +66,7 @@ public partial class GameManager
         elapsedTime = saved_elapsedTime;
         missionComplete = saved_MissionComplete;
         collectedCoins = saved_coins;
-        User.coins = saved_user_csoins;
+        User.coins = saved_user_csoins + coinsEarnedSinceSnapshot;
         ExtraAmmoMultiplier = saved_ExtraAmmo;
         cargos = new List<GameObject>();
         foreach (var crate in saved_cargos)
@@ -78,6 +85,12 @@ public partial class GameManager
         }
         ChangeState(eState.inprogress);
     }
+
+    /// <summary>
+    /// The wallet was credited from outside the mission (the profile's own crediting); counted so
+    /// that a return to the checkpoint does not take it back.
+    /// </summary>
+    public void CoinsRegistered(int amount) => coinsEarnedSinceSnapshot += amount;
 
     private static void ShowCrate(GameObject crate, bool on)
     {
@@ -150,14 +163,25 @@ public partial class GameManager
         }
     }
 
-    /// <summary>Revives the helicopter where it is and resumes the mission.</summary>
+    /// <summary>
+    /// Revives the player's helicopter where it went down and resumes the mission: alive, whole,
+    /// facing the camera, the display, camera and music back, the gauges and the carried count
+    /// taken again.
+    /// </summary>
     public void ContinueGame()
     {
+        ChangeHelicopter(User.ActHelicopterType);
         BringHelicopterBack(helicopter ? helicopter!.transform.position : Vector3.Zero);
-        health = maxHealth;
+        isHeliAlive = true;
+        goalX = X = 2f;
+        // Revived in place: the entry into play must not carry it back to the start.
+        reposition = false;
         ChangeState(eState.inprogress);
         ShowHud(!disableHUD);
+        ResetCameraOnHelicopter();
         InitMusic();
+        hud?.CollectAmmoTypes();
+        hud?.SetHeliAct(onHeli);
     }
 
     /// <summary>
@@ -186,20 +210,25 @@ public partial class GameManager
         xF = yF = 0f;
         isHeliAlive = true;
         ShowHud(!disableHUD);
-        if (heli && CameraManager.Instance is { } cam && cam)
-        {
-            var p = heli!.transform.position;
-            if (cam.camTransform)
-                cam.camTransform!.position = p + new Vector3(0f, 5f, -5f);
-            cam.LookAt = cam.goalLookAt = p;
-            cam.ResetTarget();
-            cam.ResetValues();
-        }
+        ResetCameraOnHelicopter();
         InitMusic();
         if (heli)
             heli!.InitVoices();
         hud?.CollectAmmoTypes();
         Cargo.Xs.Clear();
+    }
+
+    /// <summary>The camera over the helicopter again, looking at it, its follow state started afresh.</summary>
+    private void ResetCameraOnHelicopter()
+    {
+        if (!helicopter || CameraManager.Instance is not { } cam || !cam)
+            return;
+        var p = helicopter!.transform.position;
+        if (cam.camTransform)
+            cam.camTransform!.position = p + new Vector3(0f, 5f, -5f);
+        cam.LookAt = cam.goalLookAt = p;
+        cam.ResetTarget();
+        cam.ResetValues();
     }
 
     /// <summary>The helicopter alive again at (<paramref name="at"/>.x, <paramref name="at"/>.y), whole, at rest and facing the camera.</summary>

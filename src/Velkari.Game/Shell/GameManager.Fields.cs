@@ -79,9 +79,6 @@ public partial class GameManager
     public Vector3 checkPoint;
     [NotCopied] public List<int> saved_heliCaveIDs = new();
 
-    /// <summary>The storm's wind limit as the scene gave it, before the helicopter's factor.</summary>
-    [NotCopied] internal float _baseMaxWindSpeed = float.NaN;
-
     [NotCopied] private bool _hudShown = true;
 
     public bool IsHudShown => _hudShown;

@@ -51,8 +51,6 @@ public partial class GameManager
             return;
         if (helicopter!.destroyed && helicopter.destroyed!.transform.parent is null)
             Destroy(helicopter.destroyed);
-        // Its fast ropes hang outside it: they go with it, seats and all.
-        DestroyRopePair(helicopter, keepSeats: false);
         Destroy(helicopter.gameObject);
         helicopter = null;
         hBody = null;
@@ -150,11 +148,11 @@ public partial class GameManager
             return;
         }
         var t = helicopter.transform;
-        t.SetParent(transform, true);
-        t.localPosition = new Vector3(0f, 1f, 0f);
-        t.localRotation = Quaternion.Identity;
+        t.position = new Vector3(0f, 1f, 0f);
+        t.rotation = transform.rotation;
         if (State == eState.failed)
             t.position = new Vector3(checkPoint.X, checkPoint.Y, t.position.Z);
+        t.SetParent(transform, true);
     }
 
     public void ChangeWeapon(WeaponInfo.eType type) => Mount(type, MountGroup.Main);
@@ -238,7 +236,7 @@ public partial class GameManager
         if (!helicopter || ropePrefabs.Count < 4 || ropePrefabs[3] is not { } template)
             return;
         var heli = helicopter!;
-        DestroyRopePair(heli, keepSeats: true);
+        DestroyRopePair(heli);
         for (var side = 1; side >= -1; side -= 2)
         {
             var made = Instantiate(template, heli.transform.position - 0.8f * heli.transform.up, transform.rotation);
@@ -273,10 +271,11 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// Destroys the helicopter's two fast ropes, so a new pair never hangs beside an old one;
-    /// <paramref name="keepSeats"/> takes the seat holders off first, for the new pair to carry.
+    /// Destroys the helicopter's two fast ropes, so a new pair never hangs beside an old one; the
+    /// seat holders are taken off first, for the new pair to carry. (A helicopter's ropes go with
+    /// it by themselves: a rope whose helicopter is gone destroys itself.)
     /// </summary>
-    private void DestroyRopePair(Helicopter heli, bool keepSeats)
+    private void DestroyRopePair(Helicopter heli)
     {
         for (var side = 0; side < 2; side++)
         {
@@ -284,7 +283,7 @@ public partial class GameManager
             var seats = side == 0 ? heli.ropeSoldierCollector1 : heli.ropeSoldierCollector2;
             if (made is null || !made)
                 continue;
-            if (keepSeats && seats)
+            if (seats)
                 seats!.transform.SetParent(null, true);
             if (rope == made)
                 rope = null;

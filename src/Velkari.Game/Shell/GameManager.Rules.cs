@@ -32,11 +32,8 @@ public partial class GameManager
 
     public SafeZone? GetCurrentSafeZone() => currentSafeZone;
 
-    /// <summary>
-    /// Every soldier (or crate) the mission counts has been delivered. A mission with none to
-    /// deliver is not won by delivering: its scene has nothing to collect yet.
-    /// </summary>
-    private bool HasAllSoldiers => soldiers is { Length: > 0 } && saved == soldiers.Length;
+    /// <summary>Every soldier (or crate) the mission counts has been delivered.</summary>
+    private bool HasAllSoldiers => soldiers is not null && saved == soldiers.Length;
 
     protected override void LateUpdate()
     {
@@ -81,14 +78,12 @@ public partial class GameManager
             case Mission.eMissionMode.PrecisionStrike:
                 if (enemies is not null && destroyed == enemies.Length && isInBaseZone)
                     ChangeState(eState.success);
-                else
-                    ConvoyChainStep();
+                ConvoyChainStep();
                 break;
             case Mission.eMissionMode.Build:
                 if (cargos.Count == 0 && isInBaseZone)
                     ChangeState(eState.success);
-                else
-                    ConvoyChainStep();
+                ConvoyChainStep();
                 break;
             case Mission.eMissionMode.CloseAirSupport:
                 CloseAirSupportConvoyStep();
@@ -124,8 +119,7 @@ public partial class GameManager
                     if (c && !c.IsAlive())
                         c.RespawnNewMembers();
                 }
-                if (State == eState.inprogress)
-                    missionComplete = enemies is not null && destroyed == enemies.Length;
+                missionComplete = enemies is not null && destroyed == enemies.Length;
                 break;
             case Mission.eMissionMode.AttackSupply:
                 if (missionComplete)
@@ -187,7 +181,7 @@ public partial class GameManager
     /// <summary>The next enemy convoy takes over when the active one is gone; the last one stays.</summary>
     private void ConvoyChainStep()
     {
-        if (State != eState.inprogress || next_EnemyConvoy >= enemiConvoys.Length - 1)
+        if (next_EnemyConvoy >= enemiConvoys.Length - 1)
             return;
         var c = enemiConvoys[next_EnemyConvoy];
         if (c && c.IsAlive())
@@ -374,6 +368,15 @@ public partial class GameManager
                 if (friendly)
                     hud?.SetSavedAct(destroyed);
                 break;
+            case Mission.eMissionMode.AttackSupply:
+                destroyed = 0;
+                foreach (var convoy in targetConvoys)
+                {
+                    if (convoy)
+                        destroyed += convoy.GetKilledMemberCount();
+                }
+                hud?.SetSavedAct(destroyed);
+                break;
         }
         if (c)
             CameraManager.Instance?.RemoveEnemy(c.transform);
@@ -405,10 +408,7 @@ public partial class GameManager
     public void InSafeZone(bool inside, SafeZone zone)
     {
         isInSafeZone = inside;
-        if (inside)
-            currentSafeZone = zone;
-        else if (currentSafeZone == zone)
-            currentSafeZone = null;
+        currentSafeZone = inside ? zone : null;
     }
 
     public void InBaseZone(bool inside) { }

@@ -87,20 +87,16 @@ public partial class GameManager
     }
 
     /// <summary>
-    /// The light models feel the storm less. The factor applies to the scene's own limit, so a
-    /// return to a checkpoint does not weaken the storm again.
+    /// The light models feel the storm less. The factor applies to the limit as it stands, on every
+    /// entry into play, so each return to a checkpoint weakens the storm once more.
     /// </summary>
     internal void ApplyWindLimit()
     {
-        if (float.IsNaN(_baseMaxWindSpeed))
-            _baseMaxWindSpeed = maxWindSpeed;
         var type = helicopter ? helicopter!.Type : HelicopterInfo.eType.None;
-        maxWindSpeed = type switch
-        {
-            HelicopterInfo.eType.Moonpod or HelicopterInfo.eType.Ufo => _baseMaxWindSpeed * 0.13333333f,
-            HelicopterInfo.eType.Platform => _baseMaxWindSpeed * 0.6666667f,
-            _ => _baseMaxWindSpeed,
-        };
+        if (type is HelicopterInfo.eType.Moonpod or HelicopterInfo.eType.Ufo)
+            maxWindSpeed *= 0.13333333f;
+        else if (type == HelicopterInfo.eType.Platform)
+            maxWindSpeed *= 0.6666667f;
     }
 
     private void ActivateNextEnemyConvoy()
@@ -154,7 +150,6 @@ public partial class GameManager
             result.coins = reward;
             User.RegisterCoin(collectedCoins + reward);
         }
-        collectedCoins = 0;
         User.Save(true);
         result.BestTime = User.GetMissionTime(m.Level);
         User.gamestartend = true;

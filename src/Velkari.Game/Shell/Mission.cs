@@ -111,8 +111,6 @@ public sealed class Mission
     /// </summary>
     public eMedal GetMedalType(float time)
     {
-        if (!(time > 0f) || float.IsInfinity(time))
-            return eMedal.None;
-        return RewardComplete >= MathF.Truncate(time) ? eMedal.Gold : eMedal.None;
+        return time > 0f && RewardComplete >= MathF.Truncate(time) ? eMedal.Gold : eMedal.None;
     }
 }

@@ -10,7 +10,10 @@ namespace Velkari.Game.Shell;
 /// </summary>
 public abstract partial class SaveableObject : Behaviour
 {
-    /// <summary>Every registered object of the running mission, in registration order.</summary>
+    /// <summary>
+    /// Every registered object of the running mission, in registration order. An object destroyed
+    /// since stays listed and is passed over; only clearing the registry or a restore removes entries.
+    /// </summary>
     public static readonly List<SaveableObject> objects = new();
 
     /// <summary>A snapshot was taken since the registry was last cleared.</summary>
@@ -61,6 +64,4 @@ public abstract partial class SaveableObject : Behaviour
 
     /// <summary>Health as a share of full health; 1 for objects without health.</summary>
     public virtual float GetHPRate() => 1f;
-
-    protected override void OnDestroy() => objects.Remove(this);
 }

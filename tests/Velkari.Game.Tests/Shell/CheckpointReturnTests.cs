@@ -1,5 +1,7 @@
 using Velkari.Engine;
 using Velkari.Game.MissionWorld.Rescue;
+using Velkari.Game.Profile;
+using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;
@@ -86,5 +88,36 @@ public class CheckpointReturnTests : MissionSceneFixture
         Step(5);
         Assert.True(home.calledSave);
         Assert.Equal(1, Manager.saved);
+    }
+
+    // The shop's free coins are the player's: a crash after the video does not take them back,
+    // while a coin picked up after the checkpoint goes, as the coin itself lies there again.
+    [Fact]
+    public void Coins_from_the_shop_video_survive_a_return_to_the_checkpoint_and_picked_up_coins_do_not()
+    {
+        var ads = new ScriptedAds();
+        PluginManager.ads = ads;
+        OpenMission().OnPlay();
+        var pad = GameObject.Find("Pad Echo")!.GetComponent<SafeZone>()!;
+        pad.SaveState();
+        var atCheckpoint = User.coins;
+        User.coins += 30;
+        Popups.ShowShopPopupGUI();
+        var shop = (ShopPopupGUI)Popups.shopPopupGUI!;
+        shop.OnOfferWall();
+        ads.VideoFinished();
+        shop.OnClose();
+        Assert.Equal(atCheckpoint + 30 + ShopPopupGUI.FreeCoins, User.coins);
+        Manager.helicopter!.KillHeli(GameManager.eDeathType.crash);
+        StepUntil(() => Popups.IsMissionFailedOpen(), 400);
+        ((MissionFailedGUI)Popups.missionFailedGUI!).btn_checkpoint!.onClick.Invoke();
+        Assert.Equal(atCheckpoint + ShopPopupGUI.FreeCoins, User.coins);
+
+        // A second crash before any new checkpoint still keeps them.
+        Step(10);
+        Manager.helicopter!.KillHeli(GameManager.eDeathType.crash);
+        StepUntil(() => Popups.IsMissionFailedOpen(), 400);
+        ((MissionFailedGUI)Popups.missionFailedGUI!).btn_checkpoint!.onClick.Invoke();
+        Assert.Equal(atCheckpoint + ShopPopupGUI.FreeCoins, User.coins);
     }
 }

@@ -15,11 +15,11 @@ public class FlightInputDeviceTests : MissionFixture
 {
     [Theory]
     [InlineData(PlatformClass.Desktop, false, KeyboardInput)]
-    [InlineData(PlatformClass.Desktop, true, PadInput)]
+    [InlineData(PlatformClass.Desktop, true, KeyboardInput)]
     [InlineData(PlatformClass.Phone, false, TouchInput)]
     [InlineData(PlatformClass.Tablet, true, PadInput)]
     [InlineData(PlatformClass.TvBox, false, TouchInput)]
-    public void A_mission_starts_with_a_known_pad_else_the_screen_on_handhelds_and_the_keys_on_a_desktop(PlatformClass platform, bool pad, int expected)
+    public void A_mission_starts_with_the_keys_on_a_desktop_and_on_handhelds_with_a_known_pad_else_the_screen(PlatformClass platform, bool pad, int expected)
     {
         Assert.Equal(expected, AtSetUp(platform, pad));
     }

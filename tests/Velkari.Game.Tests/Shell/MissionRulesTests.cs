@@ -2,6 +2,7 @@ using Velkari.Engine;
 using Velkari.Game.MissionWorld.Convoys;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
+using Velkari.Game.Services;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;
@@ -95,13 +96,29 @@ public class MissionRulesTests : MissionFixture
         Assert.Equal(eState.success, Gm.State);
     }
 
-    [Fact]
-    public void A_mission_with_nothing_to_deliver_is_not_won_by_landing()
+    // The objective counts the soldiers the scene held at the set-up: none held, none to deliver.
+    [Theory]
+    [InlineData(Mission.eMissionMode.Soldier)]
+    [InlineData(Mission.eMissionMode.Deploy)]
+    public void A_mission_whose_scene_held_no_soldiers_is_won_by_landing_in_the_base(Mission.eMissionMode mode)
     {
-        Mode(Mission.eMissionMode.Soldier, soldiers: 0);
+        Mode(mode, soldiers: 0);
         StandIn(_base);
-        Frame(5);
-        Assert.Equal(eState.inprogress, Gm.State);
+        Frame();
+        Assert.Equal(eState.success, Gm.State);
+    }
+
+    // Leaving any zone leaves the helicopter in none until a zone it still stands in says so.
+    [Fact]
+    public void Leaving_a_zone_clears_the_current_zone_whichever_zone_it_was()
+    {
+        Mode(Mission.eMissionMode.Soldier);
+        Gm.InSafeZone(true, _base);
+        Gm.InSafeZone(false, _pad);
+        Assert.Null(Gm.GetCurrentSafeZone());
+        Assert.False(Gm.isInSafeZone);
+        Gm.InSafeZone(true, _base);
+        Assert.Same(_base, Gm.GetCurrentSafeZone());
     }
 
     [Fact]
@@ -180,5 +197,46 @@ public class MissionRulesTests : MissionFixture
         Assert.NotEqual(Velkari.Game.Helicopters.eRadarMode.eRM_ShowLandingZone, Gm.radar.radarMode);
         Frame(30);
         Assert.Equal(Velkari.Game.Helicopters.eRadarMode.eRM_ShowLandingZone, Gm.radar.radarMode);
+    }
+
+    private sealed class CountedConvoy : ConvoyManager
+    {
+        public int killed;
+
+        public override int GetKilledMemberCount() => killed;
+    }
+
+    // A supply attack counts the supply trucks lost: every destroyed enemy recounts them.
+    [Fact]
+    public void In_a_supply_attack_a_destroyed_enemy_recounts_the_supply_trucks_lost()
+    {
+        Mode(Mission.eMissionMode.AttackSupply, soldiers: 0);
+        var first = new GameObject("SupplyA").AddComponent<CountedConvoy>();
+        var second = new GameObject("SupplyB").AddComponent<CountedConvoy>();
+        first.killed = 2;
+        second.killed = 1;
+        Gm.targetConvoys = [first, second];
+        Gm.destroyed = 7;
+        Gm.EnemyDestroyed(new GameObject("Jeep").AddComponent<Velkari.Game.MissionWorld.Enemies.EnemyController>());
+        Assert.Equal(3, Gm.destroyed);
+        Assert.Equal(1, Gm.destroyedEnemies);
+    }
+
+    // Our boss waits in a rescue: its mission's objective, of whatever mode, earns the achievement, once.
+    [Theory]
+    [InlineData(Mission.eMissionMode.Soldier)]
+    [InlineData(Mission.eMissionMode.SearchAndDestroy)]
+    public void The_boss_missions_objective_earns_whos_the_boss_once(Mission.eMissionMode mode)
+    {
+        var social = new RecordingSocial();
+        PluginManager.social = social;
+        Mode(mode, soldiers: 2);
+        Gm.mission!.AppLevel = CGame.eApplicationLevel.mission35;
+        Gm.enemies = [];
+        Gm.saved = 2;
+        Assert.True(Gm.isMissionCompleted());
+        Assert.True(Gm.isMissionCompleted());
+        Assert.Equal([(eAchievement.WhosTheBoss, 100f)], social._reports);
+        Assert.Equal(1, Prefs.GetInt(PrefKeys.WhosTheBoss, 0));
     }
 }

@@ -67,6 +67,8 @@ public class MissionStateTests : MissionFixture
         Assert.False(r.completedBefore);
         Assert.Equal(135f, r.coins);
         Assert.Equal(wallet + 20 + 135, User.coins);
+        // The run's count is credited, not emptied: the won mission's display is gone with it.
+        Assert.Equal(20, Gm.collectedCoins);
         Assert.Equal(7, User.Missionrewards[m.Level]);
         Assert.Equal(7, User.CurrentMissionrewards);
         Assert.Equal(6, User.ActLevel);
@@ -176,21 +178,25 @@ public class MissionStateTests : MissionFixture
         Assert.Same(r, Shown());
     }
 
+    // Each entry into play (the start and every return to a checkpoint) weakens the storm again
+    // for the light models: a Moonpod back at its checkpoint twice flies in 1000 x (2/15)^3.
     [Theory]
-    [InlineData(HelicopterInfo.eType.Moonpod, 1000f * 2f / 15f)]
-    [InlineData(HelicopterInfo.eType.Ufo, 1000f * 2f / 15f)]
-    [InlineData(HelicopterInfo.eType.Platform, 1000f * 2f / 3f)]
-    [InlineData(HelicopterInfo.eType.Hind, 1000f)]
-    public void The_light_models_feel_a_weaker_storm_however_often_play_resumes(HelicopterInfo.eType type, float limit)
+    [InlineData(HelicopterInfo.eType.Moonpod, 2f / 15f)]
+    [InlineData(HelicopterInfo.eType.Ufo, 2f / 15f)]
+    [InlineData(HelicopterInfo.eType.Platform, 2f / 3f)]
+    [InlineData(HelicopterInfo.eType.Hind, 1f)]
+    public void The_light_models_feel_the_storm_weaken_again_on_every_entry_into_play(HelicopterInfo.eType type, float factor)
     {
         Mission(5);
         var heli = new GameObject("heli").AddComponent<Helicopter>();
         heli.Type = type;
         Gm.helicopter = heli;
+        var limit = 1000f;
         for (var entry = 0; entry < 3; entry++)
         {
             Gm.ChangeState(GameManager.eState.inprogress);
-            Assert.Equal(limit, Gm.maxWindSpeed, 2);
+            limit *= factor;
+            Assert.Equal(limit, Gm.maxWindSpeed, 3);
         }
     }
 }

@@ -30,22 +30,23 @@ public class QualityTests : GameFixture
     [InlineData("Mali-400 MP", 1280, eQuality.low)]
     [InlineData("Mali-450 MP", 1280, eQuality.low)]
     [InlineData("Mali-T830 MP1", 1280, eQuality.low)]
-    [InlineData("Mali-G52 MC2", 1280, eQuality.mid)]    // the Mali families after the T series are not known slow
-    [InlineData("Mali-G78 MP24", 2400, eQuality.mid)]
+    [InlineData("Mali-G52 MC2", 1280, eQuality.low)]     // a Mali the table does not list
+    [InlineData("Mali-G78 MP24", 2400, eQuality.low)]
     [InlineData("Mali-G710 MC10", 2400, eQuality.high)]
-    [InlineData("PowerVR B-Series BXM-8-256", 1600, eQuality.mid)]
+    [InlineData("PowerVR B-Series BXM-8-256", 1600, eQuality.low)]
     [InlineData("PowerVR MBX", 1280, eQuality.low)]
-    [InlineData("Apple GPU", 2532, eQuality.mid)]        // what Safari names every iPhone's chip
-    [InlineData("Apple A15 GPU", 2532, eQuality.mid)]
-    [InlineData("WebGL", 1280, eQuality.mid)]            // a browser that names no chip
-    [InlineData("WebKit WebGL", 1280, eQuality.mid)]
-    [InlineData("NVIDIA Tegra", 1280, eQuality.mid)]
-    [InlineData("", 1280, eQuality.mid)]
+    [InlineData("Apple GPU", 2532, eQuality.low)]        // a name the table does not know
+    [InlineData("Apple A15 GPU", 2532, eQuality.low)]
+    [InlineData("WebGL", 1280, eQuality.low)]            // a browser that names no chip
+    [InlineData("WebKit WebGL", 1280, eQuality.low)]
+    [InlineData("NVIDIA Tegra", 1280, eQuality.low)]
+    [InlineData("", 1280, eQuality.low)]
     // A browser's ANGLE description: the chip is its middle part; the interface's version adds no digits.
     [InlineData("ANGLE (Qualcomm, Adreno (TM) 308, OpenGL ES 3.2)", 1280, eQuality.low)]
     [InlineData("ANGLE (Qualcomm, Adreno (TM) 640, OpenGL ES 3.2)", 1920, eQuality.high)]
     [InlineData("ANGLE (Qualcomm, Adreno (TM) 640, OpenGL ES 3.2)", 2560, eQuality.mid)]
-    [InlineData("ANGLE (ARM, Mali-G76 MC4, OpenGL ES 3.2)", 2340, eQuality.mid)]
+    [InlineData("ANGLE (ARM, Mali-G76 MC4, OpenGL ES 3.2)", 2340, eQuality.low)]
+    [InlineData("ANGLE (ARM, Mali-T880 MP12, OpenGL ES 3.2)", 2340, eQuality.high)]
     [InlineData("ANGLE (ARM, Mali-400 MP, OpenGL ES 2.0)", 1280, eQuality.low)]
     // Drawing in software, as a phone does whose chip the browser refuses.
     [InlineData("ANGLE (Google, Vulkan 1.3.0 (SwiftShader Device (Subzero) (0x0000C0DE)), SwiftShader driver)", 1280, eQuality.low)]
@@ -64,13 +65,13 @@ public class QualityTests : GameFixture
         Assert.Equal(chip, CGame.RendererOf(name));
 
     [Fact]
-    public void A_phone_whose_browser_names_no_chip_keeps_its_sounds_and_dust()
+    public void A_phone_whose_browser_names_no_known_chip_counts_as_a_slow_device()
     {
         World.Platform.application.platformClass = Engine.PlatformClass.Phone;
         foreach (var name in new[] { "WebGL", "Apple GPU", "Mali-G78 MP24" })
         {
             World.Platform.application.graphicsDeviceName = name;
-            Assert.False(CGame.IsSlowDevice(), name);
+            Assert.True(CGame.IsSlowDevice(), name);
         }
     }
 

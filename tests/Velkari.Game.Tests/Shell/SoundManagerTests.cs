@@ -162,11 +162,13 @@ public class SoundManagerTests : GameFixture
     }
 
     [Fact]
-    public void The_menu_music_stops_at_once_when_switched_off()
+    public void The_menu_music_keeps_its_end_parameter_and_stops_at_once_when_switched_off()
     {
         var music = CGame.Instance!.audio_menumusic!;
+        Assert.True(CGame.Instance.audio_menumusic_end);
         CGame.Instance.DestroyMenuMusic();
         Assert.Equal(PlaybackState.Stopped, music.playbackState);
         Assert.Null(CGame.Instance.audio_menumusic);
+        Assert.False(CGame.Instance.audio_menumusic_end);
     }
 }

@@ -4,10 +4,11 @@ namespace Velkari.Game.Shell;
 
 /// <summary>
 /// Which of the three flight inputs a mission reads (<see cref="GameManager.deviceID"/>). A mission
-/// starts with what the device has: a known game pad when one is connected, the screen on phones,
-/// tablets and TV boxes, the keys on a desktop. After that the input follows what the player takes
-/// up, so a touch laptop, a desktop with a pad or a phone showing the desktop site flies with
-/// whatever is in the player's hands: the first touch, a flight key, a pad plugged in or moved.
+/// starts with what the device has: the keys on a desktop; on phones, tablets and TV boxes a known
+/// game pad when one is connected, else the screen. After that the input follows what the player
+/// takes up, so a TV box whose pad came after the start, a touch laptop, a desktop with a pad or a
+/// phone showing the desktop site flies with whatever is in the player's hands: the first touch, a
+/// flight key, a pad plugged in or moved.
 /// </summary>
 public static class FlightInputDevice
 {
@@ -17,7 +18,7 @@ public static class FlightInputDevice
 
     /// <summary>The input a mission starts with.</summary>
     public static int AtSetUp(PlatformClass platform, bool controllerConnected) =>
-        controllerConnected ? PadInput : platform == PlatformClass.Desktop ? KeyboardInput : TouchInput;
+        platform == PlatformClass.Desktop ? KeyboardInput : controllerConnected ? PadInput : TouchInput;
 
     /// <summary>
     /// What happened to each input in one frame: a touch began, A or D went down, a known pad is
