@@ -65,24 +65,12 @@ public partial class ConvoyManager : SaveableObject
         }
     }
 
-    /// <summary>
-    /// Some vehicle of the convoy is not destroyed. A convoy without vehicle components counts
-    /// its members that are still active.
-    /// </summary>
+    /// <summary>Some vehicle of the convoy is not destroyed; a convoy without vehicles is not alive.</summary>
     public new virtual bool IsAlive()
     {
-        if (jeeps.Length > 0)
+        foreach (var j in jeeps)
         {
-            foreach (var j in jeeps)
-            {
-                if (j && !j.isKilled)
-                    return true;
-            }
-            return false;
-        }
-        foreach (var m in members)
-        {
-            if (m && m.activeInHierarchy)
+            if (j && !j.isKilled)
                 return true;
         }
         return false;
