@@ -235,6 +235,14 @@ public partial class JeepConvoy : SaveableObject
         }
         isKilled = true;
         VehicleEngineSound.Release(ref audio_movement);
+        // The gun stops with the truck: a truck brought back by a checkpoint would otherwise come
+        // back firing at the helicopter from wherever it stands, engaged or not.
+        if (enemyMG)
+        {
+            enemyMG!.SetTarget(null);
+            enemyMG.Activate(false);
+        }
+        attackStarted = false;
         SoundManager.Instance?.PlayExplosion(transform, 25);
         if (Gm?.helicopter is { } heli && heli)
         {

@@ -68,8 +68,6 @@ public partial class EnemyController
     {
         if (tr && MathF.Abs(tr!.position.Z) > OffPlaneDepth)
             yield return OffPlaneWait;
-        else
-            yield return null;
         ApplyAttack(i);
     }
 

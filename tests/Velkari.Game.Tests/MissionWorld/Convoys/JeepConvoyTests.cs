@@ -187,6 +187,30 @@ public class JeepConvoyTests : SceneFixture
     }
 
     [Fact]
+    public void A_truck_shot_while_its_gun_fires_comes_back_from_the_checkpoint_with_the_gun_at_rest()
+    {
+        var (gm, jeep) = Play(Mission.eMissionMode.AttackSupply);
+        var gun = new GameObject("Gun", jeep.transform).AddComponent<EnemyMG>();
+        jeep.enemyMG = gun;
+        SaveableObject.SaveObjects();
+        var start = jeep.AttackHeli(true);
+        while (start.MoveNext()) { }
+        Assert.True(gun.isActive);
+        jeep.KillJeep();
+        SaveableObject.ResetObjects();
+        Frame(1);
+        Assert.True(jeep.gameObject.activeInHierarchy);
+        Assert.False(jeep.attackStarted);
+        Assert.False(gun.isActive);
+        Assert.Null(gun.target);
+        // Engaged again, it opens fire as any truck does.
+        start = jeep.AttackHeli(true);
+        while (start.MoveNext()) { }
+        Assert.True(gun.isActive);
+        Assert.Same(gm.helicopter!.gameObject, gun.target);
+    }
+
+    [Fact]
     public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else_until_its_own_seats_take_it()
     {
         var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true);

@@ -152,6 +152,30 @@ public class EnemyWeaponTests : CombatFixture
     }
 
     [Fact]
+    public void A_launcher_with_every_rocket_in_flight_ends_its_try_and_leaves_the_laser_on_the_helicopter()
+    {
+        Heli.gameObject.AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 2f);
+        Heli.transform.position = new Vector3(0f, 8f, 0f);
+        var w = (RocketShooter)Emplacement(true, new Vector3(20f, 0f, 0f));
+        w.rateOfFire = 1.5f;
+        w.Fixed = true;
+        w.rocketHolder!.LookAt(Heli.transform.position, Vector3.UnitY);
+        var rockets = w.ammoBox!;
+        w.ammoBox = new GameObject("empty box").transform;
+        w.SetTarget(Heli.gameObject);
+        w.Activate(true);
+        Assert.False(w.rHLine!.enabled);
+        var start = Time.time;
+        StepUntil(() => w.rHLine.enabled);
+        Tick(3);
+        Assert.False(w.isShooting);
+        Assert.True(w.rHLine.enabled);
+        Assert.Null(w.nextRocket);
+        Assert.True(rockets.childCount > 0);
+        Assert.True(Time.time - start < w.rateOfFire + 0.1f);
+    }
+
+    [Fact]
     public void A_checkpoint_restores_an_emplacement_destroyed_after_it_and_keeps_one_destroyed_before()
     {
         var before = Emplacement(false, new Vector3(20f, 0f, 0f));
