@@ -34,8 +34,6 @@ public partial class ConvoyManager : SaveableObject
     [NotCopied] public JeepConvoy[] saved_jeeps = [];
     [NotCopied] public bool saved_activeInHeirarchy;
 
-    [NotCopied] internal eRelation _relation = eRelation.eR_Enemy;
-
     protected override void Awake()
     {
         base.Awake();
@@ -128,7 +126,6 @@ public partial class ConvoyManager : SaveableObject
     /// <summary>Marks every member on the radar with <paramref name="relation"/>.</summary>
     public void SetRelation(eRelation relation)
     {
-        _relation = relation;
         var radar = CGame.gameManager is { } gm && gm ? gm.radar : null;
         if (radar is null || !radar)
             return;
