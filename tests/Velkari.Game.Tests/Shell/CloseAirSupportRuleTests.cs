@@ -24,6 +24,7 @@ public class CloseAirSupportRuleTests : SceneFixture
                 list[i] = new GameObject("Convoy" + i).AddComponent<ConvoyManager>();
                 var member = new GameObject("Truck", list[i].transform);
                 list[i].members.Add(member);
+                list[i].jeeps = [member.AddComponent<JeepConvoy>()];
             }
             g.enemiConvoys = list;
         });
@@ -34,8 +35,11 @@ public class CloseAirSupportRuleTests : SceneFixture
 
     private static void Destroy(ConvoyManager c)
     {
-        foreach (var m in c.members)
-            m.SetActive(false);
+        foreach (var j in c.jeeps)
+        {
+            j.isKilled = true;
+            j.gameObject.SetActive(false);
+        }
     }
 
     [Fact]

@@ -4,11 +4,9 @@ using Velkari.Game.MissionWorld.Convoys;
 
 namespace Velkari.Game.Content;
 
-/// <summary>The buildings a close-air-support mission defends: a walled house, its rubble with the debris it throws and a bar of its health.</summary>
+/// <summary>The buildings a close-air-support mission defends: a walled house, its rubble with the debris it throws.</summary>
 public static class DefenceTemplates
 {
-    public const float BarLength = 3f;
-
     private static readonly Color Wall = new(0.78f, 0.72f, 0.6f);
     private static readonly Color Roof = new(0.55f, 0.3f, 0.2f);
     private static readonly Color Window = new(0.2f, 0.22f, 0.25f);
@@ -36,15 +34,8 @@ public static class DefenceTemplates
         kit.Part(dead.transform, "Beam", MeshKind.Box, new Vector3(3.2f, 0.25f, 0.25f), new Vector3(0.2f, 1.4f, 0f), Roof, new Vector3(0f, 20f, 25f));
         dead.SetActive(false);
         DebrisTemplates.Building(root.transform, dead, Wall, Roof);
-        var bar = new GameObject("HealthBar", root.transform);
-        bar.transform.localPosition = new Vector3(-BarLength / 2f, 5f, -2.5f);
-        kit.Part(bar.transform, "Back", MeshKind.Box, new Vector3(BarLength + 0.1f, 0.3f, 0.05f), new Vector3(BarLength / 2f, 0f, 0.03f), Char);
-        var fill = new GameObject("Fill", bar.transform);
-        // The fill shrinks towards the bar's left end.
-        kit.Part(fill.transform, "Level", MeshKind.Box, new Vector3(BarLength, 0.22f, 0.05f), new Vector3(BarLength / 2f, 0f, 0f), new Color(0.3f, 0.85f, 0.3f));
         target.alive = alive;
         target.dead = dead;
-        target.healthBar = fill.transform;
         return root;
     }
 }

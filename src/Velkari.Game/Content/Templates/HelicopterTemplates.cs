@@ -149,7 +149,7 @@ public sealed class HelicopterTemplates
         sphere.isTrigger = true;
         sphere.radius = radius;
         var trigger = go.AddComponent<AwakeTrigger>();
-        trigger.type = kind;
+        trigger.awakeType = kind;
         trigger.awakeObject = root;
         trigger.keepDistance = EnemyKeepDistance;
         return trigger;
@@ -221,7 +221,7 @@ public sealed class HelicopterTemplates
         sphere.isTrigger = true;
         sphere.radius = SoldierTriggerRadius;
         var trigger = go.AddComponent<AwakeTrigger>();
-        trigger.type = AwakeTrigger.tType.Soldiers;
+        trigger.awakeType = AwakeTrigger.tType.Soldiers;
         return trigger;
     }
 

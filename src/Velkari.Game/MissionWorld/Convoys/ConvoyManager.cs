@@ -34,8 +34,6 @@ public partial class ConvoyManager : SaveableObject
     [NotCopied] public JeepConvoy[] saved_jeeps = [];
     [NotCopied] public bool saved_activeInHeirarchy;
 
-    [NotCopied] internal eRelation _relation = eRelation.eR_Enemy;
-
     protected override void Awake()
     {
         base.Awake();
@@ -65,24 +63,12 @@ public partial class ConvoyManager : SaveableObject
         }
     }
 
-    /// <summary>
-    /// Some vehicle of the convoy is not destroyed. A convoy without vehicle components counts
-    /// its members that are still active.
-    /// </summary>
+    /// <summary>Some vehicle of the convoy is not destroyed; a convoy without vehicles is not alive.</summary>
     public new virtual bool IsAlive()
     {
-        if (jeeps.Length > 0)
+        foreach (var j in jeeps)
         {
-            foreach (var j in jeeps)
-            {
-                if (j && !j.isKilled)
-                    return true;
-            }
-            return false;
-        }
-        foreach (var m in members)
-        {
-            if (m && m.activeInHierarchy)
+            if (j && !j.isKilled)
                 return true;
         }
         return false;
@@ -140,7 +126,6 @@ public partial class ConvoyManager : SaveableObject
     /// <summary>Marks every member on the radar with <paramref name="relation"/>.</summary>
     public void SetRelation(eRelation relation)
     {
-        _relation = relation;
         var radar = CGame.gameManager is { } gm && gm ? gm.radar : null;
         if (radar is null || !radar)
             return;

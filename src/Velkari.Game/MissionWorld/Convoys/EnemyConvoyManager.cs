@@ -125,10 +125,7 @@ public partial class EnemyConvoyManager : ConvoyManager
         for (var i = 0; i < count; i++)
         {
             var at = spawnpoints[i];
-            var made = Instantiate(memberPrefabs[i], at.position, at.rotation);
-            made.transform.SetParent(transform, true);
-            made.SetActive(true);
-            members.Add(made);
+            members.Add(Instantiate(memberPrefabs[i], at.position, at.rotation));
         }
         Init();
         respawnCount--;

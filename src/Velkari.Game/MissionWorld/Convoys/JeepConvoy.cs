@@ -97,9 +97,6 @@ public partial class JeepConvoy : SaveableObject
     protected override void Update()
     {
         goForward = false;
-        // The helicopter is down: the gun falls silent, told so each frame it stays down.
-        if (Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
-            StartCoroutine(AttackHeli(false));
         // A parked truck (go false) keeps its engine running where it stopped; only a wreck or a
         // truck switched off falls silent.
         if (go && !isKilled)
@@ -109,25 +106,22 @@ public partial class JeepConvoy : SaveableObject
             if (!isKilled)
                 VehicleEngineSound.Upkeep(ref audio_movement, ref audio_movement_distance, EngineSound, true, transform.position, lastPos);
         }
+        // The helicopter is down: the gun falls silent, told so each frame it stays down.
+        if (Gm?.helicopter is { isKilled: true } && gameObject.activeInHierarchy)
+            StartCoroutine(AttackHeli(false));
         lastPos = transform.position;
     }
 
     /// <summary>One frame on the route: steer to the goal, gain speed, and break up when wrecked or tipped over.</summary>
     private void Drive()
     {
-        // A soldier seated elsewhere (the helicopter, another truck) is no longer to be chased.
-        if (target && (!target!.gameObject.activeInHierarchy || !target.gameObject.CompareTag("Soldier")))
-            target = null;
         var goal = target && (collector is null || !collector || !collector.isFull) ? target
             : cM is not null && cM && wpIdx >= 0 && wpIdx < cM.waypoints.Length ? cM.waypoints[wpIdx] : null;
         if (goal is not null && goal)
         {
-            var d = new Vector3(goal.position.X - transform.position.X, 0f, goal.position.Z - transform.position.Z);
-            if (d.LengthSquared() > 1e-6f)
-            {
-                var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.Atan2(d.X, d.Z));
-                transform.rotation = Quaternion.Slerp(transform.rotation, heading, GameMath.Clamp(Time.deltaTime * actualSpeed, 0f, 1f));
-            }
+            var p = transform.position;
+            var heading = Rotation.LookRotation(new Vector3(goal.position.X, 0f, goal.position.Z) - new Vector3(p.X, 0f, p.Z), Vector3.UnitY);
+            transform.rotation = Rotation.Slerp(transform.rotation, heading, Time.deltaTime * actualSpeed);
         }
         actualSpeed = GameMath.Clamp(actualSpeed + Time.deltaTime, 0f, maxSpeed);
         goForward = true;
@@ -162,6 +156,12 @@ public partial class JeepConvoy : SaveableObject
         body.AddForceAtPosition(f * ((actualSpeed - s) * m / t), transform.position - f);
         var r = transform.right;
         body.AddForce(r * (-Vector3.Dot(v, r) * m / t));
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.gameObject.CompareTag("Projectile") && collision.gameObject.GetComponent<Ammo>() is { } shot)
+            life -= shot.damage;
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -235,6 +235,8 @@ public partial class JeepConvoy : SaveableObject
         }
         isKilled = true;
         VehicleEngineSound.Release(ref audio_movement);
+        // The gun stops with the truck: a truck brought back by a checkpoint would otherwise come
+        // back firing at the helicopter from wherever it stands, engaged or not.
         if (enemyMG)
         {
             enemyMG!.SetTarget(null);
@@ -288,8 +290,6 @@ public partial class JeepConvoy : SaveableObject
 
     public bool IsKilled() => isKilled;
 
-    public override float GetHPRate() => isKilled ? 0f : 1f;
-
     public override void Save()
     {
         base.Save();
@@ -318,9 +318,8 @@ public partial class JeepConvoy : SaveableObject
         wpIdx = saved_wpIdx;
         if (!isKilled && saved_active)
         {
-            // A vehicle back from its wreck is marked as at the start: an escorted one is to protect.
-            var escort = Gm?.mission?.Mode == Mission.eMissionMode.Escort;
-            Gm?.radar?.Add(gameObject, !CompareTag("Player") ? eRelation.eR_Enemy : escort ? eRelation.eR_Protect : eRelation.eR_Friendly);
+            // Back on the radar as friendly or enemy (the radar keeps a vehicle it still holds as it was).
+            Gm?.radar?.Add(gameObject, CompareTag("Player") ? eRelation.eR_Friendly : eRelation.eR_Enemy);
         }
         else
         {

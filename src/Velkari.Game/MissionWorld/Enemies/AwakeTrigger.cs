@@ -20,7 +20,8 @@ public partial class AwakeTrigger : Behaviour
         CameraTarget = 2,
     }
 
-    public tType type;
+    /// <summary>Which kind of trigger this is.</summary>
+    public tType awakeType;
     /// <summary>The object proposed to vehicles as their target, whose position measures the distance.</summary>
     public GameObject? awakeObject;
     /// <summary>The distance at which an engaging vehicle stops closing in, units.</summary>
@@ -28,7 +29,7 @@ public partial class AwakeTrigger : Behaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (type != tType.Soldiers)
+        if (awakeType != tType.Soldiers)
             return;
         var go = other.gameObject;
         if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
@@ -40,13 +41,13 @@ public partial class AwakeTrigger : Behaviour
     protected override void OnTriggerStay(Collider other)
     {
         var go = other.gameObject;
-        if (type == tType.CameraTarget)
+        if (awakeType == tType.CameraTarget)
         {
             if (!go.CompareTag("Flare") && !go.CompareTag("Saved") && !go.CompareTag("slot") && CGame.cameraManager is { } cam && cam)
                 cam.SetTarget(other.transform);
             return;
         }
-        if (type != tType.Enemies)
+        if (awakeType != tType.Enemies)
             return;
         if (go.CompareTag("Convoy"))
         {
@@ -83,19 +84,19 @@ public partial class AwakeTrigger : Behaviour
     protected override void OnTriggerExit(Collider other)
     {
         var go = other.gameObject;
-        if (type == tType.Soldiers)
+        if (awakeType == tType.Soldiers)
         {
             if (go.CompareTag("Soldier") && go.GetComponent<Soldier>() is { } soldier)
                 soldier.GoToHeli(false);
             return;
         }
-        if (type == tType.CameraTarget)
+        if (awakeType == tType.CameraTarget)
         {
             if (CGame.cameraManager is { } cam && cam)
                 cam.ResetTarget();
             return;
         }
-        if (type != tType.Enemies)
+        if (awakeType != tType.Enemies)
             return;
         if (go.CompareTag("Convoy"))
         {

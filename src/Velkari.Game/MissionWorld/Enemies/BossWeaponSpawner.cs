@@ -44,12 +44,7 @@ public sealed class BossWeaponSpawner : Behaviour
         var dt = Time.deltaTime;
         var span = end - _start;
         var length = span.Length();
-        if (length <= 0f)
-        {
-            in_position = true;
-            return;
-        }
-        var dir = span / length;
+        var dir = Vec3.Normalized(span);
         var p = transform.localPosition;
         var s0 = GameMath.Sign(Vector3.Dot(dir, end - p));
         p += dir * (dt * speed);

@@ -32,8 +32,7 @@ public partial class EnemyController
             var tp = target!.transform.position;
             var mp = transform.position;
             var flat = new Vector3(tp.X, 0f, tp.Z) - new Vector3(mp.X, 0f, mp.Z);
-            if (flat.LengthSquared() > 1e-8f)
-                transform.rotation = Rotation.Slerp(transform.rotation, Rotation.LookRotation(flat, Vector3.UnitY), turnFraction);
+            transform.rotation = Rotation.Slerp(transform.rotation, Rotation.LookRotation(flat, Vector3.UnitY), turnFraction);
             speed += dt;
         }
         else

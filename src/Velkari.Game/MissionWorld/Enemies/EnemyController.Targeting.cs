@@ -39,14 +39,14 @@ public partial class EnemyController
     }
 
     /// <summary>A shoot-target proposal; the base only decides whether it is taken.</summary>
-    public virtual bool SetShootTarget(GameObject? target, float d) => AcceptShootTarget(ref target, d);
+    public virtual bool SetShootTarget(GameObject? target, float d) => AcceptShootTarget(target, d);
 
     /// <summary>
     /// The base rules of a shoot-target proposal. From outside the helicopter's caves a proposal
-    /// counts as a clearing one, and <paramref name="target"/> is cleared with it, so the weapons
-    /// never get a target across caves.
+    /// is weighed as a clearing one (no target, the farthest distance); the vehicles that take it
+    /// still hand their weapons the target they were given.
     /// </summary>
-    protected bool AcceptShootTarget(ref GameObject? target, float d)
+    protected bool AcceptShootTarget(GameObject? target, float d)
     {
         if (!HeliIn(caveID))
         {
@@ -68,8 +68,6 @@ public partial class EnemyController
     {
         if (tr && MathF.Abs(tr!.position.Z) > OffPlaneDepth)
             yield return OffPlaneWait;
-        else
-            yield return null;
         ApplyAttack(i);
     }
 

@@ -120,7 +120,7 @@ public partial class EnemyController : SaveableObject
         }
     }
 
-    public override float GetHPRate() => max_life > 0f ? life / max_life : 0f;
+    public override float GetHPRate() => life / max_life;
 
     public virtual void SetFireAllowed(bool value) => fireAllowd = value;
 

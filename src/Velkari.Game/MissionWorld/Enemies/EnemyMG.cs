@@ -61,8 +61,7 @@ public partial class EnemyMG : EnemyWeapon
             if (!Fixed)
             {
                 var dir = target!.transform.position - tr!.position;
-                if (dir.LengthSquared() > 1e-8f)
-                    tr.rotation = Rotation.Slerp(tr.rotation, Rotation.LookRotation(dir, Vector3.UnitY), dt * rotSpeed);
+                tr.rotation = Rotation.Slerp(tr.rotation, Rotation.LookRotation(dir, Vector3.UnitY), dt * rotSpeed);
                 var e = tr.localEulerAngles;
                 tr.localEulerAngles = new Vector3(ClampAngle(e.X, -60f, 30f), e.Y, e.Z);
             }

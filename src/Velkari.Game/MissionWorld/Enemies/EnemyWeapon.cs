@@ -74,8 +74,6 @@ public partial class EnemyWeapon : SaveableObject
     /// <summary>Takes <paramref name="value"/> (a positive amount) from the lives; at 0 the weapon is destroyed.</summary>
     public void Damage(float value)
     {
-        if (isDestroyed)
-            return;
         lives -= value;
         if (lives <= 0f)
         {

@@ -68,11 +68,7 @@ public partial class HelicopterController
 
         var h = new Vector3(desired.X, 0f, desired.Z);
         if (attackStarted && Heli is { } heli)
-        {
-            var toward = heli.transform.position - s.CentreOfMass;
-            if (toward.LengthSquared() > 1e-8f)
-                h = 2f * Vector3.Normalize(toward);
-        }
+            h = 2f * Vec3.Normalized(heli.transform.position - s.CentreOfMass);
         var torque = up * Vector3.Dot(up, s.AngularVelocity) * s.Inertia.Y * (-0.1f) / dt;
         if (h.Length() > 1f)
         {

@@ -105,7 +105,7 @@ public partial class HelicopterController : EnemyController
                     tPos = heli!.transform.position + Vector3.UnitZ * 15f;
                     maxspeed = MathF.Max(maxspeed, 1.1f * heli.velocity);
                 }
-                else if (alive && !followPlayer && checkpoints is { Length: > 0 })
+                else if (alive && checkpoints is { Length: > 0 })
                 {
                     tPos = checkpoints[nextcp];
                 }
@@ -153,7 +153,7 @@ public partial class HelicopterController : EnemyController
 
     public override bool SetShootTarget(GameObject? target, float d)
     {
-        if (!AcceptShootTarget(ref target, d))
+        if (!AcceptShootTarget(target, d))
             return false;
         if (!rocketShooter && !enemyMG)
         {

@@ -51,7 +51,7 @@ public partial class JeepController : EnemyController
 
     public override bool SetShootTarget(GameObject? target, float d)
     {
-        if (!AcceptShootTarget(ref target, d))
+        if (!AcceptShootTarget(target, d))
             return false;
         enemyMG?.SetTarget(target);
         StartAttackHeli(target);

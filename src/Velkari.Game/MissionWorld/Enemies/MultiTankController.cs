@@ -85,7 +85,7 @@ public partial class MultiTankController : TankController
         return sum;
     }
 
-    public override float GetHPRate() => fullLife > 0f ? currentFullLife / fullLife : 1f;
+    public override float GetHPRate() => currentFullLife / fullLife;
 
     public override void AddDamage(float value) => life = MathF.Max(life + value, 0f);
 
@@ -110,7 +110,7 @@ public partial class MultiTankController : TankController
 
     public override bool SetShootTarget(GameObject? target, float d)
     {
-        if (!AcceptShootTarget(ref target, d))
+        if (!AcceptShootTarget(target, d))
             return false;
         if (ValidStage && Stages[active_stage].weapons.Count > 0)
         {
@@ -147,7 +147,7 @@ public partial class MultiTankController : TankController
 
     public override void KillTank()
     {
-        if (!AllStagesBeaten() || isKilled)
+        if (!AllStagesBeaten())
             return;
         if (ValidStage)
         {

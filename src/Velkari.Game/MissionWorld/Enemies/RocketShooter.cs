@@ -70,9 +70,7 @@ public partial class RocketShooter : EnemyWeapon
             var tp = target!.transform.position;
             tYPos = new Vector3(tp.X, 0f, tp.Z);
             mYPos = new Vector3(tr!.position.X, 0f, tr.position.Z);
-            var flat = tYPos - mYPos;
-            if (flat.LengthSquared() > 1e-8f)
-                nYR = Rotation.LookRotation(flat, Vector3.UnitY);
+            nYR = Rotation.LookRotation(tYPos - mYPos, Vector3.UnitY);
             if (!Fixed)
             {
                 tr.rotation = Rotation.Slerp(tr.rotation, nYR, Time.deltaTime * rotationSpeed);
@@ -117,8 +115,7 @@ public partial class RocketShooter : EnemyWeapon
         }
         if (ammoBox is null || !ammoBox || ammoBox.childCount == 0)
         {
-            // Nothing to launch: the laser goes off with the try, so it does not stay on the helicopter.
-            ShowLaser(false);
+            // Nothing to launch: the try ends with the laser still on the helicopter.
             isShooting = false;
             return;
         }

@@ -44,7 +44,7 @@ public partial class TankController : EnemyController
 
     public override bool SetShootTarget(GameObject? target, float d)
     {
-        if (!AcceptShootTarget(ref target, d))
+        if (!AcceptShootTarget(target, d))
             return false;
         if (!rocketShooter)
         {

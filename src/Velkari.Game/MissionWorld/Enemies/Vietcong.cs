@@ -42,12 +42,8 @@ public partial class Vietcong : Behaviour
             mHP = new Vector3(hp.X, 0f, hp.Z);
             var p = tr!.position;
             mTr = new Vector3(p.X, 0f, p.Z);
-            var away = mTr - mHP;
-            if (away.LengthSquared() > 1e-8f)
-            {
-                nR = Rotation.LookRotation(away, Vector3.UnitY);
-                tr.rotation = Rotation.Slerp(tr.rotation, nR, dt);
-            }
+            nR = Rotation.LookRotation(mTr - mHP, Vector3.UnitY);
+            tr.rotation = Rotation.Slerp(tr.rotation, nR, dt);
         }
         tr!.position += tr.forward * dt;
     }

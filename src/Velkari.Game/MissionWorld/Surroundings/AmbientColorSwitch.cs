@@ -12,9 +12,7 @@ namespace Velkari.Game.MissionWorld.Surroundings;
 /// What it blends is the open air's light: the outdoor ambient that the cave light and the cave
 /// volumes fade back to. Outside a cave that is the ambient on screen. Were it to write only the
 /// screen's ambient, the cave light (which writes its outdoor value every frame) would undo it
-/// on the next frame and every cave exit would bring the old colour back. A switch that starts
-/// stops any other still blending, so two volumes entered within a second do not pull the light
-/// two ways; the one entered last wins.
+/// on the next frame and every cave exit would bring the old colour back.
 /// </remarks>
 public class AmbientColorSwitch : Behaviour
 {
@@ -45,11 +43,6 @@ public class AmbientColorSwitch : Behaviour
     /// <summary>Starts the blend, as entering the volume does.</summary>
     public void ChangeAC()
     {
-        foreach (var other in FindObjectsOfType<AmbientColorSwitch>())
-        {
-            if (other != this)
-                other.switching = false;
-        }
         // Found once per blend: the cave pieces of a scene stand from its start.
         _caveLights = FindObjectsOfType<CaveLightIntensityChanger>();
         _fades = FindObjectsOfType<RenderFade>();

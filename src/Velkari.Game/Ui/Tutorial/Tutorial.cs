@@ -150,7 +150,7 @@ public partial class Tutorial : Behaviour
                 heli.soldierCollector!.gameObject.SetActive(false);
             foreach (var trigger in heli.awakeTriggers)
             {
-                if (trigger && trigger.type == AwakeTrigger.tType.Soldiers)
+                if (trigger && trigger.awakeType == AwakeTrigger.tType.Soldiers)
                 {
                     soldierTrigger = trigger.GetComponent<SphereCollider>();
                     break;

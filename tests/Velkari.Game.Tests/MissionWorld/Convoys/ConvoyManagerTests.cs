@@ -74,6 +74,22 @@ public class ConvoyManagerTests : EmptyWorldFixture
     }
 
     [Fact]
+    public void A_convoy_whose_members_carry_no_vehicle_is_not_alive_however_active_they_are()
+    {
+        var go = new GameObject("ConvoyManager");
+        go.SetActive(false);
+        var c = go.AddComponent<ConvoyManager>();
+        var group = new GameObject("Group");
+        new GameObject("Crate", group.transform);
+        c.newConvoy = group;
+        go.SetActive(true);
+        Assert.Single(c.members);
+        Assert.True(c.members[0].activeInHierarchy);
+        Assert.False(c.IsAlive());
+        Assert.Equal(0, c.GetLivingMemberCount());
+    }
+
+    [Fact]
     public void An_ambush_stays_switched_off_until_something_enters_its_volume_and_then_stays_on()
     {
         var ambush = new GameObject("Ambush");

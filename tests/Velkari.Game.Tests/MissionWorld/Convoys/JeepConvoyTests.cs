@@ -187,7 +187,31 @@ public class JeepConvoyTests : SceneFixture
     }
 
     [Fact]
-    public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else_until_somebody_seats_it()
+    public void A_truck_shot_while_its_gun_fires_comes_back_from_the_checkpoint_with_the_gun_at_rest()
+    {
+        var (gm, jeep) = Play(Mission.eMissionMode.AttackSupply);
+        var gun = new GameObject("Gun", jeep.transform).AddComponent<EnemyMG>();
+        jeep.enemyMG = gun;
+        SaveableObject.SaveObjects();
+        var start = jeep.AttackHeli(true);
+        while (start.MoveNext()) { }
+        Assert.True(gun.isActive);
+        jeep.KillJeep();
+        SaveableObject.ResetObjects();
+        Frame(1);
+        Assert.True(jeep.gameObject.activeInHierarchy);
+        Assert.False(jeep.attackStarted);
+        Assert.False(gun.isActive);
+        Assert.Null(gun.target);
+        // Engaged again, it opens fire as any truck does.
+        start = jeep.AttackHeli(true);
+        while (start.MoveNext()) { }
+        Assert.True(gun.isActive);
+        Assert.Same(gm.helicopter!.gameObject, gun.target);
+    }
+
+    [Fact]
+    public void A_capturing_truck_chases_a_soldier_in_sight_and_nothing_else_until_its_own_seats_take_it()
     {
         var (_, jeep) = Play(Mission.eMissionMode.Convoj, seats: true);
         var capturer = new GameObject("Capture", jeep.transform).AddComponent<SoldierCapturer>();
@@ -199,14 +223,14 @@ public class JeepConvoyTests : SceneFixture
         var stranger = new GameObject("Crate") { tag = "Cargo" };
         capturer.Sense(stranger.AddComponent<BoxCollider>());
         Assert.Same(soldier.transform, jeep.target);
-        // Seated elsewhere (another truck, the helicopter), the soldier is no longer chased.
+        // Only the truck's own seats let the soldier go; one seated elsewhere is still chased.
         soldier.tag = "Saved";
         Frame(1);
-        Assert.Null(jeep.target);
+        Assert.Same(soldier.transform, jeep.target);
     }
 
     [Fact]
-    public void An_escorted_vehicle_destroyed_after_a_checkpoint_comes_back_to_be_protected()
+    public void An_escorted_vehicle_destroyed_after_a_checkpoint_comes_back_as_a_friendly_blip()
     {
         var (gm, jeep) = Play(Mission.eMissionMode.Escort, tag: "Player");
         SaveableObject.SaveObjects();
@@ -215,7 +239,7 @@ public class JeepConvoyTests : SceneFixture
         SaveableObject.ResetObjects();
         Assert.True(jeep.gameObject.activeSelf);
         Assert.False(jeep.destroyed!.activeSelf);
-        Assert.Equal(eRelation.eR_Protect, gm.radar.entities.Find(e => ReferenceEquals(e.realObject, jeep.transform))!.relation);
+        Assert.Equal(eRelation.eR_Friendly, gm.radar.entities.Find(e => ReferenceEquals(e.realObject, jeep.transform))!.relation);
     }
 
     public enum eEngineEvent { None, Park, Wreck, SwitchOff, SoundOff }

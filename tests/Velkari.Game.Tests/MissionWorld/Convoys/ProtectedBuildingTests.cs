@@ -71,7 +71,7 @@ public class ProtectedBuildingTests : SceneFixture
     }
 
     [Fact]
-    public void Back_at_the_checkpoint_a_building_destroyed_after_it_stands_again_to_be_protected_and_the_group_counts_it_at_once()
+    public void Back_at_the_checkpoint_a_building_destroyed_after_it_stands_again_as_a_friendly_blip_and_the_group_counts_it_at_once()
     {
         var (gm, group, b) = Play(10f, 20f);
         SaveableObject.SaveObjects();
@@ -88,7 +88,9 @@ public class ProtectedBuildingTests : SceneFixture
         {
             Assert.True(o.alive!.activeInHierarchy);
             Assert.False(o.dead!.activeSelf);
-            Assert.Equal(eRelation.eR_Protect, Blip(gm, o)!.relation);
+            // The wreck was set loose when the building fell and stays loose, hidden where it lay.
+            Assert.Null(o.dead.transform.parent);
+            Assert.Equal(eRelation.eR_Friendly, Blip(gm, o)!.relation);
         }
         Assert.Equal(2000f, group.health);
     }

@@ -89,7 +89,7 @@ public class BossTankTests : CombatFixture
         var boss = Boss();
         boss.active_stage = boss.Stages.Count;
         boss.KillTank();
-        boss.KillTank();
+        Assert.True(boss.isKilled);
         Assert.Equal(2, social._reports.FindAll(r => r.Achievement == eAchievement.Desrtoy50OfEveryEnemy).Count);
     }
 

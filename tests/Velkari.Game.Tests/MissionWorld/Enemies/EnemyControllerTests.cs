@@ -60,9 +60,10 @@ public class EnemyControllerTests : CombatFixture
     }
 
     [Fact]
-    public void A_convoy_jeep_in_another_cave_hands_its_gun_the_cleared_target_and_does_not_attack()
+    public void A_convoy_jeep_in_another_cave_takes_the_proposal_as_a_clearing_one_yet_hands_its_gun_the_helicopter()
     {
-        // Convoy vehicles are never switched off by caves, so only the proposal rule keeps them quiet.
+        // Convoy vehicles are never switched off by caves; the proposal is weighed as a clearing
+        // one, so any later one of the frame is taken too, but the gun gets what it was given.
         var jeep = Jeep(new Vector3(20f, 0f, 0f));
         jeep.myConvoj = new GameObject("convoy").AddComponent<EnemyConvoyManager>();
         jeep.GetComponent<Rigidbody>()!.isKinematic = true;
@@ -71,13 +72,15 @@ public class EnemyControllerTests : CombatFixture
         Tick();
         Assert.True(jeep.GetComponent<Collider>()!.enabled);
         Assert.True(jeep.SetShootTarget(Heli.gameObject, 8f));
-        Assert.Null(jeep.enemyMG!.target);
-        Assert.False(jeep.attackStarted);
+        Assert.Same(Heli.gameObject, jeep.enemyMG!.target);
+        Assert.True(jeep.attackStarted);
+        Assert.Equal(EnemyController.Farthest, jeep.lastShootTargetDistance);
+        Assert.True(jeep.SetShootTarget(Heli.gameObject, 30f));
         jeep.caveID = 0;
         Tick();
         Assert.True(jeep.SetShootTarget(Heli.gameObject, 8f));
-        Assert.Same(Heli.gameObject, jeep.enemyMG.target);
-        Assert.True(jeep.attackStarted);
+        Assert.Equal(8f, jeep.lastShootTargetDistance);
+        Assert.False(jeep.SetShootTarget(Heli.gameObject, 30f));
     }
 
     [Theory]

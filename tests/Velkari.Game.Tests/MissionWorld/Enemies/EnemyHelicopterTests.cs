@@ -83,11 +83,17 @@ public class EnemyHelicopterTests : CombatFixture
     [Theory]
     [InlineData(25f, true)]
     [InlineData(15f, false)]
-    public void A_follower_follows_only_while_more_than_twenty_away(float distance, bool follows)
+    public void A_follower_follows_only_while_more_than_twenty_away_and_else_makes_for_its_patrol_point(float distance, bool follows)
     {
         var h = Enemy(true, Heli.transform.position + new Vector3(distance, 0f, 0f));
+        var point = new GameObject("patrol point").transform;
+        point.position = new Vector3(-70f, 25f, 3f);
+        h.Checkpoints = [point];
+        h.TakePatrolPoints();
         Tick();
         Assert.Equal(follows, h.following);
+        Assert.False(h.attackStarted);
+        Assert.Equal(follows ? Heli.transform.position + new Vector3(0f, 0f, 15f) : point.position, h.tPos, new Vec3Comparer());
     }
 
     [Fact]

@@ -132,8 +132,8 @@ public class EnemyWeaponTests : CombatFixture
         Assert.Equal(retry, tries[2] - tries[1], 0.025f);
     }
 
-    [Fact]
-    public void A_launcher_with_a_clear_line_locks_for_half_a_second_then_launches_a_homing_rocket()
+    /// <summary>A launcher 20 units off with its holder laid on the helicopter, a clear line between them, aiming and armed.</summary>
+    private RocketShooter LauncherOnAClearLine(Transform? ammoBox = null)
     {
         Heli.gameObject.AddComponent<BoxCollider>().size = new Vector3(3f, 2f, 2f);
         Heli.transform.position = new Vector3(0f, 8f, 0f);
@@ -141,14 +141,37 @@ public class EnemyWeaponTests : CombatFixture
         w.rateOfFire = 1.5f;
         w.Fixed = true;
         w.rocketHolder!.LookAt(Heli.transform.position, Vector3.UnitY);
-        var full = w.ammoBox!.childCount;
+        if (ammoBox is not null)
+            w.ammoBox = ammoBox;
         w.SetTarget(Heli.gameObject);
         w.Activate(true);
+        return w;
+    }
+
+    [Fact]
+    public void A_launcher_with_a_clear_line_locks_for_half_a_second_then_launches_a_homing_rocket()
+    {
+        var w = LauncherOnAClearLine();
+        var full = w.ammoBox!.childCount;
         StepUntil(() => w.isShooting);
         var locked = Time.time;
         StepUntil(() => w.ammoBox.childCount < full);
         Assert.Equal(RocketShooter.LockTime, Time.time - locked, 0.015f);
         Assert.Same(Heli.transform, w.nextRocket!.GetComponent<Ammo>()!.target);
+    }
+
+    [Fact]
+    public void A_launcher_with_every_rocket_in_flight_ends_its_try_and_leaves_the_laser_on_the_helicopter()
+    {
+        var w = LauncherOnAClearLine(new GameObject("empty box").transform);
+        Assert.False(w.rHLine!.enabled);
+        var start = Time.time;
+        StepUntil(() => w.rHLine.enabled);
+        Tick(3);
+        Assert.False(w.isShooting);
+        Assert.True(w.rHLine.enabled);
+        Assert.Null(w.nextRocket);
+        Assert.True(Time.time - start < w.rateOfFire + 0.1f);
     }
 
     [Fact]

@@ -19,7 +19,7 @@ public class EngagementTests : CombatFixture
         s.isTrigger = true;
         s.radius = radius;
         var t = go.AddComponent<AwakeTrigger>();
-        t.type = kind;
+        t.awakeType = kind;
         t.awakeObject = Heli.gameObject;
         t.keepDistance = keep;
         return t;

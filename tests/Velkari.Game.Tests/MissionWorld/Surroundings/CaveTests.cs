@@ -220,13 +220,10 @@ public class CaveTests : SceneFixture
         });
         var caveLook = cave!.GetComponent<RenderFade>()!.end.ambient;
         HeliAt(gm, -40f);
-        // Into the dusk while the open air's switch just entered is still blending: by half time
-        // the blend has all but closed in (each step starts from that frame's ambient), unless
-        // the other switch keeps pulling it back.
+        // Into the dusk while the open air's switch just entered is still blending: the two pull
+        // the light their own ways until the open air's ends, and the dusk's, begun later, ends last.
         HeliAt(gm, 0f);
-        Frame(30);
-        Assert.True(MathF.Abs(RenderSettings.ambientLight.r - dusk.r) < 0.05f * MathF.Abs(open.r - dusk.r), "held back at " + RenderSettings.ambientLight);
-        Frame(30);
+        Frame(61);
         AssertColour(dusk, RenderSettings.ambientLight);
         Frame(60);
         AssertColour(dusk, RenderSettings.ambientLight);
