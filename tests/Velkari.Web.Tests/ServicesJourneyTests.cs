@@ -3,8 +3,9 @@ using Microsoft.Playwright;
 namespace Velkari.Web.Tests;
 
 /// <summary>
-/// The options, the cloud copy of the profile, the shop's free-coins video and the credits, as a
-/// new player in the browser meets them (the desktop game service and ad doubles serve here).
+/// The options, the cloud buttons, the shop's free-coins video and the credits, as a new player in
+/// the browser meets them (the desktop game service and ad doubles serve here, and the browser has
+/// no cloud save: the cloud buttons say so).
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class ServicesJourneyTests(BrowserFixture browser)
@@ -14,13 +15,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '0' },
         saveData: { t: 's', v: " + SavedProfile.Text("{ TUTOR: '1', AL: '2', LLP: '2', MON: '5000', QTY: '1' }") + " } }));";
 
-    // Puts a damaged copy in the cloud store (the device keeps it apart from the profile), once,
-    // as the reloaded page starts: the page that goes writes its own store first.
-    private const string CorruptSnapshot = @"if (!sessionStorage.getItem('corrupted')) {
-        sessionStorage.setItem('corrupted', '1');
-        const prefs = JSON.parse(localStorage.getItem('velkari.prefs'));
-        prefs['CloudSnapshot.Velkari2SaveFile.data'] = { t: 's', v: btoa('{MON:broken') };
-        localStorage.setItem('velkari.prefs', JSON.stringify(prefs)); }";
+    private const string NotSupported = "Platform not supported.";
 
     private static readonly LocatorAssertionsToBeVisibleOptions Long = new() { Timeout = BrowserFixture.ExpectTimeoutMs };
 
@@ -46,8 +41,20 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await Assertions.Expect(Shown(game, "Sign out")).ToBeVisibleAsync(Long);
     }
 
+    /// <summary>A cloud button's press: the error dialog says the platform has no cloud save, and OK closes it.</summary>
+    private static async Task RefusedAsync(GamePage game, string button, string screenshot)
+    {
+        await Button(game, button).ClickAsync();
+        await Assertions.Expect(Shown(game, NotSupported)).ToBeVisibleAsync(Long);
+        await Assertions.Expect(Shown(game, "Error")).ToBeVisibleAsync();
+        await game.ScreenshotAsync(screenshot);
+        await Button(game, "OK").ClickAsync();
+        await Assertions.Expect(Shown(game, NotSupported)).ToBeHiddenAsync();
+        await game.WaitForFramesAsync(30);
+    }
+
     [BrowserFact]
-    public async Task Options_cloud_copy_free_coins_video_and_credits_work_as_a_player_meets_them()
+    public async Task Options_cloud_buttons_free_coins_video_and_credits_work_as_a_player_meets_them()
     {
         await using var game = await browser.OpenAsync(Funded, "");
         await game.WaitForGameTimeAsync(1);
@@ -78,12 +85,10 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
             await game.Page.Locator("text=/^(IDIOMA|ЯЗЫК|언어|语言|語言|言語)$/ >> visible=true").First.ClickAsync();
         await Assertions.Expect(Shown(game, "English")).ToBeVisibleAsync();
 
-        // Sign in, save the game to the cloud.
+        // Sign in; the browser has no cloud save, so saving to the cloud is refused.
         await SignedInAsync(game);
         await game.ScreenshotAsync("options-signed-in");
-        await Button(game, "Save to cloud").ClickAsync();
-        await game.WaitForGameTimeAsync(2);
-        await Assertions.Expect(Shown(game, "Error")).ToBeHiddenAsync();
+        await RefusedAsync(game, "Save to cloud", "cloud-save-refused");
         await Button(game, "Back").ClickAsync();
 
         // The shop's free coins: a video closed early grants nothing, one watched to the end grants 500.
@@ -103,25 +108,9 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await Button(game, "X").First.ClickAsync();
         await game.WaitForGameTimeAsync(1);
 
-        // The cloud load brings the saved wallet back.
+        // Loading from the cloud is refused too, and the wallet stays as it is.
         await OpenOptionsAsync(game);
-        await Button(game, "Load from cloud").ClickAsync();
-        await game.WaitForGameTimeAsync(2);
-        await Button(game, "Back").ClickAsync();
-        await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync(Long);
-        await game.ScreenshotAsync("menu-after-cloud-load");
-
-        // A damaged copy in the cloud store is refused with a message; the wallet stays.
-        await game.Page.AddInitScriptAsync(CorruptSnapshot);
-        await game.Page.ReloadAsync();
-        await game.WaitForGameTimeAsync(1);
-        await OpenOptionsAsync(game);
-        await SignedInAsync(game);
-        await Button(game, "Load from cloud").ClickAsync();
-        await Assertions.Expect(Shown(game, "The saved game in the cloud cannot be read. Your game on this device was kept.")).ToBeVisibleAsync(Long);
-        await game.ScreenshotAsync("cloud-load-refused");
-        await Button(game, "OK").ClickAsync();
-        await game.WaitForFramesAsync(30);
+        await RefusedAsync(game, "Load from cloud", "cloud-load-refused");
 
         // The credits roll, and closing them comes back to the options.
         await Button(game, "Credits").ClickAsync();
@@ -131,7 +120,7 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await Button(game, "X").Last.ClickAsync();
         await Assertions.Expect(Shown(game, "Save to cloud")).ToBeVisibleAsync();
         await Button(game, "Back").ClickAsync();
-        await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "5500")).ToBeVisibleAsync();
         Assert.Empty(game.Problems);
     }
 }

@@ -107,7 +107,7 @@ public sealed class PluginManager : Behaviour
                 new KeyValuePair<eSocialAdapter, ISocialAdapter>(eSocialAdapter.Test, new SocialAdapterEditor()),
             });
             social.SetDefaultAdapter(eSocialAdapter.Test);
-            cloudSave = new LocalCloudSave();
+            cloudSave = new EditorCloudSave();
         }
 
         ads = clients?.ads is { } adClient

@@ -5,7 +5,7 @@ using Velkari.Game.Tests.Fakes;
 
 namespace Velkari.Game.Tests.Services;
 
-/// <summary>The device cloud save over a scripted client, and the snapshot store of the desktop double.</summary>
+/// <summary>The device cloud save over a scripted client, and the refusing double of a device without one.</summary>
 public class CloudSaveTests
 {
     private readonly ScriptedGameServicesClient _client = new();
@@ -64,7 +64,6 @@ public class CloudSaveTests
         Assert.True(_cloud.IsCloudSaveSupported());
         _client.IsSignedIn = true;
         Assert.True(_cloud.IsCloudSaveSupported());
-        Assert.False(new EditorCloudSave().IsCloudSaveSupported());
     }
 
     [Fact]
@@ -103,64 +102,18 @@ public class CloudSaveTests
     }
 
     [Fact]
-    public void The_refusing_double_says_the_platform_is_not_supported()
+    public void The_refusing_double_answers_every_request_at_once_that_the_platform_is_not_supported()
     {
         var refusing = new EditorCloudSave();
-        refusing.Save("a", Record("{}"), SaveAnswer("save"));
-        refusing.Load("a", LoadAnswer("load"));
+        refusing.Initialize();
+        refusing.ShowSaveUi();
+        Assert.False(refusing.IsSaveUiSupported());
+        Assert.False(refusing.IsCloudSaveSupported());
+        refusing.Save(CloudSaveData.SnapshotName, Record("{}"), SaveAnswer("save"));
+        Assert.Single(_answers);
+        refusing.Load(CloudSaveData.SnapshotName, LoadAnswer("load"));
+        refusing.Save(CloudSaveData.SnapshotName, Record("{}"), null);
+        refusing.Load(CloudSaveData.SnapshotName, null);
         Assert.Equal(new[] { "save False Platform not supported.", "load False Platform not supported. -" }, _answers);
-    }
-}
-
-/// <summary>The desktop snapshot store, with the desktop game service signed in.</summary>
-public class LocalCloudSaveTests : GameFixture
-{
-    private readonly LocalCloudSave _cloud = new();
-
-    private void SignIn()
-    {
-        Boot();
-        PluginManager.social!.Login();
-        Step(70);
-        Assert.True(PluginManager.social.IsLoggedIn());
-    }
-
-    private static CloudSaveData Record(string text, double modified) => new()
-    {
-        id = CloudSaveData.SnapshotName, description = CloudSaveData.SnapshotDescription, lastModifiedTimestamp = modified, data = Encoding.UTF8.GetBytes(text),
-    };
-
-    [Fact]
-    public void Snapshots_round_trip_by_name_and_an_older_copy_fails_without_replacing_a_newer_one()
-    {
-        SignIn();
-        var saves = new List<bool>();
-        _cloud.Save("slot", Record("{\"MON\":\"7\"}", 2000), r => saves.Add(r.success));
-        Assert.Empty(saves);
-        Step();
-        Assert.Equal(new[] { true }, saves);
-        CloudSave.SaveResult? older = null;
-        _cloud.Save("slot", Record("{\"MON\":\"1\"}", 1000), r => older = r);
-        Step();
-        Assert.Equal(new CloudSave.SaveResult(false, LocalCloudSave.NewerCopyKept), older);
-        CloudSave.LoadResult? loaded = null;
-        _cloud.Load("slot", r => loaded = r);
-        Step();
-        Assert.Equal("{\"MON\":\"7\"}", Encoding.UTF8.GetString(loaded!.data!.data!));
-        Assert.Equal(2000d, loaded.data.lastModifiedTimestamp);
-        CloudSave.LoadResult? missing = null;
-        _cloud.Load("other", r => missing = r);
-        Step();
-        Assert.False(missing!.Success);
-    }
-
-    [Fact]
-    public void Signed_out_the_store_is_not_reached()
-    {
-        Boot();
-        CloudSave.SaveResult? result = null;
-        _cloud.Save("slot", Record("{}", 1), r => result = r);
-        Assert.Equal(CloudSave.NotSignedIn, result!.error);
-        Assert.False(Prefs.HasKey(LocalCloudSave.DataKey("slot")));
     }
 }

@@ -18,7 +18,7 @@ public class DesktopServicesTests : GameFixture
         Assert.IsType<SocialAdapterEditor>(social.Find(eSocialAdapter.Test));
         Assert.Equal(eSocialAdapter.Test, social.defaultAdapter);
         Assert.IsType<AdAdapterEditor>(ads.adapters[0].Value);
-        Assert.IsType<LocalCloudSave>(cloud);
+        Assert.IsType<EditorCloudSave>(cloud);
         var second = new GameObject("PluginManager").AddComponent<PluginManager>();
         Step();
         Assert.False(second);

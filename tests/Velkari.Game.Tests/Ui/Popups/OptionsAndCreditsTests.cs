@@ -9,12 +9,25 @@ using Velkari.Game.Ui;
 
 namespace Velkari.Game.Tests.Ui;
 
-/// <summary>The options screen, its cloud copy of the profile, and the credits, in the menu scene.</summary>
+/// <summary>
+/// The options screen, its cloud copy of the profile, and the credits, in the menu scene. The
+/// cloud copy goes through the device's cloud save over a scripted game-services client, whose
+/// answers the tests give.
+/// </summary>
 public class OptionsAndCreditsTests : GameFixture
 {
+    private readonly ScriptedGameServicesClient _client = new();
+
+    /// <summary>The cloud save the bootstrap built for a device without a game-services client.</summary>
+    private readonly CloudSave? _booted;
+
     public OptionsAndCreditsTests()
     {
         Boot();
+        _booted = PluginManager.cloudSave;
+        var cloud = new GooglePlayCloudSave(_client);
+        cloud.Initialize();
+        PluginManager.cloudSave = cloud;
         CGame.menuLayer!.mainMenuGUI!.OnOptions();
     }
 
@@ -32,6 +45,23 @@ public class OptionsAndCreditsTests : GameFixture
 
     /// <summary>Steps until the wait popup has gone after its answer.</summary>
     private void Settle() => Step(80);
+
+    private void SignInToCloud() => _client.IsSignedIn = true;
+
+    /// <summary>The bytes of the last snapshot the game handed to the service.</summary>
+    private byte[] CloudCopy => _client.Saved[^1].Data;
+
+    private void AnswerSaved()
+    {
+        _client.AnswerSave(null);
+        Settle();
+    }
+
+    private void AnswerLoaded(byte[]? data)
+    {
+        _client.AnswerLoad(new ServiceSnapshot(CloudSaveData.SnapshotName, CloudSaveData.SnapshotDescription, 1, data));
+        Settle();
+    }
 
     [Fact]
     public void The_main_menus_options_button_opens_the_options_and_closing_them_brings_the_menu_back()
@@ -177,11 +207,14 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.False(User.UsesSocial);
     }
 
-    // Without a cloud service the request would go nowhere and leave the spinner up for good.
-    [Fact]
-    public void Without_a_cloud_service_a_save_or_load_closes_the_wait_and_says_so()
+    // Without a cloud service the request would go nowhere and leave the spinner up for good; a
+    // device without a game-services client has the refusing cloud save, which answers at once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_a_cloud_service_a_save_or_load_closes_the_wait_and_says_so(bool refusingDouble)
     {
-        PluginManager.cloudSave = null;
+        PluginManager.cloudSave = refusingDouble ? Assert.IsType<EditorCloudSave>(_booted) : null;
         Options.OnSaveToCloud();
         Settle();
         Assert.False(Popups.IsWaitGUIOpen());
@@ -196,15 +229,20 @@ public class OptionsAndCreditsTests : GameFixture
     [Fact]
     public void A_cloud_load_brings_back_the_saved_wallet_and_marks_the_tutorial_played()
     {
-        SignIn();
+        SignInToCloud();
         User.coins = 2500;
         Options.OnSaveToCloud();
-        Settle();
+        Assert.True(Popups.IsWaitGUIOpen());
+        AnswerSaved();
+        Assert.False(Popups.IsWaitGUIOpen());
         Assert.Null(DialogText);
+        Assert.Contains("\"MON\":\"2500\"", Encoding.UTF8.GetString(CloudCopy), StringComparison.Ordinal);
         User.coins = 10;
         User.Save();
         Options.OnLoadFromCloud();
-        Settle();
+        Assert.Equal("LoadSnapshot " + CloudSaveData.SnapshotName, _client.Calls[^1]);
+        AnswerLoaded(CloudCopy);
+        Assert.False(Popups.IsWaitGUIOpen());
         Assert.Null(DialogText);
         Assert.Equal(2500, User.coins);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed));
@@ -217,12 +255,6 @@ public class OptionsAndCreditsTests : GameFixture
         User.coins = -1;
         User.Load(true);
         return (User.coins, User.ActLevel);
-    }
-
-    private static void StoreSnapshot(byte[] data)
-    {
-        Prefs.SetString(LocalCloudSave.DataKey(CloudSaveData.SnapshotName), Convert.ToBase64String(data));
-        Prefs.SetString(LocalCloudSave.ModifiedKey(CloudSaveData.SnapshotName), "1");
     }
 
     public static TheoryData<string, byte[]> BadSnapshots => new()
@@ -240,27 +272,27 @@ public class OptionsAndCreditsTests : GameFixture
     [MemberData(nameof(BadSnapshots))]
     public void A_snapshot_that_is_not_a_good_profile_is_refused_and_the_profile_stays(string _, byte[] data)
     {
-        SignIn();
+        SignInToCloud();
         User.coins = 777;
         User.Save();
         var before = StoredRecord;
-        StoreSnapshot(data);
         Options.OnLoadFromCloud();
-        Settle();
+        AnswerLoaded(data);
         Assert.Equal(Localization.Localize("CLOUD_BAD"), DialogText);
         Assert.Equal(777, User.coins);
         Assert.Equal(before, StoredRecord);
         Assert.Equal(0, Prefs.GetInt(PrefKeys.TutorialPlayed));
     }
 
-    [Fact]
-    public void A_snapshot_without_bytes_stands_for_no_record_so_the_profile_is_written_back_as_it_was()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_snapshot_without_bytes_stands_for_no_record_so_the_profile_is_written_back_as_it_was(bool emptyArray)
     {
-        SignIn();
+        SignInToCloud();
         User.coins = 777;
-        StoreSnapshot([]);
         Options.OnLoadFromCloud();
-        Settle();
+        AnswerLoaded(emptyArray ? [] : null);
         Assert.Null(DialogText);
         Assert.Equal(777, User.coins);
         Assert.Equal(1, Prefs.GetInt(PrefKeys.TutorialPlayed));
@@ -273,13 +305,13 @@ public class OptionsAndCreditsTests : GameFixture
     [InlineData(true, 2)]
     public void Before_a_less_advanced_cloud_copy_replaces_this_game_the_player_chooses(bool takeCloud, int level)
     {
-        SignIn();
+        SignInToCloud();
         Options.OnSaveToCloud();
-        Settle();
+        AnswerSaved();
         User.ActLevel = 3;
         User.Save();
         Options.OnLoadFromCloud();
-        Settle();
+        AnswerLoaded(CloudCopy);
         Assert.Contains("2", DialogText, StringComparison.Ordinal);
         if (takeCloud)
             Popups.dialogGUI!.OnYes();
@@ -292,15 +324,17 @@ public class OptionsAndCreditsTests : GameFixture
     [Fact]
     public void An_answer_after_the_options_closed_still_loads_the_profile()
     {
-        SignIn();
+        SignInToCloud();
         User.coins = 2500;
         Options.OnSaveToCloud();
-        Settle();
+        AnswerSaved();
         User.coins = 1;
         User.Save();
         Options.OnLoadFromCloud();
         Options.OnClose();
-        Settle();
+        Step();
+        Assert.Null(Popups.optionsGUI);
+        AnswerLoaded(CloudCopy);
         Assert.Equal(2500, User.coins);
         Assert.False(Popups.IsWaitGUIOpen());
     }
