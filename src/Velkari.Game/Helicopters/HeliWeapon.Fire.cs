@@ -142,9 +142,8 @@ public partial class HeliWeapon
         var dir = at - tr!.position;
         if (dir.LengthSquared() < 1e-6f)
             return;
-        // The mount's up stands for world down on the flipped nose and wing mounts, so the
-        // barrel keeps its mount's way up on the upright door mounts too.
-        var q = Rotation.LookRotation(dir, transform.up);
+        // World down is the barrel's up: the nose and wing guns hang flipped under their mounts.
+        var q = Rotation.LookRotation(dir, -Vector3.UnitY);
         tr.rotation = Rotation.Slerp(tr.rotation, q, Time.deltaTime * rotSpeed);
         var e = tr.localEulerAngles;
         tr.localEulerAngles = new Vector3(ClampAngle(e.X, -40f, 80f), e.Y, e.Z);

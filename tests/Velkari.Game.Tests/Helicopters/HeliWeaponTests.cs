@@ -90,6 +90,25 @@ public class HeliWeaponTests : CombatFixture
         Assert.Same(far.transform, w.target);
     }
 
+    // The barrel turns to look at the target with world down as its up, on the flipped nose
+    // mounts and on the upright door mounts of a cargo helicopter alike.
+    [Theory]
+    [InlineData(HelicopterInfo.ePurpose.Attack)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo)]
+    public void The_barrel_looks_at_its_target_with_world_down_as_its_up(HelicopterInfo.ePurpose purpose)
+    {
+        Heli.Purpose = purpose;
+        var w = Mount(WeaponInfo.eType.M60DoorMounted, new Vector3(0f, 10f, 0f));
+        Tick();
+        var at = new Vector3(12f, 6f, 0f);
+        w.availableTargets.Add(Target("EnemyWeapon", at).transform);
+        Tick(300);
+        var barrel = w.otherTransform ? w.otherTransform! : w.transform;
+        var towards = Vector3.Normalize(at - barrel.position);
+        Assert.True(Vector3.Dot(barrel.forward, towards) > 0.99f, "forward " + barrel.forward);
+        Assert.True(barrel.up.Y < -0.9f, "up " + barrel.up);
+    }
+
     [Fact]
     public void A_weapon_firing_four_a_second_arms_first_and_then_fires_every_quarter_second()
     {
