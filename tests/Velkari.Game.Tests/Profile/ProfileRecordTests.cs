@@ -149,6 +149,26 @@ public class ProfileRecordTests
         Assert.Equal(TodaysRecord, world.Prefs.GetString(PrefKeys.SaveData));
     }
 
+    // Today's record as it stands after more play: the rate counter counted on past its answer,
+    // the last mission won (the level and the last mission played past the last mission).
+    [Theory]
+    [InlineData("\"nextrate\":\"-1\"", "\"nextrate\":\"-2\"")]
+    [InlineData("\"nextrate\":\"-1\"", "\"nextrate\":\"-37\"")]
+    [InlineData("\"LLP\":\"12\"", "\"LLP\":\"42\"")]
+    [InlineData("\"AL\":\"17\"", "\"AL\":\"42\"")]
+    public void A_record_saved_by_this_build_after_more_play_loads_unchanged(string fragment, string replacement)
+    {
+        var world = GameDataFixture.WithCatalogue();
+        Assert.Contains(fragment, TodaysRecord, StringComparison.Ordinal);
+        var record = TodaysRecord.Replace(fragment, replacement, StringComparison.Ordinal);
+        Store(world, record);
+        User.Load();
+        User.started = true;
+        User.Save();
+        Assert.Equal(record, world.Prefs.GetString(PrefKeys.SaveData));
+        Assert.False(world.Prefs.HasKey(PrefKeys.SaveDataUnreadable));
+    }
+
     [Fact]
     public void A_second_unreadable_record_does_not_replace_the_first_one_kept()
     {
