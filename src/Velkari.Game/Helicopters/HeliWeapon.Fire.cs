@@ -142,8 +142,9 @@ public partial class HeliWeapon
         var dir = at - tr!.position;
         if (dir.LengthSquared() < 1e-6f)
             return;
-        // World down is the barrel's up: the nose and wing guns hang flipped under their mounts.
-        var q = Rotation.LookRotation(dir, -Vector3.UnitY);
+        // The barrel keeps its mount's way up: on the flipped nose and wing mounts that is world
+        // down, and an upright door gun stays upright instead of turning over under its mount.
+        var q = Rotation.LookRotation(dir, transform.up);
         tr.rotation = Rotation.Slerp(tr.rotation, q, Time.deltaTime * rotSpeed);
         var e = tr.localEulerAngles;
         tr.localEulerAngles = new Vector3(ClampAngle(e.X, -40f, 80f), e.Y, e.Z);
