@@ -22,7 +22,7 @@ public partial class Ammo
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!gameObject.activeInHierarchy || !isActive)
+        if (!gameObject.activeInHierarchy)
             return;
         var go = other.gameObject;
         var struck = tr!.position;

@@ -72,6 +72,10 @@ public partial class Ammo : Behaviour
         if (bc)
             bc!.isTrigger = true;
         startPos = tr.localPosition;
+        // An enemy rocket's flight sound is made once, here; the return to the pool lets it go,
+        // so the rocket is heard on its first flight only.
+        if (type == WeaponInfo.eType.Enemy_Rocket)
+            audio_rocket_sound = SoundManager.Instance?.GetEvent(SoundManager.eSoundType.Enemy_Rocket);
         areaRate = areaDamageRadius * areaDamageRadius;
     }
 
@@ -92,9 +96,6 @@ public partial class Ammo : Behaviour
             myParticle!.Play();
         if (r)
             r!.enabled = true;
-        // Every flight of an enemy rocket has its sound; the pooled rocket keeps it between flights.
-        if (type == WeaponInfo.eType.Enemy_Rocket && audio_rocket_sound is null)
-            audio_rocket_sound = SoundManager.Instance?.GetEvent(SoundManager.eSoundType.Enemy_Rocket);
         if (audio_rocket_sound is not null && User.IsSoundEnabled)
             audio_rocket_sound.start();
         _arcing = type == WeaponInfo.eType.GrenadeLauncherNose;
@@ -193,10 +194,11 @@ public partial class Ammo : Behaviour
         gameObject.SetActive(false);
     }
 
-    /// <summary>Back in the pool the rocket is silent; its sound waits there for the next flight.</summary>
-    protected override void OnDisable() => audio_rocket_sound?.stop(StopMode.Immediate);
+    protected override void OnDisable() => ReleaseFlightSound();
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => ReleaseFlightSound();
+
+    private void ReleaseFlightSound()
     {
         if (audio_rocket_sound is null)
             return;

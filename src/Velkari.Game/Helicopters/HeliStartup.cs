@@ -27,13 +27,6 @@ public sealed class HeliStartup : Behaviour
     {
         Instance = this;
         heliIndex = Prefs.HasKey(HeliIndexKey) ? Prefs.GetInt(HeliIndexKey, 0) : 0;
-        // A stored index the stand has no model for shows the first model.
-        if ((uint)heliIndex >= (uint)heliModels.Length)
-        {
-            if (heliIndex != 0)
-                Logger.LogWarning("The showroom has no helicopter model " + heliIndex + "; the first one is shown.");
-            heliIndex = 0;
-        }
         heliWeapon = Prefs.HasKey(HeliWeaponKey) ? Prefs.GetInt(HeliWeaponKey, -1) : -1;
         ShowOnly(weaponModels, heliWeapon);
         ShowOnly(heliModels, heliIndex);

@@ -142,8 +142,8 @@ public partial class HeliWeapon
         var dir = at - tr!.position;
         if (dir.LengthSquared() < 1e-6f)
             return;
-        // The mount's up stands for world down on the flipped nose and wing mounts, so the
-        // barrel keeps its mount's way up on the upright door mounts too.
+        // The barrel keeps its mount's way up: on the flipped nose and wing mounts that is world
+        // down, and an upright door gun stays upright instead of turning over under its mount.
         var q = Rotation.LookRotation(dir, transform.up);
         tr.rotation = Rotation.Slerp(tr.rotation, q, Time.deltaTime * rotSpeed);
         var e = tr.localEulerAngles;

@@ -189,11 +189,7 @@ public partial class Helicopter
                 continue;
             s.Eject();
             s.transform.SetParent(entities, true);
-            // The seat is free again, so a helicopter brought back can carry as many as before.
-            soldierCollector.slots[i].isTaken = false;
         }
-        soldierCollector.isFull = false;
-        soldierCollector.isEmpty = true;
     }
 
     private static void DropRope(ref GameObject? rope, SoldierCollector? collector)

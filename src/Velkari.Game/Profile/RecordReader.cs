@@ -6,16 +6,18 @@ namespace Velkari.Game.Profile;
 /// <summary>
 /// Reads the members of a stored profile record. A member is absent when its key is missing or
 /// its value is null; a scalar is read through its text, so a JSON number reads as an integer
-/// when its text is whole. A member that does not read, or lies out of range, is reported once
-/// in the log and read as absent (or clamped, where a nearest value keeps the player's progress);
+/// when its text is whole. A member whose text does not read as its form (an integer that is no
+/// integer, a date that is no date) is reported once in the log and read as absent (a flag other
+/// than 0 or 1 is reported too, and reads as false);
 /// <see cref="RejectedCount"/> tells the loader that the record was not taken as it was stored.
+/// Every value of the right form loads as stored: what a save wrote comes back unchanged.
 /// </summary>
 internal sealed class RecordReader(Dictionary<string, object?> record)
 {
     private static readonly CultureInfo Neutral = CultureInfo.InvariantCulture;
     private readonly Dictionary<string, object?> _record = record;
 
-    /// <summary>Members and items read as absent, clamped or otherwise not as stored.</summary>
+    /// <summary>Members and items that did not read as their form, or that a save would not write back as stored.</summary>
     public int RejectedCount { get; private set; }
 
     public string? Text(string key)
@@ -36,6 +38,7 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         }
     }
 
+    /// <summary>A flag is read as an integer: true only when it equals 1.</summary>
     public bool Flag(string key, bool absent)
     {
         var text = Text(key);
@@ -43,34 +46,25 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
             return absent;
         if (TryWhole(text, out var v))
         {
-            // Saves write 0 or 1; any other number reads as false, as it always has, but is not what was meant.
+            // A save writes 0 or 1; another number reads as false, and the next save would write
+            // it as 0, so the text is reported for the loader to keep.
             if (v is not (0 or 1))
-                Rejected(key, text);
+                Rejected(key, text, "it reads as false");
             return v == 1;
         }
         Rejected(key, text);
         return absent;
     }
 
-    /// <summary>
-    /// The member as an integer in min..max: outside, it is clamped, or read as absent when
-    /// <paramref name="clamp"/> is false (a setting with no nearest value).
-    /// </summary>
-    public int Int(string key, int absent, int min, int max, bool clamp = true)
+    public int Int(string key, int absent)
     {
         var text = Text(key);
         if (text is null)
             return absent;
-        var inRange = TryWhole(text, out var v);
-        if (!inRange && !TryWholeBeyondRange(text, out v))
-        {
-            Rejected(key, text);
-            return absent;
-        }
-        if (inRange && v >= min && v <= max)
+        if (TryWhole(text, out var v))
             return v;
         Rejected(key, text);
-        return clamp ? Math.Clamp(v, min, max) : absent;
+        return absent;
     }
 
     public DateTime Date(string key)
@@ -83,26 +77,6 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         Logger.LogWarning("Invalid datetime format on load!");
         Rejected(key, text);
         return DateTime.Now;
-    }
-
-    /// <summary>A helicopter type the catalogue holds; anything else reads as None.</summary>
-    public HelicopterInfo.eType Helicopter(string key)
-    {
-        var t = (HelicopterInfo.eType)Int(key, 0, int.MinValue, int.MaxValue);
-        if (t == HelicopterInfo.eType.None || GameSettings.HasHelicopter(t))
-            return t;
-        Rejected(key, ((int)t).ToString(Neutral));
-        return HelicopterInfo.eType.None;
-    }
-
-    /// <summary>A weapon type the catalogue holds; anything else reads as None.</summary>
-    public WeaponInfo.eType Weapon(string key)
-    {
-        var t = (WeaponInfo.eType)Int(key, 0, int.MinValue, int.MaxValue);
-        if (t == WeaponInfo.eType.None || GameSettings.HasWeapon(t))
-            return t;
-        Rejected(key, ((int)t).ToString(Neutral));
-        return WeaponInfo.eType.None;
     }
 
     /// <summary>The items' texts of a list member; none when the member is not a list.</summary>
@@ -138,7 +112,7 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         }
     }
 
-    /// <summary>A whole number, also written as a float text ("3", "3.0", "3E+00").</summary>
+    /// <summary>A whole 32-bit number, also written as a float text ("3", "3.0", "3E+00").</summary>
     public static bool TryWhole(string? text, out int value)
     {
         value = 0;
@@ -154,21 +128,10 @@ internal sealed class RecordReader(Dictionary<string, object?> record)
         return false;
     }
 
-    // A whole number past the 32-bit range ("9999999999", "1e12"): the nearest end of the range,
-    // which the caller clamps further, as it clamps any other value out of its range.
-    private static bool TryWholeBeyondRange(string text, out int value)
-    {
-        value = 0;
-        if (!double.TryParse(text, NumberStyles.Float, Neutral, out var d) || !double.IsFinite(d) || d != Math.Floor(d))
-            return false;
-        value = d < 0 ? int.MinValue : int.MaxValue;
-        return true;
-    }
-
-    public void Rejected(string key, string? text)
+    public void Rejected(string key, string? text, string taken = "it does not read as its form and was read as absent")
     {
         RejectedCount++;
         Log.Warning("Profile record: \"" + key + "\" holds " + (text is null ? "an unreadable value" : "\"" + text + "\"")
-            + ", which is out of range or malformed; it was read as absent or the nearest valid value.");
+            + ", which no save writes; " + taken + ".");
     }
 }

@@ -37,11 +37,6 @@ public sealed partial class User
     /// <summary>Takes the amount when the balance covers it; otherwise changes nothing and answers false.</summary>
     public static bool SpendCoins(int amount)
     {
-        if (amount < 0)
-        {
-            Log.Warning("A negative spend of " + amount + " coins was refused.");
-            return false;
-        }
         if (coins < amount)
             return false;
         coins -= amount;
@@ -51,7 +46,7 @@ public sealed partial class User
     /// <summary>Adds coins (any sign) and saves.</summary>
     public static void RegisterCoin(int amount)
     {
-        coins = (int)Math.Clamp((long)coins + amount, int.MinValue, int.MaxValue);
+        coins += amount;
         // A running mission keeps these through a return to its checkpoint.
         if (CGame.gameManager is { } gm && gm)
             gm.CoinsRegistered(amount);
@@ -84,13 +79,6 @@ public sealed partial class User
     {
         if (MissionTimes.Count == 0)
             FillMissionLists(MissionTimes, NoTime);
-        if ((uint)level >= (uint)MissionTimes.Count)
-        {
-            Log.Warning("A best time for mission " + level + ", which the profile has no entry for, was ignored.");
-            return;
-        }
-        if (!(time > 0f) || !float.IsFinite(time))
-            return;
         var best = MissionTimes[level];
         if (best != 0f && best <= time)
             return;
@@ -181,7 +169,7 @@ public sealed partial class User
             index = dogtagData.Count - 1;
         }
         var entry = dogtagData[index];
-        if (placeIndex >= 0 && !entry.places.Contains(placeIndex) && entry.places.Count < DogtagData.MaxPlaces)
+        if (!entry.places.Contains(placeIndex) && entry.places.Count < DogtagData.MaxPlaces)
         {
             entry.places.Add(placeIndex);
             PluginManager.social?.ReportAchievement(eAchievement.Dogtag, 1f);

@@ -32,8 +32,8 @@ public sealed partial class User
     /// Reads the stored record and repairs the profile. Without a record the current values stay.
     /// Every member that can be read loads; a member that is missing, null or unreadable takes its
     /// absent value alone. When anything was not taken as stored, the whole text is first kept under
-    /// a backup key, so the next save cannot lose it. A text with no member to read at all starts a
-    /// new player's profile (and is kept aside too).
+    /// a backup key, so the next save cannot lose it. A text with no member to read at all loads as
+    /// an empty record, every field taking its absent value (and is kept aside too).
     /// </summary>
     public static void Load(bool cloud = false)
     {
@@ -43,7 +43,7 @@ public sealed partial class User
         MissionTimes.Clear();
         Missionrewards.Clear();
         allcheckpoints.Clear();
-        var rejected = LoadRecord(stored.Record ?? NewPlayerRecord());
+        var rejected = LoadRecord(stored.Record ?? new Dictionary<string, object?>(StringComparer.Ordinal));
         if (text != PrefKeys.NoData && stored.Record is not null && (rejected > 0 || stored.Altered))
         {
             KeepAside(text);
@@ -54,11 +54,6 @@ public sealed partial class User
         RepairLoadedProfile();
     }
 
-    // A record with every member absent but the balance: a new player starts with coins to spend,
-    // where the absent value of a lone missing balance is none.
-    private static Dictionary<string, object?> NewPlayerRecord() =>
-        new(StringComparer.Ordinal) { ["MON"] = Int(NewPlayerCoins) };
-
     // An unreadable text is kept aside before the new profile loads, so the next save cannot lose it.
     private static StoredRecord ReadStoredRecord(string text)
     {
@@ -67,7 +62,7 @@ public sealed partial class User
         {
             KeepAside(text);
             Log.Error("The stored profile could not be read (" + stored.Unreadable + "); it was kept under \""
-                + KeptUnder(text) + "\" and a new player's profile starts.");
+                + KeptUnder(text) + "\" and every member of the profile takes its absent value.");
         }
         return stored;
     }
@@ -184,7 +179,6 @@ public sealed partial class User
             checkpoints.Add(c ? "True" : "False");
         r["ACP"] = checkpoints;
         r["LLP"] = Int(LastLevelPlayed);
-        carried.AddTo(r);
         return r;
     }
 

@@ -151,7 +151,6 @@ public sealed partial class User
         Missionrewards = new List<int>();
         allcheckpoints = new List<bool>();
         dogtagData = new List<DogtagData>();
-        carried.Clear();
         IsMusicEnabled = IsSoundEnabled = true;
         Quality = eQuality.mid;
         ControlDifficulty = eControl.amateur;

@@ -159,18 +159,26 @@ public class AmmoTests : CombatFixture
     }
 
     [Fact]
-    public void An_enemy_rocket_has_its_flight_sound_on_every_flight()
+    public void An_enemy_rocket_is_heard_on_its_first_flight_and_silent_on_the_later_ones()
     {
         var (shot, _) = Pooled(ProjectileTemplates.Kind.EnemyRocket, WeaponInfo.eType.Enemy_Rocket, new Vector3(0f, 5f, 0f));
-        for (var flight = 0; flight < 3; flight++)
+        shot.gameObject.SetActive(true);
+        Tick();
+        var sound = shot.audio_rocket_sound;
+        Assert.NotNull(sound);
+        Assert.Equal(PlaybackState.Playing, sound!.playbackState);
+        shot.Deactivate();
+        StepUntil(() => !shot.gameObject.activeSelf, 5f);
+        Assert.Equal(PlaybackState.Stopped, sound.playbackState);
+        Assert.Null(shot.audio_rocket_sound);
+        for (var flight = 1; flight < 3; flight++)
         {
             shot.gameObject.SetActive(true);
             Tick();
-            Assert.NotNull(shot.audio_rocket_sound);
-            Assert.Equal(PlaybackState.Playing, shot.audio_rocket_sound!.playbackState);
+            Assert.True(shot.isActive);
+            Assert.Null(shot.audio_rocket_sound);
             shot.Deactivate();
             StepUntil(() => !shot.gameObject.activeSelf, 5f);
-            Assert.Equal(PlaybackState.Stopped, shot.audio_rocket_sound.playbackState);
         }
     }
 

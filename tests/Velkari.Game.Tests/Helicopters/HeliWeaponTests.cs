@@ -90,6 +90,43 @@ public class HeliWeaponTests : CombatFixture
         Assert.Same(far.transform, w.target);
     }
 
+    // The barrel keeps its mount's way up while it turns to its target: the flipped nose mounts
+    // hang their guns with world down as the barrel's up, and the upright door mounts of a cargo
+    // helicopter keep their guns upright (with world down as its up a door gun would turn over).
+    // Targets further down than the pitch limit allows are not among the cases.
+    [Theory]
+    [InlineData(HelicopterInfo.ePurpose.Attack, 0f, 180f, 180f, 12f, 6f)]
+    [InlineData(HelicopterInfo.ePurpose.Attack, 0f, 180f, 180f, -10f, 3f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, 12f, 6f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, -90f, 0f, -10f, 3f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, 16f, 9f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, -90f, 0f, 8f, 9.5f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, 6f, -2f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, -90f, 0f, -6f, -2f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, -6f, -2f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, 20f, 12f)]
+    [InlineData(HelicopterInfo.ePurpose.Cargo, 0f, 90f, 0f, -20f, 12f)]
+    public void The_barrel_comes_to_point_at_its_target(HelicopterInfo.ePurpose purpose, float mx, float my, float mz, float x, float y)
+    {
+        Heli.Purpose = purpose;
+        var w = Mount(WeaponInfo.eType.M60DoorMounted, new Vector3(0f, 10f, 0f));
+        // Seated on its mount as the loadout seats it: a nose gun flipped, a door gun upright and turned to its door.
+        w.transform.SetParent(Heli.transform, true);
+        w.transform.localPosition = Vector3.Zero;
+        w.transform.localRotation = Rotation.Euler(mx, my, mz);
+        w.slot = purpose == HelicopterInfo.ePurpose.Cargo ? Velkari.Game.Ui.WeaponCard.eWeaponSlot.Door : Velkari.Game.Ui.WeaponCard.eWeaponSlot.Nose;
+        w.originalRotation = purpose == HelicopterInfo.ePurpose.Cargo ? new Vector3(30f, 0f, 0f) : new Vector3(0f, 180f, 180f);
+        Tick();
+        var at = new Vector3(x, y, 0f);
+        w.availableTargets.Add(Target("EnemyWeapon", at).transform);
+        Tick(300);
+        var barrel = w.otherTransform ? w.otherTransform! : w.transform;
+        var towards = Vector3.Normalize(at - barrel.position);
+        Assert.True(Vector3.Dot(barrel.forward, towards) > 0.99f, "forward " + barrel.forward + ", towards " + towards);
+        var mountUp = Vector3.Transform(Vector3.UnitY, Heli.transform.rotation * Rotation.Euler(mx, my, mz));
+        Assert.True(Vector3.Dot(barrel.up, mountUp) > 0f, "up " + barrel.up + ", the mount's " + mountUp);
+    }
+
     [Fact]
     public void A_weapon_firing_four_a_second_arms_first_and_then_fires_every_quarter_second()
     {

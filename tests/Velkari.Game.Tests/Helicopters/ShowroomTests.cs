@@ -102,13 +102,14 @@ public class ShowroomTests : MissionSceneFixture
     [Theory]
     [InlineData(null, null, 0, -1)]
     [InlineData(2, 1, 2, 1)]
-    [InlineData(7, null, 0, -1)]
-    [InlineData(-3, 5, 0, -1)]
-    public void The_stand_shows_the_stored_models_and_falls_back_to_the_first_for_an_index_it_lacks(int? stored, int? weapon, int shown, int weaponShown)
+    [InlineData(7, null, 7, -1)]
+    [InlineData(-3, 5, -3, 5)]
+    public void The_stand_shows_the_stored_models_and_none_for_an_index_it_lacks(int? stored, int? weapon, int shown, int weaponShown)
     {
         var stand = Stand(stored, weapon);
         Assert.Same(stand, HeliStartup.Instance);
         Assert.Equal(shown, stand.heliIndex);
+        Assert.Equal(weaponShown, stand.heliWeapon);
         for (var i = 0; i < stand.heliModels.Length; i++)
             Assert.Equal(i == shown, stand.heliModels[i]!.activeSelf);
         for (var i = 0; i < stand.weaponModels.Length; i++)

@@ -16,8 +16,8 @@ public class DamagedRecordTests
         Loads,
         /// <summary>Every member that reads loads, and the text is kept aside for what could not be taken as stored.</summary>
         LoadsAndIsKept,
-        /// <summary>Nothing of the text reads: it is kept aside and a new player's profile starts.</summary>
-        IsKeptAndNewPlayerStarts,
+        /// <summary>Nothing of the text reads: it is kept aside and every field takes its absent value.</summary>
+        IsKeptAndEveryMemberIsAbsent,
     }
 
     // Each case: what it stands for, the fragment of the saved rich record it changes, the
@@ -31,24 +31,24 @@ public class DamagedRecordTests
         { "a damaged key loses the balance alone", "\"MON\":", "\"MOM\":", eOutcome.LoadsAndIsKept, 0, 17 },
         { "a list member turned into a text", "\"DTD\":[\"3,4,0,2\", \"7\"]", "\"DTD\":\"3,4,0,2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "a member left null", "\"AL\":\"17\"", "\"AL\":null", eOutcome.LoadsAndIsKept, 4321, 2 },
-        { "a text cut off at the end", "\"LLP\":\"12\"}", "\"LLP\":\"1", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
-        { "an escaped lone surrogate", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud800\"", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
-        { "a number the float parser rejects", "\"MON\":\"4321\"", "\"MON\":4-3", eOutcome.IsKeptAndNewPlayerStarts, 1000, 2 },
+        { "a text cut off at the end", "\"LLP\":\"12\"}", "\"LLP\":\"1", eOutcome.IsKeptAndEveryMemberIsAbsent, 0, 2 },
+        { "an escaped lone surrogate", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud800\"", eOutcome.IsKeptAndEveryMemberIsAbsent, 0, 2 },
+        { "a number the float parser rejects", "\"MON\":\"4321\"", "\"MON\":4-3", eOutcome.IsKeptAndEveryMemberIsAbsent, 0, 2 },
         { "a valid surrogate pair (the writer cannot keep it)", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\\ud83d\\ude00\"", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "an unknown escape is dropped", "\"Ver\":\"0.9\"", "\"Ver\":\"0\\9\"", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "a member written twice", "\"Ver\":\"0.9\"", "\"Ver\":\"0.9\", \"Ver\":\"2.0\"", eOutcome.LoadsAndIsKept, 4321, 17 },
-        { "coins beyond the 32-bit range clamp", "\"MON\":\"4321\"", "\"MON\":\"99999999999\"", eOutcome.LoadsAndIsKept, int.MaxValue, 17 },
-        { "coins beyond the range in exponent form", "\"MON\":\"4321\"", "\"MON\":\"1e12\"", eOutcome.LoadsAndIsKept, int.MaxValue, 17 },
-        { "a flag that is neither 0 nor 1", "\"FSH\":\"1\"", "\"FSH\":\"2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "coins beyond the 32-bit range are no integer", "\"MON\":\"4321\"", "\"MON\":\"99999999999\"", eOutcome.LoadsAndIsKept, 0, 17 },
+        { "coins beyond the range in exponent form", "\"MON\":\"4321\"", "\"MON\":\"1e12\"", eOutcome.LoadsAndIsKept, 0, 17 },
+        { "a flag that is neither 0 nor 1 reads as false", "\"FSH\":\"1\"", "\"FSH\":\"2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "a date that is no date", "\"TIW\":\"03/04/2026", "\"TIW\":\"13/04/2026", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "one bad dog-tag place", "\"3,4,0,2\"", "\"3,4,x,2\"", eOutcome.LoadsAndIsKept, 4321, 17 },
         { "a best time that is no number", "\"83.25\"", "\"83.2x\"", eOutcome.LoadsAndIsKept, 4321, 17 },
-        { "a helicopter owned twice", "\"7\", \"3\"]", "\"7\", \"7\"]", eOutcome.LoadsAndIsKept, 4321, 17 },
+        { "a helicopter owned twice", "\"7\", \"3\"]", "\"7\", \"7\"]", eOutcome.Loads, 4321, 17 },
         { "a best time with a decimal comma", "\"83.25\"", "\"83,25\"", eOutcome.Loads, 4321, 17 },
         { "coins as a JSON number", "\"MON\":\"4321\"", "\"MON\":4321", eOutcome.Loads, 4321, 17 },
-        { "a newer build's member", "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":[\"a\", \"b\"]", eOutcome.Loads, 4321, 17 },
-        { "a newer build's helicopter", "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]", eOutcome.Loads, 4321, 17 },
-        { "a newer build's dog tags of a later mission", "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]", eOutcome.Loads, 4321, 17 },
+        { "a member the profile does not know", "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":[\"a\", \"b\"]", eOutcome.Loads, 4321, 17 },
+        { "a helicopter the catalogue lacks", "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]", eOutcome.Loads, 4321, 17 },
+        { "dog tags of a mission the catalogue lacks", "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]", eOutcome.Loads, 4321, 17 },
     };
 
     [Theory]
@@ -114,17 +114,20 @@ public class DamagedRecordTests
         }
     }
 
+    // Owned types and dog tags load as stored, so a save writes them back; members the profile
+    // does not read and per-mission entries past its missions are not read, and not written
+    // (the text that held the entries is kept aside).
     [Fact]
-    public void What_a_newer_build_wrote_survives_a_save_by_this_one()
+    public void Owned_types_and_dog_tags_load_as_stored_and_what_the_profile_does_not_read_is_left_out()
     {
         var world = GameDataFixture.WithCatalogue();
         var saved = SavedRecords.Rich();
-        var newer = ReplaceFirst(ReplaceFirst(ReplaceFirst(saved,
-            "\"7\", \"3\"]", "\"7\", \"3\", \"77\"]"),
+        var other = ReplaceFirst(ReplaceFirst(ReplaceFirst(ReplaceFirst(saved,
+            "\"7\", \"3\"]", "\"7\", \"3\", \"77\", \"7\"]"),
             "\"3,4,0,2\", \"7\"]", "\"3,4,0,2\", \"7\", \"60,1\"]"),
-            "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":{\"a\":[\"1\", null, true]}, \"MT\":[" + string.Join(", ", Enumerable.Repeat("\"5\"", 50)) + "]");
+            "\"LLP\":\"12\"", "\"LLP\":\"12\", \"NEW\":{\"a\":[\"1\", null, true]}"), "], \"MR\":", ", \"5\", \"5\"], \"MR\":");
         User.ResetProcessState(); // the profile as a new process starts it; the world and its catalogue stay
-        world.Prefs.SetString(PrefKeys.SaveData, newer);
+        world.Prefs.SetString(PrefKeys.SaveData, other);
 
         User.Load();
         User.started = true;
@@ -132,12 +135,13 @@ public class DamagedRecordTests
 
         var record = (Dictionary<string, object?>)Kvelson_Old.JsonDecode(world.Prefs.GetString(PrefKeys.SaveData))!;
         Assert.Equal("4322", record["MON"]);
-        Assert.Equal(["1", "2", "9", "13", "7", "3", "77"], (List<object?>)record["OWH"]!);
+        Assert.Equal([1, 2, 9, 13, 7, 3, 77, 7], User.OwnedHelicopters);
+        Assert.Equal(["1", "2", "9", "13", "7", "3", "77", "7"], (List<object?>)record["OWH"]!);
         Assert.Equal(["3,4,0,2", "7", "60,1"], (List<object?>)record["DTD"]!);
-        Assert.Equal(50, ((List<object?>)record["MT"]!).Count);
-        Assert.Equal("{\"a\":[\"1\", null, true]}", Kvelson_Old.JsonEncode(record["NEW"]));
-        Assert.DoesNotContain(77, User.OwnedHelicopters);
-        Assert.Equal(User.MissionListLength, User.MissionTimes.Count);
+        Assert.Equal(User.MissionListLength, ((List<object?>)record["MT"]!).Count);
+        Assert.False(record.ContainsKey("NEW"));
+        // No save writes entries past the missions: the stored text is kept for them.
+        Assert.Equal(other, world.Prefs.GetString(PrefKeys.SaveDataUnreadable));
     }
 
     [Fact]

@@ -29,20 +29,6 @@ public class ProfileRecordTests
         Assert.False(world.Prefs.HasKey(PrefKeys.SaveData));
     }
 
-    private static object[] Snapshot() => new object[]
-    {
-        User.coins, User.ActLevel, User.LastLevelPlayed, User.ActHelicopterType, User.actMainWeaponType, User.actDoorWeaponType,
-        User.actWingInnerWeaponType, User.actWingMiddleWeaponType, User.actWingOuterWeaponType,
-        string.Join(",", User.OwnedHelicopters), string.Join(",", User.OwnedWeapons),
-        string.Join(",", User.MissionTimes.Select(t => t.ToString("R", CultureInfo.InvariantCulture))),
-        string.Join(",", User.Missionrewards), string.Join(",", User.allcheckpoints),
-        string.Join(";", User.dogtagData.Select(d => d.ToString())), User.IsMusicEnabled, User.IsSoundEnabled,
-        User.Quality, User.ControlDifficulty, User.Version, User.askedForNotification, User.askForRate, User.nextRateAsk,
-        User.firstStartHint, User.IsJustLevelUp, User.NextWeaponUnlocked, User.Desrtoy50OfEveryEnemy, User.Transport200Soldiers,
-        User.BuyAllHelis, User.GetAllWeapons, User.IsFreeDownloadUser, User.ControlHintShowed,
-        Prefs.GetInt(PrefKeys.TutorialPlayed), Prefs.GetInt(PrefKeys.CongratPopup),
-    };
-
     [Fact]
     public void Every_field_survives_a_save_and_a_load()
     {
@@ -50,14 +36,14 @@ public class ProfileRecordTests
         GameDataFixture.StartProfile();
         SavedRecords.FillRichProfile();
         User.Save();
-        var saved = Snapshot();
+        var saved = SavedRecords.Snapshot();
         var text = world.Prefs.GetString(PrefKeys.SaveData);
         User.ResetProcessState(); // the profile as a new process starts it; the world and its catalogue stay
         world.Prefs.SetInt(PrefKeys.TutorialPlayed, 0);
         world.Prefs.SetInt(PrefKeys.CongratPopup, 0);
         world.Prefs.SetString(PrefKeys.SaveData, text);
         User.Load();
-        Assert.Equal(saved, Snapshot());
+        Assert.Equal(saved, SavedRecords.Snapshot());
         Assert.Equal(User.CollectedStars, User.initialstars);
     }
 
@@ -107,20 +93,28 @@ public class ProfileRecordTests
         Assert.False(world.Prefs.HasKey(PrefKeys.SaveData));
     }
 
+    // Nothing in the text reads as a member of the profile: every field takes its absent value,
+    // as an empty record gives it (no coins, mission 2 the highest), and the text is kept aside.
     [Theory]
     [InlineData("{\"MON\":\"5000\", \"AL\":")]
     [InlineData("not a record")]
     [InlineData("[1, 2]")]
     [InlineData("{}")]
     [InlineData("{\"NEW\":\"1\"}")]
-    public void A_record_with_nothing_to_read_is_kept_aside_and_a_new_player_starts(string text)
+    public void A_record_with_nothing_to_read_is_kept_aside_and_every_member_takes_its_absent_value(string text)
     {
         var world = GameDataFixture.WithCatalogue();
+        User.coins = 2500;
+        User.ActLevel = 9;
         Store(world, text);
         User.Load();
-        Assert.Equal(1000, User.coins);
+        Assert.Equal(0, User.coins);
         Assert.Equal(2, User.ActLevel);
+        Assert.Equal(2, User.LastLevelPlayed);
         Assert.Equal(eType.Sokol, User.ActHelicopterType);
+        Assert.Equal(new[] { 1, 2, 9, 13 }, User.OwnedHelicopters);
+        Assert.True(User.askForRate);
+        Assert.Equal(4, User.nextRateAsk);
         Assert.Equal(text, world.Prefs.GetString(PrefKeys.SaveDataUnreadable));
         Assert.Contains(world.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains(PrefKeys.SaveDataUnreadable, StringComparison.Ordinal));
         Assert.Equal(text, new PrefStore(world.Prefs.Backend, new LogBuffer()).GetString(PrefKeys.SaveDataUnreadable));
@@ -155,6 +149,26 @@ public class ProfileRecordTests
         Assert.Equal(TodaysRecord, world.Prefs.GetString(PrefKeys.SaveData));
     }
 
+    // Today's record as it stands after more play: the rate counter counted on past its answer,
+    // the last mission won (the level and the last mission played past the last mission).
+    [Theory]
+    [InlineData("\"nextrate\":\"-1\"", "\"nextrate\":\"-2\"")]
+    [InlineData("\"nextrate\":\"-1\"", "\"nextrate\":\"-37\"")]
+    [InlineData("\"LLP\":\"12\"", "\"LLP\":\"42\"")]
+    [InlineData("\"AL\":\"17\"", "\"AL\":\"42\"")]
+    public void A_record_saved_by_this_build_after_more_play_loads_unchanged(string fragment, string replacement)
+    {
+        var world = GameDataFixture.WithCatalogue();
+        Assert.Contains(fragment, TodaysRecord, StringComparison.Ordinal);
+        var record = TodaysRecord.Replace(fragment, replacement, StringComparison.Ordinal);
+        Store(world, record);
+        User.Load();
+        User.started = true;
+        User.Save();
+        Assert.Equal(record, world.Prefs.GetString(PrefKeys.SaveData));
+        Assert.False(world.Prefs.HasKey(PrefKeys.SaveDataUnreadable));
+    }
+
     [Fact]
     public void A_second_unreadable_record_does_not_replace_the_first_one_kept()
     {
@@ -187,10 +201,10 @@ public class ProfileRecordTests
     [InlineData("\"83.5\"", 83.5f)]
     [InlineData("\"9E+10\"", User.NoTime)]
     [InlineData("83.5", 83.5f)]
-    [InlineData("\"-4\"", User.NoTime)]
+    [InlineData("\"-4\"", -4f)]
+    [InlineData("\"0\"", 0f)]
     [InlineData("\"soon\"", User.NoTime)]
-    [InlineData("\"NaN\"", User.NoTime)]
-    public void Best_times_read_either_decimal_mark_and_reject_nonsense(string entry, float expected)
+    public void Best_times_read_either_decimal_mark_and_a_time_that_is_no_number_takes_the_fill(string entry, float expected)
     {
         var world = GameDataFixture.WithCatalogue();
         StoreSaved(world, "{\"MT\":[\"0\", \"0\", " + entry + "]}");
@@ -225,63 +239,67 @@ public class ProfileRecordTests
         Assert.Equal(expected, User.LastLevelPlayed);
     }
 
+    // One entry per stored item, in the stored order, with its places as stored: a save never
+    // writes a repeat, a sixth place or a mission twice, and a record that holds one loads it as it is.
     [Theory]
-    [InlineData("\"7\"", 7, new int[0])]
-    [InlineData("\"7,0,3\"", 7, new[] { 0, 3 })]
-    [InlineData("\"7,0,3\", \"7,3,4\"", 7, new[] { 0, 3, 4 })]
-    [InlineData("\"7,0,1,2,3,4,5,6\"", 7, new[] { 0, 1, 2, 3, 4 })]
-    [InlineData("\"7,1,1,-2\"", 7, new[] { 1 })]
-    [InlineData("\"7,a,3\"", 7, new[] { 3 })]
-    [InlineData("\"7,0,99999999999,2\"", 7, new[] { 0, 2 })]
-    public void Dog_tag_entries_read_as_one_capped_entry_per_mission(string entries, int level, int[] places)
+    [InlineData("\"7\"", new[] { "7" })]
+    [InlineData("\"7,0,3\"", new[] { "7,0,3" })]
+    [InlineData("\"7,0,3\", \"7,3,4\"", new[] { "7,0,3", "7,3,4" })]
+    [InlineData("\"7,0,1,2,3,4,5,6\"", new[] { "7,0,1,2,3,4,5,6" })]
+    [InlineData("\"7,1,1,-2\"", new[] { "7,1,1,-2" })]
+    [InlineData("\"0,1\", \"42,1\"", new[] { "0,1", "42,1" })]
+    [InlineData("\"7,a,3\", \"9,1\"", new[] { "9,1" })]
+    [InlineData("\"7,0,99999999999,2\"", new string[0])]
+    [InlineData("\"x,1\", \"\"", new string[0])]
+    public void Dog_tag_entries_load_one_per_stored_item_and_an_unreadable_one_is_dropped(string entries, string[] loaded)
     {
         var world = GameDataFixture.WithCatalogue();
         StoreSaved(world, "{\"DTD\":[" + entries + "]}");
         User.Load();
-        var entry = Assert.Single(User.dogtagData);
-        Assert.Equal(level, entry.level);
-        Assert.Equal(places, entry.places);
+        Assert.Equal(loaded, User.dogtagData.Select(d => d.ToString()));
+        Assert.Equal(loaded.Length == entries.Split("\", \"").Length ? PrefKeys.NoData : world.Prefs.GetString(PrefKeys.SaveData),
+            world.Prefs.GetString(PrefKeys.SaveDataUnreadable, PrefKeys.NoData));
     }
 
-    [Theory]
-    [InlineData("\"0,1\"")]
-    [InlineData("\"42,1\"")]
-    [InlineData("\"x,1\"")]
-    [InlineData("\"a,7\"")]
-    [InlineData("\"\"")]
-    public void Dog_tag_entries_of_no_mission_are_dropped(string entry)
+    [Fact]
+    public void Each_loaded_dog_tag_entry_has_a_places_list_of_its_own()
     {
         var world = GameDataFixture.WithCatalogue();
-        StoreSaved(world, "{\"DTD\":[" + entry + "]}");
+        StoreSaved(world, "{\"DTD\":[\"7,1\", \"7,2\"]}");
         User.Load();
-        Assert.Empty(User.dogtagData);
+        User.dogtagData[0].places.Add(4);
+        Assert.Equal(new[] { "7,1,4", "7,2" }, User.dogtagData.Select(d => d.ToString()));
     }
 
-    public static TheoryData<string, string, Func<object>, object> OutOfRange => new()
+    // Every value of its member's form is taken as stored, whatever the catalogue or the game's
+    // own screens make of it; only a text that is not of the member's form reads as absent.
+    public static TheoryData<string, string, Func<object>, object> AsStored => new()
     {
-        { "an unknown helicopter", "{\"AHT\":\"16\"}", () => User.ActHelicopterType, eType.Sokol },
-        { "a negative helicopter", "{\"AHT\":\"-2\"}", () => User.ActHelicopterType, eType.Sokol },
-        { "an enemy projectile as a weapon", "{\"AWT\":\"4\"}", () => User.actMainWeaponType, WeaponInfo.eType.None },
-        { "an unknown weapon", "{\"AWO\":\"99\"}", () => User.actWingOuterWeaponType, WeaponInfo.eType.None },
+        { "a helicopter the catalogue lacks", "{\"AHT\":\"16\"}", () => User.ActHelicopterType, (eType)16 },
+        { "a negative helicopter", "{\"AHT\":\"-2\"}", () => User.ActHelicopterType, (eType)(-2) },
+        { "an enemy projectile as a weapon", "{\"AWT\":\"4\"}", () => User.actMainWeaponType, (WeaponInfo.eType)4 },
+        { "a weapon the catalogue lacks", "{\"AWO\":\"99\"}", () => User.actWingOuterWeaponType, (WeaponInfo.eType)99 },
         { "owned types the catalogue lacks, and repeats", "{\"OWH\":[\"3\", \"3\", \"40\", \"x\"], \"OWW\":[\"2\", \"5\", \"2\"]}",
-            () => string.Join(",", User.OwnedHelicopters) + "|" + string.Join(",", User.OwnedWeapons), "3,1,2,9,13|2" },
-        { "negative coins", "{\"MON\":\"-50\"}", () => User.coins, 0 },
+            () => string.Join(",", User.OwnedHelicopters) + "|" + string.Join(",", User.OwnedWeapons), "3,3,40,1,2,9,13|2,5,2" },
+        { "negative coins", "{\"MON\":\"-50\"}", () => User.coins, -50 },
         { "coins that are no number", "{\"MON\":\"lots\"}", () => User.coins, 0 },
+        { "coins beyond the 32-bit range", "{\"MON\":\"99999999999\"}", () => User.coins, 0 },
         { "coins as a JSON number", "{\"MON\":1500}", () => User.coins, 1500 },
-        { "a level beyond the last mission", "{\"AL\":\"900\"}", () => User.ActLevel, 42 },
-        { "a negative level", "{\"AL\":\"-3\"}", () => User.ActLevel, 2 },
-        { "a rate counter below answered", "{\"nextrate\":\"-9\"}", () => User.nextRateAsk, -1 },
-        { "a quality that does not exist", "{\"QTY\":\"7\"}", () => User.Quality, eQuality.mid },
-        { "a control mode that does not exist", "{\"CDY\":\"0\"}", () => User.ControlDifficulty, eControl.amateur },
+        { "a level beyond the last mission", "{\"AL\":\"900\"}", () => User.ActLevel, 900 },
+        { "a negative level, raised by the load", "{\"AL\":\"-3\"}", () => User.ActLevel, 2 },
+        { "a rate counter counted on past answered", "{\"nextrate\":\"-9\"}", () => User.nextRateAsk, -9 },
+        { "a quality that does not exist", "{\"QTY\":\"7\"}", () => User.Quality, (eQuality)7 },
+        { "a control mode that does not exist", "{\"CDY\":\"0\"}", () => User.ControlDifficulty, (eControl)0 },
+        { "a flag that is neither 0 nor 1 reads as false", "{\"ISE\":\"2\"}", () => User.IsMusicEnabled, false },
         { "star bits beyond the three stars", "{\"MR\":[\"0\", \"0\", \"12\", \"-1\", \"2.5\"]}",
-            () => string.Join(",", User.Missionrewards.Take(5)), "0,0,0,0,0" },
+            () => string.Join(",", User.Missionrewards.Take(5)), "0,0,12,-1,0" },
         { "a flag as a list", "{\"ISE\":[\"1\"]}", () => User.IsMusicEnabled, true },
         { "a date that is no date", "{\"TIW\":\"yesterday\"}", () => User.NextWeaponUnlocked > DateTime.MinValue, true },
     };
 
     [Theory]
-    [MemberData(nameof(OutOfRange))]
-    public void Stored_values_out_of_range_are_read_as_absent_or_clamped(string why, string record, Func<object> read, object expected)
+    [MemberData(nameof(AsStored))]
+    public void Stored_values_of_their_form_load_as_stored(string why, string record, Func<object> read, object expected)
     {
         var world = GameDataFixture.WithCatalogue();
         StoreSaved(world, record);

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.Profile;
 using static Velkari.Game.Profile.HelicopterInfo;
@@ -69,4 +70,19 @@ internal static class SavedRecords
         User.Save();
         return Prefs.GetString(PrefKeys.SaveData);
     }
+
+    /// <summary>Every persistent field of the profile and the two preferences the record mirrors.</summary>
+    public static object[] Snapshot() => new object[]
+    {
+        User.coins, User.ActLevel, User.LastLevelPlayed, User.ActHelicopterType, User.actMainWeaponType, User.actDoorWeaponType,
+        User.actWingInnerWeaponType, User.actWingMiddleWeaponType, User.actWingOuterWeaponType,
+        string.Join(",", User.OwnedHelicopters), string.Join(",", User.OwnedWeapons),
+        string.Join(",", User.MissionTimes.Select(t => t.ToString("R", CultureInfo.InvariantCulture))),
+        string.Join(",", User.Missionrewards), string.Join(",", User.allcheckpoints),
+        string.Join(";", User.dogtagData.Select(d => d.ToString())), User.IsMusicEnabled, User.IsSoundEnabled,
+        User.Quality, User.ControlDifficulty, User.Version, User.askedForNotification, User.askForRate, User.nextRateAsk,
+        User.firstStartHint, User.IsJustLevelUp, User.NextWeaponUnlocked, User.Desrtoy50OfEveryEnemy, User.Transport200Soldiers,
+        User.BuyAllHelis, User.GetAllWeapons, User.IsFreeDownloadUser, User.ControlHintShowed,
+        Prefs.GetInt(PrefKeys.TutorialPlayed), Prefs.GetInt(PrefKeys.CongratPopup),
+    };
 }
