@@ -58,18 +58,23 @@ public class CheckpointServiceTests : SceneFixture
     }
 
     [Fact]
-    public void Bought_extra_rounds_of_one_type_never_hide_an_empty_type_and_stay_loaded()
+    public void Bought_extra_rounds_of_one_type_never_hide_an_empty_type_and_the_re_arm_fills_all_at_the_plain_rate()
     {
         _heli.extraAmmo = 2f;
+        _gm.ExtraAmmoMultiplier = 2f;
         var full = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 200, 200);
         var empty = Mount(_heli.wingInnerWeapons, WeaponInfo.eType.Rocket, 20, 0);
         _popup.RefreshButtons();
         Assert.Equal(100f, _popup.endAmmoPrice, 3);
         _popup.Init(_pad);
-        Assert.Equal(200, full.CurrentAmmo);
-        Assert.Equal(empty.MaxAmmo, empty.CurrentAmmo);
+        // The re-arm spends the bought factor: every weapon gets its plain load.
+        Assert.Equal(1f, _heli.extraAmmo);
+        Assert.Equal(1f, _gm.ExtraAmmoMultiplier);
+        Assert.Equal(full.Info!.Ammo, full.CurrentAmmo);
+        Assert.Equal(full.MaxAmmo, full.CurrentAmmo);
+        Assert.Equal(empty.Info!.Ammo, empty.CurrentAmmo);
         Assert.True(empty.CurrentAmmo > 0);
-        Assert.Equal(2f, _heli.extraAmmo);
+        Assert.Equal(full.MaxAmmo + empty.MaxAmmo, _heli.ammo[WeaponInfo.eType.MinimiDoorMounted] + _heli.ammo[WeaponInfo.eType.Rocket]);
     }
 
     [Fact]

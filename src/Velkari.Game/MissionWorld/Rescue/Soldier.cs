@@ -49,7 +49,6 @@ public partial class Soldier : SaveableObject
     [NotCopied] public Quaternion nR = Quaternion.Identity;
     /// <summary>The helicopter's, the gathering point's and the soldier's own positions on the ground plane (height 0).</summary>
     [NotCopied] public Vector3 mHP, mSP, mTr;
-    [NotCopied] public bool ejected;
     [NotCopied] private Transform? tr;
     [NotCopied] private Rigidbody? rb;
     [NotCopied] private CapsuleCollider? cc;
@@ -253,8 +252,6 @@ public partial class Soldier : SaveableObject
         if (flare)
             flare!.SetActive(false);
         goToHeli = false;
-        // A seated soldier plays its seat clip; the idle switch of a stopped runner must not replace it.
-        isRunning = false;
         rb ??= GetComponent<Rigidbody>();
         cc ??= GetComponent<CapsuleCollider>();
         if (rb)
@@ -266,7 +263,6 @@ public partial class Soldier : SaveableObject
         trP = t;
         transform.localPosition = Vector3.Zero;
         takePlace = true;
-        timer = 0f;
         foreach (var z in safeZones)
         {
             if (z && z.GetComponent<SafeZone>() is { } zone)
@@ -275,7 +271,6 @@ public partial class Soldier : SaveableObject
         // A seated soldier always updates, on screen or off.
         foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
             Destroy(sleeper);
-        enabled = true;
         anim ??= GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
         var fastRope = CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
         Fade(fastRope ? "pilot" : i ? "stand" : "sit");
@@ -290,7 +285,6 @@ public partial class Soldier : SaveableObject
             cc!.enabled = true;
         goToHeli = false;
         takePlace = false;
-        isRunning = false;
         transform.SetParent(null, true);
         // Out through the far door: a collider switched on inside the hull would throw the helicopter about.
         transform.position += new Vector3(0f, 0f, DoorStep);
@@ -298,7 +292,7 @@ public partial class Soldier : SaveableObject
             rb!.isKinematic = true;
         goToSave = true;
         useFastPhys = true;
-        trP = t.childCount > 0 ? t.GetChild(0) : t;
+        trP = t.GetChild(0);
         Fade(animRunToSave);
         ClearZoneHighlights();
         Radar?.Remove(transform);
@@ -321,14 +315,12 @@ public partial class Soldier : SaveableObject
     /// <summary>Throws a seated soldier out of a destroyed helicopter.</summary>
     public void Eject()
     {
-        ejected = true;
         timer = 0f;
         cc ??= GetComponent<CapsuleCollider>();
         rb ??= GetComponent<Rigidbody>();
         if (cc)
             cc!.enabled = true;
         goToHeli = takePlace = goToSave = useFastPhys = false;
-        isRunning = false;
         transform.SetParent(null, true);
         if (rb)
             rb!.isKinematic = false;
@@ -336,6 +328,14 @@ public partial class Soldier : SaveableObject
         gameObject.tag = "Soldier";
         anim ??= GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
         Fade("standHelp");
+        ClearZoneHighlights();
+    }
+
+    /// <summary>Let go by a lost rope: it snaps to the ground below and no longer wants its zones.</summary>
+    public void Drop()
+    {
+        transform.SetParent(null, true);
+        useFastPhys = true;
         ClearZoneHighlights();
     }
 
@@ -405,7 +405,6 @@ public partial class Soldier : SaveableObject
         isRunning = saved_isRunning;
         timer = saved_timer;
         takePlace = false;
-        ejected = false;
         transform.position = savedTransformPosition;
         transform.rotation = savedTransformRotation;
         transform.SetParent(savedParent, true);

@@ -139,6 +139,8 @@ public class SoldierSleepTests : SceneFixture
         var (_, far) = Place(Mission.eMissionMode.Soldier);
         var seat = new GameObject("seat").transform;
         seat.position = new Vector3(95f, 2f, 0f);
+        // As the seat that touches it does: the sleeper is woken, then the soldier seated.
+        far.GetComponentInChildren<DisableIfNotVisible>(true)!.Wake();
         far.GrabSlot(false, seat);
         Frame(2);
         Assert.True(far.enabled);
