@@ -299,7 +299,6 @@ public class CargoCollector : Behaviour
         {
             hookModel!.SetParent(ropes[^1], false);
             hookModel.localPosition = Vector3.Zero;
-            hookModel.localRotation = Quaternion.Identity;
         }
         if (c && cargo)
         {
@@ -317,8 +316,6 @@ public class CargoCollector : Behaviour
                 if (z && z.GetComponent<SafeZone>() is { } zone)
                     zone.ClearHighlighted();
             }
-            if (cargo.Helper)
-                cargo.Helper!.SetActive(true);
         }
         cargo = null;
         if (lR)

@@ -108,12 +108,11 @@ public partial class Soldier : SaveableObject
                 Destroy(s);
             return;
         }
-        // With no sleeper, or without a camera (nothing is ever in view), nothing would wake it.
+        // With no sleeper (a seated captive's went when it sat down), or without a camera
+        // (nothing is ever in view), nothing would ever wake it.
         if (sleepers.Count == 0 || gameObject.CompareTag("Saved") || Camera.main is null)
             return;
-        // One already in view has had its waking call before this start.
-        if (!sleepers.Exists(s => s.GetComponent<Renderer>() is { isVisible: true }))
-            enabled = false;
+        enabled = false;
     }
 
     private static Radar? Radar => CGame.gameManager is { } gm && gm && gm.radar ? gm.radar : null;
@@ -208,11 +207,7 @@ public partial class Soldier : SaveableObject
             return;
         tr ??= transform;
         if (Physics.Raycast(tr.position + Vector3.UnitY, -Vector3.UnitY, out var hit, 10f, GroundMask))
-        {
             tr.position = hit.point;
-            if (rb && !rb!.isKinematic)
-                rb.velocity = Vector3.Zero;
-        }
     }
 
     private void Fade(AnimationClip? clip)
@@ -231,20 +226,9 @@ public partial class Soldier : SaveableObject
     public void GoToHeli(bool i)
     {
         goToHeli = i;
-        if (!i)
-            return;
-        SoundManager.Instance?.SoldierOnTheGround();
-        // Called by the helicopter, a soldier just off the edge of the view comes too: asleep, it
-        // would stand where it is while the pilot waits for it beside the others.
-        if (!enabled)
-        {
-            foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
-                sleeper.Wake();
-        }
+        if (i)
+            SoundManager.Instance?.SoldierOnTheGround();
     }
-
-    /// <summary>A soldier running to the helicopter keeps running when it leaves the view.</summary>
-    public bool StaysAwake => goToHeli;
 
     /// <summary>Seats the soldier at <paramref name="t"/>; <paramref name="i"/>: a standing place.</summary>
     public void GrabSlot(bool i, Transform t)

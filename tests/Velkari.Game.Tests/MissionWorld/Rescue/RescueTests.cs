@@ -297,6 +297,21 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
+    public void A_zone_reached_only_by_the_sphere_in_which_soldiers_see_the_helicopter_does_not_take_it_for_inside()
+    {
+        Play(1);
+        Seat(_soldiers[0], 0);
+        var heli = _gm.helicopter!;
+        // Landed 18 units from the middle of a 12-unit zone: its 14-unit soldier sphere reaches the
+        // zone's near edge, its hull does not.
+        var zone = Zone("LZ Alpha", heli.transform.position.X + 18f);
+        Frame(10);
+        Assert.False(_gm.isInSafeZone);
+        Assert.False(zone.calledSave);
+        Assert.Equal(0, _gm.saved);
+    }
+
+    [Fact]
     public void Another_player_object_leaving_the_zone_does_not_take_the_helicopter_out_of_it()
     {
         Play(0);
