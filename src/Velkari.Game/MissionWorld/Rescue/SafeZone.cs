@@ -29,9 +29,6 @@ public partial class SafeZone : Behaviour
     [NotCopied] public ParticleSystem? ps;
     [NotCopied] public Helicopter? hS;
 
-    /// <summary>Kept for callers that count wants; the same as <see cref="highLighted"/>.</summary>
-    public int wantCount => highLighted;
-
     private static GameManager? Gm => CGame.gameManager is { } gm && gm ? gm : null;
 
     protected override void Start()

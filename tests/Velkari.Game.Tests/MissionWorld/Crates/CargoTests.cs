@@ -151,6 +151,27 @@ public class CargoTests : SceneFixture
     }
 
     [Fact]
+    public void The_free_hook_rope_keeps_its_length_under_a_helicopter_flying_sideways()
+    {
+        var gm = Play();
+        var heli = gm.helicopter!;
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new Vector3(-80f, 14f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var length = Vector3.Distance(hook.localPositions[0], hook.localPositions[^1]);
+        var longest = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            heli.transform.position += new Vector3(20f / 60f, 0f, 0f);
+            Frame();
+            longest = MathF.Max(longest, Vector3.Distance(hook.ropes[0].position, hook.ropes[^1].position));
+        }
+        // Dragged by its top link alone, a chain of light links would stretch far behind.
+        Assert.InRange(longest, 0.5f * length, length + 0.5f);
+    }
+
+    [Fact]
     public void Each_change_of_helicopter_leaves_one_hook_rope_hanging_from_the_new_one()
     {
         var gm = Play(20f);
