@@ -129,7 +129,7 @@ public class CargoTests : SceneFixture
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
     [Fact]
-    public void A_crate_hooked_beside_the_hook_lies_on_a_straight_rope_and_then_hangs_below_the_helicopter()
+    public void A_crate_hooked_beside_the_hook_takes_the_hook_onto_its_eye_and_then_hangs_below_the_helicopter()
     {
         var gm = Play(20f);
         var heli = gm.helicopter!;
@@ -141,10 +141,8 @@ public class CargoTests : SceneFixture
         // The hook's trigger reaches the crate's side: its eye is well to the right and above the hook.
         crate.transform.position = hook.ropes[^1].position + new Vector3(1.4f, 0.6f, 0f) - crate.FixingPoint;
         hook.Hook(crate);
-        var top = hook.ropes[0].position;
-        var step = (hook.ropes[^1].position - top) / (hook.ropes.Count - 1);
-        for (var i = 1; i < hook.ropes.Count - 1; i++)
-            Assert.True(Vector3.Distance(top + i * step, hook.ropes[i].position) < 1e-3f, "link " + i + " lies on the line from the top link to the hook");
+        Assert.Equal(crate.transform.position + crate.FixingPoint, hook.ropes[^1].position);
+        Assert.Same(crate.transform, hook.hookModel!.parent);
         Frame(90);
         Assert.Same(crate, hook.cargo);
         Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
