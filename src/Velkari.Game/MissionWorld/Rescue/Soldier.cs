@@ -193,10 +193,7 @@ public partial class Soldier : SaveableObject
     private void TurnTowards(Vector3 goal, float t)
     {
         mTr = Flat(tr!.position);
-        var d = goal - mTr;
-        if (d.LengthSquared() < 1e-6f)
-            return;
-        nR = Rotation.LookRotation(d);
+        nR = Rotation.LookRotation(goal - mTr);
         tr.rotation = Rotation.Slerp(tr.rotation, nR, t);
     }
 
