@@ -312,7 +312,7 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
-    public void Another_player_object_leaving_the_zone_does_not_take_the_helicopter_out_of_it()
+    public void After_another_player_object_leaves_the_zone_the_helicopter_inside_is_reported_in_it_again_at_the_next_step()
     {
         Play(0);
         var heli = _gm.helicopter!;
