@@ -118,6 +118,22 @@ public class CargoTests : SceneFixture
         Assert.Null(crate.GetComponent<FixedJoint>());
     }
 
+    [Fact]
+    public void A_delivered_crate_leaves_the_carrying_count_at_what_the_hook_still_holds()
+    {
+        var gm = Play(20f);
+        var hook = gm.helicopter!.cargoCollector!;
+        hook.Hook(Crates()[0]);
+        // The mission's recount has seen the crate on the hook.
+        Frame(12);
+        Assert.Equal(1, gm.hud!.heli_act);
+        // As the zone delivers it: the hook lets go, then the mission hears of the delivery.
+        hook.SetFree();
+        gm.CargoSaved();
+        Assert.Equal(0, gm.hud.heli_act);
+        Assert.StartsWith("0/", gm.hud.lbl_carrying!.text);
+    }
+
     [Theory]
     [InlineData(new float[0], 5f, 5f)]
     [InlineData(new[] { 5f }, 5f, 7f)]
