@@ -339,6 +339,20 @@ public sealed partial class MissionBot
         return _repairing;
     }
 
+    /// <summary>How near a pad a vehicle must stand to keep the bot from landing on it, units.</summary>
+    private const float PadClearance = 7f;
+
+    /// <summary>An enemy vehicle stands on the pad at <paramref name="padX"/>: landing there would be a collision.</summary>
+    private bool PadTaken(float padX)
+    {
+        foreach (var c in _vehicles)
+        {
+            if (Alive(c) && MathF.Abs(c.transform.position.X - padX) < PadClearance)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>Every mounted weapon's rounds are spent.</summary>
     private static bool Dry(Helicopter heli)
     {

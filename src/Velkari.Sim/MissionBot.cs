@@ -95,7 +95,7 @@ public sealed partial class MissionBot
         Choose(gm, heli, pos);
         if (Task != eTask.Crash && Engage(gm, heli, pos, dt))
         {
-            Fly(input, heli, pos, v, TargetX, Task == eTask.Repair, false, Task == eTask.Fight ? _fightHeight : FightHeight, HoverHeight);
+            Fly(input, heli, pos, v, TargetX, Task == eTask.Repair && !PadTaken(TargetX), false, Task == eTask.Fight ? _fightHeight : FightHeight, HoverHeight);
             return;
         }
         if (Goal is { } goal)

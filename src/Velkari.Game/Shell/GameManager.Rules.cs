@@ -321,11 +321,18 @@ public partial class GameManager
             audio_music?.setParameterByName("Attack", MusicCombat);
     }
 
+    /// <summary>
+    /// What the helicopter carries at this moment. A delivery shows it rather than the last
+    /// recount: the recount runs only while the mission is in progress, so after the delivery
+    /// that wins the mission the display would keep the load from before it.
+    /// </summary>
+    private int CarriedNow => helicopter ? helicopter!.NumberOfSoldiersAndCargoCarried() : onHeli;
+
     /// <summary>A seat unloaded a soldier in safety.</summary>
     public void SoldierSaved(Soldier s)
     {
         saved++;
-        hud?.SetHeliAct(onHeli);
+        hud?.SetHeliAct(CarriedNow);
         hud?.SetSavedAct(saved);
         if (onHeli == 0)
             audio_music?.setParameterByName("Attack", MusicCalm);
@@ -337,7 +344,7 @@ public partial class GameManager
     public void CargoSaved()
     {
         saved++;
-        hud?.SetHeliAct(onHeli);
+        hud?.SetHeliAct(CarriedNow);
         hud?.SetSavedAct(saved);
         if (onHeli == 0)
             audio_music?.setParameterByName("Attack", MusicCalm);

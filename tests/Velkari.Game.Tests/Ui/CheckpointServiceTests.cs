@@ -73,6 +73,23 @@ public class CheckpointServiceTests : SceneFixture
     }
 
     [Fact]
+    public void A_re_arm_spends_the_bought_factor_and_fills_every_weapon_at_the_plain_rate()
+    {
+        _heli.extraAmmo = 2f;
+        _gm.ExtraAmmoMultiplier = 2f;
+        var gun = Mount(_heli.mainWeapons, WeaponInfo.eType.MinimiDoorMounted, 200, 60);
+        var pod = Mount(_heli.wingInnerWeapons, WeaponInfo.eType.Rocket, 20, 0);
+        _popup.Init(_pad);
+        Assert.Equal(1f, _heli.extraAmmo);
+        Assert.Equal(1f, _gm.ExtraAmmoMultiplier);
+        Assert.Equal(gun.Info!.Ammo, gun.CurrentAmmo);
+        Assert.Equal(gun.MaxAmmo, gun.CurrentAmmo);
+        Assert.Equal(pod.Info!.Ammo, pod.CurrentAmmo);
+        Assert.True(pod.CurrentAmmo > 0);
+        Assert.Equal(gun.MaxAmmo + pod.MaxAmmo, _heli.ammo[WeaponInfo.eType.MinimiDoorMounted] + _heli.ammo[WeaponInfo.eType.Rocket]);
+    }
+
+    [Fact]
     public void Bought_rounds_of_one_type_count_against_the_empty_rounds_of_another()
     {
         // The re-arm goes by the ammunition over all types: a gun still on its double load

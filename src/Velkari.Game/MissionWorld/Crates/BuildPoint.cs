@@ -39,14 +39,9 @@ public class BuildPoint : SafeZone
         var gm = Manager;
         if (gm?.cargoStartPoint is { } start && start)
             part.position = start.position;
-        // The part's own start pose is where it waits, not where it is built.
-        if (matchingCargo.GetComponent<Cargo>() is { } crate)
-        {
-            crate.startPos = part.position;
-            crate.startRot = part.rotation;
-        }
-        matchingCargo.SetActive(gm is null || gm.cargos.Count == 0 || gm.cargos[0] == matchingCargo);
-        gameObject.SetActive(gm is not null && gm.cargos.Count > 0 && gm.cargos[0] == matchingCargo);
+        // The mission shows the first part and its build point when it starts.
+        matchingCargo.SetActive(gm is null || gm.cargos.Count == 0);
+        gameObject.SetActive(false);
         transform.position = new Vector3(transform.position.X, transform.position.Y, 0f);
     }
 
@@ -88,18 +83,14 @@ public class BuildPoint : SafeZone
             o.transform.rotation = matchingCargoTransform.rotation;
         }
         if (o.GetComponent<Rigidbody>() is { } body)
-        {
-            body.velocity = Vector3.Zero;
-            body.angularVelocity = Vector3.Zero;
             body.isKinematic = true;
-        }
         var gm = Manager;
         gm?.radar?.Remove(o.transform);
         if (gm is null)
             return;
         if (gm.cargos.Count > 0 && gm.cargos[0] && gm.cargos[0].GetComponent<Cargo>() is { } first)
         {
-            if (first.safeZones.Count > 0 && first.safeZones[0] && first.safeZones[0].GetComponent<SafeZone>() is { } zone && zone.highLighted > 0)
+            if (first.safeZones.Count > 0 && first.safeZones[0] && first.safeZones[0].GetComponent<SafeZone>() is { } zone)
                 zone.ClearHighlighted();
             gm.radar?.HighLight(first.transform, false);
         }

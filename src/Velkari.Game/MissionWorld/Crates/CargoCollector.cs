@@ -69,12 +69,6 @@ public class CargoCollector : Behaviour
                 heliJoint.position = ropes[0].position;
             }
         }
-        for (var i = 1; i < ropes.Count; i++)
-        {
-            // Each link hangs from the one above it in this rope, whatever the template held.
-            if (ropes[i] && ropes[i].GetComponent<CharacterJoint>() is { } link && ropes[i - 1])
-                link.connectedBody = ropes[i - 1].GetComponent<Rigidbody>();
-        }
         localPositions.Clear();
         foreach (var link in ropes)
         {
@@ -108,7 +102,7 @@ public class CargoCollector : Behaviour
             Destroy(mainTransform ? mainTransform!.gameObject : gameObject);
             return;
         }
-        if (htr is null || !htr || !htr.gameObject.activeInHierarchy)
+        if (htr is null || !htr)
             return;
         if (!taken)
         {
@@ -233,11 +227,8 @@ public class CargoCollector : Behaviour
             return;
         var last = ropes[^1];
         var ct = crate.transform;
-        var from = last.position;
         last.rotation = ct.rotation;
         last.position = ct.position + crate.FixingPoint;
-        if (Vector3.Distance(from, last.position) <= TouchReach)
-            LayLinksStraight();
         if (hookModel)
         {
             hookModel!.position = last.position;
@@ -264,33 +255,6 @@ public class CargoCollector : Behaviour
         taken = true;
     }
 
-    /// <summary>How far the hook jumps onto a crate it touched at most, units: its trigger and a crate's half width.</summary>
-    public const float TouchReach = 2.5f;
-
-    /// <summary>
-    /// The hook took a crate beside it and jumped onto its eye: the links between are laid in a
-    /// straight line from the top link to the hook, at rest, so no link is left stretched across
-    /// the gap for the joints to snap back (that fling could throw the crate above the helicopter).
-    /// </summary>
-    private void LayLinksStraight()
-    {
-        if (ropes.Count < 3 || !ropes[0] || !ropes[^1])
-            return;
-        var top = ropes[0].position;
-        var end = ropes[^1].position;
-        for (var i = 1; i < ropes.Count - 1; i++)
-        {
-            if (!ropes[i])
-                continue;
-            ropes[i].position = Vector3.Lerp(top, end, i / (float)(ropes.Count - 1));
-            if (ropes[i].GetComponent<Rigidbody>() is { } body && !body.isKinematic)
-            {
-                body.velocity = Vector3.Zero;
-                body.angularVelocity = Vector3.Zero;
-            }
-        }
-    }
-
     /// <summary>Lets the crate go; the caller removes its joint.</summary>
     public void SetFree()
     {
@@ -299,7 +263,6 @@ public class CargoCollector : Behaviour
         {
             hookModel!.SetParent(ropes[^1], false);
             hookModel.localPosition = Vector3.Zero;
-            hookModel.localRotation = Quaternion.Identity;
         }
         if (c && cargo)
         {
@@ -317,8 +280,6 @@ public class CargoCollector : Behaviour
                 if (z && z.GetComponent<SafeZone>() is { } zone)
                     zone.ClearHighlighted();
             }
-            if (cargo.Helper)
-                cargo.Helper!.SetActive(true);
         }
         cargo = null;
         if (lR)

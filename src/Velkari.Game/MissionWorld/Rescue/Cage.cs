@@ -55,10 +55,15 @@ public partial class Cage : SaveableObject
             destroyed.SetActive(true);
         }
         isKilled = true;
-        // The helicopter's weapons stop aiming at what is gone.
+        // The helicopter's weapons that were shooting at it have done their job.
         if (CGame.gameManager is { } gm && gm && gm.helicopter is { } heli && heli)
-            heli.RemoveTrarget(tr);
-        Radar?.Remove(tr);
+        {
+            foreach (var w in heli.AllWeapons())
+            {
+                if (w.target == tr)
+                    w.KillConfirm();
+            }
+        }
         gameObject.SetActive(false);
     }
 

@@ -5,8 +5,7 @@ namespace Velkari.Game.MissionWorld.Rescue;
 /// <summary>
 /// Puts an object to sleep while its renderer is off screen (body asleep, animation held,
 /// behaviour off) and wakes it when it comes into view. The seat collector uses both steps
-/// directly to wake a soldier it touches and to put it back; a soldier the helicopter calls wakes
-/// itself and stays awake while it runs to it.
+/// directly to wake a soldier it touches and to put it back.
 /// </summary>
 public class DisableIfNotVisible : Behaviour
 {
@@ -16,12 +15,7 @@ public class DisableIfNotVisible : Behaviour
     /// <summary>Its animation was playing when it went to sleep.</summary>
     [NotCopied] public bool lastAnimState;
 
-    protected override void OnBecameInvisible()
-    {
-        if (objectToDisable is Soldier { StaysAwake: true })
-            return;
-        Sleep();
-    }
+    protected override void OnBecameInvisible() => Sleep();
 
     protected override void OnBecameVisible() => Wake();
 

@@ -28,18 +28,6 @@ public partial class SafeZone : Behaviour
     [NotCopied] public GameObject? checkpointSmokes;
     [NotCopied] public ParticleSystem? ps;
     [NotCopied] public Helicopter? hS;
-    /// <summary>
-    /// The helicopter's solid colliders inside now. Its parts cross the border one by one; it has
-    /// left only when the last one has, and only its own colliders count for its presence.
-    /// </summary>
-    [NotCopied] public int heliColliders;
-
-    // The helicopter whose colliders are counted. The hangar replaces the helicopter where it
-    // stands, and a destroyed collider leaves without an exit call.
-    [NotCopied] private Helicopter? _countedHeli;
-
-    /// <summary>Kept for callers that count wants; the same as <see cref="highLighted"/>.</summary>
-    public int wantCount => highLighted;
 
     private static GameManager? Gm => CGame.gameManager is { } gm && gm ? gm : null;
 
@@ -67,16 +55,8 @@ public partial class SafeZone : Behaviour
 
     private static bool IsHeli(GameObject o) => Gm?.helicopter is { } h && h && h.gameObject == o;
 
-    protected override void OnTriggerEnter(Collider other)
-    {
-        ForgetReplacedHelicopter();
-        if (!other.isTrigger && IsHeli(Owner(other)))
-            heliColliders++;
-    }
-
     protected override void OnTriggerStay(Collider other)
     {
-        ForgetReplacedHelicopter();
         var o = Owner(other);
         if (o.CompareTag("Player"))
         {
@@ -89,23 +69,6 @@ public partial class SafeZone : Behaviour
         {
             Deliver(crate);
         }
-    }
-
-    /// <summary>
-    /// When the mission flies another helicopter than the one counted inside, the old one's count
-    /// and the unloading it started go with it: kept, they would hold the zone "occupied" after
-    /// the new helicopter leaves, and on its return the zone would never report it again (a
-    /// finished mission could not end at the base).
-    /// </summary>
-    private void ForgetReplacedHelicopter()
-    {
-        var heli = Gm?.helicopter;
-        if (ReferenceEquals(heli, _countedHeli))
-            return;
-        _countedHeli = heli;
-        heliColliders = 0;
-        calledSave = false;
-        hS = null;
     }
 
     private void PlayerStays(GameObject o)
@@ -144,9 +107,7 @@ public partial class SafeZone : Behaviour
                     calledSave = false;
                 }
             }
-            // Only the helicopter reports its own presence; a rope end or a friendly vehicle does not.
-            if (isHeli)
-                gm.InSafeZone(true, this);
+            gm.InSafeZone(isHeli, this);
         }
         if (isHeli && gm.State == GameManager.eState.inprogress)
             CheckpointRule(gm);
@@ -194,18 +155,12 @@ public partial class SafeZone : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        ForgetReplacedHelicopter();
         hS = null;
         var o = Owner(other);
         if (other.isTrigger && (IsHeli(o) || IsHeli(other.gameObject)))
             return;
-        if (!o.CompareTag("Player"))
-            return;
-        if (IsHeli(o))
+        if (o.CompareTag("Player"))
         {
-            heliColliders = Math.Max(heliColliders - 1, 0);
-            if (heliColliders > 0)
-                return;
             allowCheckpoint = isCheckpoint;
             var heli = Gm?.helicopter;
             if (heli && heli!.soldierCollector)
@@ -224,7 +179,6 @@ public partial class SafeZone : Behaviour
     /// </summary>
     public void HelicopterLost()
     {
-        heliColliders = 0;
         calledSave = false;
         hS = null;
         allowCheckpoint = isCheckpoint;
@@ -258,20 +212,18 @@ public partial class SafeZone : Behaviour
     }
 
     /// <summary>
-    /// Re-arms the helicopter: every weapon below its full load is filled at the run's
-    /// extra-ammunition factor. The factor stays, so the bought extra rounds are not taken back
-    /// and a weapon never comes out with fewer rounds than it went in with.
+    /// Re-arms the helicopter: the run's extra-ammunition factor is spent, and every weapon is
+    /// filled at the plain rate.
     /// </summary>
     public void AddAmmo()
     {
         var gm = Gm;
         if (gm is null || gm.helicopter is not { } heli || !heli)
             return;
+        gm.ExtraAmmoMultiplier = 1f;
+        heli.ExtraAmmo = 1f;
         foreach (var w in heli.AllWeapons())
-        {
-            if (w.CurrentAmmo < w.MaxAmmo)
-                w.LoadWeapon();
-        }
+            w.LoadWeapon();
         heli.RefreshAmmo();
         gm.hud?.CollectAmmoTypes();
     }

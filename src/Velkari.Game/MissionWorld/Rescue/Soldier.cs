@@ -49,7 +49,6 @@ public partial class Soldier : SaveableObject
     [NotCopied] public Quaternion nR = Quaternion.Identity;
     /// <summary>The helicopter's, the gathering point's and the soldier's own positions on the ground plane (height 0).</summary>
     [NotCopied] public Vector3 mHP, mSP, mTr;
-    [NotCopied] public bool ejected;
     [NotCopied] private Transform? tr;
     [NotCopied] private Rigidbody? rb;
     [NotCopied] private CapsuleCollider? cc;
@@ -109,12 +108,11 @@ public partial class Soldier : SaveableObject
                 Destroy(s);
             return;
         }
-        // With no sleeper, or without a camera (nothing is ever in view), nothing would wake it.
+        // With no sleeper (a seated captive's went when it sat down), or without a camera
+        // (nothing is ever in view), nothing would ever wake it.
         if (sleepers.Count == 0 || gameObject.CompareTag("Saved") || Camera.main is null)
             return;
-        // One already in view has had its waking call before this start.
-        if (!sleepers.Exists(s => s.GetComponent<Renderer>() is { isVisible: true }))
-            enabled = false;
+        enabled = false;
     }
 
     private static Radar? Radar => CGame.gameManager is { } gm && gm && gm.radar ? gm.radar : null;
@@ -195,10 +193,7 @@ public partial class Soldier : SaveableObject
     private void TurnTowards(Vector3 goal, float t)
     {
         mTr = Flat(tr!.position);
-        var d = goal - mTr;
-        if (d.LengthSquared() < 1e-6f)
-            return;
-        nR = Rotation.LookRotation(d);
+        nR = Rotation.LookRotation(goal - mTr);
         tr.rotation = Rotation.Slerp(tr.rotation, nR, t);
     }
 
@@ -209,11 +204,7 @@ public partial class Soldier : SaveableObject
             return;
         tr ??= transform;
         if (Physics.Raycast(tr.position + Vector3.UnitY, -Vector3.UnitY, out var hit, 10f, GroundMask))
-        {
             tr.position = hit.point;
-            if (rb && !rb!.isKinematic)
-                rb.velocity = Vector3.Zero;
-        }
     }
 
     private void Fade(AnimationClip? clip)
@@ -232,20 +223,9 @@ public partial class Soldier : SaveableObject
     public void GoToHeli(bool i)
     {
         goToHeli = i;
-        if (!i)
-            return;
-        SoundManager.Instance?.SoldierOnTheGround();
-        // Called by the helicopter, a soldier just off the edge of the view comes too: asleep, it
-        // would stand where it is while the pilot waits for it beside the others.
-        if (!enabled)
-        {
-            foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
-                sleeper.Wake();
-        }
+        if (i)
+            SoundManager.Instance?.SoldierOnTheGround();
     }
-
-    /// <summary>A soldier running to the helicopter keeps running when it leaves the view.</summary>
-    public bool StaysAwake => goToHeli;
 
     /// <summary>Seats the soldier at <paramref name="t"/>; <paramref name="i"/>: a standing place.</summary>
     public void GrabSlot(bool i, Transform t)
@@ -253,8 +233,6 @@ public partial class Soldier : SaveableObject
         if (flare)
             flare!.SetActive(false);
         goToHeli = false;
-        // A seated soldier plays its seat clip; the idle switch of a stopped runner must not replace it.
-        isRunning = false;
         rb ??= GetComponent<Rigidbody>();
         cc ??= GetComponent<CapsuleCollider>();
         if (rb)
@@ -266,7 +244,6 @@ public partial class Soldier : SaveableObject
         trP = t;
         transform.localPosition = Vector3.Zero;
         takePlace = true;
-        timer = 0f;
         foreach (var z in safeZones)
         {
             if (z && z.GetComponent<SafeZone>() is { } zone)
@@ -275,7 +252,6 @@ public partial class Soldier : SaveableObject
         // A seated soldier always updates, on screen or off.
         foreach (var sleeper in GetComponentsInChildren<DisableIfNotVisible>(true))
             Destroy(sleeper);
-        enabled = true;
         anim ??= GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
         var fastRope = CGame.gameManager is { } gm && gm && gm.mission?.Mode == Mission.eMissionMode.DeployFastRope;
         Fade(fastRope ? "pilot" : i ? "stand" : "sit");
@@ -290,7 +266,6 @@ public partial class Soldier : SaveableObject
             cc!.enabled = true;
         goToHeli = false;
         takePlace = false;
-        isRunning = false;
         transform.SetParent(null, true);
         // Out through the far door: a collider switched on inside the hull would throw the helicopter about.
         transform.position += new Vector3(0f, 0f, DoorStep);
@@ -298,7 +273,7 @@ public partial class Soldier : SaveableObject
             rb!.isKinematic = true;
         goToSave = true;
         useFastPhys = true;
-        trP = t.childCount > 0 ? t.GetChild(0) : t;
+        trP = t.GetChild(0);
         Fade(animRunToSave);
         ClearZoneHighlights();
         Radar?.Remove(transform);
@@ -321,14 +296,12 @@ public partial class Soldier : SaveableObject
     /// <summary>Throws a seated soldier out of a destroyed helicopter.</summary>
     public void Eject()
     {
-        ejected = true;
         timer = 0f;
         cc ??= GetComponent<CapsuleCollider>();
         rb ??= GetComponent<Rigidbody>();
         if (cc)
             cc!.enabled = true;
         goToHeli = takePlace = goToSave = useFastPhys = false;
-        isRunning = false;
         transform.SetParent(null, true);
         if (rb)
             rb!.isKinematic = false;
@@ -336,6 +309,14 @@ public partial class Soldier : SaveableObject
         gameObject.tag = "Soldier";
         anim ??= GetComponent<Animation>() ?? GetComponentInChildren<Animation>(true);
         Fade("standHelp");
+        ClearZoneHighlights();
+    }
+
+    /// <summary>Let go by a lost rope: it snaps to the ground below and no longer wants its zones.</summary>
+    public void Drop()
+    {
+        transform.SetParent(null, true);
+        useFastPhys = true;
         ClearZoneHighlights();
     }
 
@@ -405,7 +386,6 @@ public partial class Soldier : SaveableObject
         isRunning = saved_isRunning;
         timer = saved_timer;
         takePlace = false;
-        ejected = false;
         transform.position = savedTransformPosition;
         transform.rotation = savedTransformRotation;
         transform.SetParent(savedParent, true);

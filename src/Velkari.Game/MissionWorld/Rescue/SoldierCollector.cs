@@ -202,6 +202,7 @@ public partial class SoldierCollector : SaveableObject
                     continue;
                 counted++;
                 soldier.BeSaved(t);
+                // Freed before the report, so the count the mission shows is of those still aboard.
                 seat.isTaken = false;
                 if (seat.collider)
                     seat.collider!.enabled = false;
@@ -234,19 +235,15 @@ public partial class SoldierCollector : SaveableObject
     }
 
     /// <summary>
-    /// Frees every seat without unloading (a fast rope lost with its helicopter). The soldiers
-    /// land on the ground as collectable as ejected ones, or the mission could not be finished
-    /// after a revive in place.
+    /// Frees every seat without unloading (a fast rope lost with its helicopter): the soldiers
+    /// fall to the ground where they hung and keep their "Saved" tag.
     /// </summary>
     public void DropSoldiers()
     {
         for (var i = 0; i < slots.Count; i++)
         {
             if (SoldierAt(i) is { } soldier)
-            {
-                soldier.Eject();
-                soldier.useFastPhys = true;
-            }
+                soldier.Drop();
             slots[i].isTaken = false;
         }
         isFull = false;

@@ -12,9 +12,8 @@ namespace Velkari.Game.MissionWorld.Surroundings;
 /// until it dies of the water.
 /// </summary>
 /// <remarks>
-/// The damage is counted once per helicopter and physics step, however many of its colliders
-/// are in the water, so a model's collider count does not change how fast water kills it. The
-/// visit ends when a collider of the player's leaves, tested on the same parent tag as the
+/// The damage is counted for each of the helicopter's colliders in the water, each physics
+/// step: the deeper it sinks, the faster it goes. The visit ends when a collider of the player's leaves, tested on the same parent tag as the
 /// entry, so the next visit tumbles another way. Only solid colliders count: the helicopter's
 /// wide sensing sphere dipping into the water from high above costs nothing.
 /// </remarks>
@@ -22,9 +21,6 @@ public class Water : Behaviour
 {
     [NotCopied] public bool randomized;
     [NotCopied] public Vector3 randomVector3;
-
-    [NotCopied] private Helicopter? _damaged;
-    [NotCopied] private float _damagedAt = -1f;
 
     protected override void OnTriggerStay(Collider other)
     {
@@ -41,14 +37,7 @@ public class Water : Behaviour
             body.AddForce(new Vector3(0f, -1f, 0f));
         }
         if (parent.GetComponent<Helicopter>() is { } heli)
-        {
-            var step = Time.fixedTime;
-            if (ReferenceEquals(_damaged, heli) && _damagedAt == step)
-                return;
-            _damaged = heli;
-            _damagedAt = step;
             heli.AddHealth(-GameSettings.WaterDamagePerSecond * Time.fixedDeltaTime, GameManager.eDeathType.water);
-        }
     }
 
     protected override void OnTriggerExit(Collider other)

@@ -118,6 +118,22 @@ public class CargoTests : SceneFixture
         Assert.Null(crate.GetComponent<FixedJoint>());
     }
 
+    [Fact]
+    public void A_delivered_crate_leaves_the_carrying_count_at_what_the_hook_still_holds()
+    {
+        var gm = Play(20f);
+        var hook = gm.helicopter!.cargoCollector!;
+        hook.Hook(Crates()[0]);
+        // The mission's recount has seen the crate on the hook.
+        Frame(12);
+        Assert.Equal(1, gm.hud!.heli_act);
+        // As the zone delivers it: the hook lets go, then the mission hears of the delivery.
+        hook.SetFree();
+        gm.CargoSaved();
+        Assert.Equal(0, gm.hud.heli_act);
+        Assert.StartsWith("0/", gm.hud.lbl_carrying!.text);
+    }
+
     [Theory]
     [InlineData(new float[0], 5f, 5f)]
     [InlineData(new[] { 5f }, 5f, 7f)]
@@ -129,7 +145,7 @@ public class CargoTests : SceneFixture
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
     [Fact]
-    public void A_crate_hooked_beside_the_hook_lies_on_a_straight_rope_and_then_hangs_below_the_helicopter()
+    public void A_crate_hooked_beside_the_hook_takes_the_hook_onto_its_eye_and_then_hangs_below_the_helicopter()
     {
         var gm = Play(20f);
         var heli = gm.helicopter!;
@@ -141,13 +157,32 @@ public class CargoTests : SceneFixture
         // The hook's trigger reaches the crate's side: its eye is well to the right and above the hook.
         crate.transform.position = hook.ropes[^1].position + new Vector3(1.4f, 0.6f, 0f) - crate.FixingPoint;
         hook.Hook(crate);
-        var top = hook.ropes[0].position;
-        var step = (hook.ropes[^1].position - top) / (hook.ropes.Count - 1);
-        for (var i = 1; i < hook.ropes.Count - 1; i++)
-            Assert.True(Vector3.Distance(top + i * step, hook.ropes[i].position) < 1e-3f, "link " + i + " lies on the line from the top link to the hook");
+        Assert.Equal(crate.transform.position + crate.FixingPoint, hook.ropes[^1].position);
+        Assert.Same(crate.transform, hook.hookModel!.parent);
         Frame(90);
         Assert.Same(crate, hook.cargo);
         Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
+    }
+
+    [Fact]
+    public void The_free_hook_rope_keeps_its_length_under_a_helicopter_flying_sideways()
+    {
+        var gm = Play();
+        var heli = gm.helicopter!;
+        heli.rigidbody!.isKinematic = true;
+        heli.transform.position = new Vector3(-80f, 14f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var length = Vector3.Distance(hook.localPositions[0], hook.localPositions[^1]);
+        var longest = 0f;
+        for (var i = 0; i < 180; i++)
+        {
+            heli.transform.position += new Vector3(20f / 60f, 0f, 0f);
+            Frame();
+            longest = MathF.Max(longest, Vector3.Distance(hook.ropes[0].position, hook.ropes[^1].position));
+        }
+        // Dragged by its top link alone, a chain of light links would stretch far behind.
+        Assert.InRange(longest, 0.5f * length, length + 0.5f);
     }
 
     [Fact]

@@ -51,7 +51,7 @@ public class BaseZoneAfterHangarTests : MissionSceneFixture
 
         MoveHeli(home + new Vector3(0f, 40f, 0f), 10);
         Assert.Null(Manager.currentSafeZone);
-        Assert.Equal(0, BaseZone.heliColliders);
+        Assert.False(BaseZone.calledSave);
 
         MoveHeli(home, 1);
         StepUntil(() => Manager.currentSafeZone is not null, 120);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Content;
+using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
@@ -127,19 +128,38 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
-    public void A_seated_soldier_keeps_its_seat_pose_after_settling()
+    public void A_seated_soldier_settles_for_ten_seconds_and_then_stays_where_its_seat_holds_it()
     {
         Play(1);
         var s = _soldiers[0];
-        s.GoToHeli(true);
-        Frame(5);
         Seat(s, 0);
-        Frame(60 * 11);
+        Frame(60 * 9);
+        Assert.True(s.takePlace);
+        Frame(60 * 2);
         Assert.False(s.takePlace);
-        var anim = s.GetComponent<Animation>()!;
-        Assert.True(anim.IsPlaying("sit"));
-        Assert.False(anim.IsPlaying("idle") && anim["idle"]!.weight > 0.5f);
-        Assert.False(anim.IsPlaying("idleLook") && anim["idleLook"]!.weight > 0.5f);
+        Assert.Same(Cabin.slots[0].position, s.transform.parent);
+        Assert.True(s.GetComponent<Rigidbody>()!.isKinematic);
+        Assert.Equal("Saved", s.tag);
+    }
+
+    [Fact]
+    public void Unloading_a_full_cabin_leaves_the_landed_helicopter_where_it_stands()
+    {
+        Play(4);
+        for (var i = 0; i < 4; i++)
+            Seat(_soldiers[i], i);
+        Frame(60);
+        var heli = _gm.helicopter!;
+        var zone = Zone("LZ Alpha", heli.transform.position.X + 300f);
+        var stood = heli.transform.position;
+        var facing = heli.transform.forward;
+        Cabin.StartSave(zone.transform);
+        Frame(60 * 5);
+        Assert.Equal(4, _gm.saved);
+        // Each soldier steps out through the door before its body meets anything: switched on in
+        // the hull, it would shove the helicopter across the ground and turn it.
+        Assert.InRange(Vector3.Distance(stood, heli.transform.position), 0f, 0.2f);
+        Assert.InRange(Vector3.Dot(facing, heli.transform.forward), 0.99f, 1.01f);
     }
 
     [Fact]
@@ -174,21 +194,88 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
-    public void Soldiers_dropped_from_a_rope_can_be_picked_up_again()
+    public void The_seat_count_reads_who_is_still_aboard_after_each_unload_and_after_the_one_that_wins_the_mission()
+    {
+        Play(2);
+        Seat(_soldiers[0], 0);
+        Seat(_soldiers[1], 1);
+        // The mission's recount has seen both aboard.
+        Frame(12);
+        Assert.Equal(2, _gm.hud!.heli_act);
+        var heli = _gm.helicopter!;
+        var home = Zone("safeZone", heli.transform.position.X);
+        home.tag = "BaseZone";
+        var hud = _gm.hud!;
+        var counts = new List<(int Saved, int Shown)>();
+        for (var i = 0; i < 180 && _gm.State == GameManager.eState.inprogress; i++)
+        {
+            var before = _gm.saved;
+            Frame();
+            if (_gm.saved != before)
+                counts.Add((_gm.saved, hud.heli_act));
+        }
+        Assert.Equal(new[] { (1, 1), (2, 0) }, counts);
+        Assert.Equal(GameManager.eState.success, _gm.State);
+        Assert.Equal(2, _gm.saved);
+        Frame(30);
+        Assert.Equal(0, hud.heli_act);
+        Assert.StartsWith("0/", hud.lbl_carrying!.text);
+    }
+
+    [Fact]
+    public void Breaking_a_cage_ends_the_attack_of_the_guns_aimed_at_it_and_only_theirs()
+    {
+        Play(0);
+        var heli = _gm.helicopter!;
+        var cage = new GameObject("Cage") { tag = "Cage" };
+        var captives = new GameObject("captives", cage.transform).AddComponent<SoldierCollector>();
+        var c = cage.AddComponent<Cage>();
+        c.collector = captives;
+        var jeep = new GameObject("Jeep") { tag = "Jeep" };
+        Frame();
+        var atCage = new GameObject("gun1", heli.transform).AddComponent<HeliWeapon>();
+        var atJeep = new GameObject("gun2", heli.transform).AddComponent<HeliWeapon>();
+        heli.mainWeapons.Add(atCage);
+        heli.wingOuterWeapons.Add(atJeep);
+        atCage.target = cage.transform;
+        atCage.attacking = true;
+        atCage.firstShot = false;
+        atJeep.target = jeep.transform;
+        atJeep.attacking = true;
+        c.Kill();
+        Assert.Null(atCage.target);
+        Assert.False(atCage.attacking);
+        Assert.True(atCage.firstShot);
+        Assert.Same(jeep.transform, atJeep.target);
+        Assert.True(atJeep.attacking);
+    }
+
+    [Fact]
+    public void A_lost_rope_drops_its_soldiers_to_the_ground_still_tagged_as_seated_and_no_longer_wanting_their_zone()
     {
         Play(1);
+        var lz = Zone("LZ Alpha", 30f);
         var rope = new GameObject("rope").AddComponent<SoldierCollector>();
         var seat = new GameObject("seat", rope.transform);
+        seat.transform.position = new Vector3(40f, 6f, 0f);
         rope.slots.Add(new SoldierCollector.slot { position = seat.transform });
         var s = _soldiers[0];
+        s.safeZones.Add(lz.gameObject);
         s.GrabSlot(true, seat.transform);
         rope.slots[0].isTaken = true;
+        rope.isEmpty = false;
+        Frame(60 * 11);
+        Assert.Equal(1, lz.highLighted);
         rope.DropSoldiers();
-        Assert.Equal("Soldier", s.tag);
-        Assert.False(s.takePlace);
-        Assert.False(s.GetComponent<Rigidbody>()!.isKinematic);
-        Assert.True(s.GetComponent<CapsuleCollider>()!.enabled);
+        Assert.Null(s.transform.parent);
+        Assert.True(s.useFastPhys);
+        Assert.Equal("Saved", s.tag);
+        Assert.Equal(0, lz.highLighted);
+        Assert.False(rope.slots[0].isTaken);
         Assert.True(rope.isEmpty);
+        Assert.False(rope.isFull);
+        Frame();
+        Assert.InRange(s.transform.position.Y, -0.05f, 0.05f);
     }
 
     [Theory]
@@ -210,7 +297,22 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
-    public void Another_player_object_leaving_the_zone_does_not_take_the_helicopter_out_of_it()
+    public void A_zone_reached_only_by_the_sphere_in_which_soldiers_see_the_helicopter_does_not_take_it_for_inside()
+    {
+        Play(1);
+        Seat(_soldiers[0], 0);
+        var heli = _gm.helicopter!;
+        // Landed 18 units from the middle of a 12-unit zone: its 14-unit soldier sphere reaches the
+        // zone's near edge, its hull does not.
+        var zone = Zone("LZ Alpha", heli.transform.position.X + 18f);
+        Frame(10);
+        Assert.False(_gm.isInSafeZone);
+        Assert.False(zone.calledSave);
+        Assert.Equal(0, _gm.saved);
+    }
+
+    [Fact]
+    public void After_another_player_object_leaves_the_zone_the_helicopter_inside_is_reported_in_it_again_at_the_next_step()
     {
         Play(0);
         var heli = _gm.helicopter!;

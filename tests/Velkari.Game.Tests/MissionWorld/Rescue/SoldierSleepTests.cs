@@ -56,35 +56,34 @@ public class SoldierSleepTests : SceneFixture
     }
 
     [Fact]
-    public void A_soldier_the_helicopter_calls_from_off_screen_runs_to_it_in_and_out_of_view()
+    public void A_soldier_the_helicopter_calls_from_off_screen_runs_to_it_only_while_in_view()
     {
         var (_, far) = Place(Mission.eMissionMode.Soldier);
         Assert.False(far.enabled);
         var heli = CGame.gameManager!.helicopter!;
         heli.transform.position = new Vector3(80f, 1f, 0f);
-        var start = far.transform.position.X;
+        var start = far.transform.position;
 
         far.GoToHeli(true);
         Frame(120);
-        Assert.True(far.enabled, "called, it wakes");
-        Assert.True(far.transform.position.X < start - 1f, "and runs towards the helicopter: x " + far.transform.position.X);
+        Assert.False(far.enabled, "called off screen, it sleeps on");
+        Assert.Equal(start, far.transform.position);
 
-        // The view passes over it and away on its way: it keeps running.
+        // The view comes over it: it wakes and runs towards the helicopter.
         var camera = Camera.main!.transform;
         var home = camera.position;
         camera.position = home + new Vector3(85f, 0f, 0f);
-        Frame(2);
-        camera.position = home;
-        Frame(2);
-        Assert.True(far.enabled, "running to the helicopter it does not fall asleep");
+        Frame(60);
+        Assert.True(far.enabled, "in view it wakes");
+        Assert.True(far.transform.position.X < start.X - 1f, "and runs towards the helicopter: x " + far.transform.position.X);
 
-        // Left behind, it sleeps again once it next leaves the view.
-        far.GoToHeli(false);
-        camera.position = home + new Vector3(85f, 0f, 0f);
-        Frame(2);
+        // The view moves away while it runs: it falls asleep where it is.
         camera.position = home;
         Frame(2);
         Assert.False(far.enabled);
+        var stopped = far.transform.position;
+        Frame(60);
+        Assert.Equal(stopped, far.transform.position);
     }
 
     [Fact]
@@ -139,6 +138,8 @@ public class SoldierSleepTests : SceneFixture
         var (_, far) = Place(Mission.eMissionMode.Soldier);
         var seat = new GameObject("seat").transform;
         seat.position = new Vector3(95f, 2f, 0f);
+        // As the seat that touches it does: the sleeper is woken, then the soldier seated.
+        far.GetComponentInChildren<DisableIfNotVisible>(true)!.Wake();
         far.GrabSlot(false, seat);
         Frame(2);
         Assert.True(far.enabled);

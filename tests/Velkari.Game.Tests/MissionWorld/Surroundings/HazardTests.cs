@@ -25,26 +25,49 @@ public class HazardTests : SceneFixture
         return go;
     }
 
+    /// <summary>Counts the helicopter's solid colliders entering and staying in the volume it sits on.</summary>
+    private sealed class HeliContacts : Behaviour
+    {
+        public int entered, stays;
+
+        private static bool Counts(Collider c) =>
+            !c.isTrigger && c.transform.parent is { } p && p.gameObject.CompareTag("Player");
+
+        protected override void OnTriggerEnter(Collider other)
+        {
+            if (Counts(other))
+                entered++;
+        }
+
+        protected override void OnTriggerStay(Collider other)
+        {
+            if (Counts(other))
+                stays++;
+        }
+    }
+
     [Theory]
-    [InlineData(1)]
+    [InlineData(0)]
     [InlineData(2)]
-    public void Water_costs_its_damage_per_second_once_per_helicopter_however_many_of_its_colliders_are_in(int colliders)
+    public void Water_costs_its_damage_per_second_for_each_helicopter_collider_in_it_each_step(int extraColliders)
     {
         var gm = Landed();
         var heli = gm.helicopter!;
-        for (var i = 1; i < colliders; i++)
+        for (var i = 0; i < extraColliders; i++)
         {
             var extra = new GameObject("skid", heli.transform) { tag = "Player" };
             extra.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 1f);
         }
-        Volume<Water>(heli.transform.position, new Vector3(12f, 8f, 12f));
+        var water = Volume<Water>(heli.transform.position, new Vector3(12f, 8f, 12f));
         Frame(5);
+        var contacts = water.AddComponent<HeliContacts>();
         var health = gm.health;
         var from = _world.time.fixedTime;
         Frame(60);
         var steps = (_world.time.fixedTime - from) / _world.time.fixedDeltaTime;
         var perStep = GameSettings.WaterDamagePerSecond * _world.time.fixedDeltaTime;
-        Assert.Equal(steps * perStep, health - gm.health, 2);
+        Assert.True(contacts.stays >= steps * (1 + extraColliders) - 0.5f);
+        Assert.Equal(contacts.stays * perStep, health - gm.health, 2);
         Assert.True(gm.isHeliAlive);
     }
 
@@ -93,19 +116,28 @@ public class HazardTests : SceneFixture
     }
 
     [Theory]
-    [InlineData(0f)]
-    [InlineData(8f)]
-    public void Each_tree_contact_costs_exactly_10_health_however_hard(float speed)
+    [InlineData(0f, 0)]
+    [InlineData(8f, 0)]
+    [InlineData(8f, 2)]
+    public void Each_tree_contact_costs_exactly_10_health_however_hard(float speed, int extraColliders)
     {
         var gm = Landed();
         var heli = gm.helicopter!;
+        for (var i = 0; i < extraColliders; i++)
+        {
+            var extra = new GameObject("skid", heli.transform) { tag = "Player" };
+            extra.AddComponent<BoxCollider>().size = new Vector3(1f, 0.3f, 1f);
+        }
         var tree = Volume<TreeBarrier>(heli.transform.position + new Vector3(30f, 0f, 0f), new Vector3(1f, 8f, 4f));
+        var contacts = tree.AddComponent<HeliContacts>();
         var health = gm.health;
         var body = heli.GetComponent<Rigidbody>()!;
         body.isKinematic = true;
         tree.transform.position = heli.transform.position + new Vector3(speed * 0.02f, 0f, 0f);
         Frame(2);
-        Assert.Equal(health - TreeBarrier.HitCost, gm.health, 3);
+        // Each of the helicopter's colliders that reaches the tree is one contact.
+        Assert.True(contacts.entered >= 1 + extraColliders);
+        Assert.Equal(health - contacts.entered * TreeBarrier.HitCost, gm.health, 3);
         Assert.True(gm.isHeliAlive);
     }
 
