@@ -1,0 +1,105 @@
+using System.Text.Json;
+using Microsoft.Playwright;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// Every front-end screen and popup keeps its buttons inside a nearly square window (4:3 and
+/// 5:4), where the canvases fit the layout's width: the main menu, its quit question, options,
+/// credits, the shop, the mission map and its locked-mission dialog, the briefing and the hangar
+/// with its shop (screenshots looked at).
+/// </summary>
+[Collection(BrowserCollection.Name)]
+public sealed class ScreenFitTests(BrowserFixture browser)
+{
+    // Missions 1 to 3 open, mission 1 with all three stars and mission 2 with two.
+    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+        TUTORIAL_PLAYED: { t: 'i', v: '1' },
+        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
+
+    // The shown buttons and toggles the window cuts (a pixel of rounding allowed), by caption and box.
+    private const string CutButtons = @"() => {
+        const w = window.innerWidth, h = window.innerHeight;
+        return [...document.querySelectorAll('#ui [role=button], #ui [role=checkbox]')]
+            .filter(b => b.checkVisibility({ opacityProperty: true, visibilityProperty: true }))
+            .map(b => ({ caption: b.textContent.trim(), r: b.getBoundingClientRect() }))
+            .filter(b => b.r.width > 0 && b.r.height > 0)
+            .filter(b => b.r.left < -1 || b.r.top < -1 || b.r.right > w + 1 || b.r.bottom > h + 1)
+            .map(b => `'${b.caption}' at [${Math.round(b.r.left)}, ${Math.round(b.r.top)}, ${Math.round(b.r.right)}, ${Math.round(b.r.bottom)}]`);
+    }";
+
+    private static BrowserNewContextOptions Window(int width, int height) => new()
+    {
+        ViewportSize = new ViewportSize { Width = width, Height = height },
+        HasTouch = true,
+    };
+
+    private static async Task CheckAsync(GamePage game, string screen, List<string> cut, int width, int height)
+    {
+        await game.WaitForFramesAsync(3);
+        await game.ScreenshotAsync($"fit-{screen}-{width}x{height}");
+        foreach (var b in (await game.Page.EvaluateAsync<JsonElement>(CutButtons)).EnumerateArray())
+            cut.Add(screen + ": " + b.GetString());
+    }
+
+    [BrowserTheory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    public async Task Every_front_end_screen_keeps_its_buttons_inside_a_nearly_square_window(int width, int height)
+    {
+        await using var game = await browser.OpenAsync(Progress, "", Window(width, height));
+        var cut = new List<string>();
+        await game.WaitForGameTimeAsync(1);
+        await Assertions.Expect(game.Button("Quit")).ToBeVisibleAsync();
+        await CheckAsync(game, "main-menu", cut, width, height);
+
+        await game.Page.Keyboard.PressAsync("Escape");
+        await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeVisibleAsync();
+        await CheckAsync(game, "quit-question", cut, width, height);
+        await game.WaitForGameTimeAsync(0.35);
+        await game.Page.Keyboard.PressAsync("Escape");
+        await Assertions.Expect(game.Page.GetByText("Do you really want to quit the game?")).ToBeHiddenAsync();
+
+        await game.Button("Options").ClickAsync();
+        await Assertions.Expect(game.Button("Credits")).ToBeVisibleAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "options", cut, width, height);
+        await game.Button("Credits").ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "credits", cut, width, height);
+        await game.Button("X").Last.ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await game.Button("Back").ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+
+        await game.Button("Shop").ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "shop", cut, width, height);
+        await game.Button("X").Last.ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+
+        await game.Button("Start").ClickAsync();
+        await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();
+        await game.WaitForGameTimeAsync(1);
+        await CheckAsync(game, "map", cut, width, height);
+        await game.ExactText("4").First.ClickAsync();
+        await Assertions.Expect(game.Page.GetByText("Mission locked")).ToBeVisibleAsync();
+        await CheckAsync(game, "locked-dialog", cut, width, height);
+        await game.Button("OK").ClickAsync();
+        await game.WaitForGameTimeAsync(0.35);
+
+        await game.ExactText("3").First.ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "briefing", cut, width, height);
+        await game.Button("Start").Last.ClickAsync();
+        await Assertions.Expect(game.Button("Start")).ToBeVisibleAsync();
+        await game.WaitForGameTimeAsync(1);
+        await CheckAsync(game, "hangar", cut, width, height);
+        await game.Button("Shop").ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "hangar-shop", cut, width, height);
+
+        Assert.True(cut.Count == 0, "cut by the window:\n" + string.Join("\n", cut));
+        Assert.Empty(game.Problems);
+    }
+}
