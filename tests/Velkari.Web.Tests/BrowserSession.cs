@@ -78,7 +78,8 @@ public sealed class BrowserSession : IAsyncDisposable
             var page = await context.NewPageAsync();
             var game = new GamePage(context, page);
             await page.GotoAsync(url);
-            await game.WaitForFramesAsync(10);
+            // A phone held upright shows the prompt to turn it at once, and the game waits.
+            await game.WaitForFramesAsync(10, orTurnPrompt: true);
             return game;
         }
         catch

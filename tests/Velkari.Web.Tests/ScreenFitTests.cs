@@ -17,12 +17,15 @@ public sealed class ScreenFitTests(BrowserFixture browser)
         TUTORIAL_PLAYED: { t: 'i', v: '1' },
         saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
 
-    // The shown buttons and toggles the window cuts (a pixel of rounding allowed), by caption and box.
+    // The shown buttons and toggles the window cuts (a pixel of rounding allowed), by caption and
+    // box. A button scrolled out of its list is hidden by the list, not cut by the window, so a
+    // list's own box is checked instead of its buttons.
     private const string CutButtons = @"() => {
         const w = window.innerWidth, h = window.innerHeight;
-        return [...document.querySelectorAll('#ui [role=button], #ui [role=checkbox]')]
+        const controls = [...document.querySelectorAll('#ui [role=button], #ui [role=checkbox]')].filter(b => !b.closest('#ui .node.scroll'));
+        return [...controls, ...document.querySelectorAll('#ui .node.scroll')]
             .filter(b => b.checkVisibility({ opacityProperty: true, visibilityProperty: true }))
-            .map(b => ({ caption: b.textContent.trim(), r: b.getBoundingClientRect() }))
+            .map(b => ({ caption: b.classList.contains('scroll') ? 'a scrolling list' : b.textContent.trim(), r: b.getBoundingClientRect() }))
             .filter(b => b.r.width > 0 && b.r.height > 0)
             .filter(b => b.r.left < -1 || b.r.top < -1 || b.r.right > w + 1 || b.r.bottom > h + 1)
             .map(b => `'${b.caption}' at [${Math.round(b.r.left)}, ${Math.round(b.r.top)}, ${Math.round(b.r.right)}, ${Math.round(b.r.bottom)}]`);
