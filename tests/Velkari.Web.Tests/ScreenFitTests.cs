@@ -6,8 +6,9 @@ namespace Velkari.Web.Tests;
 /// <summary>
 /// Every front-end screen and popup keeps its buttons inside a nearly square window (4:3 and
 /// 5:4), where the canvases fit the layout's width: the main menu, its quit question, options,
-/// credits, the shop, the mission map and its locked-mission dialog, the briefing and the hangar
-/// with its shop (screenshots looked at).
+/// credits, the shop, the mission map and its locked-mission dialog, the briefing, the hangar
+/// with its shop and its no-weapon warning, a mission's display and its pause panel
+/// (screenshots looked at).
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class ScreenFitTests(BrowserFixture browser)
@@ -101,6 +102,43 @@ public sealed class ScreenFitTests(BrowserFixture browser)
         await game.Button("Shop").ClickAsync();
         await game.WaitForGameTimeAsync(0.5);
         await CheckAsync(game, "hangar-shop", cut, width, height);
+
+        Assert.True(cut.Count == 0, "cut by the window:\n" + string.Join("\n", cut));
+        Assert.Empty(game.Problems);
+    }
+
+    [BrowserTheory]
+    [InlineData(800, 600)]
+    [InlineData(1280, 1024)]
+    public async Task A_mission_s_display_and_its_pause_panel_keep_their_buttons_inside_a_nearly_square_window(int width, int height)
+    {
+        const string tutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
+        await using var game = await browser.OpenAsync(tutorialPlayed, "?scene=2", Window(width, height));
+        var cut = new List<string>();
+        await game.WaitForFramesAsync(60);
+        await game.Button("Start").ClickAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        // With no weapon fitted the hangar warns, and the warning's own Start, the upper one, goes on.
+        var starts = game.Button("Start");
+        if (await starts.CountAsync() > 1)
+        {
+            await CheckAsync(game, "no-weapon-warning", cut, width, height);
+            var upper = starts.First;
+            for (var i = 1; i < await starts.CountAsync(); i++)
+            {
+                if ((await starts.Nth(i).BoundingBoxAsync())!.Y < (await upper.BoundingBoxAsync())!.Y)
+                    upper = starts.Nth(i);
+            }
+            await upper.ClickAsync();
+        }
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "display", cut, width, height);
+
+        await game.Page.Keyboard.PressAsync("Escape");
+        await Assertions.Expect(game.Button("Resume")).ToBeVisibleAsync();
+        await game.WaitForGameTimeAsync(0.5);
+        await CheckAsync(game, "pause", cut, width, height);
 
         Assert.True(cut.Count == 0, "cut by the window:\n" + string.Join("\n", cut));
         Assert.Empty(game.Problems);
