@@ -13,11 +13,6 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class ScreenFitTests(BrowserFixture browser)
 {
-    // Missions 1 to 3 open, mission 1 with all three stars and mission 2 with two.
-    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
-        TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
-
     // The shown buttons and toggles the window cuts (a pixel of rounding allowed), by caption and
     // box. A button scrolled out of its list is hidden by the list, not cut by the window, so a
     // list's own box is checked instead of its buttons.
@@ -51,7 +46,7 @@ public sealed class ScreenFitTests(BrowserFixture browser)
     [InlineData(1280, 1024)]
     public async Task Every_front_end_screen_keeps_its_buttons_inside_a_nearly_square_window(int width, int height)
     {
-        await using var game = await browser.OpenAsync(Progress, "", Window(width, height));
+        await using var game = await browser.OpenAsync(SavedProfile.ThreeMissionsIn, "", Window(width, height));
         var cut = new List<string>();
         await game.WaitForGameTimeAsync(1);
         await Assertions.Expect(game.Button("Quit")).ToBeVisibleAsync();

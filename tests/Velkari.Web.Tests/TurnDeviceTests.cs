@@ -11,9 +11,6 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class TurnDeviceTests(BrowserFixture browser)
 {
-    private static string Prefs(string lang) =>
-        "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '" + lang + "' } }));";
-
     private static BrowserNewContextOptions Phone(int width, int height) => new()
     {
         ViewportSize = new ViewportSize { Width = width, Height = height },
@@ -38,7 +35,7 @@ public sealed class TurnDeviceTests(BrowserFixture browser)
     [InlineData("3", "Drehe dein Gerät ins Querformat, um zu spielen.")]
     public async Task An_upright_phone_is_asked_to_turn_over_a_waiting_game_which_goes_on_once_turned(string lang, string prompt)
     {
-        await using var game = await browser.OpenAsync(Prefs(lang), "", Phone(390, 844));
+        await using var game = await browser.OpenAsync(SavedProfile.TutorialPlayedIn(lang), "", Phone(390, 844));
         var cover = game.Page.Locator("#turn-device");
         await Assertions.Expect(cover).ToBeVisibleAsync();
         await Assertions.Expect(cover).ToHaveTextAsync(prompt);
