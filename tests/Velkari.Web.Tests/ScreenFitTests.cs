@@ -5,7 +5,8 @@ namespace Velkari.Web.Tests;
 
 /// <summary>
 /// Every front-end screen and popup keeps its buttons inside a nearly square window (4:3 and
-/// 5:4), where the canvases fit the layout's width: the main menu, its quit question, options,
+/// 5:4), where the canvases fit the layout's width, and on a phone on its side, where they fit
+/// its height: the main menu, its quit question, options,
 /// credits, the shop, the mission map and its locked-mission dialog, the briefing, the hangar
 /// with its shop and its no-weapon warning, a mission's display and its pause panel
 /// (screenshots looked at).
@@ -44,7 +45,8 @@ public sealed class ScreenFitTests(BrowserFixture browser)
     [BrowserTheory]
     [InlineData(800, 600)]
     [InlineData(1280, 1024)]
-    public async Task Every_front_end_screen_keeps_its_buttons_inside_a_nearly_square_window(int width, int height)
+    [InlineData(844, 390)] // a phone on its side
+    public async Task Every_front_end_screen_keeps_its_buttons_inside_the_window(int width, int height)
     {
         await using var game = await browser.OpenAsync(SavedProfile.ThreeMissionsIn, "", Window(width, height));
         var cut = new List<string>();
