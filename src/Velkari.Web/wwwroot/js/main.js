@@ -107,10 +107,10 @@ async function boot() {
       input.pollPads();
       const t0 = performance.now();
       const rate = host.Frame(seconds);
-      profile.add(PART_FRAME, performance.now() - t0);
       // The world did not step: the prompt to turn the device covers the game, which waits.
       turn.update(rate === TURN_DEVICE);
       if (rate === TURN_DEVICE) return;
+      profile.add(PART_FRAME, performance.now() - t0);
       audio.update();
       if (rate < 0) {
         running = false;
