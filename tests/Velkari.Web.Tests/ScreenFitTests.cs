@@ -6,10 +6,9 @@ namespace Velkari.Web.Tests;
 /// <summary>
 /// Every front-end screen and popup keeps its buttons inside a nearly square window (4:3 and
 /// 5:4), where the canvases fit the layout's width, and on a phone on its side, where they fit
-/// its height: the main menu, its quit question, options,
-/// credits, the shop, the mission map and its locked-mission dialog, the briefing, the hangar
-/// with its shop and its no-weapon warning, a mission's display and its pause panel
-/// (screenshots looked at).
+/// its height: the main menu, its quit question, options, credits, the shop, the mission map and
+/// its locked-mission dialog, the briefing, the hangar with its shop and its no-weapon warning,
+/// a mission's display and its pause panel (screenshots looked at).
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class ScreenFitTests(BrowserFixture browser)
