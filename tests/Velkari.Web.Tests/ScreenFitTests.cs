@@ -7,8 +7,8 @@ namespace Velkari.Web.Tests;
 /// Every front-end screen and popup keeps its buttons inside a nearly square window (4:3 and
 /// 5:4), where the canvases fit the layout's width, and on a phone on its side, where they fit
 /// its height: the main menu, its quit question, options, credits, the shop, the mission map and
-/// its locked-mission dialog, the briefing, the hangar with its shop and its no-weapon warning,
-/// a mission's display and its pause panel (screenshots looked at).
+/// its locked-mission dialog, the briefing, the hangar with its shop, a mission's display and its
+/// pause panel (screenshots looked at).
 /// </summary>
 [Collection(BrowserCollection.Name)]
 public sealed class ScreenFitTests(BrowserFixture browser)
@@ -114,7 +114,7 @@ public sealed class ScreenFitTests(BrowserFixture browser)
         await game.WaitForFramesAsync(60);
         await game.Button("Start").ClickAsync();
         await game.WaitForGameTimeAsync(0.5);
-        // With no weapon fitted the hangar warns, and the warning's own Start, the upper one, goes on.
+        // Should the hangar warn of a missing weapon, the warning's own Start, the upper one, goes on.
         var starts = game.Button("Start");
         if (await starts.CountAsync() > 1)
         {
