@@ -38,15 +38,17 @@ public sealed class BrowserFixture : IAsyncLifetime
     /// <summary>
     /// Opens the host at <paramref name="path"/> (relative to its address) in a new page and
     /// waits until the world has run a few frames. <paramref name="initScript"/> runs in the page
-    /// before its own scripts (to stand in for a device the machine lacks, such as a game pad).
+    /// before its own scripts (to stand in for a device the machine lacks, such as a game pad);
+    /// <paramref name="device"/> the window, touch and identity of the page's browser profile
+    /// (by default a 1280 × 720 window that can be touched).
     /// </summary>
-    public async Task<GamePage> OpenAsync(string? initScript = null, string path = DemoPath)
+    public async Task<GamePage> OpenAsync(string? initScript = null, string path = DemoPath, BrowserNewContextOptions? device = null)
     {
         if (_problem is not null)
             Assert.Fail(_problem);
         var site = await SharedBrowsers.SiteAsync();
         var browser = await SharedBrowsers.BrowserAsync(_chromium!);
-        return await browser.OpenAsync(site.Url + path, initScript);
+        return await browser.OpenAsync(site.Url + path, initScript, device);
     }
 
     /// <summary>

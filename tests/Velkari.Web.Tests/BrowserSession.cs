@@ -47,15 +47,16 @@ public sealed class BrowserSession : IAsyncDisposable
     /// <summary>
     /// Opens <paramref name="url"/> in a new page and waits until the world has run a few frames.
     /// <paramref name="initScript"/> runs in the page before its own scripts (to stand in for a
-    /// device the machine lacks, such as a game pad, or to seed local storage).
+    /// device the machine lacks, such as a game pad, or to seed local storage). The page opens on
+    /// a 1280 × 720 window that can be touched, or as <paramref name="device"/> says.
     /// </summary>
-    public async Task<GamePage> OpenAsync(string url, string? initScript = null)
+    public async Task<GamePage> OpenAsync(string url, string? initScript = null, BrowserNewContextOptions? device = null)
     {
         Interlocked.Increment(ref _openContexts);
         IBrowserContext context;
         try
         {
-            context = await _browser.NewContextAsync(new BrowserNewContextOptions
+            context = await _browser.NewContextAsync(device ?? new BrowserNewContextOptions
             {
                 ViewportSize = new ViewportSize { Width = 1280, Height = 720 },
                 HasTouch = true,
@@ -77,7 +78,8 @@ public sealed class BrowserSession : IAsyncDisposable
             var page = await context.NewPageAsync();
             var game = new GamePage(context, page);
             await page.GotoAsync(url);
-            await game.WaitForFramesAsync(10);
+            // A phone held upright shows the prompt to turn it at once, and the game waits.
+            await game.WaitForFramesAsync(10, orTurnPrompt: true);
             return game;
         }
         catch

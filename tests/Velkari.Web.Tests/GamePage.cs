@@ -71,8 +71,11 @@ public sealed class GamePage : IAsyncDisposable
             _problems.Add(problem);
     }
 
-    /// <summary>Waits until the page runs and has drawn at least <paramref name="frames"/> more frames.</summary>
-    public async Task WaitForFramesAsync(int frames)
+    /// <summary>
+    /// Waits until the page runs and has drawn at least <paramref name="frames"/> more frames, or,
+    /// with <paramref name="orTurnPrompt"/>, until the page waits for the device to be turned.
+    /// </summary>
+    public async Task WaitForFramesAsync(int frames, bool orTurnPrompt = false)
     {
         try
         {
@@ -86,7 +89,8 @@ public sealed class GamePage : IAsyncDisposable
         var state = await Page.EvaluateAsync<string>("() => document.body.dataset.state");
         Assert.True(state == "running", "The host failed to start:\n" + string.Join("\n", Problems));
         var start = await Page.EvaluateAsync<int>("() => window.velkari.frames()");
-        await Page.WaitForFunctionAsync($"() => window.velkari.frames() >= {start + frames}",
+        var turned = orTurnPrompt ? " || window.velkari.turnPrompt().shown" : "";
+        await Page.WaitForFunctionAsync($"() => window.velkari.frames() >= {start + frames}{turned}",
             null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
     }
 

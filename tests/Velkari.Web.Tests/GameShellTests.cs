@@ -8,12 +8,6 @@ public sealed class GameShellTests(BrowserFixture browser)
 {
     private const string TutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
 
-    // A profile three missions in: missions 1 to 3 open, mission 1 with all three stars and
-    // mission 2 with two (completed, no continue); five stars in all.
-    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
-        TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
-
     private static ILocator Button(GamePage game, string name) =>
         game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = name, Exact = true });
 
@@ -49,7 +43,7 @@ public sealed class GameShellTests(BrowserFixture browser)
     [BrowserFact]
     public async Task The_map_answers_a_locked_mission_with_its_dialog_and_starts_an_unlocked_one()
     {
-        await using var game = await browser.OpenAsync(Progress, path: "");
+        await using var game = await browser.OpenAsync(SavedProfile.ThreeMissionsIn, path: "");
         await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await game.WaitForGameTimeAsync(2);
@@ -94,7 +88,7 @@ public sealed class GameShellTests(BrowserFixture browser)
     [BrowserFact]
     public async Task The_mission_map_keeps_its_corners_when_the_window_is_resized()
     {
-        await using var game = await browser.OpenAsync(Progress, path: "");
+        await using var game = await browser.OpenAsync(SavedProfile.ThreeMissionsIn, path: "");
         await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();

@@ -11,11 +11,6 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class MenuLookTests(BrowserFixture browser)
 {
-    // Missions 1 to 3 open, mission 1 with all three stars and mission 2 with two.
-    private static readonly string Progress = @"localStorage.setItem('velkari.prefs', JSON.stringify({
-        TUTORIAL_PLAYED: { t: 'i', v: '1' },
-        saveData: { t: 's', v: " + SavedProfile.Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
-
     private const string TutorialPlayed = "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' } }));";
 
     private static ILocator Button(GamePage game, string name) =>
@@ -48,7 +43,7 @@ public sealed class MenuLookTests(BrowserFixture browser)
     [BrowserFact]
     public async Task A_locked_mission_shows_the_stars_it_needs_clear_of_its_star_slots()
     {
-        await using var game = await browser.OpenAsync(Progress, path: "");
+        await using var game = await browser.OpenAsync(SavedProfile.ThreeMissionsIn, path: "");
         await game.WaitForGameTimeAsync(1);
         await Button(game, "Start").ClickAsync();
         await Assertions.Expect(game.Page.GetByText("SELECT MISSION")).ToBeVisibleAsync();

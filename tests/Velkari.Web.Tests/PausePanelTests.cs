@@ -10,8 +10,7 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class PausePanelTests(BrowserFixture browser)
 {
-    private static string Prefs(string lang) =>
-        "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '" + lang + "' } }));";
+    private static string Prefs(string lang) => SavedProfile.TutorialPlayedIn(lang);
 
     /// <summary>
     /// Whether, at the middle of the display's clock, the page shows the pause popup (the element

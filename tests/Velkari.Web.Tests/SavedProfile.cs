@@ -11,4 +11,16 @@ internal static class SavedProfile
 
     /// <summary>A JS expression: the record's text with the members of <paramref name="members"/> (a JS object literal) in place.</summary>
     public static string Text(string members) => "JSON.stringify(Object.assign(" + NewPlayer + ", " + members + "))";
+
+    /// <summary>A page script: the tutorial already played, the game set to language number <paramref name="lang"/> (0 English, 3 German).</summary>
+    public static string TutorialPlayedIn(string lang) =>
+        "localStorage.setItem('velkari.prefs', JSON.stringify({ TUTORIAL_PLAYED: { t: 'i', v: '1' }, Lang: { t: 'i', v: '" + lang + "' } }));";
+
+    /// <summary>
+    /// A page script: a profile three missions in, missions 1 to 3 open, mission 1 with all three
+    /// stars and mission 2 with two (completed, no continue); five stars in all.
+    /// </summary>
+    public static readonly string ThreeMissionsIn = @"localStorage.setItem('velkari.prefs', JSON.stringify({
+        TUTORIAL_PLAYED: { t: 'i', v: '1' },
+        saveData: { t: 's', v: " + Text("{ AL: '4', LLP: '4', TUTOR: '1', MR: ['0', '0', '7', '5'] }") + " } }));";
 }

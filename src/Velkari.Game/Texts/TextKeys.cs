@@ -29,11 +29,12 @@ public static class TextKeys
     public const int HintCount = 10;
     public const int SlogenCount = 9;
 
-    /// <summary>Dialogs, the main menu and the services.</summary>
+    /// <summary>Dialogs, the main menu, the services and the page's prompt to turn the device.</summary>
     public static readonly string[] Dialogs =
     {
         "YES", "NO", "later", "OK", "QUIT", "QUIT_TEXT", "ASKNOTIF_TITLE", "ASKNOTIF_MESSAGE",
         "rate_title", "rate_desc", "loading", "error", "credits", "gpgs", "gamecenter",
+        "TURN_DEVICE",
     };
 
     /// <summary>The mission map and briefing ("{0}" placeholders: stars missing, mission number).</summary>

@@ -26,10 +26,22 @@ public static partial class WebExports
 
     /// <summary>
     /// Runs one world frame of <paramref name="seconds"/> real time and presents it. Returns the
-    /// frame rate to cap at (0: the display's), or −1 when the game has quit.
+    /// frame rate to cap at (0: the display's), −1 when the game has quit, or −2 when the world
+    /// did not step because the player must turn the device first.
     /// </summary>
     [JSExport]
     public static int Frame(double seconds) => Host.Frame((float)seconds);
+
+    /// <summary>
+    /// The prompt asking the player to turn the device (shown while <see cref="Frame"/> returns
+    /// −2), in the player's language; null where the scene has no texts.
+    /// </summary>
+    [JSExport]
+    public static string? TurnPrompt() => Host.TurnPrompt();
+
+    /// <summary>The orientation, as the browser names it, to lock the screen in while the page is in full screen ("": none).</summary>
+    [JSExport]
+    public static string ScreenLock() => Host.ScreenLock();
 
     /// <summary>
     /// From now on every frame steps the world by exactly <paramref name="seconds"/> (0: by the

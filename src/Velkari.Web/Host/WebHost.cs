@@ -35,6 +35,15 @@ internal sealed class WebHost
     /// <summary>The longest frame, in seconds, the world is stepped by; a longer gap between animation frames is cut to it.</summary>
     public const float MaximumFrameSeconds = 0.1f;
 
+    /// <summary>
+    /// What <see cref="Frame"/> returns while the player must turn the device (<see cref="ScreenTurn"/>):
+    /// the world did not step, so the game waits where it was, its time standing still.
+    /// </summary>
+    public const int TurnDevice = -2;
+
+    // Set on the first frame that waits for the device to turn: what was held is let go once.
+    private bool _waitingForTurn;
+
     public WebHost(int width, int height, PageFacts facts, string? scene)
     {
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
@@ -79,12 +88,22 @@ internal sealed class WebHost
 
     /// <summary>
     /// Runs one world frame and presents it. Returns the frame rate the page should cap its
-    /// animation frames at (0: the display's rate), or −1 once the game asked to quit.
+    /// animation frames at (0: the display's rate), −1 once the game asked to quit, or
+    /// <see cref="TurnDevice"/> without stepping while the device must be turned.
     /// </summary>
     public int Frame(float realDeltaSeconds)
     {
         if (World.Platform.application.quitRequested)
             return Quit();
+        if (TurnNeeded)
+        {
+            // Fingers on the prompt, or held while the device turned, never reach the game.
+            if (!_waitingForTurn)
+                World.Input.ReleaseAll();
+            _waitingForTurn = true;
+            return TurnDevice;
+        }
+        _waitingForTurn = false;
         if (_fight is { } fight && fight)
             BusiestFight.TopUp(fight);
         // Three readings of the clock a frame: each is a call out of WebAssembly.
@@ -134,6 +153,26 @@ internal sealed class WebHost
         var (firing, guns) = BusiestFight.Engaged();
         return string.Create(CultureInfo.InvariantCulture, $"{{\"firing\":{firing},\"guns\":{guns},\"flying\":{BusiestFight.Flying()}}}");
     }
+
+    /// <summary>Whether the screen stands the other way round from the orientation the game holds, on a device that turns.</summary>
+    public bool TurnNeeded
+    {
+        get
+        {
+            var screen = World.Platform.screen;
+            return ScreenTurn.Needed(World.Platform.application.platformClass, screen.orientation, screen.width, screen.height);
+        }
+    }
+
+    /// <summary>The prompt asking the player to turn the device, in the player's language; null where the scene has no texts (the demo).</summary>
+    public string? TurnPrompt()
+    {
+        var text = Velkari.Game.Texts.Localization.Localize(ScreenTurn.PromptKey);
+        return text == Velkari.Game.Texts.Localization.Missing ? null : text;
+    }
+
+    /// <summary>The browser's name of the orientation the game holds the screen in ("" when it may turn freely).</summary>
+    public string ScreenLock() => ScreenTurn.LockName(World.Platform.screen.orientation);
 
     public void Resize(int width, int height)
     {
@@ -197,7 +236,7 @@ internal sealed class WebHost
         // The graphics chip's name as the game got it, and the quality the game rated it.
         var graphics = System.Text.Json.JsonSerializer.Serialize(World.Platform.application.graphicsDeviceName, ProbeJson.Default.String);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{{\"frame\":{World.time.frameCount},\"pads\":{pads},\"graphics\":{graphics},\"quality\":\"{Velkari.Game.Profile.User.Quality}\",\"slowDevice\":{(CGame.IsSlowDevice() ? "true" : "false")},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"sceneLoads\":{World.Scenes.LoadCount},\"sceneLoadMs\":{World.Scenes.LastLoadMilliseconds:0.###},\"loadFrameStepMs\":{_loadFrameStepMs:0.###},\"loadFramePresentMs\":{_loadFramePresentMs:0.###},\"flight\":{FlightJson()},\"cargo\":{CargoProbe.Json()},\"heliBox\":{HelicopterBoxProbe.Json()}}}");
+            $"{{\"frame\":{World.time.frameCount},\"time\":{World.time.unscaledTimeAsDouble:0.######},\"turnNeeded\":{(TurnNeeded ? "true" : "false")},\"pads\":{pads},\"graphics\":{graphics},\"quality\":\"{Velkari.Game.Profile.User.Quality}\",\"slowDevice\":{(CGame.IsSlowDevice() ? "true" : "false")},\"h1\":{input.GetAxis("H1")},\"v1\":{input.GetAxis("V1")},\"padButton0\":{(input.GetKey(KeyCode.JoystickButton0) ? "true" : "false")},\"lastKey\":\"{counter?.lastKey.ToString() ?? ""}\",\"touchesBegun\":{counter?.touchesBegun ?? 0},\"clicks\":{counter?.clicks ?? 0},\"focus\":{(World.HasFocus ? "true" : "false")},\"renderNodes\":{World.Rendering.NodeCount},\"uiNodes\":{World.Ui.NodeCount},\"stepMs\":{_stepCost.MeanMilliseconds:0.###},\"presentMs\":{_presentCost.MeanMilliseconds:0.###},\"problems\":{World.Log.ProblemCount},\"sceneLoads\":{World.Scenes.LoadCount},\"sceneLoadMs\":{World.Scenes.LastLoadMilliseconds:0.###},\"loadFrameStepMs\":{_loadFrameStepMs:0.###},\"loadFramePresentMs\":{_loadFramePresentMs:0.###},\"flight\":{FlightJson()},\"cargo\":{CargoProbe.Json()},\"heliBox\":{HelicopterBoxProbe.Json()}}}");
     }
 
     /// <summary>

@@ -14,6 +14,9 @@ public class ScreenLayoutTests : GameFixture
         { 2048, 1536 }, // a tablet
         { 1280, 720 },
         { 1920, 1080 }, // a desktop
+        { 800, 600 },   // nearly square windows, 4:3 and 5:4
+        { 1280, 1024 },
+        { 1440, 900 },  // 16:10
     };
 
     // The node's rectangle in its canvas, with the canvas centre at the origin (the templates
@@ -73,6 +76,55 @@ public class ScreenLayoutTests : GameFixture
 
         CGame.popupLayer!.ShowMissionDetailsGUI(2);
         AssertOnScreen(CGame.popupLayer.mssionDetailsGUI!.gameObject);
+    }
+
+    [Theory]
+    [MemberData(nameof(Screens))]
+    public void The_hangar_keeps_its_buttons_on_screen_and_its_header_inside_the_window(int width, int height)
+    {
+        World.Platform.screen.width = width;
+        World.Platform.screen.height = height;
+        Boot();
+        CGame.menuLayer!.CloseMainMenuGUI();
+        CGame.menuLayer.ShowStartGameGUI();
+        var hangar = CGame.menuLayer.startGameGUI!.gameObject;
+        AssertOnScreen(hangar);
+        AssertInside(hangar, "MissionStrip");
+    }
+
+    // Every popup the game shows over the menus or a mission, laid out on the popup layer.
+    public static TheoryData<string, int, int> Popups()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var popup in new[] { "Dialog", "Pause", "Shop", "Completed", "Failed", "Checkpoint", "Options", "Credits", "Congrat", "Wait", "Briefing", "TutorialSuccess", "ControlHint" })
+        {
+            foreach (var (width, height) in new[] { (2340, 1080), (1280, 720), (800, 600), (1280, 1024), (2048, 1536) })
+                data.Add(popup, width, height);
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Popups))]
+    public void Every_popup_keeps_its_buttons_on_screen(string popup, int width, int height)
+    {
+        World.Platform.screen.width = width;
+        World.Platform.screen.height = height;
+        Boot();
+        var templates = Velkari.Game.Content.ScreenTemplates.Of(World);
+        var template = (Component)typeof(Velkari.Game.Content.ScreenTemplates).GetProperty(popup)!.GetValue(templates)!;
+        var shown = EngineObject.Instantiate(template.gameObject, CGame.popupLayer!.transform);
+        shown.transform.localPosition = Vector3.Zero;
+        shown.SetActive(true);
+        AssertOnScreen(shown);
+    }
+
+    // The node lies inside its canvas, its whole width too.
+    private void AssertInside(GameObject screen, string path)
+    {
+        var size = screen.GetComponentInParent<Canvas>()!.CanvasSize();
+        var r = InCanvas(Node(screen, path));
+        Assert.True(r.xMin >= -size.X / 2f - 0.5f && r.xMax <= size.X / 2f + 0.5f, $"{path} at {r} leaves the {size} canvas");
     }
 
     [Fact]

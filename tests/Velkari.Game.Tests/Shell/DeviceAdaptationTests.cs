@@ -26,6 +26,49 @@ public class DeviceAdaptationTests : GameFixture
         Assert.Equal(inset, container.offsetMin == new System.Numerics.Vector2(70f, 10f));
     }
 
+    [Fact]
+    public void The_loader_holds_the_screen_in_landscape_and_loads_its_scene()
+    {
+        var loaded = new List<string>();
+        World.Scenes.Register(0, "Loader", w => new GameObject("Loader").AddComponent<SceneLoader>().SceneName = "Next");
+        // What the next scene finds as it loads: the screen in landscape.
+        World.Scenes.Register(1, "Next", w => loaded.Add("Next, " + w.Platform.screen.orientation));
+        World.Scenes.LoadSceneNow(0);
+        World.Platform.screen.orientation = ScreenOrientation.Portrait;
+        Step(2);
+        Assert.Equal(["Next, LandscapeLeft"], loaded);
+        Assert.Equal("Next", World.Scenes.ActiveScene.name);
+    }
+
+    [Fact]
+    public void A_loader_naming_a_scene_the_game_lacks_keeps_its_splash_up_and_says_which()
+    {
+        GameObject? splash = null;
+        World.Scenes.Register(0, "Loader", w =>
+        {
+            var loader = new GameObject("Loader").AddComponent<SceneLoader>();
+            loader.SceneName = "Nowhere";
+            loader.SplashImg = splash = new GameObject("Splash");
+            splash.SetActive(false);
+        });
+        World.Scenes.LoadSceneNow(0);
+        Step(2);
+        Assert.True(splash!.activeSelf);
+        Assert.Equal("Loader", World.Scenes.ActiveScene.name);
+        Assert.Contains(World.Log.Recent(), e => e.Level == LogLevel.Error && e.Message.Contains("\"Nowhere\""));
+    }
+
+    [Fact]
+    public void The_loader_holds_landscape_every_frame()
+    {
+        World.Scenes.Register(0, "Loader", w => new GameObject("Loader").AddComponent<SceneLoader>().SceneName = "Loader");
+        World.Scenes.LoadSceneNow(0);
+        Step();
+        World.Platform.screen.orientation = ScreenOrientation.AutoRotation;
+        Step();
+        Assert.Equal(ScreenOrientation.LandscapeLeft, World.Platform.screen.orientation);
+    }
+
     [Theory]
     [InlineData(true, false, false)]
     [InlineData(true, true, true)]

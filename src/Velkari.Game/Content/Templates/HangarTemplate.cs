@@ -41,25 +41,27 @@ internal static class HangarTemplate
 
     private static void MissionStrip(Transform t, StartGameGUI hangar)
     {
-        var bar = Box(t, "MissionStrip", V(0.5f, 1f), V(0f, -45f), V(1280f, 90f)).transform;
+        // The strip spans the screen's width, whatever its shape: the mission on the left, the
+        // coins and the shop on the right, the objective and the clock between.
+        var bar = Picture(Node(t, "MissionStrip", V(0f, 1f), V(1f, 1f), V(0f, -45f), V(0f, 90f)), null, PanelColor, true).transform;
         hangar.lbl_title = Label(bar, "lbl_title", "MISSION", V(0f, 0.5f), V(190f, 14f), V(340f, 40f), 30, TextAnchor.MiddleLeft, Amber, FontStyle.Bold);
         hangar.lbl_description = Label(bar, "lbl_description", "", V(0f, 0.5f), V(190f, -22f), V(340f, 30f), 18, TextAnchor.MiddleLeft);
         hangar.lbl_gamemode = Label(bar, "lbl_gamemode", "", V(0f, 0.5f), V(450f, -22f), V(160f, 30f), 16, TextAnchor.MiddleLeft, Muted);
 
-        var goal = At(bar, "Objective", V(0.5f, 0.5f), V(40f, 0f), V(200f, 60f)).transform;
+        var goal = At(bar, "Objective", V(0.5f, 0.5f), V(20f, 0f), V(200f, 60f)).transform;
         hangar.objective_soldier = Objective(goal, "objective_soldier", "icons/mode_soldier", out hangar.lbl_objective_soldier);
         hangar.objective_crate = Objective(goal, "objective_crate", "icons/mode_cargo", out hangar.lbl_objective_crate);
         hangar.objective_target = Objective(goal, "objective_target", "icons/mode_enemy", out hangar.lbl_objective_target);
         hangar.objective_convoy = Objective(goal, "objective_convoy", "icons/mode_convoy", out hangar.lbl_objective_convoy);
 
-        var time = At(bar, "Time", V(0.5f, 0.5f), V(195f, 0f), V(160f, 60f)).transform;
+        var time = At(bar, "Time", V(0.5f, 0.5f), V(170f, 0f), V(160f, 60f)).transform;
         Picture(At(time, "Clock", V(0f, 0.5f), V(24f, 0f), V(40f, 40f)), "icons/clock", Color.white);
         hangar.lbl_objective_time = Label(time, "lbl_objective_time", "00:00", V(0.5f, 0.5f), V(20f, 0f), V(110f, 44f), 28, color: Ink, style: FontStyle.Bold);
 
-        var wallet = Panel(bar, "Wallet", V(1f, 0.5f), V(-250f, 0f), V(200f, 56f), "ui/pill").transform;
+        var wallet = Panel(bar, "Wallet", V(1f, 0.5f), V(-230f, 0f), V(200f, 56f), "ui/pill").transform;
         Picture(At(wallet, "Coin", V(0f, 0.5f), V(30f, 0f), V(38f, 38f)), "icons/coins", Color.white);
         hangar.MoneyLabel = Label(wallet, "MoneyLabel", "0", V(0.5f, 0.5f), V(18f, 0f), V(140f, 46f), 26, TextAnchor.MiddleRight, Amber, FontStyle.Bold);
-        Button(bar, "btn_shop", "SHOP", V(1f, 0.5f), V(-80f, 0f), V(120f, 56f), hangar, nameof(StartGameGUI.OnShop), color: StartColor, fontSize: 22, key: "SHOP");
+        Button(bar, "btn_shop", "SHOP", V(1f, 0.5f), V(-70f, 0f), V(120f, 56f), hangar, nameof(StartGameGUI.OnShop), color: StartColor, fontSize: 22, key: "SHOP");
     }
 
     private static GameObject Objective(Transform goal, string name, string sprite, out Text? count)

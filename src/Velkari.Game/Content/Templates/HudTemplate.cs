@@ -21,7 +21,8 @@ internal static class HudTemplate
         var root = CanvasRoot("HUD", 5);
         root.AddComponent<RectTransform>().Stretch();
         var hud = root.AddComponent<HUD>();
-        var t = root.transform;
+        // Every gauge sits at an edge of the screen, inside the screen adapter's safe area.
+        var t = root.transform.Find(SafeAreaName)!;
         var topLeft = V(0f, 1f);
         var topRight = V(1f, 1f);
         var top = V(0.5f, 1f);

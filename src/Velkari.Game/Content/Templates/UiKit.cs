@@ -23,7 +23,12 @@ internal static class UiKit
 
     public const string Font = "Velkari2_font";
 
-    /// <summary>A template root with a canvas that scales the 1280 × 720 layout to the screen.</summary>
+    /// <summary>
+    /// A template root with a canvas that scales the 1280 × 720 layout to the screen, and the
+    /// screen adapter: a nearly square screen fits the layout's width (so nothing laid out for
+    /// 16:9 leaves the sides of a 4:3 or 5:4 window), a very wide one its height, with
+    /// <see cref="SafeAreaName"/> inset from the rounded corners and the camera notch.
+    /// </summary>
     public static GameObject CanvasRoot(string name, int sortingOrder)
     {
         var root = GameObject.CreateTemplate(name);
@@ -33,8 +38,15 @@ internal static class UiKit
         scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
         scaler.referenceResolution = Reference;
         scaler.matchWidthOrHeight = 0.5f;
+        root.AddComponent<Shell.iPhoneXFix>().container = Fill(root.transform, SafeAreaName).GetComponent<RectTransform>();
         return root;
     }
+
+    /// <summary>
+    /// The canvas's child that holds what sits at the screen's edges (menus, the display's
+    /// gauges); full-screen covers (a popup's dimmed backdrop) stay on the canvas itself.
+    /// </summary>
+    public const string SafeAreaName = "SafeArea";
 
     /// <summary>A template root that fills its parent (a screen under a layer's canvas).</summary>
     public static GameObject ScreenRoot(string name)

@@ -13,8 +13,6 @@ public sealed class SceneLoader : Behaviour
     {
         HoldLandscape();
         SplashImg?.SetActive(true);
-        if (SceneName.Length == 0)
-            return;
         try
         {
             SceneManager.LoadScene(SceneName);

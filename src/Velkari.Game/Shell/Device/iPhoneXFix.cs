@@ -11,11 +11,11 @@ public sealed class iPhoneXFix : Behaviour
 {
     public RectTransform? container;
 
+    // The longer side over the shorter (the hosts never report a side of zero pixels).
     private static float Ratio()
     {
         float w = Screen.width, h = Screen.height;
-        var shorter = MathF.Min(w, h);
-        return shorter > 0f ? MathF.Max(w, h) / shorter : 1f;
+        return MathF.Max(w, h) / MathF.Min(w, h);
     }
 
     /// <summary>The longer side is more than twice the shorter.</summary>

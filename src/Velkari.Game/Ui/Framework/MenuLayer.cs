@@ -78,9 +78,11 @@ public sealed class MenuLayer : Behaviour
     public void SetVRLayer() { }
     public void StartGameGUI_Refresh() { }
 
+    // A menu's buttons sit at the screen's edges: it goes inside the screen adapter's safe area.
     private T Create<T>(T template) where T : GUILayer
     {
-        var menu = Instantiate(template, transform);
+        var area = GetComponent<Shell.iPhoneXFix>()?.container;
+        var menu = Instantiate(template, area is not null && area ? area.transform : transform);
         menu.transform.localPosition = System.Numerics.Vector3.Zero;
         return menu;
     }

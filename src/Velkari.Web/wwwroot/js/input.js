@@ -14,6 +14,8 @@ export class InputBridge {
   constructor(canvas) {
     this.canvas = canvas;
     this.host = null;
+    // Set by the page: whether the game waits for the device to turn.
+    this.waiting = null;
     this.pads = new Float32Array(MAX_PADS * PAD_STRIDE);
     this.padBytes = new Uint8Array(this.pads.buffer);
     this.padNames = new Array(MAX_PADS).fill(null);
@@ -36,6 +38,8 @@ export class InputBridge {
 
   key(e, down) {
     if (e.target instanceof HTMLInputElement || e.target instanceof HTMLTextAreaElement) return;
+    // The game waits for the device to turn: what is pressed meanwhile is not for it.
+    if (this.waiting && this.waiting()) return;
     if (CAPTURED.has(e.code)) e.preventDefault();
     if (e.repeat) return;
     this.host.Key(e.code, down);
@@ -51,6 +55,8 @@ export class InputBridge {
   pointer(e) {
     // The alert dialog is modal: what happens on it stays with it.
     if (e.target instanceof Element && e.target.closest('#dialog')) return;
+    // Nor are fingers on the prompt that asks to turn the device.
+    if (e.target instanceof Element && e.target.closest('#turn-device')) return;
     const [x, y] = this.toScreen(e);
     if (e.pointerType === 'touch' || e.pointerType === 'pen') {
       const phase = e.type === 'pointerdown' ? 0 : e.type === 'pointermove' ? 1 : e.type === 'pointerup' ? 2 : 3;

@@ -12,6 +12,7 @@ import { PageServices } from './page.js';
 import { makeImports } from './imports.js';
 import { SaveStore, SaveNotices } from './storage.js';
 import { FrameProfile, PART_FRAME, PART_DRAW, PART_GPU } from './profile.js';
+import { TurnPrompt, TURN_DEVICE } from './turn.js';
 
 const fill = document.getElementById('loading-fill');
 const caption = document.getElementById('loading-caption');
@@ -73,6 +74,9 @@ async function boot() {
   host.Boot(size.width, size.height, page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false, scene);
   input.attach(host);
   dialog.attach(host);
+  const turn = new TurnPrompt(document.getElementById('turn-device'), audio);
+  turn.attach(host);
+  input.waiting = () => turn.isOpen();
   window.addEventListener('resize', () => {
     const s = view.resize();
     host.Resize(s.width, s.height);
@@ -103,6 +107,9 @@ async function boot() {
       input.pollPads();
       const t0 = performance.now();
       const rate = host.Frame(seconds);
+      // The world did not step: the prompt to turn the device covers the game, which waits.
+      turn.update(rate === TURN_DEVICE);
+      if (rate === TURN_DEVICE) return;
       profile.add(PART_FRAME, performance.now() - t0);
       audio.update();
       if (rate < 0) {
@@ -136,6 +143,8 @@ async function boot() {
   window.velkari = {
     probe: () => JSON.parse(host.Probe()),
     frames: () => frames,
+    // Whether the prompt to turn the device shows, and how many animation frames it has waited.
+    turnPrompt: () => ({ shown: turn.isOpen(), waitedFrames: turn.waitedFrames }),
     // Returns the longest frame since the last call (whole, C# frame, draw; ms), and starts over.
     takeWorstFrame: () => { const w = { ...worst }; worst.ms = worst.frameMs = worst.drawMs = 0; return w; },
     changeLevel: (level) => host.ChangeLevel(level),

@@ -24,6 +24,7 @@ export class WebAudio {
     this.missing = new Set();
     this.started = 0;
     this.listenerAt = null;
+    this.held = false;
     const unlock = () => this.unlock();
     for (const type of ['pointerdown', 'keydown', 'touchstart']) {
       window.addEventListener(type, unlock, { capture: true, once: true });
@@ -71,6 +72,15 @@ export class WebAudio {
     this.master.connect(this.limiter);
     this.limiter.connect(this.context.destination);
     this.context.resume().catch(() => {});
+    if (this.held) this.context.suspend().catch(() => {});
+  }
+
+  // The page holds the game (the device must be turned first): the context's clock stands
+  // still, so held loops and the music go on from where they were.
+  hold(held) {
+    this.held = held;
+    if (!this.context) return;
+    (held ? this.context.suspend() : this.context.resume()).catch(() => {});
   }
 
   bus(name) {
