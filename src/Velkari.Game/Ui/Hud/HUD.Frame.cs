@@ -146,10 +146,10 @@ public partial class HUD
         };
         if (lbl_carrying)
             lbl_carrying!.text = value.ToString(CultureInfo.InvariantCulture) + "/" + m.ToString(CultureInfo.InvariantCulture);
-        // The marks follow the capacity the label shows: a Cargo helicopter's field holds its
-        // seat count, so a crate on the hook (1/1) would otherwise never read as full.
-        SetShown(cargoEmpty, heli_act != m);
-        SetShown(cargoFull, heli_act == m);
+        // The marks measure the helicopter's own capacity, also where the label shows the
+        // mode's fixed load.
+        SetShown(cargoEmpty, heli_act != heli_max);
+        SetShown(cargoFull, heli_act == heli_max);
     }
 
     public void SetHeliMax(int value) => heli_max = value;

@@ -175,15 +175,16 @@ public class HudTests : MissionFixture
     }
 
     [Theory]
-    [InlineData(Mission.eMissionMode.DeployFastRope, 6, 4, "4/4", true)]
-    [InlineData(Mission.eMissionMode.DeployFastRope, 6, 3, "3/4", false)]
-    // A Cargo helicopter fitted in the hangar leaves its seat count in the field: one crate on
-    // the hook is the full load the label shows, and the mark must say so.
-    [InlineData(Mission.eMissionMode.Cargo, 6, 1, "1/1", true)]
+    // The label shows the mode's own load where it has one; the marks always measure the
+    // helicopter's capacity, so a fast-rope pair at 4/4 under a six-seat cabin is not full.
+    [InlineData(Mission.eMissionMode.DeployFastRope, 6, 4, "4/4", false)]
+    [InlineData(Mission.eMissionMode.DeployFastRope, 4, 4, "4/4", true)]
+    [InlineData(Mission.eMissionMode.Cargo, 6, 1, "1/1", false)]
+    [InlineData(Mission.eMissionMode.Cargo, 1, 1, "1/1", true)]
     [InlineData(Mission.eMissionMode.Build, 4, 0, "0/1", false)]
     [InlineData(Mission.eMissionMode.Soldier, 6, 6, "6/6", true)]
     [InlineData(Mission.eMissionMode.Soldier, 6, 1, "1/6", false)]
-    public void The_cargo_marks_follow_the_capacity_the_label_shows(Mission.eMissionMode mode, int field, int onBoard, string label, bool full)
+    public void The_label_shows_the_modes_load_and_the_marks_measure_the_helicopters_capacity(Mission.eMissionMode mode, int field, int onBoard, string label, bool full)
     {
         var hud = MakeHud(mode);
         hud.heli_max = field;
