@@ -1,5 +1,6 @@
 using System.Collections;
 using Velkari.Engine;
+using Velkari.Game.Controls;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Texts;
@@ -8,7 +9,7 @@ namespace Velkari.Game.Ui;
 
 /// <summary>
 /// An overlay for TV boxes that explains the game-pad buttons. It is gone on every other device,
-/// and on a TV box once a loaded profile says the player has dismissed it.
+/// and on a TV box once the player has dismissed it: any pad button dismisses it, and that is saved.
 /// </summary>
 public class GamepadHint : Behaviour
 {
@@ -23,6 +24,7 @@ public class GamepadHint : Behaviour
     public Text? dismiss;
 
     [NotCopied] public CanvasGroup? group;
+    [NotCopied] private bool _listening;
 
     private static bool OnTvBox => PlatformChecker.PlatformType == PlatformTypes.ANDROID_TV;
 
@@ -30,7 +32,19 @@ public class GamepadHint : Behaviour
     {
         group = GetComponent<CanvasGroup>();
         if (!OnTvBox || User.firstStartHint)
+        {
             gameObject.SetActive(false);
+            return;
+        }
+        ControlManager.OnButtonPressed += OnButton;
+        _listening = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_listening)
+            ControlManager.OnButtonPressed -= OnButton;
+        _listening = false;
     }
 
     public void Refresh()
@@ -86,6 +100,17 @@ public class GamepadHint : Behaviour
         yield return WaitForEndOfFrame.Instance;
         if (group)
             group!.alpha = 1f;
+    }
+
+    /// <summary>A pad button press while the overlay shows dismisses it for good.</summary>
+    private void OnButton(ControlManager.eControlButton button)
+    {
+        if (!gameObject.activeInHierarchy || (canvas && !canvas!.enabled))
+            return;
+        ControlManager.OnButtonPressed -= OnButton;
+        _listening = false;
+        Visible(false, false);
+        User.Save(false);
     }
 
     private static void Set(Text? label, string key)

@@ -7,7 +7,7 @@ using Velkari.Game.Ui;
 
 namespace Velkari.Game.Tests.Ui.Tutorials;
 
-/// <summary>The game-pad overlay of the main menu: only on a TV box not yet dismissed, and only hidden when asked.</summary>
+/// <summary>The game-pad overlay of the main menu: only on a TV box, and dismissed for good by a pad button.</summary>
 public sealed class GamepadHintTests : GameFixture
 {
     private static GamepadHint Overlay => EngineObject.FindObjectOfType<GamepadHint>(true)!;
@@ -35,18 +35,24 @@ public sealed class GamepadHintTests : GameFixture
     }
 
     [Fact]
-    public void A_pad_button_leaves_the_overlay_up_and_the_profile_unchanged()
+    public void A_pad_button_fades_the_overlay_out_and_the_dismissal_is_saved()
     {
+        // The overlay covers the menu dimmed and says a button press goes on: without the press
+        // doing so, a new player on a TV box would stay under it for good.
         BootOn(PlatformTypes.ANDROID_TV, false);
         World.Scenes.LoadSceneNow(0);
         Step(2);
         var overlay = Overlay;
+        Assert.True(overlay.gameObject.activeInHierarchy);
         ControlManager.RaiseButtonPressed(ControlManager.eControlButton.OK);
+        Assert.True(User.firstStartHint);
+        User.firstStartHint = false;
+        User.Load(false);
+        Assert.True(User.firstStartHint);
         for (var i = 0; i < 5; i++)
             World.Step(0.25f);
-        Assert.True(overlay.gameObject.activeInHierarchy);
-        Assert.True(overlay.canvas!.enabled);
-        Assert.False(User.firstStartHint);
+        Assert.False(overlay.canvas!.enabled);
+        Assert.Equal(1f, overlay.group!.alpha);
     }
 
     [Fact]
