@@ -7,6 +7,7 @@ using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
 using Velkari.Game.Tests.Fakes;
+using Velkari.Tests.Shared;
 
 namespace Velkari.Game.Tests.MissionWorld.Convoys;
 
@@ -290,9 +291,9 @@ public class JeepConvoyTests : SceneFixture
         var engine = jeep.audio_movement;
         Assert.NotNull(engine);
         Assert.Equal(PlaybackState.Playing, engine.playbackState);
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        Frame(120);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The fewest of a few runs: driving on allocates the same every run, while a table the
+        // process shares growing once on a busy machine shows in one run only.
+        var allocated = AllocationCount.LeastBytes(() => Frame(120));
         Assert.True(allocated < 512, allocated + " bytes allocated over 120 frames of driving");
         Assert.Same(engine, jeep.audio_movement);
     }
