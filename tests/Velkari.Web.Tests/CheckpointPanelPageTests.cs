@@ -77,8 +77,9 @@ public sealed class CheckpointPanelPageTests(BrowserFixture browser)
         await checkpoint.ClickAsync();
         foreach (var caption in captions)
             await Assertions.Expect(Shown(game, caption)).ToBeVisibleAsync();
-        // Re-arming is the tutorial's free lesson; the fuel row shows the unlimited sign.
-        var rearm = game.Page.GetByRole(AriaRole.Button, new() { Name = free, Exact = true }).Locator("visible=true").First;
+        // Re-arming is the tutorial's free lesson (the save row's free button stands greyed beside
+        // it); the fuel row shows the unlimited sign.
+        var rearm = game.Page.GetByRole(AriaRole.Button, new() { Name = free, Exact = true, Disabled = false }).Locator("visible=true").First;
         await Assertions.Expect(rearm).ToBeVisibleAsync();
         await Assertions.Expect(Shown(game, "§")).ToBeVisibleAsync();
         await game.ScreenshotAsync("checkpoint-panel-" + language);

@@ -149,7 +149,8 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         var takeOff = game.Page.Locator("[role=button]:visible").Filter(new() { Has = game.Page.Locator(".graphic[style*='icons/rotor']") }).First;
         await Assertions.Expect(takeOff).ToBeVisibleAsync();
         // Take-off is refused until the guns are re-armed: the arrows beside it show when it is allowed.
-        await game.Page.GetByRole(AriaRole.Button, new() { Name = "Free", Exact = true }).Locator("visible=true").First.ClickAsync();
+        // The save row's "Free" stands greyed in the tutorial; the re-arm's is the one that reacts.
+        await game.Page.GetByRole(AriaRole.Button, new() { Name = "Free", Exact = true, Disabled = false }).Locator("visible=true").First.ClickAsync();
         await Assertions.Expect(takeOff.Locator(".graphic[style*='icons/arrow_up']").First).ToBeVisibleAsync();
         await game.ScreenshotAsync("tutorial-re-armed");
         await takeOff.ClickAsync();
