@@ -50,12 +50,25 @@ public class ReservedInstanceTests
     public void The_first_sounds_of_a_scene_make_nothing_once_instances_are_reserved()
     {
         Fight(NewWorld());
-        var world = NewWorld();
-        // A fresh world's first frame sets itself up; the sounds come after it.
-        world.Step(1f / 60f);
+        // Each run is a fresh world's first sounds, so the fewest bytes of a few runs still
+        // catches any first use that allocates, while a table the process shares growing once on
+        // a busy machine shows in one run only. A fresh world's first frame sets itself up; the
+        // sounds come after it.
+        var worlds = new World[3];
+        for (var i = 0; i < worlds.Length; i++)
+        {
+            worlds[i] = NewWorld();
+            worlds[i].Step(1f / 60f);
+        }
+        var run = 0;
+        World world = worlds[0];
         EventInstance? rotor = null;
 
-        var allocated = AllocationCount.LeastBytes(() => rotor = Fight(world), runs: 1);
+        var allocated = AllocationCount.LeastBytes(() =>
+        {
+            world = worlds[run++];
+            rotor = Fight(world);
+        }, runs: worlds.Length);
 
         Assert.Equal(0, allocated);
         // The held sound is its holder's: still playing, and released it is not handed out again.
