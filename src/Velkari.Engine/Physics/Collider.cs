@@ -23,8 +23,10 @@ public abstract class Collider : Component
     /// <summary>Bumped at each registration, so a contact from before a disable is not mistaken for a live one.</summary>
     [NotCopied] internal int _generation;
     [NotCopied] internal Rigidbody? _body;
+    /// <summary>For a mesh or terrain (scenery only), the body it was put under by mistake, or null.</summary>
+    [NotCopied] internal Rigidbody? _carrier;
     [NotCopied] internal ShapeData _shape;
-    /// <summary>Whether bounds no pair test can take were reported.</summary>
+    /// <summary>Whether bounds no pair test can take, or a ride on a body, were reported.</summary>
     [NotCopied] internal bool _unsoundReported;
     [NotCopied] internal uint _shapeVersion = uint.MaxValue;
     [NotCopied] internal bool _shapeDirty = true;

@@ -108,7 +108,9 @@ internal struct Mat3
                     var app = a[p * 3 + p];
                     var aqq = a[q * 3 + q];
                     var theta = (aqq - app) / (2f * apq);
-                    var t = MathF.Sign(theta) / (MathF.Abs(theta) + MathF.Sqrt(theta * theta + 1f));
+                    // Not MathF.Sign: it throws on a NaN, and a tensor built from a bad size must come
+                    // out as NaN for the step's soundness check to leave its body out, not end the step.
+                    var t = (theta < 0f ? -1f : 1f) / (MathF.Abs(theta) + MathF.Sqrt(theta * theta + 1f));
                     if (theta == 0f)
                         t = 1f;
                     var c = 1f / MathF.Sqrt(t * t + 1f);

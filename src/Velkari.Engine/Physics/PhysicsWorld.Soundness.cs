@@ -4,8 +4,11 @@ namespace Velkari.Engine;
 
 /// <summary>
 /// A body or a shape whose numbers no step can take (not a number, infinite, or so far out that
-/// the contact arithmetic overflows) is reported once and put back where it last stood sound, at
-/// rest, so that one bad value from a file or a script never stops the whole world.
+/// the contact arithmetic overflows) is reported once and kept out of harm's way: a body in a bad
+/// state is put back where it last stood sound, at rest; a body whose make-up is bad (its centre of
+/// mass, its inertia, a solid collider's size or scale) is held where it is, at rest, meeting
+/// nothing; a lone collider like that meets nothing. So one bad value from a file or a script never
+/// stops the whole world, and each comes back by itself once its numbers are sound again.
 /// </summary>
 public sealed partial class PhysicsWorld
 {
@@ -18,6 +21,10 @@ public sealed partial class PhysicsWorld
 
     private static bool IsSound(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
+    private static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
+
+    private static bool HasSoundBounds(Collider c) => IsSound(c._shape.Min) && IsSound(c._shape.Max);
+
     /// <summary>
     /// The state a body brings into the step, after its pose was read: a sound one is remembered as
     /// the place to come back to; an unsound one is replaced by the last sound pose, at rest.
@@ -28,11 +35,60 @@ public sealed partial class PhysicsWorld
         {
             rb._soundPosition = rb._position;
             rb._soundRotation = rb._rotation;
+        }
+        else
+        {
+            if (!rb._unsoundReported)
+                Report(rb, "came into the step with position " + rb._position + ", velocity " + rb._velocity, PutBackOutcome);
+            PutBack(rb);
+            rb.ClearForces();
+        }
+        CheckMakeup(rb);
+    }
+
+    private const string PutBackOutcome = "it is put back at rest where it last stood sound";
+
+    /// <summary>
+    /// What a body is made of, once its pose is sound: the centre of mass and inertia worked out from
+    /// its colliders (or set), and the shapes of its solid colliders. A body whose make-up no step can
+    /// take is held where it is, at rest, and its colliders meet nothing, until it is sound; its mass
+    /// properties are worked out again each step meanwhile, so a mended size or scale counts at once.
+    /// </summary>
+    private void CheckMakeup(Rigidbody rb)
+    {
+        Collider? badShape = null;
+        var cols = rb._colliders;
+        for (var i = 0; i < cols.Count; i++)
+        {
+            var c = cols[i];
+            if (c.isTrigger)
+                continue;
+            c.RefreshShape();
+            if (!HasSoundBounds(c))
+            {
+                badShape = c;
+                break;
+            }
+        }
+        var massSound = IsSound(rb._centerOfMass) && IsFinite(rb._inertiaTensor) && IsSound(rb._inertiaTensorRotation);
+        if (badShape is null && massSound)
+        {
+            rb._leftOut = false;
             return;
         }
-        Report(rb, "came into the step with position " + rb._position + ", velocity " + rb._velocity);
-        PutBack(rb);
+        if (!rb._unsoundReported)
+        {
+            Report(rb, badShape is not null
+                ? "has a collider on \"" + badShape.gameObject.name + "\" that stands at " + badShape._shape.Min + " to " + badShape._shape.Max
+                : "has its centre of mass at " + rb._centerOfMass + " and inertia " + rb._inertiaTensor,
+                "it is held at rest where it is and meets nothing until that is sound");
+        }
+        rb._leftOut = true;
+        rb._velocity = Vector3.Zero;
+        rb._angularVelocity = Vector3.Zero;
+        rb._lastMove = Vector3.Zero;
         rb.ClearForces();
+        rb._massDirty = true;
     }
 
     /// <summary>What the step made of a dynamic body: false (and the body put back at rest) when it is no state to keep.</summary>
@@ -40,7 +96,8 @@ public sealed partial class PhysicsWorld
     {
         if (IsSound(position) && IsSound(s.Q) && IsSound(s.V) && IsSound(s.W))
             return true;
-        Report(rb, "left the step with position " + position + ", velocity " + s.V);
+        if (!rb._unsoundReported)
+            Report(rb, "left the step with position " + position + ", velocity " + s.V, PutBackOutcome);
         PutBack(rb);
         return false;
     }
@@ -53,19 +110,36 @@ public sealed partial class PhysicsWorld
         rb._lastMove = Vector3.Zero;
     }
 
-    private void Report(Rigidbody rb, string what)
+    /// <summary>Logs a body's fault once; callers build the text only while it was not reported, so a body held for many steps allocates nothing.</summary>
+    private void Report(Rigidbody rb, string what, string outcome)
     {
         if (rb._unsoundReported)
             return;
         rb._unsoundReported = true;
         _world.Log.Error("Physics: the body of \"" + rb.gameObject.name + "\" " + what
-            + "; it is put back at rest where it last stood sound (this body is not reported again).");
+            + "; " + outcome + " (this body is not reported again).");
     }
 
-    /// <summary>A shape whose bounds no pair test can take (a static collider moved by a bad value) meets nothing; false for it.</summary>
+    /// <summary>
+    /// Whether a collider may meet anything this step: not when its body is left out, not when it is
+    /// a mesh or terrain riding a body (scenery only: it could neither move the body nor be moved),
+    /// and not when its bounds no pair test can take (a static collider moved by a bad value).
+    /// </summary>
     private bool CheckShape(Collider c)
     {
-        if (IsSound(c._shape.Min) && IsSound(c._shape.Max))
+        if (c._body is { _leftOut: true })
+            return false;
+        if (c._carrier is { } carrier)
+        {
+            if (!c._unsoundReported)
+            {
+                c._unsoundReported = true;
+                _world.Log.Error("Physics: the " + c.GetType().Name + " of \"" + c.gameObject.name + "\" rides the body of \""
+                    + carrier.gameObject.name + "\", but mesh and terrain colliders are scenery only; it meets nothing while it does (this collider is not reported again).");
+            }
+            return false;
+        }
+        if (HasSoundBounds(c))
             return true;
         if (!c._unsoundReported)
         {

@@ -170,12 +170,13 @@ public sealed partial class PhysicsWorld
             var rb = _bodies[i];
             ref var s = ref _sb[i + 1];
             s.Q = rb._rotation;
-            s.LocalCom = rb._centerOfMass;
+            // A body left out may have no centre of mass to speak of; joints to it hold to its origin.
+            s.LocalCom = rb._leftOut ? Vector3.Zero : rb._centerOfMass;
             s.Com = rb._position + Vector3.Transform(s.LocalCom, s.Q);
             // Its velocities as the last step left them, before this step's gravity and forces.
             s.Settled = rb._sleeping || (rb._velocity.LengthSquared() < RestingSpeed * RestingSpeed
                 && rb._angularVelocity.LengthSquared() < RestingSpin * RestingSpin);
-            if (rb._isKinematic || rb._sleeping)
+            if (rb._isKinematic || rb._sleeping || rb._leftOut)
             {
                 s.V = rb._isKinematic ? rb._velocity : Vector3.Zero;
                 s.W = rb._isKinematic ? rb._angularVelocity : Vector3.Zero;

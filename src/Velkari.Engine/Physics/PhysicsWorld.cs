@@ -149,6 +149,7 @@ public sealed partial class PhysicsWorld
         for (var k = i; k < _colliders.Count; k++)
             _colliders[k]._index = k;
         c._index = -1;
+        c._carrier = null;
         if (c._body is { } rb)
         {
             rb._massDirty = true;
@@ -215,10 +216,17 @@ public sealed partial class PhysicsWorld
         }
         foreach (var c in _colliders)
         {
-            // Terrain and mesh colliders are scenery: they never ride on a body.
-            var rb = c.Kind == ShapeKind.Mesh ? null : c.ResolveBody();
+            var rb = c.ResolveBody();
             if (rb is not null && rb._index < 0)
                 rb = null;
+            // Terrain and mesh colliders are scenery: they never ride on a body, and one put
+            // under a body is left out (see CheckShape).
+            c._carrier = null;
+            if (c.Kind == ShapeKind.Mesh)
+            {
+                c._carrier = rb;
+                rb = null;
+            }
             c._body = rb;
             rb?._colliders.Add(c);
         }

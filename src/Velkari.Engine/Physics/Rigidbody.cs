@@ -59,6 +59,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 _soundPosition;
     [NotCopied] internal Quaternion _soundRotation = Quaternion.Identity;
     [NotCopied] internal bool _unsoundReported;
+    /// <summary>Whether its mass properties or a collider's shape are no numbers a step can take: the body is held at rest and meets nothing.</summary>
+    [NotCopied] internal bool _leftOut;
     [NotCopied] internal readonly List<Collider> _colliders = new(2);
     [NotCopied] internal bool _hasKinematicTarget;
     [NotCopied] internal Vector3 _kinematicTargetPosition;
@@ -66,15 +68,22 @@ public sealed class Rigidbody : Component
 
     internal override int ExecutionOrder => -100001;
 
-    /// <summary>Mass in kilograms (greater than zero).</summary>
+    /// <summary>
+    /// The lightest mass a body takes, kilograms. Lighter, a body the size of a shell has less
+    /// inertia than the floor the mass properties keep (1e-6 kg·m²), so its own mass-scaled torques
+    /// no longer turn it: a helicopter of 1e-30 kg could neither level nor steer.
+    /// </summary>
+    public const float LightestMass = 1e-3f;
+
+    /// <summary>Mass in kilograms (at least <see cref="LightestMass"/>); other values are refused with a warning.</summary>
     public float mass
     {
         get => _mass;
         set
         {
-            if (!(value > 0f) || float.IsInfinity(value))
+            if (!(value >= LightestMass) || float.IsInfinity(value))
             {
-                Log.Warning($"Rigidbody on \"{name}\": mass must be a positive number, not {value}; kept {_mass}.");
+                Log.Warning($"Rigidbody on \"{name}\": mass must be a number of at least {LightestMass} kg, not {value}; kept {_mass}.");
                 return;
             }
             _mass = value;
@@ -193,7 +202,8 @@ public sealed class Rigidbody : Component
         }
         set
         {
-            _inertiaTensor = Vector3.Max(value, Vector3.Zero);
+            // MathF.Max keeps a NaN, so the step reports it rather than a body that silently cannot turn.
+            _inertiaTensor = new Vector3(MathF.Max(value.X, 0f), MathF.Max(value.Y, 0f), MathF.Max(value.Z, 0f));
             _inertiaSet = true;
             _massDirty = true;
         }
@@ -532,7 +542,8 @@ public sealed class Rigidbody : Component
             return;
         }
         tensor.Diagonalize(out var values, out var rot);
-        _inertiaTensor = Vector3.Max(values, new Vector3(1e-6f));
+        // MathF.Max keeps a NaN (from a mass too great for the tensor), so the step's check sees it.
+        _inertiaTensor = new Vector3(MathF.Max(values.X, 1e-6f), MathF.Max(values.Y, 1e-6f), MathF.Max(values.Z, 1e-6f));
         _inertiaTensorRotation = rot;
     }
 

@@ -78,4 +78,177 @@ public class UnsoundStateTests
         // Back where it belongs, the wall holds up what falls on it again.
         Assert.True(box.position.Y > 1.9f, "the crate fell through to " + box.position.Y);
     }
+
+    public static TheoryData<string> BadMakeups() => new()
+    {
+        "box size NaN", "sphere radius NaN", "sphere radius 1e30", "capsule height NaN",
+        "centre of mass NaN", "inertia NaN", "scale NaN", "scale 1e30",
+    };
+
+    /// <summary>The body the case spoils: a box, a sphere or an upright capsule, with the height it rests at on flat ground.</summary>
+    private static Rigidbody MadeFor(string bad, Vector3 at, out float restHeight)
+    {
+        GameObject go;
+        if (bad.StartsWith("sphere", StringComparison.Ordinal))
+        {
+            go = PhysicsScene.Sphere("Spoilt", at, 0.5f);
+            restHeight = 0.5f;
+        }
+        else if (bad.StartsWith("capsule", StringComparison.Ordinal))
+        {
+            go = new GameObject("Spoilt");
+            go.transform.position = at;
+            go.AddComponent<CapsuleCollider>();
+            restHeight = 1f;
+        }
+        else
+        {
+            go = PhysicsScene.Box("Spoilt", at, Vector3.One);
+            restHeight = 0.5f;
+        }
+        var rb = PhysicsScene.Body(go);
+        rb.constraints = RigidbodyConstraints.FreezeRotation;
+        return rb;
+    }
+
+    private static void SpoilMakeup(Rigidbody rb, string bad, bool spoil)
+    {
+        var go = rb.gameObject;
+        switch (bad)
+        {
+            case "box size NaN": go.GetComponent<BoxCollider>()!.size = spoil ? new Vector3(float.NaN, 1f, 1f) : Vector3.One; break;
+            case "sphere radius NaN": go.GetComponent<SphereCollider>()!.radius = spoil ? float.NaN : 0.5f; break;
+            case "sphere radius 1e30": go.GetComponent<SphereCollider>()!.radius = spoil ? 1e30f : 0.5f; break;
+            case "capsule height NaN": go.GetComponent<CapsuleCollider>()!.height = spoil ? float.NaN : 2f; break;
+            case "centre of mass NaN":
+                if (spoil)
+                    rb.centerOfMass = new Vector3(0f, float.NaN, 0f);
+                else
+                    rb.ResetCenterOfMass();
+                break;
+            case "inertia NaN":
+                if (spoil)
+                    rb.inertiaTensor = new Vector3(float.NaN, 1f, 1f);
+                else
+                    rb.ResetInertiaTensor();
+                break;
+            case "scale NaN": go.transform.localScale = spoil ? new Vector3(1f, float.NaN, 1f) : Vector3.One; break;
+            case "scale 1e30": go.transform.localScale = spoil ? new Vector3(1e30f) : Vector3.One; break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BadMakeups))]
+    public void A_body_made_of_numbers_no_step_can_take_is_reported_once_and_held_until_mended_while_the_rest_goes_on(string bad)
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var start = new Vector3(0f, 3f, 0f);
+        var spoilt = MadeFor(bad, start, out var restHeight);
+        var faller = PhysicsScene.Body(PhysicsScene.Box("Faller", new Vector3(10f, 5f, 0f), Vector3.One));
+
+        // Spoilt from the start, as a file with a bad value would make it.
+        SpoilMakeup(spoilt, bad, true);
+        s.Seconds(1f);
+        Assert.Equal(1, Reports(s.World, "Spoilt"));
+        Assert.True(Vector3.Distance(start, spoilt.position) < 1e-4f, "held at " + start + ", found " + spoilt.position);
+        Assert.True(MathF.Abs(faller.position.Y - 0.5f) < 0.05f, "the faller is at " + faller.position.Y);
+
+        // Mended, it falls and rests on the ground.
+        SpoilMakeup(spoilt, bad, false);
+        s.Seconds(1.5f);
+        Assert.True(MathF.Abs(spoilt.position.Y - restHeight) < 0.05f, "resting at " + spoilt.position.Y);
+
+        // Spoilt again every step while it rests, as a script would, it stays where it rests.
+        for (var i = 0; i < 25; i++)
+        {
+            SpoilMakeup(spoilt, bad, true);
+            s.Steps(1);
+        }
+        Assert.True(MathF.Abs(spoilt.position.Y - restHeight) < 0.05f && MathF.Abs(spoilt.position.X) < 0.05f, "held at " + spoilt.position);
+        SpoilMakeup(spoilt, bad, false);
+        s.Seconds(1f);
+        Assert.True(MathF.Abs(spoilt.position.Y - restHeight) < 0.05f, "resting at " + spoilt.position.Y);
+        Assert.True(float.IsFinite(spoilt.velocity.Length()) && float.IsFinite(spoilt.worldCenterOfMass.Length()));
+        Assert.Equal(1, Reports(s.World, "Spoilt"));
+    }
+
+    [Fact]
+    public void A_body_whose_only_collider_is_bad_meets_nothing_while_held()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var spoilt = MadeFor("box size NaN", new Vector3(0f, 1f, 0f), out _);
+        s.Steps(1);
+        SpoilMakeup(spoilt, "box size NaN", true);
+        var heldAt = spoilt.position.Y;
+        var crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0f, 3f, 0f), Vector3.One));
+        s.Seconds(1.5f);
+        // The crate came down through where the held body hangs, onto the ground.
+        Assert.True(MathF.Abs(crate.position.Y - 0.5f) < 0.05f, "the crate is at " + crate.position.Y);
+        Assert.Equal(heldAt, spoilt.position.Y);
+    }
+
+    [Theory]
+    [InlineData(1e-30f)]
+    [InlineData(1e-4f)]
+    [InlineData(0f)]
+    [InlineData(float.NaN)]
+    public void A_mass_too_light_to_turn_a_body_is_refused_with_a_warning_and_the_old_one_kept(float bad)
+    {
+        var s = new PhysicsScene();
+        var rb = PhysicsScene.Body(PhysicsScene.Box("Heli", Vector3.Zero, Vector3.One), mass: 1.5f);
+        rb.mass = bad;
+        Assert.Equal(1.5f, rb.mass);
+        Assert.Contains(s.World.Log.Recent(), e => e.Level == LogLevel.Warning && e.Message.Contains("\"Heli\"", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(Rigidbody.LightestMass)]
+    [InlineData(0.04f)]
+    [InlineData(1.5f)]
+    public void A_light_body_still_lands_and_turns_by_torques_in_proportion_to_its_mass(float mass)
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        // A shell-sized box: the smallest thing the game turns by torques.
+        var rb = PhysicsScene.Body(PhysicsScene.Box("Light", new Vector3(0f, 1f, 0f), new Vector3(0.1f)), mass);
+        Assert.Equal(mass, rb.mass);
+        s.Seconds(1f);
+        Assert.True(MathF.Abs(rb.position.Y - 0.05f) < 0.01f, "resting at " + rb.position.Y);
+        rb.useGravity = false;
+        rb.position = new Vector3(0f, 2f, 0f);
+        // Torque scaled by mass, as the flight model's levelling torque is: the same turn whatever the mass.
+        for (var i = 0; i < 10; i++)
+        {
+            rb.AddTorque(new Vector3(0f, 0f, 0.01f * mass));
+            s.Steps(1);
+        }
+        Assert.True(rb.angularVelocity.Z > 0.05f, "turning at " + rb.angularVelocity.Z);
+    }
+
+    [Fact]
+    public void A_mesh_collider_riding_a_body_is_reported_once_and_meets_nothing_until_it_is_scenery_again()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var raft = new GameObject("Raft");
+        raft.transform.position = new Vector3(0f, 3f, 0f);
+        raft.AddComponent<MeshCollider>().SetTriangles(
+            [new Vector3(-2f, 0f, -2f), new Vector3(2f, 0f, -2f), new Vector3(2f, 0f, 2f), new Vector3(-2f, 0f, 2f)],
+            [0, 2, 1, 0, 3, 2]);
+        var lift = PhysicsScene.Body(raft);
+        lift.isKinematic = true;
+        var ball = PhysicsScene.Body(PhysicsScene.Sphere("Ball", new Vector3(0f, 5f, 0f), 0.5f));
+        s.Seconds(2f);
+        Assert.Equal(1, Reports(s.World, "Raft"));
+        Assert.True(MathF.Abs(ball.position.Y - 0.5f) < 0.05f, "the ball is at " + ball.position.Y);
+
+        // Without the body it is scenery again and holds up what falls on it.
+        EngineObject.Destroy(lift);
+        var crate = PhysicsScene.Body(PhysicsScene.Box("Crate", new Vector3(0f, 5f, 0f), Vector3.One));
+        s.Seconds(2f);
+        Assert.True(MathF.Abs(crate.position.Y - 3.5f) < 0.05f, "the crate is at " + crate.position.Y);
+        Assert.Equal(1, Reports(s.World, "Raft"));
+    }
 }
