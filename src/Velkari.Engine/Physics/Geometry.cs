@@ -5,6 +5,9 @@ namespace Velkari.Engine;
 /// <summary>Closest-point primitives shared by contacts and queries.</summary>
 internal static class Geometry
 {
+    /// <summary>MathF.Sign, but 0 for a NaN where MathF.Sign throws: a query about a collider of bad numbers finds nothing, it never ends the caller.</summary>
+    public static float Sign(float v) => v > 0f ? 1f : v < 0f ? -1f : 0f;
+
     public static Vector3 ClosestOnSegment(Vector3 p, Vector3 a, Vector3 b, out float t)
     {
         var ab = b - a;
@@ -122,15 +125,15 @@ internal static class Geometry
         if (qx >= qy && qx >= qz)
         {
             signedDistance = qx;
-            return p + box.AxisX * (MathF.Sign(lx) * -qx);
+            return p + box.AxisX * (Sign(lx) * -qx);
         }
         if (qy >= qz)
         {
             signedDistance = qy;
-            return p + box.AxisY * (MathF.Sign(ly) * -qy);
+            return p + box.AxisY * (Sign(ly) * -qy);
         }
         signedDistance = qz;
-        return p + box.AxisZ * (MathF.Sign(lz) * -qz);
+        return p + box.AxisZ * (Sign(lz) * -qz);
     }
 
     public static float BoxSignedDistance(in ShapeData box, Vector3 p)

@@ -4,7 +4,8 @@ namespace Velkari.Engine;
 
 /// <summary>
 /// Static scenery made of triangles (arches, caves, tunnels), given in the object's local space.
-/// Triangles collide from both sides. A mesh collider never moves with a body: it is scenery.
+/// Triangles collide from both sides. A mesh collider never moves with a body: it is scenery, and
+/// one put under a body meets nothing while it is there (reported once).
 /// </summary>
 public sealed class MeshCollider : Collider
 {

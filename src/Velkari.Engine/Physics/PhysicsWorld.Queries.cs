@@ -8,6 +8,7 @@ public sealed partial class PhysicsWorld
     private readonly List<Collider> _overlapScratch = new();
     private static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.distance.CompareTo(b.distance);
 
+    // A collider whose bounds no step can take (HasSoundBounds) is not found either: it meets nothing until it is sound.
     private static bool Accepts(Collider c, int layerMask, QueryTriggerInteraction q, bool triggersByDefault)
     {
         if ((layerMask & (1 << c.gameObject.layer)) == 0)
@@ -34,7 +35,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(c, layerMask, queryTriggers, false))
                 continue;
             c.RefreshShape();
-            if (!Geometry.RayAabb(origin, invD, c._shape.Min, c._shape.Max, MathF.Min(maxDistance, best), out _, out _))
+            if (!HasSoundBounds(c) || !Geometry.RayAabb(origin, invD, c._shape.Min, c._shape.Max, MathF.Min(maxDistance, best), out _, out _))
                 continue;
             if (ShapeRaycast.Cast(c, origin, d, MathF.Min(maxDistance, best), out var t, out var n) && t < best)
             {
@@ -62,7 +63,7 @@ public sealed partial class PhysicsWorld
             if (!Accepts(c, layerMask, queryTriggers, false))
                 continue;
             c.RefreshShape();
-            if (!Geometry.RayAabb(origin, invD, c._shape.Min, c._shape.Max, maxDistance, out _, out _))
+            if (!HasSoundBounds(c) || !Geometry.RayAabb(origin, invD, c._shape.Min, c._shape.Max, maxDistance, out _, out _))
                 continue;
             if (ShapeRaycast.Cast(c, origin, d, maxDistance, out var t, out var n))
                 results.Add(new RaycastHit(origin + d * t, n, t, c));
@@ -99,7 +100,7 @@ public sealed partial class PhysicsWorld
                 continue;
             c.RefreshShape();
             var limit = MathF.Min(maxDistance, best);
-            if (!Geometry.RayAabb(origin, invD, c._shape.Min - r, c._shape.Max + r, limit, out var tEnter, out _))
+            if (!HasSoundBounds(c) || !Geometry.RayAabb(origin, invD, c._shape.Min - r, c._shape.Max + r, limit, out var tEnter, out _))
                 continue;
             if (SweepSphere(c, origin, d, radius, tEnter, limit, out var t, out var point, out var normal) && t < best)
             {
@@ -182,6 +183,8 @@ public sealed partial class PhysicsWorld
         if (!Accepts(c, layerMask, q, true))
             return false;
         c.RefreshShape();
+        if (!HasSoundBounds(c))
+            return false;
         ref var s = ref c._shape;
         if (p.X + radius < s.Min.X || p.X - radius > s.Max.X || p.Y + radius < s.Min.Y || p.Y - radius > s.Max.Y || p.Z + radius < s.Min.Z || p.Z - radius > s.Max.Z)
             return false;

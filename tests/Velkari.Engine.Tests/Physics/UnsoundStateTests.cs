@@ -251,4 +251,34 @@ public class UnsoundStateTests
         Assert.True(MathF.Abs(crate.position.Y - 3.5f) < 0.05f, "the crate is at " + crate.position.Y);
         Assert.Equal(1, Reports(s.World, "Raft"));
     }
+
+    [Theory]
+    [InlineData("scale NaN")]
+    [InlineData("scale infinite")]
+    [InlineData("position NaN")]
+    [InlineData("radius 1e30")]
+    public void Queries_find_nothing_of_a_collider_of_bad_numbers_and_never_throw(string bad)
+    {
+        var s = new PhysicsScene();
+        var box = PhysicsScene.Box("Wall", new Vector3(0f, 1f, 0f), Vector3.One);
+        var ball = PhysicsScene.Sphere("Ball", new Vector3(0f, 1f, 0f), 0.5f);
+        switch (bad)
+        {
+            case "scale NaN": box.transform.localScale = ball.transform.localScale = new Vector3(float.NaN); break;
+            case "scale infinite": box.transform.localScale = ball.transform.localScale = new Vector3(float.PositiveInfinity); break;
+            case "position NaN": box.transform.position = ball.transform.position = new Vector3(float.NaN, 1f, 0f); break;
+            case "radius 1e30": box.transform.position = new Vector3(100f, 1f, 0f); ball.GetComponent<SphereCollider>()!.radius = 1e30f; break;
+        }
+        var physics = s.World.Physics;
+        var found = new List<Collider>();
+        var hits = new List<RaycastHit>();
+
+        Assert.False(physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out _));
+        Assert.Equal(0, physics.RaycastAll(new Vector3(0f, 10f, 0f), -Vector3.UnitY, hits));
+        Assert.False(physics.SphereCast(new Vector3(0f, 10f, 0f), 0.3f, -Vector3.UnitY, out _));
+        Assert.Equal(0, physics.OverlapSphere(new Vector3(0f, 1f, 0f), 1f, found));
+        Assert.False(physics.CheckSphere(new Vector3(0f, 1f, 0f), 1f));
+        box.GetComponent<BoxCollider>()!.ClosestPoint(Vector3.Zero);
+        ball.GetComponent<SphereCollider>()!.ClosestPoint(Vector3.Zero);
+    }
 }
