@@ -73,7 +73,12 @@ public sealed partial class PhysicsWorld
         var massSound = IsSound(rb._centerOfMass) && IsFinite(rb._inertiaTensor) && IsSound(rb._inertiaTensorRotation);
         if (badShape is null && massSound)
         {
-            rb._leftOut = false;
+            if (rb._leftOut)
+            {
+                // What held it up or lay on it may have gone meanwhile: it looks afresh.
+                rb._leftOut = false;
+                rb.WakeUp();
+            }
             return;
         }
         if (!rb._unsoundReported)

@@ -189,6 +189,25 @@ public class UnsoundStateTests
         Assert.Equal(heldAt, spoilt.position.Y);
     }
 
+    [Fact]
+    public void A_body_mended_after_what_held_it_up_went_falls()
+    {
+        var s = new PhysicsScene();
+        PhysicsScene.FlatGround();
+        var ledge = PhysicsScene.Box("Ledge", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        var spoilt = MadeFor("box size NaN", new Vector3(0f, 2.5f, 0f), out var restHeight);
+        s.Seconds(2f);
+        Assert.True(spoilt.IsSleeping(), "still awake on the ledge");
+
+        SpoilMakeup(spoilt, "box size NaN", true);
+        s.Steps(5);
+        EngineObject.Destroy(ledge);
+        s.Steps(5);
+        SpoilMakeup(spoilt, "box size NaN", false);
+        s.Seconds(2f);
+        Assert.True(MathF.Abs(spoilt.position.Y - restHeight) < 0.05f, "resting at " + spoilt.position.Y);
+    }
+
     [Theory]
     [InlineData(1e-30f)]
     [InlineData(1e-4f)]
