@@ -69,9 +69,10 @@ public sealed class Rigidbody : Component
     internal override int ExecutionOrder => -100001;
 
     /// <summary>
-    /// The lightest mass a body takes, kilograms. Lighter, a body the size of a shell has less
-    /// inertia than the floor the mass properties keep (1e-6 kg·m²), so its own mass-scaled torques
-    /// no longer turn it: a helicopter of 1e-30 kg could neither level nor steer.
+    /// The lightest mass a body takes, kilograms. Much lighter, an ordinary force (a rotor's lift, a
+    /// shot's push) speeds the body past what a step can take, so the step puts it back at rest every
+    /// time (a 1e-30 kg helicopter hung frozen for good), and a body the size of a shell falls under
+    /// the inertia floor the mass properties keep (1e-6 kg·m²), so its own torques no longer turn it.
     /// </summary>
     public const float LightestMass = 1e-3f;
 
