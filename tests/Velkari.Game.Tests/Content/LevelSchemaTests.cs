@@ -180,6 +180,32 @@ public class LevelSchemaTests
         { "\"dogtags\":", "\"caves\": [{0}], \"dogtags\":", "{ \"from\": 20, \"to\": 60 }", LevelFile.MostItems["caves"] + 1, "caves" },
     };
 
+    [Fact]
+    public void The_schema_limits_every_list_as_the_reader_does()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "level.schema.json")));
+        JsonElement Resolve(JsonElement e) => e.TryGetProperty("$ref", out var r)
+            ? Resolve(doc.RootElement.GetProperty("$defs").GetProperty(r.GetString()!["#/$defs/".Length..]))
+            : e;
+        var wrong = new List<string>();
+        foreach (var (path, most) in LevelFile.MostItems)
+        {
+            var node = doc.RootElement;
+            foreach (var part in path.Split('.'))
+            {
+                node = Resolve(node.GetProperty("properties").GetProperty(part.TrimEnd('[', ']')));
+                if (part.EndsWith("[]", StringComparison.Ordinal))
+                    node = Resolve(node.GetProperty("items"));
+            }
+            // A fixed pair such as a profile point is its leading items and nothing after them.
+            var limit = node.TryGetProperty("maxItems", out var m) ? m.GetInt32()
+                : node.TryGetProperty("prefixItems", out var p) && node.GetProperty("items").ValueKind == JsonValueKind.False ? p.GetArrayLength() : -1;
+            if (limit != most)
+                wrong.Add(path + ": the reader takes " + most + ", the schema " + limit);
+        }
+        Assert.Empty(wrong);
+    }
+
     [Theory]
     [MemberData(nameof(Lengths))]
     public void A_list_longer_than_a_level_can_use_is_refused_before_its_items_are_read(string from, string to, string item, int count, string? place)
