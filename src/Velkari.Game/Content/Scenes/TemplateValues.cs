@@ -11,8 +11,8 @@ namespace Velkari.Game.Content;
 /// </summary>
 public static class TemplateValues
 {
-    /// <summary>The least and most a value may be; <paramref name="Whole"/>: it counts something.</summary>
-    public sealed record Range(double Least, double Most, bool Whole)
+    /// <summary>The least and most a value may be; a whole number where the field counts something.</summary>
+    public sealed record Range(double Least, double Most)
     {
         public bool Holds(double v) => v >= Least && v <= Most;
 
@@ -27,32 +27,32 @@ public static class TemplateValues
     {
         // Running speed, units a second (the shipped soldiers run 2.5 to 3.8): slower never reaches
         // the helicopter in a mission's time, faster outruns the ground under its feet.
-        ["Soldier.speed"] = new(0.5, 10, false),
+        ["Soldier.speed"] = new(0.5, 10),
         // A percentage.
-        ["SoldierRandomizer.nakedChance"] = new(0, 100, false),
-        ["EnemyController.life"] = new(1, MostLife, false),
-        ["TargetObject.health"] = new(1, MostLife, false),
-        ["Cage.life"] = new(1, MostLife, false),
-        ["JeepConvoy.life"] = new(1, MostLife, false),
+        ["SoldierRandomizer.nakedChance"] = new(0, 100),
+        ["EnemyController.life"] = new(1, MostLife),
+        ["TargetObject.health"] = new(1, MostLife),
+        ["Cage.life"] = new(1, MostLife),
+        ["JeepConvoy.life"] = new(1, MostLife),
         // Coins an enemy drops, and a coin's worth.
-        ["JeepController.coinNum"] = new(0, 100, true),
-        ["TankController.coinNum"] = new(0, 100, true),
-        ["HelicopterController.coinNum"] = new(0, 100, true),
-        ["Coin.loot"] = new(1, 1000, true),
+        ["JeepController.coinNum"] = new(0, 100),
+        ["TankController.coinNum"] = new(0, 100),
+        ["HelicopterController.coinNum"] = new(0, 100),
+        ["Coin.loot"] = new(1, 1000),
         // A vehicle's speed at the start, units a second: it drives on at its own pace from there.
-        ["JeepController.speed"] = new(0, 10, false),
-        ["TankController.speed"] = new(0, 10, false),
+        ["JeepController.speed"] = new(0, 10),
+        ["TankController.speed"] = new(0, 10),
         // An enemy helicopter's speed and the most it may fly, twice the player's cruise at the most it is meant to.
-        ["HelicopterController.speed"] = new(0, 30, false),
-        ["HelicopterController.MaxSpeed"] = new(1, 30, false),
+        ["HelicopterController.speed"] = new(0, 30),
+        ["HelicopterController.MaxSpeed"] = new(1, 30),
         // A truck's top speed (the shipped convoys drive 1.1 to 1.8): slower never reaches the end
         // of its road in a mission's time.
-        ["JeepConvoy.maxSpeed"] = new(0.2, 6, false),
+        ["JeepConvoy.maxSpeed"] = new(0.2, 6),
         // How near the helicopter must come before a gun crew fires, units: about a screen's width.
-        ["EmplacementGunner.range"] = new(5, 100, false),
+        ["EmplacementGunner.range"] = new(5, 100),
         // The far helicopters' animation pace, a factor of the clip's own.
-        ["RandomAnimationSpeed.minSpeed"] = new(0.1, 5, false),
-        ["RandomAnimationSpeed.maxSpeed"] = new(0.1, 5, false),
+        ["RandomAnimationSpeed.minSpeed"] = new(0.1, 5),
+        ["RandomAnimationSpeed.maxSpeed"] = new(0.1, 5),
     };
 
     /// <summary>The range of a number field of a component, or null when a level may not set it.</summary>
