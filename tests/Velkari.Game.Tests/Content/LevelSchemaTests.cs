@@ -248,8 +248,9 @@ public class LevelSchemaTests
     }
 
     /// <summary>
-    /// Every number a template lets a level set, at the ends of its range and beyond them: the
-    /// schema and the builder take the ends and both refuse beyond, the builder naming the value.
+    /// Every number a template lets a level set, at the ends of its range and beyond them, and one
+    /// it does not let a level set: the schema and the builder take the ends and both refuse the
+    /// rest, the builder naming the value.
     /// </summary>
     [Fact]
     public void The_schema_gives_every_template_value_the_range_the_builder_gives_it()
@@ -276,10 +277,12 @@ public class LevelSchemaTests
         // Each range is one some template's value takes.
         Assert.Equal(TemplateValues.ByField.Keys.Order(StringComparer.Ordinal), held.Order(StringComparer.Ordinal));
         var wrong = new List<string>();
-        foreach (var (template, name, range) in cases)
+        // Besides, every template refuses a number by a name none of its values has.
+        var probes = cases.Select(c => (c.Template, c.Name, Probes: new[] { (c.Range.Least, true), (c.Range.Most, true), (c.Range.Least == 0 ? -1 : c.Range.Least / 2, false), (c.Range.Most * 2, false) }))
+            .Concat(templates.Select(t => (Template: t.Key, Name: "waypointidx", Probes: new[] { (1.0, false) })));
+        foreach (var (template, name, values) in probes)
         {
-            var below = range.Least == 0 ? -1 : range.Least / 2;
-            foreach (var (v, takes) in new[] { (range.Least, true), (range.Most, true), (below, false), (range.Most * 2, false) })
+            foreach (var (v, takes) in values)
             {
                 var value = "{ \"" + name + "\": " + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " }";
                 var (text, place) = template == "convoy"
