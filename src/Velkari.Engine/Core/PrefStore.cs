@@ -11,7 +11,7 @@ namespace Velkari.Engine;
 /// <remarks>
 /// Nothing stored is lost to a fault: a store that does not parse is set aside by the backend
 /// before a fresh one starts; an entry this build cannot read (a kind from a newer build, a
-/// missing value) is kept as it was stored and written back at every save, and moved to a key
+/// missing value, a number that does not read as one) is kept as it was stored and written back at every save, and moved to a key
 /// of its own if the game sets or deletes its key; a store that could not be read, or could
 /// not be set aside, is never overwritten: saving is refused and logged instead.
 /// </remarks>
@@ -242,10 +242,20 @@ public sealed class PrefStore
         try
         {
             var kind = t.GetString();
-            if (kind is not ("i" or "f" or "s"))
+            var text = v.GetString()!;
+            // A number of its kind, as a set writes it: a get would answer the default for any
+            // other text, and the next set of the key would drop the entry unseen.
+            var readable = kind switch
+            {
+                "i" => int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out _),
+                "f" => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out _),
+                "s" => true,
+                _ => false,
+            };
+            if (!readable)
                 return false;
-            type = kind[0];
-            value = v.GetString()!;
+            type = kind![0];
+            value = text;
             return true;
         }
         catch (InvalidOperationException)

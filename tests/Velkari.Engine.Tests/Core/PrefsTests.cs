@@ -93,6 +93,9 @@ public sealed class PrefsTests : IDisposable
         { "a kind from a newer build", "{\"t\":\"q\",\"v\":\"1\"}" },
         { "a missing value", "{\"t\":\"i\"}" },
         { "a value that is no text", "{\"t\":\"i\",\"v\":3}" },
+        { "a whole number that is none", "{\"t\":\"i\",\"v\":\"abc\"}" },
+        { "a whole number too large for its kind", "{\"t\":\"i\",\"v\":\"3000000000\"}" },
+        { "a number that is none", "{\"t\":\"f\",\"v\":\"1,5\"}" },
         { "an escaped lone surrogate", "{\"t\":\"s\",\"v\":\"a\\ud800b\"}" },
         { "no entry object", "\"5\"" },
     };

@@ -133,13 +133,47 @@ public class LevelFileTests
     }
 
     /// <summary>As a mission scene is made from its file: read, built, its objective checked.</summary>
-    private static GameManager Build(string text)
+    internal static GameManager Build(string text) => Build(LevelFile.Parse("mission01.json", text));
+
+    /// <summary>As a mission scene is made from its file on disk.</summary>
+    internal static GameManager Build(byte[] utf8) => Build(LevelFile.Parse("mission01.json", utf8));
+
+    private static GameManager Build(LevelFile file)
     {
         var world = GameDataFixture.NewMissionWorld();
-        var file = LevelFile.Parse("mission01.json", text);
         var gm = LevelBuilder.Build(world, file, Mission.eAmbient.Day);
         LevelBuilder.CheckObjective(file);
         return gm;
+    }
+
+    [Fact]
+    public void A_file_an_editor_began_with_a_byte_order_mark_builds_as_the_text_without_it()
+    {
+        Assert.Single(Build([0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Good)]).dogtagPlaces);
+        Assert.Single(Build("\uFEFF" + Good).dogtagPlaces);
+    }
+
+    /// <summary>A long text in the wrong place, and where the message quotes it.</summary>
+    public static TheoryData<string, string, string> LongTexts => new()
+    {
+        { "\"kind\": \"landing\"", "\"kind\": \"{0}\"", "zones[0].kind" },
+        { "\"template\": \"Soldier\"", "\"template\": \"{0}\"", "objects[0].template" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"{0}\"]", "objects[0].zones[0]" },
+        { "\"dogtags\":", "\"{0}\": 1, \"dogtags\":", "" },
+        { "\"speed\": 2.5", "\"{0}\": 2.5", "objects[0].values." },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void A_message_quotes_the_head_of_a_long_text_and_its_length(string from, string to, string place)
+    {
+        var huge = new string('w', 1 << 20);
+        var text = Good.Replace(from, to.Replace("{0}", huge, StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.NotEqual(Good, text);
+        var e = Assert.Throws<LevelFileException>(() => Build(text));
+        Assert.StartsWith("level file mission01.json: " + place, e.Message, StringComparison.Ordinal);
+        Assert.Contains(new string('w', LevelFile.QuotedHead) + "… (1048576 characters)", e.Message, StringComparison.Ordinal);
+        Assert.True(e.Message.Length < 400, e.Message.Length + " characters");
     }
 
     [Fact]

@@ -110,17 +110,122 @@ public class LevelSchemaTests
         { "\"from\": -50, \"to\": 150", "\"from\": -1e39, \"to\": 150", "ground.from" },
         { "\"from\": -50, \"to\": 150, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "\"from\": -20000, \"to\": -19000, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "ground.from" },
         { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"seed\": 3000000000 },", "scenery.seed" },
-        { "\"speed\": 2.5", "\"speed\": 1000000", null },
+        // A template's own value, in the range its behaviour can use.
+        { "\"speed\": 2.5", "\"speed\": 1000000", "objects[0].values.speed" },
+        { "\"speed\": 2.5", "\"speed\": 1e-320", "objects[0].values.speed" },
+        { "\"speed\": 2.5", "\"speed\": 10", null },
+        { "\"speed\": 2.5", "\"timer\": 2.5", "objects[0].values.timer" },
+        { "\"route\": [120, 140]", "\"route\": [120, 140], \"values\": { \"maxSpeed\": 400 }", "convoy.values.maxSpeed" },
+        { "\"route\": [120, 140]", "\"route\": [120, 140], \"values\": { \"wpIdx\": 4 }", "convoy.values.wpIdx" },
         // Colours.
         { "\"from\": -50,", "\"from\": -50, \"colour\": \"#5a6b3 \",", "ground.colour" },
         { "\"from\": -50,", "\"from\": -50, \"colour\": \" 5a6b3c\",", "ground.colour" },
         { "\"from\": -50,", "\"from\": -50, \"colour\": \"#5A6B3C\",", null },
+        // Sections of the wrong kind: never read as their defaults.
+        { "\"mission\": 2,", "\"mission\": 2, \"base\": [0],", "base" },
+        { "\"mission\": 2,", "\"mission\": 2, \"base\": 0,", "base" },
+        { "\"mission\": 2,", "\"mission\": 2, \"base\": null,", "base" },
+        { "\"mission\": 2,", "\"mission\": 2, \"cargoStart\": [100],", "cargoStart" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": [40, 8, 2],", "scenery" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": \"forest\",", "scenery" },
+        { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"trees\": null },", "scenery.trees" },
+        { "{ \"from\": -50, \"to\": 150, \"profile\": [[-50, 2], [0, 0], [150, 3]] }", "null", "ground" },
+        { "\"profile\": [[-50, 2], [0, 0], [150, 3]]", "\"profile\": { \"x\": 0 }", "ground.profile" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], 0, [150, 3]]", "ground.profile[1]" },
+        { "\"from\": -50,", "\"from\": [-50],", "ground.from" },
+        { "\"from\": -50,", "\"from\": -50, \"colour\": 5,", "ground.colour" },
+        { "[ { \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 } ]", "{ \"name\": \"LZ Alpha\" }", "zones" },
+        { "\"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90", "\"name\": null, \"kind\": \"landing\", \"x\": 90", "zones[0].name" },
+        { "\"kind\": \"landing\", \"x\": 90", "\"kind\": \"landing\", \"x\": 90, \"width\": true", "zones[0].width" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "[\"Soldier\"]", "objects[0]" },
+        { "\"values\": { \"speed\": 2.5 }", "\"values\": [2.5]", "objects[0].values" },
+        { "\"x\": 60", "\"x\": 60, \"height\": null", "objects[0].height" },
+        { "{ \"x\": 40 }", "[40]", "dogtags[0]" },
+        { "\"dogtags\": [ { \"x\": 40 } ]", "\"dogtags\": { \"x\": 40 }", "dogtags" },
+        { "{ \"role\": \"supply\", \"x\": 100, \"count\": 2, \"route\": [120, 140] }", "[\"supply\"]", "convoy" },
+        { "\"role\": \"supply\"", "\"role\": 1", "convoy.role" },
+        { "\"route\": [120, 140]", "\"route\": 120", "convoy.route" },
+        { "\"route\": [120, 140]", "\"route\": [120, 140], \"values\": 3", "convoy.values" },
+        { "\"enemyConvoys\": [ {", "\"enemyConvoys\": [ 4, {", "enemyConvoys[0]" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"respawns\": 1, \"stopInOrder\": \"yes\"", "enemyConvoys[0].stopInOrder" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"respawns\": \"1\"", "enemyConvoys[0].respawns" },
+        { "\"route\": [110], \"respawns\": 1", "\"route\": [110], \"route2\": {}, \"respawns\": 1", "enemyConvoys[0].route2" },
+        { "\"dogtags\":", "\"caves\": [ [20, 60] ], \"dogtags\":", "caves[0]" },
+        { "\"dogtags\":", "\"water\": [ { \"from\": 30, \"to\": 50, \"depth\": \"deep\" } ], \"dogtags\":", "water[0].depth" },
+        { "\"dogtags\":", "\"ambientSwitches\": \"dusk\", \"dogtags\":", "ambientSwitches" },
         // Lists.
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 0, 5], [150, 3]]", "ground.profile[1]" },
         { "\"members\": [\"Jeep\"]", "\"members\": []", "enemyConvoys[0].members" },
         { "\"route\": [110]", "\"route\": []", "enemyConvoys[0].route" },
         { "\"zones\": [\"LZ Alpha\"]", "\"zones\": \"LZ Alpha\"", "objects[0].zones" },
     };
+
+    /// <summary>
+    /// Lists of the fixture made <c>count</c> items long: what is replaced, by what ("{0}" the items),
+    /// each item ("{i}" its index), and the list's place. One item past the limit is refused, the
+    /// limit itself taken; the lengths an author once tried are refused as fast as one past it.
+    /// </summary>
+    public static TheoryData<string, string, string, int, string?> Lengths => new()
+    {
+        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"], null },
+        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"] + 1, "dogtags" },
+        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", 1_000_000, "dogtags" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[{0}]", "[{i}, 1]", LevelFile.MostItems["ground.profile"] + 1, "ground.profile" },
+        { "{ \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 }", "{0}", "{ \"name\": \"P{i}\", \"kind\": \"build\", \"x\": 60 }", 60_000, "zones" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{0}", "{ \"template\": \"Soldier\", \"x\": 60 }", 5_000, "objects" },
+        { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\"", "{0}, { \"template\": \"Soldier\", \"x\": 60, \"zones\"", "{ \"template\": \"Soldier\", \"x\": 60 }", LevelFile.MostItems["objects"] - 1, null },
+        { "\"members\": [\"Jeep\"]", "\"members\": [{0}]", "\"Jeep\"", LevelFile.MostItems["enemyConvoys[].members"] + 1, "enemyConvoys[0].members" },
+        { "\"route\": [120, 140]", "\"route\": [{0}]", "120", LevelFile.MostItems["convoy.route"] + 1, "convoy.route" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [{0}]", "\"LZ Alpha\"", LevelFile.MostItems["objects[].zones"] + 1, "objects[0].zones" },
+        { "\"dogtags\":", "\"caves\": [{0}], \"dogtags\":", "{ \"from\": 20, \"to\": 60 }", LevelFile.MostItems["caves"] + 1, "caves" },
+    };
+
+    [Fact]
+    public void The_schema_limits_every_list_as_the_reader_does()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Content", "Levels", "level.schema.json")));
+        JsonElement Resolve(JsonElement e) => e.TryGetProperty("$ref", out var r)
+            ? Resolve(doc.RootElement.GetProperty("$defs").GetProperty(r.GetString()!["#/$defs/".Length..]))
+            : e;
+        var wrong = new List<string>();
+        foreach (var (path, most) in LevelFile.MostItems)
+        {
+            var node = doc.RootElement;
+            foreach (var part in path.Split('.'))
+            {
+                node = Resolve(node.GetProperty("properties").GetProperty(part.TrimEnd('[', ']')));
+                if (part.EndsWith("[]", StringComparison.Ordinal))
+                    node = Resolve(node.GetProperty("items"));
+            }
+            // A fixed pair such as a profile point is its leading items and nothing after them.
+            var limit = node.TryGetProperty("maxItems", out var m) ? m.GetInt32()
+                : node.TryGetProperty("prefixItems", out var p) && node.GetProperty("items").ValueKind == JsonValueKind.False ? p.GetArrayLength() : -1;
+            if (limit != most)
+                wrong.Add(path + ": the reader takes " + most + ", the schema " + limit);
+        }
+        Assert.Empty(wrong);
+    }
+
+    [Theory]
+    [MemberData(nameof(Lengths))]
+    public void A_list_longer_than_a_level_can_use_is_refused_before_its_items_are_read(string from, string to, string item, int count, string? place)
+    {
+        var items = string.Join(", ", Enumerable.Range(0, count).Select(i => item.Replace("{i}", (i - 50).ToString(System.Globalization.CultureInfo.InvariantCulture), StringComparison.Ordinal)));
+        var text = LevelFileTests.Good.Replace(from, to.Replace("{0}", items, StringComparison.Ordinal), StringComparison.Ordinal);
+        Assert.NotEqual(LevelFileTests.Good, text);
+        if (place is null)
+        {
+            Assert.True(Evaluate(text).IsValid, Problems(Evaluate(text)));
+            LevelFileTests.Build(text);
+            return;
+        }
+        // The schema's verdict on a list past its limit is the same at any length; its library takes
+        // a minute over a million items, so the long lists are the reader's alone.
+        if (count <= 1000)
+            Assert.False(Evaluate(text).IsValid);
+        var e = Assert.Throws<LevelFileException>(() => LevelFileTests.Build(text));
+        Assert.StartsWith("level file mission01.json: " + place + ": holds " + count.ToString(System.Globalization.CultureInfo.InvariantCulture) + " items; at most ", e.Message, StringComparison.Ordinal);
+    }
 
     [Theory]
     [MemberData(nameof(SameVerdict))]
@@ -134,12 +239,73 @@ public class LevelSchemaTests
         if (place is null)
         {
             Assert.True(schemaTakesIt);
-            LevelFile.Parse("mission01.json", bytes);
+            LevelFileTests.Build(bytes);
             return;
         }
         Assert.False(schemaTakesIt);
-        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission01.json", bytes));
+        var e = Assert.Throws<LevelFileException>(() => LevelFileTests.Build(bytes));
         Assert.StartsWith("level file mission01.json: " + place + ": ", e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Every number a template lets a level set, at the ends of its range and beyond them, and one
+    /// it does not let a level set: the schema and the builder take the ends and both refuse the
+    /// rest, the builder naming the value.
+    /// </summary>
+    [Fact]
+    public void The_schema_gives_every_template_value_the_range_the_builder_gives_it()
+    {
+        var cases = new List<(string Template, string Name, TemplateValues.Range Range)>();
+        var held = new HashSet<string>(StringComparer.Ordinal);
+        var world = GameDataFixture.NewMissionWorld();
+        var templates = WorldTemplates.Of(world).ByName.ToList();
+        templates.Add(new("convoy", ConvoyTemplates.SupplyTruck()));
+        foreach (var (name, template) in templates)
+        {
+            foreach (var c in template.GetComponents<Velkari.Engine.Component>())
+            {
+                foreach (var f in c.GetType().GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.Instance))
+                {
+                    if (TemplateValues.Of(f) is { } range)
+                    {
+                        cases.Add((name, f.Name, range));
+                        held.Add(f.DeclaringType!.Name + "." + f.Name);
+                    }
+                }
+            }
+        }
+        // Each range is one some template's value takes.
+        Assert.Equal(TemplateValues.ByField.Keys.Order(StringComparer.Ordinal), held.Order(StringComparer.Ordinal));
+        var wrong = new List<string>();
+        // Besides, every template refuses a number by a name none of its values has.
+        var probes = cases.Select(c => (c.Template, c.Name, Probes: new[] { (c.Range.Least, true), (c.Range.Most, true), (c.Range.Least == 0 ? -1 : c.Range.Least / 2, false), (c.Range.Most * 2, false) }))
+            .Concat(templates.Select(t => (Template: t.Key, Name: "waypointidx", Probes: new[] { (1.0, false) })));
+        foreach (var (template, name, values) in probes)
+        {
+            foreach (var (v, takes) in values)
+            {
+                var value = "{ \"" + name + "\": " + v.ToString(System.Globalization.CultureInfo.InvariantCulture) + " }";
+                var (text, place) = template == "convoy"
+                    ? (LevelFileTests.Good.Replace("\"route\": [120, 140]", "\"route\": [120, 140], \"values\": " + value, StringComparison.Ordinal), "convoy.values." + name)
+                    : (LevelFileTests.Good.Replace("\"objects\": [", "\"objects\": [ { \"template\": \"" + template + "\", \"x\": 60, \"z\": "
+                        + (template == "FarCopter" ? "60" : "3") + ", \"values\": " + value + " },", StringComparison.Ordinal), "objects[0].values." + name);
+                var at = template + "." + name + " = " + v.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                if (Evaluate(text).IsValid != takes)
+                    wrong.Add(at + ": the schema " + (takes ? "refuses it: " + Problems(Evaluate(text)) : "takes it"));
+                try
+                {
+                    LevelFileTests.Build(text);
+                    if (!takes)
+                        wrong.Add(at + ": the builder takes it");
+                }
+                catch (LevelFileException e)
+                {
+                    if (takes || !e.Message.StartsWith("level file mission01.json: " + place + ": ", StringComparison.Ordinal))
+                        wrong.Add(at + ": " + e.Message);
+                }
+            }
+        }
+        Assert.Empty(wrong);
     }
 
     [Theory]

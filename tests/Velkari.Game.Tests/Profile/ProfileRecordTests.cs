@@ -354,6 +354,25 @@ public class ProfileRecordTests
         }
     }
 
+    // The store holds the profile under its key as an entry of a kind the game cannot read as a
+    // text: the game starts as a new player, says so, and keeps the entry as it was stored.
+    [Theory]
+    [InlineData("{\"t\":\"i\",\"v\":\"abc\"}")]
+    [InlineData("{\"t\":\"q\",\"v\":\"{}\"}")]
+    public void A_stored_profile_entry_of_an_unreadable_kind_is_kept_aside_when_the_game_saves_over_it(string entry)
+    {
+        var prefs = new MemoryPrefsBackend { Text = "{\"" + PrefKeys.SaveData + "\":" + entry + "}" };
+        var world = GameDataFixture.WithCatalogue(prefs);
+        GameDataFixture.StartProfile();
+        Assert.Contains(world.Log.Recent(), e => e.Level >= LogLevel.Warning && e.Message.Contains("\"" + PrefKeys.SaveData + "\"", StringComparison.Ordinal));
+        User.RegisterCoin(5);
+
+        using var stored = System.Text.Json.JsonDocument.Parse(prefs.Text!);
+        Assert.Equal(entry, stored.RootElement.GetProperty(PrefKeys.SaveData + PrefStore.UnreadableSuffix).GetRawText());
+        Assert.Equal(1005, User.coins);
+        Assert.StartsWith("{", world.Prefs.GetString(PrefKeys.SaveData), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void The_merge_step_measures_or_replaces_a_list()
     {

@@ -102,7 +102,7 @@ public static partial class LevelBuilder
             if (made.GetComponent<Cargo>() is { } crate && crate.safeZones.Count > 0 && crate.safeZones[0].GetComponent<BuildPoint>() is { } point)
             {
                 if (point.matchingCargo)
-                    throw new LevelFileException(file.FileName, p.Field + ".zones[0]", "build point \"" + point.name + "\" has a part already");
+                    throw new LevelFileException(file.FileName, p.Field + ".zones[0]", "build point " + LevelFile.Quote(point.name) + " has a part already");
                 point.matchingCargo = made;
                 gm.cargos.Add(made);
             }
@@ -207,7 +207,7 @@ public static partial class LevelBuilder
         {
             var field = c.Field + ".members[" + i.ToString(CultureInfo.InvariantCulture) + "]";
             if (!templates.ByName.TryGetValue(c.Members[i], out var template) || template.GetComponent<EnemyController>() is not { stationary: false })
-                throw new LevelFileException(file.FileName, field, "\"" + c.Members[i] + "\" is no vehicle that drives (Jeep or Tank)");
+                throw new LevelFileException(file.FileName, field, LevelFile.Quote(c.Members[i]) + " is no vehicle that drives (Jeep or Tank)");
             var x = c.X - dir * i * c.Spacing;
             var made = EngineObject.Instantiate(template, root.transform);
             made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
@@ -250,7 +250,7 @@ public static partial class LevelBuilder
     private static GameObject Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)
     {
         if (!templates.ByName.TryGetValue(p.Template, out var template))
-            throw new LevelFileException(file.FileName, p.Field + ".template", "no template is named \"" + p.Template + "\"");
+            throw new LevelFileException(file.FileName, p.Field + ".template", "no template is named " + LevelFile.Quote(p.Template));
         var made = EngineObject.Instantiate(template, holder);
         made.name = p.Template;
         made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
@@ -293,7 +293,7 @@ public static partial class LevelBuilder
     /// <summary>A per-object value goes into the public field of that name on the object's own components.</summary>
     private static void SetValue(LevelFile file, LevelFile.Placement p, GameObject made, string name, JsonElement value)
     {
-        var field = p.Field + ".values." + name;
+        var field = p.Field + ".values." + LevelFile.Head(name);
         foreach (var c in made.GetComponents<Component>())
         {
             var f = c.GetType().GetField(name, BindingFlags.Public | BindingFlags.Instance);
@@ -310,10 +310,30 @@ public static partial class LevelBuilder
             };
             if (v is null)
                 throw new LevelFileException(file.FileName, field, "expected " + FieldKind(f.FieldType) + " for " + c.GetType().Name + "." + name);
+            if (v is float or int)
+                CheckRange(file, p, c, f, field, value);
             f.SetValue(c, v);
             return;
         }
-        throw new LevelFileException(file.FileName, field, p.Template + " has no value \"" + name + "\"");
+        throw new LevelFileException(file.FileName, field, p.Template + " has no value " + LevelFile.Quote(name));
+    }
+
+    /// <summary>A number a level may set, within the range its behaviour can use.</summary>
+    private static void CheckRange(LevelFile file, LevelFile.Placement p, Component c, FieldInfo f, string field, JsonElement value)
+    {
+        if (TemplateValues.Of(f) is not { } range)
+        {
+            var settable = new List<string>();
+            foreach (var other in c.GetType().GetFields(BindingFlags.Public | BindingFlags.Instance))
+            {
+                if (TemplateValues.Of(other) is not null)
+                    settable.Add(other.Name);
+            }
+            throw new LevelFileException(file.FileName, field, p.Template + "'s " + f.Name + " is the game's own, not set by a level"
+                + (settable.Count > 0 ? "; numbers it takes: " + string.Join(", ", settable) : ""));
+        }
+        if (!range.Holds(value.GetDouble()))
+            throw new LevelFileException(file.FileName, field, "must lie " + range + " for " + p.Template + ", not " + LevelFile.Head(value.GetRawText()));
     }
 
     private static string FieldKind(Type t) =>

@@ -38,6 +38,46 @@ public sealed partial class LevelFile
     public const int MostTrucks = 12;
 
     /// <summary>
+    /// The most items each list of a file may hold, by where it stands as in <see cref="KnownFields"/>:
+    /// a few times the most any shipped level holds, and few enough that a scene with all of them
+    /// still starts at once. A longer list is refused before anything of it is read.
+    /// </summary>
+    public static readonly IReadOnlyDictionary<string, int> MostItems = new Dictionary<string, int>(StringComparer.Ordinal)
+    {
+        // A point every 10 units over the longest ground; each point is [x, height].
+        ["ground.profile"] = 200,
+        ["ground.profile[]"] = 2,
+        ["zones"] = 40,
+        ["objects"] = 120,
+        ["objects[].zones"] = 40,
+        ["objects[].patrol"] = 16,
+        ["dogtags"] = 20,
+        ["convoy.route"] = 32,
+        ["enemyConvoys"] = 16,
+        ["enemyConvoys[].members"] = MostTrucks,
+        ["enemyConvoys[].route"] = 32,
+        ["enemyConvoys[].route2"] = 32,
+        ["caves"] = 8,
+        ["water"] = 8,
+        ["ambientSwitches"] = 16,
+    };
+
+    /// <summary>How much of a text a message quotes: an author knows the text by its head.</summary>
+    public const int QuotedHead = 40;
+
+    /// <summary><paramref name="text"/> in quotes, cut to its head when long.</summary>
+    internal static string Quote(string text) => "\"" + Head(text) + "\"";
+
+    /// <summary>A text as a message shows it: whole when short, else its first characters and its length.</summary>
+    internal static string Head(string text)
+    {
+        if (text.Length <= QuotedHead)
+            return text;
+        var cut = char.IsHighSurrogate(text[QuotedHead - 1]) ? QuotedHead - 1 : QuotedHead;
+        return text[..cut] + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
+    }
+
+    /// <summary>
     /// Every field a level file may hold, by where it stands: "" for the file itself, "zones[]" for
     /// each zone, "objects[].patrol[]" for each point of a patrol. A new field is added here, in
     /// <see cref="Parse"/> and in docs/level.schema.json.
@@ -87,7 +127,7 @@ public sealed partial class LevelFile
                 foreach (var p in e.EnumerateObject())
                 {
                     var name = NameOf(file, p, field);
-                    var f = field.Length == 0 ? name : field + "." + name;
+                    var f = field.Length == 0 ? Head(name) : field + "." + Head(name);
                     if (!seen.Add(name))
                         throw new LevelFileException(file, f, "given twice");
                     if (values)
@@ -106,6 +146,9 @@ public sealed partial class LevelFile
                 break;
             case JsonValueKind.Array:
             {
+                if (MostItems.TryGetValue(at, out var most) && e.GetArrayLength() > most)
+                    throw new LevelFileException(file, field, "holds " + e.GetArrayLength().ToString(CultureInfo.InvariantCulture)
+                        + " items; at most " + most.ToString(CultureInfo.InvariantCulture));
                 var i = 0;
                 foreach (var item in e.EnumerateArray())
                     CheckFields(file, item, at + "[]", field + "[" + i++.ToString(CultureInfo.InvariantCulture) + "]");
@@ -172,6 +215,9 @@ public sealed partial class LevelFile
         var bestD = 3;
         foreach (var k in known)
         {
+            // Names that differ in length by more than two letters are more than two letters apart.
+            if (Math.Abs(name.Length - k.Length) >= bestD)
+                continue;
             var d = EditDistance(name.ToLowerInvariant(), k.ToLowerInvariant());
             if (d < bestD)
             {
@@ -243,7 +289,7 @@ public sealed partial class LevelFile
             {
                 var o = Zones[k];
                 if (o.Kind != "build" && MathF.Abs(z.X - o.X) < 0.5f * (z.Width + o.Width))
-                    throw new LevelFileException(FileName, field, "overlaps zone \"" + o.Name + "\"");
+                    throw new LevelFileException(FileName, field, "overlaps zone " + Quote(o.Name));
             }
         }
         foreach (var p in Objects)

@@ -85,13 +85,18 @@ public sealed partial class LevelFile
     private static readonly JsonDocumentOptions TextOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
     /// <summary>Reads a level file's text; anything missing or malformed throws, naming <paramref name="fileName"/> and the field.</summary>
-    public static LevelFile Parse(string fileName, string json) => Read(fileName, () => JsonDocument.Parse(json, TextOptions));
+    public static LevelFile Parse(string fileName, string json) =>
+        Read(fileName, () => JsonDocument.Parse(json.AsMemory(json.StartsWith('\uFEFF') ? 1 : 0), TextOptions));
 
     /// <summary>
     /// Reads a level file as it lies on disk, UTF-8: a byte that is no UTF-8 is refused at its field
-    /// (never read as a replacement character), as is anything missing or malformed.
+    /// (never read as a replacement character), as is anything missing or malformed. The byte-order
+    /// mark an editor may write before the text is read past.
     /// </summary>
-    public static LevelFile Parse(string fileName, ReadOnlyMemory<byte> utf8) => Read(fileName, () => JsonDocument.Parse(utf8, TextOptions));
+    public static LevelFile Parse(string fileName, ReadOnlyMemory<byte> utf8) =>
+        Read(fileName, () => JsonDocument.Parse(utf8.Span.StartsWith(Utf8Mark) ? utf8[Utf8Mark.Length..] : utf8, TextOptions));
+
+    private static ReadOnlySpan<byte> Utf8Mark => [0xEF, 0xBB, 0xBF];
 
     private static LevelFile Read(string fileName, Func<JsonDocument> parse)
     {
@@ -133,8 +138,11 @@ public sealed partial class LevelFile
             if (to - from < 50f)
                 throw new LevelFileException(fileName, "ground.to", "the ground must be at least 50 units long");
 
-            var scenery = root.TryGetProperty("scenery", out var s) ? s : default;
+            var scenery = r.OptionalObject(root, "scenery", "scenery");
+            float? baseX = r.OptionalObject(root, "base", "base") is { } b ? r.Number(b, "x", "base.x") : null;
+            float? cargoStartX = r.OptionalObject(root, "cargoStart", "cargoStart") is { } cs ? r.Number(cs, "x", "cargoStart.x") : null;
             var zones = new List<Zone>();
+            var zoneNames = new HashSet<string>(StringComparer.Ordinal);
             var zoneRows = r.Array(root, "zones", "zones");
             for (var i = 0; i < zoneRows.Count; i++)
             {
@@ -144,14 +152,11 @@ public sealed partial class LevelFile
                 var name = r.String(z, "name", field + ".name");
                 var kind = r.String(z, "kind", field + ".kind");
                 if (Array.IndexOf(ZoneKinds, kind) < 0)
-                    throw new LevelFileException(fileName, field + ".kind", "expected \"landing\", \"checkpoint\" or \"build\", not \"" + kind + "\"");
+                    throw new LevelFileException(fileName, field + ".kind", "expected \"landing\", \"checkpoint\" or \"build\", not " + Quote(kind));
                 if (name == BaseZoneName)
                     throw new LevelFileException(fileName, field + ".name", "\"" + BaseZoneName + "\" is the base's own pad");
-                foreach (var other in zones)
-                {
-                    if (other.Name == name)
-                        throw new LevelFileException(fileName, field + ".name", "\"" + name + "\" names two zones");
-                }
+                if (!zoneNames.Add(name))
+                    throw new LevelFileException(fileName, field + ".name", Quote(name) + " names two zones");
                 zones.Add(new Zone(name, kind, r.Number(z, "x", field + ".x"), r.OptionalNumber(z, "width", field + ".width", 12f)));
             }
             var objects = new List<Placement>();
@@ -170,8 +175,8 @@ public sealed partial class LevelFile
                     {
                         var zf = field + ".zones[" + k++.ToString(CultureInfo.InvariantCulture) + "]";
                         var zn = r.Text(z, zf);
-                        if (zn != BaseZoneName && !zones.Exists(x => x.Name == zn))
-                            throw new LevelFileException(fileName, zf, "no zone is named \"" + zn + "\"");
+                        if (zn != BaseZoneName && !zoneNames.Contains(zn))
+                            throw new LevelFileException(fileName, zf, "no zone is named " + Quote(zn));
                         names.Add(zn);
                     }
                 }
@@ -208,7 +213,7 @@ public sealed partial class LevelFile
                 r.Expect(cv, JsonValueKind.Object, "convoy");
                 var role = r.String(cv, "role", "convoy.role");
                 if (Array.IndexOf(ConvoyRoles, role) < 0)
-                    throw new LevelFileException(fileName, "convoy.role", "expected \"supply\", \"escort\" or \"capture\", not \"" + role + "\"");
+                    throw new LevelFileException(fileName, "convoy.role", "expected \"supply\", \"escort\" or \"capture\", not " + Quote(role));
                 var cvalues = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
                 if (cv.TryGetProperty("values", out var cvals))
                 {
@@ -275,13 +280,13 @@ public sealed partial class LevelFile
                 if (depth < 0.3f || depth > 4f)
                     throw new LevelFileException(fileName, field + ".depth", "must be between 0.3 and 4");
                 // Water over a pad or the base would drown whoever lands there.
-                var baseX = root.TryGetProperty("base", out var bx) ? r.Number(bx, "x", "base.x") : 0f;
-                if (baseX > span.From - MissionLevel.BaseHalfWidth && baseX < span.To + MissionLevel.BaseHalfWidth)
+                var baseAt = baseX ?? 0f;
+                if (baseAt > span.From - MissionLevel.BaseHalfWidth && baseAt < span.To + MissionLevel.BaseHalfWidth)
                     throw new LevelFileException(fileName, field, "covers the base");
                 foreach (var z in zones)
                 {
                     if (z.X + 0.5f * z.Width > span.From && z.X - 0.5f * z.Width < span.To)
-                        throw new LevelFileException(fileName, field, "covers zone \"" + z.Name + "\"");
+                        throw new LevelFileException(fileName, field, "covers zone " + Quote(z.Name));
                 }
                 pools.Add(new Pool(span.From, span.To, depth, field));
             }
@@ -293,11 +298,11 @@ public sealed partial class LevelFile
                 To = to,
                 Profile = profile,
                 GroundColour = ground.TryGetProperty("colour", out var c) ? r.Colour(c, "ground.colour") : new Engine.Color(0.33f, 0.42f, 0.22f),
-                Trees = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "trees", "scenery.trees", 50f) : 50,
-                Rocks = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "rocks", "scenery.rocks", 0f) : 0,
-                Seed = scenery.ValueKind == JsonValueKind.Object ? (int)r.OptionalNumber(scenery, "seed", "scenery.seed", 0f) : 0,
-                BaseX = root.TryGetProperty("base", out var b) ? r.Number(b, "x", "base.x") : 0f,
-                CargoStartX = root.TryGetProperty("cargoStart", out var cs) ? r.Number(cs, "x", "cargoStart.x") : null,
+                Trees = scenery is { } sc ? (int)r.OptionalNumber(sc, "trees", "scenery.trees", 50f) : 50,
+                Rocks = scenery is { } sr ? (int)r.OptionalNumber(sr, "rocks", "scenery.rocks", 0f) : 0,
+                Seed = scenery is { } ss ? (int)r.OptionalNumber(ss, "seed", "scenery.seed", 0f) : 0,
+                BaseX = baseX ?? 0f,
+                CargoStartX = cargoStartX,
                 Zones = zones,
                 Objects = objects,
                 Dogtags = dogtags,
@@ -433,6 +438,15 @@ public sealed partial class LevelFile
             return e;
         }
 
+        /// <summary>An optional section that, when given, is an object.</summary>
+        public JsonElement? OptionalObject(JsonElement parent, string name, string field)
+        {
+            if (!parent.TryGetProperty(name, out var e))
+                return null;
+            Expect(e, JsonValueKind.Object, field);
+            return e;
+        }
+
         public List<JsonElement> Array(JsonElement parent, string name, string field)
         {
             if (!parent.TryGetProperty(name, out var e))
@@ -515,7 +529,7 @@ public sealed partial class LevelFile
             var s = e.GetString()!;
             // Six hex digits exactly: the number parser alone would also take spaces around them.
             if (s.Length != 7 || s[0] != '#' || s.AsSpan(1).ContainsAnyExcept(HexDigits))
-                throw new LevelFileException(file, field, "expected a colour \"#rrggbb\", not \"" + s + "\"");
+                throw new LevelFileException(file, field, "expected a colour \"#rrggbb\", not " + Quote(s));
             var rgb = int.Parse(s.AsSpan(1), NumberStyles.AllowHexSpecifier, CultureInfo.InvariantCulture);
             return new Engine.Color(((rgb >> 16) & 255) / 255f, ((rgb >> 8) & 255) / 255f, (rgb & 255) / 255f);
         }
