@@ -329,7 +329,9 @@ public sealed partial class MissionBot
         var pad = NearestPad(gm, pos.X)!;
         Task = eTask.Repair;
         TargetX = pad.transform.position.X;
-        var there = heli.isLanded && gm.GetCurrentSafeZone() == pad;
+        // Standing still in the pad is what its service asks, on the ground or not: with a crate on
+        // the hook the helicopter may come to rest on its own crate, served but touching no ground.
+        var there = (heli.isLanded || gm.landed) && gm.GetCurrentSafeZone() == pad;
         _padWait = there ? _padWait + Time.deltaTime : 0f;
         if (there && ((heli.HasFullHealth() && !NeedsRounds(heli)) || _padWait > 6f))
         {

@@ -196,6 +196,32 @@ public class BotPlaythroughTests : StaticStateScope
         Assert.Equal(2, run.Stars);
     }
 
+    [Theory]
+    [InlineData(60)]
+    [InlineData(30)]
+    public void The_cargo_mission_whose_crates_stand_beside_the_hook_is_won_after_a_loss_at_either_frame_rate(int fps)
+    {
+        // Its crates are hooked from the side as the helicopter passes: the hook's jump onto the
+        // eye once threw the crate over the helicopter and dragged it down, loss after loss, and
+        // the last crate under the helicopter on the pad held it off the ground there for good.
+        Velkari.Game.MissionWorld.Crates.Cargo? onHook = null;
+        var fastest = 0f;
+        var run = BotRun.Run(NewWorld(), (int)CGame.eApplicationLevel.mission31, 600 * fps, dieAfterCheckpoint: true, frameSeconds: 1f / fps, eachFrame: _ =>
+        {
+            var gm = CGame.gameManager!;
+            var hooked = gm.State == GameManager.eState.inprogress && gm.helicopter is { } h && h && h.cargoCollector is { } hook && hook ? hook.cargo : null;
+            // A crate's speed on the hook it has hung from for a frame already, not the frame it was lost in.
+            if (hooked is not null && hooked == onHook && hooked.GetComponent<Rigidbody>() is { } body)
+                fastest = MathF.Max(fastest, body.velocity.Length());
+            onHook = hooked;
+        });
+        Assert.Equal(GameManager.eState.success, run.State);
+        Assert.Equal(1, run.Restores);
+        Assert.Equal(run.Soldiers, run.Saved);
+        Assert.Equal(2, run.Stars);
+        Assert.True(fastest < 25f, "no crate on the hook is thrown: " + fastest);
+    }
+
     [Fact]
     public void A_part_built_after_the_checkpoint_waits_free_to_be_carried_again_after_a_loss_and_the_build_is_still_finished()
     {

@@ -227,6 +227,10 @@ public class CargoCollector : Behaviour
             return;
         var last = ropes[^1];
         var ct = crate.transform;
+        // The free rope's links are carried kinematically: one still kinematic at the next physics
+        // step would take the hook's jump onto the eye for a motion and throw the crate at tens of
+        // units a second. They hang under physics from here on, at rest where they are.
+        SetLinksKinematic(false);
         last.rotation = ct.rotation;
         last.position = ct.position + crate.FixingPoint;
         if (hookModel)

@@ -145,7 +145,7 @@ public class CargoTests : SceneFixture
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
     [Fact]
-    public void A_crate_hooked_beside_the_hook_takes_the_hook_onto_its_eye_and_then_hangs_below_the_helicopter()
+    public void A_crate_hooked_beside_the_hook_takes_the_hook_onto_its_eye_and_then_hangs_below_the_helicopter_unthrown()
     {
         var gm = Play(20f);
         var heli = gm.helicopter!;
@@ -156,10 +156,21 @@ public class CargoTests : SceneFixture
         var crate = Crates()[0];
         // The hook's trigger reaches the crate's side: its eye is well to the right and above the hook.
         crate.transform.position = hook.ropes[^1].position + new Vector3(1.4f, 0.6f, 0f) - crate.FixingPoint;
+        var eye = crate.transform.position + crate.FixingPoint;
         hook.Hook(crate);
-        Assert.Equal(crate.transform.position + crate.FixingPoint, hook.ropes[^1].position);
+        Assert.Equal(eye, hook.ropes[^1].position);
         Assert.Same(crate.transform, hook.hookModel!.parent);
-        Frame(90);
+        // The hook's jump onto the eye is no motion: the crate is not thrown (it once left at about
+        // 100 units a second, over the helicopter), it only swings in under the rope.
+        var body = crate.GetComponent<Rigidbody>()!;
+        var fastest = 0f;
+        for (var f = 0; f < 90; f++)
+        {
+            Frame();
+            fastest = MathF.Max(fastest, body.velocity.Length());
+            Assert.True(crate.transform.position.Y + crate.FixingPoint.Y < eye.Y + 0.5f, "the crate stays below where it was hooked: " + crate.transform.position);
+        }
+        Assert.True(fastest < 5f, "the crate swings in slowly: " + fastest);
         Assert.Same(crate, hook.cargo);
         Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
     }
