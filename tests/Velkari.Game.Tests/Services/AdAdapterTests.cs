@@ -167,6 +167,23 @@ public class AdAdapterTests : MissionSceneFixture
         Assert.Null(GameObject.Find("PretendVideoGUI"));
     }
 
+    [Theory]
+    [InlineData(0.5f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void The_pretend_video_lasts_the_seconds_it_counts_also_on_a_slow_frame_rate(float frameSeconds)
+    {
+        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
+        ads.ShowVideoAd();
+        var screen = GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!;
+        Assert.Contains(((int)AdAdapterEditor.VideoSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.lbl_countdown!.text, StringComparison.Ordinal);
+        var frames = (int)MathF.Ceiling(AdAdapterEditor.VideoSeconds / frameSeconds);
+        World.Step(frames - 1, frameSeconds);
+        Assert.Equal(0, _finished);
+        World.Step(2, frameSeconds);
+        Assert.Equal((1, 0), (_finished, _cancelled));
+    }
+
     [Fact]
     public void Closing_the_pretend_video_early_is_a_close_without_reward()
     {

@@ -8,7 +8,9 @@ namespace Velkari.Game.Ui;
 /// <summary>
 /// The stand-in for a rewarded video where no ad client exists: a modal that counts down in real
 /// time (it also runs while the game is paused) and can be closed early, which earns no reward.
-/// Leaving the scene while it plays counts as closing it.
+/// Leaving the scene while it plays counts as closing it. It reads the wall clock, not the sum of
+/// frame deltas: those are cut to a third of a second each, so on a slow frame rate the countdown
+/// would take three times as long as it says.
 /// </summary>
 public sealed class PretendVideoGUI : Behaviour
 {
@@ -16,6 +18,8 @@ public sealed class PretendVideoGUI : Behaviour
     public Text? lbl_title;
 
     [NotCopied] public float secondsLeft;
+    /// <summary>The wall clock (seconds since start-up) at which the video ends.</summary>
+    [NotCopied] private double _endsAt;
     [NotCopied] private Action? _watched;
     [NotCopied] private Action? _closed;
     [NotCopied] private int _shownSeconds = -1;
@@ -29,6 +33,7 @@ public sealed class PretendVideoGUI : Behaviour
         var screen = Instantiate(ScreenTemplates.Of(world).PretendVideo);
         screen.gameObject.name = "PretendVideoGUI";
         screen.secondsLeft = seconds;
+        screen._endsAt = world.time.realtimeAsDouble + seconds;
         screen._watched = watched;
         screen._closed = closed;
         screen.ShowCountdown();
@@ -47,7 +52,7 @@ public sealed class PretendVideoGUI : Behaviour
     {
         if (_watched is null)
             return;
-        secondsLeft -= Time.unscaledDeltaTime;
+        secondsLeft = (float)(_endsAt - World.Current.time.realtimeAsDouble);
         if (secondsLeft <= 0f)
         {
             var watched = _watched;

@@ -186,7 +186,10 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// distance, and otherwise take the first clear place of: the other band, just under the
     /// helicopter (down over the radar strip, which matters less than the helicopter), just over
     /// it. Near the ground the camera comes close, and on a wide screen the helicopter can be
-    /// taller than the room between the bands.
+    /// taller than the room between the bands. In the lessons about the ground (<see
+    /// cref="WatchesTheGround"/>) the lower band and the room under the helicopter are what the
+    /// player must see, so the card keeps to the upper part of the view while any place there is
+    /// clear.
     /// </summary>
     private void KeepClearOfHelicopter()
     {
@@ -208,12 +211,16 @@ public class TutorialGUI : GUIPopup, ITutorialHint
 
         var lowHome = _cardLow;
         var highHome = height - UpperCardBelowTop;
-        var ownHome = _cardOnTop ? highHome : lowHome;
+        var ground = WatchesTheGround;
+        var ownHome = _cardOnTop || ground ? highHome : lowHome;
         if (_cardMiddle == ownHome && Clear(ownHome))
             return;
         var under = MathF.Max(heliLow - half, half + CardClearance);
         var over = MathF.Min(heliHigh + half, height - half - CardClearance);
-        Span<float> places = [ownHome, _cardMiddle, _cardOnTop ? lowHome : highHome, under, over];
+        var stay = ground && !_cardOnTop ? highHome : _cardMiddle;
+        Span<float> places = ground
+            ? [highHome, stay, over, under, lowHome]
+            : [ownHome, _cardMiddle, _cardOnTop ? lowHome : highHome, under, over];
         foreach (var place in places)
         {
             if (Clear(place))
@@ -230,6 +237,15 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 least = place;
         PlaceCard(least, height);
     }
+
+    /// <summary>
+    /// The soft landing, onto the pad right under the helicopter, and the fight, with the enemies
+    /// on the ground ahead: lessons in which the ground in the lower part of the view matters more
+    /// than the sky above the helicopter.
+    /// </summary>
+    private static bool WatchesTheGround =>
+        CGame.Instance is { p_Tutorial: Tutorial tutorial } && tutorial
+        && tutorial.currentState is Tutorial.eTutorialState.Land2 or Tutorial.eTutorialState.Destroy;
 
     /// <summary>Canvas units the card keeps from the helicopter and from the view's edges.</summary>
     public const float CardClearance = 12f;

@@ -7,7 +7,8 @@ namespace Velkari.Game.Tests.Ui.Tutorials;
 /// <summary>
 /// The hint card keeps clear of the helicopter wherever the camera shows it, on a 16:9 screen and
 /// on a wide phone, including when the helicopter is close and taller than the room between the
-/// card's two bands.
+/// card's two bands; in the soft landing and the fight it leaves the ground under and ahead of the
+/// helicopter in view.
 /// </summary>
 public sealed class TutorialCardPlaceTests : TutorialSceneFixture
 {
@@ -48,5 +49,75 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
                 $"frame {i}: card {middle - half:0}..{middle + half:0} over the helicopter {low:0}..{high:0} of {tall:0}");
         }
         Assert.True(looked > 100, "looked at " + looked + " frames");
+    }
+    /// <summary>The card's extent, canvas units over the view's bottom edge.</summary>
+    private static (float Low, float High) CardSpan()
+    {
+        var root = Hint!.GetComponent<RectTransform>()!;
+        var card = Hint.transform.Find("Card")!.GetComponent<RectTransform>()!;
+        var middle = card.anchorMin.Y == 1f ? root.rect.height + card.anchoredPosition.Y : card.anchoredPosition.Y;
+        var half = card.sizeDelta.Y * 0.5f;
+        return (middle - half, middle + half);
+    }
+
+    /// <summary>Whether the card lies over the box at <paramref name="centre"/> as the camera shows it.</summary>
+    private static bool CardCovers(System.Numerics.Vector3 centre, System.Numerics.Vector3 half, out string what)
+    {
+        var (from, to) = (float.MaxValue, float.MinValue);
+        for (var corner = 0; corner < 8; corner++)
+        {
+            var sign = new System.Numerics.Vector3((corner & 1) == 0 ? -1f : 1f, (corner & 2) == 0 ? -1f : 1f, (corner & 4) == 0 ? -1f : 1f);
+            var v = Camera.main!.WorldToViewportPoint(centre + sign * half);
+            (from, to) = (MathF.Min(from, v.Y), MathF.Max(to, v.Y));
+        }
+        var tall = Hint!.GetComponent<RectTransform>()!.rect.height;
+        (from, to) = (MathF.Max(0f, from) * tall, MathF.Min(1f, to) * tall);
+        var (low, high) = CardSpan();
+        what = $"card {low:0}..{high:0} and the ground's {from:0}..{to:0} of {tall:0}";
+        Assert.True(to > from, "the box shows: " + what);
+        return low < to && high > from;
+    }
+
+    [Fact]
+    public void The_soft_landing_hint_leaves_the_pad_under_the_helicopter_in_view()
+    {
+        World.Platform.screen.width = 1560;
+        World.Platform.screen.height = 720;
+        StepUntil(() => Machine.currentState == Tutorial.eTutorialState.TakeOff1);
+        StepUntil(() => Time.timeScale == 0f, 120);
+        Hold(true, true);
+        StepUntil(() => Machine.currentState == Tutorial.eTutorialState.Land1, 900);
+        Hold(false, false);
+        StepUntil(() => Machine.currentState == Tutorial.eTutorialState.Land2, 900);
+        StepUntil(() => Time.timeScale == 0f, 120);
+        Step(5);
+        // The pad: the level's flat ground around the base, under the helicopter.
+        var pad = Machine.tutorialBaseZone!.transform.position;
+        Assert.True(Physics.Raycast(new System.Numerics.Vector3(pad.X, 200f, 0f), -System.Numerics.Vector3.UnitY, out var ground, 400f, Heli.groundLayer));
+        Assert.False(CardCovers(ground.point, new System.Numerics.Vector3(4f, 0f, 4f), out var what), what);
+    }
+
+    [Theory]
+    [InlineData(5f, 24f)]
+    [InlineData(10f, 20f)]
+    [InlineData(16f, 28f)]
+    public void The_fights_hint_leaves_the_enemy_on_the_ground_ahead_in_view(float height, float before)
+    {
+        World.Platform.screen.width = 1560;
+        World.Platform.screen.height = 720;
+        Enter(Tutorial.eTutorialState.Destroy);
+        Machine.enabled = false;
+        Popups.ShowTutorialGUI("Enemies ahead!", "Destroy the three enemy vehicles. Your guns fire by themselves.", -1, -1);
+        var enemies = Machine.transform.Find("enemies")!;
+        enemies.gameObject.SetActive(true);
+        var enemy = enemies.GetChild(0);
+        var start = Heli.transform.position;
+        for (var i = 0; i < 90; i++)
+        {
+            PlaceHeli(enemy.position.X - before, start.Y + height);
+            Heli.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+            Real(1f / 30f);
+        }
+        Assert.False(CardCovers(enemy.position + System.Numerics.Vector3.UnitY, new System.Numerics.Vector3(2f, 1f, 1.5f), out var what), what);
     }
 }

@@ -114,7 +114,7 @@ public sealed class TutorialHintTests : TutorialSceneFixture
         Manager.deviceID = 2;
         Assert.Equal("Hold LB and RB together to climb.", TutorialDevice.Localize("TUTORIAL_desc_1"));
         // A text that names no control has one wording for every device.
-        Assert.Equal("Radar", TutorialDevice.Localize("TUTORIAL_desc_22"));
+        Assert.Equal("The radar shows what is around you", TutorialDevice.Localize("TUTORIAL_desc_22"));
     }
 
     [Theory]

@@ -135,7 +135,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Assert.Equal("Soldiers on board and free seats.", HintText);
         Assert.True(Hint!.border_capacity!.activeSelf);
         TapEnter();
-        Assert.Equal("Coins collected in this mission.", HintText);
+        Assert.Equal("Your coins, with those picked up in this mission.", HintText);
         Assert.False(Hint.border_capacity.activeSelf);
         TapEnter();
         TapEnter();
@@ -209,7 +209,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Real(0.1f, 12);
         Assert.Equal(0f, Time.timeScale);
         TapEnter();
-        Assert.Equal("Radar", HintTitle);
+        Assert.Equal("The radar shows what is around you", HintTitle);
         TapEnter();
         Assert.Equal("Arrows at the edge point to targets beyond the radar.", HintText);
         TapEnter();
