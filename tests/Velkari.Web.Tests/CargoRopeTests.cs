@@ -100,14 +100,15 @@ public sealed class CargoRopeTests(BrowserFixture browser)
             var wall = System.Diagnostics.Stopwatch.StartNew();
             while (true)
             {
-                var r = await ReadAsync();
+                // A frame at a time: the keys answer every frame in time however busy the machine.
+                var probe = await game.StepAsync();
+                var r = new Reading(probe.GetProperty("flight"), probe.GetProperty("cargo"));
                 Assert.True(r.Flight.GetProperty("state").GetString() == "inprogress", "the mission still runs: " + r.Flight);
                 if (r.Cargo.ValueKind != JsonValueKind.Null && done(r))
                     return;
-                Assert.True(await game.GameClockAsync() - begun < gameSeconds && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs, "not there in time: " + r.Flight + " " + r.Cargo);
+                Assert.True(r.Flight.GetProperty("clock").GetDouble() - begun < gameSeconds && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs, "not there in time: " + r.Flight + " " + r.Cargo);
                 var (a, d) = Keys(r, targetX(r), height(r), hover);
                 await HoldAsync(a, d);
-                await game.WaitForFramesAsync(1);
             }
         }
 
