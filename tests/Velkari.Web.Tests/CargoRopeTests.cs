@@ -76,6 +76,9 @@ public sealed class CargoRopeTests(BrowserFixture browser)
     /// </summary>
     private sealed class Pilot(GamePage game)
     {
+        /// <summary>Frames between the pilot's looks at the flight (30 a second): a crate swinging on the rope wants a steady hand.</summary>
+        private const int AnswerFrames = 4;
+
         private bool _a, _d;
 
         public async Task<Reading> ReadAsync()
@@ -100,14 +103,16 @@ public sealed class CargoRopeTests(BrowserFixture browser)
             var wall = System.Diagnostics.Stopwatch.StartNew();
             while (true)
             {
-                var r = await ReadAsync();
+                // A few frames at a time, as a player's hands answer the view: the keys come at the
+                // same game frames however busy the machine.
+                var probe = await game.StepAsync(AnswerFrames);
+                var r = new Reading(probe.GetProperty("flight"), probe.GetProperty("cargo"));
                 Assert.True(r.Flight.GetProperty("state").GetString() == "inprogress", "the mission still runs: " + r.Flight);
                 if (r.Cargo.ValueKind != JsonValueKind.Null && done(r))
                     return;
-                Assert.True(await game.GameClockAsync() - begun < gameSeconds && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs, "not there in time: " + r.Flight + " " + r.Cargo);
+                Assert.True(r.Flight.GetProperty("clock").GetDouble() - begun < gameSeconds && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs, "not there in time: " + r.Flight + " " + r.Cargo);
                 var (a, d) = Keys(r, targetX(r), height(r), hover);
                 await HoldAsync(a, d);
-                await game.WaitForFramesAsync(1);
             }
         }
 

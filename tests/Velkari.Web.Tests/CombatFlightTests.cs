@@ -77,16 +77,16 @@ public sealed class CombatFlightTests(BrowserFixture browser)
             var wall = System.Diagnostics.Stopwatch.StartNew();
             while (true)
             {
-                var f = await game.FlightAsync();
+                // A frame at a time: the keys answer every frame in time however busy the machine.
+                var f = (await game.StepAsync()).GetProperty("flight");
                 if (until(f))
                     return f;
                 Assert.True(f.GetProperty("state").GetString() == "inprogress", "the mission ended during the fight: " + f);
-                if (await game.GameClockAsync() - begun > gameSeconds || wall.ElapsedMilliseconds > GamePage.FlightHangGuardMs)
+                if (f.GetProperty("clock").GetDouble() - begun > gameSeconds || wall.ElapsedMilliseconds > GamePage.FlightHangGuardMs)
                     Assert.Fail("the helicopter held its place over " + x + " without the awaited turn of the fight: " + f);
                 var (a, d) = Keys(f, x, height);
                 if (a != _a || d != _d)
                     await game.HoldAsync(_a = a, _d = d);
-                await game.WaitForFramesAsync(1);
             }
         }
 

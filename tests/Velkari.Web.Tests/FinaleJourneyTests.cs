@@ -105,6 +105,7 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         await pilot.FlyAsync(baseX, true, g => g.GetProperty("state").GetString() != "inprogress");
         var won = await pilot.NextFrameAsync();
         Assert.Equal("success", won.GetProperty("state").GetString());
+        await game.RunFreelyAsync();
         await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
         await game.WaitForGameTimeAsync(1.5);
         await game.ScreenshotAsync("finale-result");

@@ -77,6 +77,7 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task WaitForFramesAsync(int frames, bool orTurnPrompt = false)
     {
+        await RunFreelyAsync();
         try
         {
             await Page.WaitForFunctionAsync("() => document.body.dataset.state === 'running' || document.body.dataset.state === 'failed'",
@@ -123,6 +124,7 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task WaitForGameTimeAsync(double seconds)
     {
+        await RunFreelyAsync();
         var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
         var until = (start + seconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         await Page.WaitForFunctionAsync("() => window.velkariTestClock() >= " + until,
@@ -163,6 +165,41 @@ public sealed class GamePage : IAsyncDisposable
 
     private int _drawEvery = 1;
 
+    private bool _stepping;
+
+    /// <summary>
+    /// For a flight a test steers frame by frame: the game takes <paramref name="frames"/> more
+    /// frames and then waits for the test's next call, so the test's keys act at the same game
+    /// frames on a busy machine as on an idle one, where a running page would fly on with the old
+    /// keys while the test's answer is late. Returns the host's read-out after them, with the
+    /// game's clock (seconds) as the flight's "clock". Every wait below on the running game lets it
+    /// run freely again.
+    /// </summary>
+    public async Task<JsonElement> StepAsync(int frames = 1)
+    {
+        _stepping = true;
+        return await Page.EvaluateAsync<JsonElement>(@"(n) => new Promise(done => {
+            const v = window.velkari, until = v.frames() + n;
+            v.step(n);
+            const seen = () => {
+                if (v.frames() < until) { requestAnimationFrame(seen); return; }
+                const p = v.probe();
+                if (p.flight) p.flight.clock = window.velkariTestClock();
+                done(p);
+            };
+            requestAnimationFrame(seen);
+        })", frames).WaitAsync(TimeSpan.FromMilliseconds(HangGuardMs));
+    }
+
+    /// <summary>Ends the frame-by-frame steps of <see cref="StepAsync"/>: the game runs on by itself.</summary>
+    public async Task RunFreelyAsync()
+    {
+        if (!_stepping)
+            return;
+        _stepping = false;
+        await Page.EvaluateAsync("() => window.velkari.run()");
+    }
+
     /// <summary>The game's clock as the page has stepped it (unscaled seconds since the first frame; see <see cref="ClockScript"/>).</summary>
     public Task<double> GameClockAsync() => Page.EvaluateAsync<double>("() => window.velkariTestClock()");
 
@@ -170,9 +207,12 @@ public sealed class GamePage : IAsyncDisposable
     public async Task<JsonElement> ProbeAsync() => await Page.EvaluateAsync<JsonElement>("() => window.velkari.probe()");
 
     /// <summary>Waits until the read-out satisfies <paramref name="condition"/> (a JS expression over p).</summary>
-    public Task WaitForProbeAsync(string condition) =>
-        Page.WaitForFunctionAsync("() => { const p = window.velkari.probe(); return " + condition + "; }",
+    public async Task WaitForProbeAsync(string condition)
+    {
+        await RunFreelyAsync();
+        await Page.WaitForFunctionAsync("() => { const p = window.velkari.probe(); return " + condition + "; }",
             null, new PageWaitForFunctionOptions { Timeout = HangGuardMs });
+    }
 
     /// <summary>
     /// Waits until the running mission's read-out satisfies <paramref name="condition"/> (a JS
@@ -183,6 +223,7 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task WaitForFlightInGameTimeAsync(string condition, double gameSeconds)
     {
+        await RunFreelyAsync();
         var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
         var until = (start + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         var outcome = await Page.WaitForFunctionAsync(
@@ -201,6 +242,7 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task WaitForFlightAsync(string condition, float timeoutMs = 60000)
     {
+        await RunFreelyAsync();
         var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
         var until = (start + timeoutMs / 1000.0).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
         var outcome = await Page.WaitForFunctionAsync(
@@ -302,6 +344,7 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task<JsonElement> ProfileWhileShuttlingAsync(int frames, float fromX, float toX, bool gpu = false)
     {
+        await RunFreelyAsync();
         await Page.EvaluateAsync("([n, gpu]) => { window.__frameCosts = null; window.velkari.profile(n, gpu).then(f => window.__frameCosts = f); }", new object[] { frames, gpu });
         var right = true;
         while (await Page.EvaluateAsync<bool>("() => window.__frameCosts === null"))
@@ -321,6 +364,13 @@ public sealed class GamePage : IAsyncDisposable
     public async Task<string> ScreenshotAsync(string name)
     {
         var path = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), name + ".png");
+        if (_stepping)
+        {
+            // The game waits for the test's next step: the view is drawn as it stands.
+            await Page.EvaluateAsync("() => window.velkari.draw()");
+            await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
+            return path;
+        }
         if (_drawEvery > 1)
         {
             await Page.EvaluateAsync("() => window.velkari.drawEvery(1)");

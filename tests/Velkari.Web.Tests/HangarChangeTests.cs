@@ -97,6 +97,7 @@ public sealed class HangarChangeTests(BrowserFixture browser)
         var won = await pilot.NextFrameAsync();
         Assert.Equal("success", won.GetProperty("state").GetString());
         Assert.Equal(soldiers, won.GetProperty("saved").GetInt32());
+        await game.RunFreelyAsync();
         await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync();
         await game.WaitForGameTimeAsync(1.5);
         await game.ScreenshotAsync("hangar-change-result-popup");

@@ -7,7 +7,8 @@ namespace Velkari.Web.Tests;
 /// Flies a mission with the A and D keys as a player does, watching the helicopter frame by frame
 /// through the host's read-out: climb to cruise height over the ground, lean toward the goal with
 /// one side held, and over it sink gently onto the ground. Every key change goes through the
-/// page's keyboard.
+/// page's keyboard. The game steps a frame at a time while the pilot flies; the test's next wait
+/// on the running game lets it run on.
 /// </summary>
 internal sealed class KeyPilot(GamePage game)
 {
@@ -34,13 +35,12 @@ internal sealed class KeyPilot(GamePage game)
         File.AppendAllText(_log, $"{now:0.0} {leg} x {N(f, "x"):0.0} y {N(f, "y"):0.0} alt {N(f, "altitude"):0.0} v {N(f, "vx"):0.0},{N(f, "vy"):0.0} landed {f.GetProperty("landed")} carried {f.GetProperty("carried")} saved {f.GetProperty("saved")} keys {(_a ? "A" : "-")}{(_d ? "D" : "-")} {f.GetProperty("state")}\n");
     }
 
-    /// <summary>The read-out after the page's next frame, with the game's clock (seconds) as "clock".</summary>
-    public async Task<JsonElement> NextFrameAsync() =>
-        await game.Page.EvaluateAsync<JsonElement>(@"() => new Promise(r => requestAnimationFrame(() => {
-            const f = window.velkari.probe().flight;
-            if (f) f.clock = window.velkariTestClock();
-            r(f);
-        }))");
+    /// <summary>
+    /// The flight's read-out after the game's next frame, with the game's clock (seconds) as
+    /// "clock". The game then waits for the pilot's keys (<see cref="GamePage.StepAsync"/>), so
+    /// the pilot answers every frame in time however slowly the machine runs.
+    /// </summary>
+    public async Task<JsonElement> NextFrameAsync() => (await game.StepAsync()).GetProperty("flight");
 
     public async Task KeysAsync(bool a, bool d)
     {

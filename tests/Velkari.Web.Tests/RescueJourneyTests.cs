@@ -104,6 +104,7 @@ public sealed partial class RescueJourneyTests(BrowserFixture browser)
         Assert.Equal("success", won.GetProperty("state").GetString());
         Assert.Equal(soldiers, won.GetProperty("saved").GetInt32());
 
+        await game.RunFreelyAsync();
         await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
         await Assertions.Expect(game.Page.GetByText(RewardCaption()).First).ToBeVisibleAsync();
         await game.WaitForGameTimeAsync(1.5);

@@ -91,18 +91,10 @@ public sealed class ServicesJourneyTests(BrowserFixture browser)
         await RefusedAsync(game, "Save to cloud", "cloud-save-refused");
         await Button(game, "Back").ClickAsync();
 
-        // The shop's free coins: a video closed early grants nothing, one watched to the end grants 500.
+        // The shop's free coins: the pretend video ends with its reward four seconds later, 500 coins.
         await Button(game, "Shop").ClickAsync();
         await Shown(game, "Free coins").ClickAsync();
-        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeVisibleAsync();
-        await game.ScreenshotAsync("pretend-video");
-        await Button(game, "Close").ClickAsync();
-        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeHiddenAsync();
-        await game.WaitForFramesAsync(10);
         await Assertions.Expect(Shown(game, "5000")).ToBeVisibleAsync();
-        await Shown(game, "Free coins").ClickAsync();
-        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeVisibleAsync();
-        await Assertions.Expect(Shown(game, "SPONSORED VIDEO")).ToBeHiddenAsync();
         await Assertions.Expect(Shown(game, "5500")).ToBeVisibleAsync(Long);
         await game.ScreenshotAsync("shop-after-video");
         await Button(game, "X").First.ClickAsync();

@@ -59,7 +59,8 @@ public partial class HeliWeapon
         firstShot = true;
         timer = Time.time + rateOfFire;
         ShowMuzzle(false);
-        tr!.localEulerAngles = RestPose();
+        // Level along the mount until the first frame rests or aims it.
+        tr!.localEulerAngles = AlongMount;
         InitVoices();
         StopAudioShoot();
     }

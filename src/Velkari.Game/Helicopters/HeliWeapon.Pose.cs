@@ -4,10 +4,11 @@ using Velkari.Game.Profile;
 namespace Velkari.Game.Helicopters;
 
 /// <summary>
-/// The aiming part's poses. The mount already carries the weapon's turn on the helicopter (the
-/// loadout's (0, 180, 180) or a door's quarter turn), and the model lies along the aiming part's
-/// forward, so the rest pose lays that forward along the mount's own length; a door gun hangs its
-/// barrel down by the mount's pitch.
+/// The aiming part's poses. Our weapon models lie along the aiming part's forward, and the mount
+/// already carries the weapon's turn on the helicopter (the loadout's (0, 180, 180) or a door's
+/// quarter turn), so every pose lays that forward along the mount's own length: the rockets' and
+/// pods' level pose, and for the guns the rest pose the loadout gave (<see cref="originalRotation"/>),
+/// whose pitch hangs a door gun's barrel down and whose (0, 180, 180) is a nose gun's level one.
 /// </summary>
 public partial class HeliWeapon
 {
@@ -17,14 +18,12 @@ public partial class HeliWeapon
     /// <summary>The quarter turn that lays the aiming part's forward along its mount.</summary>
     public static readonly Vector3 AlongMount = new(0f, 90f, 0f);
 
-    /// <summary>Local Euler angles of the aiming part at rest.</summary>
+    /// <summary>Local Euler angles of the aiming part at rest, in our models' axes.</summary>
     public Vector3 RestPose()
     {
         if (Type is WeaponInfo.eType.Rocket or WeaponInfo.eType.TOW or WeaponInfo.eType.Gunpod or WeaponInfo.eType.GunpodGatling)
             return AlongMount;
-        if (heli && heli!.Purpose == HelicopterInfo.ePurpose.Cargo)
-            return AlongMount;
-        return slot == Ui.WeaponCard.eWeaponSlot.Door ? new Vector3(originalRotation.X, AlongMount.Y, 0f) : AlongMount;
+        return new Vector3(originalRotation.X, AlongMount.Y, 0f);
     }
 
     private void Rest()

@@ -319,24 +319,31 @@ public static class Util
         {
             var bytes = Convert.FromBase64String(encryptedText);
             if (bytes.Length % 16 != 0)
-                return null;
+                return NotCipherText();
             using var aes = CreateAes(settings);
             var plain = aes.DecryptCbc(bytes, settings.VectorBytes, PaddingMode.None);
             return Encoding.UTF8.GetString(plain).TrimEnd('\0');
         }
         catch (FormatException)
         {
-            return null;
+            return NotCipherText();
         }
         catch (CryptographicException)
         {
-            return null;
+            return NotCipherText();
         }
         catch (PlatformNotSupportedException)
         {
             Log.Warning("The text cipher is not supported on this platform.");
             return null;
         }
+    }
+
+    // Malformed text is refused with a line in the log rather than an exception out of the cipher.
+    private static string? NotCipherText()
+    {
+        Log.Warning("A text to decrypt is not a cipher text (Base64 of whole 16-byte blocks); nothing was decrypted.");
+        return null;
     }
 
     private static CipherSettings? Settings()

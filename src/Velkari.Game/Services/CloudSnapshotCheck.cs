@@ -26,12 +26,10 @@ public static class CloudSnapshotCheck
         Unreadable = 2,
     }
 
-    /// <summary>What a valid snapshot holds, for the question which copy to keep.</summary>
-    public sealed record Summary(string text, int level, int stars, int coins);
-
-    public static eVerdict Check(byte[]? data, out Summary? summary)
+    /// <summary>Reads <paramref name="data"/>; <paramref name="record"/> is its text when it is valid.</summary>
+    public static eVerdict Check(byte[]? data, out string? record)
     {
-        summary = null;
+        record = null;
         if (data is null || data.Length == 0)
             return eVerdict.Empty;
         if (data.Length > MaxBytes)
@@ -47,48 +45,42 @@ public static class CloudSnapshotCheck
         }
         if (text == PrefKeys.NoData)
             return eVerdict.Empty;
-        if (Kvelson_Old.JsonDecode(text) is not Dictionary<string, object?> record)
+        if (Kvelson_Old.JsonDecode(text) is not Dictionary<string, object?> members)
             return eVerdict.Unreadable;
         foreach (var key in Required)
         {
-            if (!record.ContainsKey(key))
+            if (!members.ContainsKey(key))
                 return eVerdict.Unreadable;
         }
         var lastMission = Math.Max(2, GameSettings.LastMissionNumber());
-        if (!Whole(record["MON"], 0, int.MaxValue, out var coins) || !Whole(record["AL"], 2, lastMission + 1, out var level))
+        if (!Whole(members["MON"], 0, int.MaxValue) || !Whole(members["AL"], 2, lastMission + 1))
             return eVerdict.Unreadable;
-        if (record["OWH"] is not List<object?> || record["OWW"] is not List<object?>)
+        if (members["OWH"] is not List<object?> || members["OWW"] is not List<object?>)
             return eVerdict.Unreadable;
-        var stars = 0;
-        if (record.TryGetValue("MR", out var rewards))
+        if (members.TryGetValue("MR", out var rewards))
         {
             if (rewards is not List<object?> list || list.Count > lastMission + 1)
                 return eVerdict.Unreadable;
             foreach (var item in list)
             {
-                if (!Whole(item, 0, 7, out var bits))
+                if (!Whole(item, 0, 7))
                     return eVerdict.Unreadable;
-                stars += (bits & 1) + ((bits >> 1) & 1) + ((bits >> 2) & 1);
             }
         }
-        summary = new Summary(text, level, stars, coins);
+        record = text;
         return eVerdict.Valid;
     }
 
     // The record writes numbers as decimal texts ("4000", a reward as "7" or "7.0").
-    private static bool Whole(object? value, int min, int max, out int result)
+    private static bool Whole(object? value, int min, int max)
     {
-        result = 0;
         var text = value switch
         {
             string s => s,
             double d => d.ToString("R", CultureInfo.InvariantCulture),
             _ => null,
         };
-        if (text is null || !double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
-            || !double.IsFinite(number) || number != Math.Floor(number) || number < min || number > max)
-            return false;
-        result = (int)number;
-        return true;
+        return text is not null && double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var number)
+            && double.IsFinite(number) && number == Math.Floor(number) && number >= min && number <= max;
     }
 }

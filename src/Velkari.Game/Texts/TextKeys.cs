@@ -65,10 +65,9 @@ public static class TextKeys
     /// <summary>The options screen, the cloud copy and the outside services' own screens ("{0}".. placeholders as the texts say).</summary>
     public static readonly string[] Services =
     {
-        "VIDEO_TITLE", "VIDEO_REWARD_IN", "ACHIEVEMENTS", "ACHIEVEMENTS_SUMMARY", "LEADERBOARDS", "LEADERBOARDS_SUMMARY",
+        "ACHIEVEMENTS", "ACHIEVEMENTS_SUMMARY", "LEADERBOARDS", "LEADERBOARDS_SUMMARY",
         "QUALITY", "QUALITY_0", "QUALITY_1", "QUALITY_2", "LANGUAGE", "SIGN_IN", "SIGN_OUT", "CLOUD_SAVE", "CLOUD_LOAD",
-        "CLOUD_KEEP_TITLE", "CLOUD_KEEP_TEXT", "CLOUD_KEEP_CLOUD", "CLOUD_KEEP_LOCAL", "CLOUD_BAD", "CLOUD_EMPTY",
-        "CLOUD_TIMEOUT", "CLOSE",
+        "CLOUD_BAD", "CLOUD_EMPTY", "CLOUD_TIMEOUT",
     };
 
     /// <summary>The in-mission screens ("{0}" minutes and "{1}" seconds in the time formats).</summary>

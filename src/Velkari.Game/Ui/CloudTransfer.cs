@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 using Velkari.Engine;
 using Velkari.Game.Profile;
@@ -11,8 +10,7 @@ namespace Velkari.Game.Ui;
 /// <summary>
 /// The options screen's cloud save and load. The answers hold no reference to the screen: they
 /// act on the scene's popup layer and the profile, also after the screen has closed. A loaded
-/// snapshot is read before it touches the profile, and the player chooses when the game on this
-/// device is further along than the cloud copy.
+/// snapshot is read before it touches the profile.
 /// </summary>
 public static class CloudTransfer
 {
@@ -65,7 +63,7 @@ public static class CloudTransfer
             Error(result.error);
             return;
         }
-        switch (CloudSnapshotCheck.Check(snapshot.data, out var summary))
+        switch (CloudSnapshotCheck.Check(snapshot.data, out var record))
         {
             case CloudSnapshotCheck.eVerdict.Empty:
                 // No bytes stand for no stored record: the profile in memory is written back as it is.
@@ -76,18 +74,8 @@ public static class CloudTransfer
                 Error(Localization.Localize("CLOUD_BAD"));
                 return;
         }
-        var cloud = summary!;
-        var localStars = User.CollectedStars;
-        if (User.ActLevel > cloud.level || (User.ActLevel == cloud.level && localStars > cloud.stars))
-        {
-            // Taken without a word, an older copy would wipe out the progress made since it was saved.
-            var text = string.Format(CultureInfo.InvariantCulture, Localization.Localize("CLOUD_KEEP_TEXT"),
-                User.ActLevel - 1, cloud.level - 1, localStars, cloud.stars);
-            CGame.popupLayer?.ShowDialogGUI(Localization.Localize("CLOUD_KEEP_TITLE"), text, () => Apply(cloud.text), () => { },
-                Localization.Localize("CLOUD_KEEP_CLOUD"), Localization.Localize("CLOUD_KEEP_LOCAL"), DialogGUI.eDialogType.none);
-            return;
-        }
-        Apply(cloud.text);
+        // The player asked for the cloud copy: it replaces the game on this device at once.
+        Apply(record!);
     }
 
     private static void Apply(string text)

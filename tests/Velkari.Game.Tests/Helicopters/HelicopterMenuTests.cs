@@ -135,7 +135,8 @@ public class HelicopterMenuTests : GameFixture
         var heli = Display(HelicopterInfo.eType.Sokol);
         var formerRotors = new[] { heli.rotorMain!, heli.rotorSecondary! };
         heli.rotorMain = heli.rotorSecondary = null;
-        Step();
+        // The door guns start level and hang down into their rest pose at their first frame.
+        Step(2);
         var parts = heli.GetComponentsInChildren<Transform>(true);
         var before = parts.Select(p => p.localRotation).ToArray();
         Step(3);

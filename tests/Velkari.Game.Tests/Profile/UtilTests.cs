@@ -134,13 +134,16 @@ public class UtilTests
     [Fact]
     public void Configured_secrets_encrypt_and_decrypt()
     {
-        GameDataFixture.NewWorld();
+        var world = GameDataFixture.NewWorld();
         Util.cipherSettings = new CipherSettings("Test0nlyPassw0rd", "TestSalt12", "TestVector012345");
         var cipher = Util.Encrypt("Velkari profile ✓")!;
         Assert.NotEqual("Velkari profile ✓", cipher);
         Assert.Equal(0, Convert.FromBase64String(cipher).Length % 16);
         Assert.Equal("Velkari profile ✓", Util.Decrypt(cipher));
-        Assert.Null(Util.Decrypt("not base64!"));
+        // Malformed text (not Base64, or not whole blocks) is refused with a log line, not an exception.
+        foreach (var malformed in new[] { "not base64!", "c2VjcmV0" })
+            Assert.Null(Util.Decrypt(malformed));
+        Assert.Equal(2, world.Log.Recent().Count(e => e.Message.StartsWith("A text to decrypt is not a cipher text", StringComparison.Ordinal)));
         Util.cipherSettings = new CipherSettings("Other0nlyPassw0r", "TestSalt12", "TestVector012345");
         Assert.NotEqual("Velkari profile ✓", Util.Decrypt(cipher));
     }

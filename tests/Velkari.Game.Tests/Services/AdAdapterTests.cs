@@ -128,71 +128,22 @@ public class AdAdapterTests : MissionSceneFixture
         Assert.False(ads.IsVideoAdAvailable());
         Assert.False(ads.IsOfferwallAvailable());
         ads.ShowVideoAd(eAdNetwork.Test);
-        Step(2);
-        Assert.Equal(0, _started);
-        Assert.Null(GameObject.Find("PretendVideoGUI"));
+        Step(300);
+        Assert.Equal((0, 0), (_started, _finished));
     }
 
-    [Theory]
-    [InlineData(eVideoOutcome.Reward, 1, 1, 0)]
-    [InlineData(eVideoOutcome.Close, 1, 0, 1)]
-    [InlineData(eVideoOutcome.ShowFailure, 0, 0, 1)]
-    public void A_scripted_video_ends_as_the_test_says_on_the_next_frame(eVideoOutcome outcome, int started, int finished, int cancelled)
-    {
-        var double_ = new AdAdapterEditor();
-        var ads = Install(double_, eAdNetwork.Test);
-        double_.Script(outcome);
-        ads.ShowVideoAd();
-        Assert.Equal((0, 0), (_finished, _cancelled));
-        Step();
-        Assert.Equal((started, finished, cancelled), (_started, _finished, _cancelled));
-        Assert.Equal(0, double_.playing);
-    }
-
+    // The screens that offer a video stop the game: a wait in game time would never end there.
     [Fact]
-    public void The_pretend_video_counts_down_in_real_time_even_while_the_game_stands_still()
+    public void The_desktop_video_ends_with_its_reward_after_four_seconds_of_real_time_even_while_the_game_stands_still()
     {
         var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
         Time.timeScale = 0f;
         ads.ShowVideoAd();
-        Step();
-        var screen = GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!;
         Assert.Equal(1, _started);
-        Assert.True(ads.IsVideoAdAvailable());
         Step((int)(AdAdapterEditor.VideoSeconds * 60) - 10);
         Assert.Equal(0, _finished);
-        Assert.Contains("1", screen.lbl_countdown!.text, StringComparison.Ordinal);
         Step(20);
         Assert.Equal((1, 0), (_finished, _cancelled));
-        Assert.Null(GameObject.Find("PretendVideoGUI"));
-    }
-
-    [Theory]
-    [InlineData(0.5f)]
-    [InlineData(1f)]
-    [InlineData(2f)]
-    public void The_pretend_video_lasts_the_seconds_it_counts_also_on_a_slow_frame_rate(float frameSeconds)
-    {
-        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
-        ads.ShowVideoAd();
-        var screen = GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!;
-        Assert.Contains(((int)AdAdapterEditor.VideoSeconds).ToString(System.Globalization.CultureInfo.InvariantCulture), screen.lbl_countdown!.text, StringComparison.Ordinal);
-        var frames = (int)MathF.Ceiling(AdAdapterEditor.VideoSeconds / frameSeconds);
-        World.Step(frames - 1, frameSeconds);
-        Assert.Equal(0, _finished);
-        World.Step(2, frameSeconds);
-        Assert.Equal((1, 0), (_finished, _cancelled));
-    }
-
-    [Fact]
-    public void Closing_the_pretend_video_early_is_a_close_without_reward()
-    {
-        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
-        ads.ShowVideoAd();
-        Step(30);
-        GameObject.Find("PretendVideoGUI")!.GetComponent<PretendVideoGUI>()!.OnClose();
-        Step(400);
-        Assert.Equal((1, 0, 1), (_started, _finished, _cancelled));
         Assert.True(ads.IsVideoAdAvailable());
     }
 }

@@ -91,6 +91,40 @@ public class LoadoutTests : SceneFixture
         }
     }
 
+    // Our models lie along the aiming part's forward, so the rest poses are given in those axes:
+    // whatever the mount's turn, a resting barrel lies along the mount's length, and a door gun's
+    // hangs down by the pitch of its rest pose.
+    [Theory]
+    [InlineData(HelicopterInfo.eType.NH90, 30f)]
+    [InlineData(HelicopterInfo.eType.Hind, 30f)]
+    [InlineData(HelicopterInfo.eType.Apache, 0f)]
+    [InlineData(HelicopterInfo.eType.Cobra, 0f)]
+    public void A_resting_barrel_lies_along_its_mount(HelicopterInfo.eType type, float mainPitch)
+    {
+        User.ActLevel = 41;
+        User.actMainWeaponType = WeaponInfo.eType.M60;
+        User.actDoorWeaponType = WeaponInfo.eType.MinimiDoorMounted;
+        User.actWingInnerWeaponType = WeaponInfo.eType.TOW;
+        User.actWingMiddleWeaponType = WeaponInfo.eType.Gunpod;
+        User.actWingOuterWeaponType = WeaponInfo.eType.Rocket;
+        var gm = SetUp(Mission.eMissionMode.SearchAndDestroy);
+        gm.ChangeHelicopter(type);
+        Frame(3);
+        var heli = gm.helicopter!;
+        var weapons = heli.mainWeapons.Select(w => (w, mainPitch))
+            .Concat(heli.wingInnerWeapons.Concat(heli.wingMiddleWeapons).Concat(heli.wingOuterWeapons).Select(w => (w, 0f)))
+            .ToList();
+        Assert.NotEmpty(heli.mainWeapons);
+        foreach (var (w, pitch) in weapons)
+        {
+            var mount = w.transform;
+            var barrel = Vector3.Normalize(w.ammoBox!.position - w.tr!.position);
+            var down = pitch * MathF.PI / 180f;
+            var along = MathF.Cos(down) * mount.right - MathF.Sin(down) * mount.up;
+            Assert.True(Vector3.Dot(barrel, along) > 0.98f, $"{w.Type} on {type}: barrel {barrel}, along the mount {along}");
+        }
+    }
+
     [Fact]
     public void A_helicopter_fitted_after_a_failure_stands_at_the_last_checkpoint()
     {

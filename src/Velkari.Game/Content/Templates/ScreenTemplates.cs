@@ -24,7 +24,6 @@ public sealed class ScreenTemplates
     public MainMenuGUI MainMenu { get; } = MenuTemplates.MainMenu();
     public SelectMissionGUI Map { get; } = MapTemplate.Build();
     public StartGameGUI Hangar { get; } = HangarTemplate.Build();
-    public PretendVideoGUI PretendVideo { get; } = ServiceTemplates.PretendVideo();
     public OptionsGUI Options { get; } = OptionsTemplates.Options();
     public CreditsGUI Credits { get; } = OptionsTemplates.Credits();
     public PopupLayer PopupLayer { get; }

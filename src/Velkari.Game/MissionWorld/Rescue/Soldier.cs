@@ -240,7 +240,8 @@ public partial class Soldier : SaveableObject
         useFastPhys = false;
         if (cc)
             cc!.enabled = false;
-        transform.SetParent(t, false);
+        // Seated where it stands facing as it ran; the settling turns it to the seat's facing.
+        transform.SetParent(t, true);
         trP = t;
         transform.localPosition = Vector3.Zero;
         takePlace = true;

@@ -13,8 +13,8 @@ namespace Velkari.Game.MissionWorld.Surroundings;
 /// </summary>
 /// <remarks>
 /// The damage is counted for each of the helicopter's colliders in the water, each physics
-/// step: the deeper it sinks, the faster it goes. The visit ends when a collider of the player's leaves, tested on the same parent tag as the
-/// entry, so the next visit tumbles another way. Only solid colliders count: the helicopter's
+/// step: the deeper it sinks, the faster it goes. The visit ends when a collider tagged "Player"
+/// itself leaves (the helicopter's hull is), so the next visit tumbles another way. Only solid colliders count: the helicopter's
 /// wide sensing sphere dipping into the water from high above costs nothing.
 /// </remarks>
 public class Water : Behaviour
@@ -42,7 +42,7 @@ public class Water : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (PlayerParent(other) is not null)
+        if (other.gameObject.CompareTag("Player"))
             randomized = false;
     }
 

@@ -90,12 +90,19 @@ async function boot() {
   let running = true;
   // Draw one frame in this many (the browser tests' long steered journeys, on a software renderer).
   let drawEvery = 1;
+  // Frames the world may still take before it waits for a browser test's next decision (-1: it
+  // never waits), so a flight steered from the test goes the same way however busy the machine.
+  let framesLeft = -1;
   // The longest frame (world step, presenting and draw) since the tests last asked: a scene load's freeze.
   const worst = { ms: 0, frameMs: 0, drawMs: 0 };
 
   function tick(now) {
     if (!running) return;
     requestAnimationFrame(tick);
+    if (framesLeft === 0) {
+      last = now;
+      return;
+    }
     // A display faster than the game's rate gets frames skipped; a slow one never bursts.
     if (minInterval > 0) {
       if (now < nextDue - 1) return;
@@ -133,6 +140,7 @@ async function boot() {
       }
       profile.endFrame();
       frames++;
+      if (framesLeft > 0) framesLeft--;
     } catch (e) {
       if (!failed) console.error('Frame failed:', e);
       failed = true;
@@ -166,6 +174,11 @@ async function boot() {
     particles: () => particleLooks(view),
     // Draws one frame in n from now on (1: every frame); the world still steps every frame.
     drawEvery: (n) => { drawEvery = Math.max(1, Math.floor(n)); },
+    // Lets the world take n more frames and then wait (a test steering frame by frame); run() ends the waits.
+    step: (n) => { framesLeft = Math.max(0, Math.floor(n)); },
+    run: () => { framesLeft = -1; },
+    // Draws the view as it stands, without a step (a screenshot while the world waits).
+    draw: () => view.render(),
   };
 
   showProgress(1, '');

@@ -143,6 +143,21 @@ public class RescueTests : SceneFixture
     }
 
     [Fact]
+    public void A_soldier_taking_its_seat_keeps_its_facing_and_turns_to_the_seats_as_it_settles()
+    {
+        Play(1);
+        var s = _soldiers[0];
+        var seat = Cabin.slots[0].position!;
+        // Running up from the side, at a right angle to the seat.
+        s.transform.rotation = seat.rotation * Rotation.Euler(0f, 90f, 0f);
+        var ran = s.transform.rotation;
+        Seat(s, 0);
+        Assert.True(Rotation.Angle(ran, s.transform.rotation) < 0.5f, "the facing jumped on boarding");
+        Frame(60 * 2);
+        Assert.True(Rotation.Angle(seat.rotation, s.transform.rotation) < 2f, "not turned to its seat");
+    }
+
+    [Fact]
     public void Unloading_a_full_cabin_leaves_the_landed_helicopter_where_it_stands()
     {
         Play(4);

@@ -299,11 +299,10 @@ public class OptionsAndCreditsTests : GameFixture
         Assert.Equal(777, FreshLoad().coins);
     }
 
-    // Taken without a word, an older copy would wipe out the progress made since it was saved.
-    [Theory]
-    [InlineData(false, 3)]
-    [InlineData(true, 2)]
-    public void Before_a_less_advanced_cloud_copy_replaces_this_game_the_player_chooses(bool takeCloud, int level)
+    // The player asked for the cloud copy: it replaces the game on this device at once, also one
+    // that is further along.
+    [Fact]
+    public void A_less_advanced_cloud_copy_replaces_this_game_at_once()
     {
         SignInToCloud();
         Options.OnSaveToCloud();
@@ -312,13 +311,9 @@ public class OptionsAndCreditsTests : GameFixture
         User.Save();
         Options.OnLoadFromCloud();
         AnswerLoaded(CloudCopy);
-        Assert.Contains("2", DialogText, StringComparison.Ordinal);
-        if (takeCloud)
-            Popups.dialogGUI!.OnYes();
-        else
-            Popups.dialogGUI!.OnNo();
-        Assert.Equal(level, User.ActLevel);
-        Assert.Equal(level, FreshLoad().actLevel);
+        Assert.Null(DialogText);
+        Assert.Equal(2, User.ActLevel);
+        Assert.Equal(2, FreshLoad().actLevel);
     }
 
     [Fact]

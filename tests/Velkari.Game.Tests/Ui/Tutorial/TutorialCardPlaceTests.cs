@@ -120,4 +120,37 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
         }
         Assert.False(CardCovers(enemy.position + System.Numerics.Vector3.UnitY, new System.Numerics.Vector3(2f, 1f, 1.5f), out var what), what);
     }
+
+    // The card moves out of the helicopter's way while a text lies beside a frame of the display:
+    // the text comes home onto the card where the card stands now, not where it stood at the
+    // first lesson, which would leave it floating over the view with no card behind it.
+    [Fact]
+    public void A_text_laid_beside_a_frame_comes_back_onto_the_card_where_the_card_now_stands()
+    {
+        World.Platform.screen.width = 1280;
+        World.Platform.screen.height = 720;
+        Machine.enabled = false;
+        Popups.ShowTutorialGUI("", "Fly to the checkpoint", -1, -1);
+        var start = Heli.transform.position;
+        Real(1f / 30f, 3);
+        var description = Hint!.Description!;
+        var card = Hint.transform.Find("Card")!.gameObject;
+        var first = description.transform.position;
+        Machine.defaultDescPos = first;
+        var onTop = Hint.CardOnTop;
+        Machine.FitDescription(Hint.border_capacity, TextAnchor.MiddleLeft);
+        for (var i = 1; i <= 120 && Hint.CardOnTop == onTop; i++)
+        {
+            PlaceHeli(start.X, start.Y + i * 0.25f * (onTop ? 1f : -1f));
+            Heli.GetComponent<Rigidbody>()!.velocity = System.Numerics.Vector3.Zero;
+            Real(1f / 30f);
+        }
+        Assert.NotEqual(onTop, Hint.CardOnTop);
+        Machine.FitDescription(null, TextAnchor.MiddleLeft);
+        Real(1f / 30f);
+        Assert.True(System.Numerics.Vector3.Distance(description.transform.position, Hint.DescriptionHome) < 1f);
+        Assert.True(System.Numerics.Vector3.Distance(description.transform.position, first) > 50f);
+        Assert.Equal(TextAnchor.UpperCenter, description.alignment);
+        Assert.True(card.activeSelf);
+    }
 }
