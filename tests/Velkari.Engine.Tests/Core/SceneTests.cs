@@ -62,4 +62,20 @@ public class SceneTests
         world.Step(0.02f);
         Assert.Equal("mission:Start", journal[0]);
     }
+
+    [Fact]
+    public void The_scene_left_is_reported_once_its_objects_are_gone_and_before_the_next_is_built()
+    {
+        var world = new World();
+        GameObject? menuThing = null;
+        world.Scenes.Register(0, "Menu", _ => menuThing = new GameObject("MenuThing"));
+        world.Scenes.Register(1, "Mission", _ => new GameObject("GameManager"));
+        var seen = new List<(int Left, bool OldAlive, bool NewBuilt)>();
+        world.Scenes.Unloaded += left => seen.Add((left.buildIndex, menuThing?.IsAlive ?? false, GameObject.Find("/GameManager") is not null));
+
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(new[] { (-1, false, false), (0, false, false) }, seen);
+    }
 }
