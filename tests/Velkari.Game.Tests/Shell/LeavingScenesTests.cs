@@ -110,6 +110,18 @@ public class LeavingScenesTests : GameFixture
         {
             case EngineObject o:
                 yield return o;
+                // A kept object's own events (the ads' video events) hold their listeners too.
+                for (var t = o.GetType(); t is not null; t = t.BaseType)
+                {
+                    foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                    {
+                        if (typeof(Delegate).IsAssignableFrom(f.FieldType))
+                        {
+                            foreach (var listener in Objects(f.GetValue(o)))
+                                yield return listener;
+                        }
+                    }
+                }
                 break;
             case Delegate d:
                 foreach (var listener in d.GetInvocationList())
