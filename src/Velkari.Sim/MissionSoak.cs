@@ -23,7 +23,11 @@ public readonly record struct SoakCount(float Time, int Run, int Objects, int Pr
         $"t {Time,6:0} run {Run} objects {Objects} projectiles {Projectiles} flying {Flying} foot soldiers {FootSoldiers} coins {Coins} dog tag parts {DogtagParts} registered {Registered} ({RegisteredGone} gone)");
 }
 
-/// <summary>The process's memory at the end of one play: resident (what the machine gives the process) and the managed heap, in bytes.</summary>
+/// <summary>
+/// The process's memory at the end of one play, in bytes: resident (what the machine gives the
+/// process) and the managed heap's live objects (after a full collection, so what the game still
+/// holds and not what the collector has yet to take).
+/// </summary>
 public readonly record struct SoakMemory(int Run, long Resident, long Heap);
 
 /// <summary>The soak's figures: the counts at the end of each play, the largest seen, the memory at each play's end, and whether anything went wrong.</summary>
@@ -153,7 +157,7 @@ public static class MissionSoak
             if (gm.State == GameManager.eState.success)
                 wins++;
             ends.Add(Count(world, t, run));
-            memory.Add(new SoakMemory(run, Environment.WorkingSet, GC.GetTotalMemory(false)));
+            memory.Add(new SoakMemory(run, Environment.WorkingSet, GC.GetTotalMemory(forceFullCollection: true)));
             if (plays > 0 && ends.Count >= plays)
             {
                 f++;
