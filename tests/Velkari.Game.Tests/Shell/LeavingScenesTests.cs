@@ -11,9 +11,10 @@ namespace Velkari.Game.Tests.Shell;
 
 /// <summary>
 /// A player goes into the hangar and back to the map, into a mission and back, and from the map
-/// to the main menu and back, again and again: whatever the game keeps in process-wide fields (lists, tables, events, single
-/// references) and the world's device clients in their events holds no more after the tenth
-/// round than after the first, and nothing of a scene that was left; and nothing else does.
+/// to the main menu and back, again and again: whatever the game keeps in process-wide fields
+/// (lists, tables, events, single references), and the world's device clients in their events,
+/// holds no more after the tenth round than after the first and nothing of a scene that was
+/// left; and nothing else keeps such a scene either.
 /// </summary>
 public class LeavingScenesTests : GameFixture
 {
@@ -53,7 +54,8 @@ public class LeavingScenesTests : GameFixture
 
     /// <summary>
     /// One round: into the hangar and straight back with its back action; into the mission, off
-    /// the ground and back from the pause screen. Adds what the statics hold after each leave and
+    /// the ground and back from the pause screen, then to the main menu and on to the map again.
+    /// Adds what the statics hold after each return to the map and
     /// answers the two scenes' mission controllers, weakly (kept apart so that no local of the
     /// test holds a scene).
     /// </summary>
