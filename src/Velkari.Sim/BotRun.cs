@@ -59,6 +59,12 @@ public static class BotRun
         ArgumentNullException.ThrowIfNull(world);
         world.Scenes.LoadSceneNow(level);
         world.Step(frameSeconds);
+        return StartFromHangar(level, freeGunOnly);
+    }
+
+    /// <summary>The mission scene <paramref name="level"/> is loaded and has run its first frame: its hangar's play button, armed as <see cref="OpenAndStart"/> says.</summary>
+    public static GameManager StartFromHangar(int level, bool freeGunOnly = false)
+    {
         var gm = CGame.gameManager ?? throw new InvalidOperationException("Scene " + level + " has no mission controller.");
         // The hangar's play button, as the player presses it.
         if (CGame.menuLayer is { } menus && menus && menus.startGameGUI is { } hangar && hangar && hangar.gameObject.activeInHierarchy)

@@ -36,7 +36,7 @@ static void Run(World world, SimOptions options)
     if (options.Soak)
     {
         var level = options.Level > 0 ? options.Level : MissionSoak.BusiestLevel(world);
-        var soak = MissionSoak.Run(world, level, options.SoakSeconds, 1f / options.FrameRate);
+        var soak = MissionSoak.Run(world, level, options.SoakSeconds, 1f / options.FrameRate, options.SoakPlays);
         Console.WriteLine(soak.ToText());
     }
     else if (options.Level > 0 && options.Bot)

@@ -5,7 +5,7 @@ namespace Velkari.Sim;
 /// <summary>Command line of the headless host.</summary>
 public sealed class SimOptions
 {
-    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie [--free-gun]] [--soak [--level L] [--seconds S]]";
+    public const string Usage = "usage: Velkari.Sim [--frames N] [--fps F] [--seed S] [--strict-log] [--level L --pilot fly200|crash|bot|botdie [--free-gun]] [--soak [--level L] [--seconds S | --plays P]]";
 
     public int Frames { get; private set; } = 600;
     /// <summary>--frames was given; otherwise a bot plays until the mission ends (at most ten minutes).</summary>
@@ -25,6 +25,8 @@ public sealed class SimOptions
     /// <summary>The bot plays one mission over and over for <see cref="SoakSeconds"/> of game time (the busiest mission without --level).</summary>
     public bool Soak { get; private set; }
     public float SoakSeconds { get; private set; } = 600f;
+    /// <summary>The soak ends after this many plays instead of after <see cref="SoakSeconds"/> (0: by time).</summary>
+    public int SoakPlays { get; private set; }
     public string? Error { get; private set; }
 
     public static SimOptions Parse(IReadOnlyList<string> args)
@@ -83,6 +85,11 @@ public sealed class SimOptions
                     if (!float.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !(secs > 0f))
                         return o.Fail("--seconds needs a positive number of seconds of game time.");
                     o.SoakSeconds = secs;
+                    break;
+                case "--plays":
+                    if (!int.TryParse(Next(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var plays) || plays < 1)
+                        return o.Fail("--plays needs a whole number of plays (1 or more).");
+                    o.SoakPlays = plays;
                     break;
                 case "--free-gun":
                     o.FreeGunOnly = true;

@@ -92,6 +92,8 @@ internal sealed class Activation
                     b.OnObjectDeactivated();
             }
             Return(list);
+            // The scratch list must not keep the objects (and a scene left, after a load) alive.
+            _changed.Clear();
         }
     }
 

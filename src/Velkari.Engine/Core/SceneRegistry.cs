@@ -11,7 +11,8 @@ public readonly record struct Scene(int buildIndex, string name)
 /// happens at the end of that frame: every object not kept across loads is destroyed (all their
 /// disable calls, then all their destroy calls), then the new scene's builder runs with the
 /// activation pass held back, then everything it built wakes in execution order. Its Start calls
-/// come at the beginning of the next frame.
+/// come at the beginning of the next frame. Between the two, <see cref="Unloaded"/> lets whatever
+/// outlives a scene (the game's process-wide lists) let go of the objects that went with it.
 /// </summary>
 public sealed class SceneRegistry
 {
@@ -25,6 +26,12 @@ public sealed class SceneRegistry
 
     /// <summary>Raised after a scene was built and woken.</summary>
     public event Action<Scene>? Loaded;
+
+    /// <summary>
+    /// Raised when a scene's objects have all been destroyed, before the next scene is built: the
+    /// scene left is passed (none, build index −1, for the first load).
+    /// </summary>
+    public event Action<Scene>? Unloaded;
 
     public int Count => _scenes.Count;
 
@@ -91,6 +98,7 @@ public sealed class SceneRegistry
         var entry = _scenes.Find(s => s.Index == index);
         var start = System.Diagnostics.Stopwatch.GetTimestamp();
         UnloadCurrent();
+        Unloaded?.Invoke(ActiveScene);
         ActiveScene = new Scene(index, entry.Name);
         _world.BuildBatch(() => entry.Build(_world));
         LastLoadMilliseconds = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;

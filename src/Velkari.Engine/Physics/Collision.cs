@@ -65,6 +65,16 @@ public sealed class Collision
         _count = 0;
     }
 
+    /// <summary>Lets go of the objects of the last report, when the pool does not need this one again at once.</summary>
+    internal void Forget()
+    {
+        collider = null!;
+        rigidbody = null;
+        gameObject = null!;
+        Array.Clear(_contacts, 0, _count);
+        _count = 0;
+    }
+
     internal void AddContact(in ContactPoint c)
     {
         if (_count < _contacts.Length)

@@ -6,6 +6,9 @@ public sealed partial class PhysicsWorld
 {
     private readonly List<Collision> _collisionPool = new();
     private int _collisionsUsed;
+    // How many of the pool last told of a collision: those left over from a busier step forget
+    // theirs, so a pooled report never keeps a destroyed object (or a scene left) alive.
+    private int _collisionsFilled;
 
     /// <summary>
     /// The contact and trigger calls of the step, after every pose is written, in pair order:
@@ -58,6 +61,9 @@ public sealed partial class PhysicsWorld
                 CallCollision(q, ContactCall.CollisionExit, _prevPoints);
             }
         }
+        for (var i = _collisionsUsed; i < _collisionsFilled; i++)
+            _collisionPool[i].Forget();
+        _collisionsFilled = _collisionsUsed;
     }
 
     private void CallCollision(in ContactPair p, ContactCall call, ManifoldPoint[] points)

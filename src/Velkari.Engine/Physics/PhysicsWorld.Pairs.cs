@@ -322,6 +322,12 @@ public sealed partial class PhysicsWorld
 
     private void SwapPairs()
     {
+        // Slots a busier step filled and this one did not would keep their colliders (and the
+        // scene they belong to, after a load) reachable for as long as no step fills them again.
+        if (_pairCount < _pairsFilled)
+            Array.Clear(_pairs, _pairCount, _pairsFilled - _pairCount);
+        _pairsFilled = _pairCount;
+        (_pairsFilled, _prevPairsFilled) = (_prevPairsFilled, _pairsFilled);
         (_pairs, _prevPairs) = (_prevPairs, _pairs);
         (_points, _prevPoints) = (_prevPoints, _points);
         (_pairLookup, _prevLookup) = (_prevLookup, _pairLookup);

@@ -17,6 +17,9 @@ public sealed partial class PhysicsWorld
     private ManifoldPoint[] _prevPoints = new ManifoldPoint[512 * NarrowPhase.MaxManifold];
     private int _pairCount;
     private int _prevPairCount;
+    // How many slots of each pair array hold a pair written by some step (see SwapPairs).
+    private int _pairsFilled;
+    private int _prevPairsFilled;
     private PairTable _pairLookup = new(512);
     private PairTable _prevLookup = new(512);
     private readonly NarrowPhase _narrow = new();

@@ -41,6 +41,20 @@ public partial class HelicopterMenu : Behaviour
         weptype = WeaponInfo.eType.None;
     }
 
+    /// <summary>Forgets a mounting pass whose weapons went with their scene.</summary>
+    internal static void ForgetDestroyedPass()
+    {
+        foreach (var w in heliweapons)
+        {
+            if (w is not null && !w)
+            {
+                Array.Clear(heliweapons);
+                count = 0;
+                return;
+            }
+        }
+    }
+
     protected override void Start()
     {
         // The display stands where the bootstrap put it: a body it carries is frozen in place.

@@ -72,6 +72,13 @@ public partial class CGame : Behaviour
         Instance = null;
     }
 
+    /// <summary>Forgets the cached camera once its scene is gone, so the old scene is not kept through it.</summary>
+    internal static void ForgetDestroyedCamera()
+    {
+        if (!_mainCamera)
+            _mainCamera = null;
+    }
+
     /// <summary>The main camera's transform, looked up again once the cached one is gone.</summary>
     public static Transform? mainCamera
     {

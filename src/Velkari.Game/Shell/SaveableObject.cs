@@ -12,7 +12,8 @@ public abstract partial class SaveableObject : Behaviour
 {
     /// <summary>
     /// Every registered object of the running mission, in registration order. An object destroyed
-    /// since stays listed and is passed over; only clearing the registry or a restore removes entries.
+    /// while its scene runs stays listed and is passed over; clearing the registry, a restore or
+    /// leaving the scene removes entries.
     /// </summary>
     public static readonly List<SaveableObject> objects = new();
 
@@ -48,6 +49,13 @@ public abstract partial class SaveableObject : Behaviour
         objects.Clear();
         Saved = false;
     }
+
+    /// <summary>
+    /// Drops the entries whose objects are gone, run when a scene has been left: a way out of a
+    /// scene that does not clear the registry (the hangar's back action, a reload) must not keep
+    /// the whole old scene alive through it, play after play.
+    /// </summary>
+    internal static void ForgetDestroyed() => objects.RemoveAll(o => !o);
 
     protected override void Awake() => Register();
 

@@ -62,4 +62,62 @@ public class SceneTests
         world.Step(0.02f);
         Assert.Equal("mission:Start", journal[0]);
     }
+
+    [Fact]
+    public void The_scene_left_is_reported_once_its_objects_are_gone_and_before_the_next_is_built()
+    {
+        var world = new World();
+        GameObject? menuThing = null;
+        world.Scenes.Register(0, "Menu", _ => menuThing = new GameObject("MenuThing"));
+        world.Scenes.Register(1, "Mission", _ => new GameObject("GameManager"));
+        var seen = new List<(int Left, bool OldAlive, bool NewBuilt)>();
+        world.Scenes.Unloaded += left => seen.Add((left.buildIndex, menuThing?.IsAlive ?? false, GameObject.Find("/GameManager") is not null));
+
+        world.Scenes.LoadSceneNow(0);
+        world.Scenes.LoadSceneNow(1);
+
+        Assert.Equal(new[] { (-1, false, false), (0, false, false) }, seen);
+    }
+
+    [Fact]
+    public void Nothing_of_a_scene_left_stays_reachable_through_the_world()
+    {
+        var world = new World();
+        world.time.fixedDeltaTime = Physics.PhysicsScene.Dt;
+        var left = PlayBusySceneThenLeave(world);
+
+        // A few frames of the quiet scene: every pooled pair and report has been reused or let go.
+        for (var i = 0; i < 5; i++)
+            world.Step(Physics.PhysicsScene.Dt);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.All(left, w => Assert.False(w.IsAlive, "the world still reaches " + w.Target));
+    }
+
+    // Kept apart so that no local of the test holds the busy scene.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> PlayBusySceneThenLeave(World world)
+    {
+        var made = new List<WeakReference>();
+        world.Scenes.Register(0, "Busy", _ =>
+        {
+            made.Add(new WeakReference(Physics.PhysicsScene.Box("Ground", new System.Numerics.Vector3(0f, -0.5f, 0f), new System.Numerics.Vector3(100f, 1f, 10f))));
+            for (var i = 0; i < 40; i++)
+            {
+                // Crates resting on the ground and on each other: many pairs, and collision reports.
+                var crate = Physics.PhysicsScene.Box("Crate" + i, new System.Numerics.Vector3(i % 20 * 1.1f - 11f, 0.5f + i / 20, 0f), System.Numerics.Vector3.One);
+                Physics.PhysicsScene.Body(crate);
+                crate.AddComponent<Physics.EventRecorder>();
+                made.Add(new WeakReference(crate));
+            }
+        });
+        world.Scenes.Register(1, "Quiet", _ => new GameObject("Alone"));
+        world.Scenes.LoadSceneNow(0);
+        for (var i = 0; i < 30; i++)
+            world.Step(Physics.PhysicsScene.Dt);
+        world.Scenes.LoadSceneNow(1);
+        return made;
+    }
 }

@@ -87,6 +87,26 @@ public class CheckpointRegistryTests : MissionFixture
     }
 
     [Fact]
+    public void An_object_destroyed_in_its_scene_stays_listed_until_the_scene_is_left_and_then_nothing_of_the_scene_does()
+    {
+        LeftScene.Attach(World);
+        World.Scenes.Register(1, "Next", _ => Make("next scene's"));
+        var gone = Make("gone", 1);
+        var kept = Make("kept across loads", 2);
+        EngineObject.DontDestroyOnLoad(kept.gameObject);
+        SaveableObject.SaveObjects();
+        EngineObject.Destroy(gone.gameObject);
+        Frame();
+        SaveableObject.ResetObjects();
+        Assert.Contains(gone, SaveableObject.objects);
+
+        World.Scenes.LoadSceneNow(1);
+
+        // The mission controller and the destroyed object went with the scene; the kept one stays.
+        Assert.Equal([kept.name, "next scene's"], SaveableObject.objects.Select(o => o.name));
+    }
+
+    [Fact]
     public void The_second_snapshot_replaces_the_first()
     {
         var a = Make("a", 1);

@@ -6,7 +6,7 @@ namespace Velkari.Game.Tests.Shell;
 
 /// <summary>
 /// Ten minutes of game time in the mission with the most enemies, played by the bot to its end
-/// again and again: nothing throws, nothing is left flying or running when a play ends, and no
+/// again and again, restarted from the result screen: nothing throws, nothing is left flying or running when a play ends, and no
 /// play leaves more behind than the one before.
 /// </summary>
 public class MissionSoakTests : StaticStateScope
@@ -30,6 +30,8 @@ public class MissionSoakTests : StaticStateScope
             Assert.Equal(0, end.Flying);
             Assert.Equal(0, end.FootSoldiers);
             Assert.Equal(first.Projectiles, end.Projectiles);
+            // The result screen's restart leaves the registry to the new scene alone.
+            Assert.Equal(first.Registered, end.Registered);
             // Coins lie where the wrecks burn until they are picked up, and a dog tag found in one
             // play is not placed in the next; everything else is the same.
             Assert.Equal(first.Objects - first.Coins - first.DogtagParts, end.Objects - end.Coins - end.DogtagParts);

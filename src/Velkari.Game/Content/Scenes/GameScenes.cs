@@ -19,6 +19,7 @@ public static class GameScenes
     public static void RegisterAll(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        LeftScene.Attach(world);
         world.Scenes.Register((int)CGame.eApplicationLevel.menu, CGame.MenuSceneName, BuildMenu);
         world.Scenes.Register((int)CGame.eApplicationLevel.tutorial, TutorialName, w => BuildMission(w, 1));
         for (var level = 2; level <= LastMission; level++)

@@ -150,11 +150,15 @@ public sealed class MainMenuGUI : GUIMenu
             Money.text = currentCoins.ToString(CultureInfo.InvariantCulture);
     }
 
-    // Only the button listener goes; the cancel listener stays with the alert and changes nothing.
     protected override void OnDestroy()
     {
         base.OnDestroy();
+        // The device services outlive every scene: a handler left on them keeps this menu, and
+        // the scene it was in, for as long as the game runs, one more at each visit.
+        var services = gameObject.world.Platform.deviceServices;
         if (_alertHandler is not null)
-            gameObject.world.Platform.deviceServices.AlertButtonPressed -= _alertHandler;
+            services.AlertButtonPressed -= _alertHandler;
+        if (_cancelHandler is not null)
+            services.AlertCancelled -= _cancelHandler;
     }
 }
