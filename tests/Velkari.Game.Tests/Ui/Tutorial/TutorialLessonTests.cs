@@ -171,7 +171,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Step();
         Assert.Equal("These are your weapons and their ammunition.", HintText);
         TapEnter();
-        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm.", HintText);
+        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm. The arrow keys pick a button there, Enter presses it.", HintText);
         TapEnter();
         Assert.True(Popups.IsCheckpointOpen);
         var popup = (CheckpointGUI)Popups.checkpointGUI!;
