@@ -38,6 +38,7 @@ public sealed partial class World
         Platform.deviceServices.DeliverAnswers();
         Ui.PlaceCanvases();
         Ui.Pointers.Process(Input, time.unscaledTime);
+        Ui.Navigation.Process(Input);
     }
 
     partial void EndFramePresentation()

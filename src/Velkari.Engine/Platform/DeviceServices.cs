@@ -31,6 +31,15 @@ public sealed class DeviceServices
     /// <summary>The alert the host should show now, or null.</summary>
     public AlertRequest? CurrentAlert => _alerts.Count > 0 ? _alerts.Peek() : null;
 
+    /// <summary>
+    /// The caption of the current alert's button that keys and pads work (the host draws it
+    /// selected); the positive answer when the alert opens.
+    /// </summary>
+    public string? SelectedAlertCaption { get; private set; }
+
+    /// <summary>Chooses the current alert's button that keys and pads press (one of its captions).</summary>
+    internal void SelectAlertButton(string caption) => SelectedAlertCaption = caption;
+
     /// <summary>Number of cancel calls for local notifications (nothing schedules them).</summary>
     public int NotificationCancels { get; private set; }
 

@@ -116,6 +116,8 @@ public static class UiDiffLayout
         public const int ToggleOn = 32;
         public const int PreserveAspect = 64;
         public const int FillClockwise = 128;
+        /// <summary>A button or toggle selected by keys or a pad: draw its highlight.</summary>
+        public const int Selected = 256;
     }
 
     /// <summary>

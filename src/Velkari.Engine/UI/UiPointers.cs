@@ -181,6 +181,7 @@ public sealed class UiPointers
             data.eligibleForClick = true;
             data.dragging = false;
             data.pointerPressRaycast = hit;
+            _ui.Navigation.PointerPressed(hit);
             var downOwner = OwnerOf(PointerCall.Down, hit);
             data.pointerPress = downOwner ?? OwnerOf(PointerCall.Click, hit);
             data.pointerDrag = OwnerOf(PointerCall.Drag, hit);
@@ -214,6 +215,25 @@ public sealed class UiPointers
             data.pointerPress = null;
             data.pointerDrag = null;
         }
+    }
+
+    /// <summary>
+    /// A key or pad pressed <paramref name="control"/>: its click handlers run as for a pointer
+    /// released over it, once, with the pointer <see cref="UiNavigation.SubmitPointerId"/> at its centre.
+    /// </summary>
+    internal void Submit(GameObject control, Vector2 centre)
+    {
+        var data = Get(UiNavigation.SubmitPointerId);
+        data.position = centre;
+        data.pressPosition = centre;
+        data.pointerEnter = control;
+        data.pointerPress = control;
+        data.pointerPressRaycast = control;
+        data.eligibleForClick = true;
+        data.clickCount++;
+        Send(PointerCall.Click, control, data);
+        data.pointerEnter = null;
+        data.pointerPress = null;
     }
 
     private enum PointerCall

@@ -113,6 +113,8 @@ public sealed partial class UiSystem
     {
         if (control.interactable && control._enabled)
             s.Flags |= Flag.Interactable;
+        if (control.isHighlighted)
+            s.Flags |= Flag.Selected;
     }
 
     private static void DescribeGraphic(Graphic g, ref UiNodeState s)

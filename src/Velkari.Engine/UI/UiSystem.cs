@@ -5,7 +5,7 @@ namespace Velkari.Engine;
 
 /// <summary>
 /// A world's UI: the nodes (objects with a <see cref="RectTransform"/>), the canvases, pointer
-/// routing (<see cref="Pointers"/>) and the per-frame <see cref="Diff"/> for the host.
+/// routing (<see cref="Pointers"/>), key and pad navigation (<see cref="Navigation"/>) and the per-frame <see cref="Diff"/> for the host.
 /// </summary>
 /// <remarks>
 /// <para>Pointer input is routed at the start of each frame, from the input snapshot, against the
@@ -32,11 +32,15 @@ public sealed partial class UiSystem
     {
         _world = world;
         Pointers = new UiPointers(world, this);
+        Navigation = new UiNavigation(world, this);
     }
 
     public UiDiff Diff { get; } = new();
 
     public UiPointers Pointers { get; }
+
+    /// <summary>Key and pad selection between the controls of the top screen.</summary>
+    public UiNavigation Navigation { get; }
 
     /// <summary>Live UI nodes.</summary>
     public int NodeCount => _nodes.Count;

@@ -61,6 +61,10 @@ internal static partial class WebImports
     [JSImport("dialog.hide", Module)]
     internal static partial void DialogHide();
 
+    /// <summary>Draws the alert's button with this caption as the one keys and pads press.</summary>
+    [JSImport("dialog.select", Module)]
+    internal static partial void DialogSelect(string caption);
+
     /// <summary>Opens an address the game asked for in a new page.</summary>
     [JSImport("page.open", Module)]
     internal static partial void PageOpen(string url);

@@ -13,6 +13,7 @@ internal sealed class PagePresenter
 {
     private int _namesSent;
     private AlertRequest? _shownAlert;
+    private string? _shownAlertChoice;
     private int _sleepRule = int.MinValue;
 
     public void Present(World world)
@@ -70,6 +71,14 @@ internal sealed class PagePresenter
                 WebImports.DialogHide();
             else
                 WebImports.DialogShow(alert.id, alert.title, alert.message, alert.positiveCaption, alert.negativeCaption);
+            _shownAlertChoice = null;
+        }
+        // The answer keys and pads work is drawn selected (the page opens on the positive one).
+        var choice = platform.deviceServices.SelectedAlertCaption;
+        if (alert is not null && choice is not null && choice != _shownAlertChoice)
+        {
+            _shownAlertChoice = choice;
+            WebImports.DialogSelect(choice);
         }
 
         var app = platform.application;

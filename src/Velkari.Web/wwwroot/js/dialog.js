@@ -1,5 +1,8 @@
 // The device services' alert, drawn as a modal in the page: a title, a message and one or two
-// buttons. A button reports its caption; Escape or a click beside the box cancels.
+// buttons. A button reports its caption; Escape or a click beside the box cancels. Keys and pads
+// choose and press a button through the game (the arrows, Enter, Space, the pad's A and B).
+
+const ACTIVATING = new Set(['Enter', 'NumpadEnter', 'Space']);
 
 export class Dialog {
   constructor(root) {
@@ -17,6 +20,13 @@ export class Dialog {
         this.host.AlertCancel();
       }
     }, { capture: true });
+    // Keys and pads answer through the game, which presses the selected button once: the page's
+    // own activation of a focused button would answer a second time (or the next alert).
+    for (const type of ['keydown', 'keyup']) {
+      window.addEventListener(type, (e) => {
+        if (this.isOpen() && ACTIVATING.has(e.code)) e.preventDefault();
+      }, { capture: true });
+    }
   }
 
   attach(host) {
@@ -36,13 +46,23 @@ export class Dialog {
       const b = document.createElement('button');
       b.type = 'button';
       b.textContent = caption;
+      b.dataset.caption = caption;
       b.addEventListener('click', () => {
         if (this.host) this.host.AlertButton(caption);
       });
       this.buttons.appendChild(b);
     }
     this.root.classList.add('open');
-    this.buttons.lastChild.focus();
+    this.select(positive);
+  }
+
+  // The button keys and pads press, drawn selected and focused.
+  select(caption) {
+    for (const b of this.buttons.children) {
+      const on = b.dataset.caption === caption;
+      b.classList.toggle('selected', on);
+      if (on) b.focus();
+    }
   }
 
   hide() {

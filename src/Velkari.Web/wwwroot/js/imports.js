@@ -75,6 +75,7 @@ export function makeImports({ view, ui, audio, input, dialog, page, profile, sav
     dialog: {
       show: (id, title, message, positive, negative) => dialog.show(id, title, message, positive, negative),
       hide: () => dialog.hide(),
+      select: (caption) => dialog.select(caption),
     },
     page: {
       open: (url) => page.open(url),

@@ -229,6 +229,7 @@ export const UiDiffLayout = Object.freeze({
     ToggleOn: 32,
     PreserveAspect: 64,
     FillClockwise: 128,
+    Selected: 256,
   }),
   RunInt: Object.freeze({
     Start: 0,

@@ -173,6 +173,8 @@ export class UiTree {
       const disabled = (flags & Flag.Interactable) === 0;
       el.setAttribute('aria-disabled', disabled ? 'true' : 'false');
       el.classList.toggle('disabled', disabled);
+      // The control keys and pads work: a bright ring that reads on every panel and caption.
+      el.classList.toggle('selected', (flags & Flag.Selected) !== 0);
     }
     if ((kinds & Kind.Toggle) !== 0) el.setAttribute('aria-checked', (flags & Flag.ToggleOn) !== 0 ? 'true' : 'false');
   }
