@@ -129,9 +129,14 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         Assert.Fail("confirmed " + most + " times and still not " + condition + ": " + await game.FlightAsync());
     }
 
-    /// <summary>From the main menu's Start through the tutorial's briefing into its first lesson.</summary>
+    /// <summary>
+    /// From the main menu's Start through the tutorial's briefing into its first lesson. Nothing is
+    /// drawn selected before a key or pad is used: the player's first press shows the selection.
+    /// </summary>
     public async Task StartTheTutorialAsync()
     {
+        if (await SelectedAsync() is null)
+            await hands.PressAsync(Control.Confirm);
         await ExpectSelectedAsync(words["START"]);
         await ShotAsync("main-menu");
         await hands.PressAsync(Control.Confirm);
