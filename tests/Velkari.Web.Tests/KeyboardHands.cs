@@ -21,14 +21,14 @@ internal sealed class KeyboardHands(GamePage game) : PlayerHands(game)
 
     public override Task HoldAsync(bool left, bool right) => Game.HoldAsync(left, right);
 
+    // The turn goes on the Shift key's release: a push is a press and a let-go, and there is nothing to let go of after.
     public override async Task TurnAsync(int side)
     {
         if (side == 0)
-        {
-            await Game.Page.Keyboard.UpAsync("ShiftLeft");
-            await Game.Page.Keyboard.UpAsync("ShiftRight");
             return;
-        }
-        await Game.Page.Keyboard.DownAsync(side < 0 ? "ShiftLeft" : "ShiftRight");
+        var key = side < 0 ? "ShiftLeft" : "ShiftRight";
+        await Game.Page.Keyboard.DownAsync(key);
+        await Game.WaitForFramesAsync(2);
+        await Game.Page.Keyboard.UpAsync(key);
     }
 }

@@ -29,7 +29,7 @@ internal abstract class PlayerHands(GamePage game)
     /// <summary>Holds or lets go of the two halves of the flight (left, right).</summary>
     public abstract Task HoldAsync(bool left, bool right);
 
-    /// <summary>Pushes the turn toward the left (−1) or the right (1) side, or lets it go (0).</summary>
+    /// <summary>Turns toward the left (−1) or the right (1) side; 0 lets go of what stays pushed (a pad's stick).</summary>
     public abstract Task TurnAsync(int side);
 
     protected abstract Task SetAsync(Control control, bool down);

@@ -195,6 +195,48 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Assert.False(Popups.IsCheckpointOpen);
     }
 
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void The_checkpoint_lesson_is_played_with_one_key_or_the_pads_A_alone(KeyCode press)
+    {
+        var navigation = World.Ui.Navigation;
+        Enter(State.CheckpointMenu);
+        Step();
+        foreach (var w in Heli.mainWeapons)
+            w.CurrentAmmo = 0;
+        TapEnter();
+        TapEnter();
+        var popup = (CheckpointGUI)Popups.checkpointGUI!;
+        Assert.True(popup.CPButton!.gameObject.activeInHierarchy);
+        // The first press shows the selection: the popup's button, the only one it shows.
+        Press(press);
+        Assert.Same(popup.CPButton, navigation.selected);
+
+        Press(press);
+        Assert.True(popup.IsPanelShown);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(popup.btn_ammo_coin, navigation.selected);
+
+        Press(press);
+        Assert.All(popup.TakeOFFButtons, b => Assert.True(b.activeSelf));
+        Assert.Equal("lightgray", navigation.selected?.gameObject.name);
+
+        Press(press);
+        Step();
+        Assert.Equal(State.Radar1, Machine.currentState);
+        Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    private void Press(KeyCode key)
+    {
+        World.Input.KeyDown(key);
+        Step();
+        World.Input.KeyUp(key);
+        Step();
+    }
+
     [Fact]
     public void The_radar_tour_stands_still_through_four_taps()
     {
