@@ -29,6 +29,12 @@ public sealed class NavigationGroup : UiComponent
     /// <summary>The control selected in this group (none until a key, a pad or a pointer chose one).</summary>
     public Selectable? selected => _selected;
 
+    /// <summary>
+    /// Forgets the selection, so the group opens on its first selection again: for a screen that
+    /// is shown anew rather than made anew (a pooled popup).
+    /// </summary>
+    public void ClearSelection() => _selected = null;
+
     internal override void HandleAwake()
     {
         base.HandleAwake();

@@ -73,6 +73,8 @@ public partial class CGame
 
     private void CheckGamepadOnTv()
     {
+        if (ControlManager.IsControllerConnected)
+            CloseGamepadAlerts(gameObject.world.Platform.deviceServices);
         if (ControllerDetectTimeout > 0f)
             ControllerDetectTimeout = Math.Clamp(ControllerDetectTimeout - Time.unscaledDeltaTime, 0f, GamepadCheckDelay);
         if (ControllerDetectTimeout != 0f || ControlManager.IsControllerConnected
@@ -85,6 +87,17 @@ public partial class CGame
         services.AlertButtonPressed += _alertHandler;
         services.ShowAlert(GamepadAlertTitle, GamepadAlertMessage, GamepadAlertButton);
         ControllerDetectTimeout = -1f;
+    }
+
+    /// <summary>
+    /// A browser reports a pad only after its first press, so the pad alert may stand over a pad
+    /// that works: once a pad is reported, every pad alert in front is answered with its button,
+    /// as the player would.
+    /// </summary>
+    private static void CloseGamepadAlerts(DeviceServices services)
+    {
+        while (services.CurrentAlert is { title: GamepadAlertTitle } alert)
+            services.PressAlertButton(alert.positiveCaption);
     }
 
     /// <summary>The game-pad alert was answered: check again in 3 s.</summary>

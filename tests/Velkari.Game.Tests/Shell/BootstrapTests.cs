@@ -207,6 +207,29 @@ public class BootstrapTests : GameFixture
     }
 
     [Fact]
+    public void The_tv_alerts_close_themselves_once_a_pad_is_reported_and_a_press_of_a_answers_one()
+    {
+        PlatformChecker.Forget(() => PlatformTypes.ANDROID_TV);
+        Boot();
+        var services = World.Platform.deviceServices;
+        StepUntil(() => CGame.Instance!.ControllerDetectTimeout == -1f);
+        // The main menu's warning and the bootstrap's own stand in line.
+        Assert.Equal(CGame.GamepadAlertTitle, services.CurrentAlert?.title);
+
+        // A browser reports the pad with its first press: that press answers the alert in front...
+        World.Input.SetJoystickNames(["Gamepad"]);
+        Tap(KeyCode.JoystickButton0);
+        Assert.Equal(CGame.GamepadAlertTitle, services.CurrentAlert?.title);
+        // ...and once the pad is found the rest close by themselves.
+        StepUntil(() => ControlManager.IsControllerConnected);
+        Step(2);
+        Assert.Null(services.CurrentAlert);
+        Assert.True(CGame.menuLayer!.mainMenuGUI);
+        Step(240);
+        Assert.Null(services.CurrentAlert);
+    }
+
+    [Fact]
     public void The_reminder_question_opens_at_the_third_start_before_the_rate_question()
     {
         Prefs.SetInt(LocalNotification.NotifAskTimesKey, 2);

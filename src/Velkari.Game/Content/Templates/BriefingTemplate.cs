@@ -77,7 +77,8 @@ internal static class BriefingTemplate
         b.CheckpointAmmount = Label(checkpoints, "CheckpointAmmount", "", V(0.5f, 0f), V(0f, 28f), V(120f, 44f), 28, color: Ink, style: FontStyle.Bold);
 
         Button(folder, "Back", "BACK", V(0f, 0f), V(120f, 50f), V(200f, 64f), b, nameof(MissionDetailsGUI.OnBack), color: BackColor, key: "back");
-        Button(folder, "Start", "START", V(1f, 0f), V(-150f, 50f), V(260f, 72f), b, nameof(MissionDetailsGUI.OnStart), color: StartColor, fontSize: 30, key: "START");
+        var start = Button(folder, "Start", "START", V(1f, 0f), V(-150f, 50f), V(260f, 72f), b, nameof(MissionDetailsGUI.OnStart), color: StartColor, fontSize: 30, key: "START");
+        Navigable(root, start);
         return b;
     }
 }

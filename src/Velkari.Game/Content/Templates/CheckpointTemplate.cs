@@ -93,6 +93,11 @@ internal static class CheckpointTemplate
             popup.TakeOFFButtons.Add(marker);
         }
         popup.Panel = panelRoot;
+        // The strip's button opens the panel; the open panel is a screen of its own, whose first
+        // selection the popup points at what the helicopter needs next (CheckpointGUI).
+        Navigable(root, popup.CPButton);
+        popup.PanelNavigation = Navigable(panelRoot, takeOff);
+        popup.TakeOffButton = takeOff;
         panelRoot.SetActive(false);
         popup.LocalizableTexts = captions.ToArray();
         return popup;

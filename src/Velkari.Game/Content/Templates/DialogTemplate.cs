@@ -43,6 +43,7 @@ internal static class DialogTemplate
         dialog.noLabel = CaptionOf(dialog.noButton);
         dialog.laterButton = Button(panel, "LaterButton", "LATER", V(0.5f, 0f), V(-230f, 55f), V(180f, 64f), dialog, nameof(DialogGUI.OnLater), key: "later");
         dialog.laterLabel = CaptionOf(dialog.laterButton);
+        Navigable(root, dialog.yesButton);
         return dialog;
     }
 }

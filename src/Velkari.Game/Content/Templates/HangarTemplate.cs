@@ -207,6 +207,8 @@ internal static class HangarTemplate
     {
         var page = Box(t, "WeaponPicker", V(1f, 0.5f), V(-330f, 20f), V(640f, 520f)).gameObject;
         hangar.WeaponPicker = page;
+        // The open picker is a screen of its own over the hangar.
+        Navigable(page);
         Label(page.transform, "Title", "CHOOSE A WEAPON", V(0.5f, 1f), V(0f, -26f), V(480f, 36f), 24, color: Amber, style: FontStyle.Bold, key: "CHOOSE_WEAPON");
         Button(page.transform, "btn_close", "X", V(1f, 1f), V(-30f, -28f), V(44f, 44f), hangar, nameof(StartGameGUI.HideWeaponPicker), color: BackColor);
         var view = Node(page.transform, "Scroll", V(0f, 0f), V(1f, 1f), V(0f, -26f), V(-20f, -72f));
@@ -235,6 +237,7 @@ internal static class HangarTemplate
         // The click goes to the start checks through the listener the hangar adds when it is made.
         start.onClick = new UiEvent();
         hangar.btn_start = start;
+        Navigable(t.gameObject, start);
         hangar.playWarningYellow = At(start.transform, "playWarningYellow", V(0f, 1f), V(4f, -4f), V(30f, 30f));
         Picture(hangar.playWarningYellow, "icons/warning", Warning);
         hangar.playWarningYellow.SetActive(false);

@@ -47,6 +47,8 @@ internal static class MapTemplate
         map.dogtags = Label(top, "dogtags", "0", V(1f, 0.5f), V(-265f, 0f), V(80f, 50f), 28, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
         Button(top, "Achievements", "", V(1f, 0.5f), V(-160f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnAchievements), sprite: "icons/trophy");
         Button(top, "Leaderboards", "", V(1f, 0.5f), V(-70f, 0f), V(64f, 64f), map, nameof(SelectMissionGUI.OnLeaderboards), sprite: "icons/leaderboard");
+        // The current mission is selected first (the map's set-up names it).
+        Navigable(root);
         return map;
     }
 

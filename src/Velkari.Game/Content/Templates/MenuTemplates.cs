@@ -28,7 +28,7 @@ internal static class MenuTemplates
         menu.Timeleft = Label(refill.transform, "Timeleft", "", V(0.5f, 0.5f), V(0f, 0f), V(200f, 30f), 16);
 
         var column = At(t, "Buttons", V(1f, 0.5f), V(-200f, -40f), V(340f, 520f)).transform;
-        Button(column, "Start", "START", V(0.5f, 1f), V(0f, -50f), V(320f, 90f), menu, nameof(MainMenuGUI.OnStart), color: StartColor, fontSize: 38, key: "START");
+        var start = Button(column, "Start", "START", V(0.5f, 1f), V(0f, -50f), V(320f, 90f), menu, nameof(MainMenuGUI.OnStart), color: StartColor, fontSize: 38, key: "START");
         Button(column, "Tutorial", "Flight school", V(0.5f, 1f), V(0f, -150f), V(300f, 64f), menu, nameof(MainMenuGUI.OnTutorial), key: "TUTORIAL");
         Button(column, "Options", "Options", V(0.5f, 1f), V(0f, -225f), V(300f, 64f), menu, nameof(MainMenuGUI.OnOptions), key: "OPTIONS");
         Button(column, "Shop", "SHOP", V(0.5f, 1f), V(0f, -300f), V(300f, 64f), menu, nameof(MainMenuGUI.OnShop), key: "SHOP");
@@ -38,6 +38,7 @@ internal static class MenuTemplates
         menu.controllerArrow = At(t, "controllerArrow", V(1f, 0.5f), V(-390f, 170f), V(40f, 40f));
         Picture(menu.controllerArrow, "icons/pad_arrow", Amber);
         menu.controllerArrow.SetActive(false);
+        Navigable(root, start);
         TutorialTemplates.Gamepad(t);
         return menu;
     }

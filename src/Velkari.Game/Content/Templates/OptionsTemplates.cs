@@ -49,6 +49,7 @@ internal static class OptionsTemplates
         Button(right, "btn_credits", "Credits", V(0.5f, 0.5f), V(0f, -140f), V(360f, 64f), options, nameof(OptionsGUI.OnCredits), key: "credits");
 
         Button(panel, "btn_back", "BACK", V(0.5f, 0f), V(0f, 42f), V(220f, 60f), options, nameof(OptionsGUI.OnClose), color: BackColor, key: "back");
+        Navigable(root, options.MusicButton.transform.parent!.GetComponent<Button>());
         return options;
     }
 
@@ -96,6 +97,7 @@ internal static class OptionsTemplates
         credits.scrollable = scroll;
         credits.content = text;
         credits.lineHeight = 30f;
+        Navigable(root, credits.btn_close);
         return credits;
     }
 }

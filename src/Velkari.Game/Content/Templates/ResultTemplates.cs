@@ -74,6 +74,7 @@ internal static class ResultTemplates
         popup.LocalizableTexts = [new LocalizedLabel("REWARD", rewardCaption)];
         popup.Helicopters = Pictures((int)HelicopterInfo.eType.HelicopterCount, i => "helicopters/" + ((HelicopterInfo.eType)i).ToString().ToLowerInvariant());
         popup.Weapons = Pictures((int)WeaponInfo.eType.GrenadeLauncherDoorMounted + 1, i => WeaponCardTemplate.IconOf((WeaponInfo.eType)i));
+        Navigable(root, popup.btn_next);
         return popup;
     }
 
@@ -108,6 +109,7 @@ internal static class ResultTemplates
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnRestart), color: StartColor, key: "restart");
         popup.btn_checkpoint = Button(panel, "btn_checkpoint", "CHECKPOINT", V(0.5f, 0f), V(220f, 60f), V(200f, 70f), popup, nameof(MissionFailedGUI.OnLastCheckPoint), fontSize: 20, key: "CHECKPOINT");
         popup.btn_checkpoint.gameObject.SetActive(false);
+        Navigable(root, popup.btn_restart);
         return popup;
     }
 
@@ -133,6 +135,7 @@ internal static class ResultTemplates
         pause.btn_menu = Button(panel, "btn_menu", "MENU", V(0.5f, 0f), V(-230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnMenu), color: BackColor, key: "MENU");
         pause.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnRestart), key: "restart");
         pause.btn_resume = Button(panel, "btn_resume", "RESUME", V(0.5f, 0f), V(230f, 60f), V(200f, 70f), pause, nameof(PauseGUI.OnResume), color: StartColor, fontSize: 28, key: "RESUME");
+        Navigable(root, pause.btn_resume);
         return pause;
     }
 
@@ -168,6 +171,7 @@ internal static class ResultTemplates
         Label(offer.transform, "Amount", "+" + ShopPopupGUI.FreeCoins.ToString(CultureInfo.InvariantCulture), V(0.5f, 0.5f), V(10f, -20f), V(300f, 28f), 20, color: Ink);
         shop.offerwall_button = offer.gameObject;
         offer.gameObject.SetActive(false);
+        Navigable(root, offer);
         return shop;
     }
 }

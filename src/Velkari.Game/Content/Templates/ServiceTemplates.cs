@@ -17,7 +17,8 @@ internal static class ServiceTemplates
         var screen = Picture(At(panel, "Screen", V(0.5f, 0.5f), V(0f, 0f), V(600f, 250f)), null, new Color(0.05f, 0.07f, 0.06f, 1f));
         Picture(At(screen.transform, "Rotor", V(0.5f, 0.5f), V(0f, 0f), V(140f, 140f)), "icons/rotor", Amber);
         video.lbl_countdown = Label(panel, "lbl_countdown", "", V(0.5f, 0f), V(0f, 50f), V(520f, 50f), 24);
-        Button(panel, "Close", "Close", V(1f, 1f), V(-80f, -40f), V(140f, 48f), video, nameof(PretendVideoGUI.OnClose), color: BackColor, fontSize: 20, key: "CLOSE");
+        var close = Button(panel, "Close", "Close", V(1f, 1f), V(-80f, -40f), V(140f, 48f), video, nameof(PretendVideoGUI.OnClose), color: BackColor, fontSize: 20, key: "CLOSE");
+        Navigable(root, close);
         return video;
     }
 }

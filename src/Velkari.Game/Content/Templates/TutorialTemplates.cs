@@ -76,6 +76,7 @@ internal static class TutorialTemplates
         popup.btn_restart = Button(panel, "btn_restart", "RESTART", V(0.5f, 0f), V(0f, 64f), V(200f, 70f), popup, nameof(TutorialSuccessGUI.OnRestart), key: "restart");
         popup.btn_next = Button(panel, "btn_next", "NEXT", V(0.5f, 0f), V(230f, 64f), V(200f, 70f), popup, nameof(TutorialSuccessGUI.OnNext), color: StartColor, fontSize: 30, key: "NEXT");
         popup.next = CaptionOf(popup.btn_next);
+        Navigable(root, popup.btn_next);
         return popup;
     }
 
@@ -92,6 +93,7 @@ internal static class TutorialTemplates
         popup.lbl_control_difficulty_val = Label(panel, "lbl_control_difficulty_val", "Amateur / Pro", V(0.5f, 0.5f), V(150f, -40f), V(240f, 30f), 20, TextAnchor.MiddleRight, Amber, key: "CONTROL_HINT_values");
         popup.btn_control_difficulty = Button(panel, "btn_control_difficulty", "SWITCH", V(0.5f, 0f), V(-130f, 60f), V(220f, 70f), popup, nameof(ControlHintGUI.OnControlDifficulty), key: "CONTROL_HINT_switch");
         popup.btn_ok = Button(panel, "btn_ok", "OK", V(0.5f, 0f), V(130f, 60f), V(220f, 70f), popup, nameof(ControlHintGUI.OnOk), color: StartColor, key: "OK");
+        Navigable(root, popup.btn_ok);
         return popup;
     }
 

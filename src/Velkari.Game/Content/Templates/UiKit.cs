@@ -148,6 +148,18 @@ internal static class UiKit
         return button;
     }
 
+    /// <summary>
+    /// Makes a screen one that keys and pads work (the engine's navigation group), opening with
+    /// <paramref name="first"/> selected: the screen's main action. Without one, the first control
+    /// that reacts, in tree order, is taken.
+    /// </summary>
+    public static NavigationGroup Navigable(GameObject screen, Selectable? first = null)
+    {
+        var group = screen.AddComponent<NavigationGroup>();
+        group.firstSelected = first;
+        return group;
+    }
+
     public static Text CaptionOf(Button button) => button.transform.Find("Label")!.GetComponent<Text>()!;
 
     public static Vector2 V(float x, float y) => new(x, y);

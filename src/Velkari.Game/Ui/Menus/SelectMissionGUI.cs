@@ -30,6 +30,7 @@ public sealed class SelectMissionGUI : GUIMenu
     {
         SelectedMission = GameSettings.GetMission(User.LastLevelPlayed) ?? GameSettings.GetMission(1);
         InitMissions();
+        SelectCurrentMissionFirst();
         if (ownedStarsLabel is not null)
             ownedStarsLabel.text = User.CollectedStars.ToString(CultureInfo.InvariantCulture);
         if (dogtags is not null)
@@ -40,6 +41,19 @@ public sealed class SelectMissionGUI : GUIMenu
         x = ScrollTarget();
         if (mapScrollRect is not null)
             mapScrollRect.horizontalNormalizedPosition = x;
+    }
+
+    /// <summary>Keys and pads open the map on the mission to play now (the one with the marker).</summary>
+    private void SelectCurrentMissionFirst()
+    {
+        var group = GetComponent<NavigationGroup>();
+        if (group is null)
+            return;
+        foreach (var item in selectMissionItemGUIs)
+        {
+            if (item.mission?.Level == User.ActLevel)
+                group.firstSelected = item.GetComponent<Button>();
+        }
     }
 
     public void InitMissions()

@@ -34,6 +34,9 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     public Text? lbl_health_coin;
     public GameObject? AutosaveIcon;
     public List<GameObject> TakeOFFButtons = new();
+    /// <summary>The open panel's key and pad navigation, and its take-off button (its last first selection).</summary>
+    public NavigationGroup? PanelNavigation;
+    public Button? TakeOffButton;
     public Text? Lifes;
 
     [NotCopied] public SafeZone? safeZone;
@@ -65,6 +68,9 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
     {
         savedOnThisCheckpoint = false;
         _fixedDeltaTime = Time.fixedDeltaTime;
+        // The popup is kept between checkpoints: each opening starts from its first selections.
+        GetComponent<NavigationGroup>()?.ClearSelection();
+        PanelNavigation?.ClearSelection();
         Show(Panel, false);
         Show(CPButton ? CPButton!.gameObject : null, false);
         TextLocalizerSupport.ApplyFont(gameObject);
@@ -176,7 +182,21 @@ public sealed class CheckpointGUI : GUIPopup, ICheckpointPopup
             SetInteractable(btn_ammo_video, false);
             SetInteractable(btn_health_coin, false);
         }
+        PointAtNeed();
     }
+
+    /// <summary>
+    /// Keys and pads find what the helicopter needs next first: the repair, then the re-arming,
+    /// then the take-off. When the one selected is bought and goes away, the next need is selected.
+    /// </summary>
+    private void PointAtNeed()
+    {
+        if (PanelNavigation is null)
+            return;
+        PanelNavigation.firstSelected = Offered(btn_health_coin) ? btn_health_coin : Offered(btn_ammo_coin) ? btn_ammo_coin : TakeOffButton;
+    }
+
+    private static bool Offered(Button? b) => b && b!.gameObject.activeSelf && b.interactable;
 
     private static Color PercentColour(int p) => p < 26 ? Color.red : p < 76 ? Color.yellow : new Color(0.1f, 0.8f, 0.1f, 1f);
 

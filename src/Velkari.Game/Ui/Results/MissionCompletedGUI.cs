@@ -50,6 +50,8 @@ public sealed class MissionCompletedGUI : GUIPopup, IRateFollowUp, IResultPopup
 
     public void Init(Result result)
     {
+        // The popup is kept between results: each opening starts from its first selection.
+        GetComponent<NavigationGroup>()?.ClearSelection();
         _result = result;
         TextLocalizerSupport.ApplyFont(gameObject);
         LocalizedLabel.Fill(LocalizableTexts, key => key == "REWARD" && result.completedBefore ? "REPLAY_REWARD" : key);

@@ -30,6 +30,8 @@ public sealed class MissionFailedGUI : GUIPopup, IResultPopup
 
     public void Init(Result result)
     {
+        // The popup is kept between results: each opening starts from its first selection.
+        GetComponent<NavigationGroup>()?.ClearSelection();
         var gm = CGame.gameManager;
         var tutorial = gm?.mission?.AppLevel == CGame.eApplicationLevel.tutorial;
         Show(btn_checkpoint ? btn_checkpoint!.gameObject : null, SaveableObject.Saved && !tutorial);

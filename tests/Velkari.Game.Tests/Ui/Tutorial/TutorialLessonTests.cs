@@ -152,8 +152,15 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Enter(State.CheckpointMenu);
         Step();
         Assert.False(takeOff.activeSelf);
+        // Taps that work no control ("Fire1"): Enter would press the panel's buttons, as keys do,
+        // and so reach the take-off itself.
         for (var i = 0; i < 6; i++)
-            TapEnter();
+        {
+            World.Input.KeyDown(KeyCode.LeftControl);
+            Step();
+            World.Input.KeyUp(KeyCode.LeftControl);
+            Step();
+        }
         Assert.Equal(State.CheckpointMenu, Machine.currentState);
         // Re-armed: the way out appears.
         Assert.Equal(MainWeaponLoaded(), takeOff.activeSelf);
