@@ -17,7 +17,6 @@ public partial class Tutorial
     private const float SoldierTriggerRadius = 15f;
 
     [NotCopied] private int _shownHudPage = -1;
-    [NotCopied] private bool _reArmSelected;
 
     /// <summary>A tour of the display: after a second, four taps page through its parts.</summary>
     public void LeftHUDMethod()
@@ -104,7 +103,6 @@ public partial class Tutorial
             {
                 if (advance && FindCheckpointPointer() is { } pointer)
                     SetShown(pointer, true);
-                SelectReArmOnce();
                 // The player cannot leave the checkpoint before re-arming.
                 SetTakeOffButtons(MainWeaponHasAmmo());
             }
@@ -118,19 +116,6 @@ public partial class Tutorial
         leftInputHeld = rightInputHeld = false;
         SetState(eTutorialState.Radar1);
         FitDescription(null, TextAnchor.UpperCenter);
-    }
-
-    /// <summary>
-    /// The panel is open and the lesson asks for the re-arm next: it is the control keys and pads
-    /// work first (the panel's own first choice is its take-off, which waits for the re-arm).
-    /// Once only, so the player's own moves are not undone.
-    /// </summary>
-    private void SelectReArmOnce()
-    {
-        if (_reArmSelected || AmmoButton is not { } ammo || !ammo.IsAlive || !ammo.activeInHierarchy || ammo.GetComponent<Button>() is not { } button)
-            return;
-        _reArmSelected = true;
-        World.Current.Ui.Navigation.Select(button);
     }
 
     /// <summary>The checkpoint popup's take-off: the checkpoint lesson is done.</summary>
