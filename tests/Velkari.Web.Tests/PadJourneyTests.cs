@@ -34,8 +34,16 @@ public sealed class PadJourneyTests(BrowserFixture browser)
         var overlay = game.Shown(words["hint_dismiss"]);
         await Assertions.Expect(overlay).ToBeVisibleAsync();
         await game.ScreenshotAsync("pad-ja-overlay");
-        await pad.PressAsync(Control.Confirm);
-        await Assertions.Expect(overlay).ToBeHiddenAsync();
+        // The game looks for pads every two seconds: a press before it has found this one does
+        // nothing, neither to the overlay nor to the menu under it, and the player presses again.
+        for (var press = 0; await overlay.IsVisibleAsync(); press++)
+        {
+            Assert.True(press < 6, "six presses of A and the pad's overlay still shows");
+            await pad.PressAsync(Control.Confirm);
+            await game.WaitForGameTimeAsync(1.5);
+        }
+        // Still the main menu: none of those presses went through to it.
+        await Assertions.Expect(game.Button(words["TUTORIAL"])).ToBeVisibleAsync();
 
         await journey.StartTheTutorialAsync();
         await journey.FlyTheTutorialAsync();
