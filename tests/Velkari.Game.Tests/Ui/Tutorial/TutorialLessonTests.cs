@@ -68,7 +68,14 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         pad.Release(ControlKey.Pad4);
         pad.Release(ControlKey.Pad5);
         pad.NextFrame();
+        // A (the first button, "Fire1") taps once, with its release.
         pad.Press(ControlKey.Pad0);
+        World.Input.KeyDown(KeyCode.JoystickButton0);
+        Step();
+        Assert.False(TutorialDevice.Tapped());
+        pad.Release(ControlKey.Pad0);
+        World.Input.KeyUp(KeyCode.JoystickButton0);
+        Step();
         Assert.True(TutorialDevice.Tapped());
 
         // The turn lesson, passed with the stick pushed to the left.
@@ -199,6 +206,22 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         popup.OnTakeoff();
         Step();
         Assert.Equal(State.Radar1, Machine.currentState);
+        Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    [Fact]
+    public void One_press_of_the_pads_A_turns_one_page()
+    {
+        ControlManager.currentProfile = new PAndroidTVGamepad();
+        Manager.deviceID = 2;
+        Enter(State.CheckpointMenu);
+        Step();
+        Assert.Equal("These are your weapons and their ammunition.", HintText);
+        World.Input.KeyDown(KeyCode.JoystickButton0);
+        Step();
+        World.Input.KeyUp(KeyCode.JoystickButton0);
+        Step(3);
+        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm. The D-pad picks a button there, A presses it.", HintText);
         Assert.False(Popups.IsCheckpointOpen);
     }
 
