@@ -246,7 +246,7 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await WaitForLessonAsync("Radar1");
     }
 
-    /// <summary>From the map through mission 1's briefing and hangar, the rescue flown, to its result, and Next to mission 2.</summary>
+    /// <summary>From the map through mission 1's briefing and hangar, a pause, the rescue flown, to its result, and Next to mission 2.</summary>
     public async Task FlyMissionOneAsync()
     {
         await ExpectSelectedAsync("1");
@@ -258,6 +258,14 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await ShotAsync("hangar");
         await hands.PressAsync(Control.Confirm);
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter && f.waiting.length > 0");
+
+        // The back button pauses; the pause opens on Resume, and confirming it flies on.
+        await hands.PressAsync(Control.Back);
+        await Assertions.Expect(Shown(words["PAUSED"])).ToBeVisibleAsync();
+        await ExpectSelectedAsync(words["RESUME"]);
+        await ShotAsync("pause");
+        await hands.PressAsync(Control.Confirm);
+        await Assertions.Expect(Shown(words["PAUSED"])).ToBeHiddenAsync();
 
         var won = await new RescueFlight(game, hands).FlyAsync();
         Assert.Equal("success", won.GetProperty("state").GetString());
