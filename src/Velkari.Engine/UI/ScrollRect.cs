@@ -88,6 +88,37 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
         t.localPosition = p;
     }
 
+    /// <summary>
+    /// Moves the content the least that brings <paramref name="target"/> (a node under it) into
+    /// the view, on the axes the view scrolls, within the content's bounds: keys and pads select a
+    /// control out of sight this way.
+    /// </summary>
+    public void Reveal(RectTransform target)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (content is null)
+            return;
+        var view = View.rect;
+        var viewTransform = View.transform;
+        var r = target.rect;
+        var a = viewTransform.InverseTransformPoint(target.transform.TransformPoint(new Vector3(r.xMin, r.yMin, 0f)));
+        var b = viewTransform.InverseTransformPoint(target.transform.TransformPoint(new Vector3(r.xMax, r.yMax, 0f)));
+        var t = content.transform;
+        var p = t.localPosition;
+        if (horizontal)
+            p.X += Shift(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), view.xMin, view.xMax);
+        if (vertical)
+            p.Y += Shift(MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y), view.yMin, view.yMax);
+        if (p == t.localPosition)
+            return;
+        t.localPosition = p;
+        Clamp();
+    }
+
+    // How far to move something spanning min..max so that it lies within from..to (its start first when it is larger).
+    private static float Shift(float min, float max, float from, float to) =>
+        min < from ? from - min : max > to ? MathF.Max(to - max, from - min) : 0f;
+
     public void OnBeginDrag(PointerEventData eventData) { }
 
     public void OnDrag(PointerEventData eventData)

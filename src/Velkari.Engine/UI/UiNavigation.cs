@@ -19,6 +19,7 @@ namespace Velkari.Engine;
 /// first navigation or press selects the top group's first selection instead of moving or
 /// pressing. A pointer press selects the control it presses and hides the highlight again, so
 /// touch and mouse players see the screens as ever.</para>
+/// <para>A control selected by keys or a pad inside a <see cref="ScrollRect"/> is scrolled into view.</para>
 /// <para>While the device services hold an alert (<see cref="DeviceServices.CurrentAlert"/>), the
 /// alert is the top screen: left and right choose its button, A, Enter and Space press it and
 /// the pad's B dismisses it; no group moves.</para>
@@ -146,6 +147,8 @@ public sealed class UiNavigation
             // A screen opened, or its selection went away: its main action is selected at once.
             current = FirstSelection(group);
         }
+        if (highlightShown && current is not null && current != group._selected)
+            Reveal(current);
         group._selected = current;
         Highlight(highlightShown ? current : null);
         if (press is not null)
@@ -169,6 +172,17 @@ public sealed class UiNavigation
             services.PressAlertButton(services.SelectedAlertCaption ?? alert.positiveCaption);
         else if (cancel)
             services.CancelAlert();
+    }
+
+    /// <summary>Scrolls every scroll view the control lies in so that it shows.</summary>
+    private static void Reveal(Selectable control)
+    {
+        for (var t = control.transform.parent; t is not null; t = t.parent)
+        {
+            var scroll = t.gameObject.GetComponent<ScrollRect>();
+            if (scroll is not null && scroll.IsLive && scroll.content is not null)
+                scroll.Reveal(control.rectTransform);
+        }
     }
 
     private static Vector2 KeyDirection(InputState input)

@@ -318,4 +318,40 @@ public class NavigationTests
         Assert.Equal("Middle", s.Selected);
         Assert.Equal(0, s.Clicks.Values.Sum());
     }
+
+    [Fact]
+    public void A_control_moved_to_out_of_a_scroll_view_is_scrolled_into_sight()
+    {
+        // A 300 × 100 view in the middle over a row of six buttons 200 apart.
+        var s = new Screen();
+        var view = new GameObject("View", s.Canvas.transform).AddComponent<RectTransform>();
+        view.sizeDelta = new Vector2(300f, 100f);
+        view.anchoredPosition = new Vector2(0f, -200f);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.vertical = false;
+        var content = new GameObject("Content", view.transform).AddComponent<RectTransform>();
+        content.anchorMin = content.anchorMax = content.pivot = new Vector2(0f, 0.5f);
+        content.sizeDelta = new Vector2(1200f, 100f);
+        content.anchoredPosition = Vector2.Zero;
+        scroll.content = content;
+        for (var i = 0; i < 6; i++)
+        {
+            var b = s.Add(content.transform, "Item" + i, 0f, 0f);
+            var rt = b.rectTransform;
+            rt.anchorMin = rt.anchorMax = new Vector2(0f, 0.5f);
+            rt.anchoredPosition = new Vector2(100f + 200f * i, 0f);
+        }
+        s.World.Step(Frame);
+        s.FromMiddle();
+        s.Press(KeyCode.DownArrow);
+        Assert.Equal("Item0", s.Selected);
+        Assert.Equal(0f, scroll.horizontalNormalizedPosition, 3);
+
+        for (var i = 1; i < 4; i++)
+            s.Press(KeyCode.RightArrow);
+        Assert.Equal("Item3", s.Selected);
+        var centre = UiNavigation.CentreOf(s.Buttons["Item3"]);
+        Assert.InRange(centre.X, 640f - 150f + 50f - 0.01f, 640f + 150f - 50f + 0.01f);
+        Assert.True(scroll.horizontalNormalizedPosition > 0f);
+    }
 }
