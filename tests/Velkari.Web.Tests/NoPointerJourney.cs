@@ -260,6 +260,7 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter && f.waiting.length > 0");
 
         // The back button pauses; the pause opens on Resume, and confirming it flies on.
+        await game.WaitForGameTimeAsync(1.5);
         await hands.PressAsync(Control.Back);
         await Assertions.Expect(Shown(words["PAUSED"])).ToBeVisibleAsync();
         await ExpectSelectedAsync(words["RESUME"]);
