@@ -7,10 +7,10 @@ namespace Velkari.Web.Tests;
 /// Flies a mission with the A and D keys as a player does, watching the helicopter frame by frame
 /// through the host's read-out: climb to cruise height over the ground, lean toward the goal with
 /// one side held, and over it sink gently onto the ground. Every key change goes through the
-/// page's keyboard. The game steps a frame at a time while the pilot flies; the test's next wait
-/// on the running game lets it run on.
+/// page's keyboard, or, given <see cref="PadHands"/>, through the pad's LB and RB. The game steps
+/// a frame at a time while the pilot flies; the test's next wait on the running game lets it run on.
 /// </summary>
-internal sealed class KeyPilot(GamePage game)
+internal sealed class KeyPilot(GamePage game, PlayerHands? hands = null)
 {
     /// <summary>Height over the ground to cruise at, units.</summary>
     private const float CruiseHeight = 7f;
@@ -44,6 +44,13 @@ internal sealed class KeyPilot(GamePage game)
 
     public async Task KeysAsync(bool a, bool d)
     {
+        if (hands is PadHands pad)
+        {
+            if (a != _a || d != _d)
+                await pad.HoldAsync(a, d);
+            (_a, _d) = (a, d);
+            return;
+        }
         if (a != _a)
         {
             await (a ? game.Page.Keyboard.DownAsync("a") : game.Page.Keyboard.UpAsync("a"));

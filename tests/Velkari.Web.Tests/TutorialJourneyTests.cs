@@ -26,11 +26,10 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await game.WaitForGameTimeAsync(1);
         if (padOverlay)
         {
-            // A TV box asks for a pad until the page reports one, and greets a new player with the
-            // pad's buttons; any button sends the overlay away.
-            var alert = game.Page.GetByRole(AriaRole.Alertdialog);
-            if (await alert.IsVisibleAsync())
-                await alert.GetByRole(AriaRole.Button).First.ClickAsync();
+            // A TV box asks for a pad until the game finds one (this page reports it from the
+            // start, so the request closes itself), and greets a new player with the pad's
+            // buttons; any button sends the overlay away.
+            await Assertions.Expect(game.Page.GetByRole(AriaRole.Alertdialog)).ToBeHiddenAsync();
             await Assertions.Expect(Shown(game, "Press any button to continue")).ToBeVisibleAsync();
             await game.ScreenshotAsync("tutorial-pad-overlay");
             await game.Page.EvaluateAsync("() => { window.padHeld = true; }");

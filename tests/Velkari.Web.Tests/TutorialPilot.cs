@@ -5,9 +5,10 @@ namespace Velkari.Web.Tests;
 /// line and landing there, or cruising past it, with the A and D keys only, as a player steers by
 /// the view. It runs in the page once per drawn frame (a test's round trips would answer frames
 /// late), reads the host's read-out of the flight and sends the page key events; it is hands-off
-/// until given a goal, and lets go of both keys when the goal is taken away.
+/// until given a goal, and lets go of both keys when the goal is taken away. With
+/// <paramref name="pad"/> it holds a pad's LB and RB instead (<see cref="PadHands"/>).
 /// </summary>
-internal sealed class TutorialPilot(GamePage game)
+internal sealed class TutorialPilot(GamePage game, bool pad = false)
 {
     private const string Script = @"() => {
         if (window.tutorialPilot) return;
@@ -16,6 +17,7 @@ internal sealed class TutorialPilot(GamePage game)
         const press = (code, down) => {
             if (pilot.held[code] === down) return;
             pilot.held[code] = down;
+            if (pilot.pad) { window.testPadSet(code === 'KeyA' ? 4 : 5, down); return; }
             window.dispatchEvent(new KeyboardEvent(down ? 'keydown' : 'keyup', { code, key: code === 'KeyA' ? 'a' : 'd' }));
         };
         const keys = (a, d) => { press('KeyA', a); press('KeyD', d); };
@@ -49,8 +51,8 @@ internal sealed class TutorialPilot(GamePage game)
     public async Task FlyToAsync(float x, bool land)
     {
         await game.Page.EvaluateAsync(Script);
-        await game.Page.EvaluateAsync("([x, land]) => { window.tutorialPilot.goal = x; window.tutorialPilot.land = land; }",
-            new object[] { (double)x, land });
+        await game.Page.EvaluateAsync("([x, land, pad]) => { window.tutorialPilot.goal = x; window.tutorialPilot.land = land; window.tutorialPilot.pad = pad; }",
+            new object[] { (double)x, land, pad });
     }
 
     /// <summary>Hands the keys back: both let go.</summary>

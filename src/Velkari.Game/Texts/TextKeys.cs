@@ -121,7 +121,7 @@ public static class TextKeys
     public static readonly string[] TutorialDeviceTexts =
     {
         "TUTORIAL_desc_1", "TUTORIAL_desc_2", "TUTORIAL_desc_3", "TUTORIAL_desc_6", "TUTORIAL_desc_7",
-        "TUTORIAL_desc_10", "TUTORIAL_desc_10_b", "Tap_to_continue", "TUTORIAL_title_4", "TAP_TO_SELECT",
+        "TUTORIAL_desc_10", "TUTORIAL_desc_10_b", "TUTORIAL_desc_15", "Tap_to_continue", "TUTORIAL_title_4", "TAP_TO_SELECT",
     };
 
     /// <summary>Every key above, the numbered families and the death types, in one list.</summary>

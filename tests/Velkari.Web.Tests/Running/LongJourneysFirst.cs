@@ -15,6 +15,8 @@ public sealed class LongJourneysFirst : ITestCollectionOrderer
     /// <summary>The test classes whose methods fly long in the game's time, longest first.</summary>
     private static readonly string[] Long =
     [
+        nameof(PadJourneyTests),
+        nameof(KeyboardJourneyTests),
         nameof(TutorialJourneyTests),
         nameof(RescueJourneyTests),
         nameof(ServicesJourneyTests),

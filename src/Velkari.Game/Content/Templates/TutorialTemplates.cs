@@ -106,6 +106,7 @@ internal static class TutorialTemplates
         go.AddComponent<CanvasGroup>();
         var hint = go.AddComponent<GamepadHint>();
         hint.canvas = canvas;
+        hint.navigationGroup = Navigable(go);
         hint.panel = Picture(Fill(go.transform, "panel"), null, new Color(0f, 0f, 0f, 0.75f), true);
         var t = go.transform;
         Label(t, "Title", "GAME PAD", V(0.5f, 1f), V(0f, -120f), V(600f, 56f), 40, color: Amber, style: FontStyle.Bold, key: "GAMEPAD_HINT_title");

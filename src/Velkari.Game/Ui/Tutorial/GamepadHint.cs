@@ -22,6 +22,11 @@ public class GamepadHint : Behaviour
     public Text? left;
     public Text? right;
     public Text? dismiss;
+    /// <summary>
+    /// The overlay as a screen of the key and pad navigation: while it covers the menu, the press
+    /// that dismisses it (and any before) works nothing of the menu under it.
+    /// </summary>
+    public NavigationGroup? navigationGroup;
 
     [NotCopied] public CanvasGroup? group;
     [NotCopied] private bool _listening;
@@ -77,6 +82,9 @@ public class GamepadHint : Behaviour
             StartCoroutine(Hide());
             User.firstStartHint = true;
         }
+        // Shown over the pause (clear, with nothing to dismiss) it leaves the keys and the pad to the pause.
+        if (navigationGroup)
+            navigationGroup!.enabled = visible && !pause;
         if (panel)
             panel!.color = new Color(0f, 0f, 0f, pause ? 0f : 0.75f);
         if (dismiss && dismiss!.gameObject.activeSelf == pause)

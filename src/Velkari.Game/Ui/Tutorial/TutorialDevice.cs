@@ -27,7 +27,9 @@ public static class TutorialDevice
 
     /// <summary>
     /// A tap: a release of the mouse button or a touch, "Fire1" or Enter, or a press of the pad's
-    /// OK button. Space is not one: it turns the helicopter.
+    /// OK button. Space is not one: it turns the helicopter. A pad whose OK is its first button
+    /// (A on a standard pad) taps with that button's release, which "Fire1" is: its press would
+    /// be a second tap, and one press would turn two pages.
     /// </summary>
     public static bool Tapped() =>
         Input.GetMouseButtonUp(0) || Input.GetButtonUp("Fire1") || Input.GetKeyUp(KeyCode.Return)
@@ -57,6 +59,7 @@ public static class TutorialDevice
     {
         if (DeviceId != 2 || ControlManager.currentProfile is not { } profile || profile.mapping.Length <= (int)button)
             return false;
-        return ControlManager.Input.GetKeyDown(profile.mapping[(int)button]);
+        var key = profile.mapping[(int)button];
+        return key != ControlKey.Pad0 && ControlManager.Input.GetKeyDown(key);
     }
 }

@@ -56,6 +56,37 @@ public sealed class GamepadHintTests : GameFixture
     }
 
     [Fact]
+    public void Presses_under_the_overlay_work_nothing_of_the_menu_and_once_dismissed_the_menu_takes_them()
+    {
+        BootOn(PlatformTypes.ANDROID_TV, false);
+        World.Scenes.LoadSceneNow(0);
+        Step(2);
+        var navigation = World.Ui.Navigation;
+        var menu = EngineObject.FindObjectOfType<MainMenuGUI>()!;
+        // Enter twice would select the menu's Start and press it, were the menu on top.
+        foreach (var key in new[] { KeyCode.Return, KeyCode.JoystickButton0, KeyCode.DownArrow, KeyCode.Return })
+            Press(key);
+        Assert.Same(Overlay.navigationGroup, navigation.topGroup);
+        Assert.Null(navigation.selected);
+        Assert.True(menu.gameObject.activeInHierarchy);
+
+        // The dismissing press is the overlay's; right after it the menu works the keys, while it fades.
+        ControlManager.RaiseButtonPressed(ControlManager.eControlButton.OK);
+        Press(KeyCode.Return);
+        Assert.True(Overlay.canvas!.enabled);
+        Assert.Same(menu.GetComponent<NavigationGroup>(), navigation.topGroup);
+        Assert.NotNull(navigation.selected);
+    }
+
+    private void Press(KeyCode key)
+    {
+        World.Input.KeyDown(key);
+        Step();
+        World.Input.KeyUp(key);
+        Step();
+    }
+
+    [Fact]
     public void Hiding_fades_the_overlay_out_then_hides_it_ready_at_full_alpha()
     {
         BootOn(PlatformTypes.ANDROID_TV, false);

@@ -130,14 +130,18 @@ public sealed class TutorialHintTests : TutorialSceneFixture
         Assert.Equal(right, Hint.SwiperightImage!.GetComponent<Image>()!.sprite);
     }
 
-    [Fact]
-    public void The_landings_praise_says_how_to_take_off_again_on_every_device()
+    [Theory]
+    [InlineData("TUTORIAL_title_4", 0, "Well done! Take off again")]
+    [InlineData("TUTORIAL_title_4", 1, "Well done! Hold A and D to take off")]
+    [InlineData("TUTORIAL_title_4", 2, "Well done! Hold LB and RB to take off")]
+    // The page before the checkpoint's panel says how its buttons are worked without a finger.
+    [InlineData("TUTORIAL_desc_15", 0, "When a gauge runs empty, land at a checkpoint to re-arm.")]
+    [InlineData("TUTORIAL_desc_15", 1, "When a gauge runs empty, land at a checkpoint to re-arm. The arrow keys pick a button there, Enter presses it.")]
+    [InlineData("TUTORIAL_desc_15", 2, "When a gauge runs empty, land at a checkpoint to re-arm. The D-pad picks a button there, A presses it.")]
+    public void The_lessons_that_ask_for_a_control_name_the_players_device(string key, int device, string text)
     {
-        foreach (var (device, text) in new[] { (0, "Well done! Take off again"), (1, "Well done! Hold A and D to take off"), (2, "Well done! Hold LB and RB to take off") })
-        {
-            Manager.deviceID = device;
-            Assert.Equal(text, TutorialDevice.Localize("TUTORIAL_title_4"));
-        }
+        Manager.deviceID = device;
+        Assert.Equal(text, TutorialDevice.Localize(key));
     }
 
     [Fact]

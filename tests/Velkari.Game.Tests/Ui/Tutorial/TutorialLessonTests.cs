@@ -68,7 +68,14 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         pad.Release(ControlKey.Pad4);
         pad.Release(ControlKey.Pad5);
         pad.NextFrame();
+        // A (the first button, "Fire1") taps once, with its release.
         pad.Press(ControlKey.Pad0);
+        World.Input.KeyDown(KeyCode.JoystickButton0);
+        Step();
+        Assert.False(TutorialDevice.Tapped());
+        pad.Release(ControlKey.Pad0);
+        World.Input.KeyUp(KeyCode.JoystickButton0);
+        Step();
         Assert.True(TutorialDevice.Tapped());
 
         // The turn lesson, passed with the stick pushed to the left.
@@ -178,7 +185,7 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Step();
         Assert.Equal("These are your weapons and their ammunition.", HintText);
         TapEnter();
-        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm.", HintText);
+        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm. The arrow keys pick a button there, Enter presses it.", HintText);
         TapEnter();
         Assert.True(Popups.IsCheckpointOpen);
         var popup = (CheckpointGUI)Popups.checkpointGUI!;
@@ -200,6 +207,64 @@ public sealed class TutorialLessonTests : TutorialSceneFixture
         Step();
         Assert.Equal(State.Radar1, Machine.currentState);
         Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    [Fact]
+    public void One_press_of_the_pads_A_turns_one_page()
+    {
+        ControlManager.currentProfile = new PAndroidTVGamepad();
+        Manager.deviceID = 2;
+        Enter(State.CheckpointMenu);
+        Step();
+        Assert.Equal("These are your weapons and their ammunition.", HintText);
+        World.Input.KeyDown(KeyCode.JoystickButton0);
+        Step();
+        World.Input.KeyUp(KeyCode.JoystickButton0);
+        Step(3);
+        Assert.Equal("When a gauge runs empty, land at a checkpoint to re-arm. The D-pad picks a button there, A presses it.", HintText);
+        Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.Space)]
+    [InlineData(KeyCode.JoystickButton0)]
+    public void The_checkpoint_lesson_is_played_with_one_key_or_the_pads_A_alone(KeyCode press)
+    {
+        var navigation = World.Ui.Navigation;
+        Enter(State.CheckpointMenu);
+        Step();
+        foreach (var w in Heli.mainWeapons)
+            w.CurrentAmmo = 0;
+        TapEnter();
+        TapEnter();
+        var popup = (CheckpointGUI)Popups.checkpointGUI!;
+        Assert.True(popup.CPButton!.gameObject.activeInHierarchy);
+        // The first press shows the selection: the popup's button, the only one it shows.
+        Press(press);
+        Assert.Same(popup.CPButton, navigation.selected);
+
+        Press(press);
+        Assert.True(popup.IsPanelShown);
+        Assert.Equal(0f, Time.timeScale);
+        Assert.Same(popup.btn_ammo_coin, navigation.selected);
+
+        Press(press);
+        Assert.All(popup.TakeOFFButtons, b => Assert.True(b.activeSelf));
+        Assert.Equal("lightgray", navigation.selected?.gameObject.name);
+
+        Press(press);
+        Step();
+        Assert.Equal(State.Radar1, Machine.currentState);
+        Assert.False(Popups.IsCheckpointOpen);
+    }
+
+    private void Press(KeyCode key)
+    {
+        World.Input.KeyDown(key);
+        Step();
+        World.Input.KeyUp(key);
+        Step();
     }
 
     [Fact]

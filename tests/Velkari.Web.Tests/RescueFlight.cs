@@ -1,0 +1,43 @@
+using System.Text.Json;
+
+namespace Velkari.Web.Tests;
+
+/// <summary>
+/// Mission 1's rescue flown by a <see cref="KeyPilot"/>: down on the checkpoint pad on the way,
+/// beside each group of waiting soldiers until they are aboard, then home to the base until the
+/// mission ends.
+/// </summary>
+internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
+{
+    private static float N(JsonElement f, string name) => f.GetProperty(name).GetSingle();
+
+    private static List<float> Waiting(JsonElement f) => f.GetProperty("waiting").EnumerateArray().Select(x => x.GetSingle()).ToList();
+
+    /// <summary>Flies the rescue from the start of the flight; returns the read-out of the frame the mission ended in.</summary>
+    public async Task<JsonElement> FlyAsync()
+    {
+        var pilot = new KeyPilot(game, hands);
+        var start = await pilot.NextFrameAsync();
+        var baseX = N(start, "x");
+        var soldiers = Waiting(start).Count;
+        var padX = N(start, "checkpointX");
+        await pilot.FlyAsync(padX, true, f => f.GetProperty("landed").GetBoolean() && MathF.Abs(N(f, "x") - padX) < 3f);
+        await game.WaitForFlightAsync("f.checkpointSaved");
+
+        // Down beside the nearest, on the side the helicopter comes from, so those who see it run
+        // to it; then on to any still waiting farther off.
+        var seen = await pilot.NextFrameAsync();
+        for (var leg = 0; Waiting(seen).Count > 0; leg++)
+        {
+            Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
+            var x = N(seen, "x");
+            var next = Waiting(seen).MinBy(w => MathF.Abs(w - x));
+            var pickUpX = next + (next > x ? -6f : 6f);
+            await pilot.FlyAsync(pickUpX, true, g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f);
+            seen = await pilot.StandAsync(g => !Waiting(g).Any(w => MathF.Abs(w - N(g, "x")) < 14f), 12);
+        }
+        Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
+        await pilot.FlyAsync(baseX, true, f => f.GetProperty("state").GetString() != "inprogress");
+        return await pilot.NextFrameAsync();
+    }
+}
