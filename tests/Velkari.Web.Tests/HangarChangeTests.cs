@@ -71,16 +71,7 @@ public sealed class HangarChangeTests(BrowserFixture browser)
         var start = await pilot.NextFrameAsync();
         var baseX = N(start, "x");
         var soldiers = Waiting(start).Count;
-        var seen = start;
-        for (var leg = 0; Waiting(seen).Count > 0; leg++)
-        {
-            Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
-            var x = N(seen, "x");
-            var next = Waiting(seen).MinBy(w => MathF.Abs(w - x));
-            var pickUpX = next + (next > x ? -6f : 6f);
-            await pilot.FlyAsync(pickUpX, true, g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f);
-            seen = await pilot.StandAsync(g => !Waiting(g).Any(w => MathF.Abs(w - N(g, "x")) < 14f), 12);
-        }
+        var seen = await RescueFlight.BoardEveryoneAsync(pilot, start);
         Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
 
         // Home: the base sends up its smoke while they are aboard; landed there, the mission is won.

@@ -24,9 +24,20 @@ internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
         await pilot.FlyAsync(padX, true, f => f.GetProperty("landed").GetBoolean() && MathF.Abs(N(f, "x") - padX) < 3f);
         await game.WaitForFlightAsync("f.checkpointSaved");
 
-        // Down beside the nearest, on the side the helicopter comes from, so those who see it run
-        // to it; then on to any still waiting farther off.
-        var seen = await pilot.NextFrameAsync();
+        var seen = await BoardEveryoneAsync(pilot, await pilot.NextFrameAsync());
+        Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
+        await pilot.FlyAsync(baseX, true, f => f.GetProperty("state").GetString() != "inprogress");
+        return await pilot.NextFrameAsync();
+    }
+
+    /// <summary>
+    /// Down beside the nearest waiting soldier, on the side the helicopter comes from, so those who
+    /// see it run to it; then on to any still waiting farther off, until nobody waits. Returns the
+    /// read-out of the frame the last one boarded in.
+    /// </summary>
+    public static async Task<JsonElement> BoardEveryoneAsync(KeyPilot pilot, JsonElement seen)
+    {
+        var soldiers = Waiting(seen).Count;
         for (var leg = 0; Waiting(seen).Count > 0; leg++)
         {
             Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
@@ -36,8 +47,6 @@ internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
             await pilot.FlyAsync(pickUpX, true, g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f);
             seen = await pilot.StandAsync(g => !Waiting(g).Any(w => MathF.Abs(w - N(g, "x")) < 14f), 12);
         }
-        Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
-        await pilot.FlyAsync(baseX, true, f => f.GetProperty("state").GetString() != "inprogress");
-        return await pilot.NextFrameAsync();
+        return seen;
     }
 }
