@@ -19,6 +19,8 @@ public partial class GameManager
     public ConvoyManager[] targetConvoys = [];
     public List<GameObject> cargos = new();
     public Transform? cargoStartPoint;
+    /// <summary>How near enemy vehicles must come before they chase and shoot the helicopter, units: the scene's own.</summary>
+    public float enemyTriggerRadius = Content.HelicopterTemplates.EnemyTriggerRadius;
     public List<GameObject> ropePrefabs = new();
     public float maxWindSpeed = 1000f;
     public float minWindChangeTime = 3f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld.Crates;
+using Velkari.Game.MissionWorld.Enemies;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Ui;
@@ -19,7 +20,8 @@ public partial class GameManager
 
     /// <summary>
     /// Fits a helicopter of <paramref name="type"/>: built from its template, placed, given the
-    /// mode's rope, its flight parameters and health copied, its weapons mounted from the profile.
+    /// scene's enemy engagement radius and the mode's rope, its flight parameters and health copied,
+    /// its weapons mounted from the profile.
     /// None, or a type without a template, fits the Sokol; without a Sokol template nothing is fitted.
     /// </summary>
     public void ChangeHelicopter(HelicopterInfo.eType type) => ChangeHelicopter(type, true);
@@ -37,6 +39,7 @@ public partial class GameManager
         }
         var heli = helicopter!;
         heli.ExtraAmmo = ExtraAmmoMultiplier;
+        FitEnemyTrigger(heli);
         FitRope(heli);
         TakeFlightParameters(heli);
         MountLoadout(heli);
@@ -80,6 +83,16 @@ public partial class GameManager
         // Falling back once: without a Sokol template the content is broken, and asking
         // again would never end.
         Log.Error("GameManager: no template for the " + type + " and none for the Sokol; no helicopter is fitted.");
+    }
+
+    /// <summary>The helicopter's enemy engagement spheres take the scene's radius, so a level can keep the vehicles that shoot on the screen.</summary>
+    private void FitEnemyTrigger(Helicopter heli)
+    {
+        foreach (var trigger in heli.awakeTriggers)
+        {
+            if (trigger && trigger.awakeType == AwakeTrigger.tType.Enemies && trigger.GetComponent<SphereCollider>() is { } sphere)
+                sphere.radius = enemyTriggerRadius;
+        }
     }
 
     /// <summary>The mode's rope: the hook rope for cargo and building, the fast ropes for a deploy by a troop carrier.</summary>

@@ -110,6 +110,10 @@ public class LevelSchemaTests
         { "\"from\": -50, \"to\": 150", "\"from\": -1e39, \"to\": 150", "ground.from" },
         { "\"from\": -50, \"to\": 150, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "\"from\": -20000, \"to\": -19000, \"profile\": [[-50, 2], [0, 0], [150, 3]]", "ground.from" },
         { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"seed\": 3000000000 },", "scenery.seed" },
+        // How near enemies engage: from where engaged vehicles hold to a screen's width away.
+        { "\"mission\": 2,", "\"mission\": 2, \"enemyTriggerRadius\": 11.5,", "enemyTriggerRadius" },
+        { "\"mission\": 2,", "\"mission\": 2, \"enemyTriggerRadius\": 61,", "enemyTriggerRadius" },
+        { "\"mission\": 2,", "\"mission\": 2, \"enemyTriggerRadius\": 28,", null },
         // A template's own value, in the range its behaviour can use.
         { "\"speed\": 2.5", "\"speed\": 1000000", "objects[0].values.speed" },
         { "\"speed\": 2.5", "\"speed\": 1e-320", "objects[0].values.speed" },
@@ -129,6 +133,8 @@ public class LevelSchemaTests
         { "\"mission\": 2,", "\"mission\": 2, \"scenery\": [40, 8, 2],", "scenery" },
         { "\"mission\": 2,", "\"mission\": 2, \"scenery\": \"forest\",", "scenery" },
         { "\"mission\": 2,", "\"mission\": 2, \"scenery\": { \"trees\": null },", "scenery.trees" },
+        { "\"mission\": 2,", "\"mission\": 2, \"enemyTriggerRadius\": \"28\",", "enemyTriggerRadius" },
+        { "\"mission\": 2,", "\"mission\": 2, \"enemyTriggerRadius\": null,", "enemyTriggerRadius" },
         { "{ \"from\": -50, \"to\": 150, \"profile\": [[-50, 2], [0, 0], [150, 3]] }", "null", "ground" },
         { "\"profile\": [[-50, 2], [0, 0], [150, 3]]", "\"profile\": { \"x\": 0 }", "ground.profile" },
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], 0, [150, 3]]", "ground.profile[1]" },

@@ -78,6 +78,7 @@ public static partial class LevelBuilder
         gm.p_HUD = MissionTemplates.Of(world).Hud;
         // Keys give thrust while held: a tap gives thrust for one frame only, too little to fly.
         gm.control = GameManager.cMode.Hold;
+        gm.enemyTriggerRadius = file.EnemyTriggerRadius;
         // The rope templates by the mode that uses them: the hook rope of cargo and build
         // missions is the second, the fast ropes of a deploy mission the fourth.
         gm.ropePrefabs.AddRange([null!, templates.HookRope, null!, templates.FastRope]);

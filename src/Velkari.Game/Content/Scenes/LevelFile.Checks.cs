@@ -36,6 +36,12 @@ public sealed partial class LevelFile
     public const float ClosestSpacing = 2f, WidestSpacing = 30f;
     /// <summary>The most trucks one convoy may hold.</summary>
     public const int MostTrucks = 12;
+    /// <summary>
+    /// The helicopter's enemy engagement sphere, units: engaged vehicles close in to 12 and hold, so
+    /// a smaller sphere would have them back out of it as soon as they engage; beyond 60 they open
+    /// fire from more than a whole screen's width away (the camera shows about 26 to each side).
+    /// </summary>
+    public const float SmallestEnemyTrigger = HelicopterTemplates.EnemyKeepDistance, LargestEnemyTrigger = 60f;
 
     /// <summary>
     /// The most items each list of a file may hold, by where it stands as in <see cref="KnownFields"/>:
@@ -84,7 +90,7 @@ public sealed partial class LevelFile
     /// </summary>
     private static readonly IReadOnlyDictionary<string, string[]> KnownFields = new Dictionary<string, string[]>(StringComparer.Ordinal)
     {
-        [""] = ["$schema", "mission", "ground", "scenery", "base", "cargoStart", "zones", "objects", "dogtags", "convoy", "enemyConvoys", "caves", "water", "ambientSwitches"],
+        [""] = ["$schema", "mission", "ground", "scenery", "base", "cargoStart", "zones", "objects", "dogtags", "convoy", "enemyConvoys", "caves", "water", "ambientSwitches", "enemyTriggerRadius"],
         ["ground"] = ["from", "to", "colour", "profile"],
         ["scenery"] = ["trees", "rocks", "seed"],
         ["base"] = ["x"],
@@ -271,6 +277,7 @@ public sealed partial class LevelFile
         Within(Rocks, 0, MostRocks, "scenery.rocks");
         if (Seed < 0)
             throw new LevelFileException(FileName, "scenery.seed", "must not be negative");
+        Within(EnemyTriggerRadius, SmallestEnemyTrigger, LargestEnemyTrigger, "enemyTriggerRadius");
         OnGround(BaseX, MissionLevel.BaseHalfWidth, "base.x", "with its pad");
         if (CargoStartX is { } start)
             OnGround(start, 0f, "cargoStart.x");

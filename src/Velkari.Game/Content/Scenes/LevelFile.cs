@@ -69,6 +69,8 @@ public sealed partial class LevelFile
     public IReadOnlyList<Pool> Water { get; init; } = [];
     /// <summary>Stretches with a light of their own (a shaded gorge, a wood), in no particular order.</summary>
     public IReadOnlyList<AmbientStretch> AmbientSwitches { get; init; } = [];
+    /// <summary>How near enemy vehicles must come before they chase and shoot the helicopter, units.</summary>
+    public float EnemyTriggerRadius { get; init; } = HelicopterTemplates.EnemyTriggerRadius;
 
     /// <summary>The narrowest cave and pool a file may ask for, units.</summary>
     public const float MinCaveWidth = 20f, MinPoolWidth = 6f;
@@ -311,6 +313,7 @@ public sealed partial class LevelFile
                 Caves = caves,
                 Water = pools,
                 AmbientSwitches = AmbientStretches(r, root, from, to),
+                EnemyTriggerRadius = r.OptionalNumber(root, "enemyTriggerRadius", "enemyTriggerRadius", HelicopterTemplates.EnemyTriggerRadius),
             };
             level.CheckPlaces();
             return level;
