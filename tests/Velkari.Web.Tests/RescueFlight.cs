@@ -13,7 +13,7 @@ internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
 
     private static List<float> Waiting(JsonElement f) => f.GetProperty("waiting").EnumerateArray().Select(x => x.GetSingle()).ToList();
 
-    /// <summary>Flies the rescue from the start of the flight; returns the read-out of the frame the mission ended in.</summary>
+    /// <summary>Flies the rescue from the start of the flight; returns the read-out of the frame the mission ended in, the game running on by itself.</summary>
     public async Task<JsonElement> FlyAsync()
     {
         var pilot = new KeyPilot(game, hands);
@@ -27,7 +27,10 @@ internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
         var seen = await BoardEveryoneAsync(pilot, await pilot.NextFrameAsync());
         Assert.Equal(soldiers, seen.GetProperty("carried").GetInt32());
         await pilot.FlyAsync(baseX, true, f => f.GetProperty("state").GetString() != "inprogress");
-        return await pilot.NextFrameAsync();
+        var ended = await pilot.NextFrameAsync();
+        // The pilot stepped the game frame by frame; the result screen comes in the game's own time.
+        await game.RunFreelyAsync();
+        return ended;
     }
 
     /// <summary>
