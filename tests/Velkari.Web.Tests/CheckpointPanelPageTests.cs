@@ -9,8 +9,6 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class CheckpointPanelPageTests(BrowserFixture browser)
 {
-    private const float CheckpointX = 60f;
-
     private static ILocator Shown(GamePage game, string text) =>
         game.Page.Locator("text=\"" + text + "\" >> visible=true").First;
 
@@ -44,7 +42,7 @@ public sealed class CheckpointPanelPageTests(BrowserFixture browser)
         await game.Page.Keyboard.PressAsync("ShiftRight");
         await LessonAsync(game, "RotateInfo");
         var pilot = new TutorialPilot(game);
-        await pilot.FlyToAsync(CheckpointX, land: true);
+        await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
         await game.WaitForFlightInGameTimeAsync("f.lesson === 'LeftHUD'", 150);
         await pilot.ReleaseAsync();
         // The display's tour, page by page, until the checkpoint's button shows.

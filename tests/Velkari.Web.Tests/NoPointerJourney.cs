@@ -19,9 +19,6 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         for (const type of ['pointerdown', 'pointerup', 'mousedown', 'mouseup', 'click', 'touchstart', 'touchend', 'wheel', 'contextmenu'])
             window.addEventListener(type, (e) => window.testPointerEvents.push(type), { capture: true });";
 
-    /// <summary>The training ground as its level file lays it out: the base pad, the checkpoint, beside the soldiers, the enemies.</summary>
-    private const float BaseX = 0f, CheckpointX = 60f, BesideSoldiersX = 106f;
-    private static readonly float[] EnemyX = [175f, 197f, 219f];
 
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
@@ -176,7 +173,7 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await hands.TurnAsync(0);
 
         var pilot = new TutorialPilot(game, pad: hands is PadHands);
-        await pilot.FlyToAsync(CheckpointX, land: true);
+        await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
         await FlyToLessonAsync("LeftHUD");
         await pilot.ReleaseAsync();
         await Assertions.Expect(Shown(DeviceText("Tap_to_continue"))).ToBeVisibleAsync();
@@ -184,9 +181,9 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await CheckpointLessonAsync();
 
         await ConfirmUntilAsync("f.lesson === 'PickUp'");
-        await pilot.FlyToAsync(BesideSoldiersX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BesideSoldiersX, land: true);
         await FlyToLessonAsync("RotateInfo2");
-        await pilot.FlyToAsync(BaseX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
         await FlyToLessonAsync("Destroy");
 
         // The guns fire by themselves at what is near; a near enemy stops the game under a hint
@@ -199,13 +196,13 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
                 break;
             Assert.True(await game.GameClockAsync() < fightEnds, "the fight did not end: " + flight);
             var destroyed = flight.GetProperty("destroyed").GetInt32();
-            await pilot.FlyToAsync(EnemyX[Math.Min(destroyed, EnemyX.Length - 1)] - 18f, land: false);
+            await pilot.FlyToAsync(TrainingGround.EnemyX[Math.Min(destroyed, TrainingGround.EnemyX.Length - 1)] - 18f, land: false);
             if (flight.GetProperty("timeScale").GetSingle() == 0f)
                 await hands.PressAsync(Control.Confirm);
             await game.WaitForFramesAsync(3);
         }
         await WaitForLessonAsync("EndMission");
-        await pilot.FlyToAsync(BaseX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
         await Assertions.Expect(Shown(words["TUTORIAL_COMPLETE_title"])).ToBeVisibleAsync(new() { Timeout = GamePage.FlightHangGuardMs });
         await pilot.ReleaseAsync();
         await ExpectSelectedAsync(words["NEXT"]);

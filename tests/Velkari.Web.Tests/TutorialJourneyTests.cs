@@ -52,9 +52,6 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     private static Task FlyToLessonAsync(GamePage game, string lesson) =>
         game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
 
-    /// <summary>The training ground as its level file lays it out: the base pad, the checkpoint, the soldiers, the enemies.</summary>
-    private const float BaseX = 0f, CheckpointX = 60f, BesideSoldiersX = 106f;
-    private static readonly float[] EnemyX = [175f, 197f, 219f];
 
     /// <summary>The flight home at the end, at the page's frame rate: many minutes of real time on a busy machine.</summary>
     private const float HomeTimeoutMs = 600_000;
@@ -127,7 +124,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
 
         // To the checkpoint and down onto its pad: the tour of the display begins.
         var pilot = new TutorialPilot(game);
-        await pilot.FlyToAsync(CheckpointX, land: true);
+        await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
         await FlyToLessonAsync(game, "LeftHUD");
         await pilot.ReleaseAsync();
         await Assertions.Expect(Shown(game, "Soldiers on board and free seats.")).ToBeVisibleAsync();
@@ -160,10 +157,10 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await Assertions.Expect(Shown(game, "Land near the soldiers and pick up all four of them.")).ToBeVisibleAsync();
 
         // Down beside the soldiers until all four have boarded, then home to let them out.
-        await pilot.FlyToAsync(BesideSoldiersX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BesideSoldiersX, land: true);
         await FlyToLessonAsync(game, "RotateInfo2");
         await Assertions.Expect(Shown(game, "Fly them back to the base and land to let them out.")).ToBeVisibleAsync();
-        await pilot.FlyToAsync(BaseX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
         await FlyToLessonAsync(game, "Destroy");
         await Assertions.Expect(Shown(game, "Destroy the three enemy vehicles. Your guns fire by themselves.")).ToBeVisibleAsync();
 
@@ -178,7 +175,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
                 break;
             Assert.True(await GameClockAsync(game) < fightEnds, "the fight did not end: " + flight);
             var destroyed = flight.GetProperty("destroyed").GetInt32();
-            await pilot.FlyToAsync(EnemyX[Math.Min(destroyed, EnemyX.Length - 1)] - 18f, land: false);
+            await pilot.FlyToAsync(TrainingGround.EnemyX[Math.Min(destroyed, TrainingGround.EnemyX.Length - 1)] - 18f, land: false);
             if (flight.GetProperty("timeScale").GetSingle() == 0f)
             {
                 if (!enemyHintSeen)
@@ -195,7 +192,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await WaitForLessonAsync(game, "EndMission");
 
         // Home to the base: the training is complete.
-        await pilot.FlyToAsync(BaseX, land: true);
+        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
         await Assertions.Expect(Shown(game, "TRAINING COMPLETE")).ToBeVisibleAsync(new() { Timeout = HomeTimeoutMs });
         await pilot.ReleaseAsync();
         await game.ScreenshotAsync("tutorial-complete");
