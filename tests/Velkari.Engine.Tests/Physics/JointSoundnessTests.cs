@@ -46,7 +46,8 @@ public class JointSoundnessTests
     /// </summary>
     private static List<Rigidbody> Build(Case c, bool joint, out Joint? made)
     {
-        var s = new PhysicsScene();
+        // A world of its own, current while the scene is built.
+        _ = new PhysicsScene();
         PhysicsScene.FlatGround();
         // A static box, made before the crates: each pair with a crate has the slab as its first side.
         PhysicsScene.Box("Slab", new Vector3(43f, 0.5f, 0f), new Vector3(10f, 1f, 4f));
@@ -70,7 +71,6 @@ public class JointSoundnessTests
             made.connectedBody = partner;
             c.Spoil(made);
         }
-        _ = s;
         return bodies;
     }
 
