@@ -56,6 +56,25 @@ public sealed class CharacterJoint : Joint
     /// <summary>Largest swing about the third axis either way (degrees; default 40).</summary>
     public SoftJointLimit swing2Limit { get; set; } = new(40f);
 
+    internal override string? UnsoundSetting(bool describe)
+    {
+        if (base.UnsoundSetting(describe) is { } bad)
+            return bad;
+        if (!PhysicsWorld.IsSound(_axis))
+            return Setting("axis", _axis, describe);
+        if (!PhysicsWorld.IsSound(_swingAxis))
+            return Setting("swing axis", _swingAxis, describe);
+        if (!PhysicsWorld.IsSound(lowTwistLimit.limit))
+            return Setting("low twist limit", lowTwistLimit.limit, describe);
+        if (!PhysicsWorld.IsSound(highTwistLimit.limit))
+            return Setting("high twist limit", highTwistLimit.limit, describe);
+        if (!PhysicsWorld.IsSound(swing1Limit.limit))
+            return Setting("swing 1 limit", swing1Limit.limit, describe);
+        if (!PhysicsWorld.IsSound(swing2Limit.limit))
+            return Setting("swing 2 limit", swing2Limit.limit, describe);
+        return null;
+    }
+
     internal override void Configure(Rigidbody own)
     {
         base.Configure(own);

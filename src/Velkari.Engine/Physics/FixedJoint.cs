@@ -14,6 +14,12 @@ public sealed class FixedJoint : Joint
         _angularImpulse = Vector3.Zero;
     }
 
+    internal override void HoldOut()
+    {
+        base.HoldOut();
+        _angularImpulse = Vector3.Zero;
+    }
+
     internal override void PrepareAngular(SolverBody[] sb, Rigidbody own, float dt)
     {
         ref var a = ref sb[_a];

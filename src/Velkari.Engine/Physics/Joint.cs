@@ -35,6 +35,9 @@ public abstract class Joint : Component
     [NotCopied] internal Vector3 _pointImpulse;
     [NotCopied] internal Quaternion _relativeRotation = Quaternion.Identity;
     [NotCopied] private bool _warnedNoBody;
+    [NotCopied] internal bool _unsoundReported;
+    /// <summary>Sound and linked since it was enabled or last left out.</summary>
+    [NotCopied] internal bool _holding;
 
     internal override int ExecutionOrder => -99999;
 
@@ -106,6 +109,7 @@ public abstract class Joint : Component
     {
         _ownBody = GetComponent<Rigidbody>();
         _needsConfigure = true;
+        _holding = false;
         _pointImpulse = Vector3.Zero;
         gameObject.world.Physics.AddJoint(this);
     }
@@ -222,10 +226,38 @@ public abstract class Joint : Component
     /// <summary>Position pass for the rotational part, after integration (nothing by default).</summary>
     internal virtual void CorrectAngular(SolverBody[] sb) { }
 
-    /// <summary>Applies an angular impulse pair: −L on A, +L on B.</summary>
+    /// <summary>Applies an angular impulse pair: −L on A, +L on B; a side that does not move keeps its spin (see <see cref="SolverBody.Apply"/>).</summary>
     internal static void ApplyAngular(ref SolverBody a, ref SolverBody b, Vector3 l)
     {
-        a.W -= a.InvI.Mul(l);
-        b.W += b.InvI.Mul(l);
+        if (a.Dynamic)
+            a.W -= a.InvI.Mul(l);
+        if (b.Dynamic)
+            b.W += b.InvI.Mul(l);
+    }
+
+    /// <summary>
+    /// The first setting no step can take (not a number, infinite, or beyond a million), or null
+    /// when all are sound: its name, or with <paramref name="describe"/> "its name at value" for
+    /// the report, so a joint left out for many steps allocates nothing. A connected anchor about to
+    /// be taken afresh from the anchor is not looked at.
+    /// </summary>
+    internal virtual string? UnsoundSetting(bool describe)
+    {
+        if (!PhysicsWorld.IsSound(_anchor))
+            return Setting("anchor", _anchor, describe);
+        if (!(_needsConfigure && _autoConfigureConnectedAnchor) && !PhysicsWorld.IsSound(_connectedAnchor))
+            return Setting("connected anchor", _connectedAnchor, describe);
+        return null;
+    }
+
+    internal static string Setting(string name, Vector3 value, bool describe) => describe ? "its " + name + " at " + value : name;
+
+    internal static string Setting(string name, float value, bool describe) => describe ? "its " + name + " at " + value : name;
+
+    /// <summary>Left out of a step: it applies nothing, and starts afresh once it holds again.</summary>
+    internal virtual void HoldOut()
+    {
+        _pointImpulse = Vector3.Zero;
+        currentForce = Vector3.Zero;
     }
 }

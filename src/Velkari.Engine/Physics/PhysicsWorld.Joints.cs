@@ -14,8 +14,8 @@ public sealed partial class PhysicsWorld
             var other = j.connectedBody;
             if (other is not null && (!other.IsAlive || other._index < 0))
                 continue;
-            if (j._needsConfigure)
-                j.Configure(own);
+            if (!CheckJoint(j, own))
+                continue;
             j._a = own._solverIndex;
             j._b = other is null ? 0 : other._solverIndex;
             if (!_sb[j._a].Dynamic && !_sb[j._b].Dynamic)

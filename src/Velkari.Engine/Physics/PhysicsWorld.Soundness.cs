@@ -7,7 +7,8 @@ namespace Velkari.Engine;
 /// the contact arithmetic overflows) is reported once and kept out of harm's way: a body in a bad
 /// state is put back where it last stood sound, at rest; a body whose make-up is bad (its centre of
 /// mass, its inertia, a solid collider's size or scale) is held where it is, at rest, meeting
-/// nothing; a lone collider like that meets nothing. So one bad value from a file or a script never
+/// nothing; a lone collider like that meets nothing; a joint set up like that (an anchor, an axis, a
+/// limit) holds nothing. So one bad value from a file or a script never
 /// stops the whole world, and each comes back by itself once its numbers are sound again.
 /// </summary>
 public sealed partial class PhysicsWorld
@@ -15,9 +16,9 @@ public sealed partial class PhysicsWorld
     /// <summary>The farthest a position and the fastest a speed may reach, units and units a second; squared, they still fit a float.</summary>
     internal const float Farthest = 1e6f;
 
-    private static bool IsSound(float v) => MathF.Abs(v) <= Farthest;
+    internal static bool IsSound(float v) => MathF.Abs(v) <= Farthest;
 
-    private static bool IsSound(Vector3 v) => IsSound(v.X) && IsSound(v.Y) && IsSound(v.Z);
+    internal static bool IsSound(Vector3 v) => IsSound(v.X) && IsSound(v.Y) && IsSound(v.Z);
 
     private static bool IsSound(Quaternion q) => float.IsFinite(q.X) && float.IsFinite(q.Y) && float.IsFinite(q.Z) && float.IsFinite(q.W);
 
@@ -151,6 +152,43 @@ public sealed partial class PhysicsWorld
             c._unsoundReported = true;
             _world.Log.Error("Physics: the collider of \"" + c.gameObject.name + "\" stands at " + c._shape.Min + " to " + c._shape.Max
                 + "; it meets nothing until it stands somewhere sound (this collider is not reported again).");
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Whether a joint may hold this step: not while one of its settings (anchor, connected anchor,
+    /// axes, limits) is a number no step can take. A joint solved with one would write it into both
+    /// its bodies and, through them, into everything they touch; instead it is reported once and
+    /// left out, its bodies moving as if it were not there, until the setting is sound again. A
+    /// link due to be made is made only from sound settings, and what it derives is checked too.
+    /// The bodies it held until then wake, as when a joint is removed: one asleep in the air falls.
+    /// </summary>
+    private bool CheckJoint(Joint j, Rigidbody own)
+    {
+        var bad = j.UnsoundSetting(describe: false);
+        if (bad is null && j._needsConfigure)
+        {
+            j.Configure(own);
+            bad = j.UnsoundSetting(describe: false);
+        }
+        if (bad is null)
+        {
+            j._holding = true;
+            return true;
+        }
+        if (!j._unsoundReported)
+        {
+            j._unsoundReported = true;
+            _world.Log.Error("Physics: the " + j.GetType().Name + " of \"" + j.gameObject.name + "\" has " + j.UnsoundSetting(describe: true)
+                + "; it holds nothing until that is sound (this joint is not reported again).");
+        }
+        j.HoldOut();
+        if (j._holding)
+        {
+            j._holding = false;
+            own.WakeUp();
+            j.connectedBody?.WakeUp();
         }
         return false;
     }

@@ -290,7 +290,8 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             var a = j._ownBody;
             var b = j.connectedBody;
-            if (a is null || b is null || b._index < 0)
+            // A joint left out for a bad setting links nothing, so it wakes nothing either.
+            if (a is null || b is null || b._index < 0 || j.UnsoundSetting(describe: false) is not null)
                 continue;
             if (a._sleeping != b._sleeping)
             {

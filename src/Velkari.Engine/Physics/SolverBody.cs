@@ -25,9 +25,16 @@ internal struct SolverBody
 
     public readonly Vector3 PointVelocity(Vector3 r) => V + Vector3.Cross(W, r);
 
-    /// <summary>Applies impulse p at offset r (from the centre of mass).</summary>
+    /// <summary>
+    /// Applies impulse p at offset r (from the centre of mass). A body that does not move in the
+    /// solve (the world, a sleeping or kinematic body) keeps its velocities: it has no inverse mass
+    /// to take the impulse with, and writing 0·p into it would carry a bad p into every body that
+    /// reads it later in the step.
+    /// </summary>
     public void Apply(Vector3 p, Vector3 r)
     {
+        if (!Dynamic)
+            return;
         V += InvMass * p;
         W += InvI.Mul(Vector3.Cross(r, p));
     }
