@@ -176,6 +176,38 @@ public class LevelFileTests
         Assert.True(e.Message.Length < 400, e.Message.Length + " characters");
     }
 
+    /// <summary>
+    /// A name as the file spells it (JSON escapes) in the soldier's zone list and in a field's name,
+    /// and as a message must quote it: what cannot be seen is shown as its escape, so a "Pad\\u0000Echo"
+    /// does not pass for the zone "Pad Echo" that exists, and no escape sequence or direction mark
+    /// reaches the terminal or the log view.
+    /// </summary>
+    public static TheoryData<string, string> HiddenCharacters => new()
+    {
+        { "Pad Echo", "Pad Echo" },
+        { "Pad \\ud83d\\ude81 Echo", "Pad \ud83d\ude81 Echo" },
+        { "Pad\\u0000Echo", "Pad\\u0000Echo" },
+        { "Pad\\u001b[2JEcho", "Pad\\u001B[2JEcho" },
+        { "Pad\\u200fEcho", "Pad\\u200FEcho" },
+        { "Pad\\u202eohcE", "Pad\\u202EohcE" },
+        { "Pad\\u200bEcho", "Pad\\u200BEcho" },
+        { "Pad\\u00a0Echo", "Pad\\u00A0Echo" },
+        { "Pad\\u2028Echo", "Pad\\u2028Echo" },
+        { "Pad\\t\\nEcho", "Pad\\u0009\\u000AEcho" },
+        { "Pad\\\\u0000Echo", "Pad\\\\u0000Echo" },
+        { "Pad\\\"Echo", "Pad\\\"Echo" },
+    };
+
+    [Theory]
+    [MemberData(nameof(HiddenCharacters))]
+    public void A_message_shows_the_characters_of_a_name_that_cannot_be_seen_as_their_escapes(string spelt, string shown)
+    {
+        var unknownZone = Assert.Throws<LevelFileException>(() => Build(Good.Replace("\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"" + spelt + "\"]", StringComparison.Ordinal)));
+        Assert.Equal("level file mission01.json: objects[0].zones[0]: no zone is named \"" + shown + "\"", unknownZone.Message);
+        var unknownField = Assert.Throws<LevelFileException>(() => Build(Good.Replace("\"dogtags\":", "\"" + spelt + "\": 1, \"dogtags\":", StringComparison.Ordinal)));
+        Assert.StartsWith("level file mission01.json: " + shown + ": no such field", unknownField.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void Text_that_is_not_json_is_reported_against_the_file()
     {
@@ -192,6 +224,15 @@ public class LevelFileTests
                 data.Add(level);
         }
         return data;
+    }
+
+    [Fact]
+    public void The_shipped_tutorial_builds_with_the_checkpoint_pad_its_lesson_flies_to()
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        var file = LevelBuilder.Load(LevelFile.TutorialMission);
+        LevelBuilder.Build(world, file, Mission.eAmbient.Day);
+        Assert.True(GameObject.Find(TutorialScene.CheckpointName)?.GetComponent<SafeZone>()?.isCheckpoint);
     }
 
     [Theory]

@@ -314,6 +314,84 @@ public class LevelSchemaTests
         Assert.Empty(wrong);
     }
 
+    /// <summary>The fixture with a build point no part is fitted at, which a soldier mission may hold.</summary>
+    private static readonly string WithSite = LevelFileTests.Good.Replace("\"kind\": \"landing\", \"x\": 90 }",
+        "\"kind\": \"landing\", \"x\": 90 }, { \"name\": \"Site\", \"kind\": \"build\", \"x\": 120, \"width\": 6 }", StringComparison.Ordinal);
+
+    /// <summary>
+    /// Copies of <see cref="WithSite"/> that can never be played and what the reader says at its
+    /// place (null: a near miss it takes). A zone is named by a text and the base's pad lies around
+    /// another field's value: a JSON Schema cannot follow a name to its zone's kind, nor compare one
+    /// field's value with another's, so these are the reader's alone (docs/levels.md) and the
+    /// schema takes every copy.
+    /// </summary>
+    public static TheoryData<string, string, string?> Unplayable => new()
+    {
+        // A soldier is set down at a landing zone, a checkpoint pad or the base.
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"Site\"]", "objects[0].zones[0]: \"Site\" is a build point; a soldier is set down at a landing zone" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Alpha\", \"Site\"]", "objects[0].zones[1]: \"Site\" is a build point" },
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Alpha\", \"base\"]", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"LZ Alpha\", \"Site\"] },", null },
+        // A jeep or tank standing where the helicopter starts rams it at once; nearer the pad's
+        // edge the helicopter may take off and destroy it first, which only play can tell.
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would stand where the helicopter starts, within 2 of the base's centre (0), and ram it" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"StationaryJeep\", \"x\": -1.9, \"z\": 3 },", "objects[0].x: the StationaryJeep would stand where the helicopter starts" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 3 },", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 12, \"z\": 3 },", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"MGEmplacement\", \"x\": 0, \"z\": 5 },", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"EnemyHelicopter\", \"x\": 0, \"height\": 10, \"z\": 2 },", null },
+        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 7, \"spacing\": 6", "enemyConvoys[0].x: the convoy's Tank (members[1]) would stand where the helicopter starts" },
+        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 8, \"spacing\": 6", null },
+        { "\"role\": \"supply\", \"x\": 100", "\"role\": \"supply\", \"x\": 1", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unplayable))]
+    public void A_level_that_can_never_be_played_is_refused_by_the_reader_at_its_place(string from, string to, string? refusal)
+    {
+        Assert.True(Evaluate(WithSite).IsValid, Problems(Evaluate(WithSite)));
+        LevelFileTests.Build(WithSite);
+        var text = WithSite.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(WithSite, text);
+        Assert.True(Evaluate(text).IsValid, Problems(Evaluate(text)));
+        if (refusal is null)
+        {
+            LevelFileTests.Build(text);
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelFileTests.Build(text));
+        Assert.StartsWith("level file mission01.json: " + refusal, e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The tutorial's zones (the fixture's "LZ Alpha" and "Site" renamed), and the place both refuse at; null where both take them.</summary>
+    public static TheoryData<string, string, string?> TutorialPads => new()
+    {
+        { "LZ Alpha", "Site", "zones: the tutorial's checkpoint lesson needs its checkpoint pad, a zone named \"tutorialSafeZone\"" },
+        { "tutorialSafeZone", "Site", "zones[0].kind: \"tutorialSafeZone\" is the tutorial's checkpoint pad: \"checkpoint\", not \"landing\"" },
+        { "LZ Alpha", "tutorialSafeZone", "zones[1].kind: \"tutorialSafeZone\" is the tutorial's checkpoint pad: \"checkpoint\", not \"build\"" },
+        { "tutorialSafeZone:checkpoint", "Site", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(TutorialPads))]
+    public void The_tutorial_file_holds_the_checkpoint_pad_its_lesson_flies_to(string landing, string build, string? refusal)
+    {
+        var kind = landing.EndsWith(":checkpoint", StringComparison.Ordinal) ? "checkpoint" : "landing";
+        var text = WithSite.Replace("\"mission\": 2,", "\"mission\": 1,", StringComparison.Ordinal)
+            .Replace("\"kind\": \"landing\"", "\"kind\": \"" + kind + "\"", StringComparison.Ordinal)
+            .Replace("LZ Alpha", landing.Split(':')[0], StringComparison.Ordinal)
+            .Replace("\"Site\"", "\"" + build + "\"", StringComparison.Ordinal);
+        if (refusal is null)
+        {
+            Assert.True(Evaluate(text).IsValid, Problems(Evaluate(text)));
+            Assert.Equal(1, LevelFile.Parse("mission00.json", text).Mission);
+            return;
+        }
+        Assert.False(Evaluate(text).IsValid);
+        var e = Assert.Throws<LevelFileException>(() => LevelFile.Parse("mission00.json", text));
+        Assert.Equal("level file mission00.json: " + refusal, e.Message);
+    }
+
     [Theory]
     [MemberData(nameof(ShippedFiles))]
     public void Every_shipped_level_reads_as_the_game_loads_it(string file)

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Velkari.Engine;
 using Velkari.Game.MissionWorld.Convoys;
 using Velkari.Game.MissionWorld.Crates;
@@ -10,6 +11,27 @@ namespace Velkari.Game.Content;
 
 public static partial class LevelBuilder
 {
+    /// <summary>
+    /// How near the base's centre a vehicle stands where the helicopter stands when every run
+    /// starts, units: the smallest helicopter's half length and the half width of the slimmest
+    /// vehicle, rounded down.
+    /// </summary>
+    public const float StartSpot = 2f;
+
+    /// <summary>
+    /// A jeep or tank (a convoy's too, and each of its waves starts there again) standing where the
+    /// helicopter starts rams it before it has taken off, and the mission is lost at once. Nearer
+    /// the pad's edge play decides: the helicopter may take off and destroy it first.
+    /// </summary>
+    private static void ClearOfStart(LevelFile file, GameObject made, float x, string field, string what)
+    {
+        if (!(made.CompareTag("Tank") || made.CompareTag("Jeep")) || MathF.Abs(x - file.BaseX) >= StartSpot)
+            return;
+        throw new LevelFileException(file.FileName, field, what + " would stand where the helicopter starts, within "
+            + StartSpot.ToString(CultureInfo.InvariantCulture) + " of the base's centre (" + file.BaseX.ToString(CultureInfo.InvariantCulture)
+            + "), and ram it before it takes off");
+    }
+
     /// <summary>
     /// The built scene holds what its mission's rule counts: somebody to rescue, a crate to carry,
     /// an enemy to destroy, a convoy of the mission's own kind, houses to defend. A file without it

@@ -74,14 +74,54 @@ public sealed partial class LevelFile
     /// <summary><paramref name="text"/> in quotes, cut to its head when long.</summary>
     internal static string Quote(string text) => "\"" + Head(text) + "\"";
 
-    /// <summary>A text as a message shows it: whole when short, else its first characters and its length.</summary>
+    /// <summary>
+    /// A text as a message shows it: whole when short, else its first characters and its length.
+    /// What cannot be seen is written as its escape (<c>\u0000</c>), so a name that holds a control
+    /// character, a direction mark or a zero-width space neither passes for another name nor
+    /// rewrites the terminal or the log view it is printed in; a backslash and a quote are escaped
+    /// too, so the escapes read back as the text.
+    /// </summary>
     internal static string Head(string text)
     {
         if (text.Length <= QuotedHead)
-            return text;
+            return Visible(text);
         var cut = char.IsHighSurrogate(text[QuotedHead - 1]) ? QuotedHead - 1 : QuotedHead;
-        return text[..cut] + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
+        return Visible(text[..cut]) + "… (" + text.Length.ToString(CultureInfo.InvariantCulture) + " characters)";
     }
+
+    /// <summary>Every control, format and separator character (all but the plain space) as <c>\uXXXX</c>, a backslash as <c>\\</c>, a quote as <c>\"</c>.</summary>
+    private static string Visible(string text)
+    {
+        var plain = true;
+        foreach (var rune in text.EnumerateRunes())
+            plain &= !Hidden(rune) && rune.Value is not ('\\' or '"');
+        if (plain)
+            return text;
+        var b = new System.Text.StringBuilder(text.Length + 16);
+        Span<char> units = stackalloc char[2];
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (rune.Value is '\\' or '"')
+            {
+                b.Append('\\').Append((char)rune.Value);
+                continue;
+            }
+            if (!Hidden(rune))
+            {
+                b.Append(rune.ToString());
+                continue;
+            }
+            var n = rune.EncodeToUtf16(units);
+            for (var i = 0; i < n; i++)
+                b.Append("\\u").Append(((int)units[i]).ToString("X4", CultureInfo.InvariantCulture));
+        }
+        return b.ToString();
+    }
+
+    private static bool Hidden(System.Text.Rune rune) => rune.Value != ' ' && System.Text.Rune.GetUnicodeCategory(rune) is
+        UnicodeCategory.Control or UnicodeCategory.Format or UnicodeCategory.SpaceSeparator
+        or UnicodeCategory.LineSeparator or UnicodeCategory.ParagraphSeparator or UnicodeCategory.PrivateUse
+        or UnicodeCategory.OtherNotAssigned;
 
     /// <summary>
     /// Every field a level file may hold, by where it stands: "" for the file itself, "zones[]" for
@@ -281,6 +321,8 @@ public sealed partial class LevelFile
         OnGround(BaseX, MissionLevel.BaseHalfWidth, "base.x", "with its pad");
         if (CargoStartX is { } start)
             OnGround(start, 0f, "cargoStart.x");
+        if (Mission == TutorialMission)
+            TutorialPad();
         for (var i = 0; i < Zones.Count; i++)
         {
             var z = Zones[i];
@@ -364,6 +406,22 @@ public sealed partial class LevelFile
             if (v.ValueKind == JsonValueKind.Number && NeverNegative.IsMatch(name) && v.GetDouble() < 0)
                 throw new LevelFileException(FileName, field + "." + name, "must not be negative");
         }
+    }
+
+    /// <summary>
+    /// The tutorial's checkpoint lesson flies the player to its checkpoint pad, found by name, and
+    /// serves the checkpoint there: without that pad the lesson waits for good.
+    /// </summary>
+    private void TutorialPad()
+    {
+        var i = 0;
+        for (; i < Zones.Count && Zones[i].Name != TutorialScene.CheckpointName; i++)
+        {
+        }
+        if (i == Zones.Count)
+            throw new LevelFileException(FileName, "zones", "the tutorial's checkpoint lesson needs its checkpoint pad, a zone named \"" + TutorialScene.CheckpointName + "\"");
+        if (Zones[i].Kind != "checkpoint")
+            throw new LevelFileException(FileName, "zones[" + Index(i) + "].kind", "\"" + TutorialScene.CheckpointName + "\" is the tutorial's checkpoint pad: \"checkpoint\", not " + Quote(Zones[i].Kind));
     }
 
     private bool IsOnGround(float x, float half) => x - half >= From && x + half <= To;

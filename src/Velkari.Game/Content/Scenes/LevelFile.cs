@@ -79,9 +79,14 @@ public sealed partial class LevelFile
     /// <summary>How far from each end of the ground a cave or pool must keep: the borders stand there.</summary>
     public const float EndMargin = 12f;
 
+    /// <summary>The tutorial's scene: its file is mission00.json.</summary>
+    public const int TutorialMission = 1;
+
     public static readonly string[] ZoneKinds = ["landing", "checkpoint", "build"];
     /// <summary>The name an object's zone list gives the base's own pad.</summary>
     public const string BaseZoneName = "base";
+    /// <summary>The template of a soldier to rescue, the one object whose zones are where it is set down.</summary>
+    public const string SoldierTemplate = "Soldier";
     public static readonly string[] ConvoyRoles = ["supply", "escort", "capture"];
 
     private static readonly JsonDocumentOptions TextOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
@@ -144,7 +149,7 @@ public sealed partial class LevelFile
             float? baseX = r.OptionalObject(root, "base", "base") is { } b ? r.Number(b, "x", "base.x") : null;
             float? cargoStartX = r.OptionalObject(root, "cargoStart", "cargoStart") is { } cs ? r.Number(cs, "x", "cargoStart.x") : null;
             var zones = new List<Zone>();
-            var zoneNames = new HashSet<string>(StringComparer.Ordinal);
+            var zoneKinds = new Dictionary<string, string>(StringComparer.Ordinal);
             var zoneRows = r.Array(root, "zones", "zones");
             for (var i = 0; i < zoneRows.Count; i++)
             {
@@ -157,7 +162,7 @@ public sealed partial class LevelFile
                     throw new LevelFileException(fileName, field + ".kind", "expected \"landing\", \"checkpoint\" or \"build\", not " + Quote(kind));
                 if (name == BaseZoneName)
                     throw new LevelFileException(fileName, field + ".name", "\"" + BaseZoneName + "\" is the base's own pad");
-                if (!zoneNames.Add(name))
+                if (!zoneKinds.TryAdd(name, kind))
                     throw new LevelFileException(fileName, field + ".name", Quote(name) + " names two zones");
                 zones.Add(new Zone(name, kind, r.Number(z, "x", field + ".x"), r.OptionalNumber(z, "width", field + ".width", 12f)));
             }
@@ -168,6 +173,7 @@ public sealed partial class LevelFile
                 var field = "objects[" + i.ToString(CultureInfo.InvariantCulture) + "]";
                 var o = objectRows[i];
                 r.Expect(o, JsonValueKind.Object, field);
+                var template = r.String(o, "template", field + ".template");
                 var names = new List<string>();
                 if (o.TryGetProperty("zones", out var zl))
                 {
@@ -177,8 +183,17 @@ public sealed partial class LevelFile
                     {
                         var zf = field + ".zones[" + k++.ToString(CultureInfo.InvariantCulture) + "]";
                         var zn = r.Text(z, zf);
-                        if (zn != BaseZoneName && !zoneNames.Contains(zn))
+                        if (zn == BaseZoneName)
+                        {
+                            names.Add(zn);
+                            continue;
+                        }
+                        if (!zoneKinds.TryGetValue(zn, out var zk))
                             throw new LevelFileException(fileName, zf, "no zone is named " + Quote(zn));
+                        // A soldier is set down where the helicopter lands to unload: a build point
+                        // only ever takes its part, so one sent there would ride aboard for good.
+                        if (template == SoldierTemplate && zk == "build")
+                            throw new LevelFileException(fileName, zf, Quote(zn) + " is a build point; a soldier is set down at a landing zone, a checkpoint pad or \"" + BaseZoneName + "\"");
                         names.Add(zn);
                     }
                 }
@@ -191,7 +206,7 @@ public sealed partial class LevelFile
                 }
                 var height = r.OptionalNumber(o, "height", field + ".height", 0f);
                 var depth = r.OptionalNumber(o, "z", field + ".z", 0f);
-                objects.Add(new Placement(r.String(o, "template", field + ".template"), r.Number(o, "x", field + ".x"), depth, names, values, field)
+                objects.Add(new Placement(template, r.Number(o, "x", field + ".x"), depth, names, values, field)
                 {
                     Height = height,
                     Patrol = o.TryGetProperty("patrol", out _) ? r.Patrol(o, field + ".patrol", from, to, height, depth) : [],
