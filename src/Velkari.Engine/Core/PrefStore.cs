@@ -12,7 +12,7 @@ namespace Velkari.Engine;
 /// Nothing stored is lost to a fault: a store that does not parse is set aside by the backend
 /// before a fresh one starts; an entry this build cannot read (a kind from a newer build, a
 /// missing value, a number that does not read as one) is kept as it was stored and written back at every save, and moved to a key
-/// of its own if the game sets or deletes its key; a store that could not be read, or could
+/// of its own if the game sets or deletes its key (the key is chosen, and logged, when the store is read); a store that could not be read, or could
 /// not be set aside, is never overwritten: saving is refused and logged instead.
 /// </remarks>
 public sealed class PrefStore
@@ -24,6 +24,9 @@ public sealed class PrefStore
     private readonly LogBuffer _log;
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _unreadable = new(StringComparer.Ordinal);
+    // The key each unreadable entry moves to when the game takes its key over, chosen when the
+    // store is read so that the warning can name it.
+    private readonly Dictionary<string, string> _asideKeys = new(StringComparer.Ordinal);
     private readonly List<string> _order = new();
     private string? _lastWriteError;
     private bool _refusalLogged;
@@ -79,7 +82,7 @@ public sealed class PrefStore
 
     public void DeleteKey(string key)
     {
-        MoveUnreadableAside(key);
+        MoveUnreadableAside(key, "deletes");
         if (_values.Remove(key))
             _order.Remove(key);
     }
@@ -87,9 +90,7 @@ public sealed class PrefStore
     /// <summary>Deletes every value, the unreadable entries kept from the store too.</summary>
     public void DeleteAll()
     {
-        _values.Clear();
-        _unreadable.Clear();
-        _order.Clear();
+        ForgetAll();
     }
 
     /// <summary>Writes every value through the backend; a write that fails is logged, never thrown.</summary>
@@ -118,11 +119,17 @@ public sealed class PrefStore
 
     private void Refuse(string reason) => SaveRefusal ??= reason;
 
-    private void SetAsideWhole(string reason)
+    private void ForgetAll()
     {
         _values.Clear();
         _unreadable.Clear();
+        _asideKeys.Clear();
         _order.Clear();
+    }
+
+    private void SetAsideWhole(string reason)
+    {
+        ForgetAll();
         bool kept;
         string problem = string.Empty;
         try
@@ -147,7 +154,7 @@ public sealed class PrefStore
     private void Set(string key, char type, string text)
     {
         ArgumentNullException.ThrowIfNull(key);
-        MoveUnreadableAside(key);
+        MoveUnreadableAside(key, "sets");
         if (!_values.ContainsKey(key))
             _order.Add(key);
         _values[key] = new Entry(type, text);
@@ -155,22 +162,35 @@ public sealed class PrefStore
 
     // The game takes over a key whose stored entry it could not read: the entry moves to a key
     // of its own rather than being replaced.
-    private void MoveUnreadableAside(string key)
+    private void MoveUnreadableAside(string key, string change)
     {
         if (!_unreadable.Remove(key, out var raw))
             return;
         _order.Remove(key);
-        var aside = KeepUnreadable(key + UnreadableSuffix, raw);
-        _log.Warning("The stored preference \"" + key + "\" could not be read; it is kept under \"" + aside + "\".");
+        _asideKeys.Remove(key, out var reserved);
+        // The key named when the store was read, unless the game has since set a value under it.
+        var aside = reserved is not null && !IsTaken(reserved) ? reserved : FreeKey(key + UnreadableSuffix);
+        KeepUnreadable(aside, raw);
+        _log.Warning("The game " + change + " the preference \"" + key + "\", whose stored entry it could not read; the entry is kept as it was under \""
+            + aside + "\".");
     }
 
     private string KeepUnreadable(string key, string raw)
     {
-        var name = key;
-        for (var n = 2; _values.ContainsKey(name) || _unreadable.ContainsKey(name); n++)
-            name = key + "-" + n.ToString(CultureInfo.InvariantCulture);
+        var name = FreeKey(key);
         _unreadable[name] = raw;
         _order.Add(name);
+        return name;
+    }
+
+    private bool IsTaken(string key) =>
+        _values.ContainsKey(key) || _unreadable.ContainsKey(key) || _asideKeys.ContainsValue(key);
+
+    private string FreeKey(string key)
+    {
+        var name = key;
+        for (var n = 2; IsTaken(name); n++)
+            name = key + "-" + n.ToString(CultureInfo.InvariantCulture);
         return name;
     }
 
@@ -206,27 +226,40 @@ public sealed class PrefStore
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return false;
+            var unreadable = new List<string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // A key that is no valid text leaves nothing to keep the entry under.
                 var name = p.Name;
-                if (TryReadEntry(p.Value, out var type, out var value))
+                if (!TryReadEntry(p.Value, out var type, out var value))
                 {
-                    Set(name, type, value);
+                    unreadable.Add(KeepUnreadable(name, p.Value.GetRawText()));
                     continue;
                 }
-                var kept = KeepUnreadable(name, p.Value.GetRawText());
-                _log.Warning("The stored preference \"" + name + "\" could not be read; it is kept as it was under \"" + kept
-                    + "\" and the game starts without it.");
+                // A key stored twice, unreadable first: the readable entry takes the key and the
+                // other one a key of its own, as the store was read rather than as the game set it.
+                if (_unreadable.Remove(name, out var earlier))
+                {
+                    _order.Remove(name);
+                    unreadable.Remove(name);
+                    unreadable.Add(KeepUnreadable(name + UnreadableSuffix, earlier));
+                }
+                Set(name, type, value);
+            }
+            // Once every stored key is known, each unreadable entry gets the free key it moves to.
+            foreach (var kept in unreadable)
+            {
+                var aside = FreeKey(kept + UnreadableSuffix);
+                _asideKeys[kept] = aside;
+                _log.Warning("The stored preference \"" + kept + "\" could not be read, and the game starts without it. The entry is kept as it was: under \""
+                    + kept + "\" while the game leaves that key alone, and under \"" + aside + "\" once the game sets or deletes it.");
             }
             return true;
         }
         catch (Exception e) when (e is JsonException or ArgumentException or InvalidOperationException)
         {
             // Malformed JSON, or text that is no valid UTF-16 (a lone surrogate) in the store or in a key.
-            _values.Clear();
-            _unreadable.Clear();
-            _order.Clear();
+            ForgetAll();
             return false;
         }
     }

@@ -41,17 +41,17 @@ public partial class HelicopterMenu : Behaviour
         weptype = WeaponInfo.eType.None;
     }
 
-    /// <summary>Forgets a mounting pass whose weapons went with their scene.</summary>
-    internal static void ForgetDestroyedPass()
+    /// <summary>
+    /// Lets go of the mounted weapons that went with a scene that was left. Such a weapon reads as
+    /// none either way; the references alone would keep the old scene's objects in memory.
+    /// <see cref="count"/> stays: the list still describes the last mounting pass.
+    /// </summary>
+    internal static void ReleaseDestroyedWeapons()
     {
-        foreach (var w in heliweapons)
+        for (var i = 0; i < heliweapons.Length; i++)
         {
-            if (w is not null && !w)
-            {
-                Array.Clear(heliweapons);
-                count = 0;
-                return;
-            }
+            if (heliweapons[i] is { } w && !w)
+                heliweapons[i] = null;
         }
     }
 
@@ -76,8 +76,9 @@ public partial class HelicopterMenu : Behaviour
 
     internal void AddWeapons()
     {
+        // Each pass writes its weapons from the first entry on; entries past the new count are
+        // not this pass's and nothing reads them.
         count = 0;
-        Array.Clear(heliweapons);
         if (MainWeaponPositions.Length > 0)
         {
             var type = RandWeapon(Purpose, false);

@@ -1,3 +1,4 @@
+using System.Collections;
 using Velkari.Engine;
 using Velkari.Game.Profile;
 
@@ -24,17 +25,30 @@ public sealed class AdAdapterEditor : IADAdapter
 
     public override bool IsVideoAdAvailable() => Reachable;
 
+    /// <summary>
+    /// Plays the pretend video as a routine of the live service bootstrap. Without one (it was
+    /// destroyed or switched off) no video plays and none is paid for: a reward that no video
+    /// earned would tell the screen the video was watched.
+    /// </summary>
     public override void ShowVideoAd()
     {
         if (!Reachable)
             return;
+        if (PluginManager.Instance is not { isActiveAndEnabled: true } host)
+        {
+            Velkari.Engine.Log.Warning("VideoAd cannot play: the service bootstrap that runs it is not active.");
+            return;
+        }
+        host.StartCoroutine(PretendVideo());
+    }
+
+    private IEnumerator PretendVideo()
+    {
         OnVideoAdStart();
         Logger.Log("VideoAd is started!");
-        PluginManager.RunAfterRealtime(VideoSeconds, () =>
-        {
-            OnVideoAdFinished();
-            Logger.Log("VideoAd is ended!");
-        });
+        yield return new WaitForSecondsRealtime(VideoSeconds);
+        OnVideoAdFinished();
+        Logger.Log("VideoAd is ended!");
     }
 
     public override bool IsOfferwallAvailable() => Reachable;

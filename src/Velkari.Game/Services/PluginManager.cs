@@ -207,25 +207,9 @@ public sealed class PluginManager : Behaviour
             action();
     }
 
-    /// <summary>Runs an action after some seconds of real time, so it also ends while the game is paused.</summary>
-    public static void RunAfterRealtime(float seconds, Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        if (Instance is { } host && host.isActiveAndEnabled)
-            host.StartCoroutine(AfterRealtime(seconds, action));
-        else
-            action();
-    }
-
     private static IEnumerator NextFrame(Action action)
     {
         yield return null;
-        action();
-    }
-
-    private static IEnumerator AfterRealtime(float seconds, Action action)
-    {
-        yield return new WaitForSecondsRealtime(seconds);
         action();
     }
 }

@@ -23,6 +23,6 @@ public static class LeftScene
     {
         SaveableObject.ForgetDestroyed();
         CGame.ForgetDestroyedCamera();
-        HelicopterMenu.ForgetDestroyedPass();
+        HelicopterMenu.ReleaseDestroyedWeapons();
     }
 }

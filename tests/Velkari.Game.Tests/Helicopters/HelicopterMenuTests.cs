@@ -118,6 +118,24 @@ public class HelicopterMenuTests : GameFixture
         Assert.Equal(new Vector3(1, 0, 0), HelicopterMenu.heliweapons[0]!.transform.localPosition);
     }
 
+    // The shared list describes the last mounting pass until the next one; once its scene is
+    // left the weapons are gone and the list lets go of them, so the old scene is not kept.
+    [Fact]
+    public void Leaving_the_menu_keeps_the_count_of_the_last_pass_and_none_of_its_weapons()
+    {
+        Step();
+        var mounted = HelicopterMenu.count;
+        Assert.True(mounted > 0, "the menu's display mounted no weapons");
+
+        var loads = World.Scenes.LoadCount;
+        CGame.Instance!.ChangeApplicationLevel(CGame.eApplicationLevel.mission2);
+        StepUntil(() => World.Scenes.LoadCount > loads);
+        Step();
+
+        Assert.Equal(mounted, HelicopterMenu.count);
+        Assert.All(HelicopterMenu.heliweapons, w => Assert.Null(w));
+    }
+
     [Fact]
     public void More_mounts_than_the_display_holds_keep_the_first_ten()
     {

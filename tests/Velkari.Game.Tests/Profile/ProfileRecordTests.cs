@@ -373,6 +373,40 @@ public class ProfileRecordTests
         Assert.StartsWith("{", world.Prefs.GetString(PrefKeys.SaveData), StringComparison.Ordinal);
     }
 
+    // The store holds a list where the profile's text belongs: the game starts as a new player,
+    // and the warning names the key that holds the list, as stored, after the game has saved.
+    [Fact]
+    public void A_stored_profile_that_is_a_list_is_kept_byte_for_byte_under_the_key_the_log_names()
+    {
+        const string Entry = "[ \"{\\\"MON\\\":\\\"4321\\\",\\\"AL\\\":\\\"17\\\"}\",\n  17, \"Ærø\" ]";
+        var dir = Directory.CreateTempSubdirectory("velkari-profile-");
+        try
+        {
+            var path = Path.Combine(dir.FullName, "prefs.json");
+            File.WriteAllText(path, "{\"" + PrefKeys.SaveData + "\": " + Entry + "}");
+            var world = GameDataFixture.WithCatalogue(new FilePrefsBackend(path));
+            GameDataFixture.StartProfile();
+            Assert.Equal(1000, User.coins);
+            Assert.Equal(2, User.ActLevel);
+            var warning = Assert.Single(world.Log.Recent(), e => e.Message.StartsWith("The stored preference \"" + PrefKeys.SaveData + "\"", StringComparison.Ordinal));
+            var named = System.Text.RegularExpressions.Regex.Match(warning.Message, "under \"([^\"]+)\" once the game sets").Groups[1].Value;
+            Assert.Equal(PrefKeys.SaveData + PrefStore.UnreadableSuffix, named);
+
+            User.RegisterCoin(5);
+
+            var stored = File.ReadAllBytes(path);
+            var expected = System.Text.Encoding.UTF8.GetBytes("\"" + named + "\": " + Entry);
+            Assert.True(stored.AsSpan().IndexOf(expected) >= 0, "the list is not in the store as it was: " + System.Text.Encoding.UTF8.GetString(stored));
+            var reread = new PrefStore(new FilePrefsBackend(path), new LogBuffer());
+            Assert.StartsWith("{", reread.GetString(PrefKeys.SaveData), StringComparison.Ordinal);
+            Assert.Equal(1005, User.coins);
+        }
+        finally
+        {
+            dir.Delete(true);
+        }
+    }
+
     [Fact]
     public void The_merge_step_measures_or_replaces_a_list()
     {

@@ -146,4 +146,24 @@ public class AdAdapterTests : MissionSceneFixture
         Assert.Equal((1, 0), (_finished, _cancelled));
         Assert.True(ads.IsVideoAdAvailable());
     }
+
+    // A reward that no video earned would tell the screen the video was watched.
+    [Theory]
+    [InlineData("switched off")]
+    [InlineData("destroyed")]
+    public void Without_a_live_service_bootstrap_the_desktop_video_neither_plays_nor_pays(string how)
+    {
+        var ads = Install(new AdAdapterEditor(), eAdNetwork.Test);
+        var host = PluginManager.Instance!;
+        if (how == "destroyed")
+            EngineObject.Destroy(host.gameObject);
+        else
+            host.gameObject.SetActive(false);
+        Step();
+
+        ads.ShowVideoAd();
+        Step((int)(AdAdapterEditor.VideoSeconds * 60) + 60);
+        Assert.Equal((0, 0, 0), (_started, _finished, _cancelled));
+        Assert.Contains(World.Log.Recent(), e => e.Level == LogLevel.Warning && e.Message.StartsWith("VideoAd cannot play", StringComparison.Ordinal));
+    }
 }
