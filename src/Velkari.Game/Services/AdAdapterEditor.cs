@@ -34,12 +34,8 @@ public sealed class AdAdapterEditor : IADAdapter
     {
         if (!Reachable)
             return;
-        if (PluginManager.Instance is not { isActiveAndEnabled: true } host)
-        {
-            Velkari.Engine.Log.Warning("VideoAd cannot play: the service bootstrap that runs it is not active.");
-            return;
-        }
-        host.StartCoroutine(PretendVideo());
+        if (PluginManager.Instance is { isActiveAndEnabled: true } host)
+            host.StartCoroutine(PretendVideo());
     }
 
     private IEnumerator PretendVideo()

@@ -164,6 +164,5 @@ public class AdAdapterTests : MissionSceneFixture
         ads.ShowVideoAd();
         Step((int)(AdAdapterEditor.VideoSeconds * 60) + 60);
         Assert.Equal((0, 0, 0), (_started, _finished, _cancelled));
-        Assert.Contains(World.Log.Recent(), e => e.Level == LogLevel.Warning && e.Message.StartsWith("VideoAd cannot play", StringComparison.Ordinal));
     }
 }
