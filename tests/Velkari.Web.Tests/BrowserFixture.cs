@@ -40,15 +40,16 @@ public sealed class BrowserFixture : IAsyncLifetime
     /// waits until the world has run a few frames. <paramref name="initScript"/> runs in the page
     /// before its own scripts (to stand in for a device the machine lacks, such as a game pad);
     /// <paramref name="device"/> the window, touch and identity of the page's browser profile
-    /// (by default a 1280 × 720 window that can be touched).
+    /// (by default a 1280 × 720 window that can be touched). The page draws only what the test
+    /// looks at, unless <paramref name="drawEveryFrame"/> (a test of the drawing itself).
     /// </summary>
-    public async Task<GamePage> OpenAsync(string? initScript = null, string path = DemoPath, BrowserNewContextOptions? device = null)
+    public async Task<GamePage> OpenAsync(string? initScript = null, string path = DemoPath, BrowserNewContextOptions? device = null, bool drawEveryFrame = false)
     {
         if (_problem is not null)
             Assert.Fail(_problem);
         var site = await SharedBrowsers.SiteAsync();
         var browser = await SharedBrowsers.BrowserAsync(_chromium!);
-        return await browser.OpenAsync(site.Url + path, initScript, device);
+        return await browser.OpenAsync(site.Url + path, initScript, device, drawEveryFrame);
     }
 
     /// <summary>
@@ -63,6 +64,7 @@ public sealed class BrowserFixture : IAsyncLifetime
         var game = new GamePage(first.Context, page, ownsContext: false);
         await page.GotoAsync(site.Url + path);
         await game.WaitForFramesAsync(10);
+        await game.DrawOnlyWhenLookedAtAsync();
         return game;
     }
 

@@ -48,9 +48,11 @@ public sealed class BrowserSession : IAsyncDisposable
     /// Opens <paramref name="url"/> in a new page and waits until the world has run a few frames.
     /// <paramref name="initScript"/> runs in the page before its own scripts (to stand in for a
     /// device the machine lacks, such as a game pad, or to seed local storage). The page opens on
-    /// a 1280 × 720 window that can be touched, or as <paramref name="device"/> says.
+    /// a 1280 × 720 window that can be touched, or as <paramref name="device"/> says. The page
+    /// draws only what the test looks at (<see cref="GamePage.DrawOnlyWhenLookedAtAsync"/>),
+    /// unless <paramref name="drawEveryFrame"/>: for a test of the drawing itself.
     /// </summary>
-    public async Task<GamePage> OpenAsync(string url, string? initScript = null, BrowserNewContextOptions? device = null)
+    public async Task<GamePage> OpenAsync(string url, string? initScript = null, BrowserNewContextOptions? device = null, bool drawEveryFrame = false)
     {
         Interlocked.Increment(ref _openContexts);
         IBrowserContext context;
@@ -80,6 +82,8 @@ public sealed class BrowserSession : IAsyncDisposable
             await page.GotoAsync(url);
             // A phone held upright shows the prompt to turn it at once, and the game waits.
             await game.WaitForFramesAsync(10, orTurnPrompt: true);
+            if (!drawEveryFrame)
+                await game.DrawOnlyWhenLookedAtAsync();
             return game;
         }
         catch

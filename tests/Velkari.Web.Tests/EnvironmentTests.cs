@@ -157,7 +157,7 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
     [ProfileFact]
     public async Task With_the_image_effect_on_the_page_draws_a_frame_within_its_budget()
     {
-        await using var game = await browser.OpenAsync(path: StormCaveMission);
+        await using var game = await browser.OpenAsync(path: StormCaveMission, drawEveryFrame: true);
         await StartAndClimb(game);
         await game.WaitForFramesAsync(30);
         Assert.True((await Look(game)).GetProperty("post").GetBoolean(), "the effect runs at this quality");

@@ -151,16 +151,27 @@ public sealed class GamePage : IAsyncDisposable
 
     /// <summary>
     /// For a long journey a test steers: the game steps <see cref="SteadyFrameSeconds"/> each
-    /// frame, and the page draws one frame in <paramref name="drawEvery"/> (every screenshot is
-    /// drawn). The software renderer of a test machine takes a tenth of a second for a frame; the
-    /// rules, the input and the screens run every frame as ever, and the journey goes the same way
-    /// on a busy machine as on an idle one.
+    /// frame, whatever the frame took, so the journey goes the same way on a busy machine as on an
+    /// idle one. A page drawn every frame (a test of the drawing) then draws one frame in ten.
     /// </summary>
-    public async Task SteadyJourneyAsync(int drawEvery = 10)
+    public async Task SteadyJourneyAsync()
     {
         await FixFrameTimeAsync();
-        _drawEvery = drawEvery;
-        await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", drawEvery);
+        if (_drawEvery == 1)
+            await DrawEveryAsync(10);
+    }
+
+    /// <summary>
+    /// The page draws only what a test looks at: a screenshot (<see cref="ScreenshotAsync"/>) or a
+    /// read-out that draws for itself. The world, the screens and the render list run every frame
+    /// as ever; a test machine's software renderer takes most of a frame to draw one.
+    /// </summary>
+    internal Task DrawOnlyWhenLookedAtAsync() => DrawEveryAsync(0);
+
+    private async Task DrawEveryAsync(int frames)
+    {
+        _drawEvery = frames;
+        await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", frames);
     }
 
     private int _drawEvery = 1;
@@ -371,13 +382,13 @@ public sealed class GamePage : IAsyncDisposable
             await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
             return path;
         }
-        if (_drawEvery > 1)
+        if (_drawEvery != 1)
         {
             await Page.EvaluateAsync("() => window.velkari.drawEvery(1)");
             await WaitForFramesAsync(2);
         }
         await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
-        if (_drawEvery > 1)
+        if (_drawEvery != 1)
             await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", _drawEvery);
         return path;
     }

@@ -19,7 +19,7 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
     [BrowserFact]
     public async Task A_sliced_panel_keeps_its_corners_and_stretches_its_middle()
     {
-        await using var game = await browser.OpenAsync(path: DrawingPath);
+        await using var game = await browser.OpenAsync(path: DrawingPath, drawEveryFrame: true);
         var panel = game.Page.Locator("#ui .graphic.sliced");
         await Assertions.Expect(panel).ToHaveCountAsync(1);
         await panel.ScreenshotAsync(new LocatorScreenshotOptions { Path = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), "sliced-panel.png") });
@@ -44,7 +44,7 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
     [BrowserFact]
     public async Task Textured_boxes_share_one_picture_and_the_scrolling_one_moves_it()
     {
-        await using var game = await browser.OpenAsync(path: DrawingPath);
+        await using var game = await browser.OpenAsync(path: DrawingPath, drawEveryFrame: true);
         await game.Page.WaitForFunctionAsync("() => window.velkari.drawing().textured.filter(t => t.loaded).length === 2");
         var first = await Textured(game);
         // A quarter turn of the belt: its offset wraps once a picture size (2 s at its speed), so a
@@ -81,7 +81,7 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
     [BrowserFact]
     public async Task A_wide_line_is_drawn_as_a_band_of_its_width()
     {
-        await using var game = await browser.OpenAsync(path: DrawingPath);
+        await using var game = await browser.OpenAsync(path: DrawingPath, drawEveryFrame: true);
         var drawing = await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.drawing()");
         var line = Assert.Single(drawing.GetProperty("lines").EnumerateArray());
         await game.ScreenshotAsync("wide-line");
@@ -103,7 +103,7 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
     [BrowserFact]
     public async Task See_through_panes_draw_back_to_front_and_a_higher_queue_after_them()
     {
-        await using var game = await browser.OpenAsync(path: DrawingPath);
+        await using var game = await browser.OpenAsync(path: DrawingPath, drawEveryFrame: true);
         var order = (await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.drawOrder()")).EnumerateArray().ToList();
         await game.ScreenshotAsync("see-through-panes");
         output.WriteLine(string.Join("\n", order));

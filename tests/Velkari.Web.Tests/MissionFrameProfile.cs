@@ -19,7 +19,7 @@ public sealed class MissionFrameProfile(BrowserFixture browser, ITestOutputHelpe
     [ProfileFact]
     public async Task Profile_a_mission_frame_in_flight()
     {
-        await using var game = await browser.OpenAsync(path: "?scene=2");
+        await using var game = await browser.OpenAsync(path: "?scene=2", drawEveryFrame: true);
         await game.WaitForFramesAsync(60);
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
         await game.WaitForFramesAsync(10);

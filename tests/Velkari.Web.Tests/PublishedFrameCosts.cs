@@ -32,7 +32,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
 
     private async Task<JsonElement> MissionAsync()
     {
-        await using var game = await site.OpenAsync("?scene=2");
+        await using var game = await site.OpenAsync("?scene=2", drawEveryFrame: true);
         await game.WaitForFramesAsync(60);
         await game.FixFrameTimeAsync(1.0 / 60.0);
         await game.Page.GetByRole(AriaRole.Button, new PageGetByRoleOptions { Name = "Start", Exact = true }).ClickAsync();
@@ -56,7 +56,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
     // hangar, every enemy gathered below the helicopter holding over them, 10 s into the fight.
     private async Task<object> BusiestAsync()
     {
-        await using var game = await site.OpenAsync("?scene=26");
+        await using var game = await site.OpenAsync("?scene=26", drawEveryFrame: true);
         await game.WaitForFramesAsync(60);
         await game.FixFrameTimeAsync(1.0 / 60.0);
         await game.PressStartAsync();
@@ -90,7 +90,7 @@ public sealed class PublishedFrameCosts(PublishedSiteFixture site, ITestOutputHe
 
     private async Task<JsonElement> StressAsync()
     {
-        await using var game = await site.OpenAsync("?scene=stress");
+        await using var game = await site.OpenAsync("?scene=stress", drawEveryFrame: true);
         await game.FixFrameTimeAsync(1.0 / 60.0);
         // Past the first landings, into the steady hopping, as natively.
         await game.WaitForFramesAsync(180);

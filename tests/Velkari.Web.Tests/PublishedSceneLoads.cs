@@ -14,7 +14,7 @@ public sealed class PublishedSceneLoads(PublishedSiteFixture site, ITestOutputHe
     [ProfileFact]
     public async Task Measure_loading_mission_one_twice()
     {
-        await using var game = await site.OpenAsync("");
+        await using var game = await site.OpenAsync("", drawEveryFrame: true);
         var report = await SceneLoadRun.RunAsync(game);
         output.WriteLine(report);
         await File.WriteAllTextAsync(Path.Combine(BrowserEnvironment.ScreenshotDirectory(), "published-scene-load.json"), report);

@@ -34,13 +34,16 @@ public sealed class PublishedSiteFixture : IAsyncLifetime
         return Task.CompletedTask;
     }
 
-    /// <summary>Opens the site at <paramref name="path"/> (relative to its address) in a new page.</summary>
-    public async Task<GamePage> OpenAsync(string path, string? initScript = null)
+    /// <summary>
+    /// Opens the site at <paramref name="path"/> (relative to its address) in a new page, drawn
+    /// only where the test looks unless <paramref name="drawEveryFrame"/>.
+    /// </summary>
+    public async Task<GamePage> OpenAsync(string path, string? initScript = null, bool drawEveryFrame = false)
     {
         if (_problem is not null)
             Assert.Fail(_problem);
         var browser = await SharedBrowsers.BrowserAsync(_chromium!);
-        return await browser.OpenAsync(Server!.Url + path, initScript);
+        return await browser.OpenAsync(Server!.Url + path, initScript, drawEveryFrame: drawEveryFrame);
     }
 
     public Task DisposeAsync()

@@ -13,7 +13,7 @@ public sealed class SceneLoadProfile(BrowserFixture browser, ITestOutputHelper o
     [ProfileFact]
     public async Task Profile_loading_mission_one_twice()
     {
-        await using var game = await browser.OpenAsync(path: "");
+        await using var game = await browser.OpenAsync(path: "", drawEveryFrame: true);
         var report = await SceneLoadRun.RunAsync(game);
         output.WriteLine(report);
         await File.WriteAllTextAsync(Path.Combine(BrowserEnvironment.ScreenshotDirectory(), "scene-load.json"), report);

@@ -88,7 +88,8 @@ async function boot() {
   let minInterval = 0;
   let failed = false;
   let running = true;
-  // Draw one frame in this many (the browser tests' long steered journeys, on a software renderer).
+  // Draw one frame in this many; 0 draws only when asked (draw(), or a read-out that draws). The
+  // browser tests draw what they look at: on a software renderer drawing is most of a frame.
   let drawEvery = 1;
   // Frames the world may still take before it waits for a browser test's next decision (-1: it
   // never waits), so a flight steered from the test goes the same way however busy the machine.
@@ -126,7 +127,7 @@ async function boot() {
       }
       minInterval = rate > 0 ? 1000 / rate : 0;
       const t1 = performance.now();
-      if (drawEvery <= 1 || frames % drawEvery === 0) view.render();
+      if (drawEvery === 1 || (drawEvery > 1 && frames % drawEvery === 0)) view.render();
       const t2 = performance.now();
       profile.add(PART_DRAW, t2 - t1);
       if (t2 - t0 > worst.ms) {
@@ -172,8 +173,8 @@ async function boot() {
     // Holds the camera's image effect off (false) or lets the game's setting rule again (true).
     imageEffect: (on) => { view.screenLook.heldOff = on === false; },
     particles: () => particleLooks(view),
-    // Draws one frame in n from now on (1: every frame); the world still steps every frame.
-    drawEvery: (n) => { drawEvery = Math.max(1, Math.floor(n)); },
+    // Draws one frame in n from now on (1: every frame; 0: only when asked); the world still steps every frame.
+    drawEvery: (n) => { drawEvery = Math.max(0, Math.floor(n)); },
     // Lets the world take n more frames and then wait (a test steering frame by frame); run() ends the waits.
     step: (n) => { framesLeft = Math.max(0, Math.floor(n)); },
     run: () => { framesLeft = -1; },
