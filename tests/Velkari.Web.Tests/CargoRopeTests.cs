@@ -79,6 +79,13 @@ public sealed class CargoRopeTests(BrowserFixture browser)
         /// <summary>Frames between the pilot's looks at the flight (30 a second): a crate swinging on the rope wants a steady hand.</summary>
         private const int AnswerFrames = 4;
 
+        /// <summary>
+        /// The least miss of the sideways speed a hover corrects, units a second. The hook takes a
+        /// crate only when its trigger (0.7) meets the crate's side (0.7 from its middle), so within
+        /// 1.4 along x; at rest the hover settles within this over 0.6 of its goal, 0.67 here.
+        /// </summary>
+        private const float HoverSideways = 0.4f;
+
         private bool _a, _d;
 
         public async Task<Reading> ReadAsync()
@@ -130,7 +137,7 @@ public sealed class CargoRopeTests(BrowserFixture browser)
             if (hover && near)
             {
                 var vyWanted = Math.Clamp((wantY - y) * 1.2f, -1.5f, 1.5f);
-                var sideways = wantY - y > -0.5f && MathF.Abs(dx * 0.6f - vx) > 1.2f ? MathF.Sign(dx * 0.6f - vx) : 0;
+                var sideways = wantY - y > -0.5f && MathF.Abs(dx * 0.6f - vx) > HoverSideways ? MathF.Sign(dx * 0.6f - vx) : 0;
                 if (vy < vyWanted)
                     return (sideways <= 0, sideways >= 0);
                 return sideways != 0 ? (sideways < 0, sideways > 0) : (false, false);

@@ -124,13 +124,42 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
 
+    /// <summary>
+    /// Where the water test lets go of the keys. The helicopter sinks below −3.5 only where the
+    /// pool's bed lies below about −4.3, from 144.5 to 155.5; let go at 126 (climbing through 15.7
+    /// at 11 a second), it crossed −3.5 at 147.6, 3 inside the near edge: 2.5 later puts it over 150.
+    /// </summary>
+    private const float WaterLetGoX = 128.5f;
+
+    /// <summary>Steps the game a frame at a time until the flight's read-out meets <paramref name="done"/>, within a minute of the game's time; returns that read-out.</summary>
+    private static async Task<JsonElement> StepUntilAsync(GamePage game, Func<JsonElement, bool> done)
+    {
+        var begun = await game.GameClockAsync();
+        while (true)
+        {
+            var f = (await game.StepAsync()).GetProperty("flight");
+            Assert.True(f.ValueKind == JsonValueKind.Object && f.GetProperty("state").GetString() == "inprogress", "the mission still runs: " + f);
+            if (done(f))
+                return f;
+            Assert.True(f.GetProperty("clock").GetDouble() - begun < 60, "not there within a minute of the game's time: " + f);
+        }
+    }
+
     [BrowserFact]
     public async Task Water_pulls_the_helicopter_down_and_costs_it_health()
     {
         await using var game = await browser.OpenAsync(path: WaterScene);
-        await StartAndClimb(game);
+        // Where it comes down hangs on where the keys are let go: the game steps in its own time,
+        // a frame at a time while the keys change, so they change at the same place however busy the machine.
+        await game.SteadyJourneyAsync();
+        await game.WaitForGameTimeAsync(1);
+        await game.PressStartAsync();
+        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
+        await game.HoldAsync(true, true);
+        await StepUntilAsync(game, f => f.GetProperty("y").GetSingle() > 8f);
+        await game.HoldAsync(false, true);
         // Let go over the pool's near shore: drifting on while it falls, it comes down over the deep middle.
-        await game.WaitForFlightAsync("f.x > 126");
+        await StepUntilAsync(game, f => f.GetProperty("x").GetSingle() > WaterLetGoX);
         await game.HoldAsync(false, false);
         await game.WaitForFlightAsync("f.y < -3.5 || f.state !== 'inprogress'", 30000);
         var first = await game.FlightAsync();

@@ -24,6 +24,12 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
 
     /// <summary>Where mission 40's convoy stops, the last post of its road, units along the flight line.</summary>
     private const float RoadEnd = 405f;
+    /// <summary>
+    /// Past this the lead truck is on its last few units: it stops as its front (2.3 ahead of its
+    /// middle) meets the post's near face (0.75 short of it), its middle at about 402 at the least,
+    /// 3 beyond here; the escort is done.
+    /// </summary>
+    private const float Arrived = RoadEnd - 6f;
     /// <summary>How far ahead of the lead truck the helicopter holds, where the ambushes wait for the trucks.</summary>
     private const float Lead = 14f;
     /// <summary>The checkpoint pads along the road, units along the flight line.</summary>
@@ -76,7 +82,7 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         var f = start;
         var fullHealth = N(start, "health");
         var stormShot = false;
-        while (InProgress(f) && HasConvoy(f) && N(f, "convoyX") < RoadEnd - 4f)
+        while (InProgress(f) && HasConvoy(f) && N(f, "convoyX") < Arrived)
         {
             if (N(f, "health") < RepairBelow * fullHealth)
             {

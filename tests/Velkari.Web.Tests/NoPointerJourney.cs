@@ -202,8 +202,7 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
             await game.WaitForFramesAsync(3);
         }
         await WaitForLessonAsync("EndMission");
-        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
-        await Assertions.Expect(Shown(words["TUTORIAL_COMPLETE_title"])).ToBeVisibleAsync(new() { Timeout = GamePage.FlightHangGuardMs });
+        await pilot.LandUntilShownAsync(TrainingGround.BaseX, Shown(words["TUTORIAL_COMPLETE_title"]), FlightGameSeconds);
         await pilot.ReleaseAsync();
         await ExpectSelectedAsync(words["NEXT"]);
         await ShotAsync("tutorial-complete");

@@ -9,6 +9,15 @@ namespace Velkari.Web.Tests;
 /// </summary>
 internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
 {
+    /// <summary>
+    /// How far short of the nearest waiting soldier the pick-up lands. A soldier runs to the
+    /// helicopter only while it is on the landed camera's screen, which reaches about 5.4 units to
+    /// either side at the depth of the nearest soldiers (z −1; more for those farther back), and
+    /// the pilot sets down within 3 of its goal: 1 short keeps the nearest between 2 beyond and 4
+    /// short of the helicopter, in view, so every landing takes at least that one aboard.
+    /// </summary>
+    public const float ShortOfSoldier = 1f;
+
     private static float N(JsonElement f, string name) => f.GetProperty(name).GetSingle();
 
     private static List<float> Waiting(JsonElement f) => f.GetProperty("waiting").EnumerateArray().Select(x => x.GetSingle()).ToList();
@@ -46,7 +55,7 @@ internal sealed class RescueFlight(GamePage game, PlayerHands? hands = null)
             Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
             var x = N(seen, "x");
             var next = Waiting(seen).MinBy(w => MathF.Abs(w - x));
-            var pickUpX = next + (next > x ? -6f : 6f);
+            var pickUpX = next + (next > x ? -ShortOfSoldier : ShortOfSoldier);
             await pilot.FlyAsync(pickUpX, true, g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f);
             seen = await pilot.StandAsync(g => !Waiting(g).Any(w => MathF.Abs(w - N(g, "x")) < 14f), 12);
         }

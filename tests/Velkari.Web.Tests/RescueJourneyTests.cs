@@ -81,7 +81,7 @@ public sealed partial class RescueJourneyTests(BrowserFixture browser)
             Assert.True(leg < soldiers, "every soldier gets aboard: " + seen);
             var x = N(seen, "x");
             var next = Waiting(seen).MinBy(w => MathF.Abs(w - x));
-            var pickUpX = next + (next > x ? -6f : 6f);
+            var pickUpX = next + (next > x ? -RescueFlight.ShortOfSoldier : RescueFlight.ShortOfSoldier);
             seen = await pilot.FlyAsync(pickUpX, true,
                 g => g.GetProperty("landed").GetBoolean() && MathF.Abs(N(g, "x") - pickUpX) < 3f,
                 async g =>

@@ -53,8 +53,6 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
 
 
-    /// <summary>The flight home at the end, at the page's frame rate: many minutes of real time on a busy machine.</summary>
-    private const float HomeTimeoutMs = 600_000;
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
 
@@ -192,8 +190,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await WaitForLessonAsync(game, "EndMission");
 
         // Home to the base: the training is complete.
-        await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
-        await Assertions.Expect(Shown(game, "TRAINING COMPLETE")).ToBeVisibleAsync(new() { Timeout = HomeTimeoutMs });
+        await pilot.LandUntilShownAsync(TrainingGround.BaseX, Shown(game, "TRAINING COMPLETE"), FlightGameSeconds);
         await pilot.ReleaseAsync();
         await game.ScreenshotAsync("tutorial-complete");
         var played = await game.Page.EvaluateAsync<string>("() => JSON.parse(localStorage.getItem('velkari.prefs')).TUTORIAL_PLAYED.v");

@@ -1,3 +1,5 @@
+using Microsoft.Playwright;
+
 namespace Velkari.Web.Tests;
 
 /// <summary>
@@ -53,6 +55,24 @@ internal sealed class TutorialPilot(GamePage game, bool pad = false)
         await game.Page.EvaluateAsync(Script);
         await game.Page.EvaluateAsync("([x, land, pad]) => { window.tutorialPilot.goal = x; window.tutorialPilot.land = land; window.tutorialPilot.pad = pad; }",
             new object[] { (double)x, land, pad });
+    }
+
+    /// <summary>
+    /// Flies to <paramref name="x"/>, lands there and waits until <paramref name="shown"/> shows,
+    /// within <paramref name="gameSeconds"/> of the game's own clock: a flight home takes many
+    /// minutes of real time on a busy machine, and its limit belongs to the game.
+    /// </summary>
+    public async Task LandUntilShownAsync(float x, ILocator shown, double gameSeconds)
+    {
+        await FlyToAsync(x, land: true);
+        var until = await game.GameClockAsync() + gameSeconds;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!await shown.IsVisibleAsync())
+        {
+            Assert.True(await game.GameClockAsync() < until && wall.ElapsedMilliseconds < GamePage.FlightHangGuardMs,
+                "landed at x " + x + " and not shown within " + gameSeconds + " s of the game's time: " + await game.FlightAsync());
+            await game.WaitForFramesAsync(10);
+        }
     }
 
     /// <summary>Hands the keys back: both let go.</summary>
