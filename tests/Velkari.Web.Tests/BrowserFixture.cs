@@ -61,10 +61,9 @@ public sealed class BrowserFixture : IAsyncLifetime
     {
         var site = await SharedBrowsers.SiteAsync();
         var page = await first.Context.NewPageAsync();
-        var game = new GamePage(first.Context, page, ownsContext: false);
+        var game = new GamePage(first.Context, page, first.DrawsEveryFrame, ownsContext: false);
         await page.GotoAsync(site.Url + path);
         await game.WaitForFramesAsync(10);
-        await game.DrawOnlyWhenLookedAtAsync();
         return game;
     }
 

@@ -49,7 +49,7 @@ public sealed class BrowserSession : IAsyncDisposable
     /// <paramref name="initScript"/> runs in the page before its own scripts (to stand in for a
     /// device the machine lacks, such as a game pad, or to seed local storage). The page opens on
     /// a 1280 × 720 window that can be touched, or as <paramref name="device"/> says. The page
-    /// draws only what the test looks at (<see cref="GamePage.DrawOnlyWhenLookedAtAsync"/>),
+    /// draws only what the test looks at (<see cref="GamePage.DrawWhenLookedAtScript"/>),
     /// unless <paramref name="drawEveryFrame"/>: for a test of the drawing itself.
     /// </summary>
     public async Task<GamePage> OpenAsync(string url, string? initScript = null, BrowserNewContextOptions? device = null, bool drawEveryFrame = false)
@@ -73,17 +73,17 @@ public sealed class BrowserSession : IAsyncDisposable
         // Clicks, waits and look-ups wait on what the page does; this only stops a page that hangs.
         context.SetDefaultTimeout(GamePage.HangGuardMs);
         await context.AddInitScriptAsync(GamePage.ClockScript);
+        if (!drawEveryFrame)
+            await context.AddInitScriptAsync(GamePage.DrawWhenLookedAtScript);
         if (initScript is not null)
             await context.AddInitScriptAsync(initScript);
         try
         {
             var page = await context.NewPageAsync();
-            var game = new GamePage(context, page);
+            var game = new GamePage(context, page, drawEveryFrame);
             await page.GotoAsync(url);
             // A phone held upright shows the prompt to turn it at once, and the game waits.
             await game.WaitForFramesAsync(10, orTurnPrompt: true);
-            if (!drawEveryFrame)
-                await game.DrawOnlyWhenLookedAtAsync();
             return game;
         }
         catch

@@ -21,10 +21,11 @@ public sealed class GamePage : IAsyncDisposable
 
     private readonly bool _ownsContext;
 
-    internal GamePage(IBrowserContext context, IPage page, bool ownsContext = true)
+    internal GamePage(IBrowserContext context, IPage page, bool drawsEveryFrame, bool ownsContext = true)
     {
         _context = context;
         _ownsContext = ownsContext;
+        _drawEvery = drawsEveryFrame ? 1 : 0;
         Page = page;
         page.Console += (_, m) =>
         {
@@ -162,11 +163,15 @@ public sealed class GamePage : IAsyncDisposable
     }
 
     /// <summary>
-    /// The page draws only what a test looks at: a screenshot (<see cref="ScreenshotAsync"/>) or a
-    /// read-out that draws for itself. The world, the screens and the render list run every frame
-    /// as ever; a test machine's software renderer takes most of a frame to draw one.
+    /// The page script that has a page draw only what a test looks at, from its first frame on: a
+    /// screenshot (<see cref="ScreenshotAsync"/>) or a read-out that draws for itself. The world,
+    /// the screens and the render list run every frame as ever; a test machine's software renderer
+    /// takes most of a frame to draw one, and seconds of its cores to compile a scene's shaders.
     /// </summary>
-    internal Task DrawOnlyWhenLookedAtAsync() => DrawEveryAsync(0);
+    internal const string DrawWhenLookedAtScript = "window.velkariTestDrawEvery = 0;";
+
+    /// <summary>Whether the page draws every frame (a test of the drawing itself), not only what the test looks at.</summary>
+    internal bool DrawsEveryFrame => _drawEvery == 1;
 
     private async Task DrawEveryAsync(int frames)
     {
@@ -174,7 +179,7 @@ public sealed class GamePage : IAsyncDisposable
         await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", frames);
     }
 
-    private int _drawEvery = 1;
+    private int _drawEvery;
 
     private bool _stepping;
 

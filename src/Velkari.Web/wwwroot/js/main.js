@@ -89,8 +89,10 @@ async function boot() {
   let failed = false;
   let running = true;
   // Draw one frame in this many; 0 draws only when asked (draw(), or a read-out that draws). The
-  // browser tests draw what they look at: on a software renderer drawing is most of a frame.
-  let drawEvery = 1;
+  // browser tests draw only what they look at, from the first frame on (a page script sets
+  // velkariTestDrawEvery): on a software renderer drawing, and compiling the shaders for the
+  // first draw, is most of what a page costs.
+  let drawEvery = Number.isInteger(window.velkariTestDrawEvery) ? Math.max(0, window.velkariTestDrawEvery) : 1;
   // Frames the world may still take before it waits for a browser test's next decision (-1: it
   // never waits), so a flight steered from the test goes the same way however busy the machine.
   let framesLeft = -1;
