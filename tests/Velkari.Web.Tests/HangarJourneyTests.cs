@@ -93,7 +93,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         // The Ninja (free) takes a nose gun bought for nothing; then back to the Sokol for this rescue.
         for (var i = 0; i < 3; i++)
             await Button(game, "<").ClickAsync();
-        await Text(game, "CLICK TO SELECT").First.ClickAsync();
+        await Text(game, "PRESS ENTER TO SELECT").First.ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("hangar-picker");
         await game.Page.Locator("text=Buy >> visible=true").First.ClickAsync();

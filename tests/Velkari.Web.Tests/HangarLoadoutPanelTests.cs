@@ -62,15 +62,15 @@ public sealed class HangarLoadoutPanelTests(BrowserFixture browser)
     public async Task Further_on_the_sokols_door_row_shows_and_takes_a_door_gun_with_a_click()
     {
         await using var game = await OpenHangarAsync(browser, Further);
-        await Assertions.Expect(game.Shown("CLICK TO SELECT")).ToBeVisibleAsync();
+        await Assertions.Expect(game.Shown("PRESS ENTER TO SELECT")).ToBeVisibleAsync();
         await game.ScreenshotAsync("hangar-sokol-door-row");
-        await game.Shown("CLICK TO SELECT").ClickAsync();
+        await game.Shown("PRESS ENTER TO SELECT").ClickAsync();
         await game.WaitForGameTimeAsync(0.5);
         await game.ScreenshotAsync("hangar-sokol-door-cards");
         // The free door gun, bought for nothing or fitted from the cards.
         await game.Page.Locator("[role=button]:visible").Filter(new() { HasTextRegex = new Regex("^(Equip|Buy)") }).First.ClickAsync();
         await game.WaitForGameTimeAsync(0.5);
-        await Assertions.Expect(game.Shown("CLICK TO SELECT")).ToBeHiddenAsync();
+        await Assertions.Expect(game.Shown("PRESS ENTER TO SELECT")).ToBeHiddenAsync();
         await game.ScreenshotAsync("hangar-sokol-door-gun");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }

@@ -83,7 +83,7 @@ public sealed class MenuLookTests(BrowserFixture browser)
 
         // The Ninja is an attack helicopter: its nose gun picker, then its start on a rescue.
         await Button(game, ">").ClickAsync();
-        await Shown(game, "CLICK TO SELECT").ClickAsync();
+        await Shown(game, "PRESS ENTER TO SELECT").ClickAsync();
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("look-weapon-cards");
         await Button(game, "X").ClickAsync();

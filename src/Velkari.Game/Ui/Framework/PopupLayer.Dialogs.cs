@@ -5,14 +5,18 @@ public sealed partial class PopupLayer
     /// <summary>
     /// The generic dialog: a title and message (already localized), yes and no actions (a button
     /// shows only when its action is given), optional captions and an icon. Dropped while one is open.
+    /// <paramref name="opensOn"/> is the answer keys and pads find selected: a question whose yes
+    /// costs the player something opens on the answer that keeps it.
     /// </summary>
     public void ShowDialogGUI(string title, string description, GUILayer.dClick? yescallback, GUILayer.dClick? nocallback,
-        string? yesButtonString = null, string? noButtonString = null, DialogGUI.eDialogType dialogType = DialogGUI.eDialogType.none)
+        string? yesButtonString = null, string? noButtonString = null, DialogGUI.eDialogType dialogType = DialogGUI.eDialogType.none,
+        DialogGUI.eAnswer opensOn = DialogGUI.eAnswer.yes)
     {
         if (IsDialogOpen || p_dialogGUI is null)
             return;
         dialogGUI = Create(p_dialogGUI);
         dialogGUI.Init(title, description, yescallback, nocallback, yesButtonString, noButtonString, dialogType);
+        dialogGUI.OpensOn(opensOn);
     }
 
     public void CloseDialogGUI()

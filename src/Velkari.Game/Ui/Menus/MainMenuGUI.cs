@@ -56,7 +56,10 @@ public sealed class MainMenuGUI : GUIMenu
             services.ShowAlert(CGame.GamepadAlertTitle, CGame.GamepadAlertMessage, CGame.GamepadAlertButton);
     }
 
-    /// <summary>The quit question: yes saves the profile and quits.</summary>
+    /// <summary>
+    /// The quit question: yes saves the profile and quits. It opens on no: on a TV box the back
+    /// button (B) asks it, and A pressed by reflex must not end the game.
+    /// </summary>
     public void QuitQuestion()
     {
         CGame.popupLayer?.ShowDialogGUI(Localization.Localize("QUIT"), Localization.Localize("QUIT_TEXT"),
@@ -66,7 +69,7 @@ public sealed class MainMenuGUI : GUIMenu
                 Application.Quit();
             },
             () => { },
-            Localization.Localize("YES"), Localization.Localize("NO"), DialogGUI.eDialogType.none);
+            Localization.Localize("YES"), Localization.Localize("NO"), DialogGUI.eDialogType.none, DialogGUI.eAnswer.no);
     }
 
     public void OnStart()

@@ -266,6 +266,34 @@ public partial class StartGameGUI
         Show(WeaponPicker, true);
         if (WeaponPickerScroll)
             WeaponPickerScroll!.verticalNormalizedPosition = 1f;
+        SelectFirstCard(slot);
+    }
+
+    /// <summary>
+    /// Keys and pads open the picker on the fitted weapon's card; with nothing fitted, on the
+    /// first card whose press costs nothing (an owned or a free weapon), else the first card that
+    /// offers an action: a reflex press of A must not spend coins. The close button only when no
+    /// card offers one. The page is shown again rather than made anew, so the last opening's
+    /// selection is dropped.
+    /// </summary>
+    private void SelectFirstCard(WeaponCard.eWeaponSlot slot)
+    {
+        if (!WeaponPicker || WeaponPicker!.GetComponent<NavigationGroup>() is not { } group)
+            return;
+        var fitted = WeaponCard.FittedTo(slot);
+        Selectable? onFitted = null, firstFree = null, first = null;
+        foreach (var card in weaponCards)
+        {
+            if (!card.gameObject.activeSelf || card.Action() is not { } action)
+                continue;
+            if (card.Type == fitted)
+                onFitted = action;
+            if (card.CostsNothing)
+                firstFree ??= action;
+            first ??= action;
+        }
+        group.firstSelected = onFitted ?? firstFree ?? first;
+        group.ClearSelection();
     }
 
     public void HideWeaponPicker()

@@ -126,6 +126,31 @@ public sealed partial class WeaponCard : Behaviour
         }
     }
 
+    /// <summary>
+    /// The button keys and pads press on this card: the first shown one of its shared place (on
+    /// the fitted card the fit button, which keeps the weapon, lies first); none on a locked card.
+    /// </summary>
+    public Selectable? Action()
+    {
+        GameObject?[] places = [InstantUnlockButton, FreeEquipButton, UnEquipButton, EquipButton];
+        foreach (var place in places)
+        {
+            if (place is not null && place.activeSelf && place.GetComponent<Button>() is { } button && button.IsInteractable())
+                return button;
+        }
+        return null;
+    }
+
+    /// <summary>Whether pressing the card spends no coins: the weapon is owned, or buying and fitting it is free.</summary>
+    public bool CostsNothing
+    {
+        get
+        {
+            info ??= GameSettings.GetWeaponInfo(Type);
+            return User.isWeaponOwned(Type) || info is { UnlockPrice: 0, EquipPrice: 0 };
+        }
+    }
+
     private void ApplyLook(eLook look)
     {
         var sprites = Storage.Instance?.p_sprites;

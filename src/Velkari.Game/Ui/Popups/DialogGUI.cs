@@ -24,6 +24,14 @@ public sealed class DialogGUI : GUIPopup
         fuel = 6,
     }
 
+    /// <summary>The answers of a dialog, as keys and pads find one selected when it opens.</summary>
+    public enum eAnswer
+    {
+        yes = 0,
+        no = 1,
+        later = 2,
+    }
+
     /// <summary>This game's page in the store, opened by the rate question's yes.</summary>
     public const string DefaultGameUrl = "https://velkari.example/store/velkari-2";
 
@@ -107,6 +115,8 @@ public sealed class DialogGUI : GUIPopup
         SetText(titleLabel, Localization.Localize("rate_title"));
         SetText(descriptionLabel, Localization.Localize("rate_desc"));
         TextLocalizerSupport.ApplyFont(gameObject);
+        // Yes sends the player out of the game to the store page; a reflex press of A asks again later.
+        OpensOn(eAnswer.later);
     }
 
     private static void AnswerRate(bool askAgain, string button, string? storePage)
@@ -118,6 +128,24 @@ public sealed class DialogGUI : GUIPopup
             Application.OpenURL(storePage);
         CGame.popupLayer?.CloseRateGUI();
         RateFollowUp.Run(button);
+    }
+
+    /// <summary>
+    /// Which answer keys and pads find selected when the dialog opens. A question whose yes
+    /// leaves the game or throws something away opens on the answer that keeps what the player
+    /// has, so a reflex press of A (or Enter) after backing out with B loses nothing; the others
+    /// open on yes, or on the first shown answer when yes is hidden.
+    /// </summary>
+    public void OpensOn(eAnswer answer)
+    {
+        if (GetComponent<NavigationGroup>() is not { } group)
+            return;
+        group.firstSelected = answer switch
+        {
+            eAnswer.no => noButton,
+            eAnswer.later => laterButton,
+            _ => yesButton,
+        };
     }
 
     // The buttons always close the generic dialog's slot; the reminder and rate questions close

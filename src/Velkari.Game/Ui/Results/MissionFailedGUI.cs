@@ -66,7 +66,7 @@ public sealed class MissionFailedGUI : GUIPopup, IResultPopup
         var layer = CGame.popupLayer;
         if (CGame.gameManager is { HasSavedOnCheckpoint: true } && layer)
         {
-            // "back" keeps the player here; "restart" throws the checkpoint away.
+            // "back" keeps the player here, and keys and pads open on it; "restart" throws the checkpoint away.
             layer!.ShowDialogGUI(Localization.Localize("RESTART_TITLE"), Localization.Localize("RESTART_DESC_CP"), () => { }, restart,
                 Localization.Localize("back"), Localization.Localize("restart"), DialogGUI.eDialogType.none);
             return;

@@ -3,6 +3,8 @@ using Velkari.Game.Helicopters;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Profile;
 using Velkari.Game.Shell;
+using Velkari.Game.Services;
+using Velkari.Game.Texts;
 using Velkari.Game.Tests.Fakes;
 using Velkari.Game.Ui;
 
@@ -62,6 +64,90 @@ public class FirstSelectionTests : GameFixture
         Step(2);
         Assert.Equal(expected, Selected);
         Assert.True(World.Ui.Navigation.selected!.isHighlighted);
+    }
+
+    private string? SelectedCaption => World.Ui.Navigation.selected?.transform.Find("Label")?.GetComponent<Text>()?.text;
+
+    // A question whose yes leaves the game opens on the answer that keeps the player in it; one
+    // that only informs, or offers something free, opens on its yes.
+    public static TheoryData<string, string, string> MenuQuestions => new()
+    {
+        // question, the answer selected first, its caption's key
+        { "quit", "NoButton", "NO" },
+        { "rate", "LaterButton", "later" },
+        { "reminder", "YesButton", "YES" },
+        { "locked mission", "YesButton", "OK" },
+        { "cloud error", "YesButton", "OK" },
+        { "short of coins", "YesButton", "SHOP" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MenuQuestions))]
+    public void A_question_opens_on_the_answer_that_keeps_what_the_player_has(string question, string expected, string caption)
+    {
+        BootWithKeys();
+        switch (question)
+        {
+            case "quit":
+                Tap(KeyCode.Escape);
+                break;
+            case "rate":
+                Popups.ShowRateGUI(string.Empty);
+                break;
+            case "reminder":
+                Popups.ShowNotificationGUI();
+                break;
+            case "locked mission":
+                User.ActLevel = 3;
+                CGame.menuLayer!.CloseMainMenuGUI();
+                CGame.menuLayer.ShowSelectMissionGUI();
+                Step();
+                CGame.menuLayer.selectMissionGUI!.OnSelectMission(5);
+                break;
+            case "cloud error":
+                PluginManager.cloudSave = null;
+                CloudTransfer.Save();
+                break;
+            case "short of coins":
+                StartGameGUI.ShowInsufficientFunds();
+                break;
+        }
+        Step(2);
+        Assert.Equal(expected, Selected);
+        Assert.Equal(Localization.Localize(caption), SelectedCaption);
+    }
+
+    [Fact]
+    public void On_a_TV_box_B_then_A_by_reflex_at_the_main_menu_keeps_the_game_running()
+    {
+        PlatformChecker.Forget(() => PlatformTypes.ANDROID_TV);
+        World.Input.SetJoystickNames(["Gamepad"]);
+        Boot();
+        StepUntil(() => Velkari.Game.Controls.ControlManager.IsControllerConnected);
+        Assert.Null(World.Platform.deviceServices.CurrentAlert);
+        // The player has used the pad (its first press only shows the selection, on Start).
+        PressPad(0);
+        Assert.Equal("Start", Selected);
+        PressPad(1);
+        Step(6);
+        Assert.True(Popups.IsDialogOpen);
+        Assert.Equal(Localization.Localize("QUIT"), Popups.dialogGUI!.titleLabel!.text);
+        Assert.Equal("NoButton", Selected);
+        Assert.True(World.Ui.Navigation.selected!.isHighlighted);
+
+        PressPad(0);
+        Step(6);
+        Assert.False(Popups.IsDialogOpen);
+        Assert.False(World.Platform.application.quitRequested);
+        Assert.True(CGame.menuLayer!.mainMenuGUI);
+    }
+
+    private void PressPad(int button)
+    {
+        World.Input.JoystickButton(button, true);
+        Step();
+        World.Input.JoystickButton(button, false);
+        Step();
     }
 
     [Fact]
@@ -155,6 +241,115 @@ public class MissionFirstSelectionTests : MissionSceneFixture
         }
         Step(2);
         Assert.Equal(expected, Selected);
+    }
+
+    private string? SelectedCaption => World.Ui.Navigation.selected?.transform.Find("Label")?.GetComponent<Text>()?.text;
+
+    // "back" keeps the player in the hangar or at the checkpoint; the other answer starts badly
+    // prepared or throws the checkpoint away.
+    public static TheoryData<string, string, string> MissionQuestions => new()
+    {
+        // question, the answer selected first, its caption's key
+        { "restart past a checkpoint", "YesButton", "back" },
+        { "wrong helicopter", "YesButton", "back" },
+        { "no weapons", "YesButton", "back" },
+        { "unsuited helicopter", "NoButton", "back" },
+    };
+
+    [Theory]
+    [MemberData(nameof(MissionQuestions))]
+    public void A_mission_question_opens_on_the_answer_that_keeps_what_the_player_has(string question, string expected, string caption)
+    {
+        User.ActLevel = 6;
+        if (question == "unsuited helicopter")
+        {
+            User.BuyHelicopter(HelicopterInfo.eType.Ninja);
+            User.ActHelicopterType = HelicopterInfo.eType.Ninja;
+            User.isRestart = true;
+        }
+        var hangar = OpenMission(question is "wrong helicopter" or "no weapons" ? CGame.eApplicationLevel.mission4 : CGame.eApplicationLevel.mission1);
+        Tap(KeyCode.RightArrow);
+        switch (question)
+        {
+            case "restart past a checkpoint":
+                CGame.menuLayer!.CloseStartGameGUI();
+                Manager.HasSavedOnCheckpoint = true;
+                Popups.ShowMissionFailedGUI(new Result { mission = Manager.mission, deathType = GameManager.eDeathType.crash });
+                Step();
+                ((MissionFailedGUI)Popups.missionFailedGUI!).OnRestart();
+                break;
+            case "wrong helicopter":
+                hangar.SelectCopter(HelicopterInfo.eType.Sokol);
+                hangar.SelectWeapon(WeaponInfo.eType.MinimiDoorMounted, HelicopterInfo.ePurpose.Cargo);
+                hangar.OnPlay();
+                break;
+            case "no weapons":
+                hangar.SelectCopter(HelicopterInfo.eType.Sokol);
+                hangar.SelectWeapon(WeaponInfo.eType.None, HelicopterInfo.ePurpose.Cargo);
+                hangar.OnPlay();
+                break;
+            default:
+                hangar.OnPlay();
+                break;
+        }
+        Step(2);
+        Assert.True(Popups.IsDialogOpen);
+        Assert.Equal(expected, Selected);
+        Assert.Equal(Localization.Localize(caption), SelectedCaption);
+    }
+
+    private WeaponCard? SelectedCard()
+    {
+        for (var t = World.Ui.Navigation.selected?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<WeaponCard>() is { } card)
+                return card;
+        }
+        return null;
+    }
+
+    public static TheoryData<WeaponInfo.eType, bool, WeaponInfo.eType> Fittings => new()
+    {
+        // fitted to the doors, whether the door gunner is owned, the card the picker opens on
+        { WeaponInfo.eType.MinigunDoorMounted, true, WeaponInfo.eType.MinigunDoorMounted },
+        { WeaponInfo.eType.MinimiDoorMounted, true, WeaponInfo.eType.MinimiDoorMounted },
+        // Nothing fitted: the first card that costs nothing, passing the door M60 above it (250 coins).
+        { WeaponInfo.eType.None, false, WeaponInfo.eType.MinimiDoorMounted },
+        { WeaponInfo.eType.None, true, WeaponInfo.eType.MinimiDoorMounted },
+    };
+
+    [Theory]
+    [MemberData(nameof(Fittings))]
+    public void The_weapon_picker_opens_on_the_fitted_weapon_or_the_first_free_one_each_time(WeaponInfo.eType fitted, bool gunnerOwned, WeaponInfo.eType expected)
+    {
+        User.ActLevel = 30;
+        User.coins = 5000;
+        User.BuyWeapon(WeaponInfo.eType.MinigunDoorMounted);
+        if (gunnerOwned)
+            User.BuyWeapon(WeaponInfo.eType.MinimiDoorMounted);
+        var hangar = OpenMission(CGame.eApplicationLevel.mission4);
+        hangar.SelectCopter(HelicopterInfo.eType.Sokol);
+        hangar.SelectWeapon(fitted, HelicopterInfo.ePurpose.Cargo);
+        Tap(KeyCode.RightArrow);
+
+        hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
+        Step(2);
+        Assert.Equal(expected, SelectedCard()?.Type);
+
+        // Moved elsewhere and closed, the picker opens on the same card again, not where it was left.
+        Tap(KeyCode.DownArrow);
+        Tap(KeyCode.DownArrow);
+        hangar.HideWeaponPicker();
+        Step(2);
+        hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
+        Step(2);
+        Assert.Equal(expected, SelectedCard()?.Type);
+
+        // A reflex press fits that weapon (the fitted one stays) and spends nothing.
+        Tap(KeyCode.Return);
+        Assert.False(hangar.IsPickerShown);
+        Assert.Equal(expected, User.actDoorWeaponType);
+        Assert.Equal(5000, User.coins);
     }
 
     public static TheoryData<float, bool, string> Needs => new()

@@ -338,7 +338,7 @@ public class HangarLoadoutTests : MissionSceneFixture
 
     [Theory]
     [InlineData(0, "TAP TO SELECT")]
-    [InlineData(1, "CLICK TO SELECT")]
+    [InlineData(1, "PRESS ENTER TO SELECT")]
     [InlineData(2, "PRESS A TO SELECT")]
     public void An_empty_row_asks_for_the_players_own_control(int device, string text)
     {
@@ -348,6 +348,33 @@ public class HangarLoadoutTests : MissionSceneFixture
         hangar.RefreshWeaponButtons();
         var captions = hangar.door_info_holder!.GetChild(0).GetComponentsInChildren<Text>(true).Select(t => t.text);
         Assert.Contains(text, captions);
+    }
+
+    // A keys player has no pointer: the row names the key that selects, as each language's own
+    // "press Enter to continue" names it.
+    [Theory]
+    [InlineData(Language.eLanguage.English, "ENTER")]
+    [InlineData(Language.eLanguage.French, "ENTRÉE")]
+    [InlineData(Language.eLanguage.Italian, "INVIO")]
+    [InlineData(Language.eLanguage.German, "EINGABETASTE")]
+    [InlineData(Language.eLanguage.Spanish, "INTRO")]
+    [InlineData(Language.eLanguage.Portugal, "ENTER")]
+    [InlineData(Language.eLanguage.Russian, "ENTER")]
+    [InlineData(Language.eLanguage.Korean, "ENTER")]
+    [InlineData(Language.eLanguage.SimplifiedChinese, "ENTER")]
+    [InlineData(Language.eLanguage.TraditionalChinese, "ENTER")]
+    [InlineData(Language.eLanguage.Japanese, "ENTER")]
+    public void In_every_language_an_empty_row_tells_a_keys_player_the_key_that_selects(Language.eLanguage language, string key)
+    {
+        User.ActLevel = 4;
+        var hangar = OpenMission();
+        Localization.Instance!.SetLanguage(language);
+        Assert.Contains(key, Localization.Localize("Tap_to_continue_keys"), StringComparison.OrdinalIgnoreCase);
+        Manager.deviceID = 1;
+        hangar.RefreshWeaponButtons();
+        var hint = hangar.door_info_holder!.GetChild(0).Find("Hint")!.GetComponent<Text>()!;
+        Assert.Contains(key, hint.text, StringComparison.OrdinalIgnoreCase);
+        Assert.NotEqual(Localization.Localize("TAP_TO_SELECT"), hint.text);
     }
 
     [Fact]
