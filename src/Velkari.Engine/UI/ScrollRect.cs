@@ -91,7 +91,8 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
     /// <summary>
     /// Moves the content the least that brings <paramref name="target"/> (a node under it) into
     /// the view, on the axes the view scrolls, within the content's bounds: keys and pads select a
-    /// control out of sight this way.
+    /// control out of sight this way. The target is measured with everything shown on it, so a
+    /// ring or badge that stands out past a control's own rectangle comes into the view too.
     /// </summary>
     public void Reveal(RectTransform target)
     {
@@ -99,20 +100,39 @@ public sealed class ScrollRect : UiComponent, IBeginDragHandler, IDragHandler, I
         if (content is null)
             return;
         var view = View.rect;
-        var viewTransform = View.transform;
-        var r = target.rect;
-        var a = viewTransform.InverseTransformPoint(target.transform.TransformPoint(new Vector3(r.xMin, r.yMin, 0f)));
-        var b = viewTransform.InverseTransformPoint(target.transform.TransformPoint(new Vector3(r.xMax, r.yMax, 0f)));
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        Extent(target, View.transform, ref min, ref max);
         var t = content.transform;
         var p = t.localPosition;
         if (horizontal)
-            p.X += Shift(MathF.Min(a.X, b.X), MathF.Max(a.X, b.X), view.xMin, view.xMax);
+            p.X += Shift(min.X, max.X, view.xMin, view.xMax);
         if (vertical)
-            p.Y += Shift(MathF.Min(a.Y, b.Y), MathF.Max(a.Y, b.Y), view.yMin, view.yMax);
+            p.Y += Shift(min.Y, max.Y, view.yMin, view.yMax);
         if (p == t.localPosition)
             return;
         t.localPosition = p;
         Clamp();
+    }
+
+    // Widens min..max (in the view's plane) by the node's rectangle and those of its shown descendants.
+    private static void Extent(RectTransform node, Transform view, ref Vector2 min, ref Vector2 max)
+    {
+        var r = node.rect;
+        var t = node.transform;
+        for (var corner = 0; corner < 4; corner++)
+        {
+            var local = new Vector3((corner & 1) == 0 ? r.xMin : r.xMax, (corner & 2) == 0 ? r.yMin : r.yMax, 0f);
+            var inView = view.InverseTransformPoint(t.TransformPoint(local));
+            min = Vector2.Min(min, new Vector2(inView.X, inView.Y));
+            max = Vector2.Max(max, new Vector2(inView.X, inView.Y));
+        }
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i]._rect is { } child && child.gameObject.activeSelf)
+                Extent(child, view, ref min, ref max);
+        }
     }
 
     // How far to move something spanning min..max so that it lies within from..to (its start first when it is larger).

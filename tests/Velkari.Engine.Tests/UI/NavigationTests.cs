@@ -319,11 +319,9 @@ public class NavigationTests
         Assert.Equal(0, s.Clicks.Values.Sum());
     }
 
-    [Fact]
-    public void A_control_moved_to_out_of_a_scroll_view_is_scrolled_into_sight()
+    // A 300 × 100 view in the middle over a row of six buttons 200 apart, their centres 100 + 200 × i into the row.
+    private static ScrollRect ScrollRow(Screen s)
     {
-        // A 300 × 100 view in the middle over a row of six buttons 200 apart.
-        var s = new Screen();
         var view = new GameObject("View", s.Canvas.transform).AddComponent<RectTransform>();
         view.sizeDelta = new Vector2(300f, 100f);
         view.anchoredPosition = new Vector2(0f, -200f);
@@ -342,6 +340,21 @@ public class NavigationTests
             rt.anchoredPosition = new Vector2(100f + 200f * i, 0f);
         }
         s.World.Step(Frame);
+        return scroll;
+    }
+
+    // The node's left and right edges on the screen.
+    private static (float Min, float Max) ScreenSpan(RectTransform rt)
+    {
+        var r = rt.rect;
+        return (rt.transform.TransformPoint(new Vector3(r.xMin, 0f, 0f)).X, rt.transform.TransformPoint(new Vector3(r.xMax, 0f, 0f)).X);
+    }
+
+    [Fact]
+    public void A_control_moved_to_out_of_a_scroll_view_is_scrolled_into_sight()
+    {
+        var s = new Screen();
+        var scroll = ScrollRow(s);
         s.FromMiddle();
         s.Press(KeyCode.DownArrow);
         Assert.Equal("Item0", s.Selected);
@@ -353,5 +366,35 @@ public class NavigationTests
         var centre = UiNavigation.CentreOf(s.Buttons["Item3"]);
         Assert.InRange(centre.X, 640f - 150f + 50f - 0.01f, 640f + 150f - 50f + 0.01f);
         Assert.True(scroll.horizontalNormalizedPosition > 0f);
+    }
+
+    // A map item's ring stands out past its button; a hidden child counts for nothing.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_control_scrolled_into_sight_brings_the_ring_drawn_on_it_in_whole(bool ringShown)
+    {
+        var s = new Screen();
+        var scroll = ScrollRow(s);
+        var item = s.Buttons["Item3"].transform;
+        var ring = new GameObject("Ring", item).AddComponent<RectTransform>();
+        ring.sizeDelta = new Vector2(160f, 60f);
+        ring.gameObject.SetActive(ringShown);
+        var hidden = new GameObject("Hidden", item).AddComponent<RectTransform>();
+        hidden.sizeDelta = new Vector2(280f, 60f);
+        hidden.gameObject.SetActive(false);
+        s.World.Step(Frame);
+        s.FromMiddle();
+        s.Press(KeyCode.DownArrow);
+        for (var i = 1; i < 4; i++)
+            s.Press(KeyCode.RightArrow);
+        Assert.Equal("Item3", s.Selected);
+
+        var view = ScreenSpan(scroll.GetComponent<RectTransform>()!);
+        var shown = ScreenSpan(ringShown ? ring : s.Buttons["Item3"].rectTransform);
+        Assert.InRange(shown.Min, view.Min - 0.01f, view.Max + 0.01f);
+        Assert.InRange(shown.Max, view.Min - 0.01f, view.Max + 0.01f);
+        // Moved the least: the drawn edge meets the view's right edge.
+        Assert.Equal(view.Max, shown.Max, 2);
     }
 }

@@ -177,4 +177,33 @@ public class ScreenLayoutTests : GameFixture
         Assert.Equal(canvas.X / 2f - 30f, column.xMax, 1);
         AssertOnScreen(menu);
     }
+
+    // Every caption of the options keeps to a room of its own on its row (the button it is on, or
+    // the node it sits in): no switch, lamp, knob, icon or button drawn there lies under it.
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(844, 390)]
+    public void Every_options_caption_stays_clear_of_the_pictures_on_its_row(int width, int height)
+    {
+        World.Platform.screen.width = width;
+        World.Platform.screen.height = height;
+        Boot();
+        CGame.menuLayer!.mainMenuGUI!.OnOptions();
+        var options = CGame.popupLayer!.optionsGUI!.gameObject;
+        var captions = options.GetComponentsInChildren<Text>().Where(t => t.gameObject.activeInHierarchy && t.text.Length > 0).ToList();
+        Assert.NotEmpty(captions);
+        foreach (var caption in captions)
+        {
+            var row = caption.GetComponentInParent<Button>()?.transform ?? caption.transform.parent!;
+            var box = InCanvas(caption.rectTransform);
+            foreach (var picture in row.GetComponentsInChildren<Image>())
+            {
+                // The row's own background and any picture the caption lies on are its ground, not its neighbours.
+                if (!picture.gameObject.activeInHierarchy || caption.transform.IsChildOf(picture.transform))
+                    continue;
+                var r = InCanvas(picture.rectTransform);
+                Assert.False(Overlap(box, r), $"'{caption.name}' at {box} runs into {picture.name} at {r}");
+            }
+        }
+    }
 }

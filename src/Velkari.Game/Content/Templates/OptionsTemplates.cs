@@ -34,34 +34,47 @@ internal static class OptionsTemplates
         options.LanguageDial = Picture(At(language, "LanguageDial", V(0.5f, 0.5f), V(40f, 0f), V(56f, 56f)), "ui/knob", Color.white).transform;
         options.lbl_language = Label(language, "lbl_language", "", V(1f, 0.5f), V(-70f, 0f), V(140f, 30f), 20, TextAnchor.MiddleLeft, Ink, FontStyle.Bold);
 
-        var right = At(panel, "Services", V(1f, 1f), V(-260f, -330f), V(420f, 440f)).transform;
-        var services = Button(right, "btn_gameServices", "", V(0.5f, 0.5f), V(0f, 150f), V(360f, 90f), options, nameof(OptionsGUI.OnLogInOut));
+        // The buttons take the column's whole width: the longest captions (French, Russian) need it.
+        var right = At(panel, "Services", V(1f, 1f), V(-260f, -330f), V(ColumnWidth, 440f)).transform;
+        var services = Button(right, "btn_gameServices", "", V(0.5f, 0.5f), V(0f, 150f), V(ColumnWidth, 90f), options, nameof(OptionsGUI.OnLogInOut));
         options.gameServices = Picture(At(services.transform, "icon", V(0f, 0.5f), V(50f, 0f), V(60f, 60f)), "icons/gameservices_off", Color.white);
-        options.lbl_gameServices = Label(services.transform, "lbl_gameServices", "Game services", V(0.5f, 0.5f), V(40f, 16f), V(240f, 30f), 22, style: FontStyle.Bold);
-        options.lbl_signin = Label(services.transform, "lbl_signin", "", V(0.5f, 0.5f), V(40f, -18f), V(240f, 26f), 18, color: Amber);
-        var save = Button(right, "btn_cloudsave", "Save to cloud", V(0.5f, 0.5f), V(0f, 40f), V(360f, 64f), options, nameof(OptionsGUI.OnSaveToCloud), fontSize: 22, key: "CLOUD_SAVE");
-        CaptionOf(save).GetComponent<RectTransform>()!.anchoredPosition = V(14f, 0f);
+        options.lbl_gameServices = Label(services.transform, "lbl_gameServices", "Game services", V(0.5f, 0.5f), V(40f, 16f), V(300f, 30f), 22, style: FontStyle.Bold);
+        options.lbl_signin = Label(services.transform, "lbl_signin", "", V(0.5f, 0.5f), V(40f, -18f), V(300f, 26f), 18, color: Amber);
+        var save = Button(right, "btn_cloudsave", "Save to cloud", V(0.5f, 0.5f), V(0f, 40f), V(ColumnWidth, 64f), options, nameof(OptionsGUI.OnSaveToCloud), fontSize: 22, key: "CLOUD_SAVE");
         Picture(At(save.transform, "button2", V(0f, 0.5f), V(34f, 0f), V(40f, 30f)), "icons/cloud", Color.white);
         Picture(At(save.transform, "led", V(1f, 0.5f), V(-26f, 0f), V(16f, 16f)), "ui/led_gray", Color.white);
-        var load = Button(right, "btn_cloudload", "Load from cloud", V(0.5f, 0.5f), V(0f, -40f), V(360f, 64f), options, nameof(OptionsGUI.OnLoadFromCloud), fontSize: 22, key: "CLOUD_LOAD");
-        CaptionOf(load).GetComponent<RectTransform>()!.anchoredPosition = V(14f, 0f);
+        Room(CaptionOf(save), 62f, 42f);
+        var load = Button(right, "btn_cloudload", "Load from cloud", V(0.5f, 0.5f), V(0f, -40f), V(ColumnWidth, 64f), options, nameof(OptionsGUI.OnLoadFromCloud), fontSize: 22, key: "CLOUD_LOAD");
         Picture(At(load.transform, "icon", V(0f, 0.5f), V(34f, 0f), V(40f, 30f)), "icons/cloud", Color.white);
-        Button(right, "btn_credits", "Credits", V(0.5f, 0.5f), V(0f, -140f), V(360f, 64f), options, nameof(OptionsGUI.OnCredits), key: "credits");
+        Room(CaptionOf(load), 62f, 42f);
+        Button(right, "btn_credits", "Credits", V(0.5f, 0.5f), V(0f, -140f), V(ColumnWidth, 64f), options, nameof(OptionsGUI.OnCredits), key: "credits");
 
         Button(panel, "btn_back", "BACK", V(0.5f, 0f), V(0f, 42f), V(220f, 60f), options, nameof(OptionsGUI.OnClose), color: BackColor, key: "back");
         Navigable(root, options.MusicButton.transform.parent!.GetComponent<Button>());
         return options;
     }
 
-    // A whole row is one button named by its caption, with the switch, knob or dial drawn on it.
+    private const float ColumnWidth = 420f;
+    private const float RowWidth = 460f;
+
+    // A whole row is one button named by its caption, with the switch, knob or dial drawn on it
+    // from the row's middle on; the caption has the left part to itself.
     private static Transform Row(Transform parent, string name, string caption, string key, float y, OptionsGUI options, string method)
     {
-        var button = Button(parent, name, caption, V(0.5f, 0.5f), V(0f, y), V(460f, 70f), options, method, fontSize: 18, key: key);
+        var button = Button(parent, name, caption, V(0.5f, 0.5f), V(0f, y), V(RowWidth, 70f), options, method, fontSize: 18, key: key);
         var label = CaptionOf(button);
         label.alignment = TextAnchor.MiddleLeft;
         label.color = Muted;
-        label.GetComponent<RectTransform>()!.anchoredPosition = V(20f, 0f);
+        Room(label, 20f, RowWidth / 2f + 15f);
         return button.transform;
+    }
+
+    /// <summary>Narrows a button's caption to the room between the pictures at its two ends (insets from its left and right edges).</summary>
+    private static void Room(Text caption, float left, float right)
+    {
+        var rt = caption.GetComponent<RectTransform>()!;
+        rt.offsetMin = V(left, 0f);
+        rt.offsetMax = V(-right, 0f);
     }
 
     private static (Image Switch, Image On, Image Off) Switch(Transform parent, OptionsGUI options, string name, string key, float y, string method)
