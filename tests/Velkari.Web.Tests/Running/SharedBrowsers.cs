@@ -20,10 +20,11 @@ internal static class SharedBrowsers
     static SharedBrowsers() => AppDomain.CurrentDomain.ProcessExit += (_, _) => ShutdownAsync().Wait(TimeSpan.FromSeconds(20));
 
     /// <summary>
-    /// How many browser tests run at once: a third of the cores (each page keeps about one core
-    /// busy stepping the world and another drawing it), at least two, at most six.
+    /// How many browser tests run at once: half the cores, at least two, at most eight. A page
+    /// that draws only what its test looks at keeps about one core busy stepping the world, and
+    /// most of a test is the game's own time passing; the engine and game tests run beside them.
     /// </summary>
-    public static int SideBySide => Math.Clamp(Environment.ProcessorCount / 3, 2, 6);
+    public static int SideBySide => Math.Clamp(Environment.ProcessorCount / 2, 2, 8);
 
     /// <summary>The address of the site under test (started once; a site that failed to start fails every test with its reason).</summary>
     public static async Task<SiteUnderTest> SiteAsync() => await Site.Value;
