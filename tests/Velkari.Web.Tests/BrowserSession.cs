@@ -34,8 +34,10 @@ public sealed class BrowserSession : IAsyncDisposable
         {
             ExecutablePath = chromium,
             Headless = true,
-            // WebGL on a machine without a GPU: Chromium's software rasteriser.
-            Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist"],
+            // WebGL on a machine without a GPU: Chromium's software rasteriser. The page itself is
+            // composited in software: compositing it through the emulated GPU cost a core or more
+            // for every page with a hint or a display on it, while the view drew nothing.
+            Args = ["--use-angle=swiftshader", "--enable-unsafe-swiftshader", "--ignore-gpu-blocklist", "--disable-gpu-compositing"],
         });
 
     /// <summary>Whether the browser process still runs.</summary>

@@ -64,9 +64,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         await Button(game, "Start").Last.ClickAsync();
         await Assertions.Expect(Shown(game, "BEWAFFNUNG")).ToBeVisibleAsync();
         await Assertions.Expect(Shown(game, "PANZERUNG")).ToBeVisibleAsync();
-        // The Ninja has a nose mount: its empty row asks to be clicked, on a desktop.
+        // The Ninja has a nose mount: its empty row names the key that selects it, on a desktop.
         await Button(game, ">").ClickAsync();
-        await Assertions.Expect(Shown(game, "ZUM WÄHLEN KLICKEN")).ToBeVisibleAsync();
+        await Assertions.Expect(Shown(game, "ZUM WÄHLEN EINGABETASTE DRÜCKEN")).ToBeVisibleAsync();
         await game.ScreenshotAsync("hangar-german");
         Assert.Empty(game.Problems);
     }
