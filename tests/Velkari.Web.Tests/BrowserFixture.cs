@@ -48,8 +48,7 @@ public sealed class BrowserFixture : IAsyncLifetime
         if (_problem is not null)
             Assert.Fail(_problem);
         var site = await SharedBrowsers.SiteAsync();
-        var browser = await SharedBrowsers.BrowserAsync(_chromium!);
-        return await browser.OpenAsync(site.Url + path, initScript, device, drawEveryFrame);
+        return await SharedBrowsers.OpenAsync(_chromium!, site.Url + path, initScript, device, drawEveryFrame);
     }
 
     /// <summary>

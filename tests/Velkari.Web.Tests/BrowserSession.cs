@@ -11,6 +11,7 @@ public sealed class BrowserSession : IAsyncDisposable
     private readonly IPlaywright? _ownPlaywright;
     private readonly IBrowser _browser;
     private int _openContexts;
+    private int _promised;
 
     private BrowserSession(IPlaywright? ownPlaywright, IBrowser browser)
     {
@@ -43,8 +44,17 @@ public sealed class BrowserSession : IAsyncDisposable
     /// <summary>Whether the browser process still runs.</summary>
     internal bool IsConnected => _browser.IsConnected;
 
-    /// <summary>The contexts (a test's pages) open in this browser now.</summary>
-    internal int OpenContexts => Volatile.Read(ref _openContexts);
+    /// <summary>
+    /// The tests' pages this browser holds or is about to open: the contexts open in it now and
+    /// the pages handed to it that are not open yet, so tests that ask for a page at the same
+    /// moment spread over the browsers instead of piling onto the one that looked idle.
+    /// </summary>
+    internal int Load => Volatile.Read(ref _openContexts) + Volatile.Read(ref _promised);
+
+    /// <summary>Counts a page handed to this browser until <see cref="Opened"/> says it is open (or failed to open).</summary>
+    internal void Promise() => Interlocked.Increment(ref _promised);
+
+    internal void Opened() => Interlocked.Decrement(ref _promised);
 
     /// <summary>
     /// Opens <paramref name="url"/> in a new page and waits until the world has run a few frames.

@@ -42,8 +42,7 @@ public sealed class PublishedSiteFixture : IAsyncLifetime
     {
         if (_problem is not null)
             Assert.Fail(_problem);
-        var browser = await SharedBrowsers.BrowserAsync(_chromium!);
-        return await browser.OpenAsync(Server!.Url + path, initScript, drawEveryFrame: drawEveryFrame);
+        return await SharedBrowsers.OpenAsync(_chromium!, Server!.Url + path, initScript, null, drawEveryFrame);
     }
 
     public Task DisposeAsync()

@@ -31,21 +31,40 @@ internal static class SharedBrowsers
 
     private static Task<SiteUnderTest> StartSite() => Task.Run(SiteUnderTest.Start);
 
-    /// <summary>The Chromium with the fewest open pages, launching another while fewer than <see cref="SideBySide"/> run.</summary>
-    public static async Task<BrowserSession> BrowserAsync(string chromium)
+    /// <summary>
+    /// Opens <paramref name="url"/> in a new page of the Chromium with the fewest pages, launching
+    /// another while fewer than <see cref="SideBySide"/> run (each draws and composites its pages
+    /// on a thread of its own).
+    /// </summary>
+    public static async Task<GamePage> OpenAsync(string chromium, string url, string? initScript, BrowserNewContextOptions? device, bool drawEveryFrame)
+    {
+        var browser = await BrowserAsync(chromium);
+        try
+        {
+            return await browser.OpenAsync(url, initScript, device, drawEveryFrame);
+        }
+        finally
+        {
+            browser.Opened();
+        }
+    }
+
+    private static async Task<BrowserSession> BrowserAsync(string chromium)
     {
         await Gate.WaitAsync();
         try
         {
             ObjectDisposedException.ThrowIf(_shutDown != 0, typeof(SharedBrowsers));
             Browsers.RemoveAll(b => !b.IsConnected);
-            var idlest = Browsers.MinBy(b => b.OpenContexts);
-            if (idlest is not null && (idlest.OpenContexts == 0 || Browsers.Count >= SideBySide))
-                return idlest;
-            _playwright ??= await Playwright.CreateAsync();
-            var launched = await BrowserSession.LaunchAsync(_playwright, chromium);
-            Browsers.Add(launched);
-            return launched;
+            var idlest = Browsers.MinBy(b => b.Load);
+            if (idlest is null || (idlest.Load > 0 && Browsers.Count < SideBySide))
+            {
+                _playwright ??= await Playwright.CreateAsync();
+                idlest = await BrowserSession.LaunchAsync(_playwright, chromium);
+                Browsers.Add(idlest);
+            }
+            idlest.Promise();
+            return idlest;
         }
         finally
         {
