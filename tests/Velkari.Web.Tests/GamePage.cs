@@ -380,20 +380,21 @@ public sealed class GamePage : IAsyncDisposable
     public async Task<string> ScreenshotAsync(string name)
     {
         var path = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), name + ".png");
-        if (_stepping)
+        if (_stepping || _drawEvery == 0)
         {
-            // The game waits for the test's next step: the view is drawn as it stands.
+            // The view is drawn as it stands, without waiting for a frame: the game may be waiting
+            // for the test's next step, or for a phone to be turned.
             await Page.EvaluateAsync("() => window.velkari.draw()");
             await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
             return path;
         }
-        if (_drawEvery != 1)
+        if (_drawEvery > 1)
         {
             await Page.EvaluateAsync("() => window.velkari.drawEvery(1)");
             await WaitForFramesAsync(2);
         }
         await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
-        if (_drawEvery != 1)
+        if (_drawEvery > 1)
             await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", _drawEvery);
         return path;
     }

@@ -15,12 +15,16 @@ public sealed class LongJourneysFirst : ITestCollectionOrderer
     /// <summary>The test classes whose methods fly long in the game's time, longest first.</summary>
     private static readonly string[] Long =
     [
+        nameof(FinaleJourneyTests),
         nameof(PadJourneyTests),
         nameof(KeyboardJourneyTests),
         nameof(TutorialJourneyTests),
         nameof(RescueJourneyTests),
-        nameof(ServicesJourneyTests),
+        nameof(HangarChangeTests),
+        nameof(ScreenFitTests),
         nameof(EnvironmentTests),
+        nameof(TutorialCardTests),
+        nameof(ServicesJourneyTests),
         nameof(HangarJourneyTests),
         nameof(CargoRopeTests),
         nameof(CombatFlightTests),
