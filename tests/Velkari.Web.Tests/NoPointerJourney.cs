@@ -19,7 +19,6 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         for (const type of ['pointerdown', 'pointerup', 'mousedown', 'mouseup', 'click', 'touchstart', 'touchend', 'wheel', 'contextmenu'])
             window.addEventListener(type, (e) => window.testPointerEvents.push(type), { capture: true });";
 
-
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
     /// <summary>The game's seconds between two confirms while paging: a page takes a tap only a moment after it shows.</summary>

@@ -52,7 +52,6 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     private static Task FlyToLessonAsync(GamePage game, string lesson) =>
         game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
 
-
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
 

@@ -414,11 +414,8 @@ public sealed partial class LevelFile
     /// </summary>
     private void TutorialPad()
     {
-        var i = 0;
-        for (; i < Zones.Count && Zones[i].Name != TutorialScene.CheckpointName; i++)
-        {
-        }
-        if (i == Zones.Count)
+        var i = Zones.Select(z => z.Name).ToList().IndexOf(TutorialScene.CheckpointName);
+        if (i < 0)
             throw new LevelFileException(FileName, "zones", "the tutorial's checkpoint lesson needs its checkpoint pad, a zone named \"" + TutorialScene.CheckpointName + "\"");
         if (Zones[i].Kind != "checkpoint")
             throw new LevelFileException(FileName, "zones[" + Index(i) + "].kind", "\"" + TutorialScene.CheckpointName + "\" is the tutorial's checkpoint pad: \"checkpoint\", not " + Quote(Zones[i].Kind));

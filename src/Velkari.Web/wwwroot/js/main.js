@@ -129,7 +129,7 @@ async function boot() {
       }
       minInterval = rate > 0 ? 1000 / rate : 0;
       const t1 = performance.now();
-      if (drawEvery === 1 || (drawEvery > 1 && frames % drawEvery === 0)) view.render();
+      if (drawEvery > 0 && frames % drawEvery === 0) view.render();
       const t2 = performance.now();
       profile.add(PART_DRAW, t2 - t1);
       if (t2 - t0 > worst.ms) {
