@@ -95,17 +95,13 @@ public static class BotRun
         PlayerCareer.Reach(level);
         var gm = OpenAndStart(world, level, frameSeconds, freeGunOnly);
         var (soldiers, enemies) = Totals(gm);
-        var bot = new MissionBot(dieAfterCheckpoint);
-        // The tutorial is played lesson by lesson, as its hints ask.
-        var tutorial = CGame.Instance?.p_Tutorial as Tutorial;
-        var pupil = tutorial is not null ? new TutorialBot() : null;
+        var player = new SceneBot(new MissionBot(dieAfterCheckpoint));
+        var bot = player.Flier;
+        var pupil = player.Pupil;
         var frames = 0;
         for (; frames < maxFrames; frames++)
         {
-            if (pupil is not null)
-                pupil.Drive(world, gm, tutorial!, frameSeconds);
-            else
-                bot.Drive(world, gm, frameSeconds);
+            player.Drive(world, gm, frameSeconds);
             world.Step(frameSeconds);
             eachFrame?.Invoke(frames);
             if (Trace && pupil is not null && frames % TraceEvery == 0)

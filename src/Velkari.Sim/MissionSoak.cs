@@ -74,8 +74,8 @@ public sealed record SoakReport(int Level, float GameSeconds, int Frames, int Ru
 }
 
 /// <summary>
-/// A long headless run of one mission: the bot plays it to its end again and again for the game
-/// time or the number of plays asked, and the world's objects are counted as it goes, with the
+/// A long headless run of one mission: the bot plays it to its end again and again (the tutorial
+/// lesson by lesson, <see cref="SceneBot"/>) for the game time or the number of plays asked, and the world's objects are counted as it goes, with the
 /// profile of a player who has reached the mission (<see cref="PlayerCareer"/>), armed as they
 /// would be. Between plays it does what a player does: the result screen's restart (which clears
 /// the checkpoint registry and reloads the scene through the loading screen), then the hangar's
@@ -131,7 +131,7 @@ public static class MissionSoak
         var run = 1;
         var wins = 0;
         var gm = BotRun.OpenAndStart(world, level, frameSeconds);
-        var bot = new MissionBot();
+        var bot = new SceneBot(new MissionBot());
         var settled = 0f;
         var every = (int)MathF.Round(2f / frameSeconds);
         var mostFlying = 0;
@@ -166,7 +166,7 @@ public static class MissionSoak
             run++;
             f += Restart(world, level, frameSeconds, run);
             gm = BotRun.StartFromHangar(level);
-            bot = new MissionBot();
+            bot = new SceneBot(new MissionBot());
             settled = 0f;
         }
         return new SoakReport(level, f * frameSeconds, f, run, wins, ends, largest, mostFlying, mostRunning, world.Log.ProblemCount - problemsBefore, clock.Elapsed.TotalSeconds)
@@ -187,6 +187,8 @@ public static class MissionSoak
             won.restart();
         else if (layer is not null && layer.IsMissionFailedOpen() && layer.missionFailedGUI is MissionFailedGUI lost)
             lost.restart();
+        else if (layer is not null && layer.IsTutorialSuccessOpen() && layer.tutorialSuccessGUI is TutorialSuccessGUI learnt)
+            learnt.OnRestart();
         else
             throw new InvalidOperationException("Play " + (run - 1) + " of scene " + level + " ended with no result screen open.");
         var loads = world.Scenes.LoadCount;

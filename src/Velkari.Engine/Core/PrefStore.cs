@@ -12,8 +12,9 @@ namespace Velkari.Engine;
 /// Nothing stored is lost to a fault: a store that does not parse is set aside by the backend
 /// before a fresh one starts; an entry this build cannot read (a kind from a newer build, a
 /// missing value, a number that does not read as one) is kept as it was stored and written back at every save, and moved to a key
-/// of its own if the game sets or deletes its key (the key is chosen, and logged, when the store is read); a store that could not be read, or could
-/// not be set aside, is never overwritten: saving is refused and logged instead.
+/// of its own if the game sets or deletes its key (the key is chosen, and logged, when the store is read); of a key stored more
+/// than once the game reads the last entry that reads, and every other entry is kept under a key of its own, named in the log;
+/// a store that could not be read, or could not be set aside, is never overwritten: saving is refused and logged instead.
 /// </remarks>
 public sealed class PrefStore
 {
@@ -32,6 +33,9 @@ public sealed class PrefStore
     private bool _refusalLogged;
 
     private readonly record struct Entry(char Type, string Text);
+
+    // One entry as the store holds it: its key, which of the key's entries it is (from 1), and what it reads as.
+    private sealed record StoredMember(string Name, int Number, string Raw, bool Readable, char Type, string Value);
 
     public PrefStore(IPrefsBackend backend, LogBuffer log)
     {
@@ -226,33 +230,37 @@ public sealed class PrefStore
             using var doc = JsonDocument.Parse(text);
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
                 return false;
-            var unreadable = new List<string>();
+            var members = new List<StoredMember>();
+            // How often each key is stored, and the entry that keeps it: the last one that reads,
+            // as reading the store from start to end leaves the key; with none that reads, the first.
+            var times = new Dictionary<string, int>(StringComparer.Ordinal);
+            var keeper = new Dictionary<string, StoredMember>(StringComparer.Ordinal);
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 // A key that is no valid text leaves nothing to keep the entry under.
-                var name = p.Name;
-                if (!TryReadEntry(p.Value, out var type, out var value))
-                {
-                    unreadable.Add(KeepUnreadable(name, p.Value.GetRawText()));
-                    continue;
-                }
-                // A key stored twice, unreadable first: the readable entry takes the key and the
-                // other one a key of its own, as the store was read rather than as the game set it.
-                if (_unreadable.Remove(name, out var earlier))
-                {
-                    _order.Remove(name);
-                    unreadable.Remove(name);
-                    unreadable.Add(KeepUnreadable(name + UnreadableSuffix, earlier));
-                }
-                Set(name, type, value);
+                var readable = TryReadEntry(p.Value, out var type, out var value);
+                var m = new StoredMember(p.Name, times[p.Name] = times.GetValueOrDefault(p.Name) + 1, p.Value.GetRawText(), readable, type, value);
+                if (readable || !keeper.ContainsKey(p.Name))
+                    keeper[p.Name] = m;
+                members.Add(m);
+            }
+            foreach (var m in members)
+            {
+                if (ReferenceEquals(keeper[m.Name], m))
+                    Place(m.Name, m);
             }
             // Once every stored key is known, each unreadable entry gets the free key it moves to.
-            foreach (var kept in unreadable)
+            foreach (var m in members)
             {
-                var aside = FreeKey(kept + UnreadableSuffix);
-                _asideKeys[kept] = aside;
-                _log.Warning("The stored preference \"" + kept + "\" could not be read, and the game starts without it. The entry is kept as it was: under \""
-                    + kept + "\" while the game leaves that key alone, and under \"" + aside + "\" once the game sets or deletes it.");
+                if (!ReferenceEquals(keeper[m.Name], m) || m.Readable)
+                    continue;
+                _log.Warning("The stored preference \"" + m.Name + "\" could not be read, and the game starts without it. The entry is kept as it was: under \""
+                    + m.Name + "\" while the game leaves that key alone, and under \"" + ReserveAside(m.Name) + "\" once the game sets or deletes it.");
+            }
+            foreach (var m in members)
+            {
+                if (!ReferenceEquals(keeper[m.Name], m))
+                    SetAside(m, keeper[m.Name], times[m.Name]);
             }
             return true;
         }
@@ -263,6 +271,36 @@ public sealed class PrefStore
             return false;
         }
     }
+
+    // An entry of a key stored more than once that the game does not read moves to a key of its
+    // own: an unreadable first entry to the key's unreadable name, the others to numbered keys.
+    private void SetAside(StoredMember m, StoredMember kept, int times)
+    {
+        var under = FreeKey(m.Number == 1 && !m.Readable ? m.Name + UnreadableSuffix : m.Name);
+        Place(under, m);
+        var reads = kept.Readable ? "the game reads entry " + Text(kept.Number) : "the game can read none of them";
+        var where = m.Readable
+            ? "is kept as it was under \"" + under + "\""
+            : "could not be read and is kept as it was under \"" + under + "\" while the game leaves that key alone, and under \""
+                + ReserveAside(under) + "\" once the game sets or deletes it";
+        _log.Warning("The preference \"" + m.Name + "\" is stored " + Text(times) + " times, and " + reads + "; entry " + Text(m.Number) + " " + where + ".");
+    }
+
+    // An entry as stored, under the key it is kept under.
+    private void Place(string key, StoredMember m)
+    {
+        if (m.Readable)
+            _values[key] = new Entry(m.Type, m.Value);
+        else
+            _unreadable[key] = m.Raw;
+        _order.Add(key);
+    }
+
+    // The free key an unreadable entry moves to when the game takes its key over, chosen now so
+    // the log can name it.
+    private string ReserveAside(string key) => _asideKeys[key] = FreeKey(key + UnreadableSuffix);
+
+    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryReadEntry(JsonElement entry, out char type, out string value)
     {

@@ -70,11 +70,55 @@ public sealed class PrefStoreTests
         var log = new LogBuffer();
         var prefs = new PrefStore(backend, log);
         Assert.Equal("Ann", prefs.GetString("Name"));
-        Assert.Contains(log.Recent(), e => e.Message.StartsWith("The stored preference \"Name.unreadable\"", StringComparison.Ordinal));
+        Assert.Contains(log.Recent(), e => e.Message.Contains("entry 1 could not be read and is kept as it was under \"Name.unreadable\"", StringComparison.Ordinal));
 
         prefs.SetString("Name", "Bo");
         prefs.Save();
         Assert.Equal("[1]", StoredEntry(backend, "Name" + PrefStore.UnreadableSuffix));
+    }
+
+    private const string Career = "{\"t\":\"s\",\"v\":\"{\\\"MON\\\":\\\"2257\\\",\\\"AL\\\":\\\"6\\\"}\"}";
+    private const string NewProfile = "{\"t\":\"s\",\"v\":\"nodata\"}";
+
+    // Each case: what it stands for, the entries stored under "saveData" in their order, what the
+    // game reads there, and the entry that is not read with the key it must be kept under.
+    public static TheoryData<string, string[], string, string, string> StoredTwice => new()
+    {
+        { "a career, then a new profile", [Career, NewProfile], "nodata", Career, Profile + "-2" },
+        { "a career, then an entry that does not read", [Career, "[1]"], "{\"MON\":\"2257\",\"AL\":\"6\"}", "[1]", Profile + "-2" },
+        { "two entries that do not read", ["[0]", "[1]"], "none", "[1]", Profile + "-2" },
+        { "a career, a new profile and the career again", [Career, NewProfile, Career], "{\"MON\":\"2257\",\"AL\":\"6\"}", NewProfile, Profile + "-3" },
+    };
+
+    // A key stored more than once: the game reads what it read before (the last entry that
+    // reads), and every other entry is kept, under a key the log names, through the game's next save.
+    [Theory]
+    [MemberData(nameof(StoredTwice))]
+    public void Of_a_key_stored_twice_the_entry_the_game_does_not_read_is_kept_where_the_log_says(string why, string[] entries, string reads, string other, string keptUnder)
+    {
+        var stored = "{" + string.Join(",", entries.Select(e => "\"" + Profile + "\":" + e)) + ",\"Coins\":{\"t\":\"i\",\"v\":\"5\"}}";
+        var backend = new MemoryPrefsBackend { Text = stored };
+        var log = new LogBuffer();
+        var prefs = new PrefStore(backend, log);
+        Assert.True(reads == prefs.GetString(Profile, "none"), why);
+        Assert.True(log.Recent().Any(e => e.Level == LogLevel.Warning && e.Message.Contains("kept as it was under \"" + keptUnder + "\"", StringComparison.Ordinal)),
+            why + ": " + string.Join(" | ", log.Recent().Select(e => e.Message)));
+        // A warning that names a stored preference names one the store held.
+        foreach (var e in log.Recent())
+        {
+            var named = System.Text.RegularExpressions.Regex.Match(e.Message, "^The stored preference \"([^\"]+)\"");
+            Assert.True(!named.Success || stored.Contains("\"" + named.Groups[1].Value + "\":", StringComparison.Ordinal), why + ": " + e.Message);
+        }
+
+        prefs.SetString(Profile, "{\"MON\":\"1000\"}");
+        prefs.Save();
+
+        using var kept = JsonDocument.Parse(other);
+        using (var written = JsonDocument.Parse(backend.Text!))
+            Assert.True(JsonElement.DeepEquals(kept.RootElement, written.RootElement.GetProperty(keptUnder)), why + ": " + backend.Text);
+        var reread = new PrefStore(backend, new LogBuffer());
+        Assert.Equal("{\"MON\":\"1000\"}", reread.GetString(Profile));
+        Assert.Equal(5, reread.GetInt("Coins"));
     }
 
     private static string StoredEntry(MemoryPrefsBackend backend, string key)

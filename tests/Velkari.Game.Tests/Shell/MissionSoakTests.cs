@@ -37,4 +37,18 @@ public class MissionSoakTests : StaticStateScope
             Assert.Equal(first.Objects - first.Coins - first.DogtagParts, end.Objects - end.Coins - end.DogtagParts);
         }
     }
+
+    // The tutorial waits for what each lesson says to press: soaked, it is played lesson by lesson,
+    // won, and started again from its own result screen.
+    [Fact]
+    public void A_soak_of_the_tutorial_takes_its_lessons_wins_every_play_and_restarts_it()
+    {
+        var world = GameDataFixture.NewMissionWorld();
+        world.time.fixedDeltaTime = 0.02f;
+        var soak = MissionSoak.Run(world, (int)Velkari.Game.Shell.CGame.eApplicationLevel.tutorial, 300f, 1f / 30f);
+
+        Assert.Equal(0, soak.Problems);
+        Assert.True(soak.RunEnds.Count >= 2, soak.ToText());
+        Assert.Equal(soak.RunEnds.Count, soak.Wins);
+    }
 }
