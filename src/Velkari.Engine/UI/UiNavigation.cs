@@ -13,16 +13,17 @@ namespace Velkari.Engine;
 /// <para>A control can be selected while it is shown, reacts (<see cref="Selectable.IsInteractable"/>),
 /// its navigation is not <see cref="NavigationMode.None"/> and no other control of its group is
 /// drawn over its centre: the highlight frames the control on top, and A presses the control
-/// framed, as a pointer at that place would. Naming a covered control (a group's first selection,
-/// <see cref="Select"/>) selects the one on top of it. Groups are stacked as they are
+/// framed, as a pointer at that place would. Naming a covered control (a group's first
+/// selection, <see cref="Select"/>) selects the one on top of it. Groups are stacked as they are
 /// drawn: the higher canvas sorting order first, then the later in the tree; only the top one
 /// takes keys and pads, and it does even when it has no control to select (a dialog without
 /// buttons still keeps the screen below from moving).</para>
 /// <para>The selection is shown (<see cref="highlightShown"/>) only after a key or pad was used: the
 /// first navigation or press selects the top group's first selection instead of moving or
-/// pressing. Escape and the pad's B count as well, without selecting anything where they are
-/// pressed: the screen or question they open shows its selection at once. A pointer press selects the control it presses and hides the highlight again, so
-/// touch and mouse players see the screens as ever.</para>
+/// pressing. The back keys (Escape, Backspace, the pad's B) count too, without selecting anything
+/// where they are pressed: the screen or question they open shows its selection at once. A
+/// pointer press selects the control it presses and hides the highlight again, so touch and
+/// mouse players see the screens as ever.</para>
 /// <para>A control selected by keys or a pad inside a <see cref="ScrollRect"/> is scrolled into view.</para>
 /// <para>While the device services hold an alert (<see cref="DeviceServices.CurrentAlert"/>), the
 /// alert is the top screen: left and right choose its button, A, Enter and Space press it and
@@ -113,7 +114,7 @@ public sealed class UiNavigation
         var direction = KeyDirection(input) + PadDirectionPressed(input);
         var submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.JoystickButton0);
         var wanted = direction != Vector2.Zero || submit;
-        var back = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.JoystickButton1);
+        var back = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.Backspace) || input.GetKeyDown(KeyCode.JoystickButton1);
 
         var services = _world.Platform.deviceServices;
         if (services.CurrentAlert is { } alert)

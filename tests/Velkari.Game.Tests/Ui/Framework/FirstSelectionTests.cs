@@ -142,7 +142,8 @@ public class FirstSelectionTests : GameFixture
         Assert.True(CGame.menuLayer!.mainMenuGUI);
     }
 
-    public static TheoryData<string> BackPresses => new() { "Escape", "pad B" };
+    // The browser's back key is Backspace.
+    public static TheoryData<string> BackPresses => new() { "Escape", "Backspace", "pad B" };
 
     [Theory]
     [MemberData(nameof(BackPresses))]
@@ -162,7 +163,7 @@ public class FirstSelectionTests : GameFixture
         if (pad)
             PressPad(1);
         else
-            Tap(KeyCode.Escape);
+            Tap(Enum.Parse<KeyCode>(press));
         Assert.True(Popups.IsDialogOpen);
         Assert.Equal("NoButton", Selected);
         Assert.True(World.Ui.Navigation.selected!.isHighlighted);
