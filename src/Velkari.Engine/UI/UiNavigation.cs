@@ -354,10 +354,7 @@ public sealed class UiNavigation
     private static void FindCover(Transform t, NavigationGroup group, Selectable covered, Vector3 centre, ref bool passed, ref Selectable? cover)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy)
-            return;
-        var g = go.GetComponent<NavigationGroup>();
-        if (g is not null && g != group && g.IsLive)
+        if (!InGroupShown(go, group))
             return;
         var control = go.GetComponent<Selectable>();
         if (control == covered)
@@ -374,6 +371,15 @@ public sealed class UiNavigation
         var children = t._children;
         for (var i = 0; i < children.Count; i++)
             FindCover(children[i], group, covered, centre, ref passed, ref cover);
+    }
+
+    /// <summary>Whether a node of the group's tree is shown and belongs to the group, not to a group inside it.</summary>
+    private static bool InGroupShown(GameObject go, NavigationGroup group)
+    {
+        if (!go.activeInHierarchy)
+            return false;
+        var g = go.GetComponent<NavigationGroup>();
+        return g is null || g == group || !g.IsLive;
     }
 
     /// <summary>
@@ -401,10 +407,7 @@ public sealed class UiNavigation
     private static Selectable? FirstIn(Transform t, NavigationGroup group)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy)
-            return null;
-        var g = go.GetComponent<NavigationGroup>();
-        if (g is not null && g != group && g.IsLive)
+        if (!InGroupShown(go, group))
             return null;
         var control = go.GetComponent<Selectable>();
         if (control is not null && IsSelectable(control, group))
@@ -431,10 +434,7 @@ public sealed class UiNavigation
     private static void Visit(Transform t, NavigationGroup group, Selectable from, Vector2 origin, Vector2 direction, ref Selectable? best, ref float bestCost)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy)
-            return;
-        var g = go.GetComponent<NavigationGroup>();
-        if (g is not null && g != group && g.IsLive)
+        if (!InGroupShown(go, group))
             return;
         var control = go.GetComponent<Selectable>();
         if (control is not null && control != from && IsSelectable(control, group))
