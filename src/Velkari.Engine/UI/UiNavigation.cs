@@ -125,6 +125,15 @@ public sealed class UiNavigation
         }
 
         _top = TopGroup();
+        if (back && !wanted && !highlightShown)
+        {
+            // The screen acts on the press itself (a question, the screen behind, the pause over
+            // the flight); what it opens shows its selection from the next frame on, and nothing
+            // is framed meanwhile.
+            highlightShown = true;
+            Highlight(null);
+            return;
+        }
         if (_top is null)
         {
             Highlight(null);
@@ -134,15 +143,6 @@ public sealed class UiNavigation
         // A control that another came to lie over hands the selection to the one on top.
         var current = group._selected is { } s ? Settled(s, group) : null;
         Selectable? press = null;
-        if (back && !wanted && !highlightShown)
-        {
-            // The screen acts on the press itself (a question, the screen behind); what it opens
-            // shows its selection from the next frame on, and nothing here is framed meanwhile.
-            highlightShown = true;
-            group._selected = current;
-            Highlight(null);
-            return;
-        }
         if (wanted && !highlightShown)
         {
             highlightShown = true;
