@@ -10,15 +10,20 @@ namespace Velkari.Engine;
 /// the pointers.
 /// </summary>
 /// <remarks>
-/// <para>A control can be selected while it is shown, reacts (<see cref="Selectable.IsInteractable"/>)
-/// and its navigation is not <see cref="NavigationMode.None"/>. Groups are stacked as they are
+/// <para>A control can be selected while it is shown, reacts (<see cref="Selectable.IsInteractable"/>),
+/// its navigation is not <see cref="NavigationMode.None"/> and no other control of its group is
+/// drawn over its centre: the highlight frames the control on top, and A presses the control
+/// framed, as a pointer at that place would. Naming a covered control (a group's first
+/// selection, <see cref="Select"/>) selects the one on top of it. Groups are stacked as they are
 /// drawn: the higher canvas sorting order first, then the later in the tree; only the top one
 /// takes keys and pads, and it does even when it has no control to select (a dialog without
 /// buttons still keeps the screen below from moving).</para>
 /// <para>The selection is shown (<see cref="highlightShown"/>) only after a key or pad was used: the
 /// first navigation or press selects the top group's first selection instead of moving or
-/// pressing. A pointer press selects the control it presses and hides the highlight again, so
-/// touch and mouse players see the screens as ever.</para>
+/// pressing. The back keys (Escape, Backspace, the pad's B) count too, without selecting anything
+/// where they are pressed: the screen or question they open shows its selection at once. A
+/// pointer press selects the control it presses and hides the highlight again, so touch and
+/// mouse players see the screens as ever.</para>
 /// <para>A control selected by keys or a pad inside a <see cref="ScrollRect"/> is scrolled into view.</para>
 /// <para>While the device services hold an alert (<see cref="DeviceServices.CurrentAlert"/>), the
 /// alert is the top screen: left and right choose its button, A, Enter and Space press it and
@@ -57,21 +62,23 @@ public sealed class UiNavigation
     public Selectable? selected => _top?._selected;
 
     /// <summary>
-    /// Selects a control in its group (a screen choosing its main action in code). A control that
-    /// cannot be selected, or lies in no group, is refused and logged.
+    /// Selects a control in its group (a screen choosing its main action in code); a control with
+    /// another drawn over it selects the one on top. A control that cannot be selected, or lies in
+    /// no group, is refused and logged.
     /// </summary>
     public bool Select(Selectable control)
     {
         ArgumentNullException.ThrowIfNull(control);
         var group = GroupOf(control);
-        if (group is null || !IsSelectable(control, group))
+        var chosen = group is null ? null : Settled(control, group);
+        if (group is null || chosen is null)
         {
-            _world.Log.Warning("UI: " + control.gameObject.name + " cannot be selected (hidden, not reacting, outside any navigation group or with navigation off).");
+            _world.Log.Warning("UI: " + control.gameObject.name + " cannot be selected (hidden, not reacting, covered, outside any navigation group or with navigation off).");
             return false;
         }
-        group._selected = control;
+        group._selected = chosen;
         if (group == _top)
-            Highlight(highlightShown ? control : null);
+            Highlight(highlightShown ? chosen : null);
         return true;
     }
 
@@ -107,6 +114,7 @@ public sealed class UiNavigation
         var direction = KeyDirection(input) + PadDirectionPressed(input);
         var submit = input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.Space) || input.GetKeyDown(KeyCode.JoystickButton0);
         var wanted = direction != Vector2.Zero || submit;
+        var back = input.GetKeyDown(KeyCode.Escape) || input.GetKeyDown(KeyCode.Backspace) || input.GetKeyDown(KeyCode.JoystickButton1);
 
         var services = _world.Platform.deviceServices;
         if (services.CurrentAlert is { } alert)
@@ -117,13 +125,23 @@ public sealed class UiNavigation
         }
 
         _top = TopGroup();
+        if (back && !wanted && !highlightShown)
+        {
+            // The screen acts on the press itself (a question, the screen behind, the pause over
+            // the flight); what it opens shows its selection from the next frame on, and nothing
+            // is framed meanwhile.
+            highlightShown = true;
+            Highlight(null);
+            return;
+        }
         if (_top is null)
         {
             Highlight(null);
             return;
         }
         var group = _top;
-        var current = group._selected is { } s && IsSelectable(s, group) ? s : null;
+        // A control that another came to lie over hands the selection to the one on top.
+        var current = group._selected is { } s ? Settled(s, group) : null;
         Selectable? press = null;
         if (wanted && !highlightShown)
         {
@@ -317,23 +335,79 @@ public sealed class UiNavigation
 
     private static bool IsSelectable(Selectable control, NavigationGroup group) =>
         control.IsAlive && control.navigation.mode != NavigationMode.None && control.IsInteractable()
-        && ShownRoot(control.transform) is not null && GroupOf(control) == group;
+        && ShownRoot(control.transform) is not null && GroupOf(control) == group && CoverOf(control, group) is null;
 
-    /// <summary>The group's first selection: its named control when it can be selected, else its first selectable control in tree order.</summary>
+    /// <summary>
+    /// The topmost shown control of the group drawn over the centre of <paramref name="control"/>
+    /// (one of its own parts excepted), or null: the control a pointer at that place meets first.
+    /// </summary>
+    private static Selectable? CoverOf(Selectable control, NavigationGroup group)
+    {
+        var centre = control.transform.TransformPoint(CentreLocal(control));
+        Selectable? cover = null;
+        var passed = false;
+        FindCover(group.transform, group, control, centre, ref passed, ref cover);
+        return cover;
+    }
+
+    // The group's tree in drawing order: every control met after the covered one's own branch is drawn over it.
+    private static void FindCover(Transform t, NavigationGroup group, Selectable covered, Vector3 centre, ref bool passed, ref Selectable? cover)
+    {
+        var go = t.gameObject;
+        if (!InGroupShown(go, group))
+            return;
+        var control = go.GetComponent<Selectable>();
+        if (control == covered)
+        {
+            passed = true;
+            return;
+        }
+        if (passed && control is not null && control.IsLive && ShownRoot(t) is not null)
+        {
+            var p = t.InverseTransformPoint(centre);
+            if (control.rectTransform.rect.Contains(new Vector2(p.X, p.Y)))
+                cover = control;
+        }
+        var children = t._children;
+        for (var i = 0; i < children.Count; i++)
+            FindCover(children[i], group, covered, centre, ref passed, ref cover);
+    }
+
+    /// <summary>Whether a node of the group's tree is shown and belongs to the group, not to a group inside it.</summary>
+    private static bool InGroupShown(GameObject go, NavigationGroup group)
+    {
+        if (!go.activeInHierarchy)
+            return false;
+        var g = go.GetComponent<NavigationGroup>();
+        return g is null || g == group || !g.IsLive;
+    }
+
+    /// <summary>
+    /// The group's first selection: its named control (or the one drawn over it) when that can be
+    /// selected, else its first selectable control in tree order.
+    /// </summary>
     private static Selectable? FirstSelection(NavigationGroup group)
     {
-        if (group.firstSelected is { } named && IsSelectable(named, group))
-            return named;
+        if (group.firstSelected is { } named && Settled(named, group) is { } chosen)
+            return chosen;
         return FirstIn(group.transform, group);
+    }
+
+    /// <summary>
+    /// The control that stands for <paramref name="control"/>: itself when it can be selected,
+    /// else the control drawn over its centre when that one can be; otherwise null.
+    /// </summary>
+    private static Selectable? Settled(Selectable control, NavigationGroup group)
+    {
+        if (IsSelectable(control, group))
+            return control;
+        return control.IsAlive && CoverOf(control, group) is { } onTop && IsSelectable(onTop, group) ? onTop : null;
     }
 
     private static Selectable? FirstIn(Transform t, NavigationGroup group)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy)
-            return null;
-        var g = go.GetComponent<NavigationGroup>();
-        if (g is not null && g != group && g.IsLive)
+        if (!InGroupShown(go, group))
             return null;
         var control = go.GetComponent<Selectable>();
         if (control is not null && IsSelectable(control, group))
@@ -360,10 +434,7 @@ public sealed class UiNavigation
     private static void Visit(Transform t, NavigationGroup group, Selectable from, Vector2 origin, Vector2 direction, ref Selectable? best, ref float bestCost)
     {
         var go = t.gameObject;
-        if (!go.activeInHierarchy)
-            return;
-        var g = go.GetComponent<NavigationGroup>();
-        if (g is not null && g != group && g.IsLive)
+        if (!InGroupShown(go, group))
             return;
         var control = go.GetComponent<Selectable>();
         if (control is not null && control != from && IsSelectable(control, group))
@@ -389,8 +460,13 @@ public sealed class UiNavigation
     /// <summary>The centre of a control's rectangle in screen pixels (origin bottom-left).</summary>
     internal static Vector2 CentreOf(Selectable control)
     {
-        var r = control.rectTransform.rect;
-        var p = control.transform.TransformPoint(new Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f));
+        var p = control.transform.TransformPoint(CentreLocal(control));
         return new Vector2(p.X, p.Y);
+    }
+
+    private static Vector3 CentreLocal(Selectable control)
+    {
+        var r = control.rectTransform.rect;
+        return new Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f);
     }
 }

@@ -127,14 +127,16 @@ public sealed partial class WeaponCard : Behaviour
     }
 
     /// <summary>
-    /// The button keys and pads press on this card: the first shown one of its shared place (on
-    /// the fitted card the fit button, which keeps the weapon, lies first); none on a locked card.
+    /// The button keys and pads press on this card: the shown one on top of its shared place, the
+    /// one a finger there presses too (on the fitted card the remove button); none on a locked card.
     /// </summary>
     public Selectable? Action()
     {
+        // In drawing order: each later button lies over the earlier ones.
         GameObject?[] places = [InstantUnlockButton, FreeEquipButton, UnEquipButton, EquipButton];
-        foreach (var place in places)
+        for (var i = places.Length - 1; i >= 0; i--)
         {
+            var place = places[i];
             if (place is not null && place.activeSelf && place.GetComponent<Button>() is { } button && button.IsInteractable())
                 return button;
         }

@@ -142,6 +142,42 @@ public class FirstSelectionTests : GameFixture
         Assert.True(CGame.menuLayer!.mainMenuGUI);
     }
 
+    // The browser's back key is Backspace.
+    public static TheoryData<string> BackPresses => new() { "Escape", "Backspace", "pad B" };
+
+    [Theory]
+    [MemberData(nameof(BackPresses))]
+    public void A_question_opened_by_a_key_or_a_pad_shows_the_ring_on_the_answer_it_opens_on(string press)
+    {
+        var pad = press == "pad B";
+        if (pad)
+        {
+            PlatformChecker.Forget(() => PlatformTypes.ANDROID_TV);
+            World.Input.SetJoystickNames(["Gamepad"]);
+        }
+        Boot();
+        if (pad)
+            StepUntil(() => Velkari.Game.Controls.ControlManager.IsControllerConnected);
+        Assert.False(World.Ui.Navigation.highlightShown);
+
+        if (pad)
+            PressPad(1);
+        else
+            Tap(Enum.Parse<KeyCode>(press));
+        Assert.True(Popups.IsDialogOpen);
+        Assert.Equal("NoButton", Selected);
+        Assert.True(World.Ui.Navigation.selected!.isHighlighted);
+
+        // A presses the answer framed: the game goes on.
+        if (pad)
+            PressPad(0);
+        else
+            Tap(KeyCode.Return);
+        Step();
+        Assert.False(Popups.IsDialogOpen);
+        Assert.False(World.Platform.application.quitRequested);
+    }
+
     private void PressPad(int button)
     {
         World.Input.JoystickButton(button, true);
@@ -345,10 +381,91 @@ public class MissionFirstSelectionTests : MissionSceneFixture
         Step(2);
         Assert.Equal(expected, SelectedCard()?.Type);
 
-        // A reflex press fits that weapon (the fitted one stays) and spends nothing.
+        // A reflex press spends nothing: on the fitted card it removes the weapon (its remove
+        // button lies on top, and is framed), on a free one it fits it.
         Tap(KeyCode.Return);
         Assert.False(hangar.IsPickerShown);
-        Assert.Equal(expected, User.actDoorWeaponType);
+        Assert.Equal(fitted == WeaponInfo.eType.None ? expected : WeaponInfo.eType.None, User.actDoorWeaponType);
+        Assert.Equal(5000, User.coins);
+    }
+
+    /// <summary>The one control drawn with the selection ring.</summary>
+    private static Selectable Ring() => Assert.Single(EngineObject.FindObjectsOfType<Selectable>(), c => c.isHighlighted);
+
+    /// <summary>The control a finger at the middle of <paramref name="control"/> would press.</summary>
+    private Selectable? UnderFingerAtMiddleOf(Selectable control)
+    {
+        var r = control.rectTransform.rect;
+        var p = control.transform.TransformPoint(new System.Numerics.Vector3(r.x + r.width * 0.5f, r.y + r.height * 0.5f, 0f));
+        for (var t = World.Ui.Pointers.ObjectAt(new System.Numerics.Vector2(p.X, p.Y))?.transform; t is not null; t = t.parent)
+        {
+            if (t.gameObject.GetComponent<Selectable>() is { } hit)
+                return hit;
+        }
+        return null;
+    }
+
+    private void Navigate(bool pad, KeyCode key)
+    {
+        if (!pad)
+        {
+            Tap(key);
+            return;
+        }
+        if (key == KeyCode.Return)
+        {
+            World.Input.JoystickButton(0, true);
+            Step();
+            World.Input.JoystickButton(0, false);
+            Step();
+            return;
+        }
+        World.Input.SetAxis("V6", key == KeyCode.UpArrow ? 1f : -1f);
+        Step();
+        World.Input.SetAxis("V6", 0f);
+        Step();
+    }
+
+    public static TheoryData<bool, WeaponInfo.eType, WeaponInfo.eType, string, WeaponInfo.eType> CardPresses => new()
+    {
+        // by pad, fitted to the doors, the card the picker opens on, the button framed there, fitted after A
+        { false, WeaponInfo.eType.MinigunDoorMounted, WeaponInfo.eType.MinigunDoorMounted, "UnEquipButton", WeaponInfo.eType.None },
+        { true, WeaponInfo.eType.MinigunDoorMounted, WeaponInfo.eType.MinigunDoorMounted, "UnEquipButton", WeaponInfo.eType.None },
+        // An owned weapon's fit button lies over its buy button.
+        { false, WeaponInfo.eType.None, WeaponInfo.eType.MinimiDoorMounted, "FreeEquipButton", WeaponInfo.eType.MinimiDoorMounted },
+        { true, WeaponInfo.eType.None, WeaponInfo.eType.MinimiDoorMounted, "FreeEquipButton", WeaponInfo.eType.MinimiDoorMounted },
+    };
+
+    [Theory]
+    [MemberData(nameof(CardPresses))]
+    public void On_a_weapon_card_the_ring_frames_the_button_on_top_and_A_presses_it(bool pad, WeaponInfo.eType fitted, WeaponInfo.eType card, string framed, WeaponInfo.eType after)
+    {
+        User.ActLevel = 30;
+        User.coins = 5000;
+        User.BuyWeapon(WeaponInfo.eType.MinigunDoorMounted);
+        User.BuyWeapon(WeaponInfo.eType.MinimiDoorMounted);
+        var hangar = OpenMission(CGame.eApplicationLevel.mission4);
+        hangar.SelectCopter(HelicopterInfo.eType.Sokol);
+        hangar.SelectWeapon(fitted, HelicopterInfo.ePurpose.Cargo);
+        Navigate(pad, KeyCode.DownArrow);
+
+        hangar.OnWeaponSlot((int)WeaponCard.eWeaponSlot.Door);
+        Step(2);
+        Assert.Equal(card, SelectedCard()?.Type);
+        Assert.Equal(framed, Ring().gameObject.name);
+        Assert.Same(World.Ui.Navigation.selected, Ring());
+        Assert.Same(Ring(), UnderFingerAtMiddleOf(Ring()));
+
+        // Away to the next card and back, the ring comes back to the same button.
+        Navigate(pad, KeyCode.DownArrow);
+        Assert.NotEqual(card, SelectedCard()?.Type);
+        Navigate(pad, KeyCode.UpArrow);
+        Assert.Equal(card, SelectedCard()?.Type);
+        Assert.Equal(framed, Ring().gameObject.name);
+
+        Navigate(pad, KeyCode.Return);
+        Assert.False(hangar.IsPickerShown);
+        Assert.Equal(after, User.actDoorWeaponType);
         Assert.Equal(5000, User.coins);
     }
 
