@@ -16,8 +16,10 @@ namespace Velkari.Engine;
 /// </remarks>
 public abstract class Joint : Component
 {
-    private const float PositionFactor = 0.8f;
-    private const float MaxCorrection = 0.1f;
+    /// <summary>Share of the gap one position pass takes out.</summary>
+    internal const float PositionFactor = 0.8f;
+    /// <summary>Most of a gap one position pass takes on, units.</summary>
+    internal const float MaxCorrection = 0.1f;
 
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
@@ -36,6 +38,9 @@ public abstract class Joint : Component
     [NotCopied] internal Quaternion _relativeRotation = Quaternion.Identity;
     [NotCopied] private bool _warnedNoBody;
     [NotCopied] internal bool _unsoundReported;
+    /// <summary>Seconds running the bodies have stood out of place after the step (see PhysicsWorld.CheckJointsHold).</summary>
+    [NotCopied] internal float _strainTime;
+    [NotCopied] internal bool _strainReported;
     /// <summary>Sound and linked since it was enabled or last left out.</summary>
     [NotCopied] internal bool _holding;
 
@@ -179,7 +184,21 @@ public abstract class Joint : Component
         sb[_b].Apply(_pointImpulse, _rB);
     }
 
-    internal void SolvePoint(SolverBody[] sb)
+    /// <summary>One velocity iteration: the rotational rows, then the point.</summary>
+    internal virtual void Solve(SolverBody[] sb)
+    {
+        SolveAngular(sb);
+        SolvePoint(sb);
+    }
+
+    /// <summary>One position pass after integration: the rotational part, then the point.</summary>
+    internal virtual void Correct(SolverBody[] sb)
+    {
+        CorrectAngular(sb);
+        CorrectPoint(sb);
+    }
+
+    private void SolvePoint(SolverBody[] sb)
     {
         ref var a = ref sb[_a];
         ref var b = ref sb[_b];
@@ -195,13 +214,11 @@ public abstract class Joint : Component
     /// P = −K⁻¹·C for the current gap C, applied to positions and rotations. Without it a long chain
     /// solved by a few velocity iterations would stretch under a heavy load.
     /// </summary>
-    internal void CorrectPoint(SolverBody[] sb)
+    private void CorrectPoint(SolverBody[] sb)
     {
         ref var a = ref sb[_a];
         ref var b = ref sb[_b];
-        var ra = Vector3.Transform(_localA, a.Q);
-        var rb = Vector3.Transform(_localB, b.Q);
-        var c = b.Com + rb - (a.Com + ra);
+        var c = CurrentGap(a, b, out var ra, out var rb);
         var len2 = c.LengthSquared();
         if (len2 < 1e-8f)
             return;
@@ -217,11 +234,23 @@ public abstract class Joint : Component
         b.Displace(p, rb);
     }
 
+    /// <summary>The gap from A's anchor to B's as the bodies stand now, and each anchor's offset from its body's centre.</summary>
+    internal Vector3 CurrentGap(in SolverBody a, in SolverBody b, out Vector3 ra, out Vector3 rb)
+    {
+        ra = Vector3.Transform(_localA, a.Q);
+        rb = Vector3.Transform(_localB, b.Q);
+        return b.Com + rb - (a.Com + ra);
+    }
+
+    /// <summary>How far, units, the bodies stand from where the joint would have them after the step: the gap between the anchors.</summary>
+    internal virtual float Misplacement(in SolverBody a, in SolverBody b) => CurrentGap(a, b, out _, out _).Length();
+
     internal void FinishStep(float dt) => currentForce = _pointImpulse / dt;
 
     internal abstract void PrepareAngular(SolverBody[] sb, Rigidbody own, float dt);
     internal abstract void WarmStartAngular(SolverBody[] sb);
-    internal abstract void SolveAngular(SolverBody[] sb);
+    /// <summary>Velocity iteration of the rotational rows (nothing by default).</summary>
+    internal virtual void SolveAngular(SolverBody[] sb) { }
 
     /// <summary>Position pass for the rotational part, after integration (nothing by default).</summary>
     internal virtual void CorrectAngular(SolverBody[] sb) { }

@@ -14,6 +14,9 @@ internal struct Mat3
         R2 = r2;
     }
 
+    /// <summary>A determinant this small against the product of the row lengths counts as zero.</summary>
+    private const float SingularRatio = 1e-20f;
+
     public static Mat3 Zero => default;
     public static Mat3 Identity => Diagonal(Vector3.One);
 
@@ -61,22 +64,41 @@ internal struct Mat3
         return r * Diagonal(d) * r.Transposed();
     }
 
-    /// <summary>The inverse, or zero when the matrix is singular (a body that cannot turn about some axis).</summary>
+    /// <summary>
+    /// The inverse, or zero when the matrix is singular (a body that cannot turn about some axis).
+    /// Singular is judged against the size of the rows, not absolutely: the inverse masses of a body
+    /// of a million tonnes are a millionth of a tonne's, and its matrices are no less invertible.
+    /// </summary>
     public readonly Mat3 Inverse()
     {
-        var c0 = Vector3.Cross(R1, R2);
-        var c1 = Vector3.Cross(R2, R0);
-        var c2 = Vector3.Cross(R0, R1);
-        var det = Vector3.Dot(R0, c0);
-        if (MathF.Abs(det) < 1e-20f)
+        // Worked out on a copy scaled by a power of two to entries near 1, so a very heavy body's
+        // tiny entries do not underflow in the products; the scaling is exact, so a matrix of
+        // ordinary size comes out bit for bit as without it.
+        var big = MathF.Max(MaxAbs(R0), MathF.Max(MaxAbs(R1), MaxAbs(R2)));
+        var shift = big > 0f && float.IsFinite(big) ? -MathF.ILogB(big) : 0;
+        var r0 = ScaleB(R0, shift);
+        var r1 = ScaleB(R1, shift);
+        var r2 = ScaleB(R2, shift);
+        var c0 = Vector3.Cross(r1, r2);
+        var c1 = Vector3.Cross(r2, r0);
+        var c2 = Vector3.Cross(r0, r1);
+        var det = Vector3.Dot(r0, c0);
+        // The determinant is at most the product of the row lengths, reached when the rows stand
+        // square to each other; far below that they lie in a plane.
+        if (MathF.Abs(det) <= SingularRatio * r0.Length() * r1.Length() * r2.Length())
             return default;
         var inv = 1f / det;
         // The adjugate's columns are the row cross products.
         return new Mat3(
-            new Vector3(c0.X, c1.X, c2.X) * inv,
-            new Vector3(c0.Y, c1.Y, c2.Y) * inv,
-            new Vector3(c0.Z, c1.Z, c2.Z) * inv);
+            ScaleB(new Vector3(c0.X, c1.X, c2.X) * inv, shift),
+            ScaleB(new Vector3(c0.Y, c1.Y, c2.Y) * inv, shift),
+            ScaleB(new Vector3(c0.Z, c1.Z, c2.Z) * inv, shift));
     }
+
+    private static float MaxAbs(Vector3 v) => MathF.Max(MathF.Abs(v.X), MathF.Max(MathF.Abs(v.Y), MathF.Abs(v.Z)));
+
+    private static Vector3 ScaleB(Vector3 v, int n) =>
+        n == 0 ? v : new Vector3(MathF.ScaleB(v.X, n), MathF.ScaleB(v.Y, n), MathF.ScaleB(v.Z, n));
 
     /// <summary>
     /// Eigen-decomposition of a symmetric matrix by Jacobi rotations: the principal values and the

@@ -296,8 +296,7 @@ public sealed partial class PhysicsWorld
             {
                 if (!_joints[i]._active)
                     continue;
-                _joints[i].CorrectAngular(_sb);
-                _joints[i].CorrectPoint(_sb);
+                _joints[i].Correct(_sb);
             }
             for (var m = 0; m < _activeCount; m++)
             {

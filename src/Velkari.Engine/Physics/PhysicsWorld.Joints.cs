@@ -45,8 +45,7 @@ public sealed partial class PhysicsWorld
             var j = _joints[i];
             if (!j._active)
                 continue;
-            j.SolveAngular(_sb);
-            j.SolvePoint(_sb);
+            j.Solve(_sb);
         }
         _ = dt;
     }

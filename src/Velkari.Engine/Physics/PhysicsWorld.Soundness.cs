@@ -192,4 +192,40 @@ public sealed partial class PhysicsWorld
         }
         return false;
     }
+
+    /// <summary>Bodies further than this from where their joint would have them after a step's corrections are not held, units.</summary>
+    internal const float HeldGap = 0.25f;
+    /// <summary>... when they stay so for this long, seconds: a jolt or a teleport is taken out sooner.</summary>
+    internal const float HeldGapTime = 1f;
+
+    /// <summary>
+    /// A joint holds within what one step can do: a heavy body hanging from one hundreds of times
+    /// lighter, or a load far out on a body held by a light one, stretches it further than its
+    /// corrections take back. One whose bodies stay out of place after the step is reported
+    /// once, naming it, and goes on holding as far as it can: a joint never gives way in silence.
+    /// </summary>
+    private void CheckJointsHold(float dt)
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (!j._active || j._strainReported)
+                continue;
+            var off = j.Misplacement(_sb[j._a], _sb[j._b]);
+            if (!(off > HeldGap))
+            {
+                j._strainTime = 0f;
+                continue;
+            }
+            j._strainTime += dt;
+            if (j._strainTime < HeldGapTime)
+                continue;
+            j._strainReported = true;
+            var other = j.connectedBody is { } b ? "the body of \"" + b.gameObject.name + "\"" : "the world";
+            _world.Log.Error("Physics: the " + j.GetType().Name + " of \"" + j.gameObject.name + "\" to " + other
+                + " has let its bodies stand " + off.ToString("0.00", System.Globalization.CultureInfo.InvariantCulture)
+                + " out of place for a second: what it links is beyond what a step can hold (a body hanging from one hundreds of times"
+                + " lighter, or a load far out on a light body); it holds as far as it can (this joint is not reported again).");
+        }
+    }
 }

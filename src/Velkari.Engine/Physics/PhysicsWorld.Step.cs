@@ -94,6 +94,7 @@ public sealed partial class PhysicsWorld
         FinishJoints(dt);
         IntegratePositions(dt);
         CorrectPositions();
+        CheckJointsHold(dt);
         FinishBodies(dt);
     }
 

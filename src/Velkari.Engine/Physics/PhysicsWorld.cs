@@ -124,6 +124,23 @@ public sealed partial class PhysicsWorld
         rb._index = -1;
         rb._colliders.Clear();
         _bindingsDirty = true;
+        WakeJointPartners(rb);
+    }
+
+    /// <summary>
+    /// What a body that goes away held, or was held by, must move on its own: a partner asleep in
+    /// the air is woken by nothing else, as a joint to a body that is gone links nothing.
+    /// </summary>
+    private void WakeJointPartners(Rigidbody rb)
+    {
+        for (var i = 0; i < _joints.Count; i++)
+        {
+            var j = _joints[i];
+            if (j._ownBody == rb)
+                j.connectedBody?.WakeUp();
+            else if (j.connectedBody == rb)
+                j._ownBody?.WakeUp();
+        }
     }
 
     internal void AddCollider(Collider c)
