@@ -2,6 +2,7 @@ using System.Numerics;
 using Velkari.Engine;
 using Velkari.Game.MissionWorld.Rescue;
 using Velkari.Game.Shell;
+using Velkari.Sim;
 
 namespace Velkari.Game.Tests.Content;
 
@@ -55,7 +56,7 @@ internal sealed class DogtagHunter
             NextLeg();
         if (Done || heli is null || !heli || gm.State != GameManager.eState.inprogress)
         {
-            Keys(input, false, false);
+            PilotKeys.Hold(input, false, false);
             return;
         }
         _onLeg += dt;
@@ -81,34 +82,22 @@ internal sealed class DogtagHunter
             lean -= 360f;
         if (MathF.Abs(lean) > 35f)
         {
-            Keys(input, lean < 0f, lean > 0f);
+            PilotKeys.Hold(input, lean < 0f, lean > 0f);
             return;
         }
         var ax = wantVx - v.X;
         var side = MathF.Abs(ax) > 1f ? MathF.Sign(ax) : 0;
         if (v.Y < wantVy)
-            Keys(input, side <= 0, side >= 0);
+            PilotKeys.Hold(input, side <= 0, side >= 0);
         else if (side != 0 && v.Y > wantVy - 2f)
-            Keys(input, side < 0, side > 0);
+            PilotKeys.Hold(input, side < 0, side > 0);
         else
-            Keys(input, false, false);
+            PilotKeys.Hold(input, false, false);
     }
 
     private void NextLeg()
     {
         _next++;
         _onLeg = 0f;
-    }
-
-    private static void Keys(InputState input, bool a, bool d)
-    {
-        if (a)
-            input.KeyDown(KeyCode.A);
-        else
-            input.KeyUp(KeyCode.A);
-        if (d)
-            input.KeyDown(KeyCode.D);
-        else
-            input.KeyUp(KeyCode.D);
     }
 }
