@@ -62,6 +62,7 @@ public class ShippedDogtagTests : StaticStateScope
     {
         GameDataFixture.WithCatalogue();
         var reports = RecordingAnalytics.Install();
+        // Every place is one a helicopter flies to (the hunt above); the profile keeps five a mission.
         foreach (int level in Missions())
         {
             for (var place = 0; place < LevelBuilder.Load(level).Dogtags.Count; place++)
