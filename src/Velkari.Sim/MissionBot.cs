@@ -419,15 +419,5 @@ public sealed partial class MissionBot
     /// <summary>The highest ground the helicopter will pass over soon, from its altitude ray now.</summary>
     private static float CruiseFloor(float x, Helicopter heli) => heli.transform.position.Y - heli.altitude;
 
-    private static void Keys(InputState input, bool a, bool d)
-    {
-        if (a)
-            input.KeyDown(KeyCode.A);
-        else
-            input.KeyUp(KeyCode.A);
-        if (d)
-            input.KeyDown(KeyCode.D);
-        else
-            input.KeyUp(KeyCode.D);
-    }
+    private static void Keys(InputState input, bool a, bool d) => PilotKeys.Hold(input, a, d);
 }

@@ -107,15 +107,5 @@ public sealed class MissionPilot
         }
     }
 
-    private static void Hold(InputState input, bool a, bool d)
-    {
-        if (a)
-            input.KeyDown(KeyCode.A);
-        else
-            input.KeyUp(KeyCode.A);
-        if (d)
-            input.KeyDown(KeyCode.D);
-        else
-            input.KeyUp(KeyCode.D);
-    }
+    private static void Hold(InputState input, bool a, bool d) => PilotKeys.Hold(input, a, d);
 }

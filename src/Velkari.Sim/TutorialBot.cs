@@ -126,15 +126,5 @@ public sealed class TutorialBot
             popup.OnGetAmmo();
     }
 
-    private static void Keys(InputState input, bool a, bool d)
-    {
-        if (a)
-            input.KeyDown(KeyCode.A);
-        else
-            input.KeyUp(KeyCode.A);
-        if (d)
-            input.KeyDown(KeyCode.D);
-        else
-            input.KeyUp(KeyCode.D);
-    }
+    private static void Keys(InputState input, bool a, bool d) => PilotKeys.Hold(input, a, d);
 }
