@@ -218,7 +218,7 @@ public static partial class LevelBuilder
             made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
             made.transform.position = new Vector3(x, height(x) + 0.2f, c.Z);
             made.transform.rotation = heading;
-            ClearOfStart(file, made, x, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])");
+            ClearOfStart(file, made, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])");
             members.Add(made);
             prefabs[i] = template;
         }
@@ -260,7 +260,7 @@ public static partial class LevelBuilder
         var made = EngineObject.Instantiate(template, holder);
         made.name = p.Template;
         made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
-        ClearOfStart(file, made, p.X, p.Field + ".x", "the " + p.Template);
+        ClearOfStart(file, made, p.Field + ".x", "the " + p.Template);
         foreach (var (name, value) in p.Values)
             SetValue(file, p, made, name, value);
         if (p.Patrol.Count > 0)
