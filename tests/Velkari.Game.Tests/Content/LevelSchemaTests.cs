@@ -328,20 +328,31 @@ public class LevelSchemaTests
     public static TheoryData<string, string, string?> Unplayable => new()
     {
         // A soldier is set down at a landing zone, a checkpoint pad or the base.
-        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"Site\"]", "objects[0].zones[0]: \"Site\" is a build point; a soldier is set down at a landing zone" },
-        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Alpha\", \"Site\"]", "objects[0].zones[1]: \"Site\" is a build point" },
+        // A build point with no part stays shown, a zone like any other; one where a part is
+        // fitted shows only while that part is the next to carry.
+        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"Site\"]", null },
+        { "\"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "\"zones\": [\"Site\"], \"values\": { \"speed\": 2.5 } }, { \"template\": \"WallBlock\", \"x\": 120, \"zones\": [\"Site\"] }",
+            "objects[0].zones[0]: \"Site\" is a build point where a part is fitted; a soldier is set down at a landing zone, a checkpoint pad, a build point without a part or \"base\"" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"RoofSlab\", \"x\": 120, \"zones\": [\"Site\"] },", null },
+        { "\"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "\"zones\": [\"LZ Alpha\", \"Site\"], \"values\": { \"speed\": 2.5 } }, { \"template\": \"RoofSlab\", \"x\": 120, \"zones\": [\"Site\"] }",
+            "objects[0].zones[1]: \"Site\" is a build point where a part is fitted" },
+        // A zone in the border at either end of the ground, which holds the helicopter back before it.
+        { "\"kind\": \"landing\", \"x\": 90 }", "\"kind\": \"landing\", \"x\": 140 }", "zones[0].x: must keep 12 units from the ends of the ground with its width, where the borders stand: from -38 to 138" },
+        { "\"kind\": \"build\", \"x\": 120, \"width\": 6", "\"kind\": \"build\", \"x\": -36, \"width\": 6", "zones[1].x: must keep 12 units" },
+        { "\"kind\": \"landing\", \"x\": 90 }", "\"kind\": \"landing\", \"x\": 132 }", null },
         { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Alpha\", \"base\"]", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"LZ Alpha\", \"Site\"] },", null },
-        // A jeep or tank standing where the helicopter starts rams it at once; nearer the pad's
-        // edge the helicopter may take off and destroy it first, which only play can tell.
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would stand where the helicopter starts, within 2 of the base's centre (0), and ram it" },
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"StationaryJeep\", \"x\": -1.9, \"z\": 3 },", "objects[0].x: the StationaryJeep would stand where the helicopter starts" },
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 3 },", null },
+        // A jeep or tank whose box lies within the helicopter's reach as it takes off from the
+        // base rams it at once (BaseStartTests plays where); beyond it play decides.
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter as it takes off from the base's pad at 0: its box must keep 2.75 units from the pad's centre along the flight line or 2 in depth" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"StationaryJeep\", \"x\": -1.9, \"z\": 3 },", "objects[0].x: the StationaryJeep would ram the helicopter" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 5 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 12, \"z\": 3 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"MGEmplacement\", \"x\": 0, \"z\": 5 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"EnemyHelicopter\", \"x\": 0, \"height\": 10, \"z\": 2 },", null },
-        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 7, \"spacing\": 6", "enemyConvoys[0].x: the convoy's Tank (members[1]) would stand where the helicopter starts" },
-        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 8, \"spacing\": 6", null },
+        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 7, \"spacing\": 6", "enemyConvoys[0].x: the convoy's Tank (members[1]) would ram the helicopter" },
+        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 11, \"spacing\": 6", null },
         { "\"role\": \"supply\", \"x\": 100", "\"role\": \"supply\", \"x\": 1", null },
     };
 

@@ -12,25 +12,37 @@ namespace Velkari.Game.Content;
 public static partial class LevelBuilder
 {
     /// <summary>
-    /// How near the base's centre a vehicle stands where the helicopter stands when every run
-    /// starts, units: the smallest helicopter's half length and the half width of the slimmest
-    /// vehicle, rounded down.
+    /// How far beyond a vehicle's box the helicopter standing on the base's pad is reached in the
+    /// first second, units: along the flight line, where it drifts as it lifts towards its goal,
+    /// and in depth, where a jeep facing it drives into it. Measured by play (BaseStartTests):
+    /// a jeep, 0.8 half wide, rams it at 3.5 from the pad's centre and not at 3.6; facing the
+    /// screen, 1.45 half long, at 3 deep and not at 3.5.
     /// </summary>
-    public const float StartSpot = 2f;
+    public const float StartReachAlong = 2.75f, StartReachAcross = 2f;
 
     /// <summary>
-    /// A jeep or tank (a convoy's too, and each of its waves starts there again) standing where the
-    /// helicopter starts rams it before it has taken off, and the mission is lost at once. Nearer
-    /// the pad's edge play decides: the helicopter may take off and destroy it first.
+    /// A jeep or tank (a convoy's too, and each of its waves starts there again) whose box, as it
+    /// stands, lies within the start reach of the helicopter on the base's pad rams it as it takes
+    /// off, and the mission is lost at once. Beyond it play decides: the helicopter climbs out of
+    /// its reach or destroys it first.
     /// </summary>
-    private static void ClearOfStart(LevelFile file, GameObject made, float x, string field, string what)
+    private static void ClearOfStart(LevelFile file, GameObject made, string field, string what)
     {
-        if (!(made.CompareTag("Tank") || made.CompareTag("Jeep")) || MathF.Abs(x - file.BaseX) >= StartSpot)
+        if (!(made.CompareTag("Tank") || made.CompareTag("Jeep")) || made.GetComponent<BoxCollider>() is not { } box)
             return;
-        throw new LevelFileException(file.FileName, field, what + " would stand where the helicopter starts, within "
-            + StartSpot.ToString(CultureInfo.InvariantCulture) + " of the base's centre (" + file.BaseX.ToString(CultureInfo.InvariantCulture)
-            + "), and ram it before it takes off");
+        var t = made.transform;
+        var half = 0.5f * box.size * t.lossyScale;
+        var (right, up, forward) = (t.right, t.up, t.forward);
+        var alongX = MathF.Abs(right.X) * half.X + MathF.Abs(up.X) * half.Y + MathF.Abs(forward.X) * half.Z;
+        var alongZ = MathF.Abs(right.Z) * half.X + MathF.Abs(up.Z) * half.Y + MathF.Abs(forward.Z) * half.Z;
+        var centre = t.TransformPoint(box.center);
+        if (MathF.Abs(centre.X - file.BaseX) >= StartReachAlong + alongX || MathF.Abs(centre.Z) >= StartReachAcross + alongZ)
+            return;
+        throw new LevelFileException(file.FileName, field, what + " would ram the helicopter as it takes off from the base's pad at " + Number(file.BaseX)
+            + ": its box must keep " + Number(StartReachAlong) + " units from the pad's centre along the flight line or " + Number(StartReachAcross) + " in depth");
     }
+
+    private static string Number(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// The built scene holds what its mission's rule counts: somebody to rescue, a crate to carry,

@@ -48,8 +48,10 @@ public static partial class LevelBuilder
     {
         GameTags.DefineAll();
         var templates = WorldTemplates.Of(world);
-        Sky(ambient, file.Seed);
         var height = GroundHeights(file);
+        // The pad the file names, on its ground: the run starts there.
+        var pad = new Vector3(file.BaseX, height(file.BaseX), 0f);
+        Sky(ambient, file.Seed, pad);
         BuildGround(file, height);
         Landscape.Mountains(file.Seed);
         Landscape.Trees(file.From, file.To, file.Trees, file.Seed);
@@ -72,7 +74,9 @@ public static partial class LevelBuilder
                 box.size = new Vector3(z.Width, box.size.Y, box.size.Z);
             zones[z.Name] = zone;
         }
+        // The helicopter starts resting on the controller's origin, so the controller stands on the base's pad.
         var manager = new GameObject("GameManager");
+        manager.transform.position = pad;
         var gm = manager.AddComponent<GameManager>();
         manager.AddComponent<CameraManager>();
         gm.p_HUD = MissionTemplates.Of(world).Hud;
@@ -214,7 +218,7 @@ public static partial class LevelBuilder
             made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
             made.transform.position = new Vector3(x, height(x) + 0.2f, c.Z);
             made.transform.rotation = heading;
-            ClearOfStart(file, made, x, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])");
+            ClearOfStart(file, made, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])");
             members.Add(made);
             prefabs[i] = template;
         }
@@ -256,7 +260,7 @@ public static partial class LevelBuilder
         var made = EngineObject.Instantiate(template, holder);
         made.name = p.Template;
         made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
-        ClearOfStart(file, made, p.X, p.Field + ".x", "the " + p.Template);
+        ClearOfStart(file, made, p.Field + ".x", "the " + p.Template);
         foreach (var (name, value) in p.Values)
             SetValue(file, p, made, name, value);
         if (p.Patrol.Count > 0)
@@ -425,10 +429,11 @@ public static partial class LevelBuilder
         BuildSignalSmoke(zone.transform);
         // The base is no checkpoint: the run is not saved where it starts.
         zone.AddComponent<SafeZone>();
-        Landscape.Base(new Vector3(file.BaseX, 0f, 0f));
+        // Built around its own origin, then set down on the pad with its hangar and tower beside it.
+        Landscape.Base(Vector3.Zero);
         if (GameObject.Find("Base") is { } props)
         {
-            props.transform.position = new Vector3(0f, y, 0f);
+            props.transform.position = new Vector3(file.BaseX, y, 0f);
             BaseCrew.Build(props.transform);
         }
         return zone;
@@ -456,7 +461,8 @@ public static partial class LevelBuilder
         ps.shape.radius = 0.2f;
     }
 
-    private static void Sky(Mission.eAmbient ambient, int seed)
+    /// <summary>The sky of the time of day, and the camera a little behind and above the base's <paramref name="pad"/>.</summary>
+    private static void Sky(Mission.eAmbient ambient, int seed, Vector3 pad)
     {
         var (sky, sun, sunColour, intensity, light, fogStart, fogEnd) = ambient switch
         {
@@ -469,7 +475,7 @@ public static partial class LevelBuilder
         RenderSettings.fogStartDistance = fogStart;
         RenderSettings.fogEndDistance = fogEnd;
         RenderSettings.ambientLight = light;
-        SceneKit.Camera(new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), sky, 50f);
+        SceneKit.Camera(pad + new Vector3(0f, 6f, -22f), new Vector3(8f, 0f, 0f), sky, 50f);
         SceneKit.Sun(sun, sunColour, intensity);
     }
 }

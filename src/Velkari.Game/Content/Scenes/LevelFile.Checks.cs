@@ -329,6 +329,10 @@ public sealed partial class LevelFile
             var field = "zones[" + Index(i) + "]";
             Within(z.Width, NarrowestZone, WidestZone, field + ".width");
             OnGround(z.X, 0.5f * z.Width, field + ".x", "with its width");
+            // The border at each end holds the helicopter back before it is over a zone there.
+            if (z.X - 0.5f * z.Width < From + EndMargin || z.X + 0.5f * z.Width > To - EndMargin)
+                throw new LevelFileException(FileName, field + ".x", "must keep " + Number(EndMargin) + " units from the ends of the ground with its width, where the borders stand: from "
+                    + Number(From + EndMargin) + " to " + Number(To - EndMargin));
             // Build points may share a place (a wall and its roof); a landing zone or pad has its own.
             if (z.Kind == "build")
                 continue;
