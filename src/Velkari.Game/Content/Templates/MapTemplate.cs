@@ -85,8 +85,12 @@ internal static class MapTemplate
         item.completed = At(go.transform, "completed", V(1f, 1f), V(-18f, -18f), V(40f, 40f));
         Picture(item.completed, "icons/check", new Color(0.45f, 0.85f, 0.35f));
 
-        var dogtag = At(go.transform, "dogtag", V(0f, 1f), V(18f, -18f), V(36f, 36f));
-        Picture(dogtag, "icons/dogtag_0", Color.white);
+        // The training hides no dog tags, so its item has no badge that could never fill.
+        if (level != LevelFile.TutorialMission)
+        {
+            var dogtag = At(go.transform, "dogtag", V(0f, 1f), V(18f, -18f), V(36f, 36f));
+            Picture(dogtag, "icons/dogtag_0", Color.white);
+        }
 
         item.locked = At(go.transform, "locked", V(0.5f, 0.5f), V(0f, 0f), V(150f, 150f));
         Picture(item.locked, "ui/locked_veil", new Color(0f, 0f, 0f, 0.6f));

@@ -38,6 +38,17 @@ public class MissionMapTests : GameFixture
         Assert.Equal(User.GetAllFoundDogtags().ToString(System.Globalization.CultureInfo.InvariantCulture), map.dogtags!.text);
     }
 
+    [Fact]
+    public void Each_mission_shows_its_dog_tags_found_and_the_training_which_hides_none_shows_no_badge()
+    {
+        User.RegisterDogtag(3, 0);
+        User.RegisterDogtag(3, 4);
+        var map = OpenMap();
+        Assert.Null(map.selectMissionItemGUIs[0].transform.Find("dogtag"));
+        Assert.Equal(map.dogTagSprites[0], map.selectMissionItemGUIs[1].transform.Find("dogtag")!.GetComponent<Image>()!.sprite);
+        Assert.Equal(map.dogTagSprites[2], map.selectMissionItemGUIs[2].transform.Find("dogtag")!.GetComponent<Image>()!.sprite);
+    }
+
     [Theory]
     [InlineData(5, new[] { false, true, true })]   // completed and no continue, over time
     [InlineData(7, new[] { true, true, true })]
