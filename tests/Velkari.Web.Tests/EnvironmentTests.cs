@@ -63,6 +63,7 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         await game.ScreenshotAsync("storm-mission-rain");
         await AssertRainStreaksAsync(game);
         var flash = await WaitForLookAsync(game, "l.flash > 0");
+        output.WriteLine("the flash's frame: " + flash);
         Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
         await game.ScreenshotAsync("storm-mission-flash");
         var outside = await WaitForLookAsync(game, "l.flash === 0 && l.light === 1");
