@@ -19,7 +19,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         await game.WaitForFramesAsync(30);
         var shot = await game.ScreenshotAsync("demo-scene");
         output.WriteLine((await game.ProbeAsync()).ToString());
-        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+        var pixels = await game.DrawnPixelsAsync();
         var drawn = pixels.GetProperty("drawn").GetInt32();
         var total = pixels.GetProperty("total").GetInt32();
 
@@ -38,7 +38,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         var records = counts.GetProperty("records").GetInt32();
         var solid = counts.GetProperty("solid").GetInt32();
         var instances = counts.GetProperty("instances").GetInt32();
-        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+        var pixels = await game.DrawnPixelsAsync();
         var shot = await game.ScreenshotAsync("demo-scene-steady");
         output.WriteLine($"records {records}, solid meshes {solid}, instances {instances}");
 
@@ -207,7 +207,7 @@ public sealed class DemoSceneTests(BrowserFixture browser, ITestOutputHelper out
         await using var game = await browser.OpenAsync();
 
         var probe = await game.ProbeAsync();
-        var calls = await game.Page.EvaluateAsync<int>("() => { window.velkari.drawnPixels(); return window.velkari.drawCalls(); }");
+        var calls = (await game.ReadDrawnAsync("() => { window.velkari.drawnPixels(); return window.velkari.drawCalls(); }")).GetInt32();
 
         // Ground, box, the fence's posts and their shadows: a handful of calls, not one per post.
         Assert.True(probe.GetProperty("renderNodes").GetInt32() > 30, probe.ToString());

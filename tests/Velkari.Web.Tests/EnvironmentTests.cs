@@ -26,17 +26,19 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
 
     /// <summary>
     /// Waits until the page's look meets <paramref name="condition"/> (on <c>l</c>), checked every
-    /// frame, within <paramref name="gameSeconds"/> of the game's own clock; a miss says what the
-    /// look and the flight were.
+    /// frame, within <paramref name="gameSeconds"/> of the game's own clock, and returns the look
+    /// of the frame that met it (a lightning flash is gone a tenth of a second later); a miss says
+    /// what the look and the flight were.
     /// </summary>
-    private static async Task WaitForLookAsync(GamePage game, string condition, double gameSeconds = 30)
+    private static async Task<JsonElement> WaitForLookAsync(GamePage game, string condition, double gameSeconds = 30)
     {
         var until = (await game.GameClockAsync() + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
-        var met = await game.Page.WaitForFunctionAsync(
-            $"() => {{ const l = window.velkari.look(); if ({condition}) return 'met'; return window.velkariTestClock() > {until} ? 'late' : false; }}",
-            null, new PageWaitForFunctionOptions { Timeout = GamePage.HangGuardMs });
-        if (await met.JsonValueAsync<string>() != "met")
-            Assert.Fail("the look never met " + condition + ": " + await Look(game) + " flying " + await game.FlightAsync());
+        var met = await (await game.Page.WaitForFunctionAsync(
+            $"() => {{ const l = window.velkari.look(); if ({condition}) return {{ met: true, look: l }}; return window.velkariTestClock() > {until} ? {{ met: false, look: l }} : false; }}",
+            null, new PageWaitForFunctionOptions { Timeout = GamePage.HangGuardMs })).JsonValueAsync<JsonElement>();
+        if (!met.GetProperty("met").GetBoolean())
+            Assert.Fail("the look never met " + condition + ": " + met.GetProperty("look") + " flying " + await game.FlightAsync());
+        return met.GetProperty("look");
     }
 
     private static async Task StartAndClimb(GamePage game)
@@ -60,12 +62,11 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         await game.WaitForFlightAsync("f.rain && f.x > 20");
         await game.ScreenshotAsync("storm-mission-rain");
         await AssertRainStreaksAsync(game);
-        await WaitForLookAsync(game, "l.flash > 0");
-        var flash = await Look(game);
+        var flash = await WaitForLookAsync(game, "l.flash > 0");
+        output.WriteLine("the flash's frame: " + flash);
         Assert.InRange(flash.GetProperty("light").GetDouble(), 2.0, 4.0);
         await game.ScreenshotAsync("storm-mission-flash");
-        await WaitForLookAsync(game, "l.flash === 0 && l.light === 1");
-        var outside = await Look(game);
+        var outside = await WaitForLookAsync(game, "l.flash === 0 && l.light === 1");
 
         await game.WaitForFlightAsync("f.inCave", 90000);
         var fogOutside = outside.GetProperty("fogFar").GetDouble().ToString(System.Globalization.CultureInfo.InvariantCulture);

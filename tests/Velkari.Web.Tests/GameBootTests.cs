@@ -7,17 +7,24 @@ namespace Velkari.Web.Tests;
 [Collection(BrowserCollection.Name)]
 public sealed class GameBootTests(BrowserFixture browser, ITestOutputHelper output)
 {
+    // The game's time the menu may take to show its scene once the page runs.
+    private const double MenuDrawnWithinSeconds = 30;
+
     [BrowserFact]
     public async Task The_game_boots_to_its_menu_with_pictures_and_no_errors()
     {
         await using var game = await browser.OpenAsync(path: "");
         await game.WaitForGameTimeAsync(1);
-        // The view has drawn its scene (checked again below, with the figures in the message).
-        await game.Page.WaitForFunctionAsync("() => { const p = window.velkari.drawnPixels(); return p.drawn > p.total / 2; }",
-            null, new PageWaitForFunctionOptions { PollingInterval = 250 });
+        // The view has drawn its scene within a while of the game's time (checked again below, on
+        // a frame drawn for the screenshot).
+        var until = (await game.GameClockAsync() + MenuDrawnWithinSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
+        var first = await (await game.Page.WaitForFunctionAsync(
+            "() => { const p = window.velkari.drawnPixels(); return p.drew && p.drawn > p.total / 2 || window.velkariTestClock() > " + until + " ? p : false; }",
+            null, new PageWaitForFunctionOptions { PollingInterval = 250, Timeout = GamePage.HangGuardMs })).JsonValueAsync<System.Text.Json.JsonElement>();
+        Assert.True(first.GetProperty("drew").ValueKind == System.Text.Json.JsonValueKind.True, $"the view drew no frame in {MenuDrawnWithinSeconds} s of the game's time: {first}");
         var shot = await game.ScreenshotAsync("menu");
         output.WriteLine((await game.ProbeAsync()).ToString());
-        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+        var pixels = await game.DrawnPixelsAsync();
 
         Assert.True(File.Exists(shot));
         Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 2, pixels.ToString());

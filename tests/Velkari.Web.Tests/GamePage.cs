@@ -376,23 +376,56 @@ public sealed class GamePage : IAsyncDisposable
         return await Page.EvaluateAsync<JsonElement>("() => window.__frameCosts");
     }
 
-    /// <summary>Saves a screenshot under the test output's screenshots folder and returns its path.</summary>
+    /// <summary>
+    /// The animation frames a test gives the view to draw one. While a scene's new shaders compile
+    /// the view keeps its last picture for at most 20 draws (COMPILE_FRAMES in js/scene.js), so a
+    /// view that draws on none of these does not draw at all.
+    /// </summary>
+    private const int DrawTries = 100;
+
+    /// <summary>
+    /// Calls <paramref name="readOut"/>, a JS function that draws the view for itself and reads it
+    /// (<c>() => window.velkari.drawnPixels()</c>), once an animation frame until its own draw is a
+    /// frame the view really drew, and returns what that call read: a frame the view kept its last
+    /// picture for leaves the drawing buffer cleared. With <paramref name="drawsItself"/> false the
+    /// page's own frames draw, and the wait is for one drawn after it began.
+    /// </summary>
+    public async Task<JsonElement> ReadDrawnAsync(string readOut, bool drawsItself = true)
+    {
+        var seen = await Page.EvaluateAsync<JsonElement>(@"(tries) => new Promise(done => {
+            const v = window.velkari, start = v.drawnFrames();
+            let tried = 0;
+            const attempt = () => {
+                const before = " + (drawsItself ? "v.drawnFrames()" : "start") + @";
+                const value = (" + readOut + @")();
+                if (v.drawnFrames() > before) done({ drew: true, value: value ?? null });
+                else if (++tried >= tries) done({ drew: false, value: value ?? null });
+                else requestAnimationFrame(attempt);
+            };
+            attempt();
+        })", DrawTries).WaitAsync(TimeSpan.FromMilliseconds(HangGuardMs));
+        Assert.True(seen.GetProperty("drew").GetBoolean(), $"the view drew on none of {DrawTries} frames ({readOut})");
+        return seen.GetProperty("value");
+    }
+
+    /// <summary>The pixels of a frame the view drew that differ from the sky: <c>drawn</c> of <c>total</c>.</summary>
+    public Task<JsonElement> DrawnPixelsAsync() => ReadDrawnAsync("() => window.velkari.drawnPixels()");
+
+    /// <summary>Saves a screenshot of a frame the view drew under the test output's screenshots folder and returns its path.</summary>
     public async Task<string> ScreenshotAsync(string name)
     {
         var path = Path.Combine(BrowserEnvironment.ScreenshotDirectory(), name + ".png");
         if (_stepping || _drawEvery == 0)
         {
-            // The view is drawn as it stands, without waiting for a frame: the game may be waiting
-            // for the test's next step, or for a phone to be turned.
-            await Page.EvaluateAsync("() => window.velkari.draw()");
+            // The view is drawn as it stands, without waiting for the game's frame: the game may
+            // be waiting for the test's next step, or for a phone to be turned.
+            await ReadDrawnAsync("() => window.velkari.draw()");
             await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
             return path;
         }
         if (_drawEvery > 1)
-        {
             await Page.EvaluateAsync("() => window.velkari.drawEvery(1)");
-            await WaitForFramesAsync(2);
-        }
+        await ReadDrawnAsync("() => null", drawsItself: false);
         await Page.ScreenshotAsync(new PageScreenshotOptions { Path = path });
         if (_drawEvery > 1)
             await Page.EvaluateAsync("(n) => window.velkari.drawEvery(n)", _drawEvery);

@@ -104,7 +104,7 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
     public async Task See_through_panes_draw_back_to_front_and_a_higher_queue_after_them()
     {
         await using var game = await browser.OpenAsync(path: DrawingPath, drawEveryFrame: true);
-        var order = (await game.Page.EvaluateAsync<JsonElement>("() => window.velkari.drawOrder()")).EnumerateArray().ToList();
+        var order = (await game.ReadDrawnAsync("() => window.velkari.drawOrder()")).EnumerateArray().ToList();
         await game.ScreenshotAsync("see-through-panes");
         output.WriteLine(string.Join("\n", order));
 
@@ -130,8 +130,8 @@ public sealed class HostDrawingTests(BrowserFixture browser, ITestOutputHelper o
 
     private static async Task<int[]> PixelAtWorld(GamePage game, float x, float y, float z)
     {
-        var p = await game.Page.EvaluateAsync<int[]>(
+        var p = await game.ReadDrawnAsync(
             $"() => {{ const s = window.velkari.screenOf({x.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {y.ToString(System.Globalization.CultureInfo.InvariantCulture)}, {z.ToString(System.Globalization.CultureInfo.InvariantCulture)}); return window.velkari.pixelAt(s.x, s.y); }}");
-        return p;
+        return p.EnumerateArray().Select(c => c.GetInt32()).ToArray();
     }
 }

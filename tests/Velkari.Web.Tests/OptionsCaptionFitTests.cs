@@ -14,6 +14,10 @@ public sealed class OptionsCaptionFitTests(BrowserFixture browser)
     // The languages in the order the options' language button steps through them.
     private static readonly string[] Languages = ["en", "fr", "it", "de", "es", "pt", "ru", "ko", "zh-Hans", "zh-Hant", "ja"];
 
+    // The captions the panel shows in every language, by their keys in the word lists: each must
+    // be among the texts measured, or the measure looked at something else.
+    private static readonly string[] CaptionKeys = ["OPTIONS", "MUSIC", "SOUND", "QUALITY", "LANGUAGE", "CLOUD_SAVE", "CLOUD_LOAD", "credits", "back"];
+
     // Every shown text of the panel whose title is the argument: how it is drawn against its box
     // and the pictures of its row (the button it is on, or the node it sits in), once its font is in.
     private const string Captions = @"async (title) => {
@@ -63,6 +67,9 @@ public sealed class OptionsCaptionFitTests(BrowserFixture browser)
             await game.ScreenshotAsync($"options-captions-{code}-{width}x{height}");
             var captions = await game.Page.EvaluateAsync<JsonElement>(Captions, words["OPTIONS"]);
             Assert.Equal(JsonValueKind.Array, captions.ValueKind);
+            var measured = captions.EnumerateArray().Select(c => c.GetProperty("text").GetString()!.Trim()).ToHashSet();
+            foreach (var key in CaptionKeys.Where(k => !measured.Contains(words[k])))
+                faults.Add($"{code}: the caption '{words[key]}' ({key}) was not measured");
             foreach (var c in captions.EnumerateArray())
             {
                 var text = c.GetProperty("text").GetString();

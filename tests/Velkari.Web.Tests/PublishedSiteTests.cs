@@ -21,7 +21,7 @@ public sealed class PublishedSiteTests(PublishedSiteFixture site, ITestOutputHel
         await using var game = await site.OpenAsync("", TutorialPlayed);
         await game.WaitForGameTimeAsync(1);
         await game.ScreenshotAsync("published-menu");
-        var pixels = await game.Page.EvaluateAsync<System.Text.Json.JsonElement>("() => window.velkari.drawnPixels()");
+        var pixels = await game.DrawnPixelsAsync();
         Assert.True(pixels.GetProperty("drawn").GetInt32() > pixels.GetProperty("total").GetInt32() / 2, pixels.ToString());
 
         // The menu's Start, the map's mission and the briefing's Start are calls bound by name:

@@ -180,8 +180,11 @@ async function boot() {
     // Lets the world take n more frames and then wait (a test steering frame by frame); run() ends the waits.
     step: (n) => { framesLeft = Math.max(0, Math.floor(n)); },
     run: () => { framesLeft = -1; },
-    // Draws the view as it stands, without a step (a screenshot while the world waits).
+    // Draws the view as it stands, without a step (a screenshot while the world waits); false
+    // when the view kept its last picture instead, its shaders still compiling.
     draw: () => view.render(),
+    // How many frames the view has really drawn (not those it kept its last picture for).
+    drawnFrames: () => view.framesDrawn,
   };
 
   showProgress(1, '');

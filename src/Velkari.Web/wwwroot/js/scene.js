@@ -61,6 +61,9 @@ export class SceneView {
     // draw would wait a third of a second).
     this.compiling = false;
     this.framesWaited = 0;
+    // Frames the view has really drawn: a read-out or screenshot is worth looking at only when
+    // its draw is among them.
+    this.framesDrawn = 0;
   }
 
   resize() {
@@ -234,13 +237,16 @@ export class SceneView {
     this.camera = camera || this.fallbackCamera;
   }
 
+  // Draws the frame and answers true, or answers false when it kept the last picture (its
+  // shaders still compiling): the drawing buffer then holds nothing of this frame.
   render() {
     if (this.compiling && this.framesWaited < COMPILE_FRAMES) {
       this.framesWaited++;
-      return;
+      return false;
     }
-    if (this.screenLook.render(this.camera)) return;
-    drawCameras(this.gl, this.scene, this.cameras, this.fallbackCamera);
+    if (!this.screenLook.render(this.camera)) drawCameras(this.gl, this.scene, this.cameras, this.fallbackCamera);
+    this.framesDrawn++;
+    return true;
   }
 
   // Blocks until the GPU has finished the frame drawn (a one-pixel read waits for it).

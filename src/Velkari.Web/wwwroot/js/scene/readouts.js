@@ -70,12 +70,14 @@ export function pixelAt(view, px, py) {
 }
 
 // Renders now and counts the pixels that differ from the background (read in the same task as
-// the draw, so no preserved drawing buffer is needed).
+// the draw, so no preserved drawing buffer is needed). A frame the view kept its last picture for
+// left the buffer cleared, and counts nothing: drew says which it was.
 export function countDrawnPixels(view) {
-  view.render();
+  const drew = view.render();
   const ctx = view.gl.getContext();
   const w = ctx.drawingBufferWidth;
   const h = ctx.drawingBufferHeight;
+  if (!drew) return { drew, drawn: 0, total: w * h };
   const pixels = new Uint8Array(w * h * 4);
   ctx.readPixels(0, 0, w, h, ctx.RGBA, ctx.UNSIGNED_BYTE, pixels);
   const main = view.camera.userData.background;
@@ -86,7 +88,7 @@ export function countDrawnPixels(view) {
   for (let i = 0; i < pixels.length; i += 4) {
     if (Math.abs(pixels[i] - cr) + Math.abs(pixels[i + 1] - cg) + Math.abs(pixels[i + 2] - cb) > 24) drawn++;
   }
-  return { drawn, total: w * h };
+  return { drew, drawn, total: w * h };
 }
 
 // How much the last render list carried against what is drawn: node records, solid meshes
