@@ -185,7 +185,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// go back to their band when it is clear, stay where they are while the helicopter keeps its
     /// distance, and otherwise take the first clear place of: the other band, just under the
     /// helicopter (down over the radar strip, which matters less than the helicopter), just over
-    /// it. Near the ground the camera comes close, and on a wide screen the helicopter can be
+    /// it but never above the upper band (the display's top row of read-outs stays in sight). Near the ground the camera comes close, and on a wide screen the helicopter can be
     /// taller than the room between the bands. In the lessons about the ground (<see
     /// cref="WatchesTheGround"/>) the lower band and the room under the helicopter are what the
     /// player must see, so the card keeps to the upper part of the view while any place there is
@@ -216,7 +216,8 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         if (_cardMiddle == ownHome && Clear(ownHome))
             return;
         var under = MathF.Max(heliLow - half, half + CardClearance);
-        var over = MathF.Min(heliHigh + half, height - half - CardClearance);
+        // Never higher than the upper band: above it lie the display's life bar, counters and clock.
+        var over = MathF.Min(heliHigh + half, highHome);
         var stay = ground && !_cardOnTop ? highHome : _cardMiddle;
         Span<float> places = ground
             ? [highHome, stay, over, under, lowHome]
