@@ -186,10 +186,10 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// distance, and otherwise take the first clear place of: the other band, just under the
     /// helicopter (down over the radar strip, which matters less than the helicopter), just over
     /// it but never up among the display's top row of read-outs. Near the ground the camera comes
-    /// close, and on a wide screen the helicopter can be taller than the room between the bands. In the lessons about the ground (<see
-    /// cref="WatchesTheGround"/>) the lower band and the room under the helicopter are what the
-    /// player must see, so the card keeps to the upper part of the view while any place there is
-    /// clear.
+    /// close, and on a wide screen the helicopter can be taller than the room between the bands.
+    /// In the lessons about the ground (<see cref="WatchesTheGround"/>) the lower band and the
+    /// room under the helicopter are what the player must see, so the card keeps to the upper
+    /// part of the view while any place there is clear.
     /// </summary>
     private void KeepClearOfHelicopter()
     {
