@@ -15,8 +15,10 @@ public sealed class ScreenState
     public int width { get; set; } = 1280;
     /// <summary>Pixels.</summary>
     public int height { get; set; } = 720;
-    /// <summary>Dots per inch (96 for a desktop screen).</summary>
-    public float dpi { get; set; } = 96f;
+    /// <summary>The dots per inch of a desktop screen, whose pixels are CSS pixels.</summary>
+    public const float DesktopDpi = 96f;
+    /// <summary>Dots per inch (<see cref="DesktopDpi"/> for a desktop screen).</summary>
+    public float dpi { get; set; } = DesktopDpi;
     /// <summary>Seconds before the screen dims, or <see cref="SleepTimeout"/>'s values. The host keeps the screen awake for <see cref="SleepTimeout.NeverSleep"/>.</summary>
     public int sleepTimeout { get; set; } = SleepTimeout.SystemSetting;
     public ScreenOrientation orientation { get; set; } = ScreenOrientation.LandscapeLeft;

@@ -16,13 +16,13 @@ public static partial class WebExports
 
     /// <summary>
     /// Makes the world and loads the first scene. The canvas is <paramref name="width"/> x
-    /// <paramref name="height"/> device pixels; the page names the device's kind ("desktop",
+    /// <paramref name="height"/> device pixels, <paramref name="pixelRatio"/> to a CSS pixel; the page names the device's kind ("desktop",
     /// "phone", "tablet", "tv"), its language tag, its WebGL renderer and whether it is online;
     /// <paramref name="scene"/> "demo" boots the built-in demo scene instead of the game.
     /// </summary>
     [JSExport]
-    public static void Boot(int width, int height, string platformClass, string language, string graphicsDevice, bool online, string? scene) =>
-        _host ??= new WebHost(width, height, new PageFacts(platformClass, language, graphicsDevice, online), scene);
+    public static void Boot(int width, int height, double pixelRatio, string platformClass, string language, string graphicsDevice, bool online, string? scene) =>
+        _host ??= new WebHost(width, height, (float)pixelRatio, new PageFacts(platformClass, language, graphicsDevice, online), scene);
 
     /// <summary>
     /// Runs one world frame of <paramref name="seconds"/> real time and presents it. Returns the
@@ -50,8 +50,9 @@ public static partial class WebExports
     [JSExport]
     public static void FixFrameTime(double seconds) => Host.FixedFrameSeconds = Math.Max(0f, (float)seconds);
 
+    /// <summary>The canvas is now <paramref name="width"/> x <paramref name="height"/> device pixels, <paramref name="pixelRatio"/> to a CSS pixel.</summary>
     [JSExport]
-    public static void Resize(int width, int height) => Host.Resize(width, height);
+    public static void Resize(int width, int height, double pixelRatio) => Host.Resize(width, height, (float)pixelRatio);
 
     [JSExport]
     public static void Key(string code, bool down) => Host.Key(code, down);

@@ -44,7 +44,7 @@ internal sealed class WebHost
     // Set on the first frame that waits for the device to turn: what was held is let go once.
     private bool _waitingForTurn;
 
-    public WebHost(int width, int height, PageFacts facts, string? scene)
+    public WebHost(int width, int height, float pixelRatio, PageFacts facts, string? scene)
     {
         World = new World(new LocalStoragePrefsBackend()) { RethrowExceptions = false };
         foreach (var entry in World.Log.Recent())
@@ -54,7 +54,7 @@ internal sealed class WebHost
         // A slow browser frame must not make the next frame catch up with many fixed steps, which
         // makes it slower still: past a tenth of a second the game runs slow instead.
         World.time.maximumDeltaTime = MaximumFrameSeconds;
-        Resize(width, height);
+        Resize(width, height, pixelRatio);
         facts.ApplyTo(World.Platform);
 
         var drawing = string.Equals(scene, DemoDrawingSceneName, StringComparison.OrdinalIgnoreCase);
@@ -174,11 +174,19 @@ internal sealed class WebHost
     /// <summary>The browser's name of the orientation the game holds the screen in ("" when it may turn freely).</summary>
     public string ScreenLock() => ScreenTurn.LockName(World.Platform.screen.orientation);
 
-    public void Resize(int width, int height)
+    /// <summary>
+    /// The canvas is <paramref name="width"/> x <paramref name="height"/> device pixels,
+    /// <paramref name="pixelRatio"/> of them to a CSS pixel: the screen's dots per inch are the
+    /// desktop's 96 times that, so the game knows how large its texts look.
+    /// </summary>
+    public void Resize(int width, int height, float pixelRatio)
     {
-        World.Platform.screen.width = Math.Max(1, width);
-        World.Platform.screen.height = Math.Max(1, height);
+        var screen = World.Platform.screen;
+        screen.width = Math.Max(1, width);
+        screen.height = Math.Max(1, height);
+        screen.dpi = ScreenState.DesktopDpi * (pixelRatio > 0f && float.IsFinite(pixelRatio) ? pixelRatio : 1f);
     }
+
 
     public void Key(string code, bool down)
     {

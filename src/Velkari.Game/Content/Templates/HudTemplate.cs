@@ -16,6 +16,9 @@ internal static class HudTemplate
     private static readonly Color Gauge = new(0.2f, 0.85f, 0.2f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
 
+    /// <summary>Canvas units of the gauges' names, the column's main text (the tutorial's frame around the gauges grows with it).</summary>
+    public const int GaugeNameSize = 14;
+
     public static HUD Build()
     {
         var root = CanvasRoot("HUD", 5);
@@ -61,18 +64,23 @@ internal static class HudTemplate
             ("Gatling pod", "GAUGE_GATLING_POD", g => hud.chaingunGunpod = g), ("Rockets", "GAUGE_ROCKETS", g => hud.rockets = g),
             ("TOW", "GAUGE_TOW", g => hud.tow = g),
         };
+        // The gauges and the double-ammunition badge over them form one column in the lower left
+        // corner; on a small screen it grows from that corner so their names read.
+        var column = At(t, "Gauges", V(0f, 0f), Vector2.Zero, Vector2.Zero, pivot: V(0f, 0f));
+        column.AddComponent<ReadableOnSmallScreens>().mainTextSize = GaugeNameSize;
         for (var i = 0; i < gauges.Length; i++)
         {
             // The name's box takes the longest gauge name of every language ("Granadas puerta").
-            var panel = At(t, "Gauge " + gauges[i].Name, V(0f, 0f), V(120f, 30f + 34f * (i % 6)), V(210f, 28f));
+            var panel = At(column.transform, "Gauge " + gauges[i].Name, V(0f, 0f), V(120f, 30f + 34f * (i % 6)), V(210f, 28f));
             Picture(panel, null, Track);
-            Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(73f, 0f), V(130f, 28f), 14, TextAnchor.MiddleLeft, key: gauges[i].Key);
+            Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(73f, 0f), V(130f, 28f), GaugeNameSize, TextAnchor.MiddleLeft, key: gauges[i].Key);
             var frame = At(panel.transform, "frame", V(1f, 0.5f), V(-36f, 0f), V(64f, 14f));
             var gauge = Picture(At(frame.transform, "fill", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f)), "ui/bar_fill", Gauge);
             gauge.type = ImageType.Filled;
             gauge.fillMethod = FillMethod.Horizontal;
             gauge.fillAmount = 1f;
-            var empty = Label(gauge.transform, "empty", "EMPTY", V(0.5f, 0.5f), Vector2.Zero, V(64f, 14f), 11, color: new Color(1f, 0.3f, 0.2f), key: "EMPTY");
+            // The box is taller than the bar: on a small screen the word grows to the names' height.
+            var empty = Label(gauge.transform, "empty", "EMPTY", V(0.5f, 0.5f), Vector2.Zero, V(64f, 20f), 11, color: new Color(1f, 0.3f, 0.2f), key: "EMPTY");
             empty.gameObject.SetActive(false);
             gauges[i].Set(gauge);
             panel.SetActive(false);
@@ -80,7 +88,7 @@ internal static class HudTemplate
 
         hud.lbl_returntobase = Label(t, "ReturnToBase", "RETURN TO BASE", V(0.5f, 0.72f), Vector2.Zero, V(600f, 50f), 34, color: Amber, style: FontStyle.Bold);
         hud.lbl_returntobase.gameObject.SetActive(false);
-        hud.DoubleAmmo = Label(t, "DoubleAmmo", "x2 AMMO", V(0f, 0f), V(90f, 240f), V(150f, 28f), 18, color: Amber, key: "DOUBLE_AMMO").gameObject;
+        hud.DoubleAmmo = Label(column.transform, "DoubleAmmo", "x2 AMMO", V(0f, 0f), V(90f, 240f), V(150f, 28f), 18, color: Amber, key: "DOUBLE_AMMO").gameObject;
         hud.DoubleAmmo.SetActive(false);
 
         hud.dogtagAnim = At(t, "Dogtags", V(0.5f, 0.6f), Vector2.Zero, V(260f, 60f));

@@ -58,6 +58,7 @@ internal static class TutorialTemplates
         hint.border_time = Frame(t, "border_time", V(0.5f, 1f), V(0f, -30f), V(172f, 56f), V(0f, -124f));
         hint.border_mission = Frame(t, "border_mission", V(0.5f, 1f), V(0f, -78f), V(172f, 56f), V(0f, -76f));
         hint.border_weapons = Frame(t, "border_weapons", V(0f, 0f), V(120f, 115f), V(232f, 226f), V(460f, 0f));
+        hint.border_weapons.AddComponent<ReadableOnSmallScreens>().mainTextSize = HudTemplate.GaugeNameSize;
         hint.border_radar = Frame(t, "border_radar", V(0.5f, 0f), V(0f, 34f), V(664f, 64f), null);
         hint.border_hpbar = Frame(t, "border_hpbar", V(0f, 1f), V(180f, -36f), V(320f, 48f), null);
         hint.border = Frame(t, "border", V(0.5f, 0.5f), Vector2.Zero, V(34f, 34f), null);

@@ -185,11 +185,11 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// go back to their band when it is clear, stay where they are while the helicopter keeps its
     /// distance, and otherwise take the first clear place of: the other band, just under the
     /// helicopter (down over the radar strip, which matters less than the helicopter), just over
-    /// it. Near the ground the camera comes close, and on a wide screen the helicopter can be
-    /// taller than the room between the bands. In the lessons about the ground (<see
-    /// cref="WatchesTheGround"/>) the lower band and the room under the helicopter are what the
-    /// player must see, so the card keeps to the upper part of the view while any place there is
-    /// clear.
+    /// it but never up among the display's top row of read-outs. Near the ground the camera comes
+    /// close, and on a wide screen the helicopter can be taller than the room between the bands.
+    /// In the lessons about the ground (<see cref="WatchesTheGround"/>) the lower band and the
+    /// room under the helicopter are what the player must see, so the card keeps to the upper
+    /// part of the view while any place there is clear.
     /// </summary>
     private void KeepClearOfHelicopter()
     {
@@ -216,7 +216,8 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         if (_cardMiddle == ownHome && Clear(ownHome))
             return;
         var under = MathF.Max(heliLow - half, half + CardClearance);
-        var over = MathF.Min(heliHigh + half, height - half - CardClearance);
+        // Never up among the display's life bar, counters and clock.
+        var over = MathF.Min(heliHigh + half, height - DisplayTopRowDepth - half);
         var stay = ground && !_cardOnTop ? highHome : _cardMiddle;
         Span<float> places = ground
             ? [highHome, stay, over, under, lowHome]
@@ -246,6 +247,12 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     private static bool WatchesTheGround =>
         CGame.Instance is { p_Tutorial: Tutorial tutorial } && tutorial
         && tutorial.currentState is Tutorial.eTutorialState.Land2 or Tutorial.eTutorialState.Destroy;
+
+    /// <summary>
+    /// Canvas units the display's top row of read-outs (life bar and load on board, clock and
+    /// objective, coins) reaches below the top edge: the card may rise to it, never into it.
+    /// </summary>
+    public const float DisplayTopRowDepth = 102f;
 
     /// <summary>Canvas units the card keeps from the helicopter and from the view's edges.</summary>
     public const float CardClearance = 12f;

@@ -71,7 +71,9 @@ async function boot() {
   const host = assembly.Velkari.Web.Bridge.WebExports;
   const size = view.resize();
   const scene = new URLSearchParams(window.location.search).get('scene');
-  host.Boot(size.width, size.height, page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false, scene);
+  // Device pixels to a CSS pixel as the view and the UI tree draw them: the game sizes its texts by it.
+  const pixelRatio = () => Math.min(window.devicePixelRatio || 1, 2);
+  host.Boot(size.width, size.height, pixelRatio(), page.platformClass(), navigator.language || 'en', view.deviceName(), navigator.onLine !== false, scene);
   input.attach(host);
   dialog.attach(host);
   const turn = new TurnPrompt(document.getElementById('turn-device'), audio);
@@ -79,7 +81,7 @@ async function boot() {
   input.waiting = () => turn.isOpen();
   window.addEventListener('resize', () => {
     const s = view.resize();
-    host.Resize(s.width, s.height);
+    host.Resize(s.width, s.height, pixelRatio());
   });
 
   let frames = 0;

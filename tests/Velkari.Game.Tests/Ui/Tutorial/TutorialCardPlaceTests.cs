@@ -1,5 +1,6 @@
 using Velkari.Engine;
 using Velkari.Game.Helicopters;
+using Velkari.Game.Shell;
 using Velkari.Game.Ui;
 
 namespace Velkari.Game.Tests.Ui.Tutorials;
@@ -8,7 +9,7 @@ namespace Velkari.Game.Tests.Ui.Tutorials;
 /// The hint card keeps clear of the helicopter wherever the camera shows it, on a 16:9 screen and
 /// on a wide phone, including when the helicopter is close and taller than the room between the
 /// card's two bands; in the soft landing and the fight it leaves the ground under and ahead of the
-/// helicopter in view.
+/// helicopter in view; it never lies over the display's read-outs.
 /// </summary>
 public sealed class TutorialCardPlaceTests : TutorialSceneFixture
 {
@@ -47,8 +48,65 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
             looked++;
             Assert.True(middle + half <= low || middle - half >= high,
                 $"frame {i}: card {middle - half:0}..{middle + half:0} over the helicopter {low:0}..{high:0} of {tall:0}");
+            AssertClearOfReadOuts(card, "frame " + i);
         }
         Assert.True(looked > 100, "looked at " + looked + " frames");
+    }
+
+    private static void AssertClearOfReadOuts(RectTransform card, string when)
+    {
+        var onScreen = OnScreen(card);
+        foreach (var (name, box) in ReadOuts(Manager.hud!))
+            Assert.False(Overlap(onScreen, box), $"{when}: card {Show(onScreen)} over the display's {name} {Show(box)}");
+    }
+
+    [Fact]
+    public void Down_to_the_soft_landing_the_card_never_lies_over_the_displays_read_outs()
+    {
+        StepUntil(() => Machine.currentState == Tutorial.eTutorialState.TakeOff1);
+        StepUntil(() => Time.timeScale == 0f, 120);
+        var card = Hint!.transform.Find("Card")!.GetComponent<RectTransform>()!;
+        Hold(true, true);
+        var frames = 0;
+        for (; frames < 900 && Machine.currentState != Tutorial.eTutorialState.Land1; frames++)
+        {
+            Step();
+            AssertClearOfReadOuts(card, "climbing, frame " + frames);
+        }
+        Hold(false, false);
+        for (; frames < 1800 && !(Machine.currentState == Tutorial.eTutorialState.Land2 && Time.timeScale == 0f); frames++)
+        {
+            Step();
+            AssertClearOfReadOuts(card, "sinking, frame " + frames);
+        }
+        Assert.Equal(Tutorial.eTutorialState.Land2, Machine.currentState);
+        Step(5);
+        AssertClearOfReadOuts(card, "at the soft landing");
+    }
+
+    private static string Show(Rect r) => $"{r.xMin:0}..{r.xMax:0} x {r.yMin:0}..{r.yMax:0}";
+
+    private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
+
+    /// <summary>Where a box of a root canvas's tree lies on the screen, pixels.</summary>
+    private static Rect OnScreen(RectTransform box)
+    {
+        var (at, scale, r) = (box.transform.position, box.transform.lossyScale, box.rect);
+        return new Rect(at.X + r.x * scale.X, at.Y + r.y * scale.Y, r.width * scale.X, r.height * scale.Y);
+    }
+
+    /// <summary>The display's shown read-outs: the life bar, the coins, the clock, the objective, the load on board and the gauges.</summary>
+    private static IEnumerable<(string Name, Rect Box)> ReadOuts(HUD hud)
+    {
+        var parts = new List<GameObject?> { hud.bg_life?.gameObject, hud.coinLabel?.gameObject, hud.objective_time, hud.objective_soldier,
+            hud.objective_crate, hud.objective_target, hud.objective_convoy, hud.carrying?.transform.parent?.gameObject };
+        parts.AddRange(new[] { hud.m60, hud.minimi, hud.minigun, hud.grenadedoor, hud.gatling, hud.chaingun, hud.grenade, hud.gunpod, hud.chaingunGunpod, hud.rockets, hud.tow }
+            .Select(g => g?.transform.parent?.parent?.gameObject));
+        foreach (var part in parts)
+        {
+            if (part is not null && part.activeInHierarchy && part.GetComponent<RectTransform>() is { } box)
+                yield return (part.name, OnScreen(box));
+        }
     }
     /// <summary>The card's extent, canvas units over the view's bottom edge.</summary>
     private static (float Low, float High) CardSpan()
@@ -78,11 +136,23 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
         return low < to && high > from;
     }
 
-    [Fact]
-    public void The_soft_landing_hint_leaves_the_pad_under_the_helicopter_in_view()
+    /// <summary>
+    /// The training made anew on a wide phone, as one starts it: the screen adapter matches the
+    /// canvases to the screen's height when they are made, so a screen widened after they were made
+    /// keeps them laid out for 16:9, with a larger display and less room for the card.
+    /// </summary>
+    private void OnAWidePhone()
     {
         World.Platform.screen.width = 1560;
         World.Platform.screen.height = 720;
+        World.Scenes.LoadSceneNow((int)CGame.eApplicationLevel.tutorial);
+        Step();
+    }
+
+    [Fact]
+    public void The_soft_landing_hint_leaves_the_pad_under_the_helicopter_in_view()
+    {
+        OnAWidePhone();
         StepUntil(() => Machine.currentState == Tutorial.eTutorialState.TakeOff1);
         StepUntil(() => Time.timeScale == 0f, 120);
         Hold(true, true);
@@ -103,8 +173,7 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
     [InlineData(16f, 28f)]
     public void The_fights_hint_leaves_the_enemy_on_the_ground_ahead_in_view(float height, float before)
     {
-        World.Platform.screen.width = 1560;
-        World.Platform.screen.height = 720;
+        OnAWidePhone();
         Enter(Tutorial.eTutorialState.Destroy);
         Machine.enabled = false;
         Popups.ShowTutorialGUI("Enemies ahead!", "Destroy the three enemy vehicles. Your guns fire by themselves.", -1, -1);
