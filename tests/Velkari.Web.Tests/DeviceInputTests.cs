@@ -39,11 +39,7 @@ public sealed class DeviceInputTests(BrowserFixture browser)
     private static string Above(float y) => "f.y > " + y.ToString("R", System.Globalization.CultureInfo.InvariantCulture);
 
     /// <summary>Fingers on both halves of the screen through the browser's touch input (none lets go).</summary>
-    private static Task TouchAsync(ICDPSession cdp, string type, params int[] xs)
-    {
-        var points = xs.Select((x, i) => (object)new Dictionary<string, object> { ["x"] = x, ["y"] = 400, ["id"] = i + 1 }).ToArray();
-        return cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
-    }
+    private static Task TouchAsync(ICDPSession cdp, string type, params int[] xs) => Fingers.TouchAsync(cdp, type, 400, xs);
 
     [BrowserFact]
     public async Task A_touchable_page_with_a_desktop_identity_takes_off_with_the_fingers()

@@ -114,11 +114,7 @@ public sealed class HudReadoutTests(BrowserFixture browser)
             await TouchAsync("touchEnd");
         }
 
-        private Task TouchAsync(string type, params int[] xs)
-        {
-            var points = xs.Select((x, i) => (object)new Dictionary<string, object> { ["x"] = x, ["y"] = height / 2, ["id"] = i + 1 }).ToArray();
-            return touch!.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
-        }
+        private Task TouchAsync(string type, params int[] xs) => Fingers.TouchAsync(touch!, type, height / 2, xs);
     }
 
     /// <summary>

@@ -221,11 +221,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     }
 
     /// <summary>Fingers on the page's screen, at x along the middle line, through the browser's touch input.</summary>
-    private static Task TouchAsync(ICDPSession cdp, string type, params int[] xs)
-    {
-        var points = xs.Select((x, i) => (object)new Dictionary<string, object> { ["x"] = x, ["y"] = 500, ["id"] = i + 1 }).ToArray();
-        return cdp.SendAsync("Input.dispatchTouchEvent", new Dictionary<string, object> { ["type"] = type, ["touchPoints"] = points });
-    }
+    private static Task TouchAsync(ICDPSession cdp, string type, params int[] xs) => Fingers.TouchAsync(cdp, type, 500, xs);
 
     [BrowserFact]
     public async Task On_a_phone_the_two_halves_of_the_screen_take_off_land_softly_and_a_swipe_turns()

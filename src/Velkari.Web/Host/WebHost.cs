@@ -187,7 +187,6 @@ internal sealed class WebHost
         screen.dpi = ScreenState.DesktopDpi * (pixelRatio > 0f && float.IsFinite(pixelRatio) ? pixelRatio : 1f);
     }
 
-
     public void Key(string code, bool down)
     {
         var key = DomKeys.FromCode(code);

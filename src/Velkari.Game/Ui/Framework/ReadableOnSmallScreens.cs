@@ -22,6 +22,8 @@ public sealed class ReadableOnSmallScreens : Behaviour
     public float mainTextSize = 14f;
 
     [NotCopied] private Vector2 _laidOutAt;
+    [NotCopied] private RectTransform? _rect;
+    [NotCopied] private Canvas? _canvas;
     [NotCopied] private List<Text> _texts = new();
     [NotCopied] private int[] _laidOutSizes = [];
     [NotCopied] private (int Width, int Height, float Dpi, float CanvasScale) _fittedFor = (-1, -1, -1f, -1f);
@@ -31,8 +33,9 @@ public sealed class ReadableOnSmallScreens : Behaviour
 
     protected override void Awake()
     {
-        if (GetComponent<RectTransform>() is { } rt)
-            _laidOutAt = rt.anchoredPosition;
+        _rect = GetComponent<RectTransform>();
+        if (_rect is not null)
+            _laidOutAt = _rect.anchoredPosition;
         _texts = GetComponentsInChildren<Text>(true);
         _laidOutSizes = new int[_texts.Count];
         for (var i = 0; i < _texts.Count; i++)
@@ -46,8 +49,10 @@ public sealed class ReadableOnSmallScreens : Behaviour
 
     private void Fit()
     {
-        var canvas = GetComponentInParent<Canvas>(true);
-        if (canvas is null || GetComponent<RectTransform>() is not { } rt)
+        // The canvas is looked up once it is there, not every frame.
+        if (_canvas is null || !_canvas.IsAlive)
+            _canvas = GetComponentInParent<Canvas>(true);
+        if (_canvas is not { } canvas || _rect is not { } rt)
             return;
         var canvasScale = canvas.EffectiveScale();
         var fitFor = (Screen.width, Screen.height, Screen.dpi, canvasScale);
