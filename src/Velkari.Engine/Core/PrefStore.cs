@@ -13,7 +13,8 @@ namespace Velkari.Engine;
 /// before a fresh one starts; an entry this build cannot read (a kind from a newer build, a
 /// missing value, a number that does not read as one) is kept as it was stored and written back at every save, and moved to a key
 /// of its own if the game sets or deletes its key (the key is chosen, and logged, when the store is read); of a key stored more
-/// than once the game reads the last entry that reads, and every other entry is kept under a key of its own, named in the log;
+/// than once the game reads the last entry that reads, and every other entry is kept under a key of its own, all named in one
+/// warning for the key;
 /// a store that could not be read, or could not be set aside, is never overwritten: saving is refused and logged instead.
 /// </remarks>
 public sealed class PrefStore
@@ -250,17 +251,33 @@ public sealed class PrefStore
                     Place(m.Name, m);
             }
             // Once every stored key is known, each unreadable entry gets the free key it moves to.
+            var keeperAside = new Dictionary<string, string>(StringComparer.Ordinal);
             foreach (var m in members)
             {
                 if (!ReferenceEquals(keeper[m.Name], m) || m.Readable)
                     continue;
-                _log.Warning("The stored preference \"" + m.Name + "\" could not be read, and the game starts without it. The entry is kept as it was: under \""
-                    + m.Name + "\" while the game leaves that key alone, and under \"" + ReserveAside(m.Name) + "\" once the game sets or deletes it.");
+                keeperAside[m.Name] = ReserveAside(m.Name);
+                if (times[m.Name] == 1)
+                    _log.Warning("The stored preference \"" + m.Name + "\" could not be read, and the game starts without it. The entry is kept as it was: under \""
+                        + m.Name + "\" while the game leaves that key alone, and under \"" + keeperAside[m.Name] + "\" once the game sets or deletes it.");
             }
+            var others = new Dictionary<string, List<RepeatedKeyWarning.Aside>>(StringComparer.Ordinal);
             foreach (var m in members)
             {
-                if (!ReferenceEquals(keeper[m.Name], m))
-                    SetAside(m, keeper[m.Name], times[m.Name]);
+                if (ReferenceEquals(keeper[m.Name], m))
+                    continue;
+                if (!others.TryGetValue(m.Name, out var list))
+                    others[m.Name] = list = new List<RepeatedKeyWarning.Aside>();
+                list.Add(SetAside(m));
+            }
+            // A key stored a thousand times is one line of the log, not a thousand.
+            foreach (var m in members)
+            {
+                if (others.Remove(m.Name, out var list))
+                {
+                    var kept = keeper[m.Name];
+                    _log.Warning(new RepeatedKeyWarning(m.Name, times[m.Name], kept.Readable ? kept.Number : null, keeperAside.GetValueOrDefault(m.Name), list).Text());
+                }
             }
             return true;
         }
@@ -274,16 +291,11 @@ public sealed class PrefStore
 
     // An entry of a key stored more than once that the game does not read moves to a key of its
     // own: an unreadable first entry to the key's unreadable name, the others to numbered keys.
-    private void SetAside(StoredMember m, StoredMember kept, int times)
+    private RepeatedKeyWarning.Aside SetAside(StoredMember m)
     {
         var under = FreeKey(m.Number == 1 && !m.Readable ? m.Name + UnreadableSuffix : m.Name);
         Place(under, m);
-        var reads = kept.Readable ? "the game reads entry " + Text(kept.Number) : "the game can read none of them";
-        var where = m.Readable
-            ? "is kept as it was under \"" + under + "\""
-            : "could not be read and is kept as it was under \"" + under + "\" while the game leaves that key alone, and under \""
-                + ReserveAside(under) + "\" once the game sets or deletes it";
-        _log.Warning("The preference \"" + m.Name + "\" is stored " + Text(times) + " times, and " + reads + "; entry " + Text(m.Number) + " " + where + ".");
+        return new RepeatedKeyWarning.Aside(m.Number, under, m.Readable ? null : ReserveAside(under));
     }
 
     // An entry as stored, under the key it is kept under.
@@ -299,8 +311,6 @@ public sealed class PrefStore
     // The free key an unreadable entry moves to when the game takes its key over, chosen now so
     // the log can name it.
     private string ReserveAside(string key) => _asideKeys[key] = FreeKey(key + UnreadableSuffix);
-
-    private static string Text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
     private static bool TryReadEntry(JsonElement entry, out char type, out string value)
     {

@@ -293,6 +293,68 @@ public class NavigationTests
         Assert.Equal("Middle", s.Selected);
     }
 
+    /// <summary>Opens a pause over the screen when a back key goes down, as a flight or a menu acts on the press itself.</summary>
+    private sealed class PauseOnBack : Behaviour
+    {
+        public Button? Resume;
+
+        protected override void Update()
+        {
+            if (Resume is not null || !(Engine.Input.GetKeyDown(KeyCode.Escape) || Engine.Input.GetKeyDown(KeyCode.Backspace) || Engine.Input.GetKeyDown(KeyCode.JoystickButton1)))
+                return;
+            var pause = new GameObject("Pause").AddComponent<Canvas>();
+            pause.sortingOrder = 10;
+            pause.gameObject.AddComponent<NavigationGroup>();
+            var go = new GameObject("Resume", pause.transform);
+            go.AddComponent<Image>().rectTransform.sizeDelta = new Vector2(100f, 50f);
+            Resume = go.AddComponent<Button>();
+        }
+    }
+
+    // What lies under the back press, and the key pressed: a touch player's flight display is
+    // no group, a menu has its group with nothing framed yet, a dialog may have no button.
+    public static TheoryData<string, KeyCode> BackPresses => new()
+    {
+        { "the flight", KeyCode.Escape },
+        { "the flight", KeyCode.Backspace },
+        { "the flight", KeyCode.JoystickButton1 },
+        { "a menu", KeyCode.Escape },
+        { "a group without controls", KeyCode.Escape },
+    };
+
+    [Theory]
+    [MemberData(nameof(BackPresses))]
+    public void What_a_back_key_opens_frames_its_first_control_whatever_lay_under_it(string under, KeyCode key)
+    {
+        var world = new World();
+        var screen = new GameObject("Screen").AddComponent<Canvas>();
+        Button? menuButton = null;
+        if (under != "the flight")
+            screen.gameObject.AddComponent<NavigationGroup>();
+        if (under != "a group without controls")
+        {
+            var go = new GameObject("Fire", screen.transform);
+            go.AddComponent<Image>().rectTransform.sizeDelta = new Vector2(100f, 50f);
+            menuButton = go.AddComponent<Button>();
+        }
+        var opener = screen.gameObject.AddComponent<PauseOnBack>();
+        world.Step(Frame);
+        Assert.False(world.Ui.Navigation.highlightShown);
+
+        world.Input.KeyDown(key);
+        world.Step(Frame);
+        Assert.NotNull(opener.Resume);
+        // The press itself frames nothing: the screen under it acted on it.
+        Assert.False(opener.Resume!.isHighlighted);
+        Assert.False(menuButton?.isHighlighted ?? false);
+
+        world.Input.KeyUp(key);
+        world.Step(Frame);
+        Assert.Same(opener.Resume, world.Ui.Navigation.selected);
+        Assert.True(opener.Resume.isHighlighted, under + ", " + key + ": the pause shows no selection");
+        Assert.False(menuButton?.isHighlighted ?? false);
+    }
+
     [Fact]
     public void An_alert_takes_the_keys_and_the_pad_before_any_screen()
     {

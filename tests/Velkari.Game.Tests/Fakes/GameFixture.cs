@@ -48,4 +48,39 @@ public abstract class GameFixture : StaticStateScope
         ReleaseKey(key);
         Step();
     }
+
+    /// <summary>The back presses of a phone (Escape), the browser (Backspace) and a TV box (the pad's B).</summary>
+    public static TheoryData<string> BackPresses => new() { "Escape", "Backspace", "pad B" };
+
+    /// <summary>Boots to the menu; for the pad's B on a TV box, with its pad found before the test goes on.</summary>
+    protected void BootFor(string backPress)
+    {
+        var pad = backPress == "pad B";
+        if (pad)
+        {
+            PlatformChecker.Forget(() => PlatformTypes.ANDROID_TV);
+            World.Input.SetJoystickNames(["Gamepad"]);
+        }
+        Boot();
+        if (pad)
+            StepUntil(() => Velkari.Game.Controls.ControlManager.IsControllerConnected);
+    }
+
+    /// <summary>Presses the back key, or the pad's B, that one of <see cref="BackPresses"/> names.</summary>
+    protected void PressBack(string backPress)
+    {
+        if (backPress == "pad B")
+            PressPad(1);
+        else
+            Tap(Enum.Parse<KeyCode>(backPress));
+    }
+
+    /// <summary>Presses and releases a game-pad button, a frame each.</summary>
+    protected void PressPad(int button)
+    {
+        World.Input.JoystickButton(button, true);
+        Step();
+        World.Input.JoystickButton(button, false);
+        Step();
+    }
 }

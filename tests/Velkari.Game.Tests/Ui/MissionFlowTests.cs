@@ -17,6 +17,16 @@ public class MissionFlowTests : GameFixture
         Step(70); // past the input layer's sleep after the switch
     }
 
+    /// <summary>Loads mission 2 and starts it from its hangar, with the door gun its start checks want, and runs the first frame of flight.</summary>
+    private void FlyMission2()
+    {
+        Load(CGame.eApplicationLevel.mission2);
+        var hangar = CGame.menuLayer!.startGameGUI!;
+        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
+        hangar.OnPlay();
+        Step();
+    }
+
     [Fact]
     public void The_hangar_starts_the_mission_and_back_pauses_and_resumes_it()
     {
@@ -40,15 +50,27 @@ public class MissionFlowTests : GameFixture
         Assert.Equal(1f, Time.timeScale);
     }
 
+    [Theory]
+    [MemberData(nameof(BackPresses))]
+    public void The_pause_a_back_key_opens_over_the_flight_frames_resume(string press)
+    {
+        BootFor(press);
+        FlyMission2();
+        // Flown so far without touching a key or a button: nothing was ever framed.
+        Assert.False(World.Ui.Navigation.highlightShown);
+
+        PressBack(press);
+        Assert.True(CGame.popupLayer!.HasPauseGUI());
+        var ring = World.Ui.Navigation.selected;
+        Assert.Equal("btn_resume", ring?.gameObject.name);
+        Assert.True(ring!.isHighlighted, "the pause opened by " + press + " frames no control");
+    }
+
     [Fact]
     public void A_finger_on_the_display_s_pause_button_pauses_the_running_mission()
     {
         Boot();
-        Load(CGame.eApplicationLevel.mission2);
-        var hangar = CGame.menuLayer!.startGameGUI!;
-        hangar.SelectWeapon(Velkari.Game.Profile.WeaponInfo.eType.MinimiDoorMounted, Velkari.Game.Profile.HelicopterInfo.ePurpose.Cargo);
-        hangar.OnPlay();
-        Step();
+        FlyMission2();
 
         // The button stands in the display's top right corner, measured in canvas units.
         var pause = CGame.gameManager!.hud!.btn_pause!;

@@ -142,48 +142,26 @@ public class FirstSelectionTests : GameFixture
         Assert.True(CGame.menuLayer!.mainMenuGUI);
     }
 
-    // The browser's back key is Backspace.
-    public static TheoryData<string> BackPresses => new() { "Escape", "Backspace", "pad B" };
-
     [Theory]
     [MemberData(nameof(BackPresses))]
     public void A_question_opened_by_a_key_or_a_pad_shows_the_ring_on_the_answer_it_opens_on(string press)
     {
-        var pad = press == "pad B";
-        if (pad)
-        {
-            PlatformChecker.Forget(() => PlatformTypes.ANDROID_TV);
-            World.Input.SetJoystickNames(["Gamepad"]);
-        }
-        Boot();
-        if (pad)
-            StepUntil(() => Velkari.Game.Controls.ControlManager.IsControllerConnected);
+        BootFor(press);
         Assert.False(World.Ui.Navigation.highlightShown);
 
-        if (pad)
-            PressPad(1);
-        else
-            Tap(Enum.Parse<KeyCode>(press));
+        PressBack(press);
         Assert.True(Popups.IsDialogOpen);
         Assert.Equal("NoButton", Selected);
         Assert.True(World.Ui.Navigation.selected!.isHighlighted);
 
         // A presses the answer framed: the game goes on.
-        if (pad)
+        if (press == "pad B")
             PressPad(0);
         else
             Tap(KeyCode.Return);
         Step();
         Assert.False(Popups.IsDialogOpen);
         Assert.False(World.Platform.application.quitRequested);
-    }
-
-    private void PressPad(int button)
-    {
-        World.Input.JoystickButton(button, true);
-        Step();
-        World.Input.JoystickButton(button, false);
-        Step();
     }
 
     [Fact]
