@@ -66,7 +66,7 @@ public class RemovalWakeTests
         PhysicsScene.FlatGround();
         var hanger = PhysicsScene.Body(PhysicsScene.Box("Hanger", new Vector3(0f, 6f, 0f), Vector3.One));
         hanger.gameObject.AddComponent<FixedJoint>();
-        var platform = PhysicsScene.Body(PhysicsScene.Box("Platform", new Vector3(0f, 2.5f, 0f), new Vector3(3f, 1f, 2f)), mass: 50f);
+        var platform = PhysicsScene.Body(PhysicsScene.Box("Platform", new Vector3(0f, 2.5f, 0f), new Vector3(3f, 1f, 2f)));
         platform.gameObject.AddComponent<FixedJoint>().connectedBody = hanger;
         var lower = PhysicsScene.Body(PhysicsScene.Box("Lower", new Vector3(0f, 3.5f, 0f), Vector3.One));
         var upper = PhysicsScene.Body(PhysicsScene.Box("Upper", new Vector3(0f, 4.5f, 0f), Vector3.One));
