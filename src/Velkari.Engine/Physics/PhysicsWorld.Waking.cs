@@ -14,30 +14,30 @@ public sealed partial class PhysicsWorld
     private void WakeJointPartners(Rigidbody rb)
     {
         BeginIsland();
-        AddJointPartners(rb);
+        AddJointPartners(rb, seed: true);
         WakeIslands();
     }
 
     /// <summary>
     /// What rested on a collider that goes away must fall: the bodies it touched in the latest
     /// step wake, with its own body (which lost part of its shape), and so does all that rests on
-    /// them (see <see cref="WakeIslands"/>).
+    /// them through solid contacts (see <see cref="WakeIslands"/>).
     /// </summary>
     private void WakeTouching(Collider c)
     {
         BeginIsland();
-        AddToIsland(c._body);
+        AddToIsland(c._body, seed: true);
         var pairs = _dispatching ? _pairs : _prevPairs;
         var count = _dispatching ? _pairCount : _prevPairCount;
         for (var i = 0; i < count; i++)
         {
             ref var p = ref pairs[i];
+            var other = p.A == c ? p.B._body : p.B == c ? p.A._body : null;
+            // A body in a trigger that goes wakes, but rests on nothing that changed.
             if (p.Trigger)
-                continue;
-            if (p.A == c)
-                AddToIsland(p.B._body);
-            else if (p.B == c)
-                AddToIsland(p.A._body);
+                other?.WakeUp();
+            else
+                AddToIsland(other, seed: true);
         }
         WakeIslands();
     }
@@ -48,10 +48,18 @@ public sealed partial class PhysicsWorld
         _islandMark++;
     }
 
-    /// <summary>Takes a moving body into the island once; the world, kinematic bodies and bodies already gone hold the island up, they are not part of it.</summary>
-    private void AddToIsland(Rigidbody? rb)
+    /// <summary>
+    /// Takes a moving body into the island once; the world, kinematic bodies and bodies already
+    /// gone hold the island up, they are not part of it. A <paramref name="seed"/> (what met the
+    /// body that went away) wakes whatever it is.
+    /// </summary>
+    private void AddToIsland(Rigidbody? rb, bool seed = false)
     {
-        if (rb is null || rb._index < 0 || rb._isKinematic || rb._islandMark == _islandMark)
+        if (rb is null)
+            return;
+        if (seed)
+            rb.WakeUp();
+        if (rb._index < 0 || rb._isKinematic || rb._islandMark == _islandMark)
             return;
         rb._islandMark = _islandMark;
         _island.Add(rb);
@@ -61,8 +69,9 @@ public sealed partial class PhysicsWorld
     /// Wakes the bodies taken so far and everything linked to them, through the solid contacts of
     /// the latest step and through joints, as one island. A stack rests on its lowest box only
     /// through the boxes between, and a box that starts to fall leaves the one above it at once
-    /// (their shapes part before their contact offset is ever looked at), so waking only what
-    /// touched the body that went away would leave the rest of the stack asleep in the air.
+    /// (a pair is looked for only while the two bounds overlap, so it is gone the first step they
+    /// part, before a moving contact could wake the upper box), so waking only what touched the
+    /// body that went away would leave the rest of the stack asleep in the air.
     /// Bodies linked to the island only through the world or a kinematic body rest on nothing
     /// that changed, and sleep on.
     /// </summary>
@@ -92,15 +101,15 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>Takes into the island every body a joint links to <paramref name="rb"/>, either way.</summary>
-    private void AddJointPartners(Rigidbody rb)
+    private void AddJointPartners(Rigidbody rb, bool seed = false)
     {
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
             if (j._ownBody == rb)
-                AddToIsland(j.connectedBody);
+                AddToIsland(j.connectedBody, seed);
             else if (j.connectedBody == rb)
-                AddToIsland(j._ownBody);
+                AddToIsland(j._ownBody, seed);
         }
     }
 }
