@@ -107,8 +107,9 @@ public class RemovalWakeTests
 
     /// <summary>
     /// Beside a tower whose bottom box goes away: a box on the same ground a hand's width off, a
-    /// two-box stack further on, and a box on a shelf welded to the world. They meet the tower
-    /// only through the ground or the world, and nothing under them changed.
+    /// two-box stack further on, a box on a shelf welded to the world, and a box on a kinematic
+    /// ledge that touches the bottom box. They meet the tower only through the ground, the world
+    /// or the ledge, and nothing under them changed.
     /// </summary>
     [Fact]
     public void Sleepers_that_rest_on_nothing_that_went_away_sleep_on()
@@ -124,8 +125,10 @@ public class RemovalWakeTests
         var shelf = PhysicsScene.Body(PhysicsScene.Box("Shelf", new Vector3(-2f, 2.5f, 0f), new Vector3(2f, 0.2f, 2f)));
         shelf.gameObject.AddComponent<FixedJoint>();
         var onShelf = PhysicsScene.Body(PhysicsScene.Box("OnShelf", new Vector3(-2f, 3.1f, 0f), Vector3.One));
+        PhysicsScene.Body(PhysicsScene.Box("Ledge", new Vector3(-1.5f, 0.5f, 0f), new Vector3(2f, 1f, 1f))).isKinematic = true;
+        var onLedge = PhysicsScene.Body(PhysicsScene.Box("OnLedge", new Vector3(-2f, 1.5f, 0f), Vector3.One));
         s.Seconds(4f);
-        var sleepers = new[] { beside, stack[0], stack[1], onShelf };
+        var sleepers = new[] { beside, stack[0], stack[1], onShelf, onLedge };
         Assert.All(sleepers, rb => Assert.True(rb.IsSleeping(), rb.name + " is still awake"));
 
         EngineObject.Destroy(tower.Support);
