@@ -127,22 +127,6 @@ public sealed partial class PhysicsWorld
         WakeJointPartners(rb);
     }
 
-    /// <summary>
-    /// What a body that goes away held, or was held by, must move on its own: a partner asleep in
-    /// the air is woken by nothing else, as a joint to a body that is gone links nothing.
-    /// </summary>
-    private void WakeJointPartners(Rigidbody rb)
-    {
-        for (var i = 0; i < _joints.Count; i++)
-        {
-            var j = _joints[i];
-            if (j._ownBody == rb)
-                j.connectedBody?.WakeUp();
-            else if (j.connectedBody == rb)
-                j._ownBody?.WakeUp();
-        }
-    }
-
     internal void AddCollider(Collider c)
     {
         if (c._index >= 0)
@@ -168,29 +152,11 @@ public sealed partial class PhysicsWorld
         c._index = -1;
         c._carrier = null;
         if (c._body is { } rb)
-        {
             rb._massDirty = true;
-            rb.WakeUp();
-        }
         WakeTouching(c);
         c._body = null;
         _bindingsDirty = true;
         _broadDirty = true;
-    }
-
-    /// <summary>What rested on a collider that goes away must fall: wake the bodies it touched in the latest step.</summary>
-    private void WakeTouching(Collider c)
-    {
-        var pairs = _dispatching ? _pairs : _prevPairs;
-        var count = _dispatching ? _pairCount : _prevPairCount;
-        for (var i = 0; i < count; i++)
-        {
-            ref var p = ref pairs[i];
-            if (p.A == c)
-                p.B._body?.WakeUp();
-            else if (p.B == c)
-                p.A._body?.WakeUp();
-        }
     }
 
     internal void AddJoint(Joint j)

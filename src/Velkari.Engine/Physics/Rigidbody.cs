@@ -46,6 +46,8 @@ public sealed class Rigidbody : Component
     [NotCopied] internal Vector3 _torque, _angularAcceleration, _angularImpulse, _angularVelocityChange;
     [NotCopied] internal bool _sleeping;
     [NotCopied] internal float _sleepTimer;
+    /// <summary>The number of the last island the world woke with this body in it.</summary>
+    [NotCopied] internal int _islandMark;
     [NotCopied] internal int _index = -1;
     [NotCopied] internal int _solverIndex;
     [NotCopied] internal uint _poseVersionSeen;

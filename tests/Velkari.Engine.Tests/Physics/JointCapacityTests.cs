@@ -38,6 +38,24 @@ public class JointCapacityTests
         return box;
     }
 
+    /// <summary>A unit box of <paramref name="mass"/> kg at height 10, hung from the world by a ball joint at the middle of its top.</summary>
+    private static Rigidbody Hung(float mass)
+    {
+        var box = PhysicsScene.Body(PhysicsScene.Box("Box", new Vector3(0f, 10f, 0f), Vector3.One), mass);
+        box.gameObject.AddComponent<CharacterJoint>().anchor = new Vector3(0f, 0.5f, 0f);
+        return box;
+    }
+
+    /// <summary>Two unit boxes of <paramref name="mass"/> kg side by side at height 10, the first welded to the world and the second welded to the first; the second is watched.</summary>
+    private static Rigidbody WeldedPair(float mass)
+    {
+        var first = PhysicsScene.Body(PhysicsScene.Box("First", new Vector3(0f, 10f, 0f), Vector3.One), mass);
+        first.gameObject.AddComponent<FixedJoint>();
+        var second = PhysicsScene.Body(PhysicsScene.Box("Second", new Vector3(1f, 10f, 0f), Vector3.One), mass);
+        second.gameObject.AddComponent<FixedJoint>().connectedBody = first;
+        return second;
+    }
+
     /// <summary>A 1 kg unit box welded to the world at its centre, and a unit box of <paramref name="load"/> kg welded to it <paramref name="arm"/> units out; the load is watched.</summary>
     private static Rigidbody Outrigger(float load, float arm)
     {
@@ -57,6 +75,8 @@ public class JointCapacityTests
         new Case("a weld holds a box by an anchor 3 units out", () => Welded(1f, 3f), 0.001f),
         new Case("a weld holds a box by an anchor 100 units out", () => Welded(1f, 100f), 0.001f),
         new Case("a weld holds a 1e9 kg box by an anchor 10,000 units out", () => Welded(1e9f, 1e4f), 0.001f),
+        new Case("a ball joint holds a 1e9 kg box", () => Hung(1e9f), 0.001f),
+        new Case("a weld holds two 1e9 kg boxes together", () => WeldedPair(1e9f), 0.001f),
         new Case("a 1 kg link holds a 100 kg load", () => Chain(1f, 100f), 0.02f),
         new Case("a 1 kg link holds a 300 kg load", () => Chain(1f, 300f), 0.05f),
         new Case("a 1e6 kg link holds a 1e-3 kg load", () => Chain(1e6f, 1e-3f), 0.001f),
