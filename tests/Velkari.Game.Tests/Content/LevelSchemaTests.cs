@@ -388,7 +388,8 @@ public class LevelSchemaTests
     public void The_tutorial_file_holds_the_checkpoint_pad_its_lesson_flies_to(string landing, string build, string? refusal)
     {
         var kind = landing.EndsWith(":checkpoint", StringComparison.Ordinal) ? "checkpoint" : "landing";
-        var text = WithSite.Replace("\"mission\": 2,", "\"mission\": 1,", StringComparison.Ordinal)
+        // The base stands far enough from the ground's start for the fly-left lesson.
+        var text = WithSite.Replace("\"mission\": 2,", "\"mission\": 1, \"base\": { \"x\": 20 },", StringComparison.Ordinal)
             .Replace("\"kind\": \"landing\"", "\"kind\": \"" + kind + "\"", StringComparison.Ordinal)
             .Replace("LZ Alpha", landing.Split(':')[0], StringComparison.Ordinal)
             .Replace("\"Site\"", "\"" + build + "\"", StringComparison.Ordinal);

@@ -322,7 +322,10 @@ public sealed partial class LevelFile
         if (CargoStartX is { } start)
             OnGround(start, 0f, "cargoStart.x");
         if (Mission == TutorialMission)
+        {
             TutorialPad();
+            TutorialFlyLeft();
+        }
         for (var i = 0; i < Zones.Count; i++)
         {
             var z = Zones[i];
@@ -423,6 +426,22 @@ public sealed partial class LevelFile
             throw new LevelFileException(FileName, "zones", "the tutorial's checkpoint lesson needs its checkpoint pad, a zone named \"" + TutorialScene.CheckpointName + "\"");
         if (Zones[i].Kind != "checkpoint")
             throw new LevelFileException(FileName, "zones[" + Index(i) + "].kind", "\"" + TutorialScene.CheckpointName + "\" is the tutorial's checkpoint pad: \"checkpoint\", not " + Quote(Zones[i].Kind));
+    }
+
+    /// <summary>
+    /// The training's fly-left lesson ends once the helicopter is 50 units left of where it
+    /// started, on the base's pad: that spot must lie where a helicopter flies, short of the border
+    /// at the ground's start (by play, the border holds the helicopter's centre 11 units in from
+    /// the end), or the lesson waits for good.
+    /// </summary>
+    private void TutorialFlyLeft()
+    {
+        var spot = BaseX + Ui.Tutorial.FlyLeftTo;
+        if (spot >= From + EndMargin)
+            return;
+        throw new LevelFileException(FileName, "base.x", "the training's fly-left lesson ends " + Number(-Ui.Tutorial.FlyLeftTo) + " units left of the base, at "
+            + Number(spot) + ", which must keep " + Number(EndMargin) + " units from the ground's start (" + Number(From) + "), where the border stands: the base stands at "
+            + Number(From + EndMargin - Ui.Tutorial.FlyLeftTo) + " or farther right");
     }
 
     private bool IsOnGround(float x, float half) => x - half >= From && x + half <= To;
