@@ -147,7 +147,7 @@ public class LevelSchemaTests
         { "\"values\": { \"speed\": 2.5 }", "\"values\": [2.5]", "objects[0].values" },
         { "\"x\": 60", "\"x\": 60, \"height\": null", "objects[0].height" },
         { "{ \"x\": 40 }", "[40]", "dogtags[0]" },
-        { "\"dogtags\": [ { \"x\": 40 } ]", "\"dogtags\": { \"x\": 40 }", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": { \"x\": 40 }", "dogtags" },
         { "{ \"role\": \"supply\", \"x\": 100, \"count\": 2, \"route\": [120, 140] }", "[\"supply\"]", "convoy" },
         { "\"role\": \"supply\"", "\"role\": 1", "convoy.role" },
         { "\"route\": [120, 140]", "\"route\": 120", "convoy.route" },
@@ -159,6 +159,11 @@ public class LevelSchemaTests
         { "\"dogtags\":", "\"caves\": [ [20, 60] ], \"dogtags\":", "caves[0]" },
         { "\"dogtags\":", "\"water\": [ { \"from\": 30, \"to\": 50, \"depth\": \"deep\" } ], \"dogtags\":", "water[0].depth" },
         { "\"dogtags\":", "\"ambientSwitches\": \"dusk\", \"dogtags\":", "ambientSwitches" },
+        // Fewer dog-tag places than the five a mission shows and its map badge counts.
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": []", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": [ { \"x\": 40 }, { \"x\": 50 }, { \"x\": 60 }, { \"x\": 70 } ]", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags + ",", "", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": [ { \"x\": 40 }, { \"x\": 50 }, { \"x\": 60 }, { \"x\": 70 }, { \"x\": 40 } ]", null },
         // Lists.
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 0, 5], [150, 3]]", "ground.profile[1]" },
         { "\"members\": [\"Jeep\"]", "\"members\": []", "enemyConvoys[0].members" },
@@ -173,9 +178,9 @@ public class LevelSchemaTests
     /// </summary>
     public static TheoryData<string, string, string, int, string?> Lengths => new()
     {
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"], null },
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"] + 1, "dogtags" },
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", 1_000_000, "dogtags" },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"], null },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"] + 1, "dogtags" },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", 1_000_000, "dogtags" },
         { "[[-50, 2], [0, 0], [150, 3]]", "[{0}]", "[{i}, 1]", LevelFile.MostItems["ground.profile"] + 1, "ground.profile" },
         { "{ \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 }", "{0}", "{ \"name\": \"P{i}\", \"kind\": \"build\", \"x\": 60 }", 60_000, "zones" },
         { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{0}", "{ \"template\": \"Soldier\", \"x\": 60 }", 5_000, "objects" },

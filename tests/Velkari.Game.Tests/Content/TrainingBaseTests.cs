@@ -21,8 +21,7 @@ public class TrainingBaseTests : StaticStateScope
     /// <summary>The shipped training with its base at <paramref name="baseX"/> (its ground runs from −160).</summary>
     private static string Moved(float baseX)
     {
-        using var stream = typeof(LevelBuilder).Assembly.GetManifestResourceStream(LevelBuilder.ResourcePrefix + "mission00.json")!;
-        var text = new StreamReader(stream).ReadToEnd();
+        var text = LevelFileTests.ShippedText("mission00.json");
         var moved = text.Replace("\"base\": { \"x\": 0 }", "\"base\": { \"x\": " + baseX.ToString(CultureInfo.InvariantCulture) + " }", StringComparison.Ordinal);
         Assert.NotEqual(text, moved);
         return moved;

@@ -373,6 +373,7 @@ public sealed partial class LevelFile
                 throw new LevelFileException(FileName, field + ".height", "lies under the ground: at least 0");
             Within(Dogtags[i].Y, 0f, HighestDogtag, field + ".height");
         }
+        DogtagsToFind();
         if (Trucks is { } c)
         {
             Within(c.Count, 1, MostTrucks, "convoy.count");
@@ -392,6 +393,28 @@ public sealed partial class LevelFile
             if (e.ActivateAt is { } wake)
                 OnGround(wake, 0f, e.Field + ".activateAt");
         }
+    }
+
+    /// <summary>
+    /// Dog tags a player can find: none in the border at either end of the ground, which holds the
+    /// helicopter back before it touches a tag there (by play, a tag 11 units in from an end is
+    /// still touched, one 10 in is not), and in every mission but the training at least the five
+    /// a mission shows over its runs, which its map badge and result strips count.
+    /// </summary>
+    private void DogtagsToFind()
+    {
+        const int ShownDogtags = Velkari.Game.Profile.DogtagData.MaxPlaces;
+        for (var i = 0; i < Dogtags.Count; i++)
+        {
+            var x = Dogtags[i].X;
+            if (x < From + EndMargin || x > To - EndMargin)
+                throw new LevelFileException(FileName, "dogtags[" + Index(i) + "].x", "must keep " + Number(EndMargin) + " units from the ends of the ground, where the borders stand and no helicopter reaches it: from "
+                    + Number(From + EndMargin) + " to " + Number(To - EndMargin));
+        }
+        if (Mission != TutorialMission && Dogtags.Count < ShownDogtags)
+            throw new LevelFileException(FileName, "dogtags", "a mission shows " + ShownDogtags.ToString(CultureInfo.InvariantCulture)
+                + " dog tags over its runs, and its map badge counts them: it needs at least " + ShownDogtags.ToString(CultureInfo.InvariantCulture)
+                + " places, not " + Dogtags.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A convoy's start, each vehicle behind it and each waypoint of its route on the ground.</summary>
