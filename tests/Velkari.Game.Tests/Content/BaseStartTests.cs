@@ -145,7 +145,7 @@ public class BaseStartTests : StaticStateScope
         var column = convoy ? ", \"enemyConvoys\": [ { \"members\": [\"" + template + "\"], \"x\": " + N(x) + ", \"z\": " + N(z) + ", \"route\": [" + N(baseX + 150f) + "] } ]" : "";
         return "{ \"mission\": 2, \"ground\": { \"from\": " + N(baseX - 60f) + ", \"to\": " + N(baseX + 200f) + ", \"profile\": [[" + N(baseX - 60f) + ", 0], [" + N(baseX + 200f) + ", 0]] },"
             + " \"base\": { \"x\": " + N(baseX) + " }, \"zones\": [], \"objects\": [ { \"template\": \"Soldier\", \"x\": " + N(baseX + 190f) + " }" + placed + " ],"
-            + " \"dogtags\": [ { \"x\": " + N(baseX + 40f) + " } ]" + column + " }";
+            + " \"dogtags\": [" + string.Join(", ", new[] { 40f, 55f, 70f, 85f, 100f }.Select(d => "{ \"x\": " + N(baseX + d) + " }")) + "]" + column + " }";
     }
 
     /// <summary>The first mission's scene made from a small level file: the base at <paramref name="baseX"/>, one soldier far off so the mission goes on.</summary>
@@ -161,11 +161,13 @@ public class BaseStartTests : StaticStateScope
               "base": { "x": BASE },
               "zones": [],
               "objects": [ { "template": "Soldier", "x": SOLDIER } ],
-              "dogtags": [ { "x": TAG } ]
+              "dogtags": [ { "x": TAG }, { "x": TAG2 }, { "x": TAG3 }, { "x": TAG4 }, { "x": TAG5 } ]
             }
             """.Replace("FROM", At(-60f), StringComparison.Ordinal).Replace("TO", At(200f), StringComparison.Ordinal)
             .Replace("PROFILE", shifted, StringComparison.Ordinal).Replace("BASE", At(0f), StringComparison.Ordinal)
-            .Replace("SOLDIER", At(190f), StringComparison.Ordinal).Replace("TAG", At(40f), StringComparison.Ordinal);
+            .Replace("SOLDIER", At(190f), StringComparison.Ordinal).Replace("TAG2", At(55f), StringComparison.Ordinal)
+            .Replace("TAG3", At(70f), StringComparison.Ordinal).Replace("TAG4", At(85f), StringComparison.Ordinal).Replace("TAG5", At(100f), StringComparison.Ordinal)
+            .Replace("TAG", At(40f), StringComparison.Ordinal);
         var file = LevelFile.Parse(LevelBuilder.FileNameOf(Level), text);
         GameBoot.Boot(_world);
         _world.Step(FrameSeconds);

@@ -18,11 +18,14 @@ public class LevelFileTests
           "ground": { "from": -50, "to": 150, "profile": [[-50, 2], [0, 0], [150, 3]] },
           "zones": [ { "name": "LZ Alpha", "kind": "landing", "x": 90 } ],
           "objects": [ { "template": "Soldier", "x": 60, "zones": ["LZ Alpha"], "values": { "speed": 2.5 } } ],
-          "dogtags": [ { "x": 40 } ],
+          "dogtags": [ { "x": 40 }, { "x": 55, "height": 6 }, { "x": 75, "height": 2 }, { "x": -20, "height": 4 }, { "x": 120, "height": 8 } ],
           "convoy": { "role": "supply", "x": 100, "count": 2, "route": [120, 140] },
           "enemyConvoys": [ { "members": ["Jeep"], "x": 140, "route": [110], "respawns": 1 } ]
         }
         """;
+
+    /// <summary>The dog-tag places of <see cref="Good"/>, the five a mission shows.</summary>
+    internal const string GoodDogtags = "[ { \"x\": 40 }, { \"x\": 55, \"height\": 6 }, { \"x\": 75, \"height\": 2 }, { \"x\": -20, \"height\": 4 }, { \"x\": 120, \"height\": 8 } ]";
 
     /// <summary>
     /// Damaged copies of <see cref="Good"/>: what is changed, into what, and what the message must
@@ -129,7 +132,15 @@ public class LevelFileTests
     public void The_undamaged_fixture_builds()
     {
         var gm = Build(Good);
-        Assert.Single(gm.dogtagPlaces);
+        Assert.Equal(5, gm.dogtagPlaces.Count);
+    }
+
+    /// <summary>The text of a shipped level file, as the game assembly carries it.</summary>
+    internal static string ShippedText(string fileName)
+    {
+        using var stream = typeof(LevelBuilder).Assembly.GetManifestResourceStream(LevelBuilder.ResourcePrefix + fileName)!;
+        using var reader = new StreamReader(stream);
+        return reader.ReadToEnd();
     }
 
     /// <summary>As a mission scene is made from its file: read, built, its objective checked.</summary>
@@ -138,7 +149,7 @@ public class LevelFileTests
     /// <summary>As a mission scene is made from its file on disk.</summary>
     internal static GameManager Build(byte[] utf8) => Build(LevelFile.Parse("mission01.json", utf8));
 
-    private static GameManager Build(LevelFile file)
+    internal static GameManager Build(LevelFile file)
     {
         var world = GameDataFixture.NewMissionWorld();
         var gm = LevelBuilder.Build(world, file, Mission.eAmbient.Day);
@@ -149,8 +160,8 @@ public class LevelFileTests
     [Fact]
     public void A_file_an_editor_began_with_a_byte_order_mark_builds_as_the_text_without_it()
     {
-        Assert.Single(Build([0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Good)]).dogtagPlaces);
-        Assert.Single(Build("\uFEFF" + Good).dogtagPlaces);
+        Assert.Equal(5, Build([0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(Good)]).dogtagPlaces.Count);
+        Assert.Equal(5, Build("\uFEFF" + Good).dogtagPlaces.Count);
     }
 
     /// <summary>A long text in the wrong place, and where the message quotes it.</summary>

@@ -147,7 +147,7 @@ public class LevelSchemaTests
         { "\"values\": { \"speed\": 2.5 }", "\"values\": [2.5]", "objects[0].values" },
         { "\"x\": 60", "\"x\": 60, \"height\": null", "objects[0].height" },
         { "{ \"x\": 40 }", "[40]", "dogtags[0]" },
-        { "\"dogtags\": [ { \"x\": 40 } ]", "\"dogtags\": { \"x\": 40 }", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": { \"x\": 40 }", "dogtags" },
         { "{ \"role\": \"supply\", \"x\": 100, \"count\": 2, \"route\": [120, 140] }", "[\"supply\"]", "convoy" },
         { "\"role\": \"supply\"", "\"role\": 1", "convoy.role" },
         { "\"route\": [120, 140]", "\"route\": 120", "convoy.route" },
@@ -159,6 +159,11 @@ public class LevelSchemaTests
         { "\"dogtags\":", "\"caves\": [ [20, 60] ], \"dogtags\":", "caves[0]" },
         { "\"dogtags\":", "\"water\": [ { \"from\": 30, \"to\": 50, \"depth\": \"deep\" } ], \"dogtags\":", "water[0].depth" },
         { "\"dogtags\":", "\"ambientSwitches\": \"dusk\", \"dogtags\":", "ambientSwitches" },
+        // Fewer dog-tag places than the five a mission shows and its map badge counts.
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": []", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": [ { \"x\": 40 }, { \"x\": 50 }, { \"x\": 60 }, { \"x\": 70 } ]", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags + ",", "", "dogtags" },
+        { "\"dogtags\": " + LevelFileTests.GoodDogtags, "\"dogtags\": [ { \"x\": 40 }, { \"x\": 50 }, { \"x\": 60 }, { \"x\": 70 }, { \"x\": 40 } ]", null },
         // Lists.
         { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 0, 5], [150, 3]]", "ground.profile[1]" },
         { "\"members\": [\"Jeep\"]", "\"members\": []", "enemyConvoys[0].members" },
@@ -173,9 +178,9 @@ public class LevelSchemaTests
     /// </summary>
     public static TheoryData<string, string, string, int, string?> Lengths => new()
     {
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"], null },
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"] + 1, "dogtags" },
-        { "{ \"x\": 40 }", "{0}", "{ \"x\": 40 }", 1_000_000, "dogtags" },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"], null },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", LevelFile.MostItems["dogtags"] + 1, "dogtags" },
+        { LevelFileTests.GoodDogtags, "[{0}]", "{ \"x\": 40 }", 1_000_000, "dogtags" },
         { "[[-50, 2], [0, 0], [150, 3]]", "[{0}]", "[{i}, 1]", LevelFile.MostItems["ground.profile"] + 1, "ground.profile" },
         { "{ \"name\": \"LZ Alpha\", \"kind\": \"landing\", \"x\": 90 }", "{0}", "{ \"name\": \"P{i}\", \"kind\": \"build\", \"x\": 60 }", 60_000, "zones" },
         { "{ \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "{0}", "{ \"template\": \"Soldier\", \"x\": 60 }", 5_000, "objects" },
@@ -314,12 +319,12 @@ public class LevelSchemaTests
         Assert.Empty(wrong);
     }
 
-    /// <summary>The fixture with a build point no part is fitted at, which a soldier mission may hold.</summary>
+    /// <summary>The fixture with a second zone, a build point beside the landing zone (the tutorial's zones are made from these).</summary>
     private static readonly string WithSite = LevelFileTests.Good.Replace("\"kind\": \"landing\", \"x\": 90 }",
         "\"kind\": \"landing\", \"x\": 90 }, { \"name\": \"Site\", \"kind\": \"build\", \"x\": 120, \"width\": 6 }", StringComparison.Ordinal);
 
     /// <summary>
-    /// Copies of <see cref="WithSite"/> that can never be played and what the reader says at its
+    /// Copies of the fixture that can never be played and what the reader says at its
     /// place (null: a near miss it takes). A zone is named by a text and the base's pad lies around
     /// another field's value: a JSON Schema cannot follow a name to its zone's kind, nor compare one
     /// field's value with another's, so these are the reader's alone (docs/levels.md) and the
@@ -327,21 +332,13 @@ public class LevelSchemaTests
     /// </summary>
     public static TheoryData<string, string, string?> Unplayable => new()
     {
-        // A soldier is set down at a landing zone, a checkpoint pad or the base.
-        // A build point with no part stays shown, a zone like any other; one where a part is
-        // fitted shows only while that part is the next to carry.
-        { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"Site\"]", null },
-        { "\"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "\"zones\": [\"Site\"], \"values\": { \"speed\": 2.5 } }, { \"template\": \"WallBlock\", \"x\": 120, \"zones\": [\"Site\"] }",
-            "objects[0].zones[0]: \"Site\" is a build point where a part is fitted; a soldier is set down at a landing zone, a checkpoint pad, a build point without a part or \"base\"" },
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"RoofSlab\", \"x\": 120, \"zones\": [\"Site\"] },", null },
-        { "\"zones\": [\"LZ Alpha\"], \"values\": { \"speed\": 2.5 } }", "\"zones\": [\"LZ Alpha\", \"Site\"], \"values\": { \"speed\": 2.5 } }, { \"template\": \"RoofSlab\", \"x\": 120, \"zones\": [\"Site\"] }",
-            "objects[0].zones[1]: \"Site\" is a build point where a part is fitted" },
+        // A soldier is set down at a landing zone, a checkpoint pad or the base (build points: BuildPoints below).
+        { "\"kind\": \"landing\"", "\"kind\": \"build\"", "objects[0].zones[0]: \"LZ Alpha\" is a build point; a soldier is set down at a landing zone, a checkpoint pad or \"base\"" },
         // A zone in the border at either end of the ground, which holds the helicopter back before it.
         { "\"kind\": \"landing\", \"x\": 90 }", "\"kind\": \"landing\", \"x\": 140 }", "zones[0].x: must keep 12 units from the ends of the ground with its width, where the borders stand: from -38 to 138" },
-        { "\"kind\": \"build\", \"x\": 120, \"width\": 6", "\"kind\": \"build\", \"x\": -36, \"width\": 6", "zones[1].x: must keep 12 units" },
         { "\"kind\": \"landing\", \"x\": 90 }", "\"kind\": \"landing\", \"x\": 132 }", null },
         { "\"zones\": [\"LZ Alpha\"]", "\"zones\": [\"LZ Alpha\", \"base\"]", null },
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"LZ Alpha\", \"Site\"] },", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"LZ Alpha\"] },", null },
         // A jeep or tank whose box lies within the helicopter's reach as it takes off from the
         // base rams it at once (BaseStartTests plays where); beyond it play decides.
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter as it takes off from the base's pad at 0: its box must keep 2.75 units from the pad's centre along the flight line or 2 in depth" },
@@ -360,10 +357,11 @@ public class LevelSchemaTests
     [MemberData(nameof(Unplayable))]
     public void A_level_that_can_never_be_played_is_refused_by_the_reader_at_its_place(string from, string to, string? refusal)
     {
-        Assert.True(Evaluate(WithSite).IsValid, Problems(Evaluate(WithSite)));
-        LevelFileTests.Build(WithSite);
-        var text = WithSite.Replace(from, to, StringComparison.Ordinal);
-        Assert.NotEqual(WithSite, text);
+        var fixture = LevelFileTests.Good;
+        Assert.True(Evaluate(fixture).IsValid, Problems(Evaluate(fixture)));
+        LevelFileTests.Build(fixture);
+        var text = fixture.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(fixture, text);
         Assert.True(Evaluate(text).IsValid, Problems(Evaluate(text)));
         if (refusal is null)
         {
@@ -372,6 +370,72 @@ public class LevelSchemaTests
         }
         var e = Assert.Throws<LevelFileException>(() => LevelFileTests.Build(text));
         Assert.StartsWith("level file mission01.json: " + refusal, e.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// Shipped levels with one thing changed about their build points (scene 2 a rescue, scene 4 a
+    /// cargo run, scene 31 the build mission): what is replaced, by what, a second replacement, and
+    /// what the reader says at its place (null: it takes the copy). A build point shows, and takes its
+    /// part, only in a build mission, and only while that part is the next; the mission's kind is
+    /// the catalogue's and the part is named in another field, so the schema takes every copy.
+    /// </summary>
+    public static TheoryData<int, string, string, string, string, string?> BuildPoints => new()
+    {
+        // Soldiers sent to a build point, wherever it stands, would ride aboard for good.
+        { 2, PadEcho, PadEcho + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 200 }", "\"zones\": [\"base\"]", "\"zones\": [\"Site\"]",
+            "objects[2].zones[0]: \"Site\" is a build point; a soldier is set down at a landing zone, a checkpoint pad or \"base\"" },
+        { 2, PadEcho, PadEcho + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 0 }", "\"zones\": [\"base\"]", "\"zones\": [\"Site\"]",
+            "objects[2].zones[0]: \"Site\" is a build point" },
+        { 2, PadEcho, PadEcho + ", { \"name\": \"Site\", \"kind\": \"landing\", \"x\": 200 }", "\"zones\": [\"base\"]", "\"zones\": [\"Site\"]", null },
+        { 31, "\"objects\": [", "\"objects\": [ { \"template\": \"Soldier\", \"x\": 60, \"zones\": [\"Pad Lima\", \"Roof\"] },", "", "",
+            "objects[0].zones[1]: \"Roof\" is a build point" },
+        // A build point in a mission of another kind: never shown with its part, nor left out of the base's pad.
+        { 2, PadEcho, PadEcho + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 0 }", "", "",
+            "zones[1].kind: a build point is where a build mission fits its part; in a Soldier mission what is sent to \"Site\" waits hidden for good" },
+        { 2, PadEcho, PadEcho + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 200 }", "\"objects\": [", "\"objects\": [ { \"template\": \"WallBlock\", \"x\": 200, \"zones\": [\"Site\"] },",
+            "zones[1].kind: a build point is where a build mission fits its part; in a Soldier mission" },
+        { 4, SupplyDrop, SupplyDrop + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 200 }", "\"x\": 158, \"zones\": [\"Supply Drop\"]", "\"x\": 158, \"zones\": [\"Site\"]",
+            "zones[2].kind: a build point is where a build mission fits its part; in a Cargo mission what is sent to \"Site\" waits hidden for good" },
+        { 4, SupplyDrop, SupplyDrop + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 200 }", "\"x\": 158, \"zones\": [\"Supply Drop\"]", "\"x\": 158, \"zones\": [\"Supply Drop\", \"Site\"]",
+            "zones[2].kind: a build point is where a build mission fits its part; in a Cargo mission" },
+        { 4, SupplyDrop, SupplyDrop + ", { \"name\": \"Site\", \"kind\": \"landing\", \"x\": 180 }", "\"x\": 158, \"zones\": [\"Supply Drop\"]", "\"x\": 158, \"zones\": [\"Site\"]", null },
+        // In the build mission every build point has its part; one with nothing to build stands shown for good.
+        { 31, Roof, Roof + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 0 }", "", "",
+            "zones[7]: nothing is built at \"Site\": a build point is the first of the zones of the part fitted there" },
+        { 31, Roof, Roof + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 230 }", "", "", "zones[7]: nothing is built at \"Site\"" },
+        { 31, Roof, Roof + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 230 }", "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"Pad Lima\", \"Site\"] },",
+            "zones[7]: nothing is built at \"Site\"" },
+        { 31, Roof, Roof + ", { \"name\": \"Site\", \"kind\": \"build\", \"x\": 230 }", "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 230, \"zones\": [\"Site\"] },", null },
+        // A build point in the border at an end of the ground, which holds the helicopter back before it.
+        { 31, "\"kind\": \"build\", \"x\": 198", "\"kind\": \"build\", \"x\": -106", "", "", "zones[3].x: must keep 12 units from the ends of the ground with its width" },
+    };
+
+    private const string PadEcho = "{ \"name\": \"Pad Echo\", \"kind\": \"checkpoint\", \"x\": 108 }";
+    private const string SupplyDrop = "{ \"name\": \"Supply Drop\", \"kind\": \"landing\", \"x\": 215, \"width\": 14 }";
+    private const string Roof = "{ \"name\": \"Roof\", \"kind\": \"build\", \"x\": 200, \"width\": 6 }";
+
+    [Theory]
+    [MemberData(nameof(BuildPoints))]
+    public void A_build_point_is_taken_only_in_a_build_mission_with_its_part_and_never_for_soldiers(int level, string from, string to, string from2, string to2, string? refusal)
+    {
+        var name = LevelBuilder.FileNameOf(level);
+        var shipped = LevelFileTests.ShippedText(name);
+        var text = shipped.Replace(from, to, StringComparison.Ordinal);
+        Assert.NotEqual(shipped, text);
+        if (from2.Length > 0)
+        {
+            var once = text;
+            text = text.Replace(from2, to2, StringComparison.Ordinal);
+            Assert.NotEqual(once, text);
+        }
+        Assert.True(Evaluate(text).IsValid, Problems(Evaluate(text)));
+        if (refusal is null)
+        {
+            LevelFileTests.Build(LevelFile.Parse(name, text));
+            return;
+        }
+        var e = Assert.Throws<LevelFileException>(() => LevelFileTests.Build(LevelFile.Parse(name, text)));
+        Assert.StartsWith("level file " + name + ": " + refusal, e.Message, StringComparison.Ordinal);
     }
 
     /// <summary>The tutorial's zones (the fixture's "LZ Alpha" and "Site" renamed), and the place both refuse at; null where both take them.</summary>
@@ -388,7 +452,8 @@ public class LevelSchemaTests
     public void The_tutorial_file_holds_the_checkpoint_pad_its_lesson_flies_to(string landing, string build, string? refusal)
     {
         var kind = landing.EndsWith(":checkpoint", StringComparison.Ordinal) ? "checkpoint" : "landing";
-        var text = WithSite.Replace("\"mission\": 2,", "\"mission\": 1,", StringComparison.Ordinal)
+        // The base stands far enough from the ground's start for the fly-left lesson.
+        var text = WithSite.Replace("\"mission\": 2,", "\"mission\": 1, \"base\": { \"x\": 20 },", StringComparison.Ordinal)
             .Replace("\"kind\": \"landing\"", "\"kind\": \"" + kind + "\"", StringComparison.Ordinal)
             .Replace("LZ Alpha", landing.Split(':')[0], StringComparison.Ordinal)
             .Replace("\"Site\"", "\"" + build + "\"", StringComparison.Ordinal);

@@ -41,6 +41,10 @@ public class ShippedDogtagTests : StaticStateScope
         // Every place gets its tag, so each is flown to, not only the five a run happens to draw.
         User.showAllDogtags = true;
         var gm = BotRun.OpenAndStart(world, level, FrameSeconds);
+        // Standing on the pad the helicopter touches none: each is found in flight, not in the hangar.
+        for (var frame = 0; frame < 30; frame++)
+            world.Step(FrameSeconds);
+        Assert.Equal(0, User.GetFoundDogtags(level));
         var tags = EngineObject.FindObjectsOfType<Dogtag>();
         Assert.Equal(LevelBuilder.Load(level).Dogtags.Count, tags.Count);
 

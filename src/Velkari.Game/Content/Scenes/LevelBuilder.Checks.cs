@@ -53,6 +53,7 @@ public static partial class LevelBuilder
     {
         ArgumentNullException.ThrowIfNull(file);
         var mode = GameCatalogue.Shipped().missions.Find(m => m.Level == file.Mission)?.Mode ?? Mission.eMissionMode.Test;
+        CheckBuildPoints(file, mode);
         var (field, missing) = mode switch
         {
             Mission.eMissionMode.Soldier or Mission.eMissionMode.Convoj or Mission.eMissionMode.Deploy or Mission.eMissionMode.DeployFastRope
@@ -71,5 +72,28 @@ public static partial class LevelBuilder
         };
         if (missing.Length > 0)
             throw new LevelFileException(file.FileName, field, mode + " missions need " + missing);
+    }
+
+    /// <summary>
+    /// A build point is where a build mission fits one part: the mission shows the next part and
+    /// its point only in a build mission, so elsewhere a crate sent there waits hidden for good,
+    /// and a point no part is fitted at stands shown for good, a zone that (on the base's pad)
+    /// keeps the helicopter from being counted home.
+    /// </summary>
+    private static void CheckBuildPoints(LevelFile file, Mission.eMissionMode mode)
+    {
+        for (var i = 0; i < file.Zones.Count; i++)
+        {
+            var z = file.Zones[i];
+            if (z.Kind != "build")
+                continue;
+            var field = "zones[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            if (mode != Mission.eMissionMode.Build)
+                throw new LevelFileException(file.FileName, field + ".kind", "a build point is where a build mission fits its part; in a " + mode
+                    + " mission what is sent to " + LevelFile.Quote(z.Name) + " waits hidden for good: soldiers and crates are brought to a landing zone or a checkpoint pad");
+            if (!file.Objects.Any(o => o.Template != LevelFile.SoldierTemplate && o.Zones.Count > 0 && o.Zones[0] == z.Name))
+                throw new LevelFileException(file.FileName, field, "nothing is built at " + LevelFile.Quote(z.Name)
+                    + ": a build point is the first of the zones of the part fitted there, and one without a part would stand shown for good");
+        }
     }
 }

@@ -322,7 +322,10 @@ public sealed partial class LevelFile
         if (CargoStartX is { } start)
             OnGround(start, 0f, "cargoStart.x");
         if (Mission == TutorialMission)
+        {
             TutorialPad();
+            TutorialFlyLeft();
+        }
         for (var i = 0; i < Zones.Count; i++)
         {
             var z = Zones[i];
@@ -370,6 +373,7 @@ public sealed partial class LevelFile
                 throw new LevelFileException(FileName, field + ".height", "lies under the ground: at least 0");
             Within(Dogtags[i].Y, 0f, HighestDogtag, field + ".height");
         }
+        DogtagsToFind();
         if (Trucks is { } c)
         {
             Within(c.Count, 1, MostTrucks, "convoy.count");
@@ -389,6 +393,28 @@ public sealed partial class LevelFile
             if (e.ActivateAt is { } wake)
                 OnGround(wake, 0f, e.Field + ".activateAt");
         }
+    }
+
+    /// <summary>
+    /// Dog tags a player can find: none in the border at either end of the ground, which holds the
+    /// helicopter back before it touches a tag there (by play, a tag 11 units in from an end is
+    /// still touched, one 10 in is not), and in every mission but the training at least the five
+    /// a mission shows over its runs, which its map badge and result strips count.
+    /// </summary>
+    private void DogtagsToFind()
+    {
+        const int ShownDogtags = Velkari.Game.Profile.DogtagData.MaxPlaces;
+        for (var i = 0; i < Dogtags.Count; i++)
+        {
+            var x = Dogtags[i].X;
+            if (x < From + EndMargin || x > To - EndMargin)
+                throw new LevelFileException(FileName, "dogtags[" + Index(i) + "].x", "must keep " + Number(EndMargin) + " units from the ends of the ground, where the borders stand and no helicopter reaches it: from "
+                    + Number(From + EndMargin) + " to " + Number(To - EndMargin));
+        }
+        if (Mission != TutorialMission && Dogtags.Count < ShownDogtags)
+            throw new LevelFileException(FileName, "dogtags", "a mission shows " + ShownDogtags.ToString(CultureInfo.InvariantCulture)
+                + " dog tags over its runs, and its map badge counts them: it needs at least " + ShownDogtags.ToString(CultureInfo.InvariantCulture)
+                + " places, not " + Dogtags.Count.ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A convoy's start, each vehicle behind it and each waypoint of its route on the ground.</summary>
@@ -423,6 +449,22 @@ public sealed partial class LevelFile
             throw new LevelFileException(FileName, "zones", "the tutorial's checkpoint lesson needs its checkpoint pad, a zone named \"" + TutorialScene.CheckpointName + "\"");
         if (Zones[i].Kind != "checkpoint")
             throw new LevelFileException(FileName, "zones[" + Index(i) + "].kind", "\"" + TutorialScene.CheckpointName + "\" is the tutorial's checkpoint pad: \"checkpoint\", not " + Quote(Zones[i].Kind));
+    }
+
+    /// <summary>
+    /// The training's fly-left lesson ends once the helicopter is 50 units left of where it
+    /// started, on the base's pad: that spot must lie where a helicopter flies, short of the border
+    /// at the ground's start (by play, the border holds the helicopter's centre 11 units in from
+    /// the end), or the lesson waits for good.
+    /// </summary>
+    private void TutorialFlyLeft()
+    {
+        var spot = BaseX + Ui.Tutorial.FlyLeftTo;
+        if (spot >= From + EndMargin)
+            return;
+        throw new LevelFileException(FileName, "base.x", "the training's fly-left lesson ends " + Number(-Ui.Tutorial.FlyLeftTo) + " units left of the base, at "
+            + Number(spot) + ", which must keep " + Number(EndMargin) + " units from the ground's start (" + Number(From) + "), where the border stands: the base stands at "
+            + Number(From + EndMargin - Ui.Tutorial.FlyLeftTo) + " or farther right");
     }
 
     private bool IsOnGround(float x, float half) => x - half >= From && x + half <= To;

@@ -167,10 +167,6 @@ public sealed partial class LevelFile
                 zones.Add(new Zone(name, kind, r.Number(z, "x", field + ".x"), r.OptionalNumber(z, "width", field + ".width", 12f)));
             }
             var objects = new List<Placement>();
-            // A part fitted at a build point (its first zone) hides the point until that part is
-            // the next to carry; a point with no part stays shown like any landing zone.
-            var fittedBuildPoints = new HashSet<string>(StringComparer.Ordinal);
-            var soldiersAtBuildPoints = new List<(string Field, string Zone)>();
             var objectRows = r.Array(root, "objects", "objects");
             for (var i = 0; i < objectRows.Count; i++)
             {
@@ -194,10 +190,10 @@ public sealed partial class LevelFile
                         }
                         if (!zoneKinds.TryGetValue(zn, out var zk))
                             throw new LevelFileException(fileName, zf, "no zone is named " + Quote(zn));
+                        // A soldier is set down where the helicopter lands to unload: a build point
+                        // only ever takes its part, so one sent there would ride aboard for good.
                         if (template == SoldierTemplate && zk == "build")
-                            soldiersAtBuildPoints.Add((zf, zn));
-                        else if (names.Count == 0 && zk == "build")
-                            fittedBuildPoints.Add(zn);
+                            throw new LevelFileException(fileName, zf, Quote(zn) + " is a build point; a soldier is set down at a landing zone, a checkpoint pad or \"" + BaseZoneName + "\"");
                         names.Add(zn);
                     }
                 }
@@ -215,13 +211,6 @@ public sealed partial class LevelFile
                     Height = height,
                     Patrol = o.TryGetProperty("patrol", out _) ? r.Patrol(o, field + ".patrol", from, to, height, depth) : [],
                 });
-            }
-            // A soldier is set down where the helicopter lands to unload: a build point that takes
-            // a part is hidden whenever its part is not the next, so one sent there would ride aboard for good.
-            foreach (var (zf, zn) in soldiersAtBuildPoints)
-            {
-                if (fittedBuildPoints.Contains(zn))
-                    throw new LevelFileException(fileName, zf, Quote(zn) + " is a build point where a part is fitted; a soldier is set down at a landing zone, a checkpoint pad, a build point without a part or \"" + BaseZoneName + "\"");
             }
             var dogtags = new List<Vector2>();
             if (root.TryGetProperty("dogtags", out var tags))

@@ -8,7 +8,8 @@ public partial class Tutorial
     private const float ClimbHeight = 15f;
     private const float DescendHeight = 10f;
     private const float SecondTakeOffHeight = 2.5f;
-    private const float FlyLeftTo = -50f;
+    /// <summary>How far left of where it started (the base's pad) the fly-left lesson sends the helicopter, units.</summary>
+    internal const float FlyLeftTo = -50f;
 
     /// <summary>Climb with both halves held; the hint waits until the player lets go once.</summary>
     public void TakeOffMethod()

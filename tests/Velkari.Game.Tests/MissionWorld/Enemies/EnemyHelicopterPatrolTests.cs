@@ -41,7 +41,7 @@ public class EnemyHelicopterPatrolTests : StaticStateScope
                 { "template": "Soldier", "x": 200 },
                 { "template": "EnemyHelicopter", "x": 90, "z": 2, "height": 8, "patrol": PATROL }
               ],
-              "dogtags": [ { "x": 40 } ]
+              "dogtags": [ { "x": 40 }, { "x": 50 }, { "x": 60 }, { "x": 140 }, { "x": 160 } ]
             }
             """.Replace("PATROL", patrol, StringComparison.Ordinal);
         var file = LevelFile.Parse(LevelBuilder.FileNameOf(Level), text);
