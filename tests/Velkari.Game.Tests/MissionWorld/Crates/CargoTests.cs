@@ -236,6 +236,42 @@ public class CargoTests : SceneFixture
     }
 
     [Fact]
+    public void A_crate_pressed_against_a_wall_by_a_helicopter_pulling_as_hard_as_its_weight_keeps_the_rope_whole()
+    {
+        var gm = Play(20f);
+        var heli = gm.helicopter!;
+        heli.rigidbody!.useGravity = false;
+        heli.transform.position = new Vector3(0f, 12f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var crate = Crates()[0];
+        crate.transform.position = hook.ropes[^1].position - crate.FixingPoint;
+        hook.Hook(crate);
+        Frame(60);
+        // A wall just beside the hanging crate, up to below the helicopter.
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(2.2f, 4.75f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 9.5f, 4f);
+        wall.AddComponent<Rigidbody>().isKinematic = true;
+        var pull = new Vector3(heli.rigidbody.mass * -Physics.gravity.Y, 0f, 0f);
+        for (var f = 0; f < 300; f++)
+        {
+            heli.rigidbody.AddForce(pull);
+            Frame();
+        }
+        Assert.True(crate.transform.position.X < 1.7f, "the crate is pressed against the wall, not through it: " + crate.transform.position);
+        Assert.True(heli.transform.position.X > 4f, "the helicopter pulls past the wall: " + heli.transform.position);
+        for (var i = 0; i < hook.ropes.Count; i++)
+        {
+            var joint = hook.ropes[i].GetComponent<CharacterJoint>()!;
+            var above = i == 0 ? heli.rigidbody.transform : hook.ropes[i - 1];
+            var gap = Vector3.Distance(hook.ropes[i].TransformPoint(joint.anchor), above.TransformPoint(joint.connectedAnchor));
+            Assert.True(gap < 0.1f, hook.ropes[i].name + " stands " + gap + " from where its joint holds it");
+        }
+        Assert.DoesNotContain(_world.Log.Recent(), e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
     public void The_free_hook_rope_keeps_its_length_under_a_helicopter_flying_sideways()
     {
         var gm = Play();
