@@ -13,6 +13,9 @@ namespace Velkari.Engine;
 /// Joints are solved before contacts in every velocity iteration: a point constraint (the anchors
 /// move together) plus what each joint kind adds about rotation, with warm-started impulses. What
 /// is left of the gap after integration is closed on positions, a few passes per step. Bodies linked by a joint do not collide unless <see cref="enableCollision"/>.
+/// A destroyed joint holds nothing from that moment, also in the later steps of its frame; one whose
+/// bodies are carried by hand (a kinematic side, neither moving under physics) keeps no impulse
+/// for when they are let go.
 /// </remarks>
 public abstract class Joint : Component
 {

@@ -8,6 +8,12 @@ public sealed partial class PhysicsWorld
         {
             var j = _joints[i];
             j._active = false;
+            // Destroyed during this frame: gone for the physics at once, as a body destroyed is.
+            if (!j.IsAlive)
+            {
+                j.HoldOut();
+                continue;
+            }
             var own = j.OwnBody();
             if (own is null)
                 continue;
@@ -19,7 +25,13 @@ public sealed partial class PhysicsWorld
             j._a = own._solverIndex;
             j._b = other is null ? 0 : other._solverIndex;
             if (!_sb[j._a].Dynamic && !_sb[j._b].Dynamic)
+            {
+                // Asleep, its bodies still rest as it held them; moved by hand (kinematic), they do
+                // not, and what it held then would be a blow when they are let go.
+                if (own._isKinematic || (other is not null && other._isKinematic))
+                    j.HoldOut();
                 continue;
+            }
             j._active = true;
             j.PreparePoint(_sb, own, dt);
             j.PrepareAngular(_sb, own, dt);
@@ -65,7 +77,7 @@ public sealed partial class PhysicsWorld
         for (var i = 0; i < _joints.Count; i++)
         {
             var j = _joints[i];
-            if (j.enableCollision)
+            if (j.enableCollision || !j.IsAlive)
                 continue;
             var own = j._ownBody;
             var other = j.connectedBody;

@@ -144,6 +144,23 @@ public class CargoTests : SceneFixture
     public void A_restored_crate_moves_away_from_each_place_already_given_out_in_turn(float[] taken, float x, float expected) =>
         Assert.Equal(expected, Cargo.SpreadFrom(taken, x));
 
+    /// <summary>
+    /// Lets a crate just hooked by its eye at <paramref name="eye"/> hang for <paramref name="frames"/>
+    /// frames, its eye never rising half a unit above where it was hooked; gives its top speed.
+    /// </summary>
+    private float SwingIn(Cargo crate, Vector3 eye, int frames)
+    {
+        var body = crate.GetComponent<Rigidbody>()!;
+        var fastest = 0f;
+        for (var f = 0; f < frames; f++)
+        {
+            Frame();
+            fastest = MathF.Max(fastest, body.velocity.Length());
+            Assert.True(crate.transform.position.Y + crate.FixingPoint.Y < eye.Y + 0.5f, "the crate stays below where it was hooked: " + crate.transform.position);
+        }
+        return fastest;
+    }
+
     [Fact]
     public void A_crate_hooked_beside_the_hook_takes_the_hook_onto_its_eye_and_then_hangs_below_the_helicopter_unthrown()
     {
@@ -162,17 +179,96 @@ public class CargoTests : SceneFixture
         Assert.Same(crate.transform, hook.hookModel!.parent);
         // The hook's jump onto the eye is no motion: the crate is not thrown (it once left at about
         // 100 units a second, over the helicopter), it only swings in under the rope.
-        var body = crate.GetComponent<Rigidbody>()!;
-        var fastest = 0f;
-        for (var f = 0; f < 90; f++)
-        {
-            Frame();
-            fastest = MathF.Max(fastest, body.velocity.Length());
-            Assert.True(crate.transform.position.Y + crate.FixingPoint.Y < eye.Y + 0.5f, "the crate stays below where it was hooked: " + crate.transform.position);
-        }
+        var fastest = SwingIn(crate, eye, 90);
         Assert.True(fastest < 5f, "the crate swings in slowly: " + fastest);
         Assert.Same(crate, hook.cargo);
         Assert.True(crate.transform.position.Y < heli.transform.position.Y - 2f, "the crate hangs below: " + crate.transform.position);
+    }
+
+    [Fact]
+    public void A_part_fitted_at_its_build_point_in_a_long_frame_jolts_neither_rope_nor_helicopter_and_the_next_part_hangs_calmly()
+    {
+        var gm = Play(20f);
+        var heli = gm.helicopter!;
+        // Nobody flies it here: without its weight it hovers where it is put, free to be pulled.
+        heli.rigidbody!.useGravity = false;
+        heli.transform.position = new Vector3(0f, 12f, 0f);
+        // Small physics steps, several to a frame, as on a device set to high quality.
+        _world.time.fixedDeltaTime = 0.01f;
+        var part = Crates()[0];
+        var next = EngineObject.Instantiate(WorldTemplates.Of(World.Current).ByName["RoofSlab"]).GetComponent<Cargo>()!;
+        next.transform.position = new Vector3(40f, 0f, 0f);
+        // The part is fitted where it stands now, on the ground.
+        var point = EngineObject.Instantiate(WorldTemplates.Of(World.Current).BuildPoint).GetComponent<BuildPoint>()!;
+        point.transform.position = part.transform.position;
+        point.matchingCargo = part.gameObject;
+        part.safeZones.Add(point.gameObject);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        part.transform.position = hook.ropes[^1].position - part.FixingPoint;
+        hook.Hook(part);
+        Frame(60);
+
+        // The part hanging under the helicopter enters its build point in a frame of five steps:
+        // delivered in one of the first, it is set in place there, far from the hook.
+        point.transform.position = part.transform.position - new Vector3(0f, 2f, 0f);
+        point.gameObject.SetActive(true);
+        var heliBefore = heli.rigidbody.velocity;
+        _world.Step(0.05f);
+        Assert.Equal("Saved", part.tag);
+        Assert.Equal(point.matchingCargoTransform!.position, part.transform.position);
+        Assert.True(part.GetComponent<Rigidbody>()!.isKinematic);
+        // The links as the frame's last step left them: the weld let go with the delivery.
+        var flung = hook.ropes.Max(l => l.GetComponent<Rigidbody>()!.velocity.Length());
+        Assert.True(flung < 5f, "the rope was flung at " + flung + " units a second");
+        var jolt = (heli.rigidbody.velocity - heliBefore).Length();
+        Assert.True(jolt < 0.5f, "the helicopter was jolted by " + jolt + " units a second");
+
+        // The next part, a wide roof hooked near its edge as the build mission's bot does, takes
+        // the hook onto its eye 2.5 units away and swings in under the rope.
+        Frame(30);
+        next.transform.position = hook.ropes[^1].position + new Vector3(2.5f, 0.4f, 0f) - next.FixingPoint;
+        var eye = next.transform.position + next.FixingPoint;
+        hook.Hook(next);
+        var fastest = SwingIn(next, eye, 180);
+        Assert.True(fastest < 5f, "the roof was thrown at " + fastest);
+        Assert.DoesNotContain(_world.Log.Recent(), e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void A_crate_pressed_against_a_wall_by_a_helicopter_pulling_as_hard_as_its_weight_keeps_the_rope_whole()
+    {
+        var gm = Play(20f);
+        var heli = gm.helicopter!;
+        heli.rigidbody!.useGravity = false;
+        heli.transform.position = new Vector3(0f, 12f, 0f);
+        Frame(3);
+        var hook = heli.cargoCollector!;
+        var crate = Crates()[0];
+        crate.transform.position = hook.ropes[^1].position - crate.FixingPoint;
+        hook.Hook(crate);
+        Frame(60);
+        // A wall just beside the hanging crate, up to below the helicopter.
+        var wall = new GameObject("Wall");
+        wall.transform.position = new Vector3(2.2f, 4.75f, 0f);
+        wall.AddComponent<BoxCollider>().size = new Vector3(1f, 9.5f, 4f);
+        wall.AddComponent<Rigidbody>().isKinematic = true;
+        var pull = new Vector3(heli.rigidbody.mass * -Physics.gravity.Y, 0f, 0f);
+        for (var f = 0; f < 300; f++)
+        {
+            heli.rigidbody.AddForce(pull);
+            Frame();
+        }
+        Assert.True(crate.transform.position.X < 1.7f, "the crate is pressed against the wall, not through it: " + crate.transform.position);
+        Assert.True(heli.transform.position.X > 4f, "the helicopter pulls past the wall: " + heli.transform.position);
+        for (var i = 0; i < hook.ropes.Count; i++)
+        {
+            var joint = hook.ropes[i].GetComponent<CharacterJoint>()!;
+            var above = i == 0 ? heli.rigidbody.transform : hook.ropes[i - 1];
+            var gap = Vector3.Distance(hook.ropes[i].TransformPoint(joint.anchor), above.TransformPoint(joint.connectedAnchor));
+            Assert.True(gap < 0.1f, hook.ropes[i].name + " stands " + gap + " from where its joint holds it");
+        }
+        Assert.DoesNotContain(_world.Log.Recent(), e => e.Level == LogLevel.Error);
     }
 
     [Fact]
