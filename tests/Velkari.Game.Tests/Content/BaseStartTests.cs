@@ -163,30 +163,14 @@ public class BaseStartTests : StaticStateScope
     /// </summary>
     private static string Play(float baseX, string text, float dx, float? faceTo, HelicopterInfo.eType type, bool late)
     {
-        var world = GameDataFixture.NewMissionWorld();
-        world.time.fixedDeltaTime = 0.02f;
-        var file = LevelFile.Parse(LevelBuilder.FileNameOf(Level), text);
-        GameBoot.Boot(world);
-        world.Step(FrameSeconds);
-        world.Scenes.Register(Level, GameScenes.NameOf(Level), w =>
+        var (world, gm) = OfferedHelicopter.Start(Level, LevelFile.Parse(LevelBuilder.FileNameOf(Level), text), type, () =>
         {
-            GameScenes.BuildLevel(w, file);
             var vehicle = EngineObject.FindObjectsOfType<Velkari.Game.MissionWorld.Enemies.EnemyController>(true).Single();
             var p = vehicle.transform.position;
             vehicle.transform.position = new System.Numerics.Vector3(baseX + dx, p.Y, p.Z);
             if (faceTo is { } x)
                 vehicle.transform.rotation = Rotation.Euler(0f, x >= baseX + dx ? 90f : -90f, 0f);
         });
-        // The hangar offers the helicopter the player flew last when the mission is played again.
-        User.ActHelicopterType = type;
-        User.isRestart = true;
-        world.Scenes.LoadSceneNow(Level);
-        world.Step(FrameSeconds);
-        // Played as the hangar offers it, with no weapon bought (which may bring another helicopter).
-        CGame.menuLayer!.startGameGUI!.OnPlay();
-        var gm = CGame.gameManager!;
-        Assert.Equal(GameManager.eState.inprogress, gm.State);
-        Assert.Equal(type, gm.helicopter!.Type);
         var bot = new MissionBot(false) { Goal = baseX + (dx < 0f ? -50f : 150f) };
         for (var t = 0f; t < 4f; t += FrameSeconds)
         {

@@ -138,7 +138,7 @@ public class LevelFileTests
     /// <summary>As a mission scene is made from its file on disk.</summary>
     internal static GameManager Build(byte[] utf8) => Build(LevelFile.Parse("mission01.json", utf8));
 
-    private static GameManager Build(LevelFile file)
+    internal static GameManager Build(LevelFile file)
     {
         var world = GameDataFixture.NewMissionWorld();
         var gm = LevelBuilder.Build(world, file, Mission.eAmbient.Day);

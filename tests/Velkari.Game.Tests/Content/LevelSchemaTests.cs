@@ -354,6 +354,9 @@ public class LevelSchemaTests
         { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 7, \"spacing\": 6", "enemyConvoys[0].x: the convoy's Tank (members[1]) would ram the helicopter" },
         { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 13, \"spacing\": 6", null },
         { "\"role\": \"supply\", \"x\": 100", "\"role\": \"supply\", \"x\": 1", null },
+        // The base where the helicopter comes back onto its pad (HelicopterReachTests plays the heights).
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 16], [150, 3]]", "base.x: the base's pad would lie 16 high there: the helicopter comes back onto a pad 14 high at most" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 14], [150, 3]]", null },
     };
 
     [Theory]

@@ -272,6 +272,7 @@ public static partial class LevelBuilder
             ?? throw new LevelFileException(file.FileName, p.Field + ".zones", "only soldiers and crates carry a zone list");
         foreach (var z in p.Zones)
             list.Add(zones[z]);
+        CrateReachesBase(file, p, made, height(file.BaseX));
         return made;
     }
 
