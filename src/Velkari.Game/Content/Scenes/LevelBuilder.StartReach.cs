@@ -10,8 +10,8 @@ public static partial class LevelBuilder
     /// <summary>
     /// How far the helicopter drifts towards its goal, units, as it lifts off the base's pad and
     /// before it has climbed over a vehicle beside it, beyond its own hull; along the flight line
-    /// and in depth. Measured by play (BaseStartTests): a stationary jeep rams the largest hull
-    /// the hangar fits from 0.73 beyond it, a turning jeep facing the screen from 0.19 deep.
+    /// and in depth. Measured by play (BaseStartTests): a stationary jeep rams the longest hull
+    /// the hangar fits from 0.7 beyond it, a turning jeep facing the screen from 0.2 beyond it in depth.
     /// </summary>
     public const float StartDriftAlong = 0.8f, StartDriftAcross = 0.5f;
 
