@@ -341,16 +341,19 @@ public class LevelSchemaTests
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Crate\", \"x\": 70, \"zones\": [\"LZ Alpha\"] },", null },
         // A jeep or tank whose box lies within the helicopter's reach as it takes off from the
         // base rams it at once (BaseStartTests plays where); beyond it play decides.
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter as it takes off from the base's pad at 0: its box must keep 2.75 units from the pad's centre along the flight line or 2 in depth" },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 0, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter as it takes off from the base's pad at 0: there it must stand " },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"StationaryJeep\", \"x\": -1.9, \"z\": 3 },", "objects[0].x: the StationaryJeep would ram the helicopter" },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 3 },", "objects[0].x: the Tank would ram the helicopter" },
-        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 5 },", null },
+        { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 2, \"z\": 5.5 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"Tank\", \"x\": 12, \"z\": 3 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"MGEmplacement\", \"x\": 0, \"z\": 5 },", null },
         { "\"objects\": [", "\"objects\": [ { \"template\": \"EnemyHelicopter\", \"x\": 0, \"height\": 10, \"z\": 2 },", null },
         { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 7, \"spacing\": 6", "enemyConvoys[0].x: the convoy's Tank (members[1]) would ram the helicopter" },
-        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 11, \"spacing\": 6", null },
+        { "\"members\": [\"Jeep\"], \"x\": 140", "\"members\": [\"Jeep\", \"Tank\"], \"x\": 13, \"spacing\": 6", null },
         { "\"role\": \"supply\", \"x\": 100", "\"role\": \"supply\", \"x\": 1", null },
+        // The base where the helicopter comes back onto its pad (HelicopterReachTests plays the heights).
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 16], [150, 3]]", "base.x: the base's pad would lie 16 high there: the helicopter comes back onto a pad 14 high at most" },
+        { "[[-50, 2], [0, 0], [150, 3]]", "[[-50, 2], [0, 14], [150, 3]]", null },
     };
 
     [Theory]

@@ -11,37 +11,6 @@ namespace Velkari.Game.Content;
 
 public static partial class LevelBuilder
 {
-    /// <summary>
-    /// How far beyond a vehicle's box the helicopter standing on the base's pad is reached in the
-    /// first second, units: along the flight line, where it drifts as it lifts towards its goal,
-    /// and in depth, where a jeep facing it drives into it. Measured by play (BaseStartTests):
-    /// a jeep, 0.8 half wide, rams it at 3.5 from the pad's centre and not at 3.6; facing the
-    /// screen, 1.45 half long, at 3 deep and not at 3.5.
-    /// </summary>
-    public const float StartReachAlong = 2.75f, StartReachAcross = 2f;
-
-    /// <summary>
-    /// A jeep or tank (a convoy's too, and each of its waves starts there again) whose box, as it
-    /// stands, lies within the start reach of the helicopter on the base's pad rams it as it takes
-    /// off, and the mission is lost at once. Beyond it play decides: the helicopter climbs out of
-    /// its reach or destroys it first.
-    /// </summary>
-    private static void ClearOfStart(LevelFile file, GameObject made, string field, string what)
-    {
-        if (!(made.CompareTag("Tank") || made.CompareTag("Jeep")) || made.GetComponent<BoxCollider>() is not { } box)
-            return;
-        var t = made.transform;
-        var half = 0.5f * box.size * t.lossyScale;
-        var (right, up, forward) = (t.right, t.up, t.forward);
-        var alongX = MathF.Abs(right.X) * half.X + MathF.Abs(up.X) * half.Y + MathF.Abs(forward.X) * half.Z;
-        var alongZ = MathF.Abs(right.Z) * half.X + MathF.Abs(up.Z) * half.Y + MathF.Abs(forward.Z) * half.Z;
-        var centre = t.TransformPoint(box.center);
-        if (MathF.Abs(centre.X - file.BaseX) >= StartReachAlong + alongX || MathF.Abs(centre.Z) >= StartReachAcross + alongZ)
-            return;
-        throw new LevelFileException(file.FileName, field, what + " would ram the helicopter as it takes off from the base's pad at " + Number(file.BaseX)
-            + ": its box must keep " + Number(StartReachAlong) + " units from the pad's centre along the flight line or " + Number(StartReachAcross) + " in depth");
-    }
-
     private static string Number(float v) => MathF.Round(v, 2).ToString(CultureInfo.InvariantCulture);
 
     /// <summary>

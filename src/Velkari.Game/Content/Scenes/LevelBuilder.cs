@@ -48,6 +48,7 @@ public static partial class LevelBuilder
     {
         GameTags.DefineAll();
         var templates = WorldTemplates.Of(world);
+        var hull = LargestHull(world);
         var height = GroundHeights(file);
         // The pad the file names, on its ground: the run starts there.
         var pad = new Vector3(file.BaseX, height(file.BaseX), 0f);
@@ -96,7 +97,7 @@ public static partial class LevelBuilder
         Transform? defended = null;
         foreach (var p in file.Objects)
         {
-            var made = Place(file, p, templates, zones, height, holder);
+            var made = Place(file, p, templates, zones, height, holder, hull);
             // The buildings to defend are one group, whose centre the enemies drive to.
             if (made.GetComponent<TargetObject>() is not null)
             {
@@ -116,7 +117,7 @@ public static partial class LevelBuilder
             BuildTruckConvoy(file, trucks, gm, height);
         var enemyConvoys = new List<ConvoyManager>();
         for (var i = 0; i < file.EnemyConvoys.Count; i++)
-            enemyConvoys.Add(BuildEnemyConvoy(file, file.EnemyConvoys[i], i, templates, height));
+            enemyConvoys.Add(BuildEnemyConvoy(file, file.EnemyConvoys[i], i, templates, height, hull));
         gm.enemiConvoys = enemyConvoys.ToArray();
         for (var i = 0; i < file.Dogtags.Count; i++)
         {
@@ -190,7 +191,7 @@ public static partial class LevelBuilder
     /// vehicles expect), its members one behind another, their templates for the next waves and,
     /// when it has one, the fire gate it must drive through before it shoots.
     /// </summary>
-    private static ConvoyManager BuildEnemyConvoy(LevelFile file, LevelFile.EnemyConvoy c, int index, WorldTemplates templates, Func<float, float> height)
+    private static ConvoyManager BuildEnemyConvoy(LevelFile file, LevelFile.EnemyConvoy c, int index, WorldTemplates templates, Func<float, float> height, Vector2 hull)
     {
         var root = new GameObject("EnemyConvoy" + index.ToString(CultureInfo.InvariantCulture));
         root.SetActive(false);
@@ -218,7 +219,7 @@ public static partial class LevelBuilder
             made.name = c.Members[i] + i.ToString(CultureInfo.InvariantCulture);
             made.transform.position = new Vector3(x, height(x) + 0.2f, c.Z);
             made.transform.rotation = heading;
-            ClearOfStart(file, made, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])");
+            ClearOfStart(file, made, hull, c.Field + ".x", "the convoy's " + c.Members[i] + " (members[" + i.ToString(CultureInfo.InvariantCulture) + "])", c.Route[0] - x);
             members.Add(made);
             prefabs[i] = template;
         }
@@ -253,16 +254,16 @@ public static partial class LevelBuilder
         return manager;
     }
 
-    private static GameObject Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder)
+    private static GameObject Place(LevelFile file, LevelFile.Placement p, WorldTemplates templates, Dictionary<string, GameObject> zones, Func<float, float> height, Transform holder, Vector2 hull)
     {
         if (!templates.ByName.TryGetValue(p.Template, out var template))
             throw new LevelFileException(file.FileName, p.Field + ".template", "no template is named " + LevelFile.Quote(p.Template));
         var made = EngineObject.Instantiate(template, holder);
         made.name = p.Template;
         made.transform.position = new Vector3(p.X, height(p.X) + p.Height, p.Z);
-        ClearOfStart(file, made, p.Field + ".x", "the " + p.Template);
         foreach (var (name, value) in p.Values)
             SetValue(file, p, made, name, value);
+        ClearOfStart(file, made, hull, p.Field + ".x", "the " + p.Template);
         if (p.Patrol.Count > 0)
             Patrol(file, p, made, height, holder);
         if (p.Zones.Count == 0)
@@ -271,6 +272,7 @@ public static partial class LevelBuilder
             ?? throw new LevelFileException(file.FileName, p.Field + ".zones", "only soldiers and crates carry a zone list");
         foreach (var z in p.Zones)
             list.Add(zones[z]);
+        CrateReachesBase(file, p, made, height(file.BaseX));
         return made;
     }
 

@@ -331,6 +331,7 @@ public sealed partial class LevelFile
                 EnemyTriggerRadius = r.OptionalNumber(root, "enemyTriggerRadius", "enemyTriggerRadius", HelicopterTemplates.EnemyTriggerRadius),
             };
             level.CheckPlaces();
+            level.CheckReach();
             return level;
         }
     }
