@@ -55,6 +55,13 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// <summary>The anchored heights of the card, the text and the prompt in the lower band.</summary>
     [NotCopied] private float _cardLow, _descriptionLow, _promptLow;
     [NotCopied] private bool _banded;
+    /// <summary>How many times its laid-out size the card, its text and the prompt are drawn, so their texts read on a small phone.</summary>
+    [NotCopied] private float _readable = 1f;
+    /// <summary>Canvas units of the smallest text laid out on the card band.</summary>
+    [NotCopied] private int _smallestText;
+    [NotCopied] private Canvas? _canvas;
+    /// <summary>The frames laid on parts of the display.</summary>
+    [NotCopied] private List<DisplayPartFrame> _partFrames = new();
     /// <summary>The shapes of the helicopter the card keeps clear of, looked up again when it changes.</summary>
     [NotCopied] private List<MeshRenderer> _heliShapes = new();
     [NotCopied] private Helicopter? _shapesOf;
@@ -72,8 +79,14 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     {
         TextLocalizerSupport.ApplyFont(gameObject);
         SetFrames(false);
+        foreach (var frame in Frames())
+        {
+            if (frame is not null && frame.IsAlive && frame.GetComponent<DisplayPartFrame>() is { } onPart)
+                _partFrames.Add(onPart);
+        }
         _card = transform.Find("Card")?.gameObject;
         CaptureBands();
+        FitReadable();
         FitCard();
     }
 
@@ -137,6 +150,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 blink = 0f;
             }
         }
+        FitReadable();
         FitCard();
         base.Update();
     }
@@ -146,6 +160,13 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     {
         base.LateUpdate();
         KeepClearOfHelicopter();
+        // After the display has laid itself out for this frame's screen; hidden frames too, so a
+        // text laid beside one as it is shown goes where the part is.
+        for (var i = 0; i < _partFrames.Count; i++)
+        {
+            if (_partFrames[i].IsAlive)
+                _partFrames[i].Place();
+        }
     }
 
     /// <summary>Where the description sits when it is on the card, in world units.</summary>
@@ -177,7 +198,54 @@ public class TutorialGUI : GUIPopup, ITutorialHint
             _promptLow = prompt.anchoredPosition.Y;
         _banded = card.anchorMin.Y == 0f && card.anchorMax.Y == 0f;
         _cardMiddle = _cardLow;
+        _smallestText = int.MaxValue;
+        foreach (var text in new[] { Title, Description, TapToContinueText, TapToContinueText2 })
+        {
+            if (text)
+                _smallestText = Math.Min(_smallestText, text!.fontSize);
+        }
     }
+
+    /// <summary>
+    /// On a small phone the 1280 × 720 layout shrinks until the lesson's line and the tours'
+    /// captions are drawn under the height a player reads at arm's length: the card, its text and
+    /// the prompt then grow together about the screen's bottom edge, as one band, until the
+    /// smallest of their texts reads. A desktop keeps the band as it was laid out.
+    /// </summary>
+    private void FitReadable()
+    {
+        if (_card is null || !_card.IsAlive || _smallestText == int.MaxValue)
+            return;
+        if (_canvas is null || !_canvas.IsAlive)
+            _canvas = GetComponentInParent<Canvas>(true);
+        if (_canvas is not { } canvas)
+            return;
+        var cssPerUnit = ReadableOnSmallScreens.CssPixelsPerUnit(canvas.EffectiveScale(), Screen.dpi);
+        var readable = ReadableOnSmallScreens.ScaleFor(_smallestText, cssPerUnit);
+        if (readable == _readable)
+            return;
+        _readable = readable;
+        var atHome = Description && Vector3.DistanceSquared(Description!.transform.position, DescriptionHome) < 1f;
+        var scale = new Vector3(readable, readable, 1f);
+        _card.transform.localScale = scale;
+        if (TapToContinue)
+            TapToContinue!.transform.localScale = scale;
+        if (Description)
+            Description!.transform.localScale = scale;
+        // The band is laid anew at its grown size, by its own edge.
+        if (GetComponent<RectTransform>() is { } root && _banded)
+        {
+            var middle = _cardOnTop ? HighHome(root.rect.height) : _cardLow * readable;
+            _cardMiddle = float.NaN;
+            PlaceCard(middle, root.rect.height, atHome);
+        }
+    }
+
+    /// <summary>The card's half height as it is drawn, canvas units.</summary>
+    private float CardHalf => _card!.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f * _readable;
+
+    /// <summary>The upper band's card middle: its top edge stays where the laid-out card's is, under the display's top row.</summary>
+    private float HighHome(float height) => height - UpperCardBelowTop - (_readable - 1f) * _card!.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
 
     /// <summary>
     /// The camera keeps the helicopter high in the view while it flies high and low while it
@@ -204,13 +272,13 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         }
         if (height <= 0f || !HelicopterBounds.TryViewportRect(_heliShapes, Camera.main, out var onScreen))
             return;
-        var half = _card.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
+        var half = CardHalf;
         var heliLow = onScreen.yMin * height - CardClearance;
         var heliHigh = onScreen.yMax * height + CardClearance;
         bool Clear(float middle) => middle + half <= heliLow || middle - half >= heliHigh;
 
-        var lowHome = _cardLow;
-        var highHome = height - UpperCardBelowTop;
+        var lowHome = _cardLow * _readable;
+        var highHome = HighHome(height);
         var ground = WatchesTheGround;
         var ownHome = _cardOnTop || ground ? highHome : lowHome;
         if (_cardMiddle == ownHome && Clear(ownHome))
@@ -258,20 +326,21 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     public const float CardClearance = 12f;
 
     /// <summary>Moves the card, the text on it and the prompt to a middle height over the bottom edge.</summary>
-    private void PlaceCard(float middle, float height)
+    private void PlaceCard(float middle, float height, bool? descriptionAtHome = null)
     {
         if (middle == _cardMiddle)
             return;
-        var home = DescriptionHome;
-        var descriptionHome = Description && Vector3.DistanceSquared(Description!.transform.position, home) < 1f;
+        var descriptionHome = descriptionAtHome
+            ?? (Description && Vector3.DistanceSquared(Description!.transform.position, DescriptionHome) < 1f);
         _cardMiddle = middle;
         _cardOnTop = middle > height * 0.5f;
-        // Anchored to the nearer edge, so a change of the view's shape keeps it by that edge.
-        var lift = middle - _cardLow - (_cardOnTop ? height : 0f);
-        Anchor(_card, _cardOnTop, _cardLow + lift);
-        Anchor(TapToContinue, _cardOnTop, _promptLow + lift);
+        // Anchored to the nearer edge, so a change of the view's shape keeps it by that edge; the
+        // text and the prompt keep their places on the card at its drawn size.
+        var edge = middle - (_cardOnTop ? height : 0f);
+        Anchor(_card, _cardOnTop, edge);
+        Anchor(TapToContinue, _cardOnTop, edge + (_promptLow - _cardLow) * _readable);
         if (descriptionHome)
-            Anchor(Description!.gameObject, _cardOnTop, _descriptionLow + lift);
+            Anchor(Description!.gameObject, _cardOnTop, edge + (_descriptionLow - _cardLow) * _readable);
     }
 
     private static void Anchor(GameObject? go, bool onTop, float y)
