@@ -152,8 +152,11 @@ public sealed class HudLayoutTests : MissionSceneFixture
         })!;
         gm.ChangeHelicopter(most.Type);
         var mounts = MountsOf(gm);
-        for (var i = 0; i < mounts.Count; i++)
-            mounts[i].Fit(mounts[i].Types[i == 0 ? 0 : i - 1]);
+        // The main weapon whose gauge the column has drawn lowest, beside the radar strip: the
+        // nose's grenade launcher or the door's M60.
+        mounts[0].Fit(mounts[0].Types.Contains(WeaponInfo.eType.GrenadeLauncherNose) ? WeaponInfo.eType.GrenadeLauncherNose : WeaponInfo.eType.M60DoorMounted);
+        for (var i = 1; i < mounts.Count; i++)
+            mounts[i].Fit(WingWeapons[i - 1]);
         var hud = gm.hud!;
         hud.CollectAmmoTypes();
         gm.ExtraAmmoMultiplier = GameSettings.ExtraAmmoMultiplier;
