@@ -275,17 +275,19 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         var half = CardHalf;
         var heliLow = onScreen.yMin * height - CardClearance;
         var heliHigh = onScreen.yMax * height + CardClearance;
-        bool Clear(float middle) => middle + half <= heliLow || middle - half >= heliHigh;
-
-        var lowHome = _cardLow * _readable;
+        // On the smallest phones the grown gauge column reaches in under the card's band: the
+        // card then rests on the column rather than over its names.
+        var lowest = GaugesTop(root) is { } top ? top + CardClearance + half : 0f;
+        bool Clear(float middle) => middle >= lowest - 0.01f && (middle + half <= heliLow || middle - half >= heliHigh);
+        var lowHome = MathF.Max(_cardLow * _readable, lowest);
         var highHome = HighHome(height);
         var ground = WatchesTheGround;
         var ownHome = _cardOnTop || ground ? highHome : lowHome;
         if (_cardMiddle == ownHome && Clear(ownHome))
             return;
-        var under = MathF.Max(heliLow - half, half + CardClearance);
+        var under = MathF.Max(heliLow - half, MathF.Max(half + CardClearance, lowest));
         // Never up among the display's life bar, counters and clock.
-        var over = MathF.Min(heliHigh + half, height - DisplayTopRowDepth - half);
+        var over = MathF.Min(heliHigh + half, height - TopRowDepth(root) - half);
         var stay = ground && !_cardOnTop ? highHome : _cardMiddle;
         Span<float> places = ground
             ? [highHome, stay, over, under, lowHome]
@@ -298,13 +300,68 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 return;
             }
         }
-        // Nowhere is clear: the place that covers the least of it.
+        // Nowhere is clear: the place that covers the least of it, never down over the gauges
+        // (the places include the lower band's home, which rests on them).
         float Covered(float middle) => MathF.Max(0f, MathF.Min(middle + half, heliHigh) - MathF.Max(middle - half, heliLow));
-        var least = places[0];
+        var least = lowHome;
         foreach (var place in places)
-            if (Covered(place) < Covered(least))
+            if (place >= lowest - 0.01f && Covered(place) < Covered(least))
                 least = place;
         PlaceCard(least, height);
+    }
+
+    /// <summary>
+    /// Canvas units the display's top row reaches below the top edge as it is drawn now: its
+    /// counters grow on the smallest phones, and on a wide phone it keeps to the safe area.
+    /// </summary>
+    private static float TopRowDepth(RectTransform root)
+    {
+        var hud = CGame.gameManager is { } gm && gm ? gm.hud : null;
+        if (hud is null || !hud)
+            return DisplayTopRowDepth;
+        var rootScale = root.transform.lossyScale.Y;
+        var top = root.transform.position.Y + root.rect.yMax * rootScale;
+        var depth = DisplayTopRowDepth;
+        void Reach(Transform? part)
+        {
+            if (part is null || part.GetComponent<RectTransform>() is not { } rt)
+                return;
+            depth = MathF.Max(depth, (top - (part.position.Y + rt.rect.yMin * part.lossyScale.Y)) / rootScale);
+        }
+        Reach(hud.carrying ? hud.carrying!.transform.parent : null);
+        Reach(hud.objective_soldier ? hud.objective_soldier!.transform : null);
+        Reach(hud.bg_life ? hud.bg_life!.transform : null);
+        Reach(hud.coinLabel ? hud.coinLabel!.transform : null);
+        Reach(hud.objective_time ? hud.objective_time!.transform : null);
+        return depth;
+    }
+
+    /// <summary>
+    /// Canvas units over the view's bottom edge of the top of the display's shown gauges, where
+    /// the column reaches in under the card's width; none where it stays clear of the card.
+    /// </summary>
+    private float? GaugesTop(RectTransform root)
+    {
+        var column = CGame.gameManager is { } gm && gm && gm.hud is { } hud && hud ? hud.gaugeColumn : null;
+        if (column is null || !column || !column.gameObject.activeInHierarchy || _card is null)
+            return null;
+        var rootScale = root.transform.lossyScale;
+        var bottom = root.transform.position.Y + root.rect.yMin * rootScale.Y;
+        var cardLeft = _card.transform.position.X - _card.GetComponent<RectTransform>()!.sizeDelta.X * 0.5f * _card.transform.lossyScale.X;
+        float? top = null;
+        var t = column.transform;
+        for (var i = 0; i < t.childCount; i++)
+        {
+            var gauge = t.GetChild(i);
+            if (!gauge.gameObject.activeSelf || gauge.GetComponent<RectTransform>() is not { } rt)
+                continue;
+            var scale = gauge.lossyScale;
+            if (gauge.position.X + rt.rect.xMax * scale.X + CardClearance * rootScale.X <= cardLeft)
+                continue;
+            var edge = (gauge.position.Y + rt.rect.yMax * scale.Y - bottom) / rootScale.Y;
+            top = top is { } m ? MathF.Max(m, edge) : edge;
+        }
+        return top;
     }
 
     /// <summary>
@@ -318,7 +375,8 @@ public class TutorialGUI : GUIPopup, ITutorialHint
 
     /// <summary>
     /// Canvas units the display's top row of read-outs (life bar and load on board, clock and
-    /// objective, coins) reaches below the top edge: the card may rise to it, never into it.
+    /// objective, coins) reaches below the top edge as laid out: the card may rise to it, never
+    /// into it.
     /// </summary>
     public const float DisplayTopRowDepth = 102f;
 

@@ -97,6 +97,13 @@ public sealed class TutorialFrameTests : TutorialSceneFixture
         }
         // The coins' frame stops short of the pause button beside them.
         Assert.False(Overlap(OnScreen(Hint!.border_money!.transform), OnScreen(Manager.hud!.btn_pause!.transform)), where + ": the coins' frame takes in the pause button");
+        // The card with the lesson keeps off the read-outs (it may cross the radar strip, which
+        // matters less than the helicopter it keeps clear of).
+        Machine.HideFrame();
+        Step();
+        var card = OnScreen(Hint.transform.Find("Card")!);
+        foreach (var (name, _, part) in FramedParts().Where(p => p.Name != "radar"))
+            Assert.False(Overlap(card, part), $"{where}: the card {Show(card)} lies over the {name} {Show(part)}");
 
         // The lesson's line, the title and the prompt on the card, and a tour's caption beside its frame.
         Hint.TapToContinue!.SetActive(true);
