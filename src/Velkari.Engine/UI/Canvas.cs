@@ -75,9 +75,11 @@ public sealed class Canvas : UiComponent
     /// <summary>
     /// Puts a root canvas where the screen is: its pivot at the pivot's place on the screen and its
     /// scale the canvas scale, so that world positions below it are screen pixels (origin
-    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches. When the canvas
-    /// size differs from the one its tree was resolved for, the tree's local positions are
-    /// re-resolved from their anchored places.
+    /// bottom-left), the space of <see cref="Input.mousePosition"/> and touches. A root canvas
+    /// under a world object (a display made under the object that runs a scene) lies on the screen
+    /// all the same: the object's place, turn and scale are undone. When the canvas size differs
+    /// from the one its tree was resolved for, the tree's local positions are re-resolved from
+    /// their anchored places.
     /// </summary>
     internal void Place()
     {
@@ -89,12 +91,20 @@ public sealed class Canvas : UiComponent
         var position = new Vector3(p.X, p.Y, 0f);
         var k = EffectiveScale();
         var scale = new Vector3(k, k, k);
+        var rotation = Quaternion.Identity;
+        if (t.parent is { } parent)
+        {
+            position = parent.InverseTransformPoint(position);
+            rotation = Quaternion.Inverse(parent.rotation);
+            var held = parent.lossyScale;
+            scale = new Vector3(k / held.X, k / held.Y, k / held.Z);
+        }
         if (t.localPosition != position)
             t.localPosition = position;
         if (t.localScale != scale)
             t.localScale = scale;
-        if (t.localRotation != Quaternion.Identity)
-            t.localRotation = Quaternion.Identity;
+        if (t.localRotation != rotation)
+            t.localRotation = rotation;
         var size = s / k;
         if (size != _placedSize)
         {

@@ -131,4 +131,36 @@ public class RectTransformTests
         Assert.Same(node.gameObject, world.Ui.Pointers.ObjectAt(new Vector2(219f, 119f)));
         Assert.Null(world.Ui.Pointers.ObjectAt(new Vector2(221f, 100f)));
     }
+
+    // A display made under the object that runs a scene, which stands where the scene's start is:
+    // its parts are still where the screen shows them, and stay there when that object moves.
+    [Fact]
+    public void A_root_canvas_under_a_world_object_lies_on_the_screen_wherever_the_object_stands()
+    {
+        var world = new World();
+        world.Platform.screen.width = 1600;
+        world.Platform.screen.height = 1200;
+        var holder = new GameObject("Controller");
+        holder.transform.position = new Vector3(137.5f, 2.1f, 0f);
+        var go = new GameObject("Canvas", holder.transform);
+        var canvas = go.AddComponent<Canvas>();
+        var scaler = go.AddComponent<CanvasScaler>();
+        scaler.uiScaleMode = CanvasScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(800f, 600f);
+        var node = new GameObject("Arrow", canvas.transform).AddComponent<RectTransform>();
+        node.anchorMin = node.anchorMax = Vector2.Zero;
+        node.sizeDelta = new Vector2(20f, 20f);
+        node.anchoredPosition = new Vector2(100f, 50f);
+        world.Step(1f / 60f);
+        Assert.Equal(new Vector3(200f, 100f, 0f), node.transform.position);
+        Assert.Equal(new Vector3(2f, 2f, 2f), node.transform.lossyScale);
+
+        holder.transform.position = new Vector3(-40f, 7f, 3f);
+        holder.transform.localScale = new Vector3(2f, 2f, 2f);
+        holder.transform.rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        world.Step(1f / 60f);
+        var at = node.transform.position;
+        Assert.True(Vector3.Distance(new Vector3(200f, 100f, 0f), at) < 1e-3f, "the node is at " + at);
+        Assert.True(Vector3.Distance(new Vector3(2f, 2f, 2f), node.transform.lossyScale) < 1e-4f);
+    }
 }

@@ -16,8 +16,11 @@ internal static class HudTemplate
     private static readonly Color Gauge = new(0.2f, 0.85f, 0.2f);
     private static readonly Color Track = new(0f, 0f, 0f, 0.45f);
 
-    /// <summary>Canvas units of the gauges' names, the column's main text (the tutorial's frame around the gauges grows with it).</summary>
+    /// <summary>Canvas units of the gauges' names, the column's main text.</summary>
     public const int GaugeNameSize = 14;
+
+    /// <summary>Canvas units of the objective's and the load's counters, which grow on the smallest phones.</summary>
+    public const int CounterSize = 24;
 
     public static HUD Build()
     {
@@ -44,14 +47,18 @@ internal static class HudTemplate
 
         hud.objective_time = Panel(t, "Clock", top, V(0f, -30f), V(150f, 40f)).gameObject;
         hud.lbl_objective_time = Label(hud.objective_time.transform, "Time", "00:00", V(0.5f, 0.5f), Vector2.Zero, V(150f, 40f), 26);
-        (hud.objective_soldier, hud.lbl_objective_soldier) = Objective(t, "Soldiers", "ui/icon_soldier");
-        (hud.objective_crate, hud.lbl_objective_crate) = Objective(t, "Crates", "ui/icon_crate");
-        (hud.objective_target, hud.lbl_objective_target) = Objective(t, "Targets", "ui/icon_target");
-        (hud.objective_convoy, hud.lbl_objective_convoy) = Objective(t, "Convoy", "ui/icon_convoy");
+        // The counters read on the smallest phones: each grows from a place that always shows,
+        // so a counter hidden now reads as soon as it shows.
+        var objective = Counters(t, "Objective", top, V(0f, -78f), V(150f, 40f));
+        (hud.objective_soldier, hud.lbl_objective_soldier) = Objective(objective, "Soldiers", "ui/icon_soldier");
+        (hud.objective_crate, hud.lbl_objective_crate) = Objective(objective, "Crates", "ui/icon_crate");
+        (hud.objective_target, hud.lbl_objective_target) = Objective(objective, "Targets", "ui/icon_target");
+        (hud.objective_convoy, hud.lbl_objective_convoy) = Objective(objective, "Convoy", "ui/icon_convoy");
 
-        var carryingPanel = Panel(t, "CarryingPanel", topLeft, V(110f, -82f), V(160f, 40f));
+        var load = Counters(t, "Load", topLeft, V(110f, -82f), V(160f, 40f));
+        var carryingPanel = Panel(load, "CarryingPanel", V(0.5f, 0.5f), Vector2.Zero, V(160f, 40f));
         hud.carrying = Fill(carryingPanel.transform, "carrying");
-        hud.lbl_carrying = Label(hud.carrying.transform, "Count", "0/0", V(0.5f, 0.5f), V(20f, 0f), V(110f, 36f), 24);
+        hud.lbl_carrying = Label(hud.carrying.transform, "Count", "0/0", V(0.5f, 0.5f), V(20f, 0f), V(110f, 36f), CounterSize);
         hud.cargoEmpty = Picture(At(hud.carrying.transform, "Empty", V(0f, 0.5f), V(24f, 0f), V(28f, 28f)), "ui/icon_seat", UiKit.Muted).gameObject;
         hud.cargoFull = Picture(At(hud.carrying.transform, "Full", V(0f, 0.5f), V(24f, 0f), V(28f, 28f)), "ui/icon_seat", Amber).gameObject;
 
@@ -65,13 +72,15 @@ internal static class HudTemplate
             ("TOW", "GAUGE_TOW", g => hud.tow = g),
         };
         // The gauges and the double-ammunition badge over them form one column in the lower left
-        // corner; on a small screen it grows from that corner so their names read.
+        // corner, the shown gauges one over another; on a small screen it grows from that corner
+        // so their names read.
         var column = At(t, "Gauges", V(0f, 0f), Vector2.Zero, Vector2.Zero, pivot: V(0f, 0f));
         column.AddComponent<ReadableOnSmallScreens>().mainTextSize = GaugeNameSize;
+        hud.gaugeColumn = column.AddComponent<GaugeColumn>();
         for (var i = 0; i < gauges.Length; i++)
         {
             // The name's box takes the longest gauge name of every language ("Granadas puerta").
-            var panel = At(column.transform, "Gauge " + gauges[i].Name, V(0f, 0f), V(120f, 30f + 34f * (i % 6)), V(210f, 28f));
+            var panel = At(column.transform, "Gauge " + gauges[i].Name, V(0f, 0f), V(120f, hud.gaugeColumn.firstRow), V(210f, 28f));
             Picture(panel, null, Track);
             Label(panel.transform, "Name", gauges[i].Name, V(0f, 0.5f), V(73f, 0f), V(130f, 28f), GaugeNameSize, TextAnchor.MiddleLeft, key: gauges[i].Key);
             var frame = At(panel.transform, "frame", V(1f, 0.5f), V(-36f, 0f), V(64f, 14f));
@@ -90,6 +99,7 @@ internal static class HudTemplate
         hud.lbl_returntobase.gameObject.SetActive(false);
         hud.DoubleAmmo = Label(column.transform, "DoubleAmmo", "x2 AMMO", V(0f, 0f), V(90f, 240f), V(150f, 28f), 18, color: Amber, key: "DOUBLE_AMMO").gameObject;
         hud.DoubleAmmo.SetActive(false);
+        hud.gaugeColumn.badge = hud.DoubleAmmo;
 
         hud.dogtagAnim = At(t, "Dogtags", V(0.5f, 0.6f), Vector2.Zero, V(260f, 60f));
         for (var i = 1; i <= 5; i++)
@@ -100,14 +110,25 @@ internal static class HudTemplate
         hud.dogtagAnim.SetActive(false);
 
         hud.radar = BuildRadar(t);
+        var beside = hud.radar.gameObject.AddComponent<StripBesideGauges>();
+        beside.column = hud.gaugeColumn;
+        beside.leftArrow = hud.radar.goLeft!.GetComponent<RectTransform>();
         return hud;
+    }
+
+    /// <summary>The place of a counter panel, which grows on a small phone until its count reads.</summary>
+    private static Transform Counters(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var place = At(parent, name, anchor, position, size);
+        place.AddComponent<ReadableOnSmallScreens>().mainTextSize = CounterSize;
+        return place.transform;
     }
 
     private static (GameObject Panel, Text Label) Objective(Transform parent, string name, string icon)
     {
-        var panel = Panel(parent, "Objective " + name, V(0.5f, 1f), V(0f, -78f), V(150f, 40f)).gameObject;
+        var panel = Panel(parent, "Objective " + name, V(0.5f, 0.5f), Vector2.Zero, V(150f, 40f)).gameObject;
         Picture(At(panel.transform, "Icon", V(0f, 0.5f), V(22f, 0f), V(28f, 28f)), icon, Amber);
-        var label = Label(panel.transform, "Count", "0", V(0.5f, 0.5f), V(16f, 0f), V(110f, 36f), 24);
+        var label = Label(panel.transform, "Count", "0", V(0.5f, 0.5f), V(16f, 0f), V(110f, 36f), CounterSize);
         panel.SetActive(false);
         return (panel, label);
     }

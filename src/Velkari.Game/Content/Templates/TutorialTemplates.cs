@@ -50,17 +50,16 @@ internal static class TutorialTemplates
         hint.TapToContinueText = Label(hint.TapToContinue.transform, "TapToContinueText", "", V(0.5f, 0.5f), V(40f, 0f), V(540f, 28f), 20, color: Amber, style: FontStyle.Bold);
         hint.TapToContinue.SetActive(false);
 
-        // The frames lie where the display's parts lie; the display is laid out on the same
-        // 1280 × 720 canvas. The first five carry the place of the description beside them.
-        // The texts of the top row go below it, where they cover none of its counters.
-        hint.border_capacity = Frame(t, "border_capacity", V(0f, 1f), V(110f, -82f), V(184f, 56f), V(400f, -64f));
-        hint.border_money = Frame(t, "border_money", V(1f, 1f), V(-200f, -36f), V(220f, 54f), V(-260f, -100f));
-        hint.border_time = Frame(t, "border_time", V(0.5f, 1f), V(0f, -30f), V(172f, 56f), V(0f, -124f));
-        hint.border_mission = Frame(t, "border_mission", V(0.5f, 1f), V(0f, -78f), V(172f, 56f), V(0f, -76f));
-        hint.border_weapons = Frame(t, "border_weapons", V(0f, 0f), V(120f, 115f), V(232f, 226f), V(460f, 0f));
-        hint.border_weapons.AddComponent<ReadableOnSmallScreens>().mainTextSize = HudTemplate.GaugeNameSize;
-        hint.border_radar = Frame(t, "border_radar", V(0.5f, 0f), V(0f, 34f), V(664f, 64f), null);
-        hint.border_hpbar = Frame(t, "border_hpbar", V(0f, 1f), V(180f, -36f), V(320f, 48f), null);
+        // The frames are laid on the display's parts where the display draws them; the places
+        // here are those of a 16:9 screen. The first five carry the place of the description
+        // beside them. The texts of the top row go below it, where they cover none of its counters.
+        hint.border_capacity = Frame(t, "border_capacity", V(0f, 1f), V(110f, -82f), V(184f, 56f), V(400f, -64f), DisplayPartFrame.ePart.Capacity);
+        hint.border_money = Frame(t, "border_money", V(1f, 1f), V(-200f, -36f), V(220f, 54f), V(-260f, -100f), DisplayPartFrame.ePart.Money);
+        hint.border_time = Frame(t, "border_time", V(0.5f, 1f), V(0f, -30f), V(172f, 56f), V(0f, -124f), DisplayPartFrame.ePart.Time);
+        hint.border_mission = Frame(t, "border_mission", V(0.5f, 1f), V(0f, -78f), V(172f, 56f), V(0f, -76f), DisplayPartFrame.ePart.Mission);
+        hint.border_weapons = Frame(t, "border_weapons", V(0f, 0f), V(120f, 115f), V(232f, 226f), V(460f, 0f), DisplayPartFrame.ePart.Weapons);
+        hint.border_radar = Frame(t, "border_radar", V(0.5f, 0f), V(0f, 34f), V(664f, 64f), null, DisplayPartFrame.ePart.Radar);
+        hint.border_hpbar = Frame(t, "border_hpbar", V(0f, 1f), V(180f, -36f), V(320f, 48f), null, DisplayPartFrame.ePart.LifeBar);
         hint.border = Frame(t, "border", V(0.5f, 0.5f), Vector2.Zero, V(34f, 34f), null);
         return hint;
     }
@@ -146,9 +145,11 @@ internal static class TutorialTemplates
         return go;
     }
 
-    private static GameObject Frame(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? textHolder)
+    private static GameObject Frame(Transform parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Vector2? textHolder, DisplayPartFrame.ePart? part = null)
     {
         var go = At(parent, name, anchor, position, size);
+        if (part is { } framed)
+            go.AddComponent<DisplayPartFrame>().part = framed;
         var image = Picture(go, "ui/highlight", Amber);
         image.type = ImageType.Sliced;
         if (textHolder is { } offset)

@@ -9,9 +9,7 @@ namespace Velkari.Game.Ui;
 /// under 8 CSS pixels, too small to read at arm's length. The part grows about its anchor until
 /// its main text (<see cref="mainTextSize"/> canvas units) is drawn <see cref="MinimumCssPixels"/>
 /// high, and each smaller text in it grows to that height too; where the main text reads already,
-/// the part keeps the size and place it was laid out with, and only its smaller texts grow. A
-/// frame laid around such a part on another canvas of the same layout takes the same main text
-/// size and so grows with it.
+/// the part keeps the size and place it was laid out with, and only its smaller texts grow.
 /// </summary>
 public sealed class ReadableOnSmallScreens : Behaviour
 {

@@ -179,6 +179,8 @@ public partial class HUD
         }
         foreach (var (type, gauge) in ammoIndicators)
             SetShown(GaugePanel(gauge), maxAmmo.ContainsKey(type));
+        if (gaugeColumn)
+            gaugeColumn!.Stack();
         if (gameObject.activeInHierarchy)
             RestartLabels();
         collected = true;

@@ -37,6 +37,8 @@ public partial class HUD : GUIMenu
     public Text? lbl_carrying, lbl_returntobase;
     public GameObject? cargoEmpty, cargoFull;
     public GameObject? DoubleAmmo;
+    /// <summary>The column the gauges stand in, one row per type shown.</summary>
+    public GaugeColumn? gaugeColumn;
     public Radar? radar;
     public GameObject? dogtagAnim;
     /// <summary>Seconds the dog-tag animation's state lasts.</summary>

@@ -13,7 +13,7 @@ namespace Velkari.Game.Ui;
 /// never closed.
 /// </summary>
 [ExecutionOrder(300)]
-public class TutorialGUI : GUIPopup, ITutorialHint
+public partial class TutorialGUI : GUIPopup, ITutorialHint
 {
     public Text? Title;
     public Text? Description;
@@ -55,6 +55,13 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     /// <summary>The anchored heights of the card, the text and the prompt in the lower band.</summary>
     [NotCopied] private float _cardLow, _descriptionLow, _promptLow;
     [NotCopied] private bool _banded;
+    /// <summary>How many times its laid-out size the card, its text and the prompt are drawn, so their texts read on a small phone.</summary>
+    [NotCopied] private float _readable = 1f;
+    /// <summary>Canvas units of the smallest text laid out on the card band.</summary>
+    [NotCopied] private int _smallestText;
+    [NotCopied] private Canvas? _canvas;
+    /// <summary>The frames laid on parts of the display.</summary>
+    [NotCopied] private List<DisplayPartFrame> _partFrames = new();
     /// <summary>The shapes of the helicopter the card keeps clear of, looked up again when it changes.</summary>
     [NotCopied] private List<MeshRenderer> _heliShapes = new();
     [NotCopied] private Helicopter? _shapesOf;
@@ -72,8 +79,14 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     {
         TextLocalizerSupport.ApplyFont(gameObject);
         SetFrames(false);
+        foreach (var frame in Frames())
+        {
+            if (frame is not null && frame.IsAlive && frame.GetComponent<DisplayPartFrame>() is { } onPart)
+                _partFrames.Add(onPart);
+        }
         _card = transform.Find("Card")?.gameObject;
         CaptureBands();
+        FitReadable();
         FitCard();
     }
 
@@ -137,6 +150,7 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 blink = 0f;
             }
         }
+        FitReadable();
         FitCard();
         base.Update();
     }
@@ -146,6 +160,13 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     {
         base.LateUpdate();
         KeepClearOfHelicopter();
+        // After the display has laid itself out for this frame's screen; hidden frames too, so a
+        // text laid beside one as it is shown goes where the part is.
+        for (var i = 0; i < _partFrames.Count; i++)
+        {
+            if (_partFrames[i].IsAlive)
+                _partFrames[i].Place();
+        }
     }
 
     /// <summary>Where the description sits when it is on the card, in world units.</summary>
@@ -177,6 +198,12 @@ public class TutorialGUI : GUIPopup, ITutorialHint
             _promptLow = prompt.anchoredPosition.Y;
         _banded = card.anchorMin.Y == 0f && card.anchorMax.Y == 0f;
         _cardMiddle = _cardLow;
+        _smallestText = int.MaxValue;
+        foreach (var text in new[] { Title, Description, TapToContinueText, TapToContinueText2 })
+        {
+            if (text)
+                _smallestText = Math.Min(_smallestText, text!.fontSize);
+        }
     }
 
     /// <summary>
@@ -204,20 +231,22 @@ public class TutorialGUI : GUIPopup, ITutorialHint
         }
         if (height <= 0f || !HelicopterBounds.TryViewportRect(_heliShapes, Camera.main, out var onScreen))
             return;
-        var half = _card.GetComponent<RectTransform>()!.sizeDelta.Y * 0.5f;
+        var half = CardHalf;
         var heliLow = onScreen.yMin * height - CardClearance;
         var heliHigh = onScreen.yMax * height + CardClearance;
-        bool Clear(float middle) => middle + half <= heliLow || middle - half >= heliHigh;
-
-        var lowHome = _cardLow;
-        var highHome = height - UpperCardBelowTop;
+        // On the smallest phones the grown gauge column reaches in under the card's band: the
+        // card then rests on the column rather than over its names.
+        var lowest = GaugesTop(root) is { } top ? top + CardClearance + half : 0f;
+        bool Clear(float middle) => middle >= lowest - 0.01f && (middle + half <= heliLow || middle - half >= heliHigh);
+        var lowHome = MathF.Max(_cardLow * _readable, lowest);
+        var highHome = HighHome(height);
         var ground = WatchesTheGround;
         var ownHome = _cardOnTop || ground ? highHome : lowHome;
         if (_cardMiddle == ownHome && Clear(ownHome))
             return;
-        var under = MathF.Max(heliLow - half, half + CardClearance);
+        var under = MathF.Max(heliLow - half, MathF.Max(half + CardClearance, lowest));
         // Never up among the display's life bar, counters and clock.
-        var over = MathF.Min(heliHigh + half, height - DisplayTopRowDepth - half);
+        var over = MathF.Min(heliHigh + half, height - TopRowDepth(root) - half);
         var stay = ground && !_cardOnTop ? highHome : _cardMiddle;
         Span<float> places = ground
             ? [highHome, stay, over, under, lowHome]
@@ -230,11 +259,12 @@ public class TutorialGUI : GUIPopup, ITutorialHint
                 return;
             }
         }
-        // Nowhere is clear: the place that covers the least of it.
+        // Nowhere is clear: the place that covers the least of it, never down over the gauges
+        // (the places include the lower band's home, which rests on them).
         float Covered(float middle) => MathF.Max(0f, MathF.Min(middle + half, heliHigh) - MathF.Max(middle - half, heliLow));
-        var least = places[0];
+        var least = lowHome;
         foreach (var place in places)
-            if (Covered(place) < Covered(least))
+            if (place >= lowest - 0.01f && Covered(place) < Covered(least))
                 least = place;
         PlaceCard(least, height);
     }
@@ -250,7 +280,8 @@ public class TutorialGUI : GUIPopup, ITutorialHint
 
     /// <summary>
     /// Canvas units the display's top row of read-outs (life bar and load on board, clock and
-    /// objective, coins) reaches below the top edge: the card may rise to it, never into it.
+    /// objective, coins) reaches below the top edge as laid out: the card may rise to it, never
+    /// into it.
     /// </summary>
     public const float DisplayTopRowDepth = 102f;
 
@@ -258,20 +289,21 @@ public class TutorialGUI : GUIPopup, ITutorialHint
     public const float CardClearance = 12f;
 
     /// <summary>Moves the card, the text on it and the prompt to a middle height over the bottom edge.</summary>
-    private void PlaceCard(float middle, float height)
+    private void PlaceCard(float middle, float height, bool? descriptionAtHome = null)
     {
         if (middle == _cardMiddle)
             return;
-        var home = DescriptionHome;
-        var descriptionHome = Description && Vector3.DistanceSquared(Description!.transform.position, home) < 1f;
+        var descriptionHome = descriptionAtHome
+            ?? (Description && Vector3.DistanceSquared(Description!.transform.position, DescriptionHome) < 1f);
         _cardMiddle = middle;
         _cardOnTop = middle > height * 0.5f;
-        // Anchored to the nearer edge, so a change of the view's shape keeps it by that edge.
-        var lift = middle - _cardLow - (_cardOnTop ? height : 0f);
-        Anchor(_card, _cardOnTop, _cardLow + lift);
-        Anchor(TapToContinue, _cardOnTop, _promptLow + lift);
+        // Anchored to the nearer edge, so a change of the view's shape keeps it by that edge; the
+        // text and the prompt keep their places on the card at its drawn size.
+        var edge = middle - (_cardOnTop ? height : 0f);
+        Anchor(_card, _cardOnTop, edge);
+        Anchor(TapToContinue, _cardOnTop, edge + (_promptLow - _cardLow) * _readable);
         if (descriptionHome)
-            Anchor(Description!.gameObject, _cardOnTop, _descriptionLow + lift);
+            Anchor(Description!.gameObject, _cardOnTop, edge + (_descriptionLow - _cardLow) * _readable);
     }
 
     private static void Anchor(GameObject? go, bool onTop, float y)
