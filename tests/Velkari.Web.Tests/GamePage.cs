@@ -404,7 +404,7 @@ public sealed class GamePage : IAsyncDisposable
         await ScreenshotAsync(startShot);
         await WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await HoldAsync(true, true);
-        await WaitForFlightAsync("f.y > 8");
+        await HoldWhenAsync("f.y > 8");
         await HoldAsync(false, true);
     }
 
