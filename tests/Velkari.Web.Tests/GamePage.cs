@@ -221,12 +221,10 @@ public sealed class GamePage : IAsyncDisposable
         })", frames).WaitAsync(TimeSpan.FromMilliseconds(HangGuardMs));
     }
 
-    /// <summary>Whether the game waits for the test between frames (<see cref="StepAsync"/>, <see cref="RunUntilAsync"/>).</summary>
-    internal bool Held => _stepping;
-
     /// <summary>
     /// Lets the game take <paramref name="frames"/> more frames: stepped, when it waits for the
-    /// test's hands (<see cref="Held"/>), and then waiting again; else waited for as it runs.
+    /// test's hands (<see cref="StepAsync"/>, <see cref="RunUntilAsync"/>), and then waiting
+    /// again; else waited for as it runs.
     /// </summary>
     public async Task TakeFramesAsync(int frames)
     {
