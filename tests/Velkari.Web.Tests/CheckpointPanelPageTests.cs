@@ -12,8 +12,9 @@ public sealed class CheckpointPanelPageTests(BrowserFixture browser)
     private static ILocator Shown(GamePage game, string text) =>
         game.Page.Locator("text=\"" + text + "\" >> visible=true").First;
 
-    private static Task LessonAsync(GamePage game, string lesson, string also = "true") =>
-        game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", 90000);
+    // Held on the lesson's first frame, so the keys act on it: a lesson can last a single frame.
+    private static Task LessonAsync(GamePage game, string lesson, string also = "true", double gameSeconds = 90) =>
+        game.HoldWhenAsync("f.lesson === '" + lesson + "' && (" + also + ")", gameSeconds);
 
     /// <summary>The lessons from the take-off to the landing on the checkpoint, with the keys each names.</summary>
     private static async Task FlyToTheCheckpointAsync(GamePage game)
@@ -43,7 +44,7 @@ public sealed class CheckpointPanelPageTests(BrowserFixture browser)
         await LessonAsync(game, "RotateInfo");
         var pilot = new TutorialPilot(game);
         await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
-        await game.WaitForFlightInGameTimeAsync("f.lesson === 'LeftHUD'", 150);
+        await LessonAsync(game, "LeftHUD", gameSeconds: 150);
         await pilot.ReleaseAsync();
         // The display's tour, page by page, until the checkpoint's button shows.
         for (var i = 0; i < 60; i++)

@@ -49,7 +49,7 @@ public sealed class EnvironmentTests(BrowserFixture browser, ITestOutputHelper o
         await game.ScreenshotAsync("environment-start");
         await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync("f.y > 8");
+        await game.HoldWhenAsync("f.y > 8");
         // One side held: it flies right at the height where the lift holds it.
         await game.HoldAsync(false, true);
     }

@@ -70,8 +70,9 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         await game.PressStartAsync(); // the hangar's play button
         await game.WaitForFramesAsync(10);
         await game.ScreenshotAsync("finale-start");
-        await game.WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
-        await game.WaitForFlightAsync("f.convoyX !== null");
+        // The pilot's hands are on the keys from the first frame of the escort: the game waits for them.
+        await game.HoldWhenAsync("f.state === 'inprogress' && f.helicopter && f.convoyX !== null");
+        await game.SeedRandomAsync();
         var pilot = new KeyPilot(game);
         var start = await pilot.NextFrameAsync();
         var baseX = N(start, "x");
@@ -112,17 +113,17 @@ public sealed partial class FinaleJourneyTests(BrowserFixture browser)
         var won = await pilot.NextFrameAsync();
         Assert.Equal("success", won.GetProperty("state").GetString());
         await game.RunFreelyAsync();
-        await Assertions.Expect(game.Shown("MISSION COMPLETED")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.HoldWhenShownAsync("MISSION COMPLETED");
         await game.WaitForGameTimeAsync(1.5);
         await game.ScreenshotAsync("finale-result");
 
         // The first win of the last mission: the congratulation, then the credits, then the menu.
         await game.Page.GetByRole(AriaRole.Button, new() { NameRegex = MenuCaption() }).ClickAsync();
-        await Assertions.Expect(game.Shown("CONGRATULATIONS, PILOT!")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.HoldWhenShownAsync("CONGRATULATIONS, PILOT!");
         await game.WaitForGameTimeAsync(0.5);
         await game.ScreenshotAsync("finale-congratulation");
         await game.Button("OK").ClickAsync();
-        await Assertions.Expect(game.Shown("Velkari Studio")).ToBeVisibleAsync(new() { Timeout = ExpectTimeout });
+        await game.HoldWhenShownAsync("Velkari Studio");
         await game.WaitForFramesAsync(90);
         await game.ScreenshotAsync("finale-credits");
         // Closing the end-of-game credits loads the menu scene, which opens on the mission map:

@@ -114,6 +114,7 @@ public sealed class GamePage : IAsyncDisposable
             if (seen >= 0) time += window.velkariTestFixedStep > 0 ? window.velkariTestFixedStep : Math.min(now - last, 100) / 1000;
             seen = frames;
             last = now;
+            if (window.velkariTestAfterFrame) window.velkariTestAfterFrame();
         });
     })();";
 
@@ -142,13 +143,26 @@ public sealed class GamePage : IAsyncDisposable
     /// </summary>
     public async Task FixFrameTimeAsync(double seconds = SteadyFrameSeconds)
     {
-        await Page.EvaluateAsync(@"async (seconds) => {
+        await CallHostAsync("(host, seconds) => { host.FixFrameTime(seconds); window.velkariTestFixedStep = seconds; }", seconds);
+    }
+
+    /// <summary>
+    /// Starts the world's random numbers over from <paramref name="seed"/> (<c>WebExports.SeedRandom</c>):
+    /// where a journey the test steers begins, so the world it meets (the wind, the enemies' aim)
+    /// does not hang on how many frames the menus before it took.
+    /// </summary>
+    public async Task SeedRandomAsync(int seed = 1)
+    {
+        await CallHostAsync("(host, seed) => host.SeedRandom(seed)", seed);
+    }
+
+    /// <summary>Calls <paramref name="call"/>, a JS function of the host's .NET exports and <paramref name="argument"/>, in the page.</summary>
+    private Task CallHostAsync(string call, object argument) =>
+        Page.EvaluateAsync(@"async (argument) => {
             const runtime = globalThis.getDotnetRuntime(0) ?? globalThis.getDotnetRuntime(1);
             const exports = await runtime.getAssemblyExports('Velkari.Web.dll');
-            exports.Velkari.Web.Bridge.WebExports.FixFrameTime(seconds);
-            window.velkariTestFixedStep = seconds;
-        }", seconds);
-    }
+            (" + call + @")(exports.Velkari.Web.Bridge.WebExports, argument);
+        }", argument);
 
     /// <summary>
     /// For a long journey a test steers: the game steps <see cref="SteadyFrameSeconds"/> each
@@ -207,6 +221,19 @@ public sealed class GamePage : IAsyncDisposable
         })", frames).WaitAsync(TimeSpan.FromMilliseconds(HangGuardMs));
     }
 
+    /// <summary>
+    /// Lets the game take <paramref name="frames"/> more frames: stepped, when it waits for the
+    /// test's hands (<see cref="StepAsync"/>, <see cref="RunUntilAsync"/>), and then waiting
+    /// again; else waited for as it runs.
+    /// </summary>
+    public async Task TakeFramesAsync(int frames)
+    {
+        if (_stepping)
+            await StepAsync(frames);
+        else
+            await WaitForFramesAsync(frames);
+    }
+
     /// <summary>Ends the frame-by-frame steps of <see cref="StepAsync"/>: the game runs on by itself.</summary>
     public async Task RunFreelyAsync()
     {
@@ -214,6 +241,97 @@ public sealed class GamePage : IAsyncDisposable
             return;
         _stepping = false;
         await Page.EvaluateAsync("() => window.velkari.run()");
+    }
+
+    /// <summary>
+    /// Lets the game run and looks at it inside the page after every frame it takes, then holds it
+    /// at the first frame after which <paramref name="condition"/> (a JS expression over f, the
+    /// running mission's read-out) holds, or <paramref name="look"/> (a JS function of f, run after
+    /// every frame) answers something other than null, or <paramref name="gameSeconds"/> of the
+    /// game's clock have passed; the current frame counts first. A state the game passes through
+    /// for a single frame is seen however slowly the machine runs, and what the test does next
+    /// acts on the frame it looked at: the game waits for it (every wait on the running game lets
+    /// it run freely again). Returns what stopped it, with the flight's read-out of that frame
+    /// (its "clock" the game's).
+    /// </summary>
+    public async Task<HeldFrame> RunUntilAsync(string condition, double gameSeconds, string? look = null)
+    {
+        _stepping = true;
+        var seen = await Page.EvaluateAsync<JsonElement>(@"(limit) => new Promise(done => {
+            const v = window.velkari, ends = window.velkariTestClock() + limit;
+            const look = " + (look ?? "null") + @";
+            const check = () => {
+                const f = v.probe().flight;
+                if (f) f.clock = window.velkariTestClock();
+                const seen = look ? look(f) : null;
+                if (seen !== null && seen !== undefined) return { met: false, seen, flight: f };
+                if (f !== null && (" + condition + @")) return { met: true, seen: null, flight: f };
+                return window.velkariTestClock() > ends ? { met: false, seen: null, flight: f } : null;
+            };
+            let stopped = false;
+            const stop = (outcome) => { stopped = true; window.velkariTestAfterFrame = null; v.step(0); done(outcome); };
+            const attempt = () => {
+                try {
+                    const outcome = check();
+                    if (outcome) stop(outcome);
+                } catch (e) {
+                    stop({ met: false, seen: { error: String(e) }, flight: null });
+                }
+            };
+            v.step(0);
+            attempt();
+            if (stopped) return;
+            window.velkariTestAfterFrame = attempt;
+            v.run();
+        })", gameSeconds).WaitAsync(TimeSpan.FromMilliseconds(FlightHangGuardMs));
+        var value = seen.GetProperty("seen");
+        return new HeldFrame(seen.GetProperty("met").GetBoolean(), value.ValueKind == JsonValueKind.Null ? null : value, seen.GetProperty("flight"));
+    }
+
+    /// <summary>
+    /// Runs the game until <paramref name="condition"/> holds (see <see cref="RunUntilAsync"/>)
+    /// within <paramref name="gameSeconds"/> of its own clock and holds it on that frame; fails
+    /// with the last read-out when the time is up.
+    /// </summary>
+    public async Task<JsonElement> HoldWhenAsync(string condition, double gameSeconds = 60)
+    {
+        var held = await RunUntilAsync(condition, gameSeconds);
+        Assert.True(held.Met, "not within " + gameSeconds + " s of game time (" + condition + "): " + held.Flight);
+        return held.Flight;
+    }
+
+    /// <summary>
+    /// Runs the game until a shown element reads exactly <paramref name="text"/> (as
+    /// <see cref="Shown"/> finds it), or with <paramref name="hidden"/> until none does, within
+    /// <paramref name="gameSeconds"/> of its own clock, and holds it on that frame: for what a
+    /// screen shows after the game's own delays and tweens, looked for after every frame, so a
+    /// busy machine's slow frames take longer, never fail it.
+    /// </summary>
+    public async Task HoldWhenShownAsync(string text, double gameSeconds = 20, bool hidden = false)
+    {
+        var wanted = JsonSerializer.Serialize(text);
+        var shown = "[...document.querySelectorAll('body *')].some(e => e.textContent.replace(/\\s+/g, ' ').trim() === " + wanted
+            + " && [...e.children].every(c => c.textContent.replace(/\\s+/g, ' ').trim() !== " + wanted + ") && e.checkVisibility())";
+        var held = await RunUntilAsync("false", gameSeconds, "() => " + (hidden ? "!" : "") + shown + " ? true : null");
+        Assert.True(held.Seen is { ValueKind: JsonValueKind.True },
+            "\"" + text + "\" " + (hidden ? "still shown after " : "not shown within ") + gameSeconds + " s of game time: " + held.Flight);
+    }
+
+    /// <summary>
+    /// Waits until <paramref name="shown"/> is visible within <paramref name="gameSeconds"/> of the
+    /// game's clock, looking every other frame (stepped while the game waits for the test, see
+    /// <see cref="TakeFramesAsync"/>): for a control a screen shows after its own delays and tweens,
+    /// which stays shown once it is.
+    /// </summary>
+    public async Task WaitUntilShownAsync(ILocator shown, double gameSeconds = 20)
+    {
+        var until = await GameClockAsync() + gameSeconds;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        while (!await shown.IsVisibleAsync())
+        {
+            Assert.True(await GameClockAsync() < until && wall.ElapsedMilliseconds < HangGuardMs, shown + " not shown within " + gameSeconds + " s of game time");
+            await TakeFramesAsync(2);
+        }
     }
 
     /// <summary>The game's clock as the page has stepped it (unscaled seconds since the first frame; see <see cref="ClockScript"/>).</summary>
@@ -232,21 +350,16 @@ public sealed class GamePage : IAsyncDisposable
 
     /// <summary>
     /// Waits until the running mission's read-out satisfies <paramref name="condition"/> (a JS
-    /// expression over f) within <paramref name="gameSeconds"/> of the game's own clock: a flight
-    /// that takes a minute of game time takes many minutes of real time on a busy machine, and its
+    /// expression over f) within <paramref name="gameSeconds"/> of the game's own clock, looked at
+    /// after every frame (<see cref="HoldWhenAsync"/>), and lets the game run on: a flight that
+    /// takes a minute of game time takes many minutes of real time on a busy machine, and its
     /// limit belongs to the game, not to the machine. A page whose clock stops fails after
     /// <see cref="FlightHangGuardMs"/> of real time.
     /// </summary>
     public async Task WaitForFlightInGameTimeAsync(string condition, double gameSeconds)
     {
+        await HoldWhenAsync(condition, gameSeconds);
         await RunFreelyAsync();
-        var start = await Page.EvaluateAsync<double>("() => window.velkariTestClock()");
-        var until = (start + gameSeconds).ToString("R", System.Globalization.CultureInfo.InvariantCulture);
-        var outcome = await Page.WaitForFunctionAsync(
-            "() => { const f = window.velkari.probe().flight; if (f !== null && (" + condition + ")) return 'met'; return window.velkariTestClock() > " + until + " ? JSON.stringify(f) : false; }",
-            null, new PageWaitForFunctionOptions { Timeout = FlightHangGuardMs, PollingInterval = 100 });
-        var seen = await outcome.JsonValueAsync<string>();
-        Assert.True(seen == "met", "not within " + gameSeconds + " s of game time (" + condition + "): " + seen);
     }
 
     /// <summary>
@@ -289,7 +402,7 @@ public sealed class GamePage : IAsyncDisposable
         await ScreenshotAsync(startShot);
         await WaitForFlightAsync("f.state === 'inprogress' && f.helicopter");
         await HoldAsync(true, true);
-        await WaitForFlightAsync("f.y > 8");
+        await HoldWhenAsync("f.y > 8");
         await HoldAsync(false, true);
     }
 

@@ -187,9 +187,9 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         var padX = pad.GetProperty("x").GetSingle();
         var padY = pad.GetProperty("y").GetSingle();
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldWhenAsync($"f.y > {padY + 8f}");
         await game.HoldAsync(false, true);
-        await game.WaitForFlightAsync($"f.x > {padX + 60f}");
+        await game.HoldWhenAsync($"f.x > {padX + 60f}");
         await game.HoldAsync(false, false);
         // Where the keys were let go depends on the page's frames: the helicopter may come down
         // hard but whole on a slope. Then up and down again, as a player set on crashing would.
@@ -197,7 +197,7 @@ public sealed class HangarJourneyTests(BrowserFixture browser)
         {
             Assert.True(drop < 4, "three hard landings and the helicopter still flies: " + await game.FlightAsync());
             await game.HoldAsync(true, true);
-            await game.WaitForFlightAsync("f.altitude > 8 || f.state !== 'inprogress'");
+            await game.HoldWhenAsync("f.altitude > 8 || f.state !== 'inprogress'");
             await game.HoldAsync(false, false);
         }
 

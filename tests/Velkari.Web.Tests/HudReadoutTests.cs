@@ -34,14 +34,17 @@ public sealed class HudReadoutTests(BrowserFixture browser)
             .map(t => ({ text: t.textContent, px: parseFloat(getComputedStyle(t).fontSize) * scale(t), shown: t.checkVisibility() }));
     }";
 
-    // The page boxes of the display's shown read-outs (every node that draws a picture or a text,
-    // but the radar strip, which the card may cross to keep clear of the helicopter) and of the
-    // hint's shown parts (every other canvas's node that draws a text or a picture, but the
-    // see-through half markers and the frames the tour lays around the display's parts).
-    private const string Boxes = @"() => {
+    // After every frame, inside the page: the page boxes of the display's shown read-outs (every
+    // node that draws a picture or a text, but the radar strip, which the card may cross to keep
+    // clear of the helicopter) and of the hint's shown parts (every other canvas's node that draws
+    // a text or a picture, but the see-through half markers and the frames the tour lays around
+    // the display's parts). It answers the pairs of a hint part over a read-out not seen before,
+    // or what it could not find, and keeps what it saw for the test's last look (Seen).
+    private const string Look = @"(f) => {
+        const watch = window.hudReadoutWatch ??= { reported: new Set(), frames: 0, hintFrames: 0, readouts: new Set() };
         const roots = [...document.querySelectorAll('#ui > .node.canvas')];
         const hud = roots.find(c => [...c.querySelectorAll('.runs')].some(r => /^\d+:\d\d$/.test(r.textContent)));
-        if (!hud) return null;
+        if (!hud) return { missing: 'display (no canvas shows the mission clock)' };
         const picture = n => {
             const g = n.querySelector(':scope > .graphic');
             if (!g || n.classList.contains('no-graphic')) return null;
@@ -59,14 +62,29 @@ public sealed class HudReadoutTests(BrowserFixture browser)
         };
         const strip = [...hud.querySelectorAll('.node')].find(n => picture(n) === 'ui/radar')?.parentElement;
         const readouts = [...hud.querySelectorAll('.node')].filter(n => !(strip && strip.contains(n))).map(drawn).filter(Boolean);
+        if (readouts.length === 0) return { missing: ""display's read-outs (the display's canvas draws none)"" };
         const hint = roots.filter(r => r !== hud).flatMap(r => [...r.querySelectorAll('.node')])
             .filter(n => !['ui/hold_half', 'ui/highlight'].includes(picture(n))).map(drawn).filter(Boolean);
-        return { readouts, hint };
+        watch.frames++;
+        if (hint.length > 0) watch.hintFrames++;
+        for (const r of readouts) watch.readouts.add(r.what);
+        const over = (a, b) => a[0] < b[2] - 0.5 && b[0] < a[2] - 0.5 && a[1] < b[3] - 0.5 && b[1] < a[3] - 0.5;
+        const faults = [];
+        for (const part of hint) {
+            for (const r of readouts) {
+                const pair = part.what + '|' + r.what;
+                if (!over(part.box, r.box) || watch.reported.has(pair)) continue;
+                watch.reported.add(pair);
+                faults.push({ part: part.what, readout: r.what, at: part.box, over: r.box });
+            }
+        }
+        return faults.length > 0 ? { faults } : null;
     }";
 
-    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
+    /// <summary>What the look saw over the frames it looked at: how many, how many with a hint part shown, and the read-outs' texts and pictures.</summary>
+    private const string Seen = "() => { const w = window.hudReadoutWatch; return { frames: w.frames, hintFrames: w.hintFrames, readouts: [...w.readouts] }; }";
 
-    private static bool Overlap(double[] a, double[] b) => a[0] < b[2] - 0.5 && b[0] < a[2] - 0.5 && a[1] < b[3] - 0.5 && b[1] < a[3] - 0.5;
+    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
 
     private static string Show(double[] b) => $"[{Math.Round(b[0])}, {Math.Round(b[1])}, {Math.Round(b[2])}, {Math.Round(b[3])}]";
 
@@ -105,12 +123,13 @@ public sealed class HudReadoutTests(BrowserFixture browser)
             }
             var from = side < 0 ? width * 4 / 5 : width / 5;
             await TouchAsync("touchStart", from);
+            // The game waits for the finger between its frames: a move a frame, however busy the machine.
             for (var i = 1; i <= 4; i++)
             {
-                await game.WaitForFramesAsync(1);
+                await game.StepAsync();
                 await TouchAsync("touchMove", from + side * i * width * 3 / 20);
             }
-            await game.WaitForFramesAsync(1);
+            await game.StepAsync();
             await TouchAsync("touchEnd");
         }
 
@@ -118,36 +137,32 @@ public sealed class HudReadoutTests(BrowserFixture browser)
     }
 
     /// <summary>
-    /// Looks at the page every other frame until <paramref name="until"/> holds (over f), or for
-    /// <paramref name="gameSeconds"/> of the game's time when it is null, noting each hint part
-    /// seen over a read-out (once a pair, with a screenshot of the first).
+    /// Runs the game frame by frame until <paramref name="until"/> holds (over f), or for
+    /// <paramref name="gameSeconds"/> of the game's time when it is null, looking after every frame
+    /// (<see cref="Look"/>) and noting each hint part seen over a read-out (once a pair, with a
+    /// screenshot of the first). The game then waits on that frame for the test's hands.
     /// </summary>
     private static async Task WatchAsync(GamePage game, string? until, string where, List<string> faults, double gameSeconds = 150)
     {
         var ends = await game.GameClockAsync() + gameSeconds;
-        while (until is null || !await game.Page.EvaluateAsync<bool>("() => { const f = window.velkari.probe().flight; return f !== null && (" + until + "); }"))
+        while (true)
         {
-            var timeUp = await game.GameClockAsync() >= ends;
-            if (until is null && timeUp)
-                break;
-            Assert.False(timeUp, where + ": never " + until + ": " + await game.FlightAsync());
-            if (await game.Page.EvaluateAsync<JsonElement?>(Boxes) is { ValueKind: JsonValueKind.Object } boxes)
+            var held = await game.RunUntilAsync(until ?? "false", Math.Max(0, ends - await game.GameClockAsync()), Look);
+            if (held.Met)
+                return;
+            if (held.Seen is not { } seen)
             {
-                foreach (var part in boxes.GetProperty("hint").EnumerateArray())
-                {
-                    foreach (var readout in boxes.GetProperty("readouts").EnumerateArray())
-                    {
-                        var (a, b) = (Box(part.GetProperty("box")), Box(readout.GetProperty("box")));
-                        var fault = $"the hint's '{part.GetProperty("what").GetString()}' lies over the display's '{readout.GetProperty("what").GetString()}'";
-                        if (!Overlap(a, b) || faults.Any(f => f.EndsWith(fault, StringComparison.Ordinal)))
-                            continue;
-                        if (faults.Count == 0)
-                            await game.ScreenshotAsync("hud-readout-covered-" + where);
-                        faults.Add($"{where}: at {Show(a)} over {Show(b)}, {fault}");
-                    }
-                }
+                Assert.True(until is null, where + ": never " + until + ": " + held.Flight);
+                return;
             }
-            await game.WaitForFramesAsync(2);
+            Assert.False(seen.TryGetProperty("missing", out var missing), where + ": the look found no " + missing);
+            Assert.False(seen.TryGetProperty("error", out var error), where + ": the look failed: " + error);
+            foreach (var fault in seen.GetProperty("faults").EnumerateArray())
+            {
+                if (faults.Count == 0)
+                    await game.ScreenshotAsync("hud-readout-covered-" + where);
+                faults.Add($"{where}: at {Show(Box(fault.GetProperty("at")))} over {Show(Box(fault.GetProperty("over")))}, the hint's '{fault.GetProperty("part").GetString()}' lies over the display's '{fault.GetProperty("readout").GetString()}'");
+            }
         }
     }
 
@@ -163,20 +178,9 @@ public sealed class HudReadoutTests(BrowserFixture browser)
             IsMobile = phone,
             UserAgent = phone ? "Mozilla/5.0 (Linux; Android 14; Pixel 8) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/131.0.0.0 Mobile Safari/537.36" : null,
         };
-        await using var game = await browser.OpenAsync(null, "", window);
-        await game.WaitForFramesAsync(60);
-        await game.Page.Locator("[role=button] >> nth=1").WaitForAsync();
-        // The main menu's second button opens the tutorial, whatever the language calls it.
-        await game.Page.GetByRole(AriaRole.Button).Nth(1).ClickAsync();
-        await game.WaitForFlightAsync("f.lesson === 'TakeOff1' && f.timeScale === 0", 90000);
+        await using var game = await OpenTheTrainingAsync(window);
         var hands = new Hands(game, phone ? await game.Page.Context.NewCDPSessionAsync(game.Page) : null, width, height);
-        var faults = new List<string>();
-
-        var texts = await game.Page.EvaluateAsync<JsonElement>(HudTexts);
-        Assert.Equal(JsonValueKind.Array, texts.ValueKind);
-        Assert.Contains(texts.EnumerateArray(), t => t.GetProperty("text").GetString() == "EMPTY" && t.GetProperty("shown").GetBoolean());
-        foreach (var t in texts.EnumerateArray().Where(t => t.GetProperty("px").GetDouble() < ReadablePixels - 0.01))
-            faults.Add($"the display's '{t.GetProperty("text").GetString()}' ({(t.GetProperty("shown").GetBoolean() ? "shown" : "hidden")}) is drawn {t.GetProperty("px").GetDouble():0.0} px high");
+        var faults = await UnreadableTextsAsync(game);
 
         await WatchAsync(game, null, name + "-take-off", faults, 1);
         await hands.HoldAsync(true, true);
@@ -205,7 +209,48 @@ public sealed class HudReadoutTests(BrowserFixture browser)
         await WatchAsync(game, null, name + "-to-the-checkpoint", faults, 1);
         await game.ScreenshotAsync("hud-readout-to-the-checkpoint-" + name);
 
+        var seen = await game.Page.EvaluateAsync<JsonElement>(Seen);
+        Assert.True(seen.GetProperty("hintFrames").GetInt32() > 0, "no hint part was found in " + seen.GetProperty("frames") + " frames looked at; the read-outs found: " + seen.GetProperty("readouts"));
         Assert.True(faults.Count == 0, string.Join("\n", faults));
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    // A phone's screen packs two or more device pixels into a CSS pixel; the page tells the game so,
+    // and the game sizes its texts by what the player sees, not by the pixels it is given.
+    [BrowserFact]
+    public async Task On_a_phone_of_two_device_pixels_a_point_the_display_reads()
+    {
+        var window = new BrowserNewContextOptions
+        {
+            ViewportSize = new ViewportSize { Width = 844, Height = 390 },
+            DeviceScaleFactor = 2,
+            HasTouch = true,
+            IsMobile = true,
+            UserAgent = "Mozilla/5.0 (Linux; Android 14; Pixel 8) AppleWebKit/537.36 (KHTML, like Gecko) Chrome/131.0.0.0 Mobile Safari/537.36",
+        };
+        await using var game = await OpenTheTrainingAsync(window);
+        Assert.Equal(2, await game.Page.EvaluateAsync<double>("() => window.devicePixelRatio"));
+        var faults = await UnreadableTextsAsync(game);
+        Assert.True(faults.Count == 0, string.Join("\n", faults));
+        Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
+    }
+
+    /// <summary>A new player's training on <paramref name="window"/> (<see cref="TrainingGround.StartAsync"/>).</summary>
+    private async Task<GamePage> OpenTheTrainingAsync(BrowserNewContextOptions window)
+    {
+        var game = await browser.OpenAsync(null, "", window);
+        await TrainingGround.StartAsync(game);
+        return game;
+    }
+
+    /// <summary>Each of the display's texts drawn under <see cref="ReadablePixels"/>, as a fault; the display must show EMPTY.</summary>
+    private static async Task<List<string>> UnreadableTextsAsync(GamePage game)
+    {
+        var texts = await game.Page.EvaluateAsync<JsonElement>(HudTexts);
+        Assert.Equal(JsonValueKind.Array, texts.ValueKind);
+        Assert.Contains(texts.EnumerateArray(), t => t.GetProperty("text").GetString() == "EMPTY" && t.GetProperty("shown").GetBoolean());
+        return texts.EnumerateArray().Where(t => t.GetProperty("px").GetDouble() < ReadablePixels - 0.01)
+            .Select(t => $"the display's '{t.GetProperty("text").GetString()}' ({(t.GetProperty("shown").GetBoolean() ? "shown" : "hidden")}) is drawn {t.GetProperty("px").GetDouble():0.0} px high")
+            .ToList();
     }
 }

@@ -28,7 +28,7 @@ internal sealed class KeyboardHands(GamePage game) : PlayerHands(game)
             return;
         var key = side < 0 ? "ShiftLeft" : "ShiftRight";
         await Game.Page.Keyboard.DownAsync(key);
-        await Game.WaitForFramesAsync(2);
+        await Game.TakeFramesAsync(2);
         await Game.Page.Keyboard.UpAsync(key);
     }
 }

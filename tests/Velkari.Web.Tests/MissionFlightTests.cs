@@ -48,7 +48,7 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
         // Both keys climb straight up; let go and it drops back onto the pad: a hard landing costs life.
         var padY = Number(onPad, "y");
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync($"f.y > {padY + 6f}");
+        await game.HoldWhenAsync($"f.y > {padY + 6f}");
         await game.HoldAsync(false, false);
         await game.WaitForFlightAsync($"f.y < {padY + 0.5f}");
         var bumped = await WaitForLifeBelowFull(game);
@@ -57,7 +57,7 @@ public sealed partial class MissionFlightTests(BrowserFixture browser)
 
         // Up again, then D alone flies to the right over the hills.
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldWhenAsync($"f.y > {padY + 8f}");
         await game.HoldAsync(false, true);
         var startX = Number(onPad, "x");
         await game.WaitForFlightAsync($"f.x > {startX + 40f}");

@@ -59,7 +59,7 @@ public sealed class MissionSoundTests(BrowserFixture browser, ITestOutputHelper 
         var padX = pad.GetProperty("x").GetSingle();
         var padY = pad.GetProperty("y").GetSingle();
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync($"f.y > {padY + 8f}");
+        await game.HoldWhenAsync($"f.y > {padY + 8f}");
         await game.HoldAsync(false, true);
         await game.WaitForFlightAsync($"f.x > {padX + 40f}");
         var flying = (await RotorVoice(game))!.Value;

@@ -86,7 +86,7 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
     public async Task ChooseAsync(string name)
     {
         var target = game.Page.GetByRole(AriaRole.Button, new() { Name = name, Exact = true, Disabled = false }).Locator("visible=true").First;
-        await Assertions.Expect(target).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(target);
         for (var move = 0; ; move++)
         {
             var s = await SelectedAsync();
@@ -106,11 +106,14 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await hands.PressAsync(Control.Confirm);
     }
 
-    private Task WaitForLessonAsync(string lesson, string also = "true") =>
-        game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", 90000);
+    /// <summary>
+    /// Runs the game until the lesson is <paramref name="lesson"/> (and <paramref name="also"/>
+    /// holds) and holds it on that frame, so the hands act on it: a lesson can last a single frame.
+    /// </summary>
+    private Task HoldForLessonAsync(string lesson, string also = "true", double gameSeconds = 90) =>
+        game.HoldWhenAsync("f.lesson === '" + lesson + "' && (" + also + ")", gameSeconds);
 
-    private Task FlyToLessonAsync(string lesson) =>
-        game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
+    private Task FlyToLessonAsync(string lesson) => HoldForLessonAsync(lesson, gameSeconds: FlightGameSeconds);
 
     /// <summary>Confirms, <see cref="TapGapSeconds"/> of the game's time apart, until <paramref name="condition"/> (over f) holds: paging through texts.</summary>
     private async Task ConfirmUntilAsync(string condition, int most = 80)
@@ -138,44 +141,46 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         await hands.PressAsync(Control.Confirm);
         // A new profile's Start leads to the training's briefing.
         await ChooseAsync(words["START"]);
-        await WaitForLessonAsync("TakeOff1");
+        await game.WaitForFlightAsync("f.lesson === 'TakeOff1'", 90000);
     }
 
     /// <summary>Every lesson of the tutorial, to its complete popup and on to the map.</summary>
     public async Task FlyTheTutorialAsync()
     {
+        // From the first lesson on the game waits for the hands between the frames the test looks
+        // at, so each hold and let-go comes on the frame its lesson began, however busy the machine.
         await game.SteadyJourneyAsync();
-        await WaitForLessonAsync("TakeOff1", "f.timeScale === 0");
-        await Assertions.Expect(Shown(DeviceText("TUTORIAL_desc_1"))).ToBeVisibleAsync();
+        await HoldForLessonAsync("TakeOff1", "f.timeScale === 0");
+        await game.HoldWhenShownAsync(DeviceText("TUTORIAL_desc_1"));
         await hands.HoldAsync(true, true);
-        await WaitForLessonAsync("Land1");
+        await HoldForLessonAsync("Land1");
         await hands.HoldAsync(false, false);
-        await WaitForLessonAsync("Land2", "f.timeScale === 0");
+        await HoldForLessonAsync("Land2", "f.timeScale === 0");
         await hands.HoldAsync(true, true);
-        await WaitForLessonAsync("Land2", "f.timeScale > 0");
+        await HoldForLessonAsync("Land2", "f.timeScale > 0");
         await hands.HoldAsync(false, false);
-        await WaitForLessonAsync("TakeOff2");
+        await HoldForLessonAsync("TakeOff2");
         await hands.HoldAsync(true, true);
-        await WaitForLessonAsync("RotateLeft");
+        await HoldForLessonAsync("RotateLeft");
         await hands.HoldAsync(false, false);
-        await Assertions.Expect(Shown(DeviceText("TUTORIAL_desc_10_b"))).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(DeviceText("TUTORIAL_desc_10_b"));
         await hands.TurnAsync(-1);
-        await WaitForLessonAsync("GoLeft");
+        await HoldForLessonAsync("GoLeft");
         await hands.TurnAsync(0);
         await hands.HoldAsync(true, false);
-        await WaitForLessonAsync("Restore");
+        await HoldForLessonAsync("Restore");
         await hands.HoldAsync(false, true);
-        await WaitForLessonAsync("RotateRight");
+        await HoldForLessonAsync("RotateRight");
         await hands.HoldAsync(false, false);
         await hands.TurnAsync(1);
-        await WaitForLessonAsync("RotateInfo");
+        await HoldForLessonAsync("RotateInfo");
         await hands.TurnAsync(0);
 
         var pilot = new TutorialPilot(game, pad: hands is PadHands);
         await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
         await FlyToLessonAsync("LeftHUD");
         await pilot.ReleaseAsync();
-        await Assertions.Expect(Shown(DeviceText("Tap_to_continue"))).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(DeviceText("Tap_to_continue"));
         await ConfirmUntilAsync("f.lesson === 'CheckpointMenu'");
         await CheckpointLessonAsync();
 
@@ -200,14 +205,14 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
                 await hands.PressAsync(Control.Confirm);
             await game.WaitForFramesAsync(3);
         }
-        await WaitForLessonAsync("EndMission");
+        await HoldForLessonAsync("EndMission");
         await pilot.LandUntilShownAsync(TrainingGround.BaseX, Shown(words["TUTORIAL_COMPLETE_title"]), FlightGameSeconds);
         await pilot.ReleaseAsync();
         await ExpectSelectedAsync(words["NEXT"]);
         await ShotAsync("tutorial-complete");
         await hands.PressAsync(Control.Confirm);
         await game.Page.WaitForFunctionAsync("() => window.velkari.probe().flight === null");
-        await Assertions.Expect(Shown(words["SELECT_MISSION"])).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(words["SELECT_MISSION"]);
     }
 
     /// <summary>
@@ -217,9 +222,9 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
     /// </summary>
     private async Task CheckpointLessonAsync()
     {
-        await Assertions.Expect(Shown(words["TUTORIAL_desc_14"])).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(words["TUTORIAL_desc_14"]);
         await hands.PressAsync(Control.Confirm);
-        await Assertions.Expect(Shown(DeviceText("TUTORIAL_desc_15"))).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(DeviceText("TUTORIAL_desc_15"));
         await ShotAsync("checkpoint-how");
         var checkpoint = game.Button(words["CHECKPOINT"]).Locator("visible=true").First;
         for (var i = 0; i < 30 && !await checkpoint.IsVisibleAsync(); i++)
@@ -233,12 +238,12 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
 
         // The panel: re-arming comes first; take-off is refused until the guns are full.
         var takeOff = game.Button(words["TAKE_OFF"]).Locator("visible=true").First;
-        await Assertions.Expect(takeOff).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(takeOff);
         await ShotAsync("checkpoint-panel");
         await ChooseAsync(words["free"]);
-        await Assertions.Expect(takeOff.Locator(".graphic[style*='icons/arrow_up']").First).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(takeOff.Locator(".graphic[style*='icons/arrow_up']").First);
         await ChooseAsync(words["TAKE_OFF"]);
-        await WaitForLessonAsync("Radar1");
+        await HoldForLessonAsync("Radar1");
     }
 
     /// <summary>From the map through mission 1's briefing and hangar, a pause, the rescue flown, to its result, and Next to mission 2.</summary>
@@ -257,15 +262,15 @@ internal sealed class NoPointerJourney(GamePage game, PlayerHands hands, WordLis
         // The back button pauses; the pause opens on Resume, and confirming it flies on.
         await game.WaitForGameTimeAsync(1.5);
         await hands.PressAsync(Control.Back);
-        await Assertions.Expect(Shown(words["PAUSED"])).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(words["PAUSED"]);
         await ExpectSelectedAsync(words["RESUME"]);
         await ShotAsync("pause");
         await hands.PressAsync(Control.Confirm);
-        await Assertions.Expect(Shown(words["PAUSED"])).ToBeHiddenAsync();
+        await game.HoldWhenShownAsync(words["PAUSED"], hidden: true);
 
         var won = await new RescueFlight(game, hands).FlyAsync();
         Assert.Equal("success", won.GetProperty("state").GetString());
-        await Assertions.Expect(Shown(words["COMPLETED_TITLE"])).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync(words["COMPLETED_TITLE"]);
         await ExpectSelectedAsync(words["NEXT"]);
         await game.WaitForGameTimeAsync(1.5);
         await ShotAsync("result");

@@ -27,12 +27,12 @@ public sealed class PadJourneyTests(BrowserFixture browser)
         // one, and that press sends the alert away. The pad's overlay greets a new player; any
         // button sends it away too.
         var alert = game.Page.GetByRole(AriaRole.Alertdialog);
-        await Assertions.Expect(alert).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(alert);
         await game.ScreenshotAsync("pad-ja-alert");
         await pad.PressAsync(Control.Confirm);
         await Assertions.Expect(alert).ToBeHiddenAsync();
         var overlay = game.Shown(words["hint_dismiss"]);
-        await Assertions.Expect(overlay).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(overlay);
         await game.ScreenshotAsync("pad-ja-overlay");
         // The game looks for pads every two seconds: a press before it has found this one does
         // nothing, neither to the overlay nor to the menu under it, and the player presses again.
@@ -43,7 +43,7 @@ public sealed class PadJourneyTests(BrowserFixture browser)
             await game.WaitForGameTimeAsync(1.5);
         }
         // Still the main menu: none of those presses went through to it.
-        await Assertions.Expect(game.Button(words["TUTORIAL"])).ToBeVisibleAsync();
+        await game.WaitUntilShownAsync(game.Button(words["TUTORIAL"]));
 
         await journey.StartTheTutorialAsync();
         await journey.FlyTheTutorialAsync();

@@ -3,7 +3,8 @@ namespace Velkari.Web.Tests;
 /// <summary>
 /// What a player without a pointer has in hand, the keyboard or a pad: a confirm, a back and four
 /// directions pressed once each, the two halves of the flight held, and the turn. A press is held
-/// for a few of the game's frames and let go, as a finger does, so the game sees it go down and up.
+/// for a few of the game's frames and let go, as a finger does, so the game sees it go down and up
+/// (stepped frames while the game waits for the hands, see <see cref="GamePage.TakeFramesAsync"/>).
 /// </summary>
 internal abstract class PlayerHands(GamePage game)
 {
@@ -21,9 +22,9 @@ internal abstract class PlayerHands(GamePage game)
     public async Task PressAsync(Control control)
     {
         await SetAsync(control, true);
-        await Game.WaitForFramesAsync(PressFrames);
+        await Game.TakeFramesAsync(PressFrames);
         await SetAsync(control, false);
-        await Game.WaitForFramesAsync(PressFrames);
+        await Game.TakeFramesAsync(PressFrames);
     }
 
     /// <summary>Holds or lets go of the two halves of the flight (left, right).</summary>

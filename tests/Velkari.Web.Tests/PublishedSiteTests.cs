@@ -41,7 +41,7 @@ public sealed class PublishedSiteTests(PublishedSiteFixture site, ITestOutputHel
         var pad = await game.FlightAsync();
         var padY = pad.GetProperty("y").GetSingle();
         await game.HoldAsync(true, true);
-        await game.WaitForFlightAsync($"f.y > {padY + 6f}");
+        await game.HoldWhenAsync($"f.y > {padY + 6f}");
         await game.HoldAsync(false, false);
         await game.ScreenshotAsync("published-flight");
         var flying = await game.FlightAsync();

@@ -1,3 +1,5 @@
+using Microsoft.Playwright;
+
 namespace Velkari.Web.Tests;
 
 /// <summary>
@@ -18,4 +20,19 @@ internal static class TrainingGround
 
     /// <summary>The three training jeeps.</summary>
     public static readonly float[] EnemyX = [175f, 197f, 219f];
+
+    /// <summary>
+    /// A new player's training, opened from the main menu in the game's steady steps
+    /// (<see cref="GamePage.SteadyJourneyAsync"/>), the game held on the first frame of the first
+    /// lesson's hint for the test's hands.
+    /// </summary>
+    public static async Task StartAsync(GamePage game)
+    {
+        await game.SteadyJourneyAsync();
+        await game.WaitForFramesAsync(60);
+        await game.Page.Locator("[role=button] >> nth=1").WaitForAsync();
+        // The main menu's second button opens the tutorial, whatever the language calls it.
+        await game.Page.GetByRole(AriaRole.Button).Nth(1).ClickAsync();
+        await game.HoldWhenAsync("f.lesson === 'TakeOff1' && f.timeScale === 0", 90);
+    }
 }

@@ -45,49 +45,50 @@ public sealed class TutorialCardTests(BrowserFixture browser)
     }
 
     /// <summary>
-    /// Looks at the page every other frame until <paramref name="until"/> holds (over f), or for
-    /// <paramref name="gameSeconds"/> of the game's time when it is null, failing at the first
-    /// frame the card lies over the helicopter.
+    /// After every frame, inside the page: <see cref="Rects"/> looked at; answers the first card
+    /// over the helicopter, or a helicopter whose middle lies outside its rectangle, and counts
+    /// the cards it looked at (window.tutorialCardLooks).
     /// </summary>
-    private static async Task<int> WatchCardAsync(GamePage game, string? until, string where, double gameSeconds = 150)
-    {
-        var looked = 0;
-        var ends = await game.Page.EvaluateAsync<double>("() => window.velkariTestClock()") + gameSeconds;
-        while (until is null || !await game.Page.EvaluateAsync<bool>("() => { const f = window.velkari.probe().flight; return f !== null && (" + until + "); }"))
-        {
-            var timeUp = await game.Page.EvaluateAsync<double>("() => window.velkariTestClock()") >= ends;
-            if (until is null && timeUp)
-                break;
-            Assert.False(timeUp, where + ": never " + until + ": " + await game.FlightAsync());
-            var rects = await game.Page.EvaluateAsync<JsonElement?>(Rects);
-            if (rects is { ValueKind: JsonValueKind.Object } r)
-            {
-                var heli = Box.Of(r.GetProperty("heli"));
-                Assert.True(r.GetProperty("agrees").GetBoolean(), where + ": the helicopter's middle " + r.GetProperty("middle") + " lies outside its rectangle " + heli);
-                foreach (var card in r.GetProperty("cards").EnumerateArray())
-                {
-                    looked++;
-                    if (Box.Of(card).Overlaps(heli))
-                    {
-                        await game.ScreenshotAsync("tutorial-card-over-helicopter-" + where);
-                        Assert.Fail(where + ": the card " + card + " lies over the helicopter " + heli);
-                    }
-                }
-            }
-            await game.WaitForFramesAsync(2);
+    private const string Look = @"(f) => {
+        const r = (" + Rects + @")();
+        if (!r) return null;
+        if (!r.agrees) return { disagrees: r };
+        const heli = r.heli;
+        for (const card of r.cards) {
+            window.tutorialCardLooks = (window.tutorialCardLooks ?? 0) + 1;
+            if (card.x0 < heli.x1 && heli.x0 < card.x1 && card.y0 < heli.y1 && heli.y0 < card.y1) return { card, heli };
         }
-        return looked;
+        return null;
+    }";
+
+    /// <summary>
+    /// Runs the game frame by frame until <paramref name="until"/> holds (over f), or for
+    /// <paramref name="gameSeconds"/> of the game's time when it is null, looking after every
+    /// frame (<see cref="Look"/>) and failing at the first frame the card lies over the
+    /// helicopter. The game then waits on that frame for the test's keys.
+    /// </summary>
+    private static async Task WatchCardAsync(GamePage game, string? until, string where, double gameSeconds = 150)
+    {
+        var held = await game.RunUntilAsync(until ?? "false", gameSeconds, Look);
+        if (held.Seen is { } seen)
+        {
+            Assert.False(seen.TryGetProperty("error", out var error), where + ": the look failed: " + error);
+            if (seen.TryGetProperty("disagrees", out var r))
+                Assert.Fail(where + ": the helicopter's middle " + r.GetProperty("middle") + " lies outside its rectangle " + Box.Of(r.GetProperty("heli")));
+            await game.ScreenshotAsync("tutorial-card-over-helicopter-" + where);
+            Assert.Fail(where + ": the card " + seen.GetProperty("card") + " lies over the helicopter " + Box.Of(seen.GetProperty("heli")));
+        }
+        Assert.True(held.Met || until is null, where + ": never " + until + ": " + held.Flight);
     }
+
+    /// <summary>How many times the look found the card shown beside a flying helicopter.</summary>
+    private static Task<int> LookedAsync(GamePage game) => game.Page.EvaluateAsync<int>("() => window.tutorialCardLooks ?? 0");
 
     private static async Task<GamePage> OpenTutorialAsync(BrowserFixture browser, int width, int height, string? profile = null)
     {
         var game = await browser.OpenAsync(profile, "");
         await game.Page.SetViewportSizeAsync(width, height);
-        await game.WaitForFramesAsync(60);
-        await game.Page.Locator("[role=button] >> nth=1").WaitForAsync();
-        // The main menu's second button opens the tutorial, whatever the language calls it.
-        await game.Page.GetByRole(AriaRole.Button).Nth(1).ClickAsync();
-        await game.WaitForFlightAsync("f.lesson === 'TakeOff1' && f.timeScale === 0", 90000);
+        await TrainingGround.StartAsync(game);
         return game;
     }
 
@@ -99,30 +100,31 @@ public sealed class TutorialCardTests(BrowserFixture browser)
     {
         await using var game = await OpenTutorialAsync(browser, width, height);
         await game.ScreenshotAsync("tutorial-card-take-off-" + shape);
-        var looked = await WatchCardAsync(game, null, shape + "-take-off", 1);
+        await WatchCardAsync(game, null, shape + "-take-off", 1);
         await game.HoldAsync(true, true);
-        looked += await WatchCardAsync(game, "f.lesson === 'Land1'", shape + "-climb");
+        await WatchCardAsync(game, "f.lesson === 'Land1'", shape + "-climb");
         await game.HoldAsync(false, false);
-        looked += await WatchCardAsync(game, "f.lesson === 'Land2' && f.timeScale === 0", shape + "-descend");
+        await WatchCardAsync(game, "f.lesson === 'Land2' && f.timeScale === 0", shape + "-descend");
         await game.ScreenshotAsync("tutorial-card-soft-landing-" + shape);
         await game.HoldAsync(true, true);
-        looked += await WatchCardAsync(game, "f.lesson === 'Land2' && f.timeScale > 0", shape + "-brake");
+        await WatchCardAsync(game, "f.lesson === 'Land2' && f.timeScale > 0", shape + "-brake");
         await game.HoldAsync(false, false);
-        looked += await WatchCardAsync(game, "f.lesson === 'TakeOff2'", shape + "-land");
-        await Assertions.Expect(game.Shown("Well done! Hold A and D to take off")).ToBeVisibleAsync();
+        await WatchCardAsync(game, "f.lesson === 'TakeOff2'", shape + "-land");
+        await game.HoldWhenShownAsync("Well done! Hold A and D to take off");
         await game.ScreenshotAsync("tutorial-card-landed-" + shape);
         await game.HoldAsync(true, true);
-        looked += await WatchCardAsync(game, "f.lesson === 'RotateLeft'", shape + "-take-off-again");
+        await WatchCardAsync(game, "f.lesson === 'RotateLeft'", shape + "-take-off-again");
         await game.HoldAsync(false, false);
         await game.ScreenshotAsync("tutorial-card-turn-" + shape);
         await game.Page.Keyboard.PressAsync("ShiftLeft");
-        looked += await WatchCardAsync(game, "f.lesson === 'GoLeft'", shape + "-turn");
+        await WatchCardAsync(game, "f.lesson === 'GoLeft'", shape + "-turn");
         await game.HoldAsync(true, false);
-        looked += await WatchCardAsync(game, "f.lesson === 'Restore'", shape + "-fly-left");
+        await WatchCardAsync(game, "f.lesson === 'Restore'", shape + "-fly-left");
         await game.ScreenshotAsync("tutorial-card-level-out-" + shape);
         await game.HoldAsync(false, true);
-        looked += await WatchCardAsync(game, "f.lesson === 'RotateRight'", shape + "-level-out");
+        await WatchCardAsync(game, "f.lesson === 'RotateRight'", shape + "-level-out");
         await game.HoldAsync(false, false);
+        var looked = await LookedAsync(game);
         Assert.True(looked > 20, "the card was looked at in " + looked + " frames only");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
     }
@@ -134,18 +136,18 @@ public sealed class TutorialCardTests(BrowserFixture browser)
         {
             await using var game = await OpenTutorialAsync(browser, 1280, 720, profile);
             await game.HoldAsync(true, true);
-            await game.WaitForFlightAsync("f.lesson === 'Land1'");
+            await game.HoldWhenAsync("f.lesson === 'Land1'");
             await game.HoldAsync(false, false);
-            await game.WaitForFlightAsync("f.lesson === 'Land2' && f.timeScale === 0");
+            await game.HoldWhenAsync("f.lesson === 'Land2' && f.timeScale === 0");
             await game.HoldAsync(true, true);
-            await game.WaitForFlightAsync("f.lesson === 'Land2' && f.timeScale > 0");
+            await game.HoldWhenAsync("f.lesson === 'Land2' && f.timeScale > 0");
             await game.HoldAsync(false, false);
-            await game.WaitForFlightAsync("f.lesson === 'TakeOff2'", 90000);
+            await game.HoldWhenAsync("f.lesson === 'TakeOff2'", 90);
             await game.ScreenshotAsync("tutorial-well-done-" + name);
             await game.HoldAsync(true, true);
-            await game.WaitForFlightAsync("f.lesson === 'RotateLeft'", 90000);
+            await game.HoldWhenAsync("f.lesson === 'RotateLeft'", 90);
             await game.HoldAsync(false, false);
-            await Assertions.Expect(game.Shown(turn)).ToBeVisibleAsync();
+            await game.HoldWhenShownAsync(turn);
             var shown = await game.Page.EvaluateAsync<string[]>("() => [...document.querySelectorAll('.graphic')].filter(g => g.offsetParent !== null).map(g => g.style.backgroundImage)");
             Assert.Contains(shown, s => s.Contains("key_shift_left", StringComparison.Ordinal));
             Assert.DoesNotContain(shown, s => s.Contains("swipe_", StringComparison.Ordinal) || s.Contains("ui/tap", StringComparison.Ordinal));

@@ -30,10 +30,10 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
             // start, so the request closes itself), and greets a new player with the pad's
             // buttons; any button sends the overlay away.
             await Assertions.Expect(game.Page.GetByRole(AriaRole.Alertdialog)).ToBeHiddenAsync();
-            await Assertions.Expect(Shown(game, "Press any button to continue")).ToBeVisibleAsync();
+            await game.HoldWhenShownAsync("Press any button to continue");
             await game.ScreenshotAsync("tutorial-pad-overlay");
             await game.Page.EvaluateAsync("() => { window.padHeld = true; }");
-            await Assertions.Expect(Shown(game, "Press any button to continue")).ToBeHiddenAsync();
+            await game.HoldWhenShownAsync("Press any button to continue", hidden: true);
             await game.Page.EvaluateAsync("() => { window.padHeld = false; }");
         }
         await game.Page.Locator("[role=button] >> nth=1").WaitForAsync();
@@ -43,14 +43,18 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         return game;
     }
 
-    private static Task WaitForLessonAsync(GamePage game, string lesson, string also = "true", float timeoutMs = 90000) =>
-        game.WaitForFlightAsync("f.lesson === '" + lesson + "' && (" + also + ")", timeoutMs);
+    /// <summary>
+    /// Runs the game until the lesson is <paramref name="lesson"/> (and <paramref name="also"/>
+    /// holds) and holds it on that frame, so the keys, fingers or pad act on it: a lesson can last
+    /// a single frame.
+    /// </summary>
+    private static Task WaitForLessonAsync(GamePage game, string lesson, string also = "true", double gameSeconds = 90) =>
+        game.HoldWhenAsync("f.lesson === '" + lesson + "' && (" + also + ")", gameSeconds);
 
     private static Task<double> GameClockAsync(GamePage game) => game.Page.EvaluateAsync<double>("() => window.velkariTestClock()");
 
     /// <summary>The lesson a flight between lessons leads to, within the game's seconds the flight may take.</summary>
-    private static Task FlyToLessonAsync(GamePage game, string lesson) =>
-        game.WaitForFlightInGameTimeAsync("f.lesson === '" + lesson + "'", FlightGameSeconds);
+    private static Task FlyToLessonAsync(GamePage game, string lesson) => WaitForLessonAsync(game, lesson, gameSeconds: FlightGameSeconds);
 
     /// <summary>The game's seconds a flight between two lessons may take: a calm one takes well under a minute.</summary>
     private const double FlightGameSeconds = 150;
@@ -84,18 +88,18 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await game.SteadyJourneyAsync();
         // The first hint stops the game until the player acts.
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Take off")).ToBeVisibleAsync();
-        await Assertions.Expect(Shown(game, "Hold A and D together to climb.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Take off");
+        await game.HoldWhenShownAsync("Hold A and D together to climb.");
         await game.ScreenshotAsync("tutorial-take-off");
 
         await game.HoldAsync(true, true);
         await WaitForLessonAsync(game, "Land1");
-        await Assertions.Expect(Shown(game, "Let go of A and D to descend.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Let go of A and D to descend.");
         await game.ScreenshotAsync("tutorial-descend");
 
         await game.HoldAsync(false, false);
         await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Hold A and D again to brake and land softly.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Hold A and D again to brake and land softly.");
         await game.HoldAsync(true, true);
         await WaitForLessonAsync(game, "Land2", "f.timeScale > 0");
         await game.HoldAsync(false, false);
@@ -104,7 +108,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await game.HoldAsync(true, true);
         await WaitForLessonAsync(game, "RotateLeft");
         await game.HoldAsync(false, false);
-        await Assertions.Expect(Shown(game, "Press Left Shift to turn the helicopter around.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Press Left Shift to turn the helicopter around.");
         await game.ScreenshotAsync("tutorial-turn");
         await game.Page.Keyboard.PressAsync("ShiftLeft");
         await WaitForLessonAsync(game, "GoLeft");
@@ -116,7 +120,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await game.HoldAsync(false, false);
         await game.Page.Keyboard.PressAsync("ShiftRight");
         await WaitForLessonAsync(game, "RotateInfo");
-        await Assertions.Expect(Shown(game, "Fly to the checkpoint shown on the radar and land there.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Fly to the checkpoint shown on the radar and land there.");
         await game.ScreenshotAsync("tutorial-checkpoint");
 
         // To the checkpoint and down onto its pad: the tour of the display begins.
@@ -124,13 +128,14 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await pilot.FlyToAsync(TrainingGround.CheckpointX, land: true);
         await FlyToLessonAsync(game, "LeftHUD");
         await pilot.ReleaseAsync();
-        await Assertions.Expect(Shown(game, "Soldiers on board and free seats.")).ToBeVisibleAsync();
-        await Assertions.Expect(Shown(game, "Press Enter to continue")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Soldiers on board and free seats.");
+        await game.HoldWhenShownAsync("Press Enter to continue");
         await game.ScreenshotAsync("tutorial-display-tour");
         await TapUntilAsync(game, "f.lesson === 'CheckpointMenu'", screenshots: "tutorial-display-tour");
 
-        // The weapons pages, then the checkpoint's service: open it, re-arm, take off.
-        await Assertions.Expect(Shown(game, "These are your weapons and their ammunition.")).ToBeVisibleAsync();
+        // The weapons pages, then the checkpoint's service: open it, re-arm, take off, clicked while the game runs.
+        await game.HoldWhenShownAsync("These are your weapons and their ammunition.");
+        await game.RunFreelyAsync();
         var checkpoint = game.Page.GetByRole(AriaRole.Button, new() { Name = "Checkpoint", Exact = true }).Locator("visible=true").First;
         for (var i = 0; i < 30 && !await checkpoint.IsVisibleAsync(); i++)
         {
@@ -151,15 +156,15 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
 
         // The radar's tour, four pages with the game stopped.
         await TapUntilAsync(game, "f.lesson === 'PickUp'");
-        await Assertions.Expect(Shown(game, "Land near the soldiers and pick up all four of them.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Land near the soldiers and pick up all four of them.");
 
         // Down beside the soldiers until all four have boarded, then home to let them out.
         await pilot.FlyToAsync(TrainingGround.BesideSoldiersX, land: true);
         await FlyToLessonAsync(game, "RotateInfo2");
-        await Assertions.Expect(Shown(game, "Fly them back to the base and land to let them out.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Fly them back to the base and land to let them out.");
         await pilot.FlyToAsync(TrainingGround.BaseX, land: true);
         await FlyToLessonAsync(game, "Destroy");
-        await Assertions.Expect(Shown(game, "Destroy the three enemy vehicles. Your guns fire by themselves.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Destroy the three enemy vehicles. Your guns fire by themselves.");
 
         // The fight: the guns fire by themselves at what is near; a near enemy stops the game under
         // a hint that Enter acknowledges.
@@ -177,7 +182,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
             {
                 if (!enemyHintSeen)
                 {
-                    await Assertions.Expect(Shown(game, "An enemy is close! Face it and your guns will open fire.")).ToBeVisibleAsync();
+                    await game.HoldWhenShownAsync("An enemy is close! Face it and your guns will open fire.");
                     await game.ScreenshotAsync("tutorial-enemy-close");
                     enemyHintSeen = true;
                 }
@@ -196,6 +201,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         Assert.Equal("1", played);
 
         // Next leads on to the mission map.
+        await game.RunFreelyAsync();
         await game.Page.GetByRole(AriaRole.Button, new() { Name = "Next", Exact = true }).ClickAsync();
         await game.Page.WaitForFunctionAsync("() => window.velkari.probe().flight === null");
         await Assertions.Expect(game.Page.GetByText("1", new() { Exact = true }).Locator("visible=true").First).ToBeVisibleAsync();
@@ -208,11 +214,11 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     {
         await using var game = await OpenTutorialAsync(browser, German);
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Halte A und D gleichzeitig gedrückt, um zu steigen.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Halte A und D gleichzeitig gedrückt, um zu steigen.");
         await game.ScreenshotAsync("tutorial-take-off-german");
         await game.HoldAsync(true, true);
         await WaitForLessonAsync(game, "Land1");
-        await Assertions.Expect(Shown(game, "Lass A und D los, um zu sinken.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Lass A und D los, um zu sinken.");
         await game.ScreenshotAsync("tutorial-descend-german");
         await game.HoldAsync(false, false);
         await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
@@ -228,17 +234,17 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     {
         await using var game = await OpenTutorialAsync(browser, Phone);
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Hold both sides of the screen to climb.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Hold both sides of the screen to climb.");
         await game.ScreenshotAsync("tutorial-take-off-phone");
         var cdp = await game.Page.Context.NewCDPSessionAsync(game.Page);
         await TouchAsync(cdp, "touchStart", 300, 980);
         await WaitForLessonAsync(game, "Land1");
         await TouchAsync(cdp, "touchEnd");
-        await Assertions.Expect(Shown(game, "Let go of the screen to descend.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Let go of the screen to descend.");
 
         // The helicopter hangs still until both halves are touched once to brake; then it lands.
         await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Hold both sides again to brake and land softly.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Hold both sides again to brake and land softly.");
         await game.ScreenshotAsync("tutorial-soft-landing-phone");
         await TouchAsync(cdp, "touchStart", 300, 980);
         await WaitForLessonAsync(game, "Land2", "f.timeScale > 0");
@@ -248,16 +254,16 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await TouchAsync(cdp, "touchStart", 300, 980);
         await WaitForLessonAsync(game, "RotateLeft");
         await TouchAsync(cdp, "touchEnd");
-        await Assertions.Expect(Shown(game, "Swipe across the screen to turn the helicopter around.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Swipe across the screen to turn the helicopter around.");
         await game.ScreenshotAsync("tutorial-turn-phone");
         // A swipe to the left, one move a frame.
         await TouchAsync(cdp, "touchStart", 1000);
         foreach (var x in new[] { 850, 700, 550, 400 })
         {
-            await game.WaitForFramesAsync(1);
+            await game.TakeFramesAsync(1);
             await TouchAsync(cdp, "touchMove", x);
         }
-        await game.WaitForFramesAsync(1);
+        await game.TakeFramesAsync(1);
         await TouchAsync(cdp, "touchEnd");
         await WaitForLessonAsync(game, "GoLeft");
         Assert.True(game.Problems.Count == 0, string.Join("\n", game.Problems));
@@ -268,15 +274,15 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
     {
         await using var game = await OpenTutorialAsync(browser, TvBox, padOverlay: true);
         await WaitForLessonAsync(game, "TakeOff1", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Hold LB and RB together to climb.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Hold LB and RB together to climb.");
         await game.ScreenshotAsync("tutorial-take-off-tv");
         await Pad(game, "window.padHeld = true");
         await WaitForLessonAsync(game, "Land1");
-        await Assertions.Expect(Shown(game, "Let go of LB and RB to descend.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Let go of LB and RB to descend.");
         await Pad(game, "window.padHeld = false");
 
         await WaitForLessonAsync(game, "Land2", "f.timeScale === 0");
-        await Assertions.Expect(Shown(game, "Hold LB and RB again to brake and land softly.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Hold LB and RB again to brake and land softly.");
         await game.ScreenshotAsync("tutorial-soft-landing-tv");
         await Pad(game, "window.padHeld = true");
         await WaitForLessonAsync(game, "Land2", "f.timeScale > 0");
@@ -286,7 +292,7 @@ public sealed class TutorialJourneyTests(BrowserFixture browser)
         await Pad(game, "window.padHeld = true");
         await WaitForLessonAsync(game, "RotateLeft");
         await Pad(game, "window.padHeld = false");
-        await Assertions.Expect(Shown(game, "Push the stick to the left to turn the helicopter around.")).ToBeVisibleAsync();
+        await game.HoldWhenShownAsync("Push the stick to the left to turn the helicopter around.");
         await game.ScreenshotAsync("tutorial-turn-tv");
         await Pad(game, "window.padStick = -1");
         await WaitForLessonAsync(game, "GoLeft");

@@ -50,6 +50,14 @@ public static partial class WebExports
     [JSExport]
     public static void FixFrameTime(double seconds) => Host.FixedFrameSeconds = Math.Max(0f, (float)seconds);
 
+    /// <summary>
+    /// Starts the world's random numbers over from <paramref name="seed"/>. The browser tests call
+    /// it where a journey they steer begins, so that its world (the wind, the enemies' aim) goes the
+    /// same way however many frames the menus before it took on a busy machine.
+    /// </summary>
+    [JSExport]
+    public static void SeedRandom(int seed) => Host.World.Random.Reseed(seed);
+
     /// <summary>The canvas is now <paramref name="width"/> x <paramref name="height"/> device pixels, <paramref name="pixelRatio"/> to a CSS pixel.</summary>
     [JSExport]
     public static void Resize(int width, int height, double pixelRatio) => Host.Resize(width, height, (float)pixelRatio);

@@ -56,7 +56,12 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
     private static void AssertClearOfReadOuts(RectTransform card, string when)
     {
         var onScreen = OnScreen(card);
-        foreach (var (name, box) in ReadOuts(Manager.hud!))
+        var readOuts = ReadOuts(Manager.hud!).ToList();
+        // The training always shows its life bar, clock and gun's gauge: a look-up that finds
+        // none of them would let any card pass.
+        foreach (var shown in new[] { "LifeBar", "Clock", "Gauge" })
+            Assert.True(readOuts.Any(r => r.Name.StartsWith(shown, StringComparison.Ordinal)), $"{when}: the display's {shown} was not found among {string.Join(", ", readOuts.Select(r => r.Name))}");
+        foreach (var (name, box) in readOuts)
             Assert.False(Overlap(onScreen, box), $"{when}: card {Show(onScreen)} over the display's {name} {Show(box)}");
     }
 
