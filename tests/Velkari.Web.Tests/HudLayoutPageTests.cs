@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Playwright;
+using static Velkari.Web.Tests.PageBoxes;
 
 namespace Velkari.Web.Tests;
 
@@ -51,12 +52,6 @@ public sealed class HudLayoutPageTests(BrowserFixture browser)
         [...safe.querySelectorAll(':scope > .node')].forEach(collect);
         return { texts: heights(hud, false), hint: roots.filter(r => r !== hud).flatMap(r => heights(r, true)), parts };
     }";
-
-    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
-
-    private static bool Overlap(double[] a, double[] b) => a[0] < b[2] - 0.5 && b[0] < a[2] - 0.5 && a[1] < b[3] - 0.5 && b[1] < a[3] - 0.5;
-
-    private static string Show(double[] b) => $"[{Math.Round(b[0])}, {Math.Round(b[1])}, {Math.Round(b[2])}, {Math.Round(b[3])}]";
 
     /// <summary>What the display shows wrong now: texts drawn too small, parts over one another.</summary>
     private static async Task<List<string>> FaultsAsync(GamePage game, string where)

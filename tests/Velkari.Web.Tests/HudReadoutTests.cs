@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Playwright;
+using static Velkari.Web.Tests.PageBoxes;
 
 namespace Velkari.Web.Tests;
 
@@ -83,10 +84,6 @@ public sealed class HudReadoutTests(BrowserFixture browser)
 
     /// <summary>What the look saw over the frames it looked at: how many, how many with a hint part shown, and the read-outs' texts and pictures.</summary>
     private const string Seen = "() => { const w = window.hudReadoutWatch; return { frames: w.frames, hintFrames: w.hintFrames, readouts: [...w.readouts] }; }";
-
-    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
-
-    private static string Show(double[] b) => $"[{Math.Round(b[0])}, {Math.Round(b[1])}, {Math.Round(b[2])}, {Math.Round(b[3])}]";
 
     /// <summary>The flight's hands: the A and D keys on the desktop, a finger on each half of the phone's screen.</summary>
     private sealed class Hands(GamePage game, ICDPSession? touch, int width, int height)

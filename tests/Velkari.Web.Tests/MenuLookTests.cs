@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Playwright;
+using static Velkari.Web.Tests.PageBoxes;
 
 namespace Velkari.Web.Tests;
 
@@ -35,10 +36,6 @@ public sealed class MenuLookTests(BrowserFixture browser)
                 return { lock: lock ? box(lock) : null, needed: drawn, slots: slots.map(box) };
             });
     }";
-
-    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
-
-    private static bool Overlap(double[] a, double[] b) => a[0] < b[2] - 0.5 && b[0] < a[2] - 0.5 && a[1] < b[3] - 0.5 && b[1] < a[3] - 0.5;
 
     [BrowserFact]
     public async Task A_locked_mission_shows_the_stars_it_needs_clear_of_its_star_slots()

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Microsoft.Playwright;
+using static Velkari.Web.Tests.PageBoxes;
 
 namespace Velkari.Web.Tests;
 
@@ -42,12 +43,6 @@ public sealed class OptionsCaptionFitTests(BrowserFixture browser)
                 lineHeight: parseFloat(getComputedStyle(r.parentElement).lineHeight), pictures: pictures.map(box) };
         });
     }";
-
-    private static double[] Box(JsonElement e) => e.EnumerateArray().Select(v => v.GetDouble()).ToArray();
-
-    private static bool Overlap(double[] a, double[] b) => a[0] < b[2] - 0.5 && b[0] < a[2] - 0.5 && a[1] < b[3] - 0.5 && b[1] < a[3] - 0.5;
-
-    private static string Show(double[] b) => $"[{Math.Round(b[0])}, {Math.Round(b[1])}, {Math.Round(b[2])}, {Math.Round(b[3])}]";
 
     [BrowserTheory]
     [InlineData(1280, 720)]

@@ -55,7 +55,7 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
 
     private static void AssertClearOfReadOuts(RectTransform card, string when)
     {
-        var onScreen = OnScreen(card);
+        var onScreen = ScreenBoxes.OnScreen(card.transform);
         var readOuts = ReadOuts(Manager.hud!).ToList();
         // The training always shows its life bar, clock and gun's gauge: a look-up that finds
         // none of them would let any card pass.
@@ -93,13 +93,6 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
 
     private static bool Overlap(Rect a, Rect b) => a.xMin < b.xMax && b.xMin < a.xMax && a.yMin < b.yMax && b.yMin < a.yMax;
 
-    /// <summary>Where a box of a root canvas's tree lies on the screen, pixels.</summary>
-    private static Rect OnScreen(RectTransform box)
-    {
-        var (at, scale, r) = (box.transform.position, box.transform.lossyScale, box.rect);
-        return new Rect(at.X + r.x * scale.X, at.Y + r.y * scale.Y, r.width * scale.X, r.height * scale.Y);
-    }
-
     /// <summary>The display's shown read-outs: the life bar, the coins, the clock, the objective, the load on board and the gauges.</summary>
     private static IEnumerable<(string Name, Rect Box)> ReadOuts(HUD hud)
     {
@@ -110,7 +103,7 @@ public sealed class TutorialCardPlaceTests : TutorialSceneFixture
         foreach (var part in parts)
         {
             if (part is not null && part.activeInHierarchy && part.GetComponent<RectTransform>() is { } box)
-                yield return (part.name, OnScreen(box));
+                yield return (part.name, ScreenBoxes.OnScreen(box.transform));
         }
     }
     /// <summary>The card's extent, canvas units over the view's bottom edge.</summary>
