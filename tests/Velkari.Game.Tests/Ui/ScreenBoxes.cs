@@ -17,12 +17,7 @@ internal static class ScreenBoxes
     }
 
     /// <summary>The box on the screen, in pixels (world units under a root canvas).</summary>
-    public static Rect OnScreen(Transform node)
-    {
-        var box = node.GetComponent<RectTransform>()!;
-        var (at, scale, r) = (node.position, node.lossyScale, box.rect);
-        return new Rect(at.X + r.x * scale.X, at.Y + r.y * scale.Y, r.width * scale.X, r.height * scale.Y);
-    }
+    public static Rect OnScreen(Transform node) => Velkari.Game.Ui.ScreenBox.Of(node.GetComponent<RectTransform>()!);
 
     public static Rect Union(Rect a, Rect b)
     {

@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Velkari.Game.Content;
 
 public sealed partial class LevelFile
@@ -29,7 +27,7 @@ public sealed partial class LevelFile
                 + Number(HighestReachedGround) + " high at most");
         for (var i = 0; i < Dogtags.Count; i++)
         {
-            var field = "dogtags[" + i.ToString(CultureInfo.InvariantCulture) + "]";
+            var field = "dogtags[" + Index(i) + "]";
             var under = ground(Dogtags[i].X);
             if (under > HighestReachedGround)
                 throw new LevelFileException(FileName, field + ".x", "the tag would lie over ground " + Rounded(under) + " high: the helicopter flies over ground "

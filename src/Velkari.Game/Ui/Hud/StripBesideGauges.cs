@@ -55,9 +55,9 @@ public sealed class StripBesideGauges : Behaviour
     /// <summary>The strip's left end, its arrow included, in screen pixels.</summary>
     private float LeftEnd(RectTransform strip)
     {
-        var left = strip.transform.position.X + strip.rect.xMin * strip.transform.lossyScale.X;
+        var left = ScreenBox.Of(strip).xMin;
         if (leftArrow is not null && leftArrow.IsAlive)
-            left = MathF.Min(left, leftArrow.transform.position.X + leftArrow.rect.xMin * leftArrow.transform.lossyScale.X);
+            left = MathF.Min(left, ScreenBox.Of(leftArrow).xMin);
         return left;
     }
 
@@ -73,7 +73,7 @@ public sealed class StripBesideGauges : Behaviour
             var child = t.GetChild(i);
             if (!child.gameObject.activeSelf || child.GetComponent<RectTransform>() is not { } rt)
                 continue;
-            var edge = child.position.X + rt.rect.xMax * child.lossyScale.X;
+            var edge = ScreenBox.Of(rt).xMax;
             right = right is { } r ? MathF.Max(r, edge) : edge;
         }
         return right;

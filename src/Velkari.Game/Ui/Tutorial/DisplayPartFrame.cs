@@ -111,14 +111,12 @@ public sealed class DisplayPartFrame : Behaviour
         {
             if (part is null || part.GetComponent<RectTransform>() is not { } rt)
                 return;
-            var at = part.position;
-            var lossy = part.lossyScale;
-            var r = rt.rect;
-            var min = new Vector2(at.X + r.xMin * lossy.X, at.Y + r.yMin * lossy.Y);
-            var max = new Vector2(at.X + r.xMax * lossy.X, at.Y + r.yMax * lossy.Y);
+            var box = ScreenBox.Of(rt);
+            var min = new Vector2(box.xMin, box.yMin);
+            var max = new Vector2(box.xMax, box.yMax);
             Min = Found ? Vector2.Min(Min, min) : min;
             Max = Found ? Vector2.Max(Max, max) : max;
-            Scale = lossy.Y;
+            Scale = part.lossyScale.Y;
             Found = true;
         }
     }

@@ -59,13 +59,13 @@ public partial class TutorialGUI
         if (hud is null || !hud)
             return DisplayTopRowDepth;
         var rootScale = root.transform.lossyScale.Y;
-        var top = root.transform.position.Y + root.rect.yMax * rootScale;
+        var top = ScreenBox.Of(root).yMax;
         var depth = DisplayTopRowDepth;
         void Reach(Transform? part)
         {
             if (part is null || part.GetComponent<RectTransform>() is not { } rt)
                 return;
-            depth = MathF.Max(depth, (top - (part.position.Y + rt.rect.yMin * part.lossyScale.Y)) / rootScale);
+            depth = MathF.Max(depth, (top - ScreenBox.Of(rt).yMin) / rootScale);
         }
         Reach(hud.carrying ? hud.carrying!.transform.parent : null);
         Reach(hud.objective_soldier ? hud.objective_soldier!.transform : null);
@@ -85,7 +85,7 @@ public partial class TutorialGUI
         if (column is null || !column || !column.gameObject.activeInHierarchy || _card is null)
             return null;
         var rootScale = root.transform.lossyScale;
-        var bottom = root.transform.position.Y + root.rect.yMin * rootScale.Y;
+        var bottom = ScreenBox.Of(root).yMin;
         var cardLeft = _card.transform.position.X - _card.GetComponent<RectTransform>()!.sizeDelta.X * 0.5f * _card.transform.lossyScale.X;
         float? top = null;
         var t = column.transform;
@@ -94,10 +94,10 @@ public partial class TutorialGUI
             var gauge = t.GetChild(i);
             if (!gauge.gameObject.activeSelf || gauge.GetComponent<RectTransform>() is not { } rt)
                 continue;
-            var scale = gauge.lossyScale;
-            if (gauge.position.X + rt.rect.xMax * scale.X + CardClearance * rootScale.X <= cardLeft)
+            var box = ScreenBox.Of(rt);
+            if (box.xMax + CardClearance * rootScale.X <= cardLeft)
                 continue;
-            var edge = (gauge.position.Y + rt.rect.yMax * scale.Y - bottom) / rootScale.Y;
+            var edge = (box.yMax - bottom) / rootScale.Y;
             top = top is { } m ? MathF.Max(m, edge) : edge;
         }
         return top;
